@@ -1,0 +1,26 @@
+using Sandbox.Bench;
+
+var which = args.Length > 0 ? args[0] : "all";
+var known = new Dictionary<string, Action>
+{
+    ["behaviours"] = BehaviourBench.Run,
+};
+
+if (which == "all")
+{
+    foreach (var bench in known.Values)
+    {
+        bench();
+    }
+
+    return 0;
+}
+
+if (!known.TryGetValue(which, out var run))
+{
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: {string.Join(", ", known.Keys)}, all");
+    return 2;
+}
+
+run();
+return 0;

@@ -1,0 +1,44 @@
+namespace Sandbox.Engine.Storage;
+
+/// <summary>Where the player's data and the read-only bundled data live.</summary>
+public sealed class StoragePaths
+{
+    /// <summary>Environment variable that overrides the persistent data folder.</summary>
+    public const string DataDirVariable = "SANDBOX_DATA_DIR";
+
+    public StoragePaths(string persistentDataPath, string streamingAssetsPath)
+    {
+        PersistentDataPath = Path.GetFullPath(persistentDataPath);
+        StreamingAssetsPath = Path.GetFullPath(streamingAssetsPath);
+    }
+
+    /// <summary>Writable folder for saves, settings and downloads.</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>Read-only folder of data shipped with the program.</summary>
+    public string StreamingAssetsPath { get; }
+
+    /// <summary>
+    /// Resolves the folders: an explicit data folder wins, then <see cref="DataDirVariable"/>, then
+    /// <c>$XDG_DATA_HOME/&lt;application&gt;</c>, then <c>~/.local/share/&lt;application&gt;</c>.
+    /// </summary>
+    public static StoragePaths Resolve(string applicationName, string? explicitDataDir = null, string? streamingAssetsPath = null)
+    {
+        var data = explicitDataDir;
+        if (string.IsNullOrWhiteSpace(data))
+        {
+            data = Environment.GetEnvironmentVariable(DataDirVariable);
+        }
+
+        if (string.IsNullOrWhiteSpace(data))
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var baseDir = string.IsNullOrWhiteSpace(xdg) ? Path.Combine(home, ".local", "share") : xdg;
+            data = Path.Combine(baseDir, applicationName);
+        }
+
+        var streaming = streamingAssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets");
+        return new StoragePaths(data, streaming);
+    }
+}

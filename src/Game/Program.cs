@@ -1,0 +1,35 @@
+using Sandbox;
+using Sandbox.Content;
+using Sandbox.Engine.Backends.Headless;
+using Sandbox.Engine.Backends.Raylib;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Hosting;
+
+var options = ProgramOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(ProgramOptions.Usage);
+    return 2;
+}
+
+using var runtime = new EngineRuntime(new EngineOptions { DataDir = options.DataDir });
+Console.CancelKeyPress += (_, e) =>
+{
+    // Let the frame loop finish its frame and shut down cleanly instead of dying mid-write.
+    e.Cancel = true;
+    Application.Quit();
+};
+
+Log.Info($"player data in {Application.PersistentDataPath}");
+runtime.Content.Register(BootScene.Definition);
+SceneManager.LoadScene(BootScene.Name);
+
+using IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+var host = new EngineHost(runtime, backend, new HostOptions
+{
+    Title = "Sandbox",
+    MaxFrames = options.Frames,
+    ScreenshotPath = options.ScreenshotPath,
+});
+return host.Run();

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Sandbox;
+
+/// <summary>The command line: how long to run, with or without a window, where data lives.</summary>
+public sealed class ProgramOptions
+{
+    public const string Usage =
+        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR]";
+
+    public bool Headless { get; private init; }
+
+    public int? Frames { get; private init; }
+
+    public string? ScreenshotPath { get; private init; }
+
+    public string? DataDir { get; private init; }
+
+    /// <summary>Parses the arguments; on a bad argument returns null and says why in <paramref name="error"/>.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var headless = false;
+        int? frames = null;
+        string? screenshot = null;
+        string? dataDir = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var text) || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = "--frames needs a whole number of frames, 1 or more";
+                        return null;
+                    }
+
+                    frames = n;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out screenshot))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out dataDir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown argument '{arg}'";
+                    return null;
+            }
+        }
+
+        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir };
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)
+    {
+        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+
+        value = null;
+        return false;
+    }
+}

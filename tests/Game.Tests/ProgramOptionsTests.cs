@@ -1,0 +1,31 @@
+namespace Sandbox.Game.Tests;
+
+public class ProgramOptionsTests
+{
+    [Fact]
+    public void Parse_AllOptions_ReadsEach()
+    {
+        var options = ProgramOptions.Parse(["--headless", "--frames", "12", "--screenshot", "a.png", "--data-dir", "/tmp/x"], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.True(options.Headless);
+        Assert.Equal(12, options.Frames);
+        Assert.Equal("a.png", options.ScreenshotPath);
+        Assert.Equal("/tmp/x", options.DataDir);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames needs")]
+    [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs")]
+    [InlineData(new[] { "--fly" }, "unknown argument '--fly'")]
+    public void Parse_BadArguments_SaysWhy(string[] args, string expected)
+    {
+        var options = ProgramOptions.Parse(args, out var error);
+
+        Assert.Null(options);
+        Assert.StartsWith(expected, error);
+    }
+}
