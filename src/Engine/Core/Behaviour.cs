@@ -8,7 +8,7 @@ namespace Sandbox.Engine.Core;
 /// the enabled and active states; Start runs before the first Update; OnDestroy runs on teardown of an
 /// object that was awake. Only callbacks a type overrides are ever called.
 /// </remarks>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     internal const int ListKindCount = 6;
 

@@ -15,6 +15,8 @@ public sealed class EngineRuntime : IDisposable
     private static EngineRuntime? _current;
 
     private readonly List<(FramePhase Phase, int Order, Action Handler)> _phaseHandlers = [];
+    private readonly Dictionary<Type, object> _systems = [];
+    private readonly List<object> _systemOrder = [];
     private readonly SynchronizationContext? _previousContext;
     private volatile bool _quitRequested;
     private bool _quitDone;
@@ -106,6 +108,25 @@ public sealed class EngineRuntime : IDisposable
         _phaseHandlers.Insert(index < 0 ? _phaseHandlers.Count : index, entry);
         return new Unplug(() => _phaseHandlers.Remove(entry));
     }
+
+    /// <summary>The runtime's single instance of an engine system (physics, input, audio...), created on first use.</summary>
+    /// <remarks>Systems that are <see cref="IDisposable"/> are disposed with the runtime, newest first.</remarks>
+    public T GetOrCreateSystem<T>(Func<EngineRuntime, T> create) where T : class
+    {
+        if (_systems.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        ThrowIfDisposed();
+        var system = create(this);
+        _systems[typeof(T)] = system;
+        _systemOrder.Add(system);
+        return system;
+    }
+
+    /// <summary>The system of the type if it was created, or null.</summary>
+    public T? TryGetSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Holds back Awake and OnEnable of objects created until the scope ends.</summary>
     public IDisposable DeferAwake() => Lifecycle.DeferAwake();
@@ -214,6 +235,20 @@ public sealed class EngineRuntime : IDisposable
 
         Quit();
         Scenes.UnloadAllForShutdown();
+        for (var i = _systemOrder.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                (_systemOrder[i] as IDisposable)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"disposing {_systemOrder[i].GetType().Name}");
+            }
+        }
+
+        _systems.Clear();
+        _systemOrder.Clear();
         _disposed = true;
         if (SynchronizationContext.Current == MainThread)
         {
