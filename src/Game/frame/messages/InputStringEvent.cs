@@ -1,0 +1,7 @@
+namespace Sandbox.Frame.Messages;
+
+/// <summary>Base of the records a text field publishes with its text.</summary>
+public abstract class InputStringEvent
+{
+    public string inputText = string.Empty;
+}
