@@ -164,6 +164,7 @@ public static class MessageTypeLists
     ];
 
     /// <summary>The record types of the gameplay scene's bus, visible only inside that scene.</summary>
+    /// <remarks>The first, the bus test record, goes in together with the bus; the other 42 after the UI factories.</remarks>
     public static IReadOnlyList<Type> Gameplay { get; } =
     [
         typeof(MessageBusTestData),

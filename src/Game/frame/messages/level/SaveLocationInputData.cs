@@ -18,4 +18,20 @@ public sealed class SaveLocationInputData
 
     /// <summary>Whether the level being played came from the server.</summary>
     public bool Remote;
+
+    public SaveLocationInputData()
+    {
+    }
+
+    /// <summary>The save form's details; <see cref="Remote"/> is set afterwards from the level being played.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="title"/> or <paramref name="description"/> is null.</exception>
+    public SaveLocationInputData(string title, Sprite? logoImg, string description, bool isSandbox)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(description);
+        this.title = title;
+        _logoImg = logoImg;
+        this.description = description;
+        IsSandbox = isSandbox;
+    }
 }

@@ -6,6 +6,6 @@ public class AnalyticEvent
     /// <summary>The event name.</summary>
     public string Name = string.Empty;
 
-    /// <summary>The event's parameters by name.</summary>
-    public Dictionary<string, object> Data = new();
+    /// <summary>The event's parameters by name, in the order they were added; none for an event without parameters.</summary>
+    public OrderedDictionary<string, object>? Data;
 }
