@@ -16,11 +16,13 @@ public class MessageTypeListsTests
         var properties = type.GetProperties(PublicInstance).Where(p => p.Name != nameof(BaseButtonInteractionEvent.IsClick));
         var methods = type.GetMethods(PublicInstance)
             .Where(m => !m.IsSpecialName && m.GetBaseDefinition().DeclaringType != typeof(object));
+        var hiddenFields = type.GetFields(BindingFlags.NonPublic | BindingFlags.Instance);
 
         Assert.True(type.IsClass && !type.IsAbstract, $"{type.Name} should be a concrete class");
         Assert.NotNull(type.GetConstructor(Type.EmptyTypes));
         Assert.Empty(properties);
         Assert.Empty(methods);
+        Assert.Empty(hiddenFields);
     }
 
     [Fact]
