@@ -160,10 +160,10 @@ public sealed class AudioEngine : IDisposable
             return (listener.Transform.Position, listener.Transform.Right);
         }
 
-        if (!_warnedNoListener && _playing.Count > 0)
+        if (!_warnedNoListener && _playing.Exists(s => s.SpatialBlend > 0f))
         {
             _warnedNoListener = true;
-            Log.Warning("no audio listener is enabled; sounds are heard from the world origin");
+            Log.Warning("no audio listener is enabled; spatial sounds are heard from the world origin");
         }
 
         return (Vector3.Zero, Vector3.UnitX);

@@ -32,12 +32,7 @@ public static class VorbisEncoder
             throw new ArgumentOutOfRangeException(nameof(quality), quality, "must be within -0.1..1");
         }
 
-        if (VorbisNative.Missing is { } missing)
-        {
-            throw new NotSupportedException(
-                $"Ogg Vorbis encoding needs the system library {missing}, which could not be loaded; install the Debian package {Package}");
-        }
-
+        ThrowIfMissing(VorbisNative.Missing);
         using var session = new Session();
         session.Run(clip, output, quality);
     }
@@ -57,6 +52,15 @@ public static class VorbisEncoder
     {
         ArgumentNullException.ThrowIfNull(path);
         AtomicFile.WriteAllBytes(path, EncodeToBytes(clip, quality));
+    }
+
+    internal static void ThrowIfMissing(string? missingLibrary)
+    {
+        if (missingLibrary != null)
+        {
+            throw new NotSupportedException(
+                $"Ogg Vorbis encoding needs the system library {missingLibrary}, which could not be loaded; install the Debian package {Package}");
+        }
     }
 
     /// <summary>The library state of one encoding, freed in reverse order of setup however the encoding ends.</summary>

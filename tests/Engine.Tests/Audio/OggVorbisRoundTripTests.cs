@@ -65,6 +65,25 @@ public sealed class OggVorbisRoundTripTests
         Assert.Throws<AudioFormatException>(() => AudioClip.Load(new MemoryStream(bytes), "broken"));
     }
 
+    [Fact]
+    public void Encode_LibraryMissing_ErrorNamesTheDebianPackage()
+    {
+        var error = Assert.Throws<NotSupportedException>(() => VorbisEncoder.ThrowIfMissing("libvorbisenc.so.2"));
+
+        Assert.Contains("libvorbisenc2", error.Message);
+        Assert.Contains("libvorbisenc.so.2", error.Message);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(1.5f)]
+    public void Encode_BadQuality_Throws(float quality)
+    {
+        var clip = AudioClip.Create("tone", 100, 1, 44100);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => VorbisEncoder.EncodeToBytes(clip, quality));
+    }
+
     private static AudioClip Tone(int channels, int frequency, float seconds, float hz, float amplitude)
     {
         var frames = (int)(seconds * frequency);
