@@ -1,7 +1,10 @@
 namespace Sandbox.Engine.Audio;
 
 /// <summary>A sound held in memory as PCM: interleaved float samples in -1..1, one frame per sample time with one value per channel.</summary>
-/// <remarks>Clips are plain data and may be shared by any number of sources; <see cref="SetData"/> changes what they all play.</remarks>
+/// <remarks>
+/// Clips are plain data and may be shared by any number of sources; <see cref="SetData"/> changes what they all play.
+/// Creating and loading clips is safe on worker threads; <see cref="SetData"/> on a playing clip belongs on the main thread.
+/// </remarks>
 public sealed class AudioClip
 {
     /// <summary>Most channels a clip may have.</summary>

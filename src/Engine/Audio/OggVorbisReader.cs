@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NVorbis;
 
 namespace Sandbox.Engine.Audio;
@@ -6,6 +7,12 @@ namespace Sandbox.Engine.Audio;
 internal static class OggVorbisReader
 {
     private const int ChunkFrames = 1024;
+
+    // Vorbis squeezes silence to almost nothing, so a small file could claim hours; refuse before memory runs out.
+    private const int MaxSeconds = 20 * 60;
+
+    // The stated length only sizes the first buffer, and a damaged header must not reserve gigabytes.
+    private const int PreallocateLimit = 16 << 20;
 
     public static bool IsOgg(ReadOnlySpan<byte> bytes) => bytes.Length >= 4 && bytes[..4].SequenceEqual("OggS"u8);
 
@@ -21,22 +28,25 @@ internal static class OggVorbisReader
             }
 
             // The stated length may be missing or wrong in a damaged file, so read to the end in chunks.
-            var samples = new List<float>(reader.TotalSamples is > 0 and < int.MaxValue / AudioClip.MaxChannels ? (int)reader.TotalSamples * channels : 0);
             var chunk = new float[ChunkFrames * channels];
+            var limit = Math.Min((long)MaxSeconds * reader.SampleRate * channels, Array.MaxLength - chunk.Length);
+            var stated = reader.TotalSamples > 0 ? reader.TotalSamples * channels : 0;
+            var samples = new List<float>((int)Math.Min(stated, PreallocateLimit));
             int read;
             while ((read = reader.ReadSamples(chunk, 0, chunk.Length)) > 0)
             {
                 samples.AddRange(chunk.AsSpan(0, read - (read % channels)));
+                if (samples.Count > limit)
+                {
+                    throw new AudioFormatException($"the sound is longer than {MaxSeconds / 60} minutes");
+                }
             }
 
-            return AudioClip.Create(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(samples), channels, reader.SampleRate);
+            return AudioClip.Create(name, CollectionsMarshal.AsSpan(samples), channels, reader.SampleRate);
         }
-        catch (AudioFormatException)
+        catch (Exception e) when (e is not (AudioFormatException or OutOfMemoryException))
         {
-            throw;
-        }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException or EndOfStreamException or IndexOutOfRangeException or NotSupportedException)
-        {
+            // The decoder meets untrusted files; whatever it trips over, the caller gets one kind of error.
             throw new AudioFormatException($"not a readable Ogg Vorbis stream: {e.Message}", e);
         }
     }

@@ -4,7 +4,10 @@ using Sandbox.Engine.Storage;
 namespace Sandbox.Engine.Audio;
 
 /// <summary>Writes clips as Ogg Vorbis (variable bit rate) through the system's libvorbisenc, libvorbis and libogg.</summary>
-/// <remarks>On Debian the libraries come with the package libvorbisenc2 (which pulls in libvorbis0a and libogg0).</remarks>
+/// <remarks>
+/// On Debian the libraries come with the package libvorbisenc2 (which pulls in libvorbis0a and libogg0). Each call
+/// has its own encoder state, so encoding on a worker thread is safe.
+/// </remarks>
 public static class VorbisEncoder
 {
     /// <summary>The quality used when none is given: about 128 kbit/s for stereo 44.1 kHz.</summary>
