@@ -94,6 +94,14 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>Reads a WAV or Ogg Vorbis file on a worker thread, so a long sound does not stall frames.</summary>
+    /// <returns>A task that ends with the clip, or faults with the errors of <see cref="Load(string)"/>.</returns>
+    public static Task<AudioClip> LoadAsync(string path, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return Task.Run(() => Load(path), cancellationToken);
+    }
+
     /// <summary>Reads a WAV or Ogg Vorbis stream from its current position to its end.</summary>
     /// <exception cref="AudioFormatException">The data is neither format, or is damaged.</exception>
     public static AudioClip Load(Stream stream, string name)

@@ -84,6 +84,14 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public async Task LoadAsync_MissingFile_FaultsWithFileNotFound()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"sandbox-missing-{Guid.NewGuid():N}.ogg");
+
+        await Assert.ThrowsAsync<FileNotFoundException>(() => AudioClip.LoadAsync(path));
+    }
+
+    [Fact]
     public void Create_FromSamples_CopiesAndCleansValues()
     {
         float[] samples = [0.25f, 2f, float.NaN, -3f];
