@@ -19,6 +19,11 @@ internal sealed class AudioMixer
         block.Clear();
         foreach (var source in sources)
         {
+            if (source.IsPaused)
+            {
+                continue;
+            }
+
             var (left, right) = source.Gains(listenerPosition, listenerRight);
             left *= masterVolume;
             right *= masterVolume;

@@ -149,7 +149,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Whether the object removes itself once everything it plays has ended.</summary>
     internal bool DestroyWhenFinished { get; set; }
 
-    internal AudioVoice? MainVoice => IsPaused ? null : _voice;
+    internal AudioVoice? MainVoice => _voice;
 
     internal IReadOnlyList<AudioVoice> OneShots => _oneShots;
 

@@ -56,6 +56,7 @@ public sealed class AudioEngineTests
 
         muted.Play();
         paused.Play();
+        paused.PlayOneShot(Constant(1f, seconds: 1f, Rate));
         paused.Pause();
         t.RunFrames(2);
 
