@@ -25,12 +25,16 @@ public sealed class AudioEngineTests
         Assert.All(output.Samples, s => Assert.Equal(0.125f, s, 5));
     }
 
-    [Fact]
-    public void Mix_SpatialSourceRightOfListener_HeardOnTheRightAndQuieter()
+    [Theory]
+    [InlineData(0f, 0f, 0.1f)]
+    [InlineData(180f, 0.1f, 0f)]
+    public void Mix_SpatialSourceOnTheListenersSide_HeardOnThatSideAndQuieter(float listenerYawDegrees, float expectedLeft, float expectedRight)
     {
         using var t = new TestRuntime();
         var output = Capture(t, framesPerFrame: 64);
-        new SceneObject("ears").AddComponent<AudioListener>();
+        var ears = new SceneObject("ears");
+        ears.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, listenerYawDegrees * MathF.PI / 180f);
+        ears.AddComponent<AudioListener>();
         var source = NewSource(Constant(1f, seconds: 1f, Rate));
         source.SpatialBlend = 1f;
         source.MinDistance = 1f;
@@ -41,8 +45,8 @@ public sealed class AudioEngineTests
         t.RunFrames(1);
 
         var (left, right) = output.Frame(10);
-        Assert.Equal(0f, left, 5);
-        Assert.Equal(0.1f, right, 4);
+        Assert.Equal(expectedLeft, left, 4);
+        Assert.Equal(expectedRight, right, 4);
     }
 
     [Fact]
