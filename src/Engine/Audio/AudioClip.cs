@@ -17,16 +17,22 @@ public sealed class AudioClip
     public const int MaxFrequency = 384000;
 
     private readonly float[] _data;
+    private string _name;
 
     private AudioClip(string name, float[] data, int channels, int frequency)
     {
-        Name = name;
+        _name = name;
         _data = data;
         Channels = channels;
         Frequency = frequency;
     }
 
-    public string Name { get; set; }
+    /// <summary>Any name; shown in logs.</summary>
+    public string Name
+    {
+        get => _name;
+        set => _name = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Channels per frame, 1..<see cref="MaxChannels"/>.</summary>
     public int Channels { get; }
