@@ -1,5 +1,6 @@
 using Sandbox;
 using Sandbox.Content;
+using Sandbox.Engine.Audio;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Backends.Raylib;
 using Sandbox.Engine.Core;
@@ -26,6 +27,11 @@ runtime.Content.Register(BootScene.Definition);
 SceneManager.LoadScene(BootScene.Name);
 
 using IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+if (!options.Headless)
+{
+    AudioEngine.Get(runtime).SetOutput(RaylibAudioOutput.Open());
+}
+
 var host = new EngineHost(runtime, backend, new HostOptions
 {
     Title = "Sandbox",
