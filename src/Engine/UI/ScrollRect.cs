@@ -78,7 +78,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => SetNormalized(1, value);
     }
 
-    private RectTransform ViewRect => Viewport ?? GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    /// <summary>The scroll view's own rectangle, added on first use when missing.</summary>
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    private RectTransform ViewRect => Viewport ?? RectTransform;
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
@@ -89,7 +92,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        _pointerStart = ViewRect.ScreenPointToLocal(eventData.Position);
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        _pointerStart = ViewRect.ScreenPointToLocal(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _springVelocity = Vector2.Zero;
         IsDragging = true;
