@@ -7,6 +7,7 @@ namespace Sandbox.Engine.UI;
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     private bool _interactable = true;
+    private Graphic? _targetGraphic;
 
     /// <summary>When false the widget ignores the pointer and shows its disabled tint.</summary>
     public bool Interactable
@@ -20,7 +21,15 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     }
 
     /// <summary>The graphic tinted by state; the image of the same object when not set.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            _targetGraphic = value;
+            ApplyTint();
+        }
+    }
 
     public Color NormalColor { get; set; } = Color.White;
 
@@ -40,8 +49,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    public SelectionState CurrentState => !IsInteractable() ? SelectionState.Disabled
-        : IsPointerDown ? SelectionState.Pressed
+    public SelectionState CurrentState => !IsInteractable() ? SelectionState.Disabled : CurrentStateIgnoringLife;
+
+    private SelectionState CurrentStateIgnoringLife => IsPointerDown ? SelectionState.Pressed
         : IsPointerInside ? SelectionState.Highlighted
         : IsSelected ? SelectionState.Selected
         : SelectionState.Normal;
@@ -98,6 +108,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         ApplyTint();
     }
 
+    protected override void OnEnable() => ApplyTint();
+
     protected override void OnDisable()
     {
         IsPointerDown = false;
@@ -107,12 +119,13 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Sets the target graphic's tint for the present state.</summary>
     protected void ApplyTint()
     {
-        if (TargetGraphic == null)
+        if (_targetGraphic == null)
         {
             return;
         }
 
-        TargetGraphic.Tint = CurrentState switch
+        // Before the widget is live (during Awake) it is not disabled, just not started.
+        _targetGraphic.Tint = (_interactable && CanvasGroup.Resolve(SceneObject).Interactable ? CurrentStateIgnoringLife : SelectionState.Disabled) switch
         {
             SelectionState.Disabled => DisabledColor,
             SelectionState.Pressed => PressedColor,

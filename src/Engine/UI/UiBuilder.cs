@@ -19,10 +19,10 @@ public static class UiBuilder
         return obj.AddComponent<RectTransform>();
     }
 
-    /// <summary>A screen overlay canvas at the root of the scene being built.</summary>
-    public static Canvas CreateCanvas(string name, int sortingOrder = 0)
+    /// <summary>A screen overlay canvas at the root of a scene (by default the scene being built, or else the active one).</summary>
+    public static Canvas CreateCanvas(string name, int sortingOrder = 0, Scene? scene = null)
     {
-        var obj = new SceneObject(name);
+        var obj = new SceneObject(name, scene);
         obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
