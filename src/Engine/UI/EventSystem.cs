@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
+using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Engine.UI;
 
@@ -22,7 +23,9 @@ public sealed class EventSystem : IDisposable
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private readonly Dictionary<int, List<SceneObject>> _hovered = [];
     private readonly List<UiDrawItem> _items = [];
+    private readonly Dictionary<Graphic, Camera?> _hitCameras = [];
     private SceneObject? _selected;
+    private Camera? _lastHitCamera;
 
     private EventSystem(EngineRuntime runtime)
     {
@@ -66,7 +69,7 @@ public sealed class EventSystem : IDisposable
     /// <summary>Whether the mouse (or any finger) is over a UI graphic that takes the pointer.</summary>
     public bool IsPointerOverGameObject() => _hovered.Values.Any(list => list.Count > 0);
 
-    /// <summary>The graphics under a screen point, topmost first.</summary>
+    /// <summary>The graphics under a screen point, topmost first: overlay canvases above world-space ones.</summary>
     public List<Graphic> RaycastAll(Vector2 screenPoint)
     {
         Canvas.ForceUpdateCanvases();
@@ -79,26 +82,48 @@ public sealed class EventSystem : IDisposable
     private List<Graphic> Hits(Vector2 screenPoint)
     {
         var hits = new List<Graphic>();
+        Camera? main = null;
+        var mainLooked = false;
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var (graphic, canvas, clip) = _items[i];
-            if (canvas.RenderMode != RenderMode.ScreenSpaceOverlay || (clip is { } c && !c.Contains(screenPoint)))
+            if (clip is { } c && !c.Contains(screenPoint))
             {
                 continue;
             }
 
-            if (graphic.Raycast(screenPoint))
+            Camera? camera = null;
+            if (canvas.RenderMode == RenderMode.WorldSpace)
+            {
+                if (!mainLooked)
+                {
+                    main = Camera.Main;
+                    mainLooked = true;
+                }
+
+                camera = canvas.WorldCamera ?? main;
+                if (camera == null)
+                {
+                    continue;
+                }
+            }
+
+            if (graphic.Raycast(screenPoint, camera))
             {
                 hits.Add(graphic);
+                _hitCameras[graphic] = camera;
             }
         }
 
         return hits;
     }
 
+    /// <summary>The topmost object under the point; remembers the camera its canvas is seen through for a press.</summary>
     private SceneObject? HitObject(Vector2 screenPoint)
     {
+        _hitCameras.Clear();
         var hits = Hits(screenPoint);
+        _lastHitCamera = hits.Count == 0 ? null : _hitCameras[hits[0]];
         return hits.Count == 0 ? null : hits[0].SceneObject;
     }
 
@@ -114,7 +139,7 @@ public sealed class EventSystem : IDisposable
         var input = InputSystem.For(_runtime);
         var now = input.Now;
         var threshold = DragThreshold * now.Dpi / 96f;
-        if (now.Touches.Count > 0)
+        if (now.Touches.Count > 0 || _pointers.Keys.Any(id => id >= 0))
         {
             ProcessTouches(now.Touches, threshold);
             return;
@@ -240,7 +265,7 @@ public sealed class EventSystem : IDisposable
         data.EligibleForClick = true;
         data.IsDragging = false;
         data.RawPointerPress = hit;
-        data.PressEventCamera = null;
+        data.PressEventCamera = _lastHitCamera;
         SetSelected(ExecuteEvents.GetHandler<ISelectHandler>(hit));
         var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data))
             ?? ExecuteEvents.GetHandler<IPointerClickHandler>(hit);

@@ -32,8 +32,10 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>Whether a screen point hits this graphic (ignoring masks and what lies on top).</summary>
-    public virtual bool Raycast(System.Numerics.Vector2 screenPoint) =>
-        RaycastTarget && CanvasGroup.Resolve(SceneObject).BlocksRaycasts && RectTransform.ContainsScreenPoint(screenPoint);
+    /// <param name="screenPoint">Screen pixels, origin at the bottom left.</param>
+    /// <param name="camera">Null for screen overlay canvases; the viewing camera for world-space ones.</param>
+    public virtual bool Raycast(System.Numerics.Vector2 screenPoint, Camera? camera = null) =>
+        RaycastTarget && CanvasGroup.Resolve(SceneObject).BlocksRaycasts && RectTransformUtility.RectangleContainsScreenPoint(RectTransform, screenPoint, camera);
 
     protected override void Awake() => _ = RectTransform;
 }

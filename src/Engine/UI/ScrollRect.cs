@@ -93,7 +93,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
 
         // From the press, not from where the threshold was crossed, so the content stays under the finger.
-        _pointerStart = ViewRect.ScreenPointToLocal(eventData.PressPosition);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, eventData.PressEventCamera, out _pointerStart))
+        {
+            return;
+        }
+
         _contentStart = Content.AnchoredPosition;
         _springVelocity = Vector2.Zero;
         IsDragging = true;
@@ -106,7 +110,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        var delta = ViewRect.ScreenPointToLocal(eventData.Position) - _pointerStart;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, eventData.PressEventCamera, out var pointer))
+        {
+            return;
+        }
+
+        var delta = pointer - _pointerStart;
         var position = _contentStart + delta;
         var offset = CalculateOffset(position - Content.AnchoredPosition);
         position += offset;

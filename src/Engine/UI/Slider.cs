@@ -64,7 +64,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         base.OnPointerDown(eventData);
         if (eventData.Button == PointerButton.Left && IsInteractable())
         {
-            SetFromPointer(eventData.Position);
+            SetFromPointer(eventData);
         }
     }
 
@@ -76,16 +76,20 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     {
         if (eventData.Button == PointerButton.Left && IsInteractable())
         {
-            SetFromPointer(eventData.Position);
+            SetFromPointer(eventData);
         }
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(nameof(v), v, "must be finite");
 
-    private void SetFromPointer(Vector2 screen)
+    private void SetFromPointer(PointerEventData eventData)
     {
         var rect = RectTransform.Rect;
-        var local = RectTransform.ScreenPointToLocal(screen);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, eventData.Position, eventData.PressEventCamera, out var local))
+        {
+            return;
+        }
+
         var horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
         var t = horizontal
             ? (rect.Width > 0f ? (local.X - rect.X) / rect.Width : 0f)

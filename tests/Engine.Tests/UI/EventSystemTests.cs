@@ -120,4 +120,44 @@ public sealed class EventSystemTests
         Assert.Equal(0.75f, slider.Value, 0.01f);
         Assert.Equal([0.25f, 0.5f, 0.75f], values.Select(v => MathF.Round(v, 2)));
     }
+
+    [Fact]
+    public void FingerTap_OnTouchScreen_ClicksLikeTheMouse()
+    {
+        using var ui = new UiFixture();
+        var button = UiBuilder.CreateButton("Jump", ui.Canvas.Transform, "", Color.Gray, Color.White);
+        button.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        var recorder = button.SceneObject.AddComponent<RecordingHandler>();
+
+        ui.Input.SetTouch(7, new Vector2(960f, 540f));
+        ui.Frame();
+        ui.Input.LiftTouch(7);
+        ui.Frame();
+
+        Assert.Equal(["enter", "down", "up", "click", "exit"], recorder.Events);
+    }
+
+    [Fact]
+    public void Wheel_OverScrollView_MovesContentDown()
+    {
+        using var ui = new UiFixture();
+        var scroll = UiBuilder.CreateScrollView("List", ui.Canvas.Transform, Color.Black);
+        scroll.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 300f));
+        scroll.MovementType = MovementType.Clamped;
+        for (var i = 0; i < 10; i++)
+        {
+            UiBuilder.Create($"Row {i}", scroll.Content!.Transform).SceneObject.AddComponent<LayoutElement>().PreferredHeight = 60f;
+        }
+
+        ui.Input.MoveMouse(new Vector2(960f, 540f));
+        ui.Frame();
+        ui.Input.Scroll(new Vector2(0f, -2f));
+        ui.Frame();
+        var afterDown = scroll.Content!.AnchoredPosition.Y;
+        ui.Input.Scroll(new Vector2(0f, 50f));
+        ui.Frame();
+
+        Assert.Equal(80f, afterDown, 0.01f);
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 0.01f);
+    }
 }
