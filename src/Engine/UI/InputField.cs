@@ -10,7 +10,7 @@ namespace Sandbox.Engine.UI;
 /// Editing ends when Enter is pressed on a single line, on Escape (which restores the text from before
 /// the edit), or when another element is selected; each end raises <see cref="OnEndEdit"/> once.
 /// </remarks>
-public sealed class InputField : Selectable, IPointerClickHandler
+public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private string _text = string.Empty;
     private string _textAtFocus = string.Empty;
@@ -136,6 +136,33 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             ActivateInputField();
         }
+    }
+
+    /// <summary>A press in the focused field puts the caret at the nearest character boundary.</summary>
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (IsFocused && eventData.Button == PointerButton.Left && IndexAt(eventData) is { } index)
+        {
+            MoveCaret(index, extend: false);
+        }
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+    }
+
+    /// <summary>Dragging across the text selects from the press to the pointer.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (IsFocused && eventData.Button == PointerButton.Left && IndexAt(eventData) is { } index)
+        {
+            MoveCaret(index, extend: true);
+        }
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
     }
 
     public override void OnSelect()
@@ -297,6 +324,51 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         _focusTime = Time.UnscaledTime;
+    }
+
+    private int? IndexAt(PointerEventData eventData)
+    {
+        if (TextComponent == null
+            || !RectTransformUtility.ScreenPointToLocalPointInRectangle(TextComponent.RectTransform, eventData.Position, eventData.PressEventCamera, out var local))
+        {
+            return null;
+        }
+
+        var layout = TextComponent.GetLayout();
+        if (layout.Glyphs.Count == 0)
+        {
+            return 0;
+        }
+
+        var line = 0;
+        var best = float.MaxValue;
+        for (var l = 0; l < layout.LineCount; l++)
+        {
+            var distance = MathF.Abs(local.Y - (layout.LineBaselines[l] + (layout.Ascent * 0.4f)));
+            if (distance < best)
+            {
+                best = distance;
+                line = l;
+            }
+        }
+
+        var index = layout.LineStarts[line];
+        foreach (var glyph in layout.Glyphs)
+        {
+            if (glyph.Line != line)
+            {
+                continue;
+            }
+
+            if (local.X <= glyph.X + (glyph.Advance * 0.5f))
+            {
+                return glyph.CharIndex;
+            }
+
+            index = glyph.CharIndex + (glyph.Codepoint > 0xFFFF ? 2 : 1);
+        }
+
+        return Math.Clamp(index, 0, _text.Length);
     }
 
     private void Refresh()

@@ -88,6 +88,25 @@ public sealed class InputFieldTests
         Assert.False(field.IsFocused);
     }
 
+    [Fact]
+    public void ClickInText_ThenType_InsertsAtClickedPlace()
+    {
+        using var ui = new UiFixture();
+        var field = CreateField(ui);
+        field.Text = "ac";
+        ui.Click(new Vector2(960f, 540f));
+        var text = field.TextComponent!;
+        var layout = text.GetLayout();
+        var between = text.RectTransform.GetScreenRect().X + layout.Glyphs[1].X - text.RectTransform.Rect.X;
+
+        ui.Click(new Vector2(between, 540f));
+        ui.Input.Type("b");
+        ui.Frame();
+
+        Assert.Equal("abc", field.Text);
+        Assert.Equal(2, field.CaretPosition);
+    }
+
     private static InputField CreateField(UiFixture ui)
     {
         var field = UiBuilder.CreateInputField("Name", ui.Canvas.Transform, "Name...", Color.White, Color.Black);
