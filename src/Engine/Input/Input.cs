@@ -75,6 +75,13 @@ public static class Input
         return System.Now.Gamepads[index];
     }
 
+    /// <summary>Whether the named action (a button of the input settings) is held; an unknown name is an unbound, never-pressed action.</summary>
+    public static bool GetButton(string name) => System.Action(name).IsPressed;
+
+    public static bool GetButtonDown(string name) => System.Action(name).WasPressedThisFrame;
+
+    public static bool GetButtonUp(string name) => System.Action(name).WasReleasedThisFrame;
+
     /// <summary>The named action, created unbound on first use.</summary>
     public static InputAction GetAction(string name) => System.Action(name);
 

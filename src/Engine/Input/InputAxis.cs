@@ -4,15 +4,18 @@ namespace Sandbox.Engine.Input;
 /// <remarks>The smoothed value moves toward the raw one at <see cref="Sensitivity"/> units a second and falls back to zero at <see cref="Gravity"/>.</remarks>
 public sealed class InputAxis
 {
-    internal InputAxis(string name, KeyCode[] positive, KeyCode[] negative, GamepadAxis? gamepadAxis)
+    internal InputAxis(string name, KeyCode[] positive, KeyCode[] negative, GamepadAxis? gamepadAxis, AxisSource source = AxisSource.Keys)
     {
         Name = name;
+        Source = source;
         Positive = positive;
         Negative = negative;
         GamepadAxis = gamepadAxis;
     }
 
     public string Name { get; }
+
+    public AxisSource Source { get; }
 
     public IReadOnlyList<KeyCode> Positive { get; }
 
@@ -21,7 +24,7 @@ public sealed class InputAxis
     /// <summary>Gamepad axis read from the first connected pad; it wins when it is pushed further than the keys.</summary>
     public GamepadAxis? GamepadAxis { get; }
 
-    /// <summary>Units a second the smoothed value moves toward a pressed direction.</summary>
+    /// <summary>Units a second the smoothed value moves toward a pressed direction; for mouse axes, units per pixel or notch.</summary>
     public float Sensitivity { get; set; } = 3f;
 
     /// <summary>Units a second the smoothed value falls back to zero when nothing is pressed.</summary>
@@ -32,8 +35,21 @@ public sealed class InputAxis
 
     public float Value { get; private set; }
 
-    internal void Update(InputSnapshot now, float deltaSeconds)
+    internal void Update(InputSnapshot now, System.Numerics.Vector2 mouseDelta, float deltaSeconds)
     {
+        if (Source != AxisSource.Keys)
+        {
+            // Mouse axes are movement this frame, not a held direction: no smoothing, no clamping.
+            Raw = Source switch
+            {
+                AxisSource.MouseX => mouseDelta.X,
+                AxisSource.MouseY => mouseDelta.Y,
+                _ => now.MouseWheel.Y,
+            } * Sensitivity;
+            Value = Raw;
+            return;
+        }
+
         var keys = (Positive.Any(now.KeysDown.Contains) ? 1f : 0f) - (Negative.Any(now.KeysDown.Contains) ? 1f : 0f);
         var pad = 0f;
         if (GamepadAxis is { } axis)

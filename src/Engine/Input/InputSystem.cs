@@ -22,6 +22,9 @@ public sealed class InputSystem : IDisposable
         _phase = runtime.AddPhaseHandler(FramePhase.Input, PhaseOrder, Update);
         DefineAxis("Horizontal", [KeyCode.D, KeyCode.RightArrow], [KeyCode.A, KeyCode.LeftArrow], GamepadAxis.LeftX);
         DefineAxis("Vertical", [KeyCode.W, KeyCode.UpArrow], [KeyCode.S, KeyCode.DownArrow], GamepadAxis.LeftY);
+        DefineMouseAxis("Mouse X", AxisSource.MouseX, 0.1f);
+        DefineMouseAxis("Mouse Y", AxisSource.MouseY, 0.1f);
+        DefineMouseAxis("Mouse ScrollWheel", AxisSource.MouseWheel, 0.1f);
     }
 
     /// <summary>The source polled each frame, or null for no input.</summary>
@@ -57,6 +60,20 @@ public sealed class InputSystem : IDisposable
         ArgumentNullException.ThrowIfNull(positive);
         ArgumentNullException.ThrowIfNull(negative);
         var axis = new InputAxis(name, [.. positive], [.. negative], gamepadAxis);
+        _axes[name] = axis;
+        return axis;
+    }
+
+    /// <summary>Defines or replaces a named axis that reads the mouse; <paramref name="sensitivity"/> is units per pixel or wheel notch.</summary>
+    public InputAxis DefineMouseAxis(string name, AxisSource source, float sensitivity)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (source == AxisSource.Keys || !float.IsFinite(sensitivity))
+        {
+            throw new ArgumentOutOfRangeException(nameof(source), "a mouse axis reads the mouse, with a finite sensitivity");
+        }
+
+        var axis = new InputAxis(name, [], [], null, source) { Sensitivity = sensitivity };
         _axes[name] = axis;
         return axis;
     }
@@ -102,7 +119,7 @@ public sealed class InputSystem : IDisposable
         UpdateTouches();
         foreach (var axis in _axes.Values)
         {
-            axis.Update(Now, Time.UnscaledDeltaTime);
+            axis.Update(Now, MouseDelta, Time.UnscaledDeltaTime);
         }
 
         foreach (var action in _actions.Values.ToArray())

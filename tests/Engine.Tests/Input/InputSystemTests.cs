@@ -100,6 +100,23 @@ public sealed class InputSystemTests
     }
 
     [Fact]
+    public void MouseMoved_MouseAxes_ReportMovementThisFrameOnly()
+    {
+        using var t = new TestRuntime();
+        var input = ScriptedInputSource.Install(t.Runtime);
+        input.MoveMouse(new Vector2(100f, 100f));
+        t.RunFrames(1);
+
+        input.MoveMouse(new Vector2(150f, 80f));
+        t.RunFrames(1);
+        var moving = (EngineInput.GetAxis("Mouse X"), EngineInput.GetAxis("Mouse Y"));
+        t.RunFrames(1);
+
+        Assert.Equal((5f, -2f), moving);
+        Assert.Equal(0f, EngineInput.GetAxis("Mouse X"));
+    }
+
+    [Fact]
     public void Defaults_Headless_NoAccelerationAndStandardDpi()
     {
         using var t = new TestRuntime();
