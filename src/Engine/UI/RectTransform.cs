@@ -8,6 +8,8 @@ namespace Sandbox.Engine.UI;
 /// Units are canvas units: pixels of the reference resolution on a scaled overlay canvas. The rectangle is
 /// worked out on demand from the parents' rectangles, so it always reflects the present screen size; the
 /// canvas update copies the pivot's place into the object's transform for drawing and hit tests.
+/// Moving the transform itself (a tween, a drag that sets the world position) moves the anchored
+/// position by the same amount at the next update, so both ways of placing an element agree.
 /// </remarks>
 public sealed class RectTransform : Component
 {
@@ -16,6 +18,7 @@ public sealed class RectTransform : Component
     private Vector2 _pivot = new(0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f);
+    private Vector2? _syncedLocal;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle, 0..1 each.</summary>
     public Vector2 AnchorMin
@@ -183,7 +186,7 @@ public sealed class RectTransform : Component
     /// <summary>Whether a screen point falls inside the rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) => Rect.Contains(ScreenPointToLocal(screenPoint));
 
-    /// <summary>Copies the pivot's place into the transform; the canvas update does this every frame.</summary>
+    /// <summary>Copies the pivot's place into the transform, first taking over any move made to the transform directly; the canvas update does this every frame.</summary>
     public void SyncTransform()
     {
         if (ParentRect == null)
@@ -191,12 +194,19 @@ public sealed class RectTransform : Component
             return;
         }
 
-        var p = LocalPivotPosition;
         var local = Transform.LocalPosition;
+        if (_syncedLocal is { } synced && (local.X != synced.X || local.Y != synced.Y))
+        {
+            _anchoredPosition += new Vector2(local.X, local.Y) - synced;
+        }
+
+        var p = LocalPivotPosition;
         if (local.X != p.X || local.Y != p.Y)
         {
             Transform.LocalPosition = new Vector3(p.X, p.Y, local.Z);
         }
+
+        _syncedLocal = p;
     }
 
     private static Vector2 Finite(Vector2 v, string name)

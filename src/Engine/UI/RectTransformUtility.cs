@@ -57,6 +57,29 @@ public static class RectTransformUtility
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
 
+    /// <summary>Where a world point shows on the screen: X and Y for an overlay (null camera), or projected through a camera.</summary>
+    /// <remarks>A point behind the camera gives null.</remarks>
+    public static Vector2? WorldToScreenPoint(Camera? camera, Vector3 world)
+    {
+        if (camera == null)
+        {
+            return new Vector2(world.X, world.Y);
+        }
+
+        var t = camera.Transform;
+        var local = Vector3.Transform(world - t.Position, Quaternion.Inverse(t.Rotation));
+        if (local.Z <= 1e-5f)
+        {
+            return null;
+        }
+
+        var aspect = (float)UiScreen.Width / UiScreen.Height;
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var x = local.X / (local.Z * tan * aspect);
+        var y = local.Y / (local.Z * tan);
+        return new Vector2((x + 1f) * 0.5f * UiScreen.Width, (y + 1f) * 0.5f * UiScreen.Height);
+    }
+
     /// <summary>The world ray through a screen point of a perspective camera covering the whole window.</summary>
     internal static (Vector3 Origin, Vector3 Direction) ScreenRay(Camera camera, Vector2 screenPoint)
     {

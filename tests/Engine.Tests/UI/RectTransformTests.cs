@@ -66,4 +66,18 @@ public sealed class RectTransformTests
         Assert.Equal(1080f - 50f - 60f, items[1].GetScreenRect().Y, 0.5f);
         Assert.Equal(300f, items[2].GetScreenRect().Width, 0.5f);
     }
+
+    [Fact]
+    public void TransformMovedDirectly_NextUpdate_AnchoredPositionFollows()
+    {
+        using var ui = new UiFixture();
+        var handle = UiBuilder.Create("Handle", ui.Canvas.Transform).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(50f, 50f));
+        ui.Frame();
+
+        handle.Transform.Position = new Vector3(1060f, 640f, 0f);
+        ui.Frame();
+
+        Assert.Equal(new Vector2(100f, 100f), handle.AnchoredPosition);
+        Assert.Equal(new Vector2(1060f, 640f), handle.GetScreenRect().Center);
+    }
 }

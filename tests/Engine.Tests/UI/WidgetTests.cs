@@ -113,5 +113,49 @@ public sealed class WidgetTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void ScreenPointThroughCamera_RoundTrip_ReturnsSamePoint()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(1f, 2f, -10f);
+        cameraObject.Transform.EulerAngles = new Vector3(10f, 20f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        var sign = UiBuilder.Create("Sign", null);
+        sign.Transform.Position = new Vector3(3f, 1f, 5f);
+        sign.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
+
+        var hit = RectTransformUtility.ScreenPointToWorldPointInRectangle(sign, new Vector2(700f, 300f), camera, out var world);
+        var back = RectTransformUtility.WorldToScreenPoint(camera, world);
+
+        Assert.True(hit);
+        Assert.Equal(700f, back!.Value.X, 0.05f);
+        Assert.Equal(300f, back.Value.Y, 0.05f);
+    }
+
+    [Fact]
+    public void ScrollView_Flicked_KeepsCoastingAfterRelease()
+    {
+        using var ui = new UiFixture();
+        var scroll = UiBuilder.CreateScrollView("List", ui.Canvas.Transform, Color.Black);
+        scroll.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 300f));
+        for (var i = 0; i < 40; i++)
+        {
+            UiBuilder.Create($"Row {i}", scroll.Content!.Transform).SceneObject.AddComponent<LayoutElement>().PreferredHeight = 60f;
+        }
+
+        ui.Frame();
+        var start = new Vector2(960f, 500f);
+
+        ui.Drag(start, start + new Vector2(0f, 30f), start + new Vector2(0f, 60f), start + new Vector2(0f, 90f));
+        var released = scroll.Content!.AnchoredPosition.Y;
+        ui.Frame(10);
+        var coasted = scroll.Content.AnchoredPosition.Y;
+        ui.Frame(600);
+
+        Assert.True(coasted > released + 20f, $"the content should coast on after the flick ({released} -> {coasted})");
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
+
     private static Rect Round(Rect r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
 }
