@@ -58,7 +58,7 @@ public sealed class Text : Graphic
     public int ResolvedFontSize => (int)GetLayout().FontSize;
 
     /// <summary>Width of the text on one line per hard line break, in canvas units.</summary>
-    public float PreferredWidth => TextLayout.Build(_value, ResolvedFont, _fontSize, new Rect(0, 0, float.PositiveInfinity, 0), Alignment, false, LineSpacing).Size.X;
+    public float PreferredWidth => TextLayout.Build(_value, ResolvedFont, _fontSize, new Rect(0, 0, float.PositiveInfinity, 0), TextAnchor.UpperLeft, false, LineSpacing).Size.X;
 
     /// <summary>Height of the text wrapped at the present width, in canvas units.</summary>
     public float PreferredHeight => TextLayout.Build(_value, ResolvedFont, _fontSize, RectTransform.Rect, TextAnchor.UpperLeft, IsWrapping, LineSpacing).Size.Y;
