@@ -110,6 +110,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     protected override void OnEnable() => ApplyTint();
 
+    // Canvas groups above can lock or unlock the widget at any time; keep the look in step once a frame.
+    protected override void LateUpdate() => ApplyTint();
+
     protected override void OnDisable()
     {
         IsPointerDown = false;
