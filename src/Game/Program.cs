@@ -23,6 +23,7 @@ Console.CancelKeyPress += (_, e) =>
 };
 
 Log.Info($"player data in {Application.PersistentDataPath}");
+GameFonts.UseShippedFont();
 runtime.Content.Register(BootScene.Definition);
 SceneManager.LoadScene(BootScene.Name);
 

@@ -13,32 +13,11 @@ public static class DemoUiPanel
     private static readonly Color Row = new(0.2f, 0.22f, 0.27f);
     private static readonly Color Ink = new(0.92f, 0.93f, 0.96f);
 
-    /// <summary>The shipped font next to the program.</summary>
-    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf");
-
-    /// <summary>Makes the shipped font the UI's default; keeps the fixed-width fallback (and logs) when it cannot be read.</summary>
-    public static void UseShippedFont()
-    {
-        if (Font.Default != Font.Fallback)
-        {
-            return;
-        }
-
-        try
-        {
-            Font.Default = Font.Load(FontPath);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Log.Warning($"UI font not loaded ({e.Message}); text uses the fallback font");
-        }
-    }
-
     /// <summary>Builds the canvas and panel in the scene and returns the canvas.</summary>
     public static Canvas Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        UseShippedFont();
+        GameFonts.UseShippedFont();
         var canvas = UiBuilder.CreateCanvas("Demo UI", 0, scene);
         var panel = UiBuilder.CreateImage("Panel", canvas.Transform, Panel);
         panel.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(560f, 860f));
