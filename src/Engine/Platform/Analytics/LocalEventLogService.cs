@@ -10,6 +10,8 @@ public sealed class LocalEventLogService : IEventLogService, IDisposable
     /// <summary>Service name in the recorded lines.</summary>
     public const string ServiceName = "eventlog";
 
+    private const int CheckMilliseconds = 20;
+
     private readonly AnalyticsRecorder _recorder;
     private volatile bool _isAvailable;
     private bool _reportsFatal;
@@ -50,8 +52,10 @@ public sealed class LocalEventLogService : IEventLogService, IDisposable
         }
     }
 
-    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(() =>
+    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(async () =>
     {
+        // The real check takes a moment; waiting keeps callers from relying on an answer that comes at once.
+        await Task.Delay(CheckMilliseconds).ConfigureAwait(false);
         if (!_recorder.CanWrite(out var error))
         {
             Log.Warning($"event-log service: unavailable, cannot write {_recorder.FilePath}: {error}");
