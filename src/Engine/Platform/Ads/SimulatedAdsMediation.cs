@@ -182,13 +182,14 @@ public sealed class SimulatedAdsMediation : IAdsMediation, IDisposable
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "delta must be finite and not negative");
         }
 
+        // Slots tick before the steps that can start a load, so a load started during a tick counts from the next one.
         RaiseQueued();
-        TickInitialization(deltaSeconds);
         foreach (var slot in _slots)
         {
             TickSlot(slot, deltaSeconds);
         }
 
+        TickInitialization(deltaSeconds);
         TickScreen(deltaSeconds);
     }
 
