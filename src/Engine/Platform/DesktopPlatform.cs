@@ -20,6 +20,8 @@ public sealed class DesktopPlatform : IDisposable
     private readonly SimulatedAdsMediation _ads;
     private readonly LocalEventLogService _eventLog;
     private readonly DebugConsole _console;
+    private readonly GalleryPicker _gallery;
+    private readonly FilePicker _files;
 
     public DesktopPlatform(EngineRuntime runtime, DesktopPlatformOptions? options = null)
     {
@@ -40,8 +42,8 @@ public sealed class DesktopPlatform : IDisposable
         _ads.AttachTo(runtime);
         Notifications = new StoredLocalNotifications(data);
         StoreReview = new DesktopStoreReview(options.IsStoreAvailable);
-        Gallery = new GalleryPicker(chooser, data);
-        Files = new FilePicker(chooser);
+        _gallery = new GalleryPicker(chooser, data);
+        _files = new FilePicker(chooser);
         Haptics = new RecordingHaptics();
         Localization = new JsonLocalization(options.LocalizationFolder ?? Path.Combine(streaming, JsonLocalization.DefaultFolderName), options.DefaultLanguage, runtime.Preferences);
         Spreadsheets = new SpreadsheetReader(options.Spreadsheet);
@@ -66,9 +68,9 @@ public sealed class DesktopPlatform : IDisposable
 
     public IStoreReview StoreReview { get; }
 
-    public IGalleryPicker Gallery { get; }
+    public IGalleryPicker Gallery => _gallery;
 
-    public IFilePicker Files { get; }
+    public IFilePicker Files => _files;
 
     public IHaptics Haptics { get; }
 
@@ -77,6 +79,14 @@ public sealed class DesktopPlatform : IDisposable
     public ISpreadsheetReader Spreadsheets { get; }
 
     public IDebugConsole Console => _console;
+
+    /// <summary>Gives both pickers a new source of paths, such as <see cref="SystemFileChooser"/> once a window is open.</summary>
+    public void SetFileChooser(IFileChooser chooser)
+    {
+        ArgumentNullException.ThrowIfNull(chooser);
+        _gallery.Chooser = chooser;
+        _files.Chooser = chooser;
+    }
 
     public void Dispose()
     {

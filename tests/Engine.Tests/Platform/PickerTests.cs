@@ -24,6 +24,18 @@ public class PickerTests
     }
 
     [Fact]
+    public void SystemChooser_WithoutADialogProgram_Cancels()
+    {
+        using var t = new TestRuntime();
+        var chooser = new SystemFileChooser(searchPath: Path.Combine(t.DataDir, "no-programs"));
+
+        var answer = chooser.Choose(new FileChooserRequest { Kind = PickKind.Image, Title = "Pick" });
+
+        Assert.False(chooser.IsAvailable);
+        Assert.Null(answer);
+    }
+
+    [Fact]
     public void PickFile_PassesOnAScriptedPathThatExists_AndDropsOneThatDoesNot()
     {
         using var t = new TestRuntime();

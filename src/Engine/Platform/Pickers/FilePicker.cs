@@ -5,9 +5,16 @@ namespace Sandbox.Engine.Platform.Pickers;
 /// <summary>The desktop's file picker: asks an <see cref="IFileChooser"/> and passes on only paths that exist.</summary>
 public sealed class FilePicker(IFileChooser chooser) : IFilePicker
 {
-    private readonly IFileChooser _chooser = chooser ?? throw new ArgumentNullException(nameof(chooser));
+    private IFileChooser _chooser = chooser ?? throw new ArgumentNullException(nameof(chooser));
 
     public bool IsBusy { get; private set; }
+
+    /// <summary>Where the dialogs get their paths; a test or a windowed host may swap it at any time.</summary>
+    public IFileChooser Chooser
+    {
+        get => _chooser;
+        set => _chooser = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public void PickFile(Action<string?> onPicked, string mimeType)
     {

@@ -12,8 +12,8 @@ public sealed class GalleryPicker : IGalleryPicker
     /// <summary>Folder in the persistent data folder that stands for the device gallery.</summary>
     public const string GalleryFolderName = "Gallery";
 
-    private readonly IFileChooser _chooser;
     private readonly string _galleryPath;
+    private IFileChooser _chooser;
 
     public GalleryPicker(IFileChooser chooser, string persistentDataPath)
     {
@@ -24,6 +24,13 @@ public sealed class GalleryPicker : IGalleryPicker
     }
 
     public bool IsBusy { get; private set; }
+
+    /// <summary>Where picks get their paths; a test or a windowed host may swap it at any time.</summary>
+    public IFileChooser Chooser
+    {
+        get => _chooser;
+        set => _chooser = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public PickerPermission PickImage(Action<string?> onPicked, string title, string mimeType) =>
         Pick(PickKind.Image, onPicked, title, mimeType);
