@@ -36,6 +36,29 @@ public class PickerTests
     }
 
     [Fact]
+    public void SystemChooser_PassesTheTitleAsOneArgument_AndReadsThePaths()
+    {
+        // The fake dialog program is a shell script.
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var t = new TestRuntime();
+        var programs = Directory.CreateDirectory(Path.Combine(t.DataDir, "bin")).FullName;
+        var argumentsFile = Path.Combine(t.DataDir, "arguments.txt");
+        var script = Path.Combine(programs, "zenity");
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{argumentsFile}'\necho /picked/a.png\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var chooser = new SystemFileChooser(programs);
+
+        var answer = chooser.Choose(new FileChooserRequest { Kind = PickKind.Image, Title = "Pick; rm -rf ~" });
+
+        Assert.Equal(["/picked/a.png"], answer);
+        Assert.Contains("--title=Pick; rm -rf ~", File.ReadAllLines(argumentsFile));
+    }
+
+    [Fact]
     public void PickFile_PassesOnAScriptedPathThatExists_AndDropsOneThatDoesNot()
     {
         using var t = new TestRuntime();
