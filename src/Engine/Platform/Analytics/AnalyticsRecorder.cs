@@ -14,6 +14,9 @@ public sealed class AnalyticsRecorder
     /// <summary>Default file name in the persistent data folder.</summary>
     public const string DefaultFileName = "analytics-events.jsonl";
 
+    /// <summary>Size past which the file is moved aside to "&lt;name&gt;.old", replacing the previous one, so it never grows without end.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Lock _gate = new();
     private bool _failureLogged;
 
@@ -61,6 +64,7 @@ public sealed class AnalyticsRecorder
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                RotateIfFull();
                 using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 var bytes = Encoding.UTF8.GetBytes(line + "\n");
                 stream.Write(bytes);
@@ -76,6 +80,15 @@ public sealed class AnalyticsRecorder
 
                 return false;
             }
+        }
+    }
+
+    private void RotateIfFull()
+    {
+        var file = new FileInfo(FilePath);
+        if (file.Exists && file.Length >= MaxFileBytes)
+        {
+            File.Move(FilePath, FilePath + ".old", overwrite: true);
         }
     }
 
