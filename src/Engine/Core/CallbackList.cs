@@ -51,83 +51,11 @@ internal sealed class CallbackList
         _holes++;
     }
 
-    public void RunUpdate()
-    {
-        _running++;
-        var items = _items;
-        var count = _count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = items[i];
-            if (b == null)
-            {
-                continue;
-            }
+    public void RunUpdate() => RunEach<UpdateCall>();
 
-            try
-            {
-                b.InvokeUpdate();
-            }
-            catch (Exception e)
-            {
-                Report(e, b, "Update");
-            }
-        }
+    public void RunFixedUpdate() => RunEach<FixedUpdateCall>();
 
-        EndRun();
-    }
-
-    public void RunFixedUpdate()
-    {
-        _running++;
-        var items = _items;
-        var count = _count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = items[i];
-            if (b == null)
-            {
-                continue;
-            }
-
-            try
-            {
-                b.InvokeFixedUpdate();
-            }
-            catch (Exception e)
-            {
-                Report(e, b, "FixedUpdate");
-            }
-        }
-
-        EndRun();
-    }
-
-    public void RunLateUpdate()
-    {
-        _running++;
-        var items = _items;
-        var count = _count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = items[i];
-            if (b == null)
-            {
-                continue;
-            }
-
-            try
-            {
-                b.InvokeLateUpdate();
-            }
-            catch (Exception e)
-            {
-                Report(e, b, "LateUpdate");
-            }
-        }
-
-        EndRun();
-    }
+    public void RunLateUpdate() => RunEach<LateUpdateCall>();
 
     /// <summary>Runs a rarely used callback (focus, pause, quit) on a snapshot of the list.</summary>
     public void Run(Action<Behaviour> callback, string name)
@@ -148,6 +76,33 @@ internal sealed class CallbackList
                 Report(e, b, name);
             }
         }
+    }
+
+    // Generic over a struct, so the JIT emits one loop per callback with a direct virtual call and no delegate.
+    private void RunEach<TCall>() where TCall : struct, IFrameCall
+    {
+        _running++;
+        var items = _items;
+        var count = _count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = items[i];
+            if (b == null)
+            {
+                continue;
+            }
+
+            try
+            {
+                TCall.Invoke(b);
+            }
+            catch (Exception e)
+            {
+                Report(e, b, TCall.Name);
+            }
+        }
+
+        EndRun();
     }
 
     private static void Report(Exception e, Behaviour b, string callback) =>
@@ -180,5 +135,33 @@ internal sealed class CallbackList
         Array.Clear(_items, write, _count - write);
         _count = write;
         _holes = 0;
+    }
+
+    private interface IFrameCall
+    {
+        static abstract string Name { get; }
+
+        static abstract void Invoke(Behaviour b);
+    }
+
+    private struct UpdateCall : IFrameCall
+    {
+        public static string Name => "Update";
+
+        public static void Invoke(Behaviour b) => b.InvokeUpdate();
+    }
+
+    private struct FixedUpdateCall : IFrameCall
+    {
+        public static string Name => "FixedUpdate";
+
+        public static void Invoke(Behaviour b) => b.InvokeFixedUpdate();
+    }
+
+    private struct LateUpdateCall : IFrameCall
+    {
+        public static string Name => "LateUpdate";
+
+        public static void Invoke(Behaviour b) => b.InvokeLateUpdate();
     }
 }

@@ -15,6 +15,7 @@ public sealed class EngineRuntime : IDisposable
     private static EngineRuntime? _current;
 
     private readonly List<(FramePhase Phase, int Order, Action Handler)> _phaseHandlers = [];
+    private (FramePhase Phase, int Order, Action Handler)[] _phaseSnapshot = [];
     private readonly Dictionary<Type, object> _systems = [];
     private readonly List<object> _systemOrder = [];
     private readonly SynchronizationContext? _previousContext;
@@ -106,7 +107,12 @@ public sealed class EngineRuntime : IDisposable
         var entry = (phase, order, handler);
         var index = _phaseHandlers.FindIndex(h => h.Phase > phase || (h.Phase == phase && h.Order > order));
         _phaseHandlers.Insert(index < 0 ? _phaseHandlers.Count : index, entry);
-        return new Unplug(() => _phaseHandlers.Remove(entry));
+        _phaseSnapshot = [.. _phaseHandlers];
+        return new Unplug(() =>
+        {
+            _phaseHandlers.Remove(entry);
+            _phaseSnapshot = [.. _phaseHandlers];
+        });
     }
 
     /// <summary>The runtime's single instance of an engine system (physics, input, audio...), created on first use.</summary>
@@ -285,7 +291,8 @@ public sealed class EngineRuntime : IDisposable
 
     private void RunPhase(FramePhase phase)
     {
-        foreach (var (p, _, handler) in _phaseHandlers.ToArray())
+        // A snapshot, so a handler may plug or unplug others while the phase runs.
+        foreach (var (p, _, handler) in _phaseSnapshot)
         {
             if (p != phase)
             {

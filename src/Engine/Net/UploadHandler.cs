@@ -1,0 +1,9 @@
+namespace Sandbox.Engine.Net;
+
+/// <summary>A raw request body with its content type.</summary>
+public sealed class UploadHandler(byte[] data, string contentType)
+{
+    public byte[] Data { get; } = data ?? throw new ArgumentNullException(nameof(data));
+
+    public string ContentType { get; } = contentType;
+}

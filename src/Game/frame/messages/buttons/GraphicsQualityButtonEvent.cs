@@ -1,0 +1,4 @@
+namespace Sandbox.Frame.Messages.Buttons;
+
+/// <summary>A pointer phase on the two-state GraphicQualityButton; published by it, received by nobody (its request and response carry the meaning).</summary>
+public sealed class GraphicsQualityButtonEvent : BaseButtonInteractionEvent;

@@ -1,0 +1,4 @@
+namespace Sandbox.Frame.Messages.Buttons;
+
+/// <summary>A pointer phase on the two-state SelectLanguageButton; published by it, received by nobody (its request and response carry the meaning).</summary>
+public sealed class SelectLanguageEvent : BaseButtonInteractionEvent;

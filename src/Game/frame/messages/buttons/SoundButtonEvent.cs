@@ -1,0 +1,4 @@
+namespace Sandbox.Frame.Messages.Buttons;
+
+/// <summary>A pointer phase on the two-state SoundButton; published by it, received by nobody (its request and response carry the meaning).</summary>
+public sealed class SoundButtonEvent : BaseButtonInteractionEvent;

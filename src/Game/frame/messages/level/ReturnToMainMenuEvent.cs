@@ -1,0 +1,4 @@
+namespace Sandbox.Frame.Messages.Level;
+
+/// <summary>The player leaves the level; published by PausePopup, received by LoadSaveLocationService and CharacterModelViewRoot.</summary>
+public sealed class ReturnToMainMenuEvent;

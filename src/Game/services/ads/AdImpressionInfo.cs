@@ -1,0 +1,14 @@
+namespace Sandbox.Services.Ads;
+
+/// <summary>What is known about an ad about to be shown, completed by its impression.</summary>
+public sealed class AdImpressionInfo
+{
+    /// <summary>The description text of the request's context.</summary>
+    public string AdContext = string.Empty;
+
+    public AdMetaData? AdMetaData;
+
+    public AdType AdType;
+
+    public bool Clicked;
+}
