@@ -5,7 +5,7 @@ namespace Sandbox.Engine.Composition;
 
 public sealed partial class DiContainer
 {
-    /// <summary>The object bound to a contract here or in a parent.</summary>
+    /// <summary>The object bound to a contract here or in a parent; a disposed container answers only from its parents.</summary>
     /// <exception cref="ResolutionException">Nothing answers the contract; the message names it and who asked.</exception>
     public T Resolve<T>(object? key = null) => (T)Resolve(typeof(T), key, "the caller");
 
@@ -56,7 +56,12 @@ public sealed partial class DiContainer
 
     private object? ResolveFrom(DiContainer origin, Type contract, object? key, string requester)
     {
-        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        // A disposed container has no services of its own left, but still passes requests to its parents.
+        if (IsDisposed)
+        {
+            return Parent?.ResolveFrom(origin, contract, key, requester);
+        }
+
         if (contract == typeof(DiContainer) && key == null)
         {
             return origin;

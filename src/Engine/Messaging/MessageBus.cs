@@ -88,7 +88,8 @@ public static class MessageBus
     {
         for (var c = origin; c != null; c = c.Parent)
         {
-            if (Registries.TryGetValue(c, out var registry) && registry.Brokers.TryGetValue(recordType, out var broker))
+            // The records of a disposed scene container went with it.
+            if (!c.IsDisposed && Registries.TryGetValue(c, out var registry) && registry.Brokers.TryGetValue(recordType, out var broker))
             {
                 return broker;
             }

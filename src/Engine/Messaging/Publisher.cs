@@ -2,21 +2,20 @@ using Sandbox.Engine.Composition;
 
 namespace Sandbox.Engine.Messaging;
 
-/// <summary>Publishes through the broker of the nearest container that registered the record type.</summary>
+/// <summary>Publishes through the broker of the nearest live container that registered the record type.</summary>
+/// <remarks>The broker is looked up on every publish, so a publisher kept past its scene no longer reaches that scene's records.</remarks>
 internal sealed class Publisher<T>(DiContainer origin) : IPublisher<T>
 {
-    private MessageBroker<T>? _broker;
-
     public void Publish(T message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        _broker ??= MessageBus.FindBroker<T>(origin);
-        if (_broker == null)
+        var broker = MessageBus.FindBroker<T>(origin);
+        if (broker == null)
         {
             MessageBus.ReportUnregistered(typeof(T), origin, "publish");
             return;
         }
 
-        _broker.Publish(message);
+        broker.Publish(message);
     }
 }

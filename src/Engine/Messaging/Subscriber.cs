@@ -2,21 +2,19 @@ using Sandbox.Engine.Composition;
 
 namespace Sandbox.Engine.Messaging;
 
-/// <summary>Subscribes to the broker of the nearest container that registered the record type.</summary>
+/// <summary>Subscribes to the broker of the nearest live container that registered the record type.</summary>
 internal sealed class Subscriber<T>(DiContainer origin) : ISubscriber<T>
 {
-    private MessageBroker<T>? _broker;
-
     public IDisposable Subscribe(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        _broker ??= MessageBus.FindBroker<T>(origin);
-        if (_broker == null)
+        var broker = MessageBus.FindBroker<T>(origin);
+        if (broker == null)
         {
             MessageBus.ReportUnregistered(typeof(T), origin, "subscribe to");
             return new DisposableBag();
         }
 
-        return _broker.Subscribe(handler);
+        return broker.Subscribe(handler);
     }
 }

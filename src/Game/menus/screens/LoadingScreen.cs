@@ -1,0 +1,51 @@
+using Sandbox.Frame;
+
+namespace Sandbox.Menus.Screens;
+
+/// <summary>The loading screen: shown while the scenes manager loads, with its progress and, for level loads, the stop button.</summary>
+public sealed class LoadingScreen : Engine.Core.Behaviour
+{
+    // Set by Construct before the first load.
+    private ScenesManager _scenesManager = null!;
+
+    public bool IsShown { get; private set; }
+
+    /// <summary>The progress last reported, 0 to 1.</summary>
+    public float Progress { get; private set; }
+
+    /// <summary>The stop button offered while a level loads; set by the scene.</summary>
+    public StopLoadingLocationButton? StopButton { get; set; }
+
+    public void Construct(ScenesManager scenesManager)
+    {
+        _scenesManager = scenesManager;
+        scenesManager.OnStartedLevelLoadingNoArg += OnStartedLoading;
+        scenesManager.OnLoadPropgreessUpdating += OnProgress;
+        scenesManager.OnFinishedLevelLoading += OnFinishedLoading;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_scenesManager != null)
+        {
+            _scenesManager.OnStartedLevelLoadingNoArg -= OnStartedLoading;
+            _scenesManager.OnLoadPropgreessUpdating -= OnProgress;
+            _scenesManager.OnFinishedLevelLoading -= OnFinishedLoading;
+        }
+    }
+
+    private void OnStartedLoading()
+    {
+        IsShown = true;
+        Progress = 0f;
+        StopButton?.SceneObject.SetActive(_scenesManager.SceneToLoadName != ScenesManager.MainMenuSceneName);
+    }
+
+    private void OnProgress(float progress) => Progress = Math.Clamp(progress, 0f, 1f);
+
+    private void OnFinishedLoading(SceneType sceneType)
+    {
+        IsShown = false;
+        StopButton?.SceneObject.SetActive(false);
+    }
+}
