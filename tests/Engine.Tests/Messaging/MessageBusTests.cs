@@ -1,4 +1,5 @@
 using Sandbox.Engine.Composition;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 
 namespace Sandbox.Engine.Tests.Messaging;
@@ -55,10 +56,10 @@ public class MessageBusTests
         NewBus("gameplay", parent: project, types: typeof(Pong));
         var menu = NewBus("menu", parent: project);
 
-        var error = Assert.Throws<InvalidOperationException>(() => menu.Resolve<IPublisher<Pong>>().Publish(new Pong()));
+        var error = Refusal(() => menu.Resolve<IPublisher<Pong>>().Publish(new Pong()));
 
-        Assert.Contains("Pong", error.Message);
-        Assert.Contains("menu", error.Message);
+        Assert.Contains("Pong", error);
+        Assert.Contains("menu", error);
     }
 
     [Fact]
@@ -78,11 +79,40 @@ public class MessageBusTests
         using var token = scene.Resolve<ISubscriber<Pong>>().Subscribe(_ => calls++);
 
         GlobalMessagePipe.SetProvider(project);
-        Assert.Throws<InvalidOperationException>(() => GlobalMessagePipe.GetPublisher<Pong>().Publish(new Pong()));
+        Refusal(() => GlobalMessagePipe.GetPublisher<Pong>().Publish(new Pong()));
         GlobalMessagePipe.SetProvider(scene);
         GlobalMessagePipe.GetPublisher<Pong>().Publish(new Pong());
 
         Assert.Equal(1, calls);
+    }
+
+    /// <summary>The message of the refusal: thrown in debug builds, logged as an error otherwise.</summary>
+    internal static string Refusal(Action publish)
+    {
+#if DEBUG
+        return Assert.Throws<InvalidOperationException>(publish).Message;
+#else
+        var errors = new List<string>();
+        void OnLogged(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.MessageLogged += OnLogged;
+        try
+        {
+            publish();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        return Assert.Single(errors);
+#endif
     }
 
     private static DiContainer NewBus(string name, params Type[] types) => NewBus(name, null, types);

@@ -55,7 +55,13 @@ public class CompositionTests
         var received = 0;
         using var token = game.Container.Resolve<ISubscriber<GameplayLevelLoadedEvent>>().Subscribe(_ => received++);
 
+        var errorsBefore = game.Test.Errors.Count;
+#if DEBUG
         Assert.Throws<InvalidOperationException>(() => menu.Resolve<IPublisher<MessageBusTestData>>().Publish(new MessageBusTestData()));
+#else
+        menu.Resolve<IPublisher<MessageBusTestData>>().Publish(new MessageBusTestData());
+        Assert.Contains(nameof(MessageBusTestData), game.Test.Errors[errorsBefore]);
+#endif
         GlobalMessagePipe.GetPublisher<GameplayLevelLoadedEvent>().Publish(new GameplayLevelLoadedEvent());
         Assert.Same(game.Container.Resolve<LocationInfo>(), DIContainerRef.Container!.Resolve<LocationInfo>());
         Assert.Equal(1, received);
