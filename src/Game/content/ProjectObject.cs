@@ -17,6 +17,9 @@ public static class ProjectObject
     public static Prefab SlowNetSpeedPopupPrefab { get; } = new("SlowNetSpeedPopup", o =>
         o.AddComponent<SlowNetSpeedPopup>().MessageText = "The connection is too slow to load this level.");
 
+    public static Prefab RestartLocationPopupPrefab { get; } = new("RestartLocationPopup", o =>
+        o.AddComponent<RestartLocationPopup>().MessageText = "Restart the level?");
+
     private static void Build(SceneObject root)
     {
         var installer = root.AddComponent<ProjectInstaller>();
@@ -30,6 +33,7 @@ public static class ProjectObject
         installer.PopupService = root.AddComponent<PopupService>();
         installer.PopupService.PopupParent = popups.Transform;
         installer.PopupService.SetPrefab(PopupType.SlowNetSpeed, SlowNetSpeedPopupPrefab);
+        installer.PopupService.SetPrefab(PopupType.RestartLocation, RestartLocationPopupPrefab);
 
         var loading = new SceneObject("LoadingScreen");
         loading.Transform.SetParent(root.Transform);

@@ -34,6 +34,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         MessageBus.RegisterMessages(container, messages.Take(FirstBlockCount));
         container.Bind<ICoroutineRunner>().FromInstance(this);
         MessageBus.RegisterMessages(container, messages.Skip(FirstBlockCount).Take(messages.Count - FirstBlockCount - AnalyticsBlockCount));
+        container.BindSelfAndInterfaces<RestartEventHandler>();
         container.Bind<IAnalyticEventRouter>().To<AnalyticsEventRouter>();
         MessageBus.RegisterMessages(container, messages.Skip(messages.Count - AnalyticsBlockCount));
         Configure(container);

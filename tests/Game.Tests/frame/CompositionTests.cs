@@ -7,6 +7,7 @@ using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Developer;
 using Sandbox.Frame.Messages.Level;
 using Sandbox.Items.Save;
+using Sandbox.Menus.Browser;
 using Sandbox.Services.Analytics;
 
 namespace Sandbox.Game.Tests.Frame;
@@ -89,7 +90,7 @@ public class CompositionTests
         using var game = new BootedGame();
 
         game.Container.Resolve<IAnalyticEventRouter>().OnLocationLoadFailedEvent("Level A", "Timeout");
-        game.Container.Resolve<IAnalyticEventRouter>().SendDeathEvent(3, Menus.Browser.LevelItemSectionType.User, "Level A", 2.5f, 0);
+        game.Container.Resolve<IAnalyticEventRouter>().SendDeathEvent(3, LevelItemSectionType.User, "Level A", 2.5f, 0);
 
         Assert.Equal("load_location_complete", game.Analytics[0].Name);
         Assert.Equal(["location_name", "reason"], game.Analytics[0].Data!.Keys);

@@ -133,18 +133,26 @@ public class ScenesManagerTests
         Assert.Equal([EmptyScene.Name, ScenesManager.GameplaySceneName, TestLevel], game.LoadedScenes);
     }
 
-    [Fact]
-    public void MainMenuLoad_FromGameplay_UnloadsGameplayAndLevel()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MainMenuLoad_FromGameplayOrMenu_OnlyFreshMenuLeftAndFinishedOnce(bool fromGameplay)
     {
         using var game = Booted();
-        game.Scenes.LoadScene(SceneType.Gameplay, null, new LevelItemData { levelScene = TestLevel });
-        game.RunUntilIdle();
+        if (fromGameplay)
+        {
+            game.Scenes.LoadScene(SceneType.Gameplay, null, new LevelItemData { levelScene = TestLevel });
+            game.RunUntilIdle();
+        }
+
+        var menuBefore = SceneManager.GetSceneByName(ScenesManager.MainMenuSceneName);
         game.Events.Clear();
 
         game.Scenes.LoadScene(SceneType.MainMenu, null, null);
         game.RunUntilIdle();
 
         Assert.Equal([EmptyScene.Name, ScenesManager.MainMenuSceneName], game.LoadedScenes);
+        Assert.NotSame(menuBefore, SceneManager.GetSceneByName(ScenesManager.MainMenuSceneName));
         Assert.Equal(["started", "main loaded", .. MainMenuFinish], game.Events);
     }
 
