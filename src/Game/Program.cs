@@ -1,4 +1,5 @@
 using Sandbox;
+using Sandbox.Engine.Audio;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Backends.Raylib;
 using Sandbox.Engine.Core;
@@ -29,6 +30,11 @@ if (options.Level != null)
 }
 
 using IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+if (!options.Headless)
+{
+    AudioEngine.Get(runtime).SetOutput(RaylibAudioOutput.Open());
+}
+
 var host = new EngineHost(runtime, backend, new HostOptions
 {
     Title = "Sandbox",
