@@ -59,7 +59,7 @@ public sealed partial class DiContainer : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         var binding = new Binding(this, contracts, _bindings.Count);
         var concrete = contracts[0];
-        if (contracts.All(c => c.IsAssignableFrom(concrete)))
+        if (!concrete.IsAbstract && !concrete.IsInterface && contracts.All(c => c.IsAssignableFrom(concrete)))
         {
             binding.ConcreteType = concrete;
         }
@@ -117,7 +117,8 @@ public sealed partial class DiContainer : IDisposable
 
     /// <summary>True when this container or a parent can answer the contract.</summary>
     public bool HasBinding(Type contract, object? key = null) =>
-        FindLocal(contract, key) != null || FindOpenGeneric(contract) != null || (Parent?.HasBinding(contract, key) ?? false);
+        (!IsDisposed && (FindLocal(contract, key) != null || (key == null && FindOpenGeneric(contract) != null)))
+        || (Parent?.HasBinding(contract, key) ?? false);
 
     /// <summary>Creates every eager singleton in registration order, then initialises the <see cref="IInitializable"/> ones in the same order.</summary>
     /// <exception cref="ResolutionException">A binding's dependency is missing; the message names both.</exception>

@@ -94,6 +94,34 @@ public class DiContainerTests
     }
 
     [Fact]
+    public void Resolve_InterfaceWithoutConcrete_SaysSo()
+    {
+        var container = new DiContainer("test");
+        container.Bind<IShape>().Lazy();
+        container.Build();
+
+        var error = Assert.Throws<ResolutionException>(() => container.Resolve<IShape>());
+
+        Assert.Contains("no concrete type", error.Message);
+    }
+
+    [Fact]
+    public void Resolve_DisposedChild_AnswersFromParentOnly()
+    {
+        var parent = new DiContainer("project");
+        parent.Bind<Counter>();
+        parent.Build();
+        var child = new DiContainer("scene", parent);
+        child.Bind<Tool>();
+        child.Build();
+
+        child.Dispose();
+
+        Assert.Same(parent.Resolve<Counter>(), child.Resolve<Counter>());
+        Assert.False(child.TryResolve<Tool>(out _));
+    }
+
+    [Fact]
     public void Resolve_Cycle_Throws()
     {
         var container = new DiContainer("test");

@@ -156,6 +156,26 @@ public class ScenesManagerTests
         Assert.Equal(["started", "main loaded", .. MainMenuFinish], game.Events);
     }
 
+    [Fact]
+    public async Task LoadRemoteSceneKeys_CatalogueLevels_LogsEachKey()
+    {
+        using var game = Booted();
+        var lines = new List<string>();
+        void OnLogged(LogLevel level, string message) => lines.Add(message);
+        Log.MessageLogged += OnLogged;
+
+        try
+        {
+            await game.Scenes.LoadRemoteSceneKeys();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Contains("Available scene: Levels/Remote", lines);
+    }
+
     private static BootedGame Booted()
     {
         var game = new BootedGame();

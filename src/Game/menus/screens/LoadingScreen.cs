@@ -1,9 +1,10 @@
+using Sandbox.Engine.Core;
 using Sandbox.Frame;
 
 namespace Sandbox.Menus.Screens;
 
 /// <summary>The loading screen: shown while the scenes manager loads, with its progress and, for level loads, the stop button.</summary>
-public sealed class LoadingScreen : Engine.Core.Behaviour
+public sealed class LoadingScreen : Behaviour
 {
     // Set by Construct before the first load.
     private ScenesManager _scenesManager = null!;
