@@ -102,6 +102,14 @@ public sealed partial class DiContainer : IDisposable
     /// <summary>Binds an existing object as its own type.</summary>
     public BindingBuilder BindInstance<T>(T instance) where T : class => Bind<T>().FromInstance(instance);
 
+    /// <summary>Binds an <see cref="IFactory{T}"/> whose objects are made by a function given this container.</summary>
+    /// <remarks>Without a function the factory constructs <typeparamref name="T"/> and injects it, as <see cref="Instantiate{T}"/> does.</remarks>
+    public BindingBuilder BindFactory<T>(Func<DiContainer, T>? create = null) where T : class
+    {
+        create ??= c => c.Instantiate<T>();
+        return Bind<IFactory<T>>().FromFactory(c => new ContainerFactory<T>(c, create));
+    }
+
     /// <summary>Answers every closed form of an open generic contract, such as <c>IPublisher&lt;&gt;</c>, with a function.</summary>
     public void BindOpenGeneric(Type openContract, Func<DiContainer, Type, object> create)
     {

@@ -147,6 +147,22 @@ public class DiContainerTests
     }
 
     [Fact]
+    public void BindFactory_EachCreate_NewObjectWithItsDependencies()
+    {
+        var container = new DiContainer("test");
+        container.Bind<Counter>();
+        container.BindFactory<UsesCounter>();
+        container.Build();
+
+        var factory = container.Resolve<IFactory<UsesCounter>>();
+        var first = factory.Create();
+        var second = factory.Create();
+
+        Assert.NotSame(first, second);
+        Assert.Same(container.Resolve<Counter>(), first.Counter);
+    }
+
+    [Fact]
     public void FromComponentInHierarchy_InactiveObject_FoundAndConstructedBeforeAwake()
     {
         using var t = new TestRuntime();
