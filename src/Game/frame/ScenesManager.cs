@@ -31,6 +31,7 @@ public sealed class ScenesManager : Behaviour
     private Scene? _currentGamePlayScene;
     private Scene? _staticLevelScene;
     private SceneLoadOperation? _lastByNameLoad;
+    private SceneLoadOperation? _baseLevelLoad;
     private bool _isLoadingScene;
     private bool _stopLoading;
 
@@ -148,6 +149,7 @@ public sealed class ScenesManager : Behaviour
 
         if (sceneType == SceneType.Gameplay)
         {
+            _baseLevelLoad = null;
             yield return LoadLevelScene(levelItemData!);
             RebuildNavigation(_staticLevelScene);
         }
@@ -245,6 +247,7 @@ public sealed class ScenesManager : Behaviour
         if (string.IsNullOrEmpty(levelItemData.levelScene))
         {
             yield return LoadSceneAdditivelyAsync(BaseStaticLevelScene);
+            _baseLevelLoad = _lastByNameLoad;
             _staticLevelScene = SceneManager.GetSceneByName(BaseStaticLevelScene);
             yield break;
         }
@@ -274,10 +277,15 @@ public sealed class ScenesManager : Behaviour
 
     private IEnumerator AbandonLoad(SceneLoadOperation? mainLoad)
     {
-        // A half-loaded main scene is let finish before it is unloaded; unloading it mid-load is not possible.
-        while (mainLoad is { IsDone: false })
+        // Scenes cut short by the stop flag are let finish before they are unloaded; unloading mid-load is not possible.
+        while (mainLoad is { IsDone: false } || _baseLevelLoad is { IsDone: false })
         {
             yield return null;
+        }
+
+        if (_baseLevelLoad?.Scene != null)
+        {
+            _staticLevelScene = _baseLevelLoad.Scene;
         }
 
         yield return UnloadIfLoaded(SceneManager.GetSceneByName(MainMenuSceneName));

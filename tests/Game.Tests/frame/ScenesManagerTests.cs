@@ -120,6 +120,27 @@ public class ScenesManagerTests
     }
 
     [Fact]
+    public void StopButton_WhileBaseLevelLoads_NoLevelSceneLeftBehind()
+    {
+        using var game = Booted();
+        game.Test.Runtime.Content.Register(new SceneDefinition(BaseLevelScene.Name, _ => new SceneObject("Location"), SlowLevelFrames));
+        var loading = SceneObject.FindObjectOfType<LoadingScreen>()!;
+
+        game.Scenes.LoadScene(SceneType.Gameplay, null, new LevelItemData());
+        for (var i = 0; i < 100 && SceneManager.GetSceneByName(ScenesManager.GameplaySceneName) == null; i++)
+        {
+            game.Test.RunFrames(1);
+        }
+
+        loading.StopButton!.OnPointerDown(new PointerEventData());
+        game.RunUntilIdle(SlowLevelFrames * 2);
+        game.RunUntilIdle();
+
+        Assert.Equal([EmptyScene.Name, ScenesManager.MainMenuSceneName], game.LoadedScenes);
+        Assert.DoesNotContain("finished Gameplay", game.Events);
+    }
+
+    [Fact]
     public void StopRequest_WhileIdle_LaterGameplayLoadCompletes()
     {
         using var game = Booted();
