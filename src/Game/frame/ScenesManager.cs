@@ -118,7 +118,7 @@ public sealed class ScenesManager : Behaviour
         _isLoadingScene = true;
         var sceneName = sceneType == SceneType.Gameplay ? GameplaySceneName : MainMenuSceneName;
         SceneToLoadName = sceneName;
-        OnStartedLevelLoadingNoArg?.Invoke();
+        Raise(OnStartedLevelLoadingNoArg);
         _mainMenuScene = SceneManager.GetSceneByName(MainMenuSceneName);
         _currentGamePlayScene = SceneManager.GetSceneByName(GameplaySceneName);
         var watchdog = sceneType == SceneType.Gameplay ? StartCoroutine(Watchdog()) : null;
@@ -138,7 +138,7 @@ public sealed class ScenesManager : Behaviour
 
         yield return LoadSceneAdditivelyAsync(sceneName);
         var mainLoad = _lastByNameLoad;
-        OnMainSceneLoaded?.Invoke();
+        Raise(OnMainSceneLoaded);
 
         // A main scene cut short by the stop flag is not built yet, so it is not found and never made active.
         var mainScene = SceneManager.GetSceneByName(sceneName);
@@ -167,11 +167,11 @@ public sealed class ScenesManager : Behaviour
 
         _isLoadingScene = false;
         _stopLoading = false;
-        onFinishedLoading?.Invoke();
-        OnScenePreLoaded?.Invoke(sceneType);
-        OnFinishedLevelLoading?.Invoke(sceneType);
-        OnFinishedLevelLoadingNoArg?.Invoke();
-        OnSceneLoaded?.Invoke(sceneType);
+        Raise(onFinishedLoading);
+        Raise(OnScenePreLoaded, sceneType);
+        Raise(OnFinishedLevelLoading, sceneType);
+        Raise(OnFinishedLevelLoadingNoArg);
+        Raise(OnSceneLoaded, sceneType);
     }
 
     /// <summary>Logs the keys of the remote level scenes; a diagnostic nothing in the game calls.</summary>
@@ -216,6 +216,37 @@ public sealed class ScenesManager : Behaviour
         surface?.BuildNavMesh();
     }
 
+    // A failing listener is logged and skipped; it must not leave the load guard stuck.
+    private static void Raise(Action? handlers)
+    {
+        foreach (var handler in handlers?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "scene loading listener");
+            }
+        }
+    }
+
+    private static void Raise<T>(Action<T>? handlers, T argument)
+    {
+        foreach (var handler in handlers?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action<T>)handler)(argument);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "scene loading listener");
+            }
+        }
+    }
+
     private void OnStopLoadingLocation(StopLoadingLocationEvent message)
     {
         // Only a running gameplay load can be stopped; a stray request must not cut short a later load.
@@ -237,7 +268,7 @@ public sealed class ScenesManager : Behaviour
         _lastByNameLoad = operation;
         while (!operation.IsDone && !_stopLoading)
         {
-            OnLoadPropgreessUpdating?.Invoke(operation.Progress);
+            Raise(OnLoadPropgreessUpdating, operation.Progress);
             yield return null;
         }
     }
@@ -257,7 +288,7 @@ public sealed class ScenesManager : Behaviour
             var handle = _remoteLevelItemLoader.LoadLevel(levelItemData);
             while (!handle.IsDone)
             {
-                OnLoadPropgreessUpdating?.Invoke(handle.PercentComplete);
+                Raise(OnLoadPropgreessUpdating, handle.PercentComplete);
                 yield return null;
             }
 
@@ -268,7 +299,7 @@ public sealed class ScenesManager : Behaviour
         var operation = SceneManager.LoadSceneAsync(levelItemData.levelScene, LoadSceneMode.Additive);
         while (!operation.IsDone)
         {
-            OnLoadPropgreessUpdating?.Invoke(operation.Progress);
+            Raise(OnLoadPropgreessUpdating, operation.Progress);
             yield return null;
         }
 
@@ -313,6 +344,6 @@ public sealed class ScenesManager : Behaviour
             yield return null;
         }
 
-        OnLevelUnLoaded?.Invoke();
+        Raise(OnLevelUnLoaded);
     }
 }

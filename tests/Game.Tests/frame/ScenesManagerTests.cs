@@ -65,6 +65,20 @@ public class ScenesManagerTests
     }
 
     [Fact]
+    public void LoadingLocation_ListenerThrows_LoggedAndLaterEventsStillRaised()
+    {
+        using var game = Booted();
+        game.Scenes.OnStartedLevelLoadingNoArg += () => throw new InvalidOperationException("listener fault");
+
+        game.Scenes.LoadScene(SceneType.MainMenu, () => throw new InvalidOperationException("callback fault"), null);
+        game.RunUntilIdle();
+
+        Assert.Equal(["started", "main loaded", .. MainMenuFinish], game.Events);
+        Assert.Contains(game.Test.Errors, e => e.Contains("listener fault", StringComparison.Ordinal));
+        Assert.False(game.Scenes.IsLoading);
+    }
+
+    [Fact]
     public void LoadingLocation_WhileLoading_SecondRequestIgnored()
     {
         using var game = Booted();
