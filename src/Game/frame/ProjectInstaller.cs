@@ -4,6 +4,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Ui;
+using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
@@ -51,6 +52,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         BindSelfAndInterfaces(container, Required(ScenesManager));
         BindSelfAndInterfaces(container, Required(PopupService));
         BindSelfAndInterfaces(container, Required(QualitySettingsManager));
+        container.BindSelfAndInterfaces<LocationLoadingSecondsCounter>();
         BindSelfAndInterfaces(container, Required(LoadingScreen));
     }
 
