@@ -1,4 +1,5 @@
 using Sandbox;
+using Sandbox.Content;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Backends.Raylib;
@@ -23,6 +24,7 @@ Console.CancelKeyPress += (_, e) =>
 };
 
 Log.Info($"player data in {Application.PersistentDataPath}");
+GameFonts.UseShippedFont();
 var project = GameBoot.Start(runtime);
 if (options.Level != null)
 {

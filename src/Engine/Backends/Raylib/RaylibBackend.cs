@@ -1,5 +1,6 @@
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Hosting;
+using Sandbox.Engine.Input;
 using Rl = Raylib_cs.Raylib;
 
 namespace Sandbox.Engine.Backends.Raylib;
@@ -8,6 +9,8 @@ namespace Sandbox.Engine.Backends.Raylib;
 public sealed class RaylibBackend : IHostBackend
 {
     private readonly RaylibSceneRenderer _renderer = new();
+    private readonly RaylibUiRenderer _ui = new();
+    private readonly RaylibInputSource _input = new();
     private bool _isOpen;
     private int _appliedFrameRate = -1;
 
@@ -36,6 +39,7 @@ public sealed class RaylibBackend : IHostBackend
             Rl.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
 
+        InputSystem.For(runtime).Source ??= _input;
         runtime.SetFocus(Rl.IsWindowFocused());
         runtime.SetPaused(Rl.IsWindowMinimized());
         var dt = Rl.GetFrameTime();
@@ -46,6 +50,7 @@ public sealed class RaylibBackend : IHostBackend
     {
         Rl.BeginDrawing();
         _renderer.Draw();
+        _ui.Draw();
         if (screenshotPath != null)
         {
             SaveScreenshot(screenshotPath);
@@ -58,6 +63,7 @@ public sealed class RaylibBackend : IHostBackend
     {
         if (_isOpen)
         {
+            _ui.Dispose();
             Rl.CloseWindow();
             _isOpen = false;
         }

@@ -1,4 +1,4 @@
-using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
 
 namespace Sandbox.Frame.Messages.Creator;
 

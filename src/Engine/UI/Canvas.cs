@@ -1,0 +1,108 @@
+using System.Numerics;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
+
+namespace Sandbox.Engine.UI;
+
+/// <summary>The root of a UI tree: a screen overlay scaled from a reference resolution, or a rectangle in the world.</summary>
+/// <remarks>
+/// A screen overlay canvas covers the window; its size in canvas units is the screen size divided by
+/// <see cref="ScaleFactor"/>, which blends the width and height ratios to the reference resolution
+/// logarithmically by <see cref="MatchWidthOrHeight"/>. A world-space canvas keeps the size of its rectangle
+/// and the pose of its transform. A canvas under another canvas draws as part of its parent unless it
+/// overrides sorting.
+/// </remarks>
+public sealed class Canvas : Behaviour
+{
+    private Vector2 _referenceResolution = new(1920f, 1080f);
+    private float _match = 0.5f;
+
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The screen size the UI was designed for, in pixels; both above zero.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (!(value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y)))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "reference resolution must be positive");
+            }
+
+            _referenceResolution = value;
+        }
+    }
+
+    /// <summary>0 scales with the width, 1 with the height, between blends the two.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set => _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>Draw order among root canvases (and overriding nested ones); higher draws later, on top.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>A nested canvas with this set draws and hit-tests by its own <see cref="SortingOrder"/>.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>The camera a world-space canvas is seen through; null uses the main camera.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Screen pixels per canvas unit of a screen overlay canvas; 1 for world space.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (RenderMode != RenderMode.ScreenSpaceOverlay)
+            {
+                return 1f;
+            }
+
+            var w = MathF.Log2(UiScreen.Width / _referenceResolution.X);
+            var h = MathF.Log2(UiScreen.Height / _referenceResolution.Y);
+            return MathF.Pow(2f, w + ((h - w) * _match));
+        }
+    }
+
+    /// <summary>The canvas's size in canvas units.</summary>
+    public Vector2 CanvasSize => RenderMode == RenderMode.ScreenSpaceOverlay
+        ? new Vector2(UiScreen.Width, UiScreen.Height) / ScaleFactor
+        : RectTransform.SizeDelta;
+
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
+
+    /// <summary>The top canvas of this canvas's tree.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var canvas = this;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var c = t.SceneObject.GetComponent<Canvas>();
+                if (c != null && c.IsActiveAndEnabled)
+                {
+                    canvas = c;
+                }
+            }
+
+            return canvas;
+        }
+    }
+
+    /// <summary>The canvas's rectangle transform, added on first use when missing.</summary>
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>Lays out every active canvas now: scaling, layout groups and fitters, transforms.</summary>
+    /// <remarks>The event system does this before each frame's hit tests and the renderer before drawing.</remarks>
+    public static void ForceUpdateCanvases() => CanvasUpdater.UpdateAll();
+
+    protected override void Awake()
+    {
+        _ = RectTransform;
+        EventSystem.For(EngineRuntime.Current);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Sandbox.Engine.UI;
+
+/// <summary>How an image covers its rectangle: whole, or cut to a fill amount.</summary>
+public enum ImageType
+{
+    Simple,
+    Filled,
+}
