@@ -1,12 +1,13 @@
 using Sandbox.Engine.Core;
+using Sandbox.Engine.UI;
 
 namespace Sandbox.Menus.Screens;
 
 /// <summary>Base of every popup that the popup service creates.</summary>
 public abstract class BasePopup : Behaviour
 {
-    /// <summary>The popup's text.</summary>
-    public string MessageText { get; set; } = "";
+    /// <summary>Shows the popup's text; set by the popup's template.</summary>
+    public Text? MessageText { get; set; }
 
     /// <summary>Destroys the popup's object when it still exists.</summary>
     public void Close()

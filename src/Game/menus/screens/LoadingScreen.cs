@@ -1,4 +1,5 @@
 using Sandbox.Engine.Core;
+using Sandbox.Engine.UI;
 using Sandbox.Frame;
 
 namespace Sandbox.Menus.Screens;
@@ -16,6 +17,12 @@ public sealed class LoadingScreen : Behaviour
 
     /// <summary>The stop button offered while a level loads; set by the scene.</summary>
     public StopLoadingLocationButton? StopButton { get; set; }
+
+    /// <summary>What is shown while loading; set by the scene.</summary>
+    public SceneObject? View { get; set; }
+
+    /// <summary>Shows the progress as a percentage; set by the scene.</summary>
+    public Text? ProgressText { get; set; }
 
     public void Construct(ScenesManager scenesManager)
     {
@@ -38,15 +45,24 @@ public sealed class LoadingScreen : Behaviour
     private void OnStartedLoading()
     {
         IsShown = true;
-        Progress = 0f;
+        OnProgress(0f);
+        View?.SetActive(true);
         StopButton?.SceneObject.SetActive(_scenesManager.SceneToLoadName != ScenesManager.MainMenuSceneName);
     }
 
-    private void OnProgress(float progress) => Progress = Math.Clamp(progress, 0f, 1f);
+    private void OnProgress(float progress)
+    {
+        Progress = Math.Clamp(progress, 0f, 1f);
+        if (ProgressText != null)
+        {
+            ProgressText.Value = $"{(int)(Progress * 100f)}%";
+        }
+    }
 
     private void OnFinishedLoading(SceneType sceneType)
     {
         IsShown = false;
         StopButton?.SceneObject.SetActive(false);
+        View?.SetActive(false);
     }
 }

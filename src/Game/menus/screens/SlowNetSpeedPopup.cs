@@ -1,4 +1,5 @@
 using Sandbox.Engine.Core;
+using Sandbox.Engine.UI;
 
 namespace Sandbox.Menus.Screens;
 
@@ -11,12 +12,20 @@ public sealed class SlowNetSpeedPopup : BasePopup
     /// <summary>Seconds left before the popup closes.</summary>
     public int SecondsLeft { get; private set; }
 
+    /// <summary>Shows the seconds left; set by the popup's template.</summary>
+    public Text? TimerText { get; set; }
+
     protected override void Start() => StartCoroutine(CountDown());
 
     private System.Collections.IEnumerator CountDown()
     {
         for (SecondsLeft = Math.Max(1, TimerSeconds); SecondsLeft > 0; SecondsLeft--)
         {
+            if (TimerText != null)
+            {
+                TimerText.Value = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
             yield return new WaitForSecondsRealtime(1f);
         }
 

@@ -7,7 +7,7 @@ using Sandbox.Frame.Messages.Buttons;
 namespace Sandbox.Menus.Screens;
 
 /// <summary>The loading screen's stop button: asks the scenes manager to give up the level load, then hides itself.</summary>
-public sealed class StopLoadingLocationButton : Behaviour
+public sealed class StopLoadingLocationButton : Behaviour, IPointerDownHandler
 {
     // Set by Construct before the button can be pressed.
     private IPublisher<StopLoadingLocationEvent> _publisher = null!;
