@@ -18,6 +18,8 @@ public sealed partial class DiContainer : IDisposable
     // An object is injected once, whichever container hands it out first.
     private static readonly ConditionalWeakTable<object, object> Injected = [];
 
+    private static readonly Dictionary<Type, MethodInfo[]> ConstructCache = [];
+
     private readonly List<Binding> _bindings = [];
     private readonly Dictionary<Type, List<Binding>> _byContract = [];
     private readonly Dictionary<Type, Func<DiContainer, Type, object>> _openGenerics = [];
@@ -209,28 +211,16 @@ public sealed partial class DiContainer : IDisposable
         }
 
         Injected.Add(target, this);
-        var chain = new List<Type>();
-        for (var t = target.GetType(); t != null && t != typeof(object); t = t.BaseType)
+        foreach (var method in ConstructMethods(target.GetType()))
         {
-            chain.Add(t);
-        }
-
-        chain.Reverse();
-        foreach (var type in chain)
-        {
-            var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(m => m.Name == ConstructMethodName && !m.IsAbstract && m.GetBaseDefinition().DeclaringType == type);
-            foreach (var method in methods)
+            var args = method.GetParameters().Select(p => ResolveParameter(p, target.GetType())).ToArray();
+            try
             {
-                var args = method.GetParameters().Select(p => ResolveParameter(p, target.GetType())).ToArray();
-                try
-                {
-                    method.Invoke(target, args);
-                }
-                catch (TargetInvocationException e) when (e.InnerException != null)
-                {
-                    throw new ResolutionException($"{target.GetType().Name}.Construct failed: {e.InnerException.Message}", e.InnerException);
-                }
+                method.Invoke(target, args);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                throw new ResolutionException($"{target.GetType().Name}.Construct failed: {e.InnerException.Message}", e.InnerException);
             }
         }
     }
@@ -278,6 +268,36 @@ public sealed partial class DiContainer : IDisposable
     }
 
     private static bool IsOptional(ParameterInfo p) => p.HasDefaultValue;
+
+    // The Construct methods of a type, base classes first; found once per type, since spawning injects often.
+    private static MethodInfo[] ConstructMethods(Type type)
+    {
+        lock (ConstructCache)
+        {
+            if (ConstructCache.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+        }
+
+        var chain = new List<Type>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            chain.Add(t);
+        }
+
+        chain.Reverse();
+        var methods = chain.SelectMany(t => t
+                .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(m => m.Name == ConstructMethodName && !m.IsAbstract && m.GetBaseDefinition().DeclaringType == t))
+            .ToArray();
+        lock (ConstructCache)
+        {
+            ConstructCache[type] = methods;
+        }
+
+        return methods;
+    }
 
     private object? ResolveParameter(ParameterInfo parameter, Type requester)
     {

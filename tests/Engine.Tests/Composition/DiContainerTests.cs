@@ -182,6 +182,21 @@ public class DiContainerTests
     }
 
     [Fact]
+    public void Inject_BaseAndDerivedConstruct_BaseFirstAndOnlyOnce()
+    {
+        var log = new List<string>();
+        var container = new DiContainer("test");
+        container.BindInstance(log);
+        container.Build();
+        var target = new DerivedTarget();
+
+        container.Inject(target);
+        container.Inject(target);
+
+        Assert.Equal(["base", "derived"], log);
+    }
+
+    [Fact]
     public void InstantiatePrefab_ConstructRunsBeforeAwake()
     {
         using var t = new TestRuntime();
@@ -264,6 +279,16 @@ public class DiContainerTests
 
     // Bound as itself only: neither initialised nor disposed by the container.
     public sealed class ServiceC(List<string> log) : LoggingService(log, "C");
+
+    public class BaseTarget
+    {
+        private void Construct(List<string> log) => log.Add("base");
+    }
+
+    public sealed class DerivedTarget : BaseTarget
+    {
+        private void Construct(List<string> log) => log.Add("derived");
+    }
 
     public sealed class Probe : Behaviour
     {
