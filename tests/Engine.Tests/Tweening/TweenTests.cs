@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
 using Sandbox.Engine.Tweening;
 using Sandbox.Tests;
 
@@ -102,6 +104,23 @@ public class TweenTests
         Assert.Equal(1, completedOnKill);
         Assert.Equal(new Vector3(10f, 0f, 0f), kept.Transform.Position);
         Assert.Equal(0, TweenManager.Current.ActiveCount);
+    }
+
+    [Fact]
+    public void UiTweens_AlphaColourPosition_ReachTheirEnds()
+    {
+        using var t = new TestRuntime();
+        var panel = UiBuilder.CreateImage("panel", new SceneObject("root").Transform, Color.White);
+        var group = panel.SceneObject.AddComponent<CanvasGroup>();
+        group.TweenAlpha(0f, 0.5f);
+        panel.TweenColor(Color.Red, 0.5f);
+        panel.RectTransform.TweenAnchoredPosition(new Vector2(40f, -20f), 0.5f);
+
+        t.RunFrames(40);
+
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(Color.Red, panel.Color);
+        Assert.Equal(new Vector2(40f, -20f), panel.RectTransform.AnchoredPosition);
     }
 
     [Fact]
