@@ -5,6 +5,7 @@ using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Backends.Raylib;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Hosting;
+using Sandbox.Frame;
 
 var options = ProgramOptions.Parse(args, out var error);
 if (options == null)
@@ -24,8 +25,11 @@ Console.CancelKeyPress += (_, e) =>
 
 Log.Info($"player data in {Application.PersistentDataPath}");
 GameFonts.UseShippedFont();
-runtime.Content.Register(BootScene.Definition);
-SceneManager.LoadScene(BootScene.Name);
+var project = GameBoot.Start(runtime);
+if (options.Level != null)
+{
+    LevelOnStart.Request(project.ScenesManager!, options.Level);
+}
 
 using IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
 if (!options.Headless)

@@ -6,7 +6,7 @@ namespace Sandbox;
 public sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR]";
+        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level SCENE|base]";
 
     public bool Headless { get; private init; }
 
@@ -16,6 +16,9 @@ public sealed class ProgramOptions
 
     public string? DataDir { get; private init; }
 
+    /// <summary>A level to load once the main menu is up: a level scene's name, or "base" for the base level scene.</summary>
+    public string? Level { get; private init; }
+
     /// <summary>Parses the arguments; on a bad argument returns null and says why in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -24,6 +27,7 @@ public sealed class ProgramOptions
         int? frames = null;
         string? screenshot = null;
         string? dataDir = null;
+        string? level = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -57,13 +61,21 @@ public sealed class ProgramOptions
                     }
 
                     break;
+                case "--level":
+                    if (!TryValue(args, ref i, out level))
+                    {
+                        error = "--level needs a level scene name, or base";
+                        return null;
+                    }
+
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
             }
         }
 
-        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir };
+        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)

@@ -5,7 +5,7 @@ public class ProgramOptionsTests
     [Fact]
     public void Parse_AllOptions_ReadsEach()
     {
-        var options = ProgramOptions.Parse(["--headless", "--frames", "12", "--screenshot", "a.png", "--data-dir", "/tmp/x"], out var error);
+        var options = ProgramOptions.Parse(["--headless", "--frames", "12", "--screenshot", "a.png", "--data-dir", "/tmp/x", "--level", "base"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
@@ -13,6 +13,7 @@ public class ProgramOptionsTests
         Assert.Equal(12, options.Frames);
         Assert.Equal("a.png", options.ScreenshotPath);
         Assert.Equal("/tmp/x", options.DataDir);
+        Assert.Equal("base", options.Level);
     }
 
     [Theory]
@@ -20,6 +21,7 @@ public class ProgramOptionsTests
     [InlineData(new[] { "--frames", "0" }, "--frames needs")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs")]
     [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs")]
+    [InlineData(new[] { "--level" }, "--level needs")]
     [InlineData(new[] { "--fly" }, "unknown argument '--fly'")]
     public void Parse_BadArguments_SaysWhy(string[] args, string expected)
     {

@@ -1,0 +1,20 @@
+using Sandbox.Engine.Composition;
+
+namespace Sandbox.Engine.Messaging;
+
+/// <summary>Subscribes to the broker of the nearest live container that registered the record type.</summary>
+internal sealed class Subscriber<T>(DiContainer origin) : ISubscriber<T>
+{
+    public IDisposable Subscribe(Action<T> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        var broker = MessageBus.FindBroker<T>(origin);
+        if (broker == null)
+        {
+            MessageBus.ReportUnregistered(typeof(T), origin, "subscribe to");
+            return new DisposableBag();
+        }
+
+        return broker.Subscribe(handler);
+    }
+}

@@ -1,0 +1,64 @@
+using Sandbox.Admin;
+using Sandbox.Engine.Composition;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
+using Sandbox.Frame.Messages;
+using Sandbox.Frame.Ui;
+using Sandbox.Items.Level;
+using Sandbox.Items.Save;
+using Sandbox.Menus.Browser;
+using Sandbox.Menus.Screens;
+using Sandbox.Services.Analytics;
+
+namespace Sandbox.Frame;
+
+/// <summary>The project container's installer, on the project object; it also runs the project's routines.</summary>
+/// <remarks>Its instance properties are the components of the project object that it registers.</remarks>
+public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
+{
+    private const int FirstBlockCount = 10;
+    private const int AnalyticsBlockCount = 2;
+
+    public ScenesManager? ScenesManager { get; set; }
+
+    public PopupService? PopupService { get; set; }
+
+    public LoadingScreen? LoadingScreen { get; set; }
+
+    public QualitySettingsManager? QualitySettingsManager { get; set; }
+
+    public void InstallBindings(DiContainer container)
+    {
+        var messages = MessageTypeLists.Project;
+        DIContainerRef.Container = container;
+        MessageBus.Register(container);
+        MessageBus.RegisterMessages(container, messages.Take(FirstBlockCount));
+        container.Bind<ICoroutineRunner>().FromInstance(this);
+        MessageBus.RegisterMessages(container, messages.Skip(FirstBlockCount).Take(messages.Count - FirstBlockCount - AnalyticsBlockCount));
+        container.BindSelfAndInterfaces<RestartEventHandler>();
+        container.Bind<IAnalyticEventRouter>().To<AnalyticsEventRouter>();
+        MessageBus.RegisterMessages(container, messages.Skip(messages.Count - AnalyticsBlockCount));
+        Configure(container);
+    }
+
+    private void Configure(DiContainer container)
+    {
+        container.Bind<LocationInfo>();
+        container.Bind<SelectedLevelInfo>();
+        container.Bind<LocationPreviewsInfo>();
+        container.Bind<AdminInfo>();
+        container.Bind<WireframeInfo>();
+        container.Bind<RemoteLevelItemLoader>();
+        BindSelfAndInterfaces(container, Required(ScenesManager));
+        BindSelfAndInterfaces(container, Required(PopupService));
+        BindSelfAndInterfaces(container, Required(QualitySettingsManager));
+        container.BindSelfAndInterfaces<LocationLoadingSecondsCounter>();
+        BindSelfAndInterfaces(container, Required(LoadingScreen));
+    }
+
+    private static void BindSelfAndInterfaces(DiContainer container, object instance) =>
+        container.BindSelfAndInterfaces(instance.GetType()).FromInstance(instance);
+
+    private static T Required<T>(T? instance) where T : class =>
+        instance ?? throw new InvalidOperationException($"the project installer has no {typeof(T).Name} set");
+}

@@ -1,0 +1,22 @@
+using Sandbox.Engine.Composition;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
+using Sandbox.Frame.Messages;
+
+namespace Sandbox.Frame;
+
+/// <summary>The gameplay scene's installer: its own bus with the gameplay records, the UI factories and the level services.</summary>
+public sealed class Scene1Installer : Component, IInstaller
+{
+    public void InstallBindings(DiContainer container)
+    {
+        var messages = MessageTypeLists.Gameplay;
+        DIContainerRef.Container = container;
+        MessageBus.Register(container);
+        MessageBus.RegisterMessage(container, messages[0]);
+        container.Bind<GameObjectFactory>();
+        GlobalMessagePipe.SetProvider(container);
+        MessageBus.RegisterMessages(container, messages.Skip(1));
+        Log.Warning("Bind messages");
+    }
+}

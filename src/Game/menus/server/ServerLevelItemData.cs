@@ -1,0 +1,4 @@
+namespace Sandbox.Menus.Server;
+
+/// <summary>The game server's record of an online level.</summary>
+public class ServerLevelItemData;

@@ -1,0 +1,99 @@
+using Sandbox.Admin;
+using Sandbox.Engine.Composition;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
+using Sandbox.Frame;
+using Sandbox.Frame.Messages;
+using Sandbox.Frame.Messages.Developer;
+using Sandbox.Frame.Messages.Level;
+using Sandbox.Items.Save;
+using Sandbox.Menus.Browser;
+using Sandbox.Services.Analytics;
+
+namespace Sandbox.Game.Tests.Frame;
+
+public class CompositionTests
+{
+    [Fact]
+    public void ProjectContainer_Messages_136InListOrder()
+    {
+        using var game = new BootedGame();
+
+        var registered = MessageBus.GetRegisteredTypes(game.Container);
+
+        Assert.Equal(136, registered.Count);
+        Assert.Equal(MessageTypeLists.Project, registered);
+        Assert.Same(game.Container, DIContainerRef.Container);
+    }
+
+    [Fact]
+    public void GameplayContainer_Messages_43InListOrderAndProviderSwitched()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+
+        game.Scenes.LoadScene(SceneType.Gameplay, null, new LevelItemData());
+        game.RunUntilIdle();
+        var gameplay = CompositionSystem.Current.GetSceneContainer(SceneManager.GetSceneByName(ScenesManager.GameplaySceneName)!)!;
+
+        Assert.Equal(43, MessageBus.GetRegisteredTypes(gameplay).Count);
+        Assert.Equal(MessageTypeLists.Gameplay, MessageBus.GetRegisteredTypes(gameplay));
+        Assert.Same(gameplay, DIContainerRef.Container);
+        Assert.Same(gameplay, GlobalMessagePipe.Provider);
+        Assert.NotNull(gameplay.Resolve<GameObjectFactory>());
+    }
+
+    [Fact]
+    public void GameplayRecord_FromMainMenuAfterLevel_RefusedButProjectRecordsStillFlow()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        game.Scenes.LoadScene(SceneType.Gameplay, null, new LevelItemData());
+        game.RunUntilIdle();
+        game.Scenes.LoadScene(SceneType.MainMenu, null, null);
+        game.RunUntilIdle();
+        var menu = CompositionSystem.Current.GetSceneContainer(SceneManager.GetSceneByName(ScenesManager.MainMenuSceneName)!)!;
+        var received = 0;
+        using var token = game.Container.Resolve<ISubscriber<GameplayLevelLoadedEvent>>().Subscribe(_ => received++);
+
+        var errorsBefore = game.Test.Errors.Count;
+#if DEBUG
+        Assert.Throws<InvalidOperationException>(() => menu.Resolve<IPublisher<MessageBusTestData>>().Publish(new MessageBusTestData()));
+#else
+        menu.Resolve<IPublisher<MessageBusTestData>>().Publish(new MessageBusTestData());
+        Assert.Contains(nameof(MessageBusTestData), game.Test.Errors[errorsBefore]);
+#endif
+        GlobalMessagePipe.GetPublisher<GameplayLevelLoadedEvent>().Publish(new GameplayLevelLoadedEvent());
+        Assert.Same(game.Container.Resolve<LocationInfo>(), DIContainerRef.Container!.Resolve<LocationInfo>());
+        Assert.Equal(1, received);
+    }
+
+    [Fact]
+    public void ProjectContainer_Services_SingletonsSharedAndComponentsInjected()
+    {
+        using var game = new BootedGame();
+
+        var router = game.Container.Resolve<IAnalyticEventRouter>();
+        var info = game.Container.Resolve<LocationInfo>();
+
+        Assert.IsType<AnalyticsEventRouter>(router);
+        Assert.Same(router, game.Container.Resolve<IAnalyticEventRouter>());
+        Assert.Same(info, game.Container.Resolve<LocationInfo>());
+        Assert.NotNull(game.Container.Resolve<AdminInfo>());
+        Assert.Same(game.Scenes, game.Container.Resolve<ScenesManager>());
+        Assert.Same(game.Project, game.Container.Resolve<ICoroutineRunner>());
+    }
+
+    [Fact]
+    public void AnalyticsRouter_LoadFailed_PublishesNameAndOrderedData()
+    {
+        using var game = new BootedGame();
+
+        game.Container.Resolve<IAnalyticEventRouter>().OnLocationLoadFailedEvent("Level A", "Timeout");
+        game.Container.Resolve<IAnalyticEventRouter>().SendDeathEvent(3, LevelItemSectionType.User, "Level A", 2.5f, 0);
+
+        Assert.Equal("load_location_complete", game.Analytics[0].Name);
+        Assert.Equal(["location_name", "reason"], game.Analytics[0].Data!.Keys);
+        Assert.Equal(2, game.Analytics[1].Data!["death_time"]);
+    }
+}
