@@ -1,9 +1,9 @@
 namespace Sandbox.Engine.Composition;
 
 /// <summary>One registration: the contracts it answers for and how it makes its object.</summary>
-internal sealed class Binding(DiContainer owner, Type[] contracts, int order)
+internal sealed class Binding(DependencyContainer owner, Type[] contracts, int order)
 {
-    public DiContainer Owner { get; } = owner;
+    public DependencyContainer Owner { get; } = owner;
 
     public Type[] Contracts { get; } = contracts;
 
@@ -15,7 +15,7 @@ internal sealed class Binding(DiContainer owner, Type[] contracts, int order)
 
     public object? Instance { get; set; }
 
-    public Func<DiContainer, object>? Factory { get; set; }
+    public Func<DependencyContainer, object>? Factory { get; set; }
 
     public bool IsTransient { get; set; }
 

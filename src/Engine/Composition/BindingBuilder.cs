@@ -47,7 +47,7 @@ public sealed class BindingBuilder
     }
 
     /// <summary>Makes the object with a function given the container.</summary>
-    public BindingBuilder FromFactory(Func<DiContainer, object> factory)
+    public BindingBuilder FromFactory(Func<DependencyContainer, object> factory)
     {
         ArgumentNullException.ThrowIfNull(factory);
         _binding.Factory = factory;

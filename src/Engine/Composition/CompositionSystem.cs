@@ -9,7 +9,7 @@ namespace Sandbox.Engine.Composition;
 /// </remarks>
 public sealed class CompositionSystem : IDisposable
 {
-    private readonly Dictionary<Scene, DiContainer> _sceneContainers = [];
+    private readonly Dictionary<Scene, DependencyContainer> _sceneContainers = [];
 
     private CompositionSystem()
     {
@@ -18,7 +18,7 @@ public sealed class CompositionSystem : IDisposable
     }
 
     /// <summary>The project container, or null before <see cref="CreateProjectContainer"/>.</summary>
-    public DiContainer? ProjectContainer { get; private set; }
+    public DependencyContainer? ProjectContainer { get; private set; }
 
     /// <summary>The running engine's composition system, created on first use.</summary>
     public static CompositionSystem Current => EngineRuntime.Current.GetOrCreateSystem(_ => new CompositionSystem());
@@ -26,7 +26,7 @@ public sealed class CompositionSystem : IDisposable
     /// <summary>Builds the project container over an object that lives for the whole run, and injects that object.</summary>
     /// <remarks>Awake of the object's behaviours is held back until the container is built and they are injected.</remarks>
     /// <exception cref="InvalidOperationException">A project container already exists.</exception>
-    public DiContainer CreateProjectContainer(SceneObject projectRoot, params IInstaller[] installers)
+    public DependencyContainer CreateProjectContainer(SceneObject projectRoot, params IInstaller[] installers)
     {
         ArgumentNullException.ThrowIfNull(projectRoot);
         ArgumentNullException.ThrowIfNull(installers);
@@ -37,7 +37,7 @@ public sealed class CompositionSystem : IDisposable
 
         using (EngineRuntime.Current.DeferAwake())
         {
-            var container = new DiContainer("Project", null, () => [projectRoot]);
+            var container = new DependencyContainer("Project", null, () => [projectRoot]);
             ProjectContainer = container;
             foreach (var installer in installers)
             {
@@ -51,10 +51,10 @@ public sealed class CompositionSystem : IDisposable
     }
 
     /// <summary>The container of a loaded scene, or null when the scene has none.</summary>
-    public DiContainer? GetSceneContainer(Scene scene) => _sceneContainers.GetValueOrDefault(scene);
+    public DependencyContainer? GetSceneContainer(Scene scene) => _sceneContainers.GetValueOrDefault(scene);
 
     /// <summary>The container that serves a scene: its own, else the project container.</summary>
-    public DiContainer? ContainerFor(Scene scene) => GetSceneContainer(scene) ?? ProjectContainer;
+    public DependencyContainer? ContainerFor(Scene scene) => GetSceneContainer(scene) ?? ProjectContainer;
 
     public void Dispose()
     {
@@ -79,7 +79,7 @@ public sealed class CompositionSystem : IDisposable
         var container = ProjectContainer;
         if (context != null)
         {
-            container = new DiContainer(scene.Name, ProjectContainer, scene.GetRootObjects);
+            container = new DependencyContainer(scene.Name, ProjectContainer, scene.GetRootObjects);
             _sceneContainers[scene] = container;
             context.Container = container;
             try

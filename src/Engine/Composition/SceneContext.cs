@@ -11,7 +11,7 @@ public sealed class SceneContext : Component
     public IReadOnlyList<IInstaller> Installers => _installers;
 
     /// <summary>The scene's container once it was built; null before.</summary>
-    public DiContainer? Container { get; internal set; }
+    public DependencyContainer? Container { get; internal set; }
 
     /// <summary>Adds an installer; installers run in the order added.</summary>
     public void AddInstaller(IInstaller installer)

@@ -13,10 +13,10 @@ namespace Sandbox.Engine.Messaging;
 /// </remarks>
 public static class MessageBus
 {
-    private static readonly ConditionalWeakTable<DiContainer, Registry> Registries = [];
+    private static readonly ConditionalWeakTable<DependencyContainer, Registry> Registries = [];
 
     /// <summary>Lets a container hand out <see cref="IPublisher{T}"/> and <see cref="ISubscriber{T}"/> and register record types.</summary>
-    public static void Register(DiContainer container)
+    public static void Register(DependencyContainer container)
     {
         ArgumentNullException.ThrowIfNull(container);
         if (Registries.TryGetValue(container, out _))
@@ -33,10 +33,10 @@ public static class MessageBus
 
     /// <summary>Registers a record type in a container; a second registration of the same type is ignored with a warning.</summary>
     /// <exception cref="InvalidOperationException">The container has no bus (<see cref="Register"/> first).</exception>
-    public static void RegisterMessage<T>(DiContainer container) => RegisterMessage(container, typeof(T));
+    public static void RegisterMessage<T>(DependencyContainer container) => RegisterMessage(container, typeof(T));
 
     /// <inheritdoc cref="RegisterMessage{T}"/>
-    public static void RegisterMessage(DiContainer container, Type recordType)
+    public static void RegisterMessage(DependencyContainer container, Type recordType)
     {
         ArgumentNullException.ThrowIfNull(container);
         ArgumentNullException.ThrowIfNull(recordType);
@@ -56,7 +56,7 @@ public static class MessageBus
     }
 
     /// <summary>Registers record types in the order given.</summary>
-    public static void RegisterMessages(DiContainer container, IEnumerable<Type> recordTypes)
+    public static void RegisterMessages(DependencyContainer container, IEnumerable<Type> recordTypes)
     {
         ArgumentNullException.ThrowIfNull(recordTypes);
         foreach (var type in recordTypes)
@@ -66,15 +66,15 @@ public static class MessageBus
     }
 
     /// <summary>The record types registered in this container itself, in registration order.</summary>
-    public static IReadOnlyList<Type> GetRegisteredTypes(DiContainer container) =>
+    public static IReadOnlyList<Type> GetRegisteredTypes(DependencyContainer container) =>
         Registries.TryGetValue(container, out var registry) ? registry.Order : [];
 
     /// <summary>True when the container or a parent registered the record type.</summary>
-    public static bool IsRegistered(DiContainer container, Type recordType) => FindBroker(container, recordType) != null;
+    public static bool IsRegistered(DependencyContainer container, Type recordType) => FindBroker(container, recordType) != null;
 
-    internal static MessageBroker<T>? FindBroker<T>(DiContainer origin) => (MessageBroker<T>?)FindBroker(origin, typeof(T));
+    internal static MessageBroker<T>? FindBroker<T>(DependencyContainer origin) => (MessageBroker<T>?)FindBroker(origin, typeof(T));
 
-    internal static void ReportUnregistered(Type recordType, DiContainer origin, string action)
+    internal static void ReportUnregistered(Type recordType, DependencyContainer origin, string action)
     {
         var message = $"cannot {action} {recordType.Name}: the message type is not registered in container '{origin.Name}' or its parents";
 #if DEBUG
@@ -84,7 +84,7 @@ public static class MessageBus
 #endif
     }
 
-    private static object? FindBroker(DiContainer origin, Type recordType)
+    private static object? FindBroker(DependencyContainer origin, Type recordType)
     {
         for (var c = origin; c != null; c = c.Parent)
         {

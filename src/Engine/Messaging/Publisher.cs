@@ -4,7 +4,7 @@ namespace Sandbox.Engine.Messaging;
 
 /// <summary>Publishes through the broker of the nearest live container that registered the record type.</summary>
 /// <remarks>The broker is looked up on every publish, so a publisher kept past its scene no longer reaches that scene's records.</remarks>
-internal sealed class Publisher<T>(DiContainer origin) : IPublisher<T>
+internal sealed class Publisher<T>(DependencyContainer origin) : IPublisher<T>
 {
     public void Publish(T message)
     {

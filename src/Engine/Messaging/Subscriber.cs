@@ -3,7 +3,7 @@ using Sandbox.Engine.Composition;
 namespace Sandbox.Engine.Messaging;
 
 /// <summary>Subscribes to the broker of the nearest live container that registered the record type.</summary>
-internal sealed class Subscriber<T>(DiContainer origin) : ISubscriber<T>
+internal sealed class Subscriber<T>(DependencyContainer origin) : ISubscriber<T>
 {
     public IDisposable Subscribe(Action<T> handler)
     {

@@ -9,7 +9,7 @@ public sealed class BootstrapInstaller : Component, IInstaller
     /// <summary>The scene's starter, set by the scene.</summary>
     public BootstrapManager? BootstrapManager { get; set; }
 
-    public void InstallBindings(DiContainer container)
+    public void InstallBindings(DependencyContainer container)
     {
         if (BootstrapManager == null)
         {

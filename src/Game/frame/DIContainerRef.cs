@@ -9,5 +9,5 @@ namespace Sandbox.Frame;
 /// </remarks>
 public static class DIContainerRef
 {
-    public static DiContainer? Container { get; set; }
+    public static DependencyContainer? Container { get; set; }
 }

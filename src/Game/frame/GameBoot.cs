@@ -23,7 +23,7 @@ public static class GameBoot
         remoteAssetCatalog ??= new RemoteAssetCatalog(Path.Combine(AppContext.BaseDirectory, CatalogRelativePath));
         var settings = new GameSettings();
         ProjectInstaller installer;
-        DiContainer container;
+        DependencyContainer container;
         using (runtime.DeferAwake())
         {
             var root = ProjectObject.Prefab.Instantiate();
@@ -32,7 +32,7 @@ public static class GameBoot
             container = CompositionSystem.Current.CreateProjectContainer(root, installer, settings, new PlatformInstaller(remoteAssetCatalog));
         }
 
-        GlobalMessagePipe.SetProvider(container);
+        GlobalMessageBus.SetProvider(container);
         SceneManager.LoadScene(BootScene.Name);
         return installer;
     }

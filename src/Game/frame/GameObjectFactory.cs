@@ -6,7 +6,7 @@ using Sandbox.Engine.Core;
 namespace Sandbox.Frame;
 
 /// <summary>Instantiates templates through its container, so the new objects receive their dependencies.</summary>
-public sealed class GameObjectFactory(DiContainer container)
+public sealed class GameObjectFactory(DependencyContainer container)
 {
     public SceneObject Create(Prefab template, Vector3 position, Quaternion rotation, Transform? parent) =>
         container.InstantiatePrefab(template, position, rotation, parent);

@@ -17,5 +17,5 @@ public sealed class GameSettings : IInstaller
         set => _targetFps = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the target frame rate must be 1 or more");
     }
 
-    public void InstallBindings(DiContainer container) => Application.TargetFrameRate = _targetFps;
+    public void InstallBindings(DependencyContainer container) => Application.TargetFrameRate = _targetFps;
 }

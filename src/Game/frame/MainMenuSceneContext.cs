@@ -6,5 +6,5 @@ namespace Sandbox.Frame;
 /// <summary>The main-menu scene's installer; the level browser's bindings join it as the browser grows.</summary>
 public sealed class MainMenuSceneContext : Component, IInstaller
 {
-    public void InstallBindings(DiContainer container) => Log.Info("main menu scene composed");
+    public void InstallBindings(DependencyContainer container) => Log.Info("main menu scene composed");
 }

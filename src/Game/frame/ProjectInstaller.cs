@@ -27,7 +27,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
 
     public QualitySettingsManager? QualitySettingsManager { get; set; }
 
-    public void InstallBindings(DiContainer container)
+    public void InstallBindings(DependencyContainer container)
     {
         var messages = MessageTypeLists.Project;
         DIContainerRef.Container = container;
@@ -41,7 +41,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         Configure(container);
     }
 
-    private void Configure(DiContainer container)
+    private void Configure(DependencyContainer container)
     {
         container.Bind<LocationInfo>();
         container.Bind<SelectedLevelInfo>();
@@ -56,7 +56,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         BindSelfAndInterfaces(container, Required(LoadingScreen));
     }
 
-    private static void BindSelfAndInterfaces(DiContainer container, object instance) =>
+    private static void BindSelfAndInterfaces(DependencyContainer container, object instance) =>
         container.BindSelfAndInterfaces(instance.GetType()).FromInstance(instance);
 
     private static T Required<T>(T? instance) where T : class =>

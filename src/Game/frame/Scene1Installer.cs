@@ -8,14 +8,14 @@ namespace Sandbox.Frame;
 /// <summary>The gameplay scene's installer: its own bus with the gameplay records, the UI factories and the level services.</summary>
 public sealed class Scene1Installer : Component, IInstaller
 {
-    public void InstallBindings(DiContainer container)
+    public void InstallBindings(DependencyContainer container)
     {
         var messages = MessageTypeLists.Gameplay;
         DIContainerRef.Container = container;
         MessageBus.Register(container);
         MessageBus.RegisterMessage(container, messages[0]);
         container.Bind<GameObjectFactory>();
-        GlobalMessagePipe.SetProvider(container);
+        GlobalMessageBus.SetProvider(container);
         MessageBus.RegisterMessages(container, messages.Skip(1));
         Log.Warning("Bind messages");
     }

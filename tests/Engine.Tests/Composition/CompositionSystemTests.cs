@@ -56,8 +56,8 @@ public class CompositionSystemTests
         protected override void Awake() => InjectedBeforeAwake = _service != null;
     }
 
-    private sealed class DelegateInstaller(Action<DiContainer> install) : IInstaller
+    private sealed class DelegateInstaller(Action<DependencyContainer> install) : IInstaller
     {
-        public void InstallBindings(DiContainer container) => install(container);
+        public void InstallBindings(DependencyContainer container) => install(container);
     }
 }

@@ -78,10 +78,10 @@ public class MessageBusTests
         var calls = 0;
         using var token = scene.Resolve<ISubscriber<Pong>>().Subscribe(_ => calls++);
 
-        GlobalMessagePipe.SetProvider(project);
-        Refusal(() => GlobalMessagePipe.GetPublisher<Pong>().Publish(new Pong()));
-        GlobalMessagePipe.SetProvider(scene);
-        GlobalMessagePipe.GetPublisher<Pong>().Publish(new Pong());
+        GlobalMessageBus.SetProvider(project);
+        Refusal(() => GlobalMessageBus.GetPublisher<Pong>().Publish(new Pong()));
+        GlobalMessageBus.SetProvider(scene);
+        GlobalMessageBus.GetPublisher<Pong>().Publish(new Pong());
 
         Assert.Equal(1, calls);
     }
@@ -115,11 +115,11 @@ public class MessageBusTests
 #endif
     }
 
-    private static DiContainer NewBus(string name, params Type[] types) => NewBus(name, null, types);
+    private static DependencyContainer NewBus(string name, params Type[] types) => NewBus(name, null, types);
 
-    private static DiContainer NewBus(string name, DiContainer? parent, params Type[] types)
+    private static DependencyContainer NewBus(string name, DependencyContainer? parent, params Type[] types)
     {
-        var container = new DiContainer(name, parent);
+        var container = new DependencyContainer(name, parent);
         MessageBus.Register(container);
         MessageBus.RegisterMessages(container, types);
         container.Build();

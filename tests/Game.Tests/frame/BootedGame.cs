@@ -41,7 +41,7 @@ internal sealed class BootedGame : IDisposable
 
     public ScenesManager Scenes { get; }
 
-    public DiContainer Container => CompositionSystem.Current.ProjectContainer!;
+    public DependencyContainer Container => CompositionSystem.Current.ProjectContainer!;
 
     public List<string> Events { get; } = [];
 

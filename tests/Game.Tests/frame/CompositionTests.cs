@@ -39,7 +39,7 @@ public class CompositionTests
         Assert.Equal(43, MessageBus.GetRegisteredTypes(gameplay).Count);
         Assert.Equal(MessageTypeLists.Gameplay, MessageBus.GetRegisteredTypes(gameplay));
         Assert.Same(gameplay, DIContainerRef.Container);
-        Assert.Same(gameplay, GlobalMessagePipe.Provider);
+        Assert.Same(gameplay, GlobalMessageBus.Provider);
         Assert.NotNull(gameplay.Resolve<GameObjectFactory>());
     }
 
@@ -63,7 +63,7 @@ public class CompositionTests
         menu.Resolve<IPublisher<MessageBusTestData>>().Publish(new MessageBusTestData());
         Assert.Contains(nameof(MessageBusTestData), game.Test.Errors[errorsBefore]);
 #endif
-        GlobalMessagePipe.GetPublisher<GameplayLevelLoadedEvent>().Publish(new GameplayLevelLoadedEvent());
+        GlobalMessageBus.GetPublisher<GameplayLevelLoadedEvent>().Publish(new GameplayLevelLoadedEvent());
         Assert.Same(game.Container.Resolve<LocationInfo>(), DIContainerRef.Container!.Resolve<LocationInfo>());
         Assert.Equal(1, received);
     }

@@ -12,7 +12,7 @@ public sealed class PopupService : Behaviour
     private readonly Dictionary<Type, BasePopup> _activePopups = [];
 
     // Set by Construct before any popup is asked for.
-    private DiContainer _diContainer = null!;
+    private DependencyContainer _diContainer = null!;
 
     /// <summary>Parent of every created popup; null puts them at the root of the active scene.</summary>
     public Transform? PopupParent { get; set; }
@@ -20,7 +20,7 @@ public sealed class PopupService : Behaviour
     /// <summary>Logs every step of <see cref="GetPopup{T}"/>.</summary>
     public bool IsDebug { get; set; }
 
-    public void Construct(DiContainer diContainer) => _diContainer = diContainer;
+    public void Construct(DependencyContainer diContainer) => _diContainer = diContainer;
 
     /// <summary>Sets the template of a popup type; its root must carry the popup component.</summary>
     public void SetPrefab(PopupType popupType, Prefab prefab)

@@ -14,7 +14,7 @@ public class LocationLoadingSecondsCounterTests
     [InlineData(false, 9.0, 0)]
     public void EndEvent_AfterStart_WholeSecondsCutOff(bool started, double elapsedSeconds, int expected)
     {
-        var bus = new DiContainer("test");
+        var bus = new DependencyContainer("test");
         MessageBus.Register(bus);
         MessageBus.RegisterMessage<StartCountLoadingSecondsEvent>(bus);
         MessageBus.RegisterMessage<EndCountLoadingSecondsEvent>(bus);

@@ -3,7 +3,7 @@ using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.Composition;
 
-public sealed partial class DiContainer
+public sealed partial class DependencyContainer
 {
     /// <summary>The object bound to a contract here or in a parent; a disposed container answers only from its parents.</summary>
     /// <exception cref="ResolutionException">Nothing answers the contract; the message names it and who asked.</exception>
@@ -54,7 +54,7 @@ public sealed partial class DiContainer
             ? $"{type.Name[..type.Name.IndexOf('`', StringComparison.Ordinal)]}<{string.Join(", ", type.GetGenericArguments().Select(Describe))}>"
             : type.Name;
 
-    private object? ResolveFrom(DiContainer origin, Type contract, object? key, string requester)
+    private object? ResolveFrom(DependencyContainer origin, Type contract, object? key, string requester)
     {
         // A disposed container has no services of its own left, but still passes requests to its parents.
         if (IsDisposed)
@@ -62,7 +62,7 @@ public sealed partial class DiContainer
             return Parent?.ResolveFrom(origin, contract, key, requester);
         }
 
-        if (contract == typeof(DiContainer) && key == null)
+        if (contract == typeof(DependencyContainer) && key == null)
         {
             return origin;
         }
@@ -99,7 +99,7 @@ public sealed partial class DiContainer
         return null;
     }
 
-    private Func<DiContainer, Type, object>? FindOpenGeneric(Type contract) =>
+    private Func<DependencyContainer, Type, object>? FindOpenGeneric(Type contract) =>
         contract.IsGenericType && _openGenerics.TryGetValue(contract.GetGenericTypeDefinition(), out var create) ? create : null;
 
     private object Produce(Binding binding, string requester)

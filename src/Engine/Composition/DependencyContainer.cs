@@ -11,7 +11,7 @@ namespace Sandbox.Engine.Composition;
 /// Behaviours receive their dependencies through a method named <c>Construct</c>, which runs before their Awake;
 /// plain classes through their constructor. Main thread only.
 /// </remarks>
-public sealed partial class DiContainer : IDisposable
+public sealed partial class DependencyContainer : IDisposable
 {
     private const string ConstructMethodName = "Construct";
 
@@ -22,14 +22,14 @@ public sealed partial class DiContainer : IDisposable
 
     private readonly List<Binding> _bindings = [];
     private readonly Dictionary<Type, List<Binding>> _byContract = [];
-    private readonly Dictionary<Type, Func<DiContainer, Type, object>> _openGenerics = [];
+    private readonly Dictionary<Type, Func<DependencyContainer, Type, object>> _openGenerics = [];
     private readonly Func<IEnumerable<SceneObject>> _hierarchy;
     private readonly List<Type> _resolving = [];
 
     /// <param name="name">Shown in errors and logs.</param>
     /// <param name="parent">Asked for whatever this container has no binding of; null for a root.</param>
     /// <param name="hierarchy">The root objects searched by <see cref="BindingBuilder.FromComponentInHierarchy"/>.</param>
-    public DiContainer(string name, DiContainer? parent = null, Func<IEnumerable<SceneObject>>? hierarchy = null)
+    public DependencyContainer(string name, DependencyContainer? parent = null, Func<IEnumerable<SceneObject>>? hierarchy = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
@@ -39,7 +39,7 @@ public sealed partial class DiContainer : IDisposable
 
     public string Name { get; }
 
-    public DiContainer? Parent { get; }
+    public DependencyContainer? Parent { get; }
 
     /// <summary>True once <see cref="Build"/> has run.</summary>
     public bool IsBuilt { get; private set; }
@@ -106,14 +106,14 @@ public sealed partial class DiContainer : IDisposable
 
     /// <summary>Binds an <see cref="IFactory{T}"/> whose objects are made by a function given this container.</summary>
     /// <remarks>Without a function the factory constructs <typeparamref name="T"/> and injects it, as <see cref="Instantiate{T}"/> does.</remarks>
-    public BindingBuilder BindFactory<T>(Func<DiContainer, T>? create = null) where T : class
+    public BindingBuilder BindFactory<T>(Func<DependencyContainer, T>? create = null) where T : class
     {
         create ??= c => c.Instantiate<T>();
         return Bind<IFactory<T>>().FromFactory(c => new ContainerFactory<T>(c, create));
     }
 
     /// <summary>Answers every closed form of an open generic contract, such as <c>IPublisher&lt;&gt;</c>, with a function.</summary>
-    public void BindOpenGeneric(Type openContract, Func<DiContainer, Type, object> create)
+    public void BindOpenGeneric(Type openContract, Func<DependencyContainer, Type, object> create)
     {
         ArgumentNullException.ThrowIfNull(openContract);
         ArgumentNullException.ThrowIfNull(create);

@@ -4,13 +4,13 @@ using Sandbox.Tests;
 
 namespace Sandbox.Engine.Tests.Composition;
 
-public class DiContainerTests
+public class DependencyContainerTests
 {
     [Fact]
     public void Build_EagerAndLazy_EagerCreatedInOrderLazyOnFirstRequest()
     {
         var log = new List<string>();
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.BindInstance(log);
         container.Bind<First>();
         container.Bind<Lazy1>().Lazy();
@@ -27,7 +27,7 @@ public class DiContainerTests
     [Fact]
     public void Resolve_SingletonAndTransient_SameOnceNewEachTime()
     {
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.Bind<Counter>().Lazy();
         container.Bind<Tool>().AsTransient();
         container.Build();
@@ -39,7 +39,7 @@ public class DiContainerTests
     [Fact]
     public void Resolve_KeyedBindings_EachKeyItsOwnObject()
     {
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.Bind<IShape>().To<Circle>().WithKey(ShapeKind.Round).AsTransient();
         container.Bind<IShape>().To<Square>().WithKey(ShapeKind.Square).AsTransient();
         container.Build();
@@ -53,7 +53,7 @@ public class DiContainerTests
     public void BindSelfAndInterfaces_InitializableAndDisposable_RunInRegistrationOrder()
     {
         var log = new List<string>();
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.BindInstance(log);
         container.BindSelfAndInterfaces<ServiceB>();
         container.BindSelfAndInterfaces<ServiceA>();
@@ -70,10 +70,10 @@ public class DiContainerTests
     [Fact]
     public void Resolve_FromParent_ChildSeesParentServices()
     {
-        var parent = new DiContainer("project");
+        var parent = new DependencyContainer("project");
         parent.Bind<Counter>();
         parent.Build();
-        var child = new DiContainer("scene", parent);
+        var child = new DependencyContainer("scene", parent);
         child.Bind<UsesCounter>();
 
         child.Build();
@@ -84,7 +84,7 @@ public class DiContainerTests
     [Fact]
     public void Resolve_MissingDependency_NamesTypeAndRequester()
     {
-        var container = new DiContainer("scene");
+        var container = new DependencyContainer("scene");
         container.Bind<UsesCounter>();
 
         var error = Assert.Throws<ResolutionException>(container.Build);
@@ -96,7 +96,7 @@ public class DiContainerTests
     [Fact]
     public void Resolve_InterfaceWithoutConcrete_SaysSo()
     {
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.Bind<IShape>().Lazy();
         container.Build();
 
@@ -108,10 +108,10 @@ public class DiContainerTests
     [Fact]
     public void Resolve_DisposedChild_AnswersFromParentOnly()
     {
-        var parent = new DiContainer("project");
+        var parent = new DependencyContainer("project");
         parent.Bind<Counter>();
         parent.Build();
-        var child = new DiContainer("scene", parent);
+        var child = new DependencyContainer("scene", parent);
         child.Bind<Tool>();
         child.Build();
 
@@ -124,7 +124,7 @@ public class DiContainerTests
     [Fact]
     public void Resolve_Cycle_Throws()
     {
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.Bind<CycleA>();
         container.Bind<CycleB>();
 
@@ -137,7 +137,7 @@ public class DiContainerTests
     public void FromFactory_Singleton_CalledOnce()
     {
         var calls = 0;
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.Bind<Counter>().FromFactory(_ => { calls++; return new Counter(); });
 
         container.Build();
@@ -149,7 +149,7 @@ public class DiContainerTests
     [Fact]
     public void BindFactory_EachCreate_NewObjectWithItsDependencies()
     {
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.Bind<Counter>();
         container.BindFactory<UsesCounter>();
         container.Build();
@@ -171,7 +171,7 @@ public class DiContainerTests
         child.Transform.SetParent(root.Transform);
         child.SetActive(false);
         var probe = child.AddComponent<Probe>();
-        var container = new DiContainer("test", null, () => [root]);
+        var container = new DependencyContainer("test", null, () => [root]);
         container.Bind<Counter>();
         container.Bind<Probe>().FromComponentInHierarchy();
 
@@ -185,7 +185,7 @@ public class DiContainerTests
     public void Inject_BaseAndDerivedConstruct_BaseFirstAndOnlyOnce()
     {
         var log = new List<string>();
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.BindInstance(log);
         container.Build();
         var target = new DerivedTarget();
@@ -200,7 +200,7 @@ public class DiContainerTests
     public void InstantiatePrefab_ConstructRunsBeforeAwake()
     {
         using var t = new TestRuntime();
-        var container = new DiContainer("test");
+        var container = new DependencyContainer("test");
         container.Bind<Counter>();
         container.Build();
         var prefab = new Sandbox.Engine.Content.Prefab("probe", o => o.AddComponent<Probe>());
