@@ -1,5 +1,6 @@
 using Sandbox;
 using Sandbox.Content;
+using Sandbox.Content.Demo;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Backends.Raylib;
 using Sandbox.Engine.Core;
@@ -23,7 +24,8 @@ Console.CancelKeyPress += (_, e) =>
 
 Log.Info($"player data in {Application.PersistentDataPath}");
 runtime.Content.Register(BootScene.Definition);
-SceneManager.LoadScene(BootScene.Name);
+runtime.Content.Register(RenderDemoScene.Definition);
+SceneManager.LoadScene(options.Demo == "render" ? RenderDemoScene.Name : BootScene.Name);
 
 using IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
 var host = new EngineHost(runtime, backend, new HostOptions

@@ -6,7 +6,10 @@ namespace Sandbox;
 public sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR]";
+        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--demo render]";
+
+    /// <summary>Demo scenes <c>--demo</c> can open instead of the boot scene.</summary>
+    public static readonly IReadOnlyList<string> DemoNames = ["render"];
 
     public bool Headless { get; private init; }
 
@@ -16,6 +19,9 @@ public sealed class ProgramOptions
 
     public string? DataDir { get; private init; }
 
+    /// <summary>The demo scene to open instead of the boot scene, or null.</summary>
+    public string? Demo { get; private init; }
+
     /// <summary>Parses the arguments; on a bad argument returns null and says why in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -24,6 +30,7 @@ public sealed class ProgramOptions
         int? frames = null;
         string? screenshot = null;
         string? dataDir = null;
+        string? demo = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -57,13 +64,21 @@ public sealed class ProgramOptions
                     }
 
                     break;
+                case "--demo":
+                    if (!TryValue(args, ref i, out demo) || !DemoNames.Contains(demo))
+                    {
+                        error = $"--demo needs one of: {string.Join(", ", DemoNames)}";
+                        return null;
+                    }
+
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
             }
         }
 
-        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir };
+        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Demo = demo };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)

@@ -1,30 +1,41 @@
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Hosting;
+using Sandbox.Engine.Rendering;
+using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Sandbox.Engine.Backends.Raylib;
 
-/// <summary>A resizable desktop window drawn with Raylib.</summary>
+/// <summary>A resizable desktop window drawn with Raylib: vsync, pacing to the target frame rate, F11 for full screen.</summary>
+/// <remarks>The loop keeps running while the window is unfocused or minimised; focus and pause changes reach the runtime each frame.</remarks>
 public sealed class RaylibBackend : IHostBackend
 {
+    private const int MinWidth = 320;
+    private const int MinHeight = 240;
+
     private readonly RaylibSceneRenderer _renderer = new();
     private bool _isOpen;
     private int _appliedFrameRate = -1;
 
     public bool IsCloseRequested => _isOpen && Rl.WindowShouldClose();
 
+    /// <summary>The scene renderer, for timing it.</summary>
+    internal RaylibSceneRenderer SceneRenderer => _renderer;
+
     public void Open(HostOptions options)
     {
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is a display available?)");
         }
 
+        Rl.SetWindowMinSize(MinWidth, MinHeight);
+
         // Escape belongs to the game (menus, pause), not to closing the window.
-        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        Rl.SetExitKey(KeyboardKey.Null);
         _isOpen = true;
     }
 
@@ -36,6 +47,13 @@ public sealed class RaylibBackend : IHostBackend
             Rl.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
 
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            // Borderless full screen keeps the desktop's video mode, so switching is instant and safe.
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        UpdateScreen();
         runtime.SetFocus(Rl.IsWindowFocused());
         runtime.SetPaused(Rl.IsWindowMinimized());
         var dt = Rl.GetFrameTime();
@@ -44,13 +62,19 @@ public sealed class RaylibBackend : IHostBackend
 
     public void Render(EngineRuntime runtime, string? screenshotPath)
     {
-        Rl.BeginDrawing();
-        _renderer.Draw();
         if (screenshotPath != null)
         {
-            SaveScreenshot(screenshotPath);
+            ScreenCapture.CaptureScreenshot(screenshotPath);
         }
 
+        Rl.BeginDrawing();
+        _renderer.Draw();
+        if (ScreenCapture.PendingCount > 0)
+        {
+            ScreenCapture.Deliver(RaylibSceneRenderer.ReadScreen());
+        }
+
+        DrawOverlay();
         Rl.EndDrawing();
     }
 
@@ -58,33 +82,30 @@ public sealed class RaylibBackend : IHostBackend
     {
         if (_isOpen)
         {
+            _renderer.Dispose();
             Rl.CloseWindow();
             _isOpen = false;
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static void UpdateScreen()
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var width = Rl.GetRenderWidth();
+        var height = Rl.GetRenderHeight();
 
-        // Draw calls are batched until the end of the frame; flush them so the read-back sees them.
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromScreen();
-        try
+        // A minimised window reports no size; keep the last real one.
+        if (width >= 1 && height >= 1)
         {
-            if (Rl.ExportImage(image, full))
-            {
-                Log.Info($"screenshot written to {full}");
-            }
-            else
-            {
-                Log.Error($"could not write screenshot to {full}");
-            }
+            Screen.SetSize(Math.Min(width, 16384), Math.Min(height, 16384));
         }
-        finally
-        {
-            Rl.UnloadImage(image);
-        }
+
+        Screen.SetDpi(Rl.GetWindowScaleDPI().X * 96f);
+        Screen.SetFullScreen(Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen());
+    }
+
+    private static void DrawOverlay()
+    {
+        var scene = SceneManager.ActiveScene.Name;
+        Rl.DrawText($"{Rl.GetFPS()} fps   scene: {scene}", 12, 10, 20, Raylib_cs.Color.RayWhite);
     }
 }

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using Sandbox.Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
+using EngineColor = Sandbox.Engine.Rendering.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Sandbox.Engine.Backends.Raylib;
+
+/// <summary>The loaded lit shader with its uniform locations and a material that draws with it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _viewProjection;
+    private readonly int _ambient;
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _pointCount;
+    private readonly int _pointPositions;
+    private readonly int _pointColors;
+    private readonly int _pointDirections;
+    private readonly int _cameraPosition;
+    private readonly int _fog;
+    private readonly int _dissolve;
+    private readonly int _dissolveEdge;
+    private readonly int _outlinePass;
+    private readonly int _outlineWidth;
+    private readonly int _outlineColor;
+    private readonly Vector4[] _positions = new Vector4[LitShaderSource.MaxPointLights];
+    private readonly Vector4[] _colors = new Vector4[LitShaderSource.MaxPointLights];
+    private readonly Vector4[] _directions = new Vector4[LitShaderSource.MaxPointLights];
+    private RlMaterial _material;
+
+    public LitShader()
+    {
+        Shader = Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!Rl.IsShaderValid(Shader))
+        {
+            throw new InvalidOperationException("the lit shader did not compile");
+        }
+
+        _viewProjection = Rl.GetShaderLocation(Shader, "viewProjection");
+        _ambient = Rl.GetShaderLocation(Shader, "ambientColor");
+        _sunDirection = Rl.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Rl.GetShaderLocation(Shader, "sunColor");
+        _pointCount = Rl.GetShaderLocation(Shader, "pointCount");
+        _pointPositions = Rl.GetShaderLocation(Shader, "pointPositions");
+        _pointColors = Rl.GetShaderLocation(Shader, "pointColors");
+        _pointDirections = Rl.GetShaderLocation(Shader, "pointDirections");
+        _cameraPosition = Rl.GetShaderLocation(Shader, "cameraPosition");
+        _fog = Rl.GetShaderLocation(Shader, "fogColor");
+        _dissolve = Rl.GetShaderLocation(Shader, "dissolveAmount");
+        _dissolveEdge = Rl.GetShaderLocation(Shader, "dissolveEdgeColor");
+        _outlinePass = Rl.GetShaderLocation(Shader, "outlinePass");
+        _outlineWidth = Rl.GetShaderLocation(Shader, "outlineWidth");
+        _outlineColor = Rl.GetShaderLocation(Shader, "outlineColor");
+        _material = Rl.LoadMaterialDefault();
+        _material.Shader = Shader;
+        WhiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    public Shader Shader { get; }
+
+    public Raylib_cs.Texture2D WhiteTexture { get; }
+
+    public RlMaterial Material => _material;
+
+    /// <summary>Per-camera values: view-projection (row-vector form), eye, fog, ambient and lights.</summary>
+    public void SetFrame(Matrix4x4 viewProjection, Vector3 eye, IReadOnlyList<Light> lights)
+    {
+        Rl.SetShaderValueMatrix(Shader, _viewProjection, Matrix4x4.Transpose(viewProjection));
+        Rl.SetShaderValue(Shader, _cameraPosition, eye, ShaderUniformDataType.Vec3);
+        var fog = RenderSettings.IsFogEnabled ? RenderSettings.FogColor : EngineColor.Black;
+        Rl.SetShaderValue(Shader, _fog, new Vector4(fog.R, fog.G, fog.B, RenderSettings.IsFogEnabled ? RenderSettings.FogDensity : 0f), ShaderUniformDataType.Vec4);
+        var ambient = RenderSettings.AmbientColor;
+        Rl.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+
+        var sunDirection = Vector3.UnitY * -1f;
+        var sunColor = Vector3.Zero;
+        var points = 0;
+        foreach (var light in lights)
+        {
+            var color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            if (light.Type == LightType.Directional)
+            {
+                if (sunColor == Vector3.Zero)
+                {
+                    sunDirection = light.Transform.Forward;
+                    sunColor = color;
+                }
+
+                continue;
+            }
+
+            if (points == LitShaderSource.MaxPointLights)
+            {
+                continue;
+            }
+
+            var spotCos = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f) : -2f;
+            _positions[points] = new Vector4(light.Transform.Position, light.Range);
+            _colors[points] = new Vector4(color, 1f);
+            _directions[points] = new Vector4(light.Transform.Forward, spotCos);
+            points++;
+        }
+
+        Rl.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _pointCount, points, ShaderUniformDataType.Int);
+        Rl.SetShaderValueV(Shader, _pointPositions, _positions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+        Rl.SetShaderValueV(Shader, _pointColors, _colors, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+        Rl.SetShaderValueV(Shader, _pointDirections, _directions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+    }
+
+    /// <summary>Per-draw values of a material; <paramref name="outline"/> selects the outline pass.</summary>
+    public void SetMaterial(Sandbox.Engine.Rendering.Material material, Raylib_cs.Texture2D texture, bool outline)
+    {
+        var color = material.Color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(color);
+        Rl.SetShaderValue(Shader, _dissolve, material.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty), ShaderUniformDataType.Float);
+        var edge = material.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty);
+        Rl.SetShaderValue(Shader, _dissolveEdge, new Vector4(edge.R, edge.G, edge.B, edge.A), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(Shader, _outlinePass, outline ? 1 : 0, ShaderUniformDataType.Int);
+        Rl.SetShaderValue(Shader, _outlineWidth, outline ? material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) : 0f, ShaderUniformDataType.Float);
+        var outlineColor = material.GetColor(Sandbox.Engine.Rendering.Material.OutlineColorProperty);
+        Rl.SetShaderValue(Shader, _outlineColor, new Vector4(outlineColor.R, outlineColor.G, outlineColor.B, outlineColor.A), ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps are raylib's; the shader is unloaded on its own.
+        Rl.UnloadShader(Shader);
+        _material.Shader = default;
+    }
+}
