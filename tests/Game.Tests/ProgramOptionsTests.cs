@@ -15,12 +15,22 @@ public class ProgramOptionsTests
         Assert.Equal("/tmp/x", options.DataDir);
     }
 
+    [Fact]
+    public void Parse_DemoRender_NamesTheDemo()
+    {
+        var options = ProgramOptions.Parse(["--demo", "render"], out _);
+
+        Assert.Equal("render", options?.Demo);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs")]
     [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs")]
     [InlineData(new[] { "--fly" }, "unknown argument '--fly'")]
+    [InlineData(new[] { "--demo" }, "--demo needs one of: render")]
+    [InlineData(new[] { "--demo", "walk" }, "--demo needs one of: render")]
     public void Parse_BadArguments_SaysWhy(string[] args, string expected)
     {
         var options = ProgramOptions.Parse(args, out var error);
