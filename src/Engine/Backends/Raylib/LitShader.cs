@@ -29,6 +29,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector4[] _colors = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _directions = new Vector4[LitShaderSource.MaxPointLights];
     private RlMaterial _material;
+    private MaterialValues? _lastValues;
 
     public LitShader()
     {
@@ -111,20 +112,32 @@ internal sealed unsafe class LitShader : IDisposable
         Rl.SetShaderValueV(Shader, _pointDirections, _directions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
     }
 
-    /// <summary>Per-draw values of a material; <paramref name="outline"/> selects the outline pass.</summary>
+    /// <summary>Per-draw values of a material; <paramref name="outline"/> selects the outline pass. Unchanged values are not sent again.</summary>
     public void SetMaterial(Sandbox.Engine.Rendering.Material material, Raylib_cs.Texture2D texture, bool outline)
     {
-        var color = material.Color;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(color);
-        Rl.SetShaderValue(Shader, _dissolve, material.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty), ShaderUniformDataType.Float);
-        var edge = material.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty);
-        Rl.SetShaderValue(Shader, _dissolveEdge, new Vector4(edge.R, edge.G, edge.B, edge.A), ShaderUniformDataType.Vec4);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(material.Color);
+        var values = new MaterialValues(
+            material.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty),
+            material.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty),
+            outline,
+            outline ? material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) : 0f,
+            outline ? material.GetColor(Sandbox.Engine.Rendering.Material.OutlineColorProperty) : EngineColor.Clear);
+        if (_lastValues == values)
+        {
+            return;
+        }
+
+        _lastValues = values;
+        Rl.SetShaderValue(Shader, _dissolve, values.Dissolve, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(Shader, _dissolveEdge, ToVector(values.DissolveEdge), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(Shader, _outlinePass, outline ? 1 : 0, ShaderUniformDataType.Int);
-        Rl.SetShaderValue(Shader, _outlineWidth, outline ? material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) : 0f, ShaderUniformDataType.Float);
-        var outlineColor = material.GetColor(Sandbox.Engine.Rendering.Material.OutlineColorProperty);
-        Rl.SetShaderValue(Shader, _outlineColor, new Vector4(outlineColor.R, outlineColor.G, outlineColor.B, outlineColor.A), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(Shader, _outlineWidth, values.OutlineWidth, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(Shader, _outlineColor, ToVector(values.OutlineColor), ShaderUniformDataType.Vec4);
     }
+
+    /// <summary>Forgets the values sent, for when something else may have changed them.</summary>
+    public void ForgetMaterialValues() => _lastValues = null;
 
     public void Dispose()
     {
@@ -132,4 +145,8 @@ internal sealed unsafe class LitShader : IDisposable
         Rl.UnloadShader(Shader);
         _material.Shader = default;
     }
+
+    private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, bool Outline, float OutlineWidth, EngineColor OutlineColor);
 }

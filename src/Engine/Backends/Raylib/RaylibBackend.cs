@@ -69,12 +69,12 @@ public sealed class RaylibBackend : IHostBackend
 
         Rl.BeginDrawing();
         _renderer.Draw();
+        DrawOverlay();
         if (ScreenCapture.PendingCount > 0)
         {
             ScreenCapture.Deliver(RaylibSceneRenderer.ReadScreen());
         }
 
-        DrawOverlay();
         Rl.EndDrawing();
     }
 

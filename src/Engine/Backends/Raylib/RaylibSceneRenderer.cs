@@ -182,6 +182,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Collect(camera);
         var eye = camera.Transform.Position;
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+
+        // Near to far, so hidden fragments fail the depth test before they are shaded.
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         var lights = RenderWorld.Current.Lights;
         var collected = Stopwatch.GetTimestamp();
         _traversalTicks += collected - start;
@@ -194,6 +197,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _shader!.SetFrame(view * projection, eye, lights);
+        _shader.ForgetMaterialValues();
         foreach (var item in _opaque)
         {
             DrawMesh(item, outline: false);
