@@ -9,6 +9,7 @@ public static class PngCodec
 {
     private const int MaxSide = 16384;
     private const long MaxCompressedBytes = 256L * 1024 * 1024;
+    private const long MaxPixels = 64L * 1024 * 1024;
 
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = BuildCrcTable();
@@ -184,6 +185,12 @@ public static class PngCodec
         if (h.Width < 1 || h.Height < 1 || h.Width > MaxSide || h.Height > MaxSide)
         {
             throw new InvalidDataException($"PNG size {h.Width}x{h.Height} is outside 1..{MaxSide}");
+        }
+
+        // A tiny file can claim a huge image; refuse before allocating for it.
+        if ((long)h.Width * h.Height > MaxPixels)
+        {
+            throw new InvalidDataException($"PNG size {h.Width}x{h.Height} has more than {MaxPixels} pixels");
         }
 
         if (body[12] != 0)

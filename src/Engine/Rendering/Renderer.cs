@@ -8,7 +8,7 @@ public abstract class Renderer : Behaviour
 {
     private Material[] _materials = [new Material("Default")];
 
-    /// <summary>The first material.</summary>
+    /// <summary>The first material; setting it makes it the only one.</summary>
     public Material Material
     {
         get => _materials[0];

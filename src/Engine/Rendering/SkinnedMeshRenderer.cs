@@ -14,6 +14,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Matrix4x4[] _skin = [];
     private Mesh? _baked;
     private int _bakedFrame = -1;
+    private Mesh? _bakedFrom;
+    private int _bakedFromVersion = -1;
 
     /// <summary>The bind-pose mesh with bone weights and bind poses.</summary>
     public Mesh? SharedMesh { get; set; }
@@ -68,6 +70,16 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
 
         var frame = EngineRuntime.IsRunning ? Time.FrameCount : 0;
+
+        // An edited or swapped source may keep its vertex count but change its triangles: start over.
+        if (_bakedFrom != SharedMesh || _bakedFromVersion != SharedMesh.Version)
+        {
+            _baked?.Clear();
+            _bakedFrom = SharedMesh;
+            _bakedFromVersion = SharedMesh.Version;
+            _bakedFrame = -1;
+        }
+
         if (_baked == null || _bakedFrame != frame)
         {
             _baked ??= new Mesh(SharedMesh.Name + " (skinned)");

@@ -26,7 +26,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             return;
         }
 
-        if (isDynamic && _parts.Length == mesh.SubMeshCount && VertexCount == mesh.VertexCount && _parts.Length > 0)
+        if (isDynamic && VertexCount == mesh.VertexCount && SameLayout(mesh))
         {
             UpdatePositions(mesh);
         }
@@ -50,6 +50,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
 
         _parts = [];
+    }
+
+    /// <summary>True when every part still holds exactly its submesh's unrolled triangles, so an in-place update fits.</summary>
+    private bool SameLayout(Sandbox.Engine.Rendering.Mesh mesh)
+    {
+        if (_parts.Length == 0 || _parts.Length != mesh.SubMeshCount)
+        {
+            return false;
+        }
+
+        for (var s = 0; s < _parts.Length; s++)
+        {
+            if (_parts[s].VertexCount != mesh.TriangleSpan(s).Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Upload(Sandbox.Engine.Rendering.Mesh mesh, bool isDynamic)
