@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Storage;
 
@@ -27,7 +28,7 @@ public static class ScreenCapture
             try
             {
                 var isJpeg = full.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || full.EndsWith(".jpeg", StringComparison.OrdinalIgnoreCase);
-                AtomicFile.WriteAllBytes(full, isJpeg ? ImageConversion.EncodeToJpg(texture, 90) : ImageConversion.EncodeToPng(texture));
+                AtomicFile.WriteAllBytes(full, isJpeg ? ImageConversion.EncodeToJpg(texture, 90) : PngCodec.Encode(texture, CompressionLevel.SmallestSize));
                 Log.Info($"screenshot written to {full}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -38,6 +38,15 @@ public static class RenderDemoScene
 
         AddPointLight("Warm Light", new Vector3(-2.5f, 1.5f, -1.5f), new Color(1f, 0.55f, 0.2f));
         AddPointLight("Cool Light", new Vector3(2.5f, 1.5f, -1.5f), new Color(0.3f, 0.6f, 1f));
+        var spot = new SceneObject("Spot Light");
+        spot.Transform.Position = new Vector3(-4.5f, 5f, 2.5f);
+        spot.Transform.Forward = -Vector3.UnitY;
+        var spotLight = spot.AddComponent<Light>();
+        spotLight.Type = LightType.Spot;
+        spotLight.SpotAngle = 40f;
+        spotLight.Range = 9f;
+        spotLight.Intensity = 1.5f;
+        spotLight.Color = new Color(1f, 0.95f, 0.7f);
 
         AddMesh("Ground", PrimitiveMeshes.Plane(60f, 60f), Vector3.Zero, new Color(0.42f, 0.45f, 0.4f));
         AddPrimitives();
@@ -183,10 +192,8 @@ public static class RenderDemoScene
         }
 
         texture.Apply();
-        var decal = new SceneObject("Target Decal");
-        decal.Transform.Position = position;
-        decal.Transform.Forward = -Vector3.UnitY;
-        var quad = decal.AddComponent<Decal>();
+        var quad = new SceneObject("Target Decal").AddComponent<Decal>();
+        quad.PlaceOn(position, Vector3.UnitY);
         quad.Size = new Vector2(1.6f, 1.6f);
         quad.Material = new Material("Decal") { MainTexture = texture, RenderMode = RenderMode.Transparent };
     }
