@@ -105,6 +105,8 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    internal ReadOnlySpan<Particle> Live => _particles.AsSpan(0, _count);
+
     /// <summary>Adds a burst; bursts outside 0..<see cref="Duration"/> never fire.</summary>
     public void AddBurst(ParticleBurst burst)
     {
@@ -184,8 +186,6 @@ public sealed class ParticleSystem : Renderer
 
     /// <summary>The particle's colour now, after colour over lifetime and the material's tint.</summary>
     public Color ColorOf(in Particle particle) => Color.Lerp(StartColor, EndColor, particle.NormalizedAge) * Material.Color;
-
-    internal ReadOnlySpan<Particle> Live => _particles.AsSpan(0, _count);
 
     protected override void OnEnable()
     {

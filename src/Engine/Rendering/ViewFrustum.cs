@@ -1,7 +1,6 @@
 using System.Numerics;
-using Sandbox.Engine.Rendering;
 
-namespace Sandbox.Engine.Backends.Raylib;
+namespace Sandbox.Engine.Rendering;
 
 /// <summary>A camera's view volume for a quick bounding-sphere test, so off-screen objects cost no draw call.</summary>
 internal readonly struct ViewFrustum
