@@ -29,6 +29,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector4[] _colors = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _directions = new Vector4[LitShaderSource.MaxPointLights];
     private RlMaterial _material;
+    private readonly List<Light> _nearby = [];
     private MaterialValues? _lastValues;
 
     public LitShader()
@@ -75,33 +76,36 @@ internal sealed unsafe class LitShader : IDisposable
         var ambient = RenderSettings.AmbientColor;
         Rl.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
 
-        var sunDirection = Vector3.UnitY * -1f;
+        var sunDirection = -Vector3.UnitY;
         var sunColor = Vector3.Zero;
-        var points = 0;
+        _nearby.Clear();
         foreach (var light in lights)
         {
-            var color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-            if (light.Type == LightType.Directional)
+            if (light.Type != LightType.Directional)
             {
-                if (sunColor == Vector3.Zero)
-                {
-                    sunDirection = light.Transform.Forward;
-                    sunColor = color;
-                }
-
-                continue;
+                _nearby.Add(light);
             }
-
-            if (points == LitShaderSource.MaxPointLights)
+            else if (sunColor == Vector3.Zero)
             {
-                continue;
+                sunDirection = light.Transform.Forward;
+                sunColor = ToVector3(light.Color) * light.Intensity;
             }
+        }
 
+        // Past the shader's limit, the lights whose reach comes closest to the camera win.
+        if (_nearby.Count > LitShaderSource.MaxPointLights)
+        {
+            _nearby.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
+        }
+
+        var points = Math.Min(_nearby.Count, LitShaderSource.MaxPointLights);
+        for (var i = 0; i < points; i++)
+        {
+            var light = _nearby[i];
             var spotCos = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f) : -2f;
-            _positions[points] = new Vector4(light.Transform.Position, light.Range);
-            _colors[points] = new Vector4(color, 1f);
-            _directions[points] = new Vector4(light.Transform.Forward, spotCos);
-            points++;
+            _positions[i] = new Vector4(light.Transform.Position, light.Range);
+            _colors[i] = new Vector4(ToVector3(light.Color) * light.Intensity, 1f);
+            _directions[i] = new Vector4(light.Transform.Forward, spotCos);
         }
 
         Rl.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
@@ -147,6 +151,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVector3(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
 
     private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, bool Outline, float OutlineWidth, EngineColor OutlineColor);
 }
