@@ -26,7 +26,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int UnusedFramesBeforeRelease = 120;
 
     private readonly Dictionary<EngineMesh, (GpuMesh Gpu, int LastFrame)> _meshes = [];
-    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = [];
+    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, int LastFrame)> _targets = [];
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly GpuTextures _textures = new();
@@ -116,7 +116,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         _meshes.Clear();
-        foreach (var target in _targets.Values)
+        foreach (var (target, _) in _targets.Values)
         {
             Rl.UnloadRenderTexture(target);
         }
@@ -142,11 +142,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void DrawToTexture(Camera camera, RenderTexture target)
     {
-        if (!_targets.TryGetValue(target, out var gpu))
-        {
-            gpu = Rl.LoadRenderTexture(target.Width, target.Height);
-            _targets[target] = gpu;
-        }
+        var gpu = _targets.TryGetValue(target, out var entry) ? entry.Gpu : Rl.LoadRenderTexture(target.Width, target.Height);
+        _targets[target] = (gpu, _frame);
 
         Rl.BeginTextureMode(gpu);
         DrawCamera(camera, clear: true);
@@ -323,6 +320,17 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         stale?.ForEach(m => _meshes.Remove(m));
+        List<RenderTexture>? unusedTargets = null;
+        foreach (var (target, (gpu, last)) in _targets)
+        {
+            if (_frame - last > UnusedFramesBeforeRelease)
+            {
+                Rl.UnloadRenderTexture(gpu);
+                (unusedTargets ??= []).Add(target);
+            }
+        }
+
+        unusedTargets?.ForEach(t => _targets.Remove(t));
     }
 
     private readonly record struct DrawItem(
