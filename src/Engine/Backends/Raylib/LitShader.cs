@@ -25,6 +25,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _outlinePass;
     private readonly int _outlineWidth;
     private readonly int _outlineColor;
+    private readonly int _instanced;
+    private readonly int _modelUniform;
+    private readonly int _instanceAttribute;
     private readonly Vector4[] _positions = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _colors = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _directions = new Vector4[LitShaderSource.MaxPointLights];
@@ -55,6 +58,9 @@ internal sealed unsafe class LitShader : IDisposable
         _outlinePass = Rl.GetShaderLocation(Shader, "outlinePass");
         _outlineWidth = Rl.GetShaderLocation(Shader, "outlineWidth");
         _outlineColor = Rl.GetShaderLocation(Shader, "outlineColor");
+        _instanced = Rl.GetShaderLocation(Shader, "instanced");
+        _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        _instanceAttribute = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
         _material = Rl.LoadMaterialDefault();
         _material.Shader = Shader;
         WhiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -138,6 +144,17 @@ internal sealed unsafe class LitShader : IDisposable
         Rl.SetShaderValue(Shader, _outlinePass, outline ? 1 : 0, ShaderUniformDataType.Int);
         Rl.SetShaderValue(Shader, _outlineWidth, values.OutlineWidth, ShaderUniformDataType.Float);
         Rl.SetShaderValue(Shader, _outlineColor, ToVector(values.OutlineColor), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>True when the shader can take per-instance transforms.</summary>
+    public bool CanInstance => _instanceAttribute >= 0 && _modelUniform >= 0;
+
+    /// <summary>Switches between one model matrix a draw and one a instance.</summary>
+    /// <remarks>Raylib feeds instance transforms to the attribute at the model-matrix slot, so the slot is swapped for instanced draws and back.</remarks>
+    public void SetInstanced(bool instanced)
+    {
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced ? _instanceAttribute : _modelUniform;
+        Rl.SetShaderValue(Shader, _instanced, instanced ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     /// <summary>Forgets the values sent, for when something else may have changed them.</summary>

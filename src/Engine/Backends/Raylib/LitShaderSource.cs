@@ -11,11 +11,13 @@ internal static class LitShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in mat4 instanceTransform;
 
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 viewProjection;
         uniform float outlineWidth;
+        uniform int instanced;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -24,8 +26,10 @@ internal static class LitShaderSource
 
         void main()
         {
-            vec3 normal = normalize(mat3(matNormal) * vertexNormal);
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            mat4 model = instanced == 1 ? instanceTransform : matModel;
+            mat3 normalMatrix = instanced == 1 ? transpose(inverse(mat3(model))) : mat3(matNormal);
+            vec3 normal = normalize(normalMatrix * vertexNormal);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             // The outline pass grows the surface along its normals and draws only the far side.
             world.xyz += normal * outlineWidth;
             fragPosition = world.xyz;

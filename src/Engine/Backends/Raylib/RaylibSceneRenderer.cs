@@ -24,11 +24,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int CullGlFront = 0;
     private const int CullGlBack = 1;
     private const int UnusedFramesBeforeRelease = 120;
+    private const int MinInstances = 4;
 
     private readonly Dictionary<EngineMesh, (GpuMesh Gpu, int LastFrame)> _meshes = [];
     private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, int LastFrame)> _targets = [];
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
+    private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly GpuTextures _textures = new();
     private readonly EffectDrawer _effects;
     private LitShader? _shader;
@@ -195,11 +197,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         _shader!.SetFrame(view * projection, eye, lights);
         _shader.ForgetMaterialValues();
-        foreach (var item in _opaque)
-        {
-            DrawMesh(item, outline: false);
-        }
-
+        DrawOpaque();
         foreach (var item in _opaque)
         {
             if (item.Material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) > 0f)
@@ -228,6 +226,98 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(CullGlBack);
         Rl.EndMode3D();
         _drawTicks += Stopwatch.GetTimestamp() - collected;
+    }
+
+    /// <summary>Opaque meshes: many copies of one mesh that look alike go in one instanced call, the rest one by one.</summary>
+    private void DrawOpaque()
+    {
+        if (!_shader!.CanInstance)
+        {
+            foreach (var item in _opaque)
+            {
+                DrawMesh(item, outline: false);
+            }
+
+            return;
+        }
+
+        foreach (var batch in _batches.Values)
+        {
+            batch.Clear();
+        }
+
+        foreach (var item in _opaque)
+        {
+            if (item.IsDynamic)
+            {
+                DrawMesh(item, outline: false);
+                continue;
+            }
+
+            var m = item.Material;
+            var key = new BatchKey(
+                item.Gpu!,
+                item.Part,
+                m.Color,
+                m.MainTexture,
+                m.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty),
+                m.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty),
+                item.Model.GetDeterminant() < 0f);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch();
+                _batches[key] = batch;
+            }
+
+            batch.Add(item);
+        }
+
+        List<BatchKey>? empty = null;
+        foreach (var (key, batch) in _batches)
+        {
+            if (batch.Items.Count == 0)
+            {
+                (empty ??= []).Add(key);
+            }
+            else if (batch.Items.Count < MinInstances)
+            {
+                foreach (var item in batch.Items)
+                {
+                    DrawMesh(item, outline: false);
+                }
+            }
+            else
+            {
+                DrawInstanced(batch, key.Mirrored);
+            }
+        }
+
+        empty?.ForEach(k => _batches.Remove(k));
+    }
+
+    private void DrawInstanced(Batch batch, bool mirrored)
+    {
+        var first = batch.Items[0];
+        var gpu = first.Gpu!;
+        gpu.Sync(first.Mesh!, isDynamic: false);
+        var parts = gpu.Parts;
+        if (first.Part >= parts.Length || parts[first.Part].VertexCount == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetCullFace(mirrored ? CullGlBack : CullGlFront);
+        var texture = first.Material.MainTexture is { } t ? _textures.Get(t) : _shader!.WhiteTexture;
+        _shader!.SetMaterial(first.Material, texture, outline: false);
+        _shader.SetInstanced(true);
+        var transforms = batch.Transforms;
+        fixed (Matrix4x4* pointer = transforms)
+        {
+            Rl.DrawMeshInstanced(parts[first.Part], _shader.Material, pointer, batch.Items.Count);
+        }
+
+        _shader.SetInstanced(false);
+        DrawCalls++;
     }
 
     private void Collect(Camera camera)
@@ -331,6 +421,38 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         unusedTargets?.ForEach(t => _targets.Remove(t));
+    }
+
+    private readonly record struct BatchKey(
+        GpuMesh Gpu,
+        int Part,
+        EngineColor Color,
+        Sandbox.Engine.Rendering.Texture2D? Texture,
+        float Dissolve,
+        EngineColor DissolveEdge,
+        bool Mirrored);
+
+    /// <summary>Draw items that can share one instanced call, with their model matrices in Raylib's form.</summary>
+    private sealed class Batch
+    {
+        private Matrix4x4[] _transforms = new Matrix4x4[16];
+
+        public List<DrawItem> Items { get; } = [];
+
+        public Matrix4x4[] Transforms => _transforms;
+
+        public void Add(in DrawItem item)
+        {
+            if (Items.Count == _transforms.Length)
+            {
+                Array.Resize(ref _transforms, _transforms.Length * 2);
+            }
+
+            _transforms[Items.Count] = Matrix4x4.Transpose(item.Model);
+            Items.Add(item);
+        }
+
+        public void Clear() => Items.Clear();
     }
 
     private readonly record struct DrawItem(
