@@ -16,8 +16,9 @@ namespace Sandbox.Engine.Backends.Raylib;
 /// its column-vector form), so the picture matches <see cref="Camera.WorldToScreenPoint"/> exactly.
 /// The engine's +X right, +Z forward world is left-handed, so front faces come out clockwise on the
 /// screen, which GL calls back faces: we cull GL's front faces, and the other side for objects whose
-/// transform mirrors them (negative determinant). Transparent surfaces and effects are drawn after the
-/// opaque ones, farthest first, without writing depth.
+/// transform mirrors them (negative determinant). Opaque copies of one mesh that look alike share one
+/// instanced call. Transparent surfaces and effects are drawn after the opaque ones, farthest first,
+/// without writing depth.
 /// </remarks>
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
