@@ -17,27 +17,24 @@ public sealed class Light : Behaviour
     public float Intensity
     {
         get => _intensity;
-        set => _intensity = Checked(value, 0f, 100f, nameof(Intensity));
+        set => _intensity = RenderChecks.Clamped(value, 0f, 100f, nameof(Intensity));
     }
 
     /// <summary>World units at which a point or spot light has faded to nothing, 0.01 to 10000.</summary>
     public float Range
     {
         get => _range;
-        set => _range = Checked(value, 0.01f, 10000f, nameof(Range));
+        set => _range = RenderChecks.Clamped(value, 0.01f, 10000f, nameof(Range));
     }
 
     /// <summary>Full cone angle of a spot light in degrees, 1 to 179.</summary>
     public float SpotAngle
     {
         get => _spotAngle;
-        set => _spotAngle = Checked(value, 1f, 179f, nameof(SpotAngle));
+        set => _spotAngle = RenderChecks.Clamped(value, 1f, 179f, nameof(SpotAngle));
     }
 
     protected override void OnEnable() => RenderWorld.Current.Lights.Add(this);
 
     protected override void OnDisable() => RenderWorld.Current.Lights.Remove(this);
-
-    private static float Checked(float value, float min, float max, string name) =>
-        float.IsFinite(value) ? Math.Clamp(value, min, max) : throw new ArgumentException($"{name} must be finite, got {value}", name);
 }

@@ -6,6 +6,8 @@ namespace Sandbox.Engine.Rendering;
 public sealed class LineRenderer : Renderer
 {
     private Vector3[] _positions = [];
+    private float _startWidth = 0.1f;
+    private float _endWidth = 0.1f;
 
     /// <summary>The points, in world space or, without <see cref="UseWorldSpace"/>, in the object's space.</summary>
     public Vector3[] Positions
@@ -22,10 +24,18 @@ public sealed class LineRenderer : Renderer
     public bool Loop { get; set; }
 
     /// <summary>Width in world units at the first point.</summary>
-    public float StartWidth { get; set; } = 0.1f;
+    public float StartWidth
+    {
+        get => _startWidth;
+        set => _startWidth = RenderChecks.Clamped(value, 0f, 1000f, nameof(StartWidth));
+    }
 
     /// <summary>Width in world units at the last point.</summary>
-    public float EndWidth { get; set; } = 0.1f;
+    public float EndWidth
+    {
+        get => _endWidth;
+        set => _endWidth = RenderChecks.Clamped(value, 0f, 1000f, nameof(EndWidth));
+    }
 
     public Color StartColor { get; set; } = Color.White;
 

@@ -33,7 +33,7 @@ public sealed class Mesh
     public Bounds Bounds { get; set; }
 
     /// <summary>Vertex positions in the mesh's local space.</summary>
-    /// <remarks>Setting a different count drops per-vertex data of the old count.</remarks>
+    /// <remarks>Setting a different count drops per-vertex data of the old count; <see cref="Bounds"/> follows the new positions.</remarks>
     /// <exception cref="ArgumentException">A position is not finite, or a triangle would point past the new count.</exception>
     public Vector3[] Vertices
     {
@@ -69,6 +69,7 @@ public sealed class Mesh
             }
 
             _vertices = (Vector3[])value.Clone();
+            RecalculateBounds();
             Touch();
         }
     }

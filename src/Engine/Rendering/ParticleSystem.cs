@@ -19,12 +19,18 @@ public sealed class ParticleSystem : Renderer
     private float _lifetime = 2f;
     private float _rate = 10f;
     private int _maxParticles = 1000;
+    private float _speed = 5f;
+    private float _size = 0.2f;
+    private float _spread = 25f;
+    private float _gravity;
+    private float _startSizeMultiplier = 1f;
+    private float _endSizeMultiplier = 1f;
 
     /// <summary>Seconds in one emission cycle, 0.05 to 100000.</summary>
     public float Duration
     {
         get => _duration;
-        set => _duration = Checked(value, 0.05f, 100000f, nameof(Duration));
+        set => _duration = RenderChecks.Clamped(value, 0.05f, 100000f, nameof(Duration));
     }
 
     /// <summary>Start a new cycle when one ends; otherwise emission stops after one cycle.</summary>
@@ -37,32 +43,56 @@ public sealed class ParticleSystem : Renderer
     public float EmissionRate
     {
         get => _rate;
-        set => _rate = Checked(value, 0f, 100000f, nameof(EmissionRate));
+        set => _rate = RenderChecks.Clamped(value, 0f, 100000f, nameof(EmissionRate));
     }
 
     /// <summary>Seconds each particle lives, 0.01 to 1000.</summary>
     public float StartLifetime
     {
         get => _lifetime;
-        set => _lifetime = Checked(value, 0.01f, 1000f, nameof(StartLifetime));
+        set => _lifetime = RenderChecks.Clamped(value, 0.01f, 1000f, nameof(StartLifetime));
     }
 
-    /// <summary>Speed at emission in world units a second.</summary>
-    public float StartSpeed { get; set; } = 5f;
+    /// <summary>Speed at emission in world units a second, -10000 to 10000.</summary>
+    public float StartSpeed
+    {
+        get => _speed;
+        set => _speed = RenderChecks.Clamped(value, -10000f, 10000f, nameof(StartSpeed));
+    }
 
-    /// <summary>Diameter at emission in world units.</summary>
-    public float StartSize { get; set; } = 0.2f;
+    /// <summary>Diameter at emission in world units, 0 to 10000.</summary>
+    public float StartSize
+    {
+        get => _size;
+        set => _size = RenderChecks.Clamped(value, 0f, 10000f, nameof(StartSize));
+    }
 
     /// <summary>Half-angle in degrees of the cone emission directions fall in, 0 (straight up) to 180.</summary>
-    public float SpreadAngle { get; set; } = 25f;
+    public float SpreadAngle
+    {
+        get => _spread;
+        set => _spread = RenderChecks.Clamped(value, 0f, 180f, nameof(SpreadAngle));
+    }
 
-    /// <summary>Multiplier of world gravity (9.81 down); 0 for none.</summary>
-    public float GravityModifier { get; set; }
+    /// <summary>Multiplier of world gravity (9.81 down), -100 to 100; 0 for none.</summary>
+    public float GravityModifier
+    {
+        get => _gravity;
+        set => _gravity = RenderChecks.Clamped(value, -100f, 100f, nameof(GravityModifier));
+    }
 
     /// <summary>Size multiplier at birth; it fades linearly to <see cref="EndSizeMultiplier"/> at death.</summary>
-    public float StartSizeMultiplier { get; set; } = 1f;
+    public float StartSizeMultiplier
+    {
+        get => _startSizeMultiplier;
+        set => _startSizeMultiplier = RenderChecks.Clamped(value, 0f, 1000f, nameof(StartSizeMultiplier));
+    }
 
-    public float EndSizeMultiplier { get; set; } = 1f;
+    public float EndSizeMultiplier
+    {
+        get => _endSizeMultiplier;
+        set => _endSizeMultiplier = RenderChecks.Clamped(value, 0f, 1000f, nameof(EndSizeMultiplier));
+    }
 
     /// <summary>Colour at birth; it fades linearly to <see cref="EndColor"/> at death.</summary>
     public Color StartColor { get; set; } = Color.White;
@@ -278,13 +308,10 @@ public sealed class ParticleSystem : Renderer
 
     private Vector3 RandomDirection()
     {
-        var spread = Math.Clamp(SpreadAngle, 0f, 180f) * MathUtil.Deg2Rad;
+        var spread = _spread * MathUtil.Deg2Rad;
         var cosTheta = 1f - ((1f - MathF.Cos(spread)) * _random.NextSingle());
         var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - (cosTheta * cosTheta)));
         var phi = _random.NextSingle() * MathF.Tau;
         return new Vector3(sinTheta * MathF.Cos(phi), cosTheta, sinTheta * MathF.Sin(phi));
     }
-
-    private static float Checked(float value, float min, float max, string name) =>
-        float.IsFinite(value) ? Math.Clamp(value, min, max) : throw new ArgumentException($"{name} must be finite, got {value}", name);
 }

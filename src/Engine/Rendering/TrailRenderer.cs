@@ -7,15 +7,30 @@ namespace Sandbox.Engine.Rendering;
 public sealed class TrailRenderer : Renderer
 {
     private readonly List<(Vector3 Position, float Time)> _points = [];
+    private float _timeSeconds = 1f;
+    private float _minVertexDistance = 0.1f;
+    private float _startWidth = 0.2f;
 
     /// <summary>Seconds a point of the trail lives.</summary>
-    public float TimeSeconds { get; set; } = 1f;
+    public float TimeSeconds
+    {
+        get => _timeSeconds;
+        set => _timeSeconds = RenderChecks.Clamped(value, 0f, 1000f, nameof(TimeSeconds));
+    }
 
     /// <summary>The object must move this far (world units) before a new point is added.</summary>
-    public float MinVertexDistance { get; set; } = 0.1f;
+    public float MinVertexDistance
+    {
+        get => _minVertexDistance;
+        set => _minVertexDistance = RenderChecks.Clamped(value, 0f, 1000f, nameof(MinVertexDistance));
+    }
 
     /// <summary>Width at the object (newest point), in world units.</summary>
-    public float StartWidth { get; set; } = 0.2f;
+    public float StartWidth
+    {
+        get => _startWidth;
+        set => _startWidth = RenderChecks.Clamped(value, 0f, 1000f, nameof(StartWidth));
+    }
 
     /// <summary>Width at the oldest point.</summary>
     public float EndWidth { get; set; }
