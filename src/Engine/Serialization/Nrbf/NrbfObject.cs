@@ -42,6 +42,14 @@ public sealed class NrbfObject
         return this;
     }
 
+    /// <summary>A member's value.</summary>
+    /// <exception cref="ArgumentException">The layout has no member of that name.</exception>
+    public object? Get(string memberName)
+    {
+        var index = Layout.IndexOf(memberName);
+        return index >= 0 ? _values[index] : throw new ArgumentException($"class {Layout.Name} has no member {memberName}", nameof(memberName));
+    }
+
     private static object Zero(NrbfPrimitiveType primitive) => primitive switch
     {
         NrbfPrimitiveType.Boolean => false,

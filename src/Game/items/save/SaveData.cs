@@ -1,0 +1,8 @@
+namespace Sandbox.Items.Save;
+
+/// <summary>The record every saved item starts from: its own guid and its catalogue entry's.</summary>
+public class SaveData
+{
+    public Guid guid;
+    public Guid scriptableGuid;
+}

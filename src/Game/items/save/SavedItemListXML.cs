@@ -1,0 +1,8 @@
+namespace Sandbox.Items.Save;
+
+/// <summary>The placed items of a level, in the order they were collected.</summary>
+public sealed class SavedItemListXML
+{
+    /// <summary>Every entry is an <see cref="ItemSaveData"/> or one of its kinds.</summary>
+    public List<SaveData> SaveDatas = [];
+}
