@@ -12,7 +12,7 @@ namespace Sandbox.Engine.Serialization;
 /// <remarks>
 /// Writes every public instance field and every private one marked <see cref="SerializeFieldAttribute"/>, base
 /// class fields first, each in declared order, under its own name. Saveable field types: bool, the integer and
-/// floating types, string, enumerations (as their integer values), <see cref="Vector2"/>, <see cref="Vector3"/>,
+/// floating types, string, <see cref="Guid"/> (as its 36-character text), enumerations (as their integer values), <see cref="Vector2"/>, <see cref="Vector3"/>,
 /// <see cref="Vector4"/>, <see cref="Quaternion"/>, <see cref="Color"/>, lists and arrays of saveable types, and
 /// classes or structures marked <see cref="SerializableRecordAttribute"/>. Fields of other types (maps, delegates,
 /// services) and read-only fields are skipped. A null string is written as "",
@@ -66,7 +66,7 @@ public static class FieldJson
     /// <summary>Whether fields of this type are saved.</summary>
     public static bool IsSaveable(Type type)
     {
-        if (type.IsPrimitive || type == typeof(string) || type.IsEnum || IsEngineValue(type))
+        if (type.IsPrimitive || type == typeof(string) || type == typeof(Guid) || type.IsEnum || IsEngineValue(type))
         {
             return type != typeof(IntPtr) && type != typeof(UIntPtr) && type != typeof(char);
         }
@@ -143,6 +143,9 @@ public static class FieldJson
             case Color c:
                 WriteFloats(writer, name, ("r", c.R), ("g", c.G), ("b", c.B), ("a", c.A));
                 return;
+            case Guid g:
+                writer.WriteStringValue(g.ToString("D"));
+                return;
         }
 
         if (type == typeof(string))
@@ -205,6 +208,11 @@ public static class FieldJson
             if (type == typeof(string))
             {
                 return json.GetString();
+            }
+
+            if (type == typeof(Guid))
+            {
+                return Guid.Parse(json.GetString() ?? string.Empty);
             }
 
             if (type.IsEnum)

@@ -1,9 +1,11 @@
 using Sandbox.Engine.Rendering;
+using Sandbox.Engine.Serialization;
 using Sandbox.Engine.Serialization.Images;
 
 namespace Sandbox.Items.Save;
 
 /// <summary>A level: the root record of a level file and the entry of the level lists.</summary>
+[SerializableRecord]
 public class LevelItemData
 {
     /// <summary>Width and height of the logo as shown, in pixels.</summary>

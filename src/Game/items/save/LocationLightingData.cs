@@ -1,6 +1,9 @@
+using Sandbox.Engine.Serialization;
+
 namespace Sandbox.Items.Save;
 
 /// <summary>The render settings of a level when it was saved, applied again when it loads.</summary>
+[SerializableRecord]
 public sealed class LocationLightingData
 {
     public bool Fog;

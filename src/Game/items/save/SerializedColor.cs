@@ -1,8 +1,10 @@
 using Sandbox.Engine.Rendering;
+using Sandbox.Engine.Serialization;
 
 namespace Sandbox.Items.Save;
 
 /// <summary>A colour as level files hold it; the fields are declared blue before green, as the files list them.</summary>
+[SerializableRecord]
 public sealed class SerializedColor
 {
     public float r;
