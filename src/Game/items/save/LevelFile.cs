@@ -36,8 +36,15 @@ public static class LevelFile
     {
         ArgumentNullException.ThrowIfNull(compressed);
         using var graph = Decompress(compressed);
-        var root = DecodeGraph(graph);
-        return LevelReader.Read(root);
+        return Deserialize(graph);
+    }
+
+    /// <summary>Reads a level from its uncompressed MS-NRBF bytes.</summary>
+    /// <exception cref="LevelFormatException">The bytes are not a readable level.</exception>
+    public static LevelItemData Deserialize(Stream graph)
+    {
+        ArgumentNullException.ThrowIfNull(graph);
+        return LevelReader.Read(DecodeGraph(graph));
     }
 
     /// <summary>Writes the level to a file atomically; an existing file is replaced only once the new bytes are ready.</summary>
