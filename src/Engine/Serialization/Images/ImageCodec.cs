@@ -35,22 +35,16 @@ public static class ImageCodec
         return output.ToArray();
     }
 
-    /// <summary>Decodes PNG, JPEG, BMP, TGA or GIF bytes into an RGBA texture; null when they are not a picture.</summary>
+    /// <summary>Decodes PNG or JPEG bytes into an RGBA texture; null when they are not a whole, well-formed picture.</summary>
     public static Texture2D? TryDecode(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.IsEmpty)
+        if (!ImageStructure.IsWellFormed(bytes, MaxDimension))
         {
             return null;
         }
 
         try
         {
-            var info = ImageInfo.FromStream(new MemoryStream(bytes.ToArray()));
-            if (info is not { Width: > 0 and <= MaxDimension, Height: > 0 and <= MaxDimension })
-            {
-                return null;
-            }
-
             var image = ImageResult.FromMemory(bytes.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             var texture = new Texture2D(image.Width, image.Height);
             image.Data.AsSpan(0, texture.Pixels.Length).CopyTo(texture.Pixels);
