@@ -151,7 +151,9 @@ public static class NrbfReader
         }
 
         var size = GetInt32(list, "_size");
-        var items = GetRecordsOrNull(list, "_items", int.MaxValue) ?? [];
+
+        // A list's spare capacity is bounded too: null slots cost the file nothing but cost memory here.
+        var items = GetRecordsOrNull(list, "_items", (int)Math.Min(int.MaxValue, (maxCount * 4L) + 16)) ?? [];
         if (size < 0 || size > items.Count)
         {
             throw new NrbfFormatException($"list {member} of {ClassName(owner)} claims {size} entries but holds {items.Count} slots");

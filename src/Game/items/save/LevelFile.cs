@@ -1,3 +1,4 @@
+using System.Formats.Nrbf;
 using System.IO.Compression;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Serialization.Nrbf;
@@ -115,7 +116,7 @@ public static class LevelFile
         return output;
     }
 
-    private static System.Formats.Nrbf.ClassRecord DecodeGraph(Stream graph)
+    private static ClassRecord DecodeGraph(Stream graph)
     {
         try
         {

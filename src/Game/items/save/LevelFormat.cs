@@ -28,7 +28,7 @@ internal static class LevelFormat
     public static readonly NrbfClassLayout AmbientMode = EngineEnum("AmbientMode");
     public static readonly NrbfClassLayout DefaultReflectionMode = EngineEnum("DefaultReflectionMode");
     public static readonly NrbfClassLayout FogMode = EngineEnum("FogMode");
-    public static readonly NrbfClassLayout SectionType = Game("LevelItemSectionType", true, (NrbfSystemTypes.EnumValueMember, Int32));
+    public static readonly NrbfClassLayout SectionType = NrbfSystemTypes.Enum("LevelItemSectionType", GameLibrary);
 
     public static readonly NrbfClassLayout SaveData = Game("SaveData", SaveDataMembers());
     public static readonly NrbfClassLayout ItemSaveData = Game("ItemSaveData", ItemMembers());
@@ -136,9 +136,6 @@ internal static class LevelFormat
     private static NrbfMemberType ArrayOf(NrbfClassLayout element) => NrbfMemberType.Class(element.Name + "[]", GameLibrary);
 
     private static NrbfClassLayout Game(string name, params (string, NrbfMemberType)[] members) => new(name, GameLibrary, false, members);
-
-    private static NrbfClassLayout Game(string name, bool isValueType, params (string, NrbfMemberType)[] members) =>
-        new(name, GameLibrary, isValueType, members);
 
     private static NrbfClassLayout EngineEnum(string name) => NrbfSystemTypes.Enum("Sandbox.Engine.Rendering." + name, EngineLibrary);
 }

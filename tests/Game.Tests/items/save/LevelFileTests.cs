@@ -98,6 +98,7 @@ public sealed class LevelFileTests
     [InlineData("unknown enumeration value", "holds 77, which is not a LightType")]
     [InlineData("unknown item class", "unknown item record class XoolSaveData")]
     [InlineData("decompression bomb", "larger than 67108864 bytes")]
+    [InlineData("huge empty capacity", "at most 400016 are allowed")]
     public void TryRead_CorruptFile_LoggedAndRefusedWithoutException(string corruption, string reason)
     {
         using var runtime = new TestRuntime();
@@ -124,6 +125,20 @@ public sealed class LevelFileTests
         Assert.True(written);
         Assert.Equal("new", LevelFile.TryRead(path)!.Title);
         Assert.Equal(["level.map"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void TryWrite_FolderIsAFile_LoggedAndOldFilesKept()
+    {
+        using var runtime = new TestRuntime();
+        var blocker = Path.Combine(runtime.DataDir, "Locations");
+        File.WriteAllText(blocker, "not a folder");
+
+        var written = LevelFile.TryWrite(Path.Combine(blocker, "level.map"), new LevelItemData { Title = "t" });
+
+        Assert.False(written);
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+        Assert.Contains("could not write level file", Assert.Single(runtime.Errors));
     }
 
     [Fact]
@@ -196,6 +211,12 @@ public sealed class LevelFileTests
                 var name = "ToolSaveData"u8;
                 renamed[renamed.AsSpan().IndexOf(name)] = (byte)'X';
                 return Gzip(renamed);
+            case "huge empty capacity":
+                var sparse = LevelWriter.ToGraph(level);
+                var slots = (NrbfObject)((NrbfObject)sparse.Get("savedItemListXML")!).Get("SaveDatas")!;
+                slots.Set("_items", new NrbfArray(LevelFormat.SaveData, new NrbfObject?[50_000_000]));
+                slots.Set("_size", 0);
+                return Gzip(NrbfWriter.Write(sparse));
             default:
                 return Gzip(new byte[LevelFile.MaxDecompressedBytes + 1]);
         }
