@@ -5,6 +5,7 @@ var known = new Dictionary<string, Action>
 {
     ["behaviours"] = BehaviourBench.Run,
     ["render"] = RenderBench.Run,
+    ["levels"] = LevelFileBench.Run,
 };
 
 if (which == "all")
