@@ -1,0 +1,87 @@
+using System.Numerics;
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.IK;
+
+/// <summary>Base of the IK components: solved every frame after animation while enabled, or by hand through <see cref="Solve"/>.</summary>
+/// <remarks>
+/// A driver that steps IK itself (from a puppet's hooks) disables the component and calls <see cref="Solve"/> and
+/// <see cref="RestoreTransforms"/> at its own points of the step.
+/// </remarks>
+public abstract class IkSolver : Behaviour
+{
+    private readonly List<(Transform Bone, Vector3 Position, Quaternion Rotation)> _saved = [];
+    private float _weight = 1f;
+
+    /// <summary>Raised after every solve, automatic or by hand.</summary>
+    public event Action? Solved;
+
+    /// <summary>Overall strength of the solver, 0 (animation only) to 1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Outside 0..1.</exception>
+    public float Weight
+    {
+        get => _weight;
+        set => _weight = IkGuard.Weight(value, nameof(Weight));
+    }
+
+    /// <summary>Put the bones back to their pose before the last solve at the start of the next animation pass.</summary>
+    /// <remarks>Keeps bones that no clip drives from drifting as IK accumulates on them.</remarks>
+    public bool FixTransforms { get; set; } = true;
+
+    /// <summary>Order among solvers in the frame pass; lower runs first (a body solver before a head aim).</summary>
+    public int ExecutionOrder { get; set; }
+
+    /// <summary>Whether every bone the solver needs is set.</summary>
+    public abstract bool IsValid { get; }
+
+    /// <summary>Solves once now, whatever the enabled state; an invalid solver does nothing.</summary>
+    public void Solve()
+    {
+        if (IsDestroyed || !IsValid)
+        {
+            return;
+        }
+
+        SaveBones();
+        if (_weight > 0f)
+        {
+            OnSolve();
+        }
+
+        Solved?.Invoke();
+    }
+
+    /// <summary>Puts the bones back to their local pose from before the last solve.</summary>
+    public void RestoreTransforms()
+    {
+        foreach (var (bone, position, rotation) in _saved)
+        {
+            if (!bone.IsDestroyed)
+            {
+                bone.SetLocalPositionAndRotation(position, rotation);
+            }
+        }
+    }
+
+    protected override void OnEnable() => IkSystem.Of(EngineRuntime.Current).Register(this);
+
+    protected override void OnDisable() => IkSystem.Of(EngineRuntime.Current).Unregister(this);
+
+    /// <summary>The bones this solver may move, for saving and restoring.</summary>
+    protected abstract IEnumerable<Transform> Bones();
+
+    /// <summary>Moves the bones toward the goals; called only when valid and the weight is above 0.</summary>
+    protected abstract void OnSolve();
+
+    private void SaveBones()
+    {
+        _saved.Clear();
+        foreach (var bone in Bones())
+        {
+            if (bone is { IsDestroyed: false })
+            {
+                _saved.Add((bone, bone.LocalPosition, bone.LocalRotation));
+            }
+        }
+    }
+}
