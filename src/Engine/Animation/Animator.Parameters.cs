@@ -70,6 +70,8 @@ public sealed partial class Animator
 
     public int GetInteger(string name) => (int)Read(Find(name), AnimatorParameterType.Int, name);
 
+    public int GetInteger(int nameHash) => (int)Read(Find(nameHash), AnimatorParameterType.Int, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     public void SetBool(string name, bool value) => Write(Find(name), AnimatorParameterType.Bool, value ? 1f : 0f, name);
 
     public void SetBool(int nameHash, bool value) => Write(Find(nameHash), AnimatorParameterType.Bool, value ? 1f : 0f, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));

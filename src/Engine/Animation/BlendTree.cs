@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Sandbox.Engine.Animation;
 
 /// <summary>A motion that blends child motions by one or two float parameters; children play in step by normalized time.</summary>
+/// <remarks>Evaluating never changes the tree, so animators on several threads may share one.</remarks>
 public sealed class BlendTree : IMotion
 {
+    private const int MaxStackChildren = 64;
+
     private readonly List<BlendTreeChild> _children = [];
-    private float[] _weights = [];
 
     /// <exception cref="ArgumentException">The name or the X parameter is empty.</exception>
     public BlendTree(string name, BlendTreeType type, string parameterX, string? parameterY = null)
@@ -44,7 +46,6 @@ public sealed class BlendTree : IMotion
         var child = new BlendTreeChild(motion, threshold);
         var index = _children.FindIndex(c => c.Threshold > threshold);
         _children.Insert(index < 0 ? _children.Count : index, child);
-        _weights = new float[_children.Count];
         return this;
     }
 
@@ -52,39 +53,15 @@ public sealed class BlendTree : IMotion
     public BlendTree Add(IMotion motion, Vector2 position)
     {
         _children.Add(new BlendTreeChild(motion, position));
-        _weights = new float[_children.Count];
         return this;
     }
 
-    /// <summary>The weight of each child (summing to 1) for parameter values; the result is reused by the next call.</summary>
-    public ReadOnlySpan<float> ComputeWeights(float x, float y = 0f)
+    /// <summary>The weight of each child (summing to 1) for parameter values; non-finite values count as 0.</summary>
+    public float[] ComputeWeights(float x, float y = 0f)
     {
-        Array.Clear(_weights);
-        if (_children.Count == 0)
-        {
-            return _weights;
-        }
-
-        if (!float.IsFinite(x))
-        {
-            x = 0f;
-        }
-
-        if (!float.IsFinite(y))
-        {
-            y = 0f;
-        }
-
-        if (Type == BlendTreeType.Simple1D)
-        {
-            Weights1D(x);
-        }
-        else
-        {
-            Weights2D(new Vector2(x, y));
-        }
-
-        return _weights;
+        var weights = new float[_children.Count];
+        ComputeWeights(x, y, weights);
+        return weights;
     }
 
     public void CollectClips(Func<string, float> readFloat, float weight, List<WeightedClip> into)
@@ -97,7 +74,8 @@ public sealed class BlendTree : IMotion
 
         var x = readFloat(ParameterX);
         var y = ParameterY != null ? readFloat(ParameterY) : 0f;
-        var weights = ComputeWeights(x, y);
+        var weights = _children.Count <= MaxStackChildren ? stackalloc float[_children.Count] : new float[_children.Count];
+        ComputeWeights(x, y, weights);
         for (var i = 0; i < _children.Count; i++)
         {
             if (weights[i] > 0f)
@@ -115,17 +93,45 @@ public sealed class BlendTree : IMotion
         }
     }
 
-    private void Weights1D(float x)
+    private void ComputeWeights(float x, float y, Span<float> weights)
+    {
+        weights.Clear();
+        if (_children.Count == 0)
+        {
+            return;
+        }
+
+        if (!float.IsFinite(x))
+        {
+            x = 0f;
+        }
+
+        if (!float.IsFinite(y))
+        {
+            y = 0f;
+        }
+
+        if (Type == BlendTreeType.Simple1D)
+        {
+            Weights1D(x, weights);
+        }
+        else
+        {
+            Weights2D(new Vector2(x, y), weights);
+        }
+    }
+
+    private void Weights1D(float x, Span<float> weights)
     {
         if (x <= _children[0].Threshold)
         {
-            _weights[0] = 1f;
+            weights[0] = 1f;
             return;
         }
 
         if (x >= _children[^1].Threshold)
         {
-            _weights[^1] = 1f;
+            weights[^1] = 1f;
             return;
         }
 
@@ -136,15 +142,15 @@ public sealed class BlendTree : IMotion
             if (x <= hi)
             {
                 var t = hi - lo > 1e-6f ? (x - lo) / (hi - lo) : 1f;
-                _weights[i - 1] = 1f - t;
-                _weights[i] = t;
+                weights[i - 1] = 1f - t;
+                weights[i] = t;
                 return;
             }
         }
     }
 
     // Gradient bands: each child's influence falls off linearly toward every other child; normalise at the end.
-    private void Weights2D(Vector2 p)
+    private void Weights2D(Vector2 p, Span<float> weights)
     {
         var total = 0f;
         for (var i = 0; i < _children.Count; i++)
@@ -169,7 +175,7 @@ public sealed class BlendTree : IMotion
                 w = MathF.Min(w, Math.Clamp(h, 0f, 1f));
             }
 
-            _weights[i] = w;
+            weights[i] = w;
             total += w;
         }
 
@@ -184,14 +190,14 @@ public sealed class BlendTree : IMotion
                 }
             }
 
-            Array.Clear(_weights);
-            _weights[nearest] = 1f;
+            weights.Clear();
+            weights[nearest] = 1f;
             return;
         }
 
-        for (var i = 0; i < _weights.Length; i++)
+        for (var i = 0; i < weights.Length; i++)
         {
-            _weights[i] /= total;
+            weights[i] /= total;
         }
     }
 }

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Sandbox.Engine.Animation;
 
 /// <summary>A sorted list of keys sampled by time; the shared core of position and rotation curves.</summary>
+/// <remarks>Sampling never changes the curve, so animators on several threads may share one.</remarks>
 public class KeyframeCurve
 {
     private readonly List<CurveKey> _keys = [];
-    private bool _tangentsStale;
 
     /// <summary>The keys in time order.</summary>
     public IReadOnlyList<CurveKey> Keys => _keys;
@@ -53,7 +53,7 @@ public class KeyframeCurve
             _keys.Insert(index, key);
         }
 
-        _tangentsStale = true;
+        SmoothTangents();
     }
 
     /// <summary>The curve's raw four-wide value at a time in seconds; times outside the keys hold the end values.</summary>
@@ -74,11 +74,6 @@ public class KeyframeCurve
         if (time >= _keys[^1].Time)
         {
             return _keys[^1].Value;
-        }
-
-        if (_tangentsStale)
-        {
-            SmoothTangents();
         }
 
         var hi = FindSegment(time);
@@ -150,7 +145,5 @@ public class KeyframeCurve
             var slope = dt > 0f ? (next.Value - prev.Value) / dt : Vector4.Zero;
             _keys[i] = key with { InTangent = slope, OutTangent = slope };
         }
-
-        _tangentsStale = false;
     }
 }

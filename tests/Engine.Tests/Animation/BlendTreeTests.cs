@@ -19,7 +19,7 @@ public class BlendTreeTests
             .Add(new AnimationClip("idle"), 0f)
             .Add(new AnimationClip("walk"), 2f);
 
-        var weights = tree.ComputeWeights(speed).ToArray();
+        var weights = tree.ComputeWeights(speed);
 
         Assert.Equal([idle, walk, run], weights);
     }
@@ -33,8 +33,8 @@ public class BlendTreeTests
             .Add(new AnimationClip("right"), new Vector2(1f, 0f))
             .Add(new AnimationClip("left"), new Vector2(-1f, 0f));
 
-        var atForward = tree.ComputeWeights(0f, 1f).ToArray();
-        var between = tree.ComputeWeights(0.5f, 0.5f).ToArray();
+        var atForward = tree.ComputeWeights(0f, 1f);
+        var between = tree.ComputeWeights(0.5f, 0.5f);
 
         Assert.Equal(1f, atForward[1], 4);
         Assert.Equal(1f, between.Sum(), 4);
