@@ -65,7 +65,15 @@ public abstract class IkSolver : Behaviour
 
     protected override void OnEnable() => IkSystem.Of(EngineRuntime.Current).Register(this);
 
-    protected override void OnDisable() => IkSystem.Of(EngineRuntime.Current).Unregister(this);
+    // Leaving the frame pass puts back what the last solve bent, so bones no clip drives do not stay bent.
+    protected override void OnDisable()
+    {
+        IkSystem.Of(EngineRuntime.Current).Unregister(this);
+        if (FixTransforms)
+        {
+            RestoreTransforms();
+        }
+    }
 
     /// <summary>The bones this solver may move, for saving and restoring.</summary>
     protected abstract IEnumerable<Transform> Bones();

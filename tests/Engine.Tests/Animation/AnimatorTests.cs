@@ -87,6 +87,42 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void CrossFadeInFixedTime_HalfTheDuration_PoseHalfwayAndIkPassRaised()
+    {
+        using var t = new TestRuntime();
+        var controller = Controller();
+        controller.Layers[0].IkPass = true;
+        var (animator, bone) = Rig(controller);
+        var passes = new List<int>();
+        animator.IkPass += passes.Add;
+
+        animator.CrossFadeInFixedTime("B", 0.4f);
+        animator.Update(0.2f);
+
+        Assert.Equal(0.5f, bone.LocalPosition.X, 3);
+        Assert.Equal(0.5f, animator.GetTransitionProgress(0), 3);
+        Assert.Equal([0], passes);
+    }
+
+    [Fact]
+    public void AdditiveLayer_AddsChangeSinceItsFirstFrame()
+    {
+        using var t = new TestRuntime();
+        var controller = new AnimatorController("c");
+        controller.AddLayer("Base").AddState("B", Clip("B", 1f));
+        var lean = new AnimationClip("lean") { Length = 1f }
+            .SetPositionCurve("Bone", new Vector3Curve().AddKey(0f, new Vector3(5f, 0f, 0f)).AddKey(1f, new Vector3(6f, 0f, 0f)));
+        var additive = controller.AddLayer("Lean");
+        additive.BlendMode = LayerBlendMode.Additive;
+        additive.AddState("Lean", lean);
+        var (animator, bone) = Rig(controller);
+
+        animator.Update(0.5f);
+
+        Assert.Equal(1.5f, bone.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void MaskedOverrideLayer_HalfWeight_MovesOnlyItsBones()
     {
         using var t = new TestRuntime();
