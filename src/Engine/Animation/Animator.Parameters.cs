@@ -7,6 +7,7 @@ public sealed partial class Animator
     private AnimatorParameter[] _parameters = [];
     private float[] _values = [];
     private float[] _velocities = [];
+    private Func<string, float>? _readForGraph;
 
     /// <summary>The controller's parameters.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
@@ -124,6 +125,9 @@ public sealed partial class Animator
     }
 
     private int Find(int nameHash) => _parameterByHash.TryGetValue(nameHash, out var i) ? i : -1;
+
+    // Made once: blend trees ask for it on every step.
+    private Func<string, float> GraphReader => _readForGraph ??= ReadForGraph;
 
     // Blend trees and conditions read floats of any numeric kind without reporting.
     private float ReadForGraph(string name) => _parameterByName.TryGetValue(name, out var i) ? _values[i] : 0f;

@@ -127,7 +127,7 @@ public sealed partial class Animator
     private void Refresh(StatePlayback playback)
     {
         playback.Clips.Clear();
-        playback.State.Motion?.CollectClips(ReadForGraph, 1f, playback.Clips);
+        playback.State.Motion?.CollectClips(GraphReader, 1f, playback.Clips);
         var weight = 0f;
         var length = 0f;
         foreach (var (clip, w) in playback.Clips)

@@ -57,7 +57,11 @@ public class KeyframeCurve
     }
 
     /// <summary>The curve's raw four-wide value at a time in seconds; times outside the keys hold the end values.</summary>
-    protected Vector4 SampleRaw(float time, out int segment, out float fraction)
+    /// <param name="time">Seconds; NaN reads as the first key.</param>
+    /// <param name="segment">Index of the key that starts the segment, or -1 outside the keys.</param>
+    /// <param name="fraction">How far through the segment, 0..1.</param>
+    /// <param name="blendLinear">False when the caller blends linear segments itself (rotations slerp).</param>
+    protected Vector4 SampleRaw(float time, out int segment, out float fraction, bool blendLinear = true)
     {
         segment = -1;
         fraction = 0f;
@@ -66,7 +70,7 @@ public class KeyframeCurve
             return Vector4.Zero;
         }
 
-        if (_keys.Count == 1 || time <= _keys[0].Time)
+        if (_keys.Count == 1 || !(time > _keys[0].Time))
         {
             return _keys[0].Value;
         }
@@ -86,6 +90,8 @@ public class KeyframeCurve
         switch (Interpolation)
         {
             case CurveInterpolation.Constant:
+                return a.Value;
+            case CurveInterpolation.Linear when !blendLinear:
                 return a.Value;
             case CurveInterpolation.Linear:
                 return Vector4.Lerp(a.Value, b.Value, t);

@@ -22,7 +22,7 @@ public sealed class QuaternionCurve : KeyframeCurve
             return Quaternion.Identity;
         }
 
-        var raw = SampleRaw(time, out var segment, out var fraction);
+        var raw = SampleRaw(time, out var segment, out var fraction, blendLinear: false);
         if (Interpolation == CurveInterpolation.Linear && segment >= 0)
         {
             return Quaternion.Slerp(ToQuaternion(Keys[segment].Value), ToQuaternion(Keys[segment + 1].Value), fraction);

@@ -102,7 +102,13 @@ public sealed class AimIk : IkSolver
 
     public void ClearBones() => _bones.Clear();
 
-    protected override IEnumerable<Transform> Bones() => _bones.Select(b => b.Transform);
+    protected override void CollectBones(List<Transform> into)
+    {
+        foreach (var bone in _bones)
+        {
+            into.Add(bone.Transform);
+        }
+    }
 
     protected override void OnSolve()
     {

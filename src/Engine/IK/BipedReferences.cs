@@ -73,10 +73,31 @@ public sealed class BipedReferences
         _ => throw new ArgumentOutOfRangeException(nameof(chain), chain, null),
     };
 
-    /// <summary>Every bone that is set, without repeats.</summary>
-    public IEnumerable<Transform> All()
+    /// <summary>Adds every bone that is set (the solver skips repeats).</summary>
+    public void CollectInto(List<Transform> into)
     {
-        Transform?[] bones = [Pelvis, Head, LeftThigh, LeftCalf, LeftFoot, RightThigh, RightCalf, RightFoot, LeftUpperArm, LeftForearm, LeftHand, RightUpperArm, RightForearm, RightHand];
-        return bones.OfType<Transform>().Distinct();
+        ArgumentNullException.ThrowIfNull(into);
+        Add(into, Pelvis);
+        Add(into, Head);
+        Add(into, LeftThigh);
+        Add(into, LeftCalf);
+        Add(into, LeftFoot);
+        Add(into, RightThigh);
+        Add(into, RightCalf);
+        Add(into, RightFoot);
+        Add(into, LeftUpperArm);
+        Add(into, LeftForearm);
+        Add(into, LeftHand);
+        Add(into, RightUpperArm);
+        Add(into, RightForearm);
+        Add(into, RightHand);
+    }
+
+    private static void Add(List<Transform> into, Transform? bone)
+    {
+        if (bone != null)
+        {
+            into.Add(bone);
+        }
     }
 }

@@ -35,7 +35,7 @@ public sealed class FullBodyBipedIk : IkSolver
 
     public IkLimbChain GetChain(FullBodyChain chain) => _chains[(int)chain];
 
-    protected override IEnumerable<Transform> Bones() => _references.All();
+    protected override void CollectBones(List<Transform> into) => _references.CollectInto(into);
 
     protected override void OnSolve()
     {

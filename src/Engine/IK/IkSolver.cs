@@ -11,6 +11,7 @@ namespace Sandbox.Engine.IK;
 public abstract class IkSolver : Behaviour
 {
     private readonly List<(Transform Bone, Vector3 Position, Quaternion Rotation)> _saved = [];
+    private readonly List<Transform> _bones = [];
     private float _weight = 1f;
 
     /// <summary>Raised after every solve, automatic or by hand.</summary>
@@ -75,8 +76,8 @@ public abstract class IkSolver : Behaviour
         }
     }
 
-    /// <summary>The bones this solver may move, for saving and restoring.</summary>
-    protected abstract IEnumerable<Transform> Bones();
+    /// <summary>Adds the bones this solver may move, for saving and restoring; nulls are skipped.</summary>
+    protected abstract void CollectBones(List<Transform> into);
 
     /// <summary>Moves the bones toward the goals; called only when valid and the weight is above 0.</summary>
     protected abstract void OnSolve();
@@ -84,12 +85,27 @@ public abstract class IkSolver : Behaviour
     private void SaveBones()
     {
         _saved.Clear();
-        foreach (var bone in Bones())
+        _bones.Clear();
+        CollectBones(_bones);
+        foreach (var bone in _bones)
         {
-            if (bone is { IsDestroyed: false })
+            if (bone is { IsDestroyed: false } && !IsSaved(bone))
             {
                 _saved.Add((bone, bone.LocalPosition, bone.LocalRotation));
             }
         }
+    }
+
+    private bool IsSaved(Transform bone)
+    {
+        foreach (var saved in _saved)
+        {
+            if (saved.Bone == bone)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -35,7 +35,12 @@ public sealed class LimbIk : IkSolver
 
     public override bool IsValid => Upper is { IsDestroyed: false } && Lower is { IsDestroyed: false } && End is { IsDestroyed: false };
 
-    protected override IEnumerable<Transform> Bones() => [Upper!, Lower!, End!];
+    protected override void CollectBones(List<Transform> into)
+    {
+        into.Add(Upper!);
+        into.Add(Lower!);
+        into.Add(End!);
+    }
 
     protected override void OnSolve() =>
         SolveLimb(Upper!, Lower!, End!, Effector, BendGoal, BendGoalWeight, FallbackBendDirection, Weight);

@@ -88,7 +88,11 @@ public sealed class LookAtIk : IkSolver
 
     public void ClearSpine() => _spine.Clear();
 
-    protected override IEnumerable<Transform> Bones() => [.. _spine, Head!];
+    protected override void CollectBones(List<Transform> into)
+    {
+        into.AddRange(_spine);
+        into.Add(Head!);
+    }
 
     protected override void OnSolve()
     {
