@@ -185,13 +185,14 @@ internal sealed class PoseBuffer
         }
     }
 
-    /// <summary>Writes the blended pose to the bones that still exist.</summary>
+    /// <summary>Writes the blended pose to the bones that still exist and still hang under the animator.</summary>
+    /// <remarks>A bone moved elsewhere (a severed limb taking its bone along) keeps the pose its new owner gives it.</remarks>
     public void Write()
     {
         for (var i = 0; i < _bones.Count; i++)
         {
             var bone = _bones[i];
-            if (bone.IsDestroyed)
+            if (bone.IsDestroyed || !bone.IsChildOf(_root))
             {
                 continue;
             }

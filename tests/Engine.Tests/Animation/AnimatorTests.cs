@@ -142,6 +142,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Update_BoneMovedOutOfTheRig_KeepsItsNewPose()
+    {
+        using var t = new TestRuntime();
+        var (animator, bone) = Rig(Controller());
+        animator.Play("B");
+        animator.Update(0.1f);
+        var limb = new SceneObject("Limb");
+
+        bone.SetParent(limb.Transform, false);
+        bone.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        animator.Update(0.1f);
+
+        Assert.Equal(new Vector3(0f, 0.25f, 0f), bone.LocalPosition);
+    }
+
+    [Fact]
     public void ClipEvent_LoopingState_CallsReceiverOncePerLoopWithParameter()
     {
         using var t = new TestRuntime();
