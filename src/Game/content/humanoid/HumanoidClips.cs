@@ -88,6 +88,80 @@ public static class HumanoidClips
         new PoseKey(1.05f, Drop(0.3f), Crouch()),
         new PoseKey(1.4f, Vector3.Zero, Body()));
 
+    /// <summary>Crawling on the elbows, face down, legs dragging. 1.2 s loop.</summary>
+    public static AnimationClip Crawl() => new ClipBuilder("Crawl", 1.2f, WrapMode.Loop)
+        .Move(HumanBone.Hips, p => new Vector3(0.02f * Cycle(p), -0.72f + (0.02f * Wave(2f * p)), 0f))
+        .Rotate(HumanBone.Hips, p => new Vector3(82f, 0f, 4f * Cycle(p)))
+        .Rotate(HumanBone.Spine, p => new Vector3(-5f, 0f, -6f * Cycle(p)))
+        .Rotate(HumanBone.Chest, _ => new Vector3(-10f, 0f, 0f))
+        .Rotate(HumanBone.Head, _ => new Vector3(-45f, 0f, 0f))
+        .Rotate(HumanBone.LeftUpperArm, p => new Vector3(-130f - (30f * Cycle(p)), 0f, -15f))
+        .Rotate(HumanBone.RightUpperArm, p => new Vector3(-130f + (30f * Cycle(p)), 0f, 15f))
+        .Rotate(HumanBone.LeftLowerArm, p => new Vector3(-50f + (30f * Cycle(p)), 0f, 0f))
+        .Rotate(HumanBone.RightLowerArm, p => new Vector3(-50f - (30f * Cycle(p)), 0f, 0f))
+        .Rotate(HumanBone.LeftUpperLeg, p => new Vector3(-5f + (8f * Cycle(p)), 0f, -4f))
+        .Rotate(HumanBone.RightUpperLeg, p => new Vector3(-5f - (8f * Cycle(p)), 0f, 4f))
+        .Rotate(HumanBone.LeftLowerLeg, p => new Vector3(15f + (10f * MathF.Max(0f, Cycle(p))), 0f, 0f))
+        .Rotate(HumanBone.RightLowerLeg, p => new Vector3(15f + (10f * MathF.Max(0f, -Cycle(p))), 0f, 0f))
+        .Build();
+
+    /// <summary>Dancing on the spot: hips swaying, knees bouncing, arms up and waving. 2 s loop.</summary>
+    public static AnimationClip Dance() => new ClipBuilder("Dance", 2f, WrapMode.Loop)
+        .Move(HumanBone.Hips, p => new Vector3(0.05f * Wave(p), -0.04f - (0.04f * MathF.Abs(Wave(2f * p))), 0f))
+        .Rotate(HumanBone.Hips, p => new Vector3(0f, 10f * Wave(p), -6f * Wave(p)))
+        .Rotate(HumanBone.Spine, p => new Vector3(3f, -6f * Wave(p), 5f * Wave(p)))
+        .Rotate(HumanBone.Chest, p => new Vector3(0f, -4f * Wave(p), 4f * Wave(p)))
+        .Rotate(HumanBone.Head, p => new Vector3(-5f + (8f * MathF.Abs(Wave(2f * p))), 0f, 8f * Wave(p)))
+        .Rotate(HumanBone.LeftUpperArm, p => new Vector3(-20f, 0f, -110f - (25f * Wave(2f * p))))
+        .Rotate(HumanBone.RightUpperArm, p => new Vector3(-20f, 0f, 110f - (25f * Wave(2f * p))))
+        .Rotate(HumanBone.LeftLowerArm, p => new Vector3(-40f - (25f * Wave(2f * p)), 0f, 0f))
+        .Rotate(HumanBone.RightLowerArm, p => new Vector3(-40f + (25f * Wave(2f * p)), 0f, 0f))
+        .Rotate(HumanBone.LeftUpperLeg, p => new Vector3(-12f - (12f * MathF.Abs(Wave(2f * p))), 0f, -4f))
+        .Rotate(HumanBone.RightUpperLeg, p => new Vector3(-12f - (12f * MathF.Abs(Wave(2f * p))), 0f, 4f))
+        .Rotate(HumanBone.LeftLowerLeg, p => new Vector3(20f + (24f * MathF.Abs(Wave(2f * p))), 0f, 0f))
+        .Rotate(HumanBone.RightLowerLeg, p => new Vector3(20f + (24f * MathF.Abs(Wave(2f * p))), 0f, 0f))
+        .Rotate(HumanBone.LeftFoot, p => new Vector3(-8f - (12f * MathF.Abs(Wave(2f * p))), 0f, 0f))
+        .Rotate(HumanBone.RightFoot, p => new Vector3(-8f - (12f * MathF.Abs(Wave(2f * p))), 0f, 0f))
+        .Build();
+
+    /// <summary>Upper body ready with a melee weapon: right hand raised by the shoulder, left forearm guarding. 2 s loop.</summary>
+    public static AnimationClip ArmedMelee() => new ClipBuilder("ArmedMelee", 2f, WrapMode.Loop)
+        .Rotate(HumanBone.Spine, _ => new Vector3(6f, 10f, 0f))
+        .Rotate(HumanBone.Chest, p => new Vector3(2f + Wave(p), 5f, 0f))
+        .Rotate(HumanBone.RightUpperArm, p => new Vector3(-40f + (3f * Wave(p)), 0f, 25f))
+        .Rotate(HumanBone.RightLowerArm, p => new Vector3(-95f, 0f, 0f))
+        .Rotate(HumanBone.LeftUpperArm, p => new Vector3(-35f + (2f * Wave(p)), 0f, -10f))
+        .Rotate(HumanBone.LeftLowerArm, _ => new Vector3(-85f, 0f, 0f))
+        .Build();
+
+    /// <summary>Upper body reloading a held firearm: left hand to the belt for a magazine and back to the grip. 1.5 s, once.</summary>
+    public static AnimationClip Reload() => new ClipBuilder("Reload", 1.5f, WrapMode.Once)
+        .RotateKeys(HumanBone.Spine, (0f, new Vector3(5f, 0f, 0f)), (0.7f, new Vector3(12f, -8f, 0f)), (1.5f, new Vector3(5f, 0f, 0f)))
+        .RotateKeys(HumanBone.Head, (0f, Vector3.Zero), (0.6f, new Vector3(25f, -10f, 0f)), (1.5f, Vector3.Zero))
+        .RotateKeys(HumanBone.RightUpperArm, (0f, new Vector3(-85f, 0f, -10f)), (0.5f, new Vector3(-55f, 0f, -20f)), (1.2f, new Vector3(-60f, 0f, -20f)), (1.5f, new Vector3(-85f, 0f, -10f)))
+        .RotateKeys(HumanBone.RightLowerArm, (0f, new Vector3(-10f, 0f, 0f)), (0.5f, new Vector3(-40f, 0f, 0f)), (1.5f, new Vector3(-10f, 0f, 0f)))
+        .RotateKeys(HumanBone.LeftUpperArm, (0f, new Vector3(-75f, 0f, 25f)), (0.45f, new Vector3(5f, 0f, -10f)), (0.9f, new Vector3(-55f, 0f, 25f)), (1.5f, new Vector3(-75f, 0f, 25f)))
+        .RotateKeys(HumanBone.LeftLowerArm, (0f, new Vector3(-45f, 0f, 0f)), (0.45f, new Vector3(-60f, 0f, 0f)), (0.9f, new Vector3(-80f, 0f, 0f)), (1.5f, new Vector3(-45f, 0f, 0f)))
+        .Build();
+
+    /// <summary>Getting into a car seat: duck, swing the legs in, sit with hands to the wheel. 1.2 s, once.</summary>
+    public static AnimationClip EnterCar() => Posed("EnterCar", WrapMode.Once, 1.2f,
+        new PoseKey(0f, Vector3.Zero, Body()),
+        new PoseKey(0.5f, Drop(0.2f), Body(hips: 15f, spine: 25f, head: -10f, arms: -30f, thighs: -55f, knees: 70f, feet: -15f)),
+        new PoseKey(1.2f, Drop(0.45f), Seated()));
+
+    /// <summary>Sitting in a car seat, hands toward the wheel, breathing. 2 s loop.</summary>
+    public static AnimationClip SitInCar() => Posed("SitInCar", WrapMode.Loop, 2f,
+        new PoseKey(0f, Drop(0.45f), Seated()),
+        new PoseKey(1f, Drop(0.445f), Seated(chest: 2f)),
+        new PoseKey(2f, Drop(0.45f), Seated()));
+
+    /// <summary>Getting out of a car seat: lean forward, legs out, stand. 1.2 s, once.</summary>
+    public static AnimationClip ExitCar() => Posed("ExitCar", WrapMode.Once, 1.2f,
+        new PoseKey(0f, Drop(0.45f), Seated()),
+        new PoseKey(0.6f, Drop(0.22f), Body(hips: 20f, spine: 25f, head: -10f, arms: -20f, thighs: -60f, knees: 75f, feet: -15f)),
+        new PoseKey(1.2f, Vector3.Zero, Body()));
+
     private static AnimationClip Gait(string name, float length, float stride, float forwardBias, float knee, float arms, float elbow, float lean, float bob) =>
         new ClipBuilder(name, length, WrapMode.Loop)
             .Move(HumanBone.Hips, p => new Vector3(0f, -bob * 0.5f * (MathF.Cos(4f * MathF.PI * p) + 1f), 0f))
@@ -117,6 +191,13 @@ public static class HumanoidClips
         }
 
         return builder.Build();
+    }
+
+    private static Dictionary<HumanBone, Vector3> Seated(float chest = 0f)
+    {
+        var pose = Body(hips: -10f, spine: 5f, arms: -55f, elbows: -30f, thighs: -80f, knees: 85f, feet: -5f);
+        pose[HumanBone.Chest] = new Vector3(2.5f + chest, 0f, 0f);
+        return pose;
     }
 
     private static Dictionary<HumanBone, Vector3> Crouch() => Body(hips: 25f, spine: 20f, arms: -30f, thighs: -80f, knees: 100f, feet: -25f);
