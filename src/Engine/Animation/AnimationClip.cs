@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Sandbox.Engine.Animation;
 
 /// <summary>A keyframed animation: position, rotation and scale curves per bone path, and timed events.</summary>
@@ -126,15 +124,6 @@ public sealed class AnimationClip : IMotion
             default:
                 return Math.Clamp(seconds, 0f, length);
         }
-    }
-
-    /// <summary>Samples a bone's local pose at a clip-local time; components without a curve come back null.</summary>
-    public void Sample(BoneTrack track, float clipTime, out Vector3? position, out Quaternion? rotation, out Vector3? scale)
-    {
-        ArgumentNullException.ThrowIfNull(track);
-        position = track.Position?.Evaluate(clipTime);
-        rotation = track.Rotation?.Evaluate(clipTime);
-        scale = track.Scale?.Evaluate(clipTime);
     }
 
     void IMotion.CollectClips(Func<string, float> readFloat, float weight, List<WeightedClip> into)

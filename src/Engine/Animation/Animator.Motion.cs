@@ -9,7 +9,7 @@ public sealed partial class Animator
     // Root motion comes from the first layer only: upper-body and additive layers never move the character.
     private void ComputeRootMotion(PoseBuffer pose)
     {
-        DeltaPosition = System.Numerics.Vector3.Zero;
+        DeltaPosition = Vector3.Zero;
         DeltaRotation = Quaternion.Identity;
         if (_layers.Count == 0 || _layers[0].Current == null)
         {

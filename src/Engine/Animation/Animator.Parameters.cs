@@ -22,7 +22,7 @@ public sealed partial class Animator
     /// <exception cref="ArgumentException">The value is not finite.</exception>
     public void SetFloat(string name, float value) => Write(Find(name), AnimatorParameterType.Float, CheckFinite(value), name);
 
-    public void SetFloat(int nameHash, float value) => Write(Find(nameHash), AnimatorParameterType.Float, CheckFinite(value), nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void SetFloat(int nameHash, float value) => Write(Find(nameHash), AnimatorParameterType.Float, CheckFinite(value), Label(nameHash));
 
     /// <summary>Moves a float parameter toward a value, smoothly, as a critically damped spring.</summary>
     /// <param name="name">The parameter.</param>
@@ -63,35 +63,37 @@ public sealed partial class Animator
 
     public float GetFloat(string name) => Read(Find(name), AnimatorParameterType.Float, name);
 
-    public float GetFloat(int nameHash) => Read(Find(nameHash), AnimatorParameterType.Float, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public float GetFloat(int nameHash) => Read(Find(nameHash), AnimatorParameterType.Float, Label(nameHash));
 
     public void SetInteger(string name, int value) => Write(Find(name), AnimatorParameterType.Int, value, name);
 
-    public void SetInteger(int nameHash, int value) => Write(Find(nameHash), AnimatorParameterType.Int, value, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void SetInteger(int nameHash, int value) => Write(Find(nameHash), AnimatorParameterType.Int, value, Label(nameHash));
 
     public int GetInteger(string name) => (int)Read(Find(name), AnimatorParameterType.Int, name);
 
-    public int GetInteger(int nameHash) => (int)Read(Find(nameHash), AnimatorParameterType.Int, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public int GetInteger(int nameHash) => (int)Read(Find(nameHash), AnimatorParameterType.Int, Label(nameHash));
 
     public void SetBool(string name, bool value) => Write(Find(name), AnimatorParameterType.Bool, value ? 1f : 0f, name);
 
-    public void SetBool(int nameHash, bool value) => Write(Find(nameHash), AnimatorParameterType.Bool, value ? 1f : 0f, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void SetBool(int nameHash, bool value) => Write(Find(nameHash), AnimatorParameterType.Bool, value ? 1f : 0f, Label(nameHash));
 
     public bool GetBool(string name) => Read(Find(name), AnimatorParameterType.Bool, name) != 0f;
 
-    public bool GetBool(int nameHash) => Read(Find(nameHash), AnimatorParameterType.Bool, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture)) != 0f;
+    public bool GetBool(int nameHash) => Read(Find(nameHash), AnimatorParameterType.Bool, Label(nameHash)) != 0f;
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or <see cref="ResetTrigger(string)"/> clears it.</summary>
     public void SetTrigger(string name) => Write(Find(name), AnimatorParameterType.Trigger, 1f, name);
 
-    public void SetTrigger(int nameHash) => Write(Find(nameHash), AnimatorParameterType.Trigger, 1f, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void SetTrigger(int nameHash) => Write(Find(nameHash), AnimatorParameterType.Trigger, 1f, Label(nameHash));
 
     public void ResetTrigger(string name) => Write(Find(name), AnimatorParameterType.Trigger, 0f, name);
 
-    public void ResetTrigger(int nameHash) => Write(Find(nameHash), AnimatorParameterType.Trigger, 0f, nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void ResetTrigger(int nameHash) => Write(Find(nameHash), AnimatorParameterType.Trigger, 0f, Label(nameHash));
 
     /// <summary>Whether a trigger is set and waiting for a transition.</summary>
     public bool IsTriggerSet(string name) => Read(Find(name), AnimatorParameterType.Trigger, name) != 0f;
+
+    private static string Label(int nameHash) => "#" + nameHash.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static float CheckFinite(float value)
     {

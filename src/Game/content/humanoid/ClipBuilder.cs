@@ -72,11 +72,5 @@ internal sealed class ClipBuilder
         return this;
     }
 
-    public ClipBuilder Event(float time, string functionName, object? parameter = null)
-    {
-        _clip.AddEvent(new AnimationEvent(time, functionName, parameter));
-        return this;
-    }
-
     public AnimationClip Build() => _clip;
 }

@@ -47,9 +47,6 @@ public static class HumanoidRig
     /// <summary>The bone's local position at rest.</summary>
     public static Vector3 RestPosition(HumanBone bone) => Layout.First(b => b.Bone == bone).Offset;
 
-    /// <summary>The bone's parent in the rig, or null for the hips.</summary>
-    public static HumanBone? ParentOf(HumanBone bone) => Layout.First(b => b.Bone == bone).Parent;
-
     /// <summary>Builds the bones under a root object and returns their map.</summary>
     public static HumanoidMap Build(Transform root)
     {
