@@ -10,10 +10,16 @@ internal sealed class ClipBuilder
     private const int SamplesPerCycle = 16;
 
     private readonly AnimationClip _clip;
+    private readonly Func<float, float> _phase;
 
-    public ClipBuilder(string name, float lengthSeconds, WrapMode wrap)
+    /// <param name="name">The clip's name.</param>
+    /// <param name="lengthSeconds">The clip's length.</param>
+    /// <param name="wrap">Its wrap mode.</param>
+    /// <param name="phase">Maps the clip's own phase to the phase the functions see; reversing it plays a cycle backwards.</param>
+    public ClipBuilder(string name, float lengthSeconds, WrapMode wrap, Func<float, float>? phase = null)
     {
         _clip = new AnimationClip(name) { Length = lengthSeconds, WrapMode = wrap };
+        _phase = phase ?? (p => p);
     }
 
     /// <summary>Samples a bone's rotation over one cycle; <paramref name="euler"/> takes the phase 0..1.</summary>
@@ -23,7 +29,7 @@ internal sealed class ClipBuilder
         for (var i = 0; i <= SamplesPerCycle; i++)
         {
             var phase = i / (float)SamplesPerCycle;
-            curve.AddKey(phase * _clip.Length, MathUtil.Euler(euler(phase)));
+            curve.AddKey(phase * _clip.Length, MathUtil.Euler(euler(_phase(phase))));
         }
 
         _clip.SetRotationCurve(HumanoidRig.PathOf(bone), curve);
@@ -38,7 +44,7 @@ internal sealed class ClipBuilder
         for (var i = 0; i <= SamplesPerCycle; i++)
         {
             var phase = i / (float)SamplesPerCycle;
-            curve.AddKey(phase * _clip.Length, rest + offset(phase));
+            curve.AddKey(phase * _clip.Length, rest + offset(_phase(phase)));
         }
 
         _clip.SetPositionCurve(HumanoidRig.PathOf(bone), curve);

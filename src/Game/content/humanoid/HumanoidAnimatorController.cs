@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sandbox.Engine.Animation;
 
 namespace Sandbox.Content.Humanoid;
@@ -6,6 +7,7 @@ namespace Sandbox.Content.Humanoid;
 public static class HumanoidAnimatorController
 {
     public const string Forward = "Forward";
+    public const string Sideways = "Sideways";
     public const string OnGround = "OnGround";
     public const string JumpTrigger = "Jump";
     public const string Aiming = "Aiming";
@@ -37,12 +39,17 @@ public static class HumanoidAnimatorController
     /// <summary>Index of the upper-body layer, whose weight the IK driver tweens.</summary>
     public const int UpperBodyLayer = 1;
 
-    /// <summary>Builds a fresh controller; <see cref="Forward"/> runs 0 (idle) through 0.5 (walk) to 1 (run).</summary>
+    /// <summary>Builds a fresh controller.</summary>
+    /// <remarks>
+    /// Locomotion blends on <see cref="Forward"/> (-0.5 walking backwards, 0 idle, 0.5 walk, 1 run) and
+    /// <see cref="Sideways"/> (-0.5 side-step left, 0.5 right), both in the body's own frame.
+    /// </remarks>
     /// <remarks><see cref="IsRightHandVehicle"/> is kept for the car scripts; the seat clips are the same for both doors.</remarks>
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Humanoid")
             .AddParameter(Forward, AnimatorParameterType.Float)
+            .AddParameter(Sideways, AnimatorParameterType.Float)
             .AddParameter(OnGround, AnimatorParameterType.Bool, 1f)
             .AddParameter(JumpTrigger, AnimatorParameterType.Trigger)
             .AddParameter(Aiming, AnimatorParameterType.Bool)
@@ -64,10 +71,13 @@ public static class HumanoidAnimatorController
     private static void AddBodyLayer(AnimatorController controller)
     {
         var body = controller.AddLayer("Base");
-        var move = new BlendTree(LocomotionState, BlendTreeType.Simple1D, Forward)
-            .Add(HumanoidClips.Idle(), 0f)
-            .Add(HumanoidClips.Walk(), 0.5f)
-            .Add(HumanoidClips.Run(), 1f);
+        var move = new BlendTree(LocomotionState, BlendTreeType.Freeform2D, Sideways, Forward)
+            .Add(HumanoidClips.Idle(), Vector2.Zero)
+            .Add(HumanoidClips.Walk(), new Vector2(0f, 0.5f))
+            .Add(HumanoidClips.Run(), new Vector2(0f, 1f))
+            .Add(HumanoidClips.WalkBackward(), new Vector2(0f, -0.5f))
+            .Add(HumanoidClips.StrafeLeft(), new Vector2(-0.5f, 0f))
+            .Add(HumanoidClips.StrafeRight(), new Vector2(0.5f, 0f));
         var locomotion = body.AddState(LocomotionState, move);
         var jump = body.AddState(JumpState, HumanoidClips.Jump());
         var airborne = body.AddState(AirborneState, HumanoidClips.Fall());

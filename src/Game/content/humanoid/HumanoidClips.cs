@@ -42,6 +42,15 @@ public static class HumanoidClips
     /// <summary>Running in place at about 3.5 m/s, leaning forward with bent elbows. 0.7 s loop.</summary>
     public static AnimationClip Run() => Gait("Run", 0.7f, stride: 32f, forwardBias: -5f, knee: 85f, arms: 32f, elbow: -80f, lean: 10f, bob: 0.06f);
 
+    /// <summary>Walking backwards in place: the walk's leg swing run in reverse, leaning back a little. 1.1 s loop.</summary>
+    public static AnimationClip WalkBackward() => Gait("WalkBackward", 1.1f, stride: 18f, forwardBias: 2f, knee: 40f, arms: 10f, elbow: -18f, lean: -2f, bob: 0.03f, reverse: true);
+
+    /// <summary>Side-stepping to the right in place: the right leg steps out, the left closes in. 0.9 s loop.</summary>
+    public static AnimationClip StrafeRight() => Strafe("StrafeRight", 1f);
+
+    /// <summary>Side-stepping to the left in place. 0.9 s loop.</summary>
+    public static AnimationClip StrafeLeft() => Strafe("StrafeLeft", -1f);
+
     /// <summary>Crouch, push off and tuck. 0.5 s, once.</summary>
     public static AnimationClip Jump() => Posed("Jump", WrapMode.Once, 0.5f,
         new PoseKey(0f, new Vector3(0f, -0.18f, 0f), Body(spine: 20f, arms: 30f, thighs: -50f, knees: 80f, feet: -30f)),
@@ -162,8 +171,33 @@ public static class HumanoidClips
         new PoseKey(0.6f, Drop(0.22f), Body(hips: 20f, spine: 25f, head: -10f, arms: -20f, thighs: -60f, knees: 75f, feet: -15f)),
         new PoseKey(1.2f, Vector3.Zero, Body()));
 
-    private static AnimationClip Gait(string name, float length, float stride, float forwardBias, float knee, float arms, float elbow, float lean, float bob) =>
-        new ClipBuilder(name, length, WrapMode.Loop)
+    // Side steps: the leading leg opens while lifted, then the trailing leg closes while lifted; side = +1 for right.
+    private static AnimationClip Strafe(string name, float side)
+    {
+        var lead = side > 0f ? HumanBone.RightUpperLeg : HumanBone.LeftUpperLeg;
+        var trail = side > 0f ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg;
+        var leadKnee = side > 0f ? HumanBone.RightLowerLeg : HumanBone.LeftLowerLeg;
+        var trailKnee = side > 0f ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg;
+        return new ClipBuilder(name, 0.9f, WrapMode.Loop)
+            .Move(HumanBone.Hips, p => new Vector3(0f, -0.02f - (0.015f * MathF.Abs(Swing(p))), 0f))
+            .Rotate(HumanBone.Hips, p => new Vector3(0f, 0f, side * 3f * Swing(p)))
+            .Rotate(HumanBone.Spine, p => new Vector3(2f, 0f, -side * 3f * Swing(p)))
+            .Rotate(lead, p => new Vector3(-4f, 0f, side * 14f * Open(p)))
+            .Rotate(trail, p => new Vector3(-4f, 0f, side * 14f * (1f - Open(p)) * 0.3f))
+            .Rotate(leadKnee, p => new Vector3(6f + (25f * MathF.Max(0f, Swing(p))), 0f, 0f))
+            .Rotate(trailKnee, p => new Vector3(6f + (25f * MathF.Max(0f, -Swing(p))), 0f, 0f))
+            .Rotate(HumanBone.LeftUpperArm, p => new Vector3(0f, 0f, -6f - (side * 4f * Swing(p))))
+            .Rotate(HumanBone.RightUpperArm, p => new Vector3(0f, 0f, 6f - (side * 4f * Swing(p))))
+            .Rotate(HumanBone.LeftLowerArm, _ => new Vector3(-15f, 0f, 0f))
+            .Rotate(HumanBone.RightLowerArm, _ => new Vector3(-15f, 0f, 0f))
+            .Build();
+    }
+
+    // How far the leading leg is opened, 0..1: out during the first half, back in during the second.
+    private static float Open(float phase) => 0.5f - (0.5f * MathF.Cos(2f * MathF.PI * phase));
+
+    private static AnimationClip Gait(string name, float length, float stride, float forwardBias, float knee, float arms, float elbow, float lean, float bob, bool reverse = false) =>
+        new ClipBuilder(name, length, WrapMode.Loop, reverse ? p => 1f - p : null)
             .Move(HumanBone.Hips, p => new Vector3(0f, -bob * 0.5f * (MathF.Cos(4f * MathF.PI * p) + 1f), 0f))
             .Rotate(HumanBone.Hips, p => new Vector3(0f, 6f * Cycle(p), 0f))
             .Rotate(HumanBone.Spine, p => new Vector3(lean, -4f * Cycle(p), 0f))
