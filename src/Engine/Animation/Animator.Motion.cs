@@ -110,10 +110,12 @@ public sealed partial class Animator
         rotation = Quaternion.Normalize(rotation * nextRotation);
     }
 
+    // By index: a receiver may swap the controller or play another state while events are delivered.
     private void FireEvents()
     {
-        foreach (var layer in _layers)
+        for (var i = 0; i < _layers.Count; i++)
         {
+            var layer = _layers[i];
             if (layer.Current == null)
             {
                 continue;

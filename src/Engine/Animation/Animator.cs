@@ -114,11 +114,11 @@ public sealed partial class Animator : Behaviour
             Transform.LocalRotation = Transform.LocalRotation * DeltaRotation;
         }
 
-        foreach (var layer in _layers)
+        for (var i = 0; i < _layers.Count; i++)
         {
-            if (layer.Layer.IkPass)
+            if (_layers[i].Layer.IkPass)
             {
-                IkPass?.Invoke(layer.Index);
+                IkPass?.Invoke(i);
             }
         }
     }

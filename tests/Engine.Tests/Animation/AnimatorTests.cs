@@ -277,10 +277,36 @@ public class AnimatorTests
         return (animator, bone.Transform);
     }
 
+    [Fact]
+    public void ClipEvent_ReceiverSwapsController_NoFault()
+    {
+        using var t = new TestRuntime();
+        var clip = Clip("walk", 0f);
+        clip.AddEvent(new AnimationEvent(0.1f, "OnSwap"));
+        var controller = new AnimatorController("c");
+        controller.AddLayer("Base").AddState("Walk", clip);
+        controller.AddLayer("Upper").AddState("Walk", clip);
+        var (animator, _) = Rig(controller);
+        animator.SceneObject.AddComponent<SwapReceiver>().Next = Controller();
+
+        animator.Update(0.2f);
+        animator.Update(0.2f);
+
+        Assert.Same(animator.SceneObject.GetComponent<SwapReceiver>()!.Next, animator.Controller);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("A"));
+    }
+
     private sealed class StepReceiver : Behaviour
     {
         public List<int> Steps { get; } = [];
 
         public void OnStep(int foot) => Steps.Add(foot);
+    }
+
+    private sealed class SwapReceiver : Behaviour
+    {
+        public AnimatorController? Next { get; set; }
+
+        public void OnSwap() => GetComponent<Animator>()!.Controller = Next;
     }
 }
