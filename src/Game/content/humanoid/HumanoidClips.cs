@@ -37,7 +37,7 @@ public static class HumanoidClips
         .Build();
 
     /// <summary>Walking in place at about 1.4 m/s: left heel strikes at the start, right at the half. 1 s loop.</summary>
-    public static AnimationClip Walk() => Gait("Walk", 1f, stride: 22f, forwardBias: -2f, knee: 45f, arms: 16f, elbow: -18f, lean: 3f, bob: 0.035f);
+    public static AnimationClip Walk() => Gait("Walk", 1f, stride: 22f, forwardBias: -2f, knee: 35f, arms: 16f, elbow: -18f, lean: 3f, bob: 0.035f);
 
     /// <summary>Running in place at about 3.5 m/s, leaning forward with bent elbows. 0.7 s loop.</summary>
     public static AnimationClip Run() => Gait("Run", 0.7f, stride: 32f, forwardBias: -5f, knee: 85f, arms: 32f, elbow: -80f, lean: 10f, bob: 0.06f);
