@@ -169,7 +169,8 @@ public sealed partial class Animator
         if (layer.Next != null)
         {
             Advance(layer.Next, dt);
-            layer.TransitionElapsed += dt;
+            // Blends run forward in time even when the animator plays backwards.
+            layer.TransitionElapsed += MathF.Abs(dt);
             if (layer.TransitionElapsed >= layer.TransitionDuration)
             {
                 layer.Current = layer.Next;

@@ -244,9 +244,9 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    private void SampleLayer(PoseBuffer pose, LayerPlayback layer)
+    private static void SampleLayer(PoseBuffer pose, LayerPlayback layer)
     {
-        if (layer.Current == null)
+        if (layer.Current == null || layer.Weight <= 0f)
         {
             return;
         }
