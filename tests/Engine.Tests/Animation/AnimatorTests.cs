@@ -105,6 +105,20 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void CrossFade_PlayingBackwards_StillFinishes()
+    {
+        using var t = new TestRuntime();
+        var (animator, bone) = Rig(Controller());
+        animator.Speed = -1f;
+
+        animator.CrossFadeInFixedTime("B", 0.2f);
+        animator.Update(0.3f);
+
+        Assert.False(animator.IsInTransition(0));
+        Assert.Equal(1f, bone.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void AdditiveLayer_AddsChangeSinceItsFirstFrame()
     {
         using var t = new TestRuntime();
