@@ -17,7 +17,8 @@ internal static class AnimationEventDispatcher
         var delivered = false;
         foreach (var component in target.Components.ToArray())
         {
-            if (component is not Behaviour { IsActiveAndEnabled: true } behaviour)
+            // The animator itself never receives: an event named like one of its methods must not re-enter it.
+            if (component is not Behaviour { IsActiveAndEnabled: true } behaviour || component is Animator)
             {
                 continue;
             }

@@ -191,6 +191,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ClipEvent_NamedLikeAnAnimatorMethod_DoesNotReenterTheAnimator()
+    {
+        using var t = new TestRuntime();
+        var clip = Clip("walk", 0f);
+        clip.AddEvent(new AnimationEvent(0.1f, "Update", 1f));
+        var controller = new AnimatorController("c");
+        controller.AddLayer("Base").AddState("Walk", clip);
+        var (animator, _) = Rig(controller);
+
+        animator.Update(0.2f);
+
+        Assert.Equal(0.2f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+    }
+
+    [Fact]
     public void RootMotion_Applied_MovesObjectAcrossLoops()
     {
         using var t = new TestRuntime();
