@@ -178,40 +178,43 @@ public sealed partial class Animator
             }
         }
 
-        if (layer.Next == null)
-        {
-            TryTransitions(layer);
-        }
+        TryTransitions(layer);
     }
 
+    // Any-state transitions may cut into a running blend, judged from the state coming in; a state's own
+    // transitions wait until its blend is over.
     private void TryTransitions(LayerPlayback layer)
     {
-        var current = layer.Current!;
+        var source = layer.Next ?? layer.Current!;
         foreach (var transition in layer.Layer.AnyStateTransitions)
         {
-            if (!transition.CanTransitionToSelf && transition.Destination == current.State.Name)
+            if (!transition.CanTransitionToSelf && transition.Destination == source.State.Name)
             {
                 continue;
             }
 
-            if (TryFire(layer, transition))
+            if (TryFire(layer, transition, source))
             {
                 return;
             }
         }
 
-        foreach (var transition in current.State.Transitions)
+        if (layer.Next != null)
         {
-            if (TryFire(layer, transition))
+            return;
+        }
+
+        foreach (var transition in source.State.Transitions)
+        {
+            if (TryFire(layer, transition, source))
             {
                 return;
             }
         }
     }
 
-    private bool TryFire(LayerPlayback layer, AnimatorTransition transition)
+    private bool TryFire(LayerPlayback layer, AnimatorTransition transition, StatePlayback current)
     {
-        var current = layer.Current!;
         if (transition.Conditions.Count == 0 && !transition.HasExitTime)
         {
             return false;
@@ -247,6 +250,12 @@ public sealed partial class Animator
         }
 
         var seconds = transition.HasFixedDuration ? transition.Duration : transition.Duration * current.Length;
+        if (layer.Next != null)
+        {
+            layer.Current = layer.Next;
+            layer.Next = null;
+        }
+
         StartTransition(layer, destination, seconds, transition.Offset);
         return true;
     }

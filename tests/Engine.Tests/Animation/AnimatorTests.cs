@@ -72,6 +72,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AnyStateTransition_DuringABlend_CutsInFromTheIncomingState()
+    {
+        using var t = new TestRuntime();
+        var controller = Controller();
+        controller.AddParameter("Sit", AnimatorParameterType.Trigger);
+        controller.Layers[0].AddState("C", Clip("C", 3f));
+        controller.Layers[0].AddAnyStateTransition("C").When("Sit", AnimatorConditionMode.If).Duration = 0f;
+        var (animator, bone) = Rig(controller);
+        animator.SetTrigger("Go");
+        animator.Update(0.1f);
+
+        animator.SetTrigger("Sit");
+        animator.Update(0.1f);
+
+        Assert.False(animator.IsInTransition(0));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("C"));
+        Assert.Equal(3f, bone.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void BlendTreeState_SpeedParameter_BlendsClipsIntoPose()
     {
         using var t = new TestRuntime();
