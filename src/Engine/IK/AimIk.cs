@@ -112,6 +112,12 @@ public sealed class AimIk : IkSolver
 
     protected override void OnSolve()
     {
+        // A destroyed target leaves the animated pose rather than aiming at a stale point.
+        if (Target is { IsDestroyed: true })
+        {
+            return;
+        }
+
         var aimed = Aimed!;
         var before = new Quaternion[_bones.Count];
         for (var i = 0; i < _bones.Count; i++)

@@ -41,12 +41,12 @@ public sealed class FullBodyBipedIk : IkSolver
     {
         var pelvis = _references.Pelvis!;
         var body = GetEffector(FullBodyEffector.Body);
-        if (body.PositionWeight > 0f)
+        if (body.PositionWeight > 0f && body.IsActive)
         {
             pelvis.Position = Vector3.Lerp(pelvis.Position, body.TargetPosition, body.PositionWeight * Weight);
         }
 
-        if (body.RotationWeight > 0f)
+        if (body.RotationWeight > 0f && body.IsActive)
         {
             pelvis.Rotation = Quaternion.Slerp(pelvis.Rotation, body.TargetRotation, body.RotationWeight * Weight);
         }
@@ -75,7 +75,7 @@ public sealed class FullBodyBipedIk : IkSolver
             var settings = _chains[i];
             var effector = GetEffector(EffectorOf(chain));
             var (upper, middle, end) = _references.Limb(chain);
-            if (settings.Pull <= 0f || effector.PositionWeight <= 0f || upper == null || middle == null || end == null)
+            if (settings.Pull <= 0f || effector.PositionWeight <= 0f || !effector.IsActive || upper == null || middle == null || end == null)
             {
                 continue;
             }

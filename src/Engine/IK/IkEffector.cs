@@ -54,6 +54,10 @@ public sealed class IkEffector
         set => _rotationWeight = IkGuard.Weight(value, nameof(RotationWeight));
     }
 
+    /// <summary>False while the target transform has been destroyed: the effector then leaves the bone to the animation.</summary>
+    /// <remarks>Without this a hand whose grip was destroyed would fly to the fixed position, usually the world origin.</remarks>
+    public bool IsActive => Target is not { IsDestroyed: true };
+
     /// <summary>The position to reach now: the live target's, or the fixed one.</summary>
     public Vector3 TargetPosition => Target is { IsDestroyed: false } t ? t.Position : _position;
 

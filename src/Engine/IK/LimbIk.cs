@@ -48,6 +48,11 @@ public sealed class LimbIk : IkSolver
     /// <summary>Solves one limb toward an effector; shared with the full-body solver.</summary>
     internal static void SolveLimb(Transform upper, Transform lower, Transform end, IkEffector effector, Transform? bendGoal, float bendGoalWeight, Vector3 fallbackBend, float weight)
     {
+        if (!effector.IsActive)
+        {
+            return;
+        }
+
         var positionWeight = effector.PositionWeight * weight;
         var rotationWeight = effector.RotationWeight * weight;
         var space = upper.Parent;

@@ -96,6 +96,12 @@ public sealed class LookAtIk : IkSolver
 
     protected override void OnSolve()
     {
+        // A destroyed target leaves the animated pose rather than aiming at a stale point.
+        if (Target is { IsDestroyed: true })
+        {
+            return;
+        }
+
         var head = Head!;
         var gaze = head.TransformDirection(Vector3.Normalize(_headAxis));
         var toTarget = TargetPosition - head.Position;

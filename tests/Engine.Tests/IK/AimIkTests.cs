@@ -58,6 +58,22 @@ public class AimIkTests
         Assert.False(empty.IsValid);
     }
 
+    [Theory]
+    [InlineData(0f, 90f, 90f)]
+    [InlineData(1f, 90f, 45f)]
+    [InlineData(1f, 180f, 0f)]
+    [InlineData(0.5f, 180f, 90f)]
+    public void ClampDirection_FarTargets_HeldBackByClampWeight(float clampWeight, float targetAngle, float expectedAngle)
+    {
+        var wanted = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, targetAngle * MathUtil.Deg2Rad)) * 3f;
+
+        var result = IkMath.ClampDirection(Vector3.UnitZ, wanted, clampWeight);
+
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(result), Vector3.UnitZ), -1f, 1f)) * MathUtil.Rad2Deg;
+        Assert.Equal(expectedAngle, angle, 1);
+        Assert.Equal(3f, result.Length(), 3);
+    }
+
     [Fact]
     public void LookAt_FullHeadWeight_FacePointsAtTarget()
     {

@@ -88,6 +88,25 @@ public class LimbIkTests
     }
 
     [Fact]
+    public void Solve_TargetDestroyed_LeavesTheAnimatedPose()
+    {
+        using var t = new TestRuntime();
+        var leg = Leg();
+        var grip = new SceneObject("Grip");
+        grip.Transform.Position = new Vector3(0.5f, -1f, 0.5f);
+        leg.Effector.Target = grip.Transform;
+        leg.Effector.PositionWeight = 1f;
+        leg.Effector.RotationWeight = 1f;
+
+        EngineObject.DestroyImmediate(grip);
+        leg.Solve();
+
+        Assert.False(leg.Effector.IsActive);
+        Assert.Equal(new Vector3(0f, -2f, 0f), leg.End!.Position);
+        Assert.Equal(Quaternion.Identity, leg.End.Rotation);
+    }
+
+    [Fact]
     public void EnabledSolver_EachFrame_SolvedAfterAnimationAndRestoredBefore()
     {
         using var t = new TestRuntime();
