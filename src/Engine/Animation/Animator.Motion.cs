@@ -20,10 +20,12 @@ public sealed partial class Animator
         var position = Vector3.Zero;
         var rotation = Vector4.Zero;
         var total = 0f;
-        AddRootMotion(pose, layer.Current!, 1f - layer.Blend, ref position, ref rotation, ref total);
-        if (layer.Next != null)
+        foreach (var (playback, weight) in layer.Playing())
         {
-            AddRootMotion(pose, layer.Next, layer.Blend, ref position, ref rotation, ref total);
+            if (playback != null)
+            {
+                AddRootMotion(pose, playback, weight, ref position, ref rotation, ref total);
+            }
         }
 
         if (total <= 1e-6f)
@@ -121,13 +123,12 @@ public sealed partial class Animator
                 continue;
             }
 
-            var blend = layer.Blend;
-            var current = layer.Current;
-            var next = layer.Next;
-            FireStateEvents(current, (1f - blend) * layer.Weight);
-            if (next != null)
+            foreach (var (playback, weight) in layer.Playing())
             {
-                FireStateEvents(next, blend * layer.Weight);
+                if (playback != null)
+                {
+                    FireStateEvents(playback, weight * layer.Weight);
+                }
             }
         }
     }

@@ -15,8 +15,7 @@ public sealed partial class Animator
             return;
         }
 
-        layer.Current = Enter(state, normalizedTime);
-        layer.Next = null;
+        layer.Settle(Enter(state, normalizedTime));
     }
 
     /// <summary>Blends from the current pose of a layer to a state over a share of the current state's length.</summary>
@@ -49,12 +48,8 @@ public sealed partial class Animator
             return;
         }
 
-        // A fade started during a fade continues from the state that was coming in.
-        if (layer.Next != null)
-        {
-            layer.Current = layer.Next;
-        }
-
+        // A fade started during a fade blends out of the pose the first fade had reached.
+        layer.Interrupt();
         StartTransition(layer, state, durationSeconds, normalizedTimeOffset);
     }
 
@@ -166,15 +161,20 @@ public sealed partial class Animator
         }
 
         Advance(layer.Current, dt);
+        if (layer.Interrupted != null)
+        {
+            Advance(layer.Interrupted, dt);
+        }
+
         if (layer.Next != null)
         {
             Advance(layer.Next, dt);
+
             // Blends run forward in time even when the animator plays backwards.
             layer.TransitionElapsed += MathF.Abs(dt);
             if (layer.TransitionElapsed >= layer.TransitionDuration)
             {
-                layer.Current = layer.Next;
-                layer.Next = null;
+                layer.Settle(layer.Next);
             }
         }
 
@@ -250,12 +250,7 @@ public sealed partial class Animator
         }
 
         var seconds = transition.HasFixedDuration ? transition.Duration : transition.Duration * current.Length;
-        if (layer.Next != null)
-        {
-            layer.Current = layer.Next;
-            layer.Next = null;
-        }
-
+        layer.Interrupt();
         StartTransition(layer, destination, seconds, transition.Offset);
         return true;
     }
@@ -278,8 +273,7 @@ public sealed partial class Animator
         var next = Enter(destination, offset);
         if (seconds <= 0f || layer.Current == null)
         {
-            layer.Current = next;
-            layer.Next = null;
+            layer.Settle(next);
             return;
         }
 

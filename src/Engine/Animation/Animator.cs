@@ -252,13 +252,14 @@ public sealed partial class Animator : Behaviour
         }
 
         var additive = layer.Layer.BlendMode == LayerBlendMode.Additive;
-        var blend = layer.Blend;
         var total = 0f;
         pose.BeginLayer();
-        total += Accumulate(pose, layer.Current, 1f - blend, additive);
-        if (layer.Next != null)
+        foreach (var (playback, weight) in layer.Playing())
         {
-            total += Accumulate(pose, layer.Next, blend, additive);
+            if (playback != null)
+            {
+                total += Accumulate(pose, playback, weight, additive);
+            }
         }
 
         pose.EndLayer(total, layer.Weight, layer.Mask, additive);

@@ -125,6 +125,29 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void CrossFade_DuringAFade_BlendsOutOfTheReachedPoseWithoutAPop()
+    {
+        using var t = new TestRuntime();
+        var controller = Controller();
+        controller.Layers[0].AddState("C", Clip("C", 3f));
+        var (animator, bone) = Rig(controller);
+        animator.CrossFadeInFixedTime("B", 0.4f);
+        animator.Update(0.2f);
+
+        animator.CrossFadeInFixedTime("C", 0.4f);
+        animator.Update(0f);
+        var atCut = bone.LocalPosition.X;
+        animator.Update(0.2f);
+        var halfway = bone.LocalPosition.X;
+        animator.Update(0.2f);
+
+        Assert.Equal(0.5f, atCut, 3);
+        Assert.Equal(1.75f, halfway, 3);
+        Assert.Equal(3f, bone.LocalPosition.X, 4);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("C"));
+    }
+
+    [Fact]
     public void CrossFade_PlayingBackwards_StillFinishes()
     {
         using var t = new TestRuntime();
