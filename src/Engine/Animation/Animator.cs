@@ -15,6 +15,7 @@ public sealed partial class Animator : Behaviour
     private readonly List<LayerPlayback> _layers = [];
     private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
+    private HumanoidMap? _humanoid;
     private PoseBuffer? _pose;
     private float _speed = 1f;
 
@@ -37,8 +38,19 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    /// <summary>Which transform plays each humanoid bone, or null for a non-humanoid rig.</summary>
-    public HumanoidMap? Humanoid { get; set; }
+    /// <summary>Which transform plays each humanoid bone, or null for a non-humanoid rig; layer masks by humanoid bone read it.</summary>
+    public HumanoidMap? Humanoid
+    {
+        get => _humanoid;
+        set
+        {
+            _humanoid = value;
+            foreach (var layer in _layers)
+            {
+                layer.Mask = null;
+            }
+        }
+    }
 
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 

@@ -215,6 +215,27 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void HumanoidMask_MapSetAfterFirstUpdate_LayerMovesTheMappedBone()
+    {
+        using var t = new TestRuntime();
+        var controller = new AnimatorController("c");
+        controller.AddLayer("Base").AddState("Idle", Clip("idle", 0f));
+        var upper = controller.AddLayer("Upper");
+        upper.Mask = new BoneMask().Include(HumanBone.Chest);
+        upper.AddState("Lean", Clip("lean", 2f));
+        var (animator, bone) = Rig(controller);
+        animator.Update(0.1f);
+        var map = new HumanoidMap();
+        map.Set(HumanBone.Chest, bone);
+
+        animator.Humanoid = map;
+        animator.Update(0.1f);
+
+        Assert.Equal(2f, bone.LocalPosition.X, 4);
+        Assert.Same(bone, animator.GetBoneTransform(HumanBone.Chest));
+    }
+
+    [Fact]
     public void ClipEvent_LoopingState_CallsReceiverOncePerLoopWithParameter()
     {
         using var t = new TestRuntime();
