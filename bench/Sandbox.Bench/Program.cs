@@ -3,8 +3,8 @@ using Sandbox.Bench;
 var which = args.Length > 0 ? args[0] : "all";
 var known = new Dictionary<string, Action>
 {
-    ["behaviours"] = BehaviourBench.Run,
     ["animation"] = AnimationBench.Run,
+    ["behaviours"] = BehaviourBench.Run,
 };
 
 if (which == "all")
