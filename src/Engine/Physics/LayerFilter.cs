@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Sandbox.Engine.Physics;
 
@@ -47,8 +48,14 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             return true;
         }
 
+        // Two static colliders never report to each other, as with solid contacts.
         ref var da = ref sa.RigidBody.Data;
         ref var db = ref sb.RigidBody.Data;
+        if (da.MotionType == MotionType.Static && db.MotionType == MotionType.Static)
+        {
+            return false;
+        }
+
         if (NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position))
         {
             lock (_gate)
