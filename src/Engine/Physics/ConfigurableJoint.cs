@@ -34,6 +34,8 @@ public sealed class ConfigurableJoint : Joint
     private AngularServo? _servo;
     private JQuaternion _servoRest = JQuaternion.Identity;
     private Quaternion _frame = Quaternion.Identity;
+    private JointDrive? _appliedDrive;
+    private Quaternion _appliedTarget;
 
     /// <summary>The joint frame's second axis in local space; with <see cref="Joint.Axis"/> it fixes the frame.</summary>
     public Vector3 SecondaryAxis
@@ -116,6 +118,7 @@ public sealed class ConfigurableJoint : Joint
         _servo = Add<AngularServo>(build, isAngular: true);
         _servo.Initialize();
         _servoRest = _servo.TargetRelativeOrientation;
+        _appliedDrive = null;
         UpdateSettings(build.StepSeconds);
     }
 
@@ -129,6 +132,15 @@ public sealed class ConfigurableJoint : Joint
         var drive = _rotationDriveMode == RotationDriveMode.Slerp
             ? _slerpDrive
             : _angularXDrive.PositionSpring >= _angularYZDrive.PositionSpring ? _angularXDrive : _angularYZDrive;
+
+        // Touching a constraint wakes its bodies, so only changes are written; resting ragdolls can then sleep.
+        if (drive == _appliedDrive && _targetRotation == _appliedTarget)
+        {
+            return;
+        }
+
+        _appliedDrive = drive;
+        _appliedTarget = _targetRotation;
         _servo.IsEnabled = drive.PositionSpring > 0f && drive.MaximumForce > 0f;
         if (!_servo.IsEnabled)
         {

@@ -12,7 +12,13 @@ internal sealed class ContactPair(Collider a, Collider b)
     /// <summary>The step that last saw the pair touching.</summary>
     public long Stamp { get; set; }
 
+    /// <summary>The step that last saw the pair touching with a body awake; contacts between sleeping bodies stay silent.</summary>
+    public long AwakeStamp { get; set; }
+
     public bool IsNew { get; set; } = true;
+
+    /// <summary>Set when the pair was dropped, so arbiter tracks that cached it look it up again.</summary>
+    public bool IsDropped { get; set; }
 
     /// <summary>Impulse applied to A over the step, N·s.</summary>
     public Vector3 ImpulseOnA { get; set; }

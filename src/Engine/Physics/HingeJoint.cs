@@ -19,6 +19,7 @@ public sealed class HingeJoint : Joint
     private JointMotor _motorSettings;
     private bool _useSpring;
     private JointSpring _spring;
+    private (bool, JointLimits, bool, JointMotor, bool, JointSpring)? _applied;
 
     public bool UseLimits
     {
@@ -110,6 +111,7 @@ public sealed class HingeJoint : Joint
         var q1 = build.Body1.Orientation.ToN();
         _restRelative = Quaternion.Inverse(q1) * build.Body2.Orientation.ToN();
         _axisInBody1 = Vector3.Normalize(Vector3.Transform(axis.ToN(), Quaternion.Inverse(q1)));
+        _applied = null;
         UpdateSettings(build.StepSeconds);
     }
 
@@ -120,6 +122,14 @@ public sealed class HingeJoint : Joint
             return;
         }
 
+        // Touching a constraint wakes its bodies, so only changes are written.
+        var settings = (_useLimits, _limits, _useMotor, _motorSettings, _useSpring, _spring);
+        if (_applied == settings)
+        {
+            return;
+        }
+
+        _applied = settings;
         _hinge.Limit = _useLimits ? AngularLimit.FromDegree(_limits.Min, _limits.Max) : AngularLimit.Full;
         _motor.IsEnabled = _useMotor;
         _motor.TargetVelocity = _motorSettings.TargetVelocity * MathF.PI / 180f;

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
         var track = _trackPool.Count > 0 ? _trackPool.Pop() : new ArbiterTrack();
         track.Arbiter = arbiter;
         track.Impulse = Vector3.Zero;
+        track.Pair = null;
         track.Index = _tracks.Count;
         _tracks.Add(track);
         _trackOf[arbiter] = track;
@@ -93,6 +94,11 @@ public sealed partial class PhysicsWorld
             var track = tracks[i];
             ref var data = ref track.Arbiter.Handle.Data;
             var mask = data.UsageMask;
+            if (!track.Arbiter.Body1.Data.IsActive && !track.Arbiter.Body2.Data.IsActive)
+            {
+                continue;
+            }
+
             if ((mask & ContactData.MaskContactAll) == 0)
             {
                 continue;
@@ -120,19 +126,36 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var pair = Touch(data.Key.Key1, data.Key.Key2, arbiter.Body1, track.Impulse, out var aIsBody1);
-            track.Impulse = Vector3.Zero;
-            if (pair == null)
+            // Resting contacts between sleeping (or static) bodies keep their pair but raise nothing.
+            if (!arbiter.Body1.Data.IsActive && !arbiter.Body2.Data.IsActive && track.Pair is { IsDropped: false } resting)
             {
+                resting.Stamp = _stamp;
                 continue;
             }
 
-            AddPoints(pair, ref data, arbiter, aIsBody1);
+            var pair = track.Pair;
+            if (pair == null || pair.IsDropped)
+            {
+                pair = Touch(data.Key.Key1, data.Key.Key2, arbiter.Body1, out var aIsBody1);
+                track.Pair = pair;
+                track.AIsBody1 = aIsBody1;
+                if (pair == null)
+                {
+                    continue;
+                }
+            }
+
+            Accumulate(pair, track.Impulse, track.AIsBody1);
+            track.Impulse = Vector3.Zero;
+            AddPoints(pair, ref data, arbiter, track.AIsBody1);
         }
 
         foreach (var ended in _ended)
         {
-            Touch(ended.Key1, ended.Key2, ended.Body1, ended.Impulse, out _);
+            if (Touch(ended.Key1, ended.Key2, ended.Body1, out var aIsBody1) is { } pair)
+            {
+                Accumulate(pair, ended.Impulse, aIsBody1);
+            }
         }
 
         _ended.Clear();
@@ -143,9 +166,10 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp != _stamp)
             {
                 _goneKeys.Add(key);
+                pair.IsDropped = true;
                 _contactEvents.Add((pair, CallbackKind.OnCollisionExit));
             }
-            else
+            else if (pair.AwakeStamp == _stamp)
             {
                 _contactEvents.Add((pair, pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay));
                 pair.IsNew = false;
@@ -158,8 +182,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Marks a collider pair as touching this step and adds an arbiter's impulse (given on Jitter's Body2).</summary>
-    private ContactPair? Touch(ulong key1, ulong key2, RigidBody body1, Vector3 impulseOnBody2, out bool aIsBody1)
+    /// <summary>Finds or makes the pair of two shapes' colliders; aIsBody1 tells whether pair.A is on Jitter's Body1.</summary>
+    private ContactPair? Touch(ulong key1, ulong key2, RigidBody body1, out bool aIsBody1)
     {
         aIsBody1 = false;
         var c1 = ColliderOfShape(key1);
@@ -183,16 +207,22 @@ public sealed partial class PhysicsWorld
         }
 
         aIsBody1 = pair.A == c1;
-        if (pair.Stamp != _stamp)
+        return pair;
+    }
+
+    /// <summary>Marks the pair awake and touching this step and adds an arbiter's impulse (given on Jitter's Body2).</summary>
+    private void Accumulate(ContactPair pair, Vector3 impulseOnBody2, bool aIsBody1)
+    {
+        if (pair.AwakeStamp != _stamp)
         {
             pair.Stamp = _stamp;
+            pair.AwakeStamp = _stamp;
             pair.ImpulseOnA = Vector3.Zero;
             pair.Points.Clear();
             pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
         }
 
         pair.ImpulseOnA += aIsBody1 ? -impulseOnBody2 : impulseOnBody2;
-        return pair;
     }
 
     private static Vector3 VelocityOf(Collider c) => c.Body is { Owner: not null } body ? body.VelocityBeforeStep : Vector3.Zero;
@@ -345,6 +375,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var key in _goneKeys)
         {
+            _pairs[key].IsDropped = true;
             _pairs.Remove(key);
         }
     }
@@ -399,6 +430,8 @@ public sealed partial class PhysicsWorld
         public Arbiter Arbiter = null!;
         public Vector3 Impulse;
         public int Index;
+        public ContactPair? Pair;
+        public bool AIsBody1;
     }
 
     private readonly record struct EndedContact(ulong Key1, ulong Key2, RigidBody Body1, Vector3 Impulse);

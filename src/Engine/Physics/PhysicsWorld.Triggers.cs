@@ -34,10 +34,11 @@ public sealed partial class PhysicsWorld
         _goneKeys.Clear();
         foreach (var (key, pair) in _triggerPairs)
         {
-            // Jitter skips pairs where nothing is awake, so a body asleep inside a trigger is still inside.
+            // Jitter skips pairs where nothing is awake, so a body asleep inside a trigger is still inside, silently.
             if (pair.Stamp != _stamp && !IsAwake(pair.A) && !IsAwake(pair.B))
             {
                 pair.Stamp = _stamp;
+                continue;
             }
 
             if (pair.Stamp != _stamp)

@@ -437,14 +437,16 @@ public sealed class Rigidbody : Behaviour
             return;
         }
 
+        // Through the raw data: the property setters would wake the body and keep it from ever sleeping.
+        ref var data = ref body.Data;
         if (_drag > 0f)
         {
-            body.Velocity *= 1f / (1f + _drag * dt);
+            data.Velocity *= 1f / (1f + _drag * dt);
         }
 
         if (_angularDrag > 0f)
         {
-            body.AngularVelocity *= 1f / (1f + _angularDrag * dt);
+            data.AngularVelocity *= 1f / (1f + _angularDrag * dt);
         }
     }
 
