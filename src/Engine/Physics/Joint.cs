@@ -30,6 +30,7 @@ public abstract class Joint : Behaviour
         set
         {
             _connectedBody = value;
+            HasRestAnchor = false;
             Rebuild();
         }
     }
@@ -43,6 +44,7 @@ public abstract class Joint : Behaviour
             if (PhysicsWorld.CheckFinite(value, nameof(Anchor)))
             {
                 _anchor = value;
+                HasRestAnchor = false;
                 Rebuild();
             }
         }
@@ -84,6 +86,7 @@ public abstract class Joint : Behaviour
         set
         {
             _autoConfigureConnectedAnchor = value;
+            HasRestAnchor = false;
             Rebuild();
         }
     }
@@ -129,6 +132,12 @@ public abstract class Joint : Behaviour
     internal PhysicsBody? BuiltBody { get; set; }
 
     internal PhysicsBody? BuiltConnected { get; set; }
+
+    /// <summary>The bodies' frame versions when the joint was made.</summary>
+    internal (int Body, int Connected) BuiltVersions { get; set; }
+
+    /// <summary>True once the connected anchor was placed; later remakes keep it, so the joint does not creep.</summary>
+    internal bool HasRestAnchor { get; set; }
 
     internal bool IgnoresCollision { get; set; }
 
@@ -187,7 +196,7 @@ public abstract class Joint : Behaviour
         return false;
     }
 
-    /// <summary>Remakes the joint at the next step, from the poses at that moment.</summary>
+    /// <summary>Remakes the joint at the next step, from the poses at that moment (the connected anchor, once placed, is kept).</summary>
     protected void Rebuild() => NeedsBuild = true;
 
     private protected T Add<T>(in JointBuild build, bool isAngular) where T : Constraint, new()

@@ -60,6 +60,9 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty { get; private set; }
 
+    /// <summary>Counts moves of the centre of mass; joints anchored on this body are remade when it changes.</summary>
+    public int FrameVersion { get; private set; }
+
     /// <summary>The transform pose at the last sync; a different pose before a step means a script moved it.</summary>
     public Vector3 SyncedPosition { get; set; }
 
@@ -130,7 +133,13 @@ internal sealed class PhysicsBody
             }
         }
 
-        CenterOfMass = Owner == null || Owner.IsKinematic && HasBakedParts() ? Vector3.Zero : Owner.CenterOfMassOverride ?? ComputeCenterOfMass();
+        var centerOfMass = Owner == null || Owner.IsKinematic && HasBakedParts() ? Vector3.Zero : Owner.CenterOfMassOverride ?? ComputeCenterOfMass();
+        if (centerOfMass != CenterOfMass)
+        {
+            CenterOfMass = centerOfMass;
+            FrameVersion++;
+        }
+
         var shapes = new RigidBodyShape[_parts.Count];
         for (var i = 0; i < shapes.Length; i++)
         {
@@ -220,6 +229,7 @@ internal sealed class PhysicsBody
             total += mass;
         }
 
-        return total > 1e-12f ? sum / total : Vector3.Zero;
+        // A body whose colliders are all off keeps its centre of mass, so its joints hold.
+        return total > 1e-12f ? sum / total : CenterOfMass;
     }
 }

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (joint.NeedsBuild || (joint.BuiltBody != null && (joint.BuiltBody.ShapesDirty || joint.BuiltConnected?.ShapesDirty == true)))
+            if (joint.NeedsBuild || (joint.BuiltBody != null && joint.BuiltVersions != (joint.BuiltBody.FrameVersion, joint.BuiltConnected?.FrameVersion ?? 0)))
             {
                 TearDown(joint);
                 TryBuild(joint, substep);
@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
         var t = joint.Transform;
         var anchor = t.TransformPoint(joint.Anchor);
         Vector3 connectedAnchor;
-        if (joint.AutoConfigureConnectedAnchor)
+        if (joint.AutoConfigureConnectedAnchor && !joint.HasRestAnchor)
         {
             connectedAnchor = anchor;
             joint.SetAutoConnectedAnchor(connectedRigidbody != null ? connectedRigidbody.Transform.InverseTransformPoint(anchor) : anchor);
@@ -98,6 +98,8 @@ public sealed partial class PhysicsWorld
         joint.CreateConstraints(build);
         joint.BuiltBody = own;
         joint.BuiltConnected = connected;
+        joint.BuiltVersions = (own.FrameVersion, connected?.FrameVersion ?? 0);
+        joint.HasRestAnchor = true;
         if (!joint.EnableCollision && connected != null)
         {
             _filter.AddBodyIgnore(own, connected);

@@ -98,7 +98,11 @@ public sealed class Rigidbody : Behaviour
                     Body.Body.SetMassInertia(_mass);
                 }
 
-                Body.MarkShapesDirty();
+                if (Body.Colliders.Any(c => !c.IsConvex))
+                {
+                    Body.MarkShapesDirty();
+                }
+
                 Body.Body.SetActivationState(true);
             }
         }
