@@ -31,7 +31,7 @@ public sealed class Collision
 
     public Transform Transform => Collider.Transform;
 
-    /// <summary>Total contact impulse in newton-seconds applied to the receiving side during the step, over every substep.</summary>
+    /// <summary>Total normal contact impulse in newton-seconds applied to the receiving side during the step, over every substep; friction is not included.</summary>
     public Vector3 Impulse { get; }
 
     /// <summary>Velocity of the other side minus this side's, in m/s, from before the step solved the contact.</summary>

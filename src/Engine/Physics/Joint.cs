@@ -223,7 +223,8 @@ public abstract class Joint : Behaviour
     /// <summary>Stiffness to Jitter softness: we measured stiffness ≈ 22 × bias / softness.</summary>
     private protected static float SoftnessFor(float stiffness, float bias) => 22f * bias / MathF.Max(stiffness, 1e-3f);
 
-    private protected static float TorqueCap(float value) => float.IsFinite(value) ? MathF.Max(value, 0f) : 1e9f;
+    /// <summary>Jitter's servos and motors do nothing at their default cap of 0; an unlimited drive gets a large finite one.</summary>
+    private protected static float TorqueCap(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1e9f);
 
     private protected Vector3 WorldAxis(in JointBuild build) => Vector3.Normalize(Vector3.Transform(_axis, build.Rotation));
 

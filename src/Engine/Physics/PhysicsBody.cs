@@ -19,6 +19,7 @@ internal sealed class PhysicsBody
     private readonly List<ShapePart> _parts = [];
     private RigidBodyShape[] _shapes = [];
     private Collider[] _shapeColliders = [];
+    private Vector3[] _builtScales = [];
 
     public PhysicsBody(World world, Rigidbody? owner, Collider? staticCollider)
     {
@@ -109,6 +110,7 @@ internal sealed class PhysicsBody
             Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
 
+        _builtScales = new Vector3[Colliders.Count];
         var owners = new List<Collider>();
         _parts.Clear();
         PhysicsPose.Read(Transform, out var bodyPos, out var bodyRot);
@@ -123,6 +125,7 @@ internal sealed class PhysicsBody
             }
 
             var t = collider.Transform;
+            _builtScales[Colliders.IndexOf(collider)] = t.LossyScale;
             PhysicsPose.Read(t, out var p, out var q);
             var offset = Vector3.Transform(p - bodyPos, inverseRot);
             var rotation = Quaternion.Normalize(inverseRot * q);
@@ -174,6 +177,25 @@ internal sealed class PhysicsBody
             Body.Friction = material.Friction;
             Body.Restitution = material.Bounciness;
         }
+    }
+
+    /// <summary>True when a collider's world scale differs from the one its shape was built with.</summary>
+    public bool ScalesChanged()
+    {
+        if (_builtScales.Length != Colliders.Count)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < _builtScales.Length; i++)
+        {
+            if (Colliders[i].Transform.LossyScale != _builtScales[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Moves the Jitter body to a transform pose, keeping the centre of mass offset.</summary>

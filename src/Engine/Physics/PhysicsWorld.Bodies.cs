@@ -76,7 +76,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders find their bodies and dirty bodies rebuild, so steps and queries see the current scene.</summary>
-    internal void PrepareBodies()
+    /// <param name="checkScales">Also rebuild bodies whose colliders were rescaled; done before each step.</param>
+    internal void PrepareBodies(bool checkScales = false)
     {
         if (_topologyDirty)
         {
@@ -86,7 +87,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var body in _bodies)
         {
-            if (body.ShapesDirty)
+            if (body.ShapesDirty || (checkScales && body.ScalesChanged()))
             {
                 body.RebuildShapes(this);
             }
@@ -94,7 +95,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var body in _staticBodies)
         {
-            if (body.ShapesDirty)
+            if (body.ShapesDirty || (checkScales && body.ScalesChanged()))
             {
                 body.RebuildShapes(this);
             }
@@ -217,8 +218,8 @@ public sealed partial class PhysicsWorld
 
             if (dt > 0f)
             {
-                body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
                 body.Owner!.PrepareStep(dt);
+                body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
             }
         }
 

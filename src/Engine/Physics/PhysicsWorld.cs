@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Order of the automatic step among the fixed-step handlers.</summary>
     public const int FixedStepOrder = 0;
 
+    // Below this many bodies Jitter's worker threads cost more than they save (measured on 10 ragdolls).
+    private const int MinBodiesForThreads = 300;
+
     private readonly EngineRuntime _runtime;
     private readonly World _world;
     private readonly LayerFilter _filter = new();
@@ -96,7 +99,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Whether steps use Jitter's worker threads; pays off from a few hundred bodies.</summary>
+    /// <summary>Whether steps may use Jitter's worker threads; they are used from 300 bodies up, where they pay off.</summary>
     public bool MultiThreaded { get; set; } = true;
 
     /// <summary>Whether queries hit triggers when they say <see cref="QueryTriggerInteraction.UseGlobal"/>. Default true.</summary>
@@ -143,13 +146,13 @@ public sealed partial class PhysicsWorld : IDisposable
         _stepping = true;
         try
         {
-            PrepareBodies();
+            PrepareBodies(checkScales: true);
             PushTransforms(dt);
             BuildPendingJoints(dt);
             BeginContactStep();
             BeginJointStep();
             _filter.TriggerHits.Clear();
-            _world.Step(dt, MultiThreaded);
+            _world.Step(dt, MultiThreaded && BodyCount >= MinBodiesForThreads);
             PullTransforms();
             CollectContacts();
             CollectTriggers();

@@ -281,6 +281,24 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Adds a force given in the body's local axes.</summary>
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, Rotation), mode);
+
+    /// <summary>Adds a torque given in the body's local axes.</summary>
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, Rotation), mode);
+
+    /// <summary>Velocity in m/s of a world point moving with the body, spin included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        if (Body == null)
+        {
+            return Vector3.Zero;
+        }
+
+        var body = Body.Body;
+        return body.Velocity.ToN() + Vector3.Cross(body.AngularVelocity.ToN(), worldPoint - body.Position.ToN());
+    }
+
     /// <summary>Adds a force or impulse at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {

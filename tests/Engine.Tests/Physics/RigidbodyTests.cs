@@ -22,6 +22,21 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Box_ScaledWhileResting_RestsAtItsNewSize()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f));
+        f.Simulate(20);
+
+        box.Transform.LocalScale = new Vector3(2f);
+        box.Transform.Position = new Vector3(0f, 1.1f, 0f);
+        f.Simulate(60);
+
+        Assert.InRange(box.Transform.Position.Y, 0.97f, 1.01f);
+    }
+
+    [Fact]
     public void Transform_MovedByScript_TeleportsBodyWithoutDrift()
     {
         using var f = new PhysicsFixture();
