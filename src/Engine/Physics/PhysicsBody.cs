@@ -107,6 +107,8 @@ internal sealed class PhysicsBody
 
         if (Body.Shapes.Count > 0)
         {
+            // Clearing shapes drops their arbiters without an end event.
+            world.ForgetTracksOf(this);
             Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
 
