@@ -56,12 +56,37 @@ public static class PhysicsBench
 
     public static void Run()
     {
-        var rawMs = RunRaw();
-        var layerMs = RunLayer(out var hits, out var triggerEvents);
-        Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
-        Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
-        Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {hits} collision callbacks, {triggerEvents} trigger callbacks)");
-        Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
+        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
+        try
+        {
+            // Both worlds live side by side and step in turns, so load from other processes hits both alike.
+            var raw = BuildRaw();
+            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
+            var layer = BuildLayer(runtime, out var listeners, out var volumes);
+            var rawTimes = new double[Steps];
+            var layerTimes = new double[Steps];
+            for (var i = 0; i < Steps; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                raw.Step(Dt, multiThread: true);
+                rawTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                start = Stopwatch.GetTimestamp();
+                layer.Simulate(Dt);
+                layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            raw.Dispose();
+            var rawMs = Median(rawTimes);
+            var layerMs = Median(layerTimes);
+            Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
+            Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
+            Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {listeners.Sum(l => l.Calls)} collision callbacks, {volumes.Sum(v => v.Calls)} trigger callbacks)");
+            Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     private static Vector3 RagdollOrigin(int i) => new((i % 15) * 1.5f - 10f, 0.02f, (i / 15) * 1.5f - 10f);
@@ -70,7 +95,7 @@ public static class PhysicsBench
 
     private static Vector3 TriggerPosition(int i) => RagdollOrigin(i * 10) + new Vector3(0.75f, 1f, 0.75f);
 
-    private static double RunRaw()
+    private static World BuildRaw()
     {
         var world = new World { SubstepCount = Substeps, AllowDeactivation = false };
         var filter = new PairFilter();
@@ -91,6 +116,7 @@ public static class PhysicsBench
                 body.Position = (origin + part.Position).ToJitter();
                 body.AddShape(RawShape(part));
                 body.SetMassInertia(part.Mass);
+                MatchLayer(body);
                 bodies[p] = body;
                 if (part.Parent >= 0)
                 {
@@ -115,75 +141,50 @@ public static class PhysicsBench
             box.Position = BoxPosition(i).ToJitter();
             box.AddShape(new BoxShape(0.5f));
             box.SetMassInertia(5f);
+            MatchLayer(box);
         }
 
-        var times = new double[Steps];
-        for (var i = 0; i < Steps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            world.Step(Dt, multiThread: true);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        world.Dispose();
-        return Median(times);
+        return world;
     }
 
-    private static double RunLayer(out long hits, out long triggerEvents)
+    private static PhysicsWorld BuildLayer(EngineRuntime runtime, out List<ImpactListener> listeners, out List<VolumeListener> volumes)
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        var physics = PhysicsWorld.For(runtime);
+        physics.AutoSimulation = false;
+        physics.SubstepCount = Substeps;
+        physics.AllowSleeping = false;
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+
+        listeners = [];
+        for (var r = 0; r < Ragdolls; r++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            var physics = PhysicsWorld.For(runtime);
-            physics.AutoSimulation = false;
-            physics.SubstepCount = Substeps;
-            physics.AllowSleeping = false;
-            var ground = new SceneObject("Ground");
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-
-            var listeners = new List<ImpactListener>();
-            for (var r = 0; r < Ragdolls; r++)
-            {
-                BuildRagdoll(RagdollOrigin(r), listeners);
-            }
-
-            for (var i = 0; i < Boxes; i++)
-            {
-                var box = new SceneObject($"Box{i}");
-                box.Transform.Position = BoxPosition(i);
-                box.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
-                box.AddComponent<EngineRigidbody>().Mass = 5f;
-            }
-
-            var volumes = new List<VolumeListener>();
-            for (var i = 0; i < Triggers; i++)
-            {
-                var volume = new SceneObject($"Volume{i}");
-                volume.Transform.Position = TriggerPosition(i);
-                var collider = volume.AddComponent<BoxCollider>();
-                collider.Size = new Vector3(2f);
-                collider.IsTrigger = true;
-                volumes.Add(volume.AddComponent<VolumeListener>());
-            }
-
-            var times = new double[Steps];
-            for (var i = 0; i < Steps; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                physics.Simulate(Dt);
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-
-            hits = listeners.Sum(l => l.Calls);
-            triggerEvents = volumes.Sum(v => v.Calls);
-            return Median(times);
+            BuildRagdoll(RagdollOrigin(r), listeners);
         }
-        finally
+
+        for (var i = 0; i < Boxes; i++)
         {
-            Directory.Delete(dataDir, recursive: true);
+            var box = new SceneObject($"Box{i}");
+            box.Transform.Position = BoxPosition(i);
+            box.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            var body = box.AddComponent<EngineRigidbody>();
+            body.Mass = 5f;
+            body.AngularDrag = 0f;
         }
+
+        volumes = [];
+        for (var i = 0; i < Triggers; i++)
+        {
+            var volume = new SceneObject($"Volume{i}");
+            volume.Transform.Position = TriggerPosition(i);
+            var collider = volume.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(2f);
+            collider.IsTrigger = true;
+            volumes.Add(volume.AddComponent<VolumeListener>());
+        }
+
+        return physics;
     }
 
     private static void BuildRagdoll(Vector3 origin, List<ImpactListener> listeners)
@@ -214,6 +215,7 @@ public static class PhysicsBench
 
             var body = obj.AddComponent<EngineRigidbody>();
             body.Mass = part.Mass;
+            body.AngularDrag = 0f;
             bodies[p] = body;
             listeners.Add(obj.AddComponent<ImpactListener>());
             if (part.Parent < 0)
@@ -236,6 +238,13 @@ public static class PhysicsBench
             // Our spring maps to Jitter softness as 22 × bias / spring; this gives the raw run's softness.
             joint.SlerpDrive = new EngineJointDrive(22f * Constraint.DefaultAngularBias / DriveSoftness, 0f, DriveMaxTorque);
         }
+    }
+
+    /// <summary>Our defaults: the default material's friction, no damping (our drag is per second and set to 0 here).</summary>
+    private static void MatchLayer(RigidBody body)
+    {
+        body.Friction = PhysicMaterial.Default.Friction;
+        body.Damping = (0f, 0f);
     }
 
     private static Vector3 JointAnchor(Part part)

@@ -3,9 +3,13 @@ using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.Physics;
 
-/// <summary>Reads and writes transform poses so a value written and read back compares equal, so bodies never drift or re-teleport.</summary>
+/// <summary>Reads and writes transform poses for the sync; the body pose is the truth after a step, so nothing drifts.</summary>
 internal static class PhysicsPose
 {
+    // A child's world pose goes through its parent's matrices, which moves it by a few ulps; script moves are larger.
+    private const float PositionNoise = 1e-5f;
+    private const float RotationNoise = 1e-7f;
+
     /// <summary>The world pose; a root's local fields are read directly, which is exact and cheap.</summary>
     public static void Read(Transform t, out Vector3 position, out Quaternion rotation)
     {
@@ -20,19 +24,21 @@ internal static class PhysicsPose
         rotation = t.Rotation;
     }
 
-    /// <summary>Writes a world pose and returns what the transform now reports.</summary>
-    public static void Write(Transform t, ref Vector3 position, ref Quaternion rotation)
+    /// <summary>Writes a world pose.</summary>
+    public static void Write(Transform t, Vector3 position, Quaternion rotation)
     {
         if (t.Parent == null)
         {
             t.SetLocalPositionAndRotation(position, rotation);
-            position = t.LocalPosition;
-            rotation = t.LocalRotation;
             return;
         }
 
         t.SetPositionAndRotation(position, rotation);
-        position = t.Position;
-        rotation = t.Rotation;
     }
+
+    /// <summary>Whether a transform still holds the pose last synced, within float noise of the world-matrix round trip.</summary>
+    public static bool IsUnmoved(Vector3 position, Quaternion rotation, Vector3 syncedPosition, Quaternion syncedRotation) =>
+        Vector3.DistanceSquared(position, syncedPosition) <= PositionNoise * PositionNoise
+        && MathF.Abs(Quaternion.Dot(rotation, syncedRotation)) >= 1f - RotationNoise;
+
 }

@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld
         foreach (var body in _bodies)
         {
             PhysicsPose.Read(body.Transform, out var p, out var q);
-            if (p != body.SyncedPosition || q != body.SyncedRotation)
+            if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
             {
                 body.Teleport(p, q);
             }
@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld
         foreach (var body in _staticBodies)
         {
             PhysicsPose.Read(body.Transform, out var p, out var q);
-            if (p != body.SyncedPosition || q != body.SyncedRotation)
+            if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
             {
                 body.Teleport(p, q);
             }
@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld
             }
 
             body.ReadBodyPose(out var p, out var q);
-            PhysicsPose.Write(body.Transform, ref p, ref q);
+            PhysicsPose.Write(body.Transform, p, q);
             body.SyncedPosition = p;
             body.SyncedRotation = q;
             body.Owner!.FinishStep();

@@ -9,20 +9,32 @@ public sealed partial class PhysicsWorld
 {
     private const CallbackKind CollisionCallbacks = CallbackKind.OnCollisionEnter | CallbackKind.OnCollisionStay | CallbackKind.OnCollisionExit;
 
+    private readonly List<ArbiterTrack> _tracks = [];
     private readonly Dictionary<Arbiter, ArbiterTrack> _trackOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<ArbiterTrack> _trackPool = new();
     private readonly List<EndedContact> _ended = [];
     private readonly Dictionary<long, ContactPair> _pairs = [];
     private readonly List<(ContactPair Pair, CallbackKind Kind)> _contactEvents = [];
     private readonly List<long> _goneKeys = [];
-    private readonly List<Arbiter> _staleArbiters = [];
     private long _stamp;
     private bool _inJitterStep;
 
-    private void OnBeginCollide(Arbiter arbiter) => ApplyMaterials(arbiter);
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (_trackOf.ContainsKey(arbiter))
+        {
+            return;
+        }
 
-    // Jitter also drops arbiters without this event (shape changes, motion type changes), so tracks are
-    // found by walking the bodies' contacts; the event only rescues the impulse of a contact that began
-    // and ended inside one step (a bounce).
+        var track = _trackPool.Count > 0 ? _trackPool.Pop() : new ArbiterTrack();
+        track.Arbiter = arbiter;
+        track.Reset(ref arbiter.Handle.Data);
+        track.Index = _tracks.Count;
+        _tracks.Add(track);
+        _trackOf[arbiter] = track;
+        ApplyMaterials(arbiter);
+    }
+
     private void OnEndCollide(Arbiter arbiter)
     {
         if (!_trackOf.Remove(arbiter, out var track))
@@ -30,10 +42,42 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // A contact can begin and end inside one step (a bounce); its impulse still counts for that step.
         if (_inJitterStep && track.Impulse != Vector3.Zero)
         {
             _ended.Add(new EndedContact(track.Key1, track.Key2, track.Body1, track.Impulse));
         }
+
+        RemoveTrack(track);
+    }
+
+    // Jitter also drops arbiters without an end event (shape and motion-type changes) and recycles them,
+    // so every track is checked against its arbiter before use.
+    private void DropDeadTracks()
+    {
+        for (var i = _tracks.Count - 1; i >= 0; i--)
+        {
+            var track = _tracks[i];
+            if (track.Arbiter.Handle.IsZero)
+            {
+                _trackOf.Remove(track.Arbiter);
+                RemoveTrack(track);
+            }
+            else if (!track.IsCurrent())
+            {
+                track.Reset(ref track.Arbiter.Handle.Data);
+            }
+        }
+    }
+
+    private void RemoveTrack(ArbiterTrack track)
+    {
+        var last = _tracks[^1];
+        _tracks[track.Index] = last;
+        last.Index = track.Index;
+        _tracks.RemoveAt(_tracks.Count - 1);
+        track.Arbiter = null!;
+        _trackPool.Push(track);
     }
 
     private void ApplyMaterials(Arbiter arbiter)
@@ -58,68 +102,36 @@ public sealed partial class PhysicsWorld
         _ended.Clear();
     }
 
-    /// <summary>Whether this body reports the arbiter: each arbiter is taken once, by Body1 unless the other side rests.</summary>
-    private static bool Reports(Arbiter arbiter, Jitter2.Dynamics.RigidBody body)
-    {
-        if (arbiter.Body1 == body)
-        {
-            return true;
-        }
-
-        return IsRestingOrStatic(arbiter.Body1);
-    }
-
-    private static bool IsRestingOrStatic(RigidBody body) => body.Data.MotionType == MotionType.Static || !body.Data.IsActive;
-
-    /// <summary>The track of an arbiter; Jitter recycles arbiters, so a changed key starts the track afresh.</summary>
-    private ArbiterTrack TrackOf(Arbiter arbiter, ref ContactData data)
-    {
-        if (!_trackOf.TryGetValue(arbiter, out var track))
-        {
-            track = new ArbiterTrack();
-            _trackOf[arbiter] = track;
-            track.Reset(ref data, arbiter.Body1);
-        }
-        else if (track.Key1 != data.Key.Key1 || track.Key2 != data.Key.Key2)
-        {
-            track.Reset(ref data, arbiter.Body1);
-        }
-
-        return track;
-    }
-
     /// <summary>Jitter reports only the last substep's impulse, so every substep adds its own here.</summary>
     private void AccumulateContactImpulses()
     {
-        foreach (var body in _bodies)
+        var tracks = _tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
-            var jitterBody = body.Body;
-            if (!jitterBody.Data.IsActive)
+            var track = tracks[i];
+            if (!track.IsCurrent())
             {
                 continue;
             }
 
-            foreach (var arbiter in jitterBody.Contacts)
+            ref var data = ref track.Arbiter.Handle.Data;
+            var mask = data.UsageMask;
+            if (!track.Arbiter.Body1.Data.IsActive && !track.Arbiter.Body2.Data.IsActive)
             {
-                if (!Reports(arbiter, jitterBody))
-                {
-                    continue;
-                }
-
-                ref var data = ref arbiter.Handle.Data;
-                var mask = data.UsageMask;
-                if ((mask & ContactData.MaskContactAll) == 0)
-                {
-                    continue;
-                }
-
-                var sum = Vector3.Zero;
-                if ((mask & ContactData.MaskContact0) != 0) sum += data.Contact0.Normal.ToN() * data.Contact0.Impulse;
-                if ((mask & ContactData.MaskContact1) != 0) sum += data.Contact1.Normal.ToN() * data.Contact1.Impulse;
-                if ((mask & ContactData.MaskContact2) != 0) sum += data.Contact2.Normal.ToN() * data.Contact2.Impulse;
-                if ((mask & ContactData.MaskContact3) != 0) sum += data.Contact3.Normal.ToN() * data.Contact3.Impulse;
-                TrackOf(arbiter, ref data).Impulse += sum;
+                continue;
             }
+
+            if ((mask & ContactData.MaskContactAll) == 0)
+            {
+                continue;
+            }
+
+            var sum = Vector3.Zero;
+            if ((mask & ContactData.MaskContact0) != 0) sum += data.Contact0.Normal.ToN() * data.Contact0.Impulse;
+            if ((mask & ContactData.MaskContact1) != 0) sum += data.Contact1.Normal.ToN() * data.Contact1.Impulse;
+            if ((mask & ContactData.MaskContact2) != 0) sum += data.Contact2.Normal.ToN() * data.Contact2.Impulse;
+            if ((mask & ContactData.MaskContact3) != 0) sum += data.Contact3.Normal.ToN() * data.Contact3.Impulse;
+            track.Impulse += sum;
         }
     }
 
@@ -127,54 +139,38 @@ public sealed partial class PhysicsWorld
     {
         _inJitterStep = false;
         _stamp++;
-        foreach (var body in _bodies)
+        DropDeadTracks();
+        foreach (var track in _tracks)
         {
-            var jitterBody = body.Body;
-            var awake = jitterBody.Data.IsActive;
-            foreach (var arbiter in jitterBody.Contacts)
+            var arbiter = track.Arbiter;
+            ref var data = ref arbiter.Handle.Data;
+            if ((data.UsageMask & ContactData.MaskContactAll) == 0 && track.Impulse == Vector3.Zero)
             {
-                if (!Reports(arbiter, jitterBody))
-                {
-                    continue;
-                }
-
-                var other = arbiter.Body1 == jitterBody ? arbiter.Body2 : arbiter.Body1;
-                if (!awake && !IsRestingOrStatic(other))
-                {
-                    continue;
-                }
-
-                ref var data = ref arbiter.Handle.Data;
-                var track = TrackOf(arbiter, ref data);
-                track.Stamp = _stamp;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0 && track.Impulse == Vector3.Zero)
-                {
-                    continue;
-                }
-
-                var pair = track.Pair;
-                if (pair == null || pair.IsDropped)
-                {
-                    pair = Touch(data.Key.Key1, data.Key.Key2, arbiter.Body1, out var aIsBody1);
-                    track.Pair = pair;
-                    track.AIsBody1 = aIsBody1;
-                    if (pair == null)
-                    {
-                        continue;
-                    }
-                }
-
-                // Resting contacts between sleeping (or static) bodies keep their pair but raise nothing.
-                if (!awake && !other.Data.IsActive)
-                {
-                    pair.Stamp = _stamp;
-                    continue;
-                }
-
-                Accumulate(pair, track.Impulse, track.AIsBody1);
-                track.Impulse = Vector3.Zero;
-                AddPoints(pair, ref data, arbiter, track.AIsBody1);
+                continue;
             }
+
+            // Resting contacts between sleeping (or static) bodies keep their pair but raise nothing.
+            if (!arbiter.Body1.Data.IsActive && !arbiter.Body2.Data.IsActive && track.Pair is { IsDropped: false } resting)
+            {
+                resting.Stamp = _stamp;
+                continue;
+            }
+
+            var pair = track.Pair;
+            if (pair == null || pair.IsDropped)
+            {
+                pair = Touch(data.Key.Key1, data.Key.Key2, arbiter.Body1, out var aIsBody1);
+                track.Pair = pair;
+                track.AIsBody1 = aIsBody1;
+                if (pair == null)
+                {
+                    continue;
+                }
+            }
+
+            Accumulate(pair, track.Impulse, track.AIsBody1);
+            track.Impulse = Vector3.Zero;
+            AddPoints(pair, ref data, arbiter, track.AIsBody1);
         }
 
         foreach (var ended in _ended)
@@ -186,7 +182,6 @@ public sealed partial class PhysicsWorld
         }
 
         _ended.Clear();
-        ForgetStaleTracks();
         _contactEvents.Clear();
         _goneKeys.Clear();
         foreach (var (key, pair) in _pairs)
@@ -208,25 +203,6 @@ public sealed partial class PhysicsWorld
         {
             _pairs.Remove(key);
         }
-    }
-
-    private void ForgetStaleTracks()
-    {
-        _staleArbiters.Clear();
-        foreach (var (arbiter, track) in _trackOf)
-        {
-            if (track.Stamp != _stamp)
-            {
-                _staleArbiters.Add(arbiter);
-            }
-        }
-
-        foreach (var arbiter in _staleArbiters)
-        {
-            _trackOf.Remove(arbiter);
-        }
-
-        _staleArbiters.Clear();
     }
 
     /// <summary>Finds or makes the pair of two shapes' colliders; aIsBody1 tells whether pair.A is on Jitter's Body1.</summary>
@@ -430,9 +406,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops the tracks of a body's arbiters before Jitter removes them or the body.</summary>
     internal void ForgetTracksOf(PhysicsBody body)
     {
-        foreach (var arbiter in body.Body.Contacts)
+        for (var i = _tracks.Count - 1; i >= 0; i--)
         {
-            _trackOf.Remove(arbiter);
+            var track = _tracks[i];
+            if (track.Arbiter.Handle.IsZero || track.Arbiter.Body1 == body.Body || track.Arbiter.Body2 == body.Body)
+            {
+                _trackOf.Remove(track.Arbiter);
+                RemoveTrack(track);
+            }
         }
     }
 
@@ -457,27 +438,44 @@ public sealed partial class PhysicsWorld
     {
         foreach (var arbiter in doomed)
         {
-            _trackOf.Remove(arbiter);
+            if (_trackOf.Remove(arbiter, out var track))
+            {
+                RemoveTrack(track);
+            }
+
             _world.Remove(arbiter);
         }
     }
 
     private sealed class ArbiterTrack
     {
-        // Set by Reset before the track is used.
+        // Set when the track is taken from the pool; cleared when it goes back.
+        public Arbiter Arbiter = null!;
         public RigidBody Body1 = null!;
         public ulong Key1;
         public ulong Key2;
         public Vector3 Impulse;
-        public long Stamp;
+        public int Index;
         public ContactPair? Pair;
         public bool AIsBody1;
 
-        public void Reset(ref ContactData data, RigidBody body1)
+        /// <summary>False when the arbiter was dropped or recycled for another pair.</summary>
+        public bool IsCurrent()
+        {
+            if (Arbiter.Handle.IsZero)
+            {
+                return false;
+            }
+
+            ref var data = ref Arbiter.Handle.Data;
+            return data.Key.Key1 == Key1 && data.Key.Key2 == Key2;
+        }
+
+        public void Reset(ref ContactData data)
         {
             Key1 = data.Key.Key1;
             Key2 = data.Key.Key2;
-            Body1 = body1;
+            Body1 = Arbiter.Body1;
             Impulse = Vector3.Zero;
             Pair = null;
         }

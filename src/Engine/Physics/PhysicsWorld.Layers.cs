@@ -54,17 +54,19 @@ public sealed partial class PhysicsWorld
         }
 
         var doomed = new List<Arbiter>();
-        foreach (var body in _bodies)
+        foreach (var track in _tracks)
         {
-            foreach (var arbiter in body.Body.Contacts)
+            if (!track.IsCurrent())
             {
-                ref var data = ref arbiter.Handle.Data;
-                var c1 = ColliderOfShape(data.Key.Key1);
-                var c2 = ColliderOfShape(data.Key.Key2);
-                if (c1 != null && c2 != null && !_filter.LayersCollide(c1.FilterLayer, c2.FilterLayer) && !doomed.Contains(arbiter))
-                {
-                    doomed.Add(arbiter);
-                }
+                continue;
+            }
+
+            ref var data = ref track.Arbiter.Handle.Data;
+            var c1 = ColliderOfShape(data.Key.Key1);
+            var c2 = ColliderOfShape(data.Key.Key2);
+            if (c1 != null && c2 != null && !_filter.LayersCollide(c1.FilterLayer, c2.FilterLayer))
+            {
+                doomed.Add(track.Arbiter);
             }
         }
 

@@ -560,9 +560,7 @@ public sealed class Rigidbody : Behaviour
 
     private void Teleport(Vector3 position, Quaternion rotation)
     {
-        var p = position;
-        var q = rotation;
-        PhysicsPose.Write(Transform, ref p, ref q);
-        Body?.Teleport(p, q);
+        PhysicsPose.Write(Transform, position, rotation);
+        Body?.Teleport(position, rotation);
     }
 }
