@@ -155,13 +155,6 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Body != null ? Body.Body.Position.ToN() : Transform.TransformPoint(CenterOfMass);
 
-    /// <summary>Goes back to computing the centre of mass from the colliders.</summary>
-    public void ResetCenterOfMass()
-    {
-        _centerOfMass = null;
-        Body?.MarkShapesDirty();
-    }
-
     /// <summary>Linear velocity of the centre of mass in m/s.</summary>
     public Vector3 Velocity
     {
@@ -253,6 +246,13 @@ public sealed class Rigidbody : Behaviour
     /// <summary>True while the body rests and is skipped by the solver.</summary>
     public bool IsSleeping => Body != null && !Body.Body.IsActive;
 
+    /// <summary>Goes back to computing the centre of mass from the colliders.</summary>
+    public void ResetCenterOfMass()
+    {
+        _centerOfMass = null;
+        Body?.MarkShapesDirty();
+    }
+
     /// <summary>Adds a force or an impulse through the centre of mass.</summary>
     /// <remarks><paramref name="force"/>: Newtons, m/s², N·s or m/s depending on <paramref name="mode"/>; world axes.</remarks>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -337,7 +337,7 @@ public sealed class Rigidbody : Behaviour
                 body.Torque += torque.ToJ();
                 break;
             case ForceMode.Acceleration:
-                body.Torque += Jitter2.LinearMath.JVector.Transform(torque.ToJ(), InverseOf(body.InverseInertia));
+                body.Torque += Jitter2.LinearMath.JVector.Transform(torque.ToJ(), InverseOf(body.Data.InverseInertiaWorld));
                 break;
             case ForceMode.Impulse:
                 body.AngularVelocity += Jitter2.LinearMath.JVector.Transform(torque.ToJ(), body.Data.InverseInertiaWorld);
