@@ -79,15 +79,23 @@ public sealed class ConfigurableJoint : Joint
     public SoftJointLimit AngularZLimit { get => _angularZLimit; set => SetLimit(ref _angularZLimit, value, 0f, 179f); }
 
     /// <summary>Twist drive, used in <see cref="RotationDriveMode.XYAndZ"/>.</summary>
-    public JointDrive AngularXDrive { get => _angularXDrive; set => _angularXDrive = CheckDrive(value, _angularXDrive); }
+    public JointDrive AngularXDrive { get => _angularXDrive; set => SetDrive(ref _angularXDrive, value); }
 
     /// <summary>Swing drive, used in <see cref="RotationDriveMode.XYAndZ"/>.</summary>
-    public JointDrive AngularYZDrive { get => _angularYZDrive; set => _angularYZDrive = CheckDrive(value, _angularYZDrive); }
+    public JointDrive AngularYZDrive { get => _angularYZDrive; set => SetDrive(ref _angularYZDrive, value); }
 
     /// <summary>Drive of all three angular axes at once, used in <see cref="RotationDriveMode.Slerp"/>.</summary>
-    public JointDrive SlerpDrive { get => _slerpDrive; set => _slerpDrive = CheckDrive(value, _slerpDrive); }
+    public JointDrive SlerpDrive { get => _slerpDrive; set => SetDrive(ref _slerpDrive, value); }
 
-    public RotationDriveMode RotationDriveMode { get => _rotationDriveMode; set => _rotationDriveMode = value; }
+    public RotationDriveMode RotationDriveMode
+    {
+        get => _rotationDriveMode;
+        set
+        {
+            _rotationDriveMode = value;
+            SettingsChanged();
+        }
+    }
 
     /// <summary>The rotation the drive turns toward, in the joint frame relative to the rest pose.</summary>
     /// <remarks>As is usual for such joints the body turns to the inverse of this rotation; identity holds the rest pose.</remarks>
@@ -99,6 +107,7 @@ public sealed class ConfigurableJoint : Joint
             if (PhysicsWorld.CheckFinite(value, nameof(TargetRotation)))
             {
                 _targetRotation = Quaternion.Normalize(value);
+                SettingsChanged();
             }
         }
     }
@@ -258,15 +267,16 @@ public sealed class ConfigurableJoint : Joint
         Rebuild();
     }
 
-    private JointDrive CheckDrive(JointDrive value, JointDrive previous)
+    private void SetDrive(ref JointDrive field, JointDrive value)
     {
         if (!float.IsFinite(value.PositionSpring) || value.PositionSpring < 0f || float.IsNaN(value.MaximumForce) || value.MaximumForce < 0f
             || !float.IsFinite(value.PositionDamper) || value.PositionDamper < 0f)
         {
             Log.Error($"joint drive values must be 0 or more, got {value}; ignored on '{SceneObject.Name}'");
-            return previous;
+            return;
         }
 
-        return value;
+        field = value;
+        SettingsChanged();
     }
 }

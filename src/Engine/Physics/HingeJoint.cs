@@ -24,7 +24,11 @@ public sealed class HingeJoint : Joint
     public bool UseLimits
     {
         get => _useLimits;
-        set => _useLimits = value;
+        set
+        {
+            _useLimits = value;
+            SettingsChanged();
+        }
     }
 
     /// <summary>Angle range in degrees; applies while <see cref="UseLimits"/> is on.</summary>
@@ -40,13 +44,18 @@ public sealed class HingeJoint : Joint
             }
 
             _limits = value;
+            SettingsChanged();
         }
     }
 
     public bool UseMotor
     {
         get => _useMotor;
-        set => _useMotor = value;
+        set
+        {
+            _useMotor = value;
+            SettingsChanged();
+        }
     }
 
     public JointMotor Motor
@@ -57,6 +66,7 @@ public sealed class HingeJoint : Joint
             if (PhysicsWorld.CheckFinite(value.TargetVelocity, nameof(Motor)) && PhysicsWorld.CheckFinite(value.Force, nameof(Motor)))
             {
                 _motorSettings = value;
+                SettingsChanged();
             }
         }
     }
@@ -64,7 +74,11 @@ public sealed class HingeJoint : Joint
     public bool UseSpring
     {
         get => _useSpring;
-        set => _useSpring = value;
+        set
+        {
+            _useSpring = value;
+            SettingsChanged();
+        }
     }
 
     public JointSpring Spring
@@ -75,6 +89,7 @@ public sealed class HingeJoint : Joint
             if (PhysicsWorld.CheckFinite(value.Spring, nameof(Spring)) && PhysicsWorld.CheckFinite(value.TargetPosition, nameof(Spring)))
             {
                 _spring = value;
+                SettingsChanged();
             }
         }
     }

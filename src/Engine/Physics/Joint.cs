@@ -127,6 +127,9 @@ public abstract class Joint : Behaviour
 
     internal bool NeedsBuild { get; set; } = true;
 
+    /// <summary>Set when a setting that the constraints carry changed; they are updated before the next step.</summary>
+    internal bool SettingsDirty { get; set; } = true;
+
     internal bool ReportedMissingBody { get; set; }
 
     internal PhysicsBody? BuiltBody { get; set; }
@@ -198,6 +201,9 @@ public abstract class Joint : Behaviour
 
     /// <summary>Remakes the joint at the next step, from the poses at that moment (the connected anchor, once placed, is kept).</summary>
     protected void Rebuild() => NeedsBuild = true;
+
+    /// <summary>Passes changed settings (limits, drives, targets) to the constraints before the next step.</summary>
+    protected void SettingsChanged() => SettingsDirty = true;
 
     private protected T Add<T>(in JointBuild build, bool isAngular) where T : Constraint, new()
     {

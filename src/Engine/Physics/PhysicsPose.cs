@@ -33,7 +33,9 @@ internal static class PhysicsPose
             return;
         }
 
-        t.SetPositionAndRotation(position, rotation);
+        // One local write instead of two world setters: a single stale mark and check per body.
+        var parent = t.Parent;
+        t.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
     }
 
     /// <summary>Whether a transform still holds the pose last synced, within float noise of the world-matrix round trip.</summary>

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Joint> _joints = [];
     private readonly List<(Joint Joint, float Value)> _broken = [];
+    private float _lastSubstep;
 
     internal void AddJoint(Joint joint)
     {
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
     private void BuildPendingJoints(float dt)
     {
         var substep = dt / _substepCount;
+        var lastSubstep = _lastSubstep;
         foreach (var joint in _joints)
         {
             if (joint.IsBroken)
@@ -41,11 +43,14 @@ public sealed partial class PhysicsWorld
                 TryBuild(joint, substep);
             }
 
-            if (joint.BuiltBody != null)
+            if (joint.BuiltBody != null && (joint.SettingsDirty || substep != lastSubstep))
             {
+                joint.SettingsDirty = false;
                 joint.UpdateSettings(substep);
             }
         }
+
+        _lastSubstep = substep;
     }
 
     private void TryBuild(Joint joint, float substep)

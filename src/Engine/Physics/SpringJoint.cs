@@ -21,6 +21,7 @@ public sealed class SpringJoint : Joint
             {
                 _spring = value;
                 _lastStep = 0f;
+                SettingsChanged();
             }
             else
             {
@@ -39,6 +40,7 @@ public sealed class SpringJoint : Joint
             {
                 _damper = value;
                 _lastStep = 0f;
+                SettingsChanged();
             }
             else
             {
