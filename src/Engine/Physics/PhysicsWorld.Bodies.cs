@@ -76,8 +76,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders find their bodies and dirty bodies rebuild, so steps and queries see the current scene.</summary>
-    /// <param name="checkScales">Also rebuild bodies whose colliders were rescaled; done before each step.</param>
-    internal void PrepareBodies(bool checkScales = false)
+    internal void PrepareBodies()
     {
         if (_topologyDirty)
         {
@@ -87,7 +86,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var body in _bodies)
         {
-            if (body.ShapesDirty || (checkScales && body.ScalesChanged()))
+            if (body.ShapesDirty)
             {
                 body.RebuildShapes(this);
             }
@@ -95,7 +94,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var body in _staticBodies)
         {
-            if (body.ShapesDirty || (checkScales && body.ScalesChanged()))
+            if (body.ShapesDirty)
             {
                 body.RebuildShapes(this);
             }
@@ -205,11 +204,16 @@ public sealed partial class PhysicsWorld
         _world.Remove(body.Body);
     }
 
-    /// <summary>Before a step: bodies whose transforms were moved by scripts are teleported; drag and kinematic moves are applied.</summary>
+    /// <summary>Before a step: rescaled bodies rebuild, bodies whose transforms were moved by scripts are teleported, drag and kinematic moves are applied.</summary>
     private void PushTransforms(float dt)
     {
         foreach (var body in _bodies)
         {
+            if (dt > 0f && body.ScalesChanged())
+            {
+                body.RebuildShapes(this);
+            }
+
             PhysicsPose.Read(body.Transform, out var p, out var q);
             if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
             {
@@ -225,6 +229,11 @@ public sealed partial class PhysicsWorld
 
         foreach (var body in _staticBodies)
         {
+            if (dt > 0f && body.ScalesChanged())
+            {
+                body.RebuildShapes(this);
+            }
+
             PhysicsPose.Read(body.Transform, out var p, out var q);
             if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
             {

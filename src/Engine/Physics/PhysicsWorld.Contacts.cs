@@ -21,8 +21,11 @@ public sealed partial class PhysicsWorld
 
     private void OnBeginCollide(Arbiter arbiter)
     {
-        if (_trackOf.ContainsKey(arbiter))
+        // Jitter recycles arbiters: a known one beginning again belongs to a new pair.
+        if (_trackOf.TryGetValue(arbiter, out var known))
         {
+            known.Reset(ref arbiter.Handle.Data);
+            ApplyMaterials(arbiter);
             return;
         }
 
@@ -109,7 +112,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            if (!track.IsCurrent())
+            if (track.Arbiter.Handle.IsZero)
             {
                 continue;
             }

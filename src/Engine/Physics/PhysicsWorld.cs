@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _stepping = true;
         try
         {
-            PrepareBodies(checkScales: true);
+            PrepareBodies();
             PushTransforms(dt);
             BuildPendingJoints(dt);
             BeginContactStep();
