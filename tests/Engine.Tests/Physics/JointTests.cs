@@ -137,4 +137,40 @@ public class JointTests
         var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         Assert.InRange(yaw, 40f, 50f);
     }
+
+    [Fact]
+    public void Hinge_Motor_TurnsAtTargetSpeed()
+    {
+        using var f = new PhysicsFixture();
+        var wheel = f.Box("Wheel", new Vector3(0f, 3f, 0f));
+        wheel.UseGravity = false;
+        wheel.AngularDrag = 0f;
+        var hinge = wheel.SceneObject.AddComponent<HingeJoint>();
+        hinge.Axis = Vector3.UnitY;
+        hinge.UseMotor = true;
+        hinge.Motor = new JointMotor(90f, 100f);
+
+        f.Simulate(50);
+
+        Assert.InRange(MathF.Abs(wheel.AngularVelocity.Y), MathF.PI / 2f * 0.9f, MathF.PI / 2f * 1.1f);
+    }
+
+    [Fact]
+    public void Joint_BodyMadeKinematicAndBack_KeepsItsConstraints()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Box("Body", new Vector3(0f, 5f, 0f));
+        var joint = body.SceneObject.AddComponent<ConfigurableJoint>();
+        joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+        f.Simulate(2);
+        var before = joint.Parts[0].Constraint;
+
+        body.IsKinematic = true;
+        f.Simulate(2);
+        body.IsKinematic = false;
+        f.Simulate(2);
+
+        Assert.Same(before, joint.Parts[0].Constraint);
+        Assert.True(Vector3.Distance(body.Transform.Position, new Vector3(0f, 5f, 0f)) < 0.02f);
+    }
 }
