@@ -74,6 +74,8 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
+    public IEnumerable<RigidBodyShape> Shapes => _shapes;
+
     public void MarkShapesDirty() => ShapesDirty = true;
 
     /// <summary>The collider that owns a shape of this body; safe on worker threads while the body is not rebuilt.</summary>
@@ -216,8 +218,6 @@ internal sealed class PhysicsBody
         rotation = data.Orientation.ToN();
         position = data.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
     }
-
-    public IEnumerable<RigidBodyShape> Shapes => _shapes;
 
     private static RigidBodyShape Place(ShapePart part, Vector3 centerOfMass)
     {

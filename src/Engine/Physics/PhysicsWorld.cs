@@ -36,20 +36,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private int _substepCount = 2;
     private bool _disposed;
 
-    private PhysicsWorld(EngineRuntime runtime)
-    {
-        _runtime = runtime;
-        _world = new World
-        {
-            SubstepCount = _substepCount,
-            BroadPhaseFilter = _filter,
-            Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
-        };
-        _world.PostSubStep += OnPostSubStep;
-        _fixedStep = runtime.AddPhaseHandler(FramePhase.FixedStep, FixedStepOrder, OnFixedStep);
-        runtime.LayerChanged += OnLayerChanged;
-    }
-
     /// <summary>Gravity in m/s², world axes. Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
@@ -115,6 +101,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Number of Jitter bodies, static ones included.</summary>
     public int BodyCount => _bodies.Count + _staticBodies.Count;
 
+    /// <summary>The current runtime's world if one was created; null during shutdown or before any physics use.</summary>
+    internal static PhysicsWorld? Existing => EngineRuntime.IsRunning ? EngineRuntime.Current.TryGetSystem<PhysicsWorld>() : null;
+
     /// <summary>The runtime's world, created on first use.</summary>
     public static PhysicsWorld For(EngineRuntime runtime)
     {
@@ -122,8 +111,19 @@ public sealed partial class PhysicsWorld : IDisposable
         return runtime.GetOrCreateSystem(rt => new PhysicsWorld(rt));
     }
 
-    /// <summary>The current runtime's world if one was created; null during shutdown or before any physics use.</summary>
-    internal static PhysicsWorld? Existing => EngineRuntime.IsRunning ? EngineRuntime.Current.TryGetSystem<PhysicsWorld>() : null;
+    private PhysicsWorld(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        _world = new World
+        {
+            SubstepCount = _substepCount,
+            BroadPhaseFilter = _filter,
+            Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
+        };
+        _world.PostSubStep += OnPostSubStep;
+        _fixedStep = runtime.AddPhaseHandler(FramePhase.FixedStep, FixedStepOrder, OnFixedStep);
+        runtime.LayerChanged += OnLayerChanged;
+    }
 
     /// <summary>Steps the world once by dt seconds, then raises the callbacks of the step.</summary>
     /// <param name="dt">Seconds to advance, above 0 and finite; 0.02 is the usual fixed step.</param>
