@@ -27,6 +27,11 @@ public abstract class Collider : Behaviour
 
     internal bool FilterTrigger { get; set; }
 
+    /// <summary>The physics callbacks this collider's objects take, cached for one step (see <see cref="ListenerStamp"/>).</summary>
+    internal CallbackKind ListenerKinds { get; set; }
+
+    internal long ListenerStamp { get; set; } = -1;
+
     /// <summary>A trigger reports overlaps through trigger callbacks and never pushes anything.</summary>
     public bool IsTrigger
     {

@@ -7,8 +7,6 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Collision reporting: contact impulses summed over every substep, pairs diffed after each step into enter, stay and exit.</summary>
 public sealed partial class PhysicsWorld
 {
-    private const CallbackKind CollisionCallbacks = CallbackKind.OnCollisionEnter | CallbackKind.OnCollisionStay | CallbackKind.OnCollisionExit;
-
     private readonly List<ArbiterTrack> _tracks = [];
     private readonly Dictionary<Arbiter, ArbiterTrack> _trackOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<ArbiterTrack> _trackPool = new();
@@ -52,25 +50,6 @@ public sealed partial class PhysicsWorld
         }
 
         RemoveTrack(track);
-    }
-
-    // Jitter also drops arbiters without an end event (shape and motion-type changes) and recycles them,
-    // so every track is checked against its arbiter before use.
-    private void DropDeadTracks()
-    {
-        for (var i = _tracks.Count - 1; i >= 0; i--)
-        {
-            var track = _tracks[i];
-            if (track.Arbiter.Handle.IsZero)
-            {
-                _trackOf.Remove(track.Arbiter);
-                RemoveTrack(track);
-            }
-            else if (!track.IsCurrent())
-            {
-                track.Reset(ref track.Arbiter.Handle.Data);
-            }
-        }
     }
 
     private void RemoveTrack(ArbiterTrack track)
@@ -142,11 +121,24 @@ public sealed partial class PhysicsWorld
     {
         _inJitterStep = false;
         _stamp++;
-        DropDeadTracks();
-        foreach (var track in _tracks)
+        // Backwards, so a dead track swapped out for the last one never hides an unvisited one.
+        for (var i = _tracks.Count - 1; i >= 0; i--)
         {
+            var track = _tracks[i];
             var arbiter = track.Arbiter;
+            if (arbiter.Handle.IsZero)
+            {
+                _trackOf.Remove(arbiter);
+                RemoveTrack(track);
+                continue;
+            }
+
             ref var data = ref arbiter.Handle.Data;
+            if (data.Key.Key1 != track.Key1 || data.Key.Key2 != track.Key2)
+            {
+                track.Reset(ref data);
+            }
+
             if ((data.UsageMask & ContactData.MaskContactAll) == 0 && track.Impulse == Vector3.Zero)
             {
                 continue;
@@ -326,29 +318,38 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Whether a live behaviour on the collider's object or its rigidbody's object takes this callback.</summary>
-    private static bool HasListener(Collider collider, CallbackKind kind)
+    /// <remarks>Worked out once per collider per step: the ground may be in a thousand pairs.</remarks>
+    private bool HasListener(Collider collider, CallbackKind kind)
     {
-        if (HasListener(collider.SceneObject, kind))
+        if (collider.ListenerStamp != _stamp)
         {
-            return true;
+            collider.ListenerStamp = _stamp;
+            var kinds = ListenerKinds(collider.SceneObject);
+            var owner = collider.Body?.Owner;
+            if (owner != null && owner.SceneObject != collider.SceneObject)
+            {
+                kinds |= ListenerKinds(owner.SceneObject);
+            }
+
+            collider.ListenerKinds = kinds;
         }
 
-        var owner = collider.Body?.Owner;
-        return owner != null && owner.SceneObject != collider.SceneObject && HasListener(owner.SceneObject, kind);
+        return (collider.ListenerKinds & kind) != 0;
     }
 
-    private static bool HasListener(SceneObject obj, CallbackKind kind)
+    private static CallbackKind ListenerKinds(SceneObject obj)
     {
+        var kinds = CallbackKind.None;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && (b.Callbacks & kind) != 0 && b.IsActiveAndEnabled)
+            if (components[i] is Behaviour b && b.IsActiveAndEnabled)
             {
-                return true;
+                kinds |= b.Callbacks;
             }
         }
 
-        return false;
+        return kinds;
     }
 
     private static void Send(Collider collider, CallbackKind kind, Collision collision)

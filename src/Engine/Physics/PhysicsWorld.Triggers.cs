@@ -71,8 +71,12 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            SendTrigger(pair.A, kind, pair.B);
-            if (pair.A.IsRegistered && pair.B.IsRegistered)
+            if (HasListener(pair.A, kind))
+            {
+                SendTrigger(pair.A, kind, pair.B);
+            }
+
+            if (pair.A.IsRegistered && pair.B.IsRegistered && HasListener(pair.B, kind))
             {
                 SendTrigger(pair.B, kind, pair.A);
             }
