@@ -1,0 +1,239 @@
+using System.Numerics;
+using Sandbox.Engine.Physics;
+
+namespace Sandbox.Engine.Puppet;
+
+public sealed partial class Marionex
+{
+    private const float MinStep = 1e-4f;
+
+    /// <summary>The cheap pre-physics step: muscles are driven toward the last read pose, carried along by the target root.</summary>
+    /// <param name="deltaTime">The physics step about to run, seconds.</param>
+    public void OnLitePreSimulate(float deltaTime)
+    {
+        if (!IsSimulatable || !CanStep())
+        {
+            return;
+        }
+
+        ApplyModeAndState(force: false);
+        RefreshTargetsFromRoot();
+        Drive(Step(deltaTime));
+    }
+
+    /// <summary>The full pre-physics step: restore the target, advance its animation, read it, then drive the muscles.</summary>
+    /// <param name="deltaTime">The physics step about to run, seconds; stored as <see cref="simulationDeltaTime"/>. 0 only settles the pose.</param>
+    /// <param name="updateAnimationDeta">Seconds the animation advances, 0 and up.</param>
+    public void OnPreSimulate(float deltaTime, float updateAnimationDeta)
+    {
+        if (!IsSimulatable || !CanStep())
+        {
+            return;
+        }
+
+        simulationDeltaTime = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
+        ApplyModeAndState(force: false);
+        FixTargetTransforms();
+        if (targetAnimator != null && targetAnimator.IsActiveAndEnabled)
+        {
+            targetAnimator.Update(float.IsFinite(updateAnimationDeta) && updateAnimationDeta > 0f ? updateAnimationDeta : 0f);
+        }
+
+        ReadAnimatedPose();
+        OnRead?.Invoke();
+        CaptureTargets();
+        if (deltaTime > 0f && float.IsFinite(deltaTime))
+        {
+            Drive(deltaTime);
+        }
+    }
+
+    /// <summary>The post-physics step: writes the simulated pose onto the target so the animated skeleton shows the ragdoll.</summary>
+    /// <remarks>Called alone, it snaps the target onto the muscles at once.</remarks>
+    public void OnPostSimulate()
+    {
+        if (!IsSimulatable || !CanStep())
+        {
+            return;
+        }
+
+        if (_appliedMode != MarionexMode.Active || _appliedState == MarionexState.Frozen)
+        {
+            return;
+        }
+
+        foreach (var muscle in _muscles)
+        {
+            var body = muscle.Transform;
+            if (muscle.IsRoot)
+            {
+                muscle.target.SetPositionAndRotation(body.Position, body.Rotation);
+            }
+            else
+            {
+                muscle.target.Rotation = body.Rotation;
+            }
+        }
+
+        OnWrite?.Invoke();
+    }
+
+    private static float Step(float deltaTime) => float.IsFinite(deltaTime) && deltaTime > MinStep ? deltaTime : MinStep;
+
+    private static float Weight(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+
+    private static Vector3 RotationVelocity(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+        {
+            delta = -delta;
+        }
+
+        var sin = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sin < 1e-6f)
+        {
+            return Vector3.Zero;
+        }
+
+        var angle = 2f * MathF.Atan2(sin, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sin * (angle / dt);
+    }
+
+    private bool CanStep() => _initiated && _muscles.Count > 0 && !IsDestroyed;
+
+    private void FixTargetTransforms()
+    {
+        foreach (var muscle in _muscles)
+        {
+            muscle.target.SetLocalPositionAndRotation(muscle.AnimatedLocalPosition, muscle.AnimatedLocalRotation);
+        }
+
+        OnFixTransforms?.Invoke();
+    }
+
+    private void ReadAnimatedPose()
+    {
+        foreach (var muscle in _muscles)
+        {
+            muscle.AnimatedLocalPosition = muscle.target.LocalPosition;
+            muscle.AnimatedLocalRotation = muscle.target.LocalRotation;
+        }
+    }
+
+    private void CaptureTargets()
+    {
+        var root = targetRoot ?? Transform;
+        var inverse = Quaternion.Inverse(root.Rotation);
+        foreach (var muscle in _muscles)
+        {
+            muscle.TargetPosition = muscle.target.Position;
+            muscle.TargetRotation = muscle.target.Rotation;
+            muscle.RootLocalPosition = Vector3.Transform(muscle.TargetPosition - root.Position, inverse);
+            muscle.RootLocalRotation = inverse * muscle.TargetRotation;
+        }
+    }
+
+    private void RefreshTargetsFromRoot()
+    {
+        var root = targetRoot ?? Transform;
+        var rotation = root.Rotation;
+        foreach (var muscle in _muscles)
+        {
+            muscle.TargetPosition = root.Position + Vector3.Transform(muscle.RootLocalPosition, rotation);
+            muscle.TargetRotation = rotation * muscle.RootLocalRotation;
+        }
+    }
+
+    private void Drive(float dt)
+    {
+        if (_appliedState == MarionexState.Frozen || _appliedMode == MarionexMode.Disabled)
+        {
+            return;
+        }
+
+        if (_appliedMode == MarionexMode.Kinematic)
+        {
+            foreach (var muscle in _muscles)
+            {
+                muscle.rigidbody.MovePosition(muscle.TargetPosition);
+                muscle.rigidbody.MoveRotation(muscle.TargetRotation);
+                muscle.PositionOffset = 0f;
+                muscle.HasLastTarget = false;
+            }
+
+            return;
+        }
+
+        var alive = _appliedState == MarionexState.Alive;
+        var pin = alive ? Weight(pinWeight) : 0f;
+        var strength = alive ? Weight(muscleWeight) : 0f;
+        var power = float.IsFinite(pinPow) ? Math.Max(pinPow, 1f) : 1f;
+        var falloff = float.IsFinite(pinDistanceFalloff) ? Math.Max(pinDistanceFalloff, 0f) : 0f;
+        var spring = float.IsFinite(muscleSpring) ? Math.Max(muscleSpring, 0f) : 0f;
+        foreach (var muscle in _muscles)
+        {
+            var body = muscle.rigidbody;
+            var position = body.Position;
+            muscle.PositionOffset = Vector3.Distance(position, muscle.TargetPosition);
+            var targetVelocity = muscle.HasLastTarget ? (muscle.TargetPosition - muscle.LastTargetPosition) / dt : Vector3.Zero;
+            muscle.LastTargetPosition = muscle.TargetPosition;
+            muscle.HasLastTarget = true;
+
+            var w = MathF.Pow(pin * Weight(muscle.pinWeightMlp), power) / (1f + (falloff * muscle.PositionOffset));
+            if (w > 1e-4f)
+            {
+                var wanted = targetVelocity + ((muscle.TargetPosition - position) / dt);
+                body.AddForce((wanted - body.Velocity) * w, ForceMode.VelocityChange);
+                if (muscle.IsRoot)
+                {
+                    // A position pin alone folds under a shove; the pelvis also keeps its animated orientation.
+                    var spin = RotationVelocity(body.Rotation, muscle.TargetRotation, dt);
+                    body.AddTorque((spin - body.AngularVelocity) * w, ForceMode.VelocityChange);
+                }
+            }
+
+            DriveJoint(muscle, spring * strength * Weight(muscle.muscleWeightMlp));
+        }
+    }
+
+    private void DriveJoint(Muscle muscle, float stiffness)
+    {
+        var joint = muscle.joint;
+        if (joint == null)
+        {
+            return;
+        }
+
+        if (MathF.Abs(stiffness - muscle.AppliedSpring) > 0.01f * MathF.Max(muscle.AppliedSpring, 1f))
+        {
+            muscle.AppliedSpring = stiffness;
+            joint.RotationDriveMode = RotationDriveMode.Slerp;
+            joint.SlerpDrive = new JointDrive(stiffness, Math.Max(muscleDamper, 0f), stiffness > 0f ? float.MaxValue : 0f);
+        }
+
+        if (stiffness <= 0f)
+        {
+            return;
+        }
+
+        // The drive turns the body, in its rest frame, by the inverse of the target; the wanted turn is the animated
+        // rotation relative to the parent's target, measured from the rest relation.
+        var parent = _muscles[muscle.parentIndex];
+        var relative = Quaternion.Inverse(parent.TargetRotation) * muscle.TargetRotation;
+        var deviation = Quaternion.Normalize(Quaternion.Inverse(muscle.RestRelative) * relative);
+        var frame = JointFrame(joint);
+        joint.TargetRotation = Quaternion.Normalize(Quaternion.Inverse(frame) * Quaternion.Inverse(deviation) * frame);
+    }
+
+    private static Quaternion JointFrame(ConfigurableJoint joint)
+    {
+        var x = Vector3.Normalize(joint.Axis);
+        var z = Vector3.Cross(x, joint.SecondaryAxis);
+        z = z.LengthSquared() > 1e-12f
+            ? Vector3.Normalize(z)
+            : Vector3.Normalize(Vector3.Cross(x, MathF.Abs(x.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var y = Vector3.Cross(z, x);
+        return Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f));
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+
+namespace Sandbox.Engine.Puppet;
+
+/// <summary>One physical part of a puppet: a rigidbody joined to its parent muscle, following a bone of the animated target.</summary>
+/// <remarks>The muscle object rests at its target's pose, so the target's world pose is also the muscle's wanted pose.</remarks>
+public sealed class Muscle
+{
+    /// <summary>Makes a muscle.</summary>
+    /// <param name="target">The animated bone it follows.</param>
+    /// <param name="rigidbody">Its body.</param>
+    /// <param name="joint">Its joint to the parent muscle, or null for the root (the pelvis).</param>
+    /// <param name="parentIndex">Index of the parent muscle in the puppet, or −1 for the root.</param>
+    public Muscle(Transform target, Rigidbody rigidbody, ConfigurableJoint? joint, int parentIndex)
+    {
+        this.target = target ?? throw new ArgumentNullException(nameof(target));
+        this.rigidbody = rigidbody ?? throw new ArgumentNullException(nameof(rigidbody));
+        this.joint = joint;
+        this.parentIndex = parentIndex;
+    }
+
+    public readonly Transform target;
+
+    public readonly Rigidbody rigidbody;
+
+    public readonly ConfigurableJoint? joint;
+
+    public readonly int parentIndex;
+
+    /// <summary>This muscle's share of the puppet's pin weight, 0..1; behaviours lower it on impacts.</summary>
+    public float pinWeightMlp = 1f;
+
+    /// <summary>This muscle's share of the puppet's muscle weight, 0..1.</summary>
+    public float muscleWeightMlp = 1f;
+
+    /// <summary>The muscle's scene object.</summary>
+    public SceneObject SceneObject => rigidbody.SceneObject;
+
+    /// <summary>The muscle object's transform, written by physics.</summary>
+    public Transform Transform => rigidbody.Transform;
+
+    /// <summary>True for the pelvis, which has no parent muscle.</summary>
+    public bool IsRoot => parentIndex < 0;
+
+    /// <summary>Distance in metres between the muscle and its target at the last simulation step.</summary>
+    public float PositionOffset { get; internal set; }
+
+    /// <summary>The target's pose relative to the puppet's target root, read at the last full update.</summary>
+    internal Vector3 RootLocalPosition { get; set; }
+
+    internal Quaternion RootLocalRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Where the muscle should be this step, world space.</summary>
+    internal Vector3 TargetPosition { get; set; }
+
+    internal Quaternion TargetRotation { get; set; } = Quaternion.Identity;
+
+    internal Vector3 LastTargetPosition { get; set; }
+
+    internal bool HasLastTarget { get; set; }
+
+    /// <summary>The target's animated local pose, restored before the next animation update.</summary>
+    internal Vector3 AnimatedLocalPosition { get; set; }
+
+    internal Quaternion AnimatedLocalRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Rotation of this muscle's target relative to its parent's target at rest.</summary>
+    internal Quaternion RestRelative { get; set; } = Quaternion.Identity;
+
+    internal float AppliedSpring { get; set; } = -1f;
+
+    /// <summary>Turns the muscle's colliders off (a body seated in a car).</summary>
+    public void DisableColliders() => SetColliders(false);
+
+    public void EnableColliders() => SetColliders(true);
+
+    private void SetColliders(bool enabled)
+    {
+        foreach (var collider in SceneObject.GetComponentsInChildren<Collider>())
+        {
+            collider.Enabled = enabled;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Sandbox.Engine.Puppet;
+
+namespace Sandbox.Engine.Tests.Puppet;
+
+public sealed class MarionexTests
+{
+    [Fact]
+    public void ActivePuppet_FullWeights_StandsWithHipsNearTargetForTenSeconds()
+    {
+        using var f = new PuppetFixture();
+        var target = f.Hips.Position;
+        var worst = 0f;
+
+        for (var i = 0; i < 50; i++)
+        {
+            f.RunSeconds(0.2f);
+            worst = MathF.Max(worst, Vector3.Distance(f.HipsMuscle.Transform.Position, target));
+        }
+
+        Assert.True(worst < 0.05f, $"hips should stay within 5 cm of the target, strayed {worst:F3} m");
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void ZeroWeights_PuppetFallsLimp()
+    {
+        using var f = new PuppetFixture();
+        f.Behaviour.Enabled = false;
+        f.Rig.pinWeight = 0f;
+        f.Rig.muscleWeight = 0f;
+
+        f.RunSeconds(3f);
+
+        Assert.True(f.HipsMuscle.Transform.Position.Y < 0.45f, $"a limp body should collapse, hips at {f.HipsMuscle.Transform.Position.Y:F2} m");
+    }
+
+    [Fact]
+    public void NotSimulatable_AllThreeStepsLeavePuppetUntouched()
+    {
+        using var f = new PuppetFixture();
+        f.Rig.AutoSimulate = false;
+        f.RunSeconds(0.1f);
+        f.Rig.IsSimulatable = false;
+        f.Rig.simulationDeltaTime = 0.5f;
+        f.Hips.Position = new Vector3(2f, 0.95f, 0f);
+        var hipsBody = f.HipsMuscle.rigidbody.Velocity;
+
+        f.Rig.OnLitePreSimulate(0.02f);
+        f.Rig.OnPreSimulate(0.02f, 0.02f);
+        f.Rig.OnPostSimulate();
+
+        Assert.Equal(0.5f, f.Rig.simulationDeltaTime);
+        Assert.Equal(new Vector3(2f, 0.95f, 0f), f.Hips.Position);
+        Assert.Equal(hipsBody, f.HipsMuscle.rigidbody.Velocity);
+    }
+
+    [Fact]
+    public void Teleport_MovesTargetAndPuppetTogether()
+    {
+        using var f = new PuppetFixture();
+        f.RunSeconds(0.2f);
+
+        f.Rig.Teleport(new Vector3(5f, 0f, 3f), Quaternion.Identity, moveToTarget: true);
+        f.RunSeconds(0.5f);
+
+        Assert.True(Vector3.Distance(f.HipsMuscle.Transform.Position, new Vector3(5f, 0.95f, 3f)) < 0.05f, $"hips at {f.HipsMuscle.Transform.Position}, bone at {f.Hips.Position}");
+    }
+
+    [Fact]
+    public void KinematicMode_MusclesCopyTargetExactly()
+    {
+        using var f = new PuppetFixture();
+        f.Rig.SwitchToKinematicMode();
+
+        f.TargetRoot.Position = new Vector3(1f, 0f, 0f);
+        f.RunSeconds(0.3f);
+
+        Assert.True(f.HipsMuscle.rigidbody.IsKinematic);
+        Assert.True(Vector3.Distance(f.HipsMuscle.Transform.Position, f.Hips.Position) < 0.01f);
+    }
+}
