@@ -17,7 +17,8 @@ namespace Sandbox.Bench;
 /// <remarks>
 /// Both runs: dt 0.02 s, 2 substeps, default solver iterations, multi-threaded, no sleeping (so every step costs what a busy scene does), adjacent
 /// ragdoll parts do not collide. Our run also carries what the game pays for: transform sync both ways,
-/// a collision listener on every ragdoll part and trigger volumes with listeners among the ragdolls.
+/// a collision-enter listener on every ragdoll part (as the game's body parts have) and trigger volumes with
+/// enter, stay and exit listeners among the ragdolls.
 /// </remarks>
 public static class PhysicsBench
 {
@@ -286,7 +287,7 @@ public static class PhysicsBench
             a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
     }
 
-    /// <summary>What a body part does with a hit: reads the impulse, as damage would.</summary>
+    /// <summary>What a body part does with a hit: on every collision it enters, reads the impulse, as damage does.</summary>
     private sealed class ImpactListener : Behaviour
     {
         public long Calls { get; private set; }
@@ -299,11 +300,6 @@ public static class PhysicsBench
             Strongest = MathF.Max(Strongest, collision.Impulse.Length());
         }
 
-        protected override void OnCollisionStay(Collision collision)
-        {
-            Calls++;
-            Strongest = MathF.Max(Strongest, collision.Impulse.Length());
-        }
     }
 
     private sealed class VolumeListener : Behaviour
