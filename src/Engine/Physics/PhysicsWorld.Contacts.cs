@@ -93,7 +93,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            if (track.Arbiter.Handle.IsZero)
+
+            // Only pairs someone listens to need their impulse; a new pair's track has no pair yet and counts.
+            if (track.Arbiter.Handle.IsZero || track.Pair is { IsHeard: false, IsDropped: false })
             {
                 continue;
             }
