@@ -277,7 +277,10 @@ public sealed partial class PhysicsWorld
             body.SyncedPosition = p;
             body.SyncedRotation = q;
             body.StampTransform();
-            body.Owner!.FinishStep();
+            if (data.MotionType == MotionType.Kinematic)
+            {
+                body.Owner!.FinishStep();
+            }
         }
     }
 
