@@ -25,6 +25,7 @@ public static class PhysicsBench
     private const int Ragdolls = 200;
     private const int Boxes = 1_000;
     private const int Steps = 500;
+    private const int SingleThreadSteps = 100;
     private const float Dt = 0.02f;
     private const int Substeps = 2;
     private const float DriveSoftness = 0.01f;
@@ -76,12 +77,27 @@ public static class PhysicsBench
                 layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
 
+            // Then a short single-threaded stretch of the same scenes, to show what the worker threads buy.
+            layer.MultiThreaded = false;
+            var rawSingle = new double[SingleThreadSteps];
+            var layerSingle = new double[SingleThreadSteps];
+            for (var i = 0; i < SingleThreadSteps; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                raw.Step(Dt, multiThread: false);
+                rawSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                start = Stopwatch.GetTimestamp();
+                layer.Simulate(Dt);
+                layerSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
             raw.Dispose();
             var rawMs = Median(rawTimes);
             var layerMs = Median(layerTimes);
             Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
             Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
             Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {listeners.Sum(l => l.Calls)} collision callbacks, {volumes.Sum(v => v.Calls)} trigger callbacks)");
+            Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
             Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
         }
         finally
