@@ -77,6 +77,9 @@ public static class PhysicsBench
                 layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
 
+            var collisionCalls = listeners.Sum(l => l.Calls);
+            var triggerCalls = volumes.Sum(v => v.Calls);
+
             // Then a short single-threaded stretch of the same scenes, to show what the worker threads buy.
             layer.MultiThreaded = false;
             var rawSingle = new double[SingleThreadSteps];
@@ -96,7 +99,7 @@ public static class PhysicsBench
             var layerMs = Median(layerTimes);
             Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
             Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
-            Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {listeners.Sum(l => l.Calls)} collision callbacks, {volumes.Sum(v => v.Calls)} trigger callbacks)");
+            Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {collisionCalls} collision and {triggerCalls} trigger callbacks in {Steps} steps)");
             Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
             Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
         }
