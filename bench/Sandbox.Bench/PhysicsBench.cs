@@ -17,13 +17,15 @@ namespace Sandbox.Bench;
 /// <remarks>
 /// Both runs: dt 0.02 s, 2 substeps, default solver iterations, multi-threaded, no sleeping (so every step costs what a busy scene does), adjacent
 /// ragdoll parts do not collide. Our run also carries what the game pays for: transform sync both ways,
-/// a collision listener on every ragdoll part and trigger volumes with listeners among the ragdolls.
+/// a collision-enter listener on every ragdoll part (as the game's body parts have) and trigger volumes with
+/// enter, stay and exit listeners among the ragdolls.
 /// </remarks>
 public static class PhysicsBench
 {
     private const int Ragdolls = 200;
     private const int Boxes = 1_000;
     private const int Steps = 500;
+    private const int SingleThreadSteps = 100;
     private const float Dt = 0.02f;
     private const int Substeps = 2;
     private const float DriveSoftness = 0.01f;
@@ -75,12 +77,30 @@ public static class PhysicsBench
                 layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
 
+            var collisionCalls = listeners.Sum(l => l.Calls);
+            var triggerCalls = volumes.Sum(v => v.Calls);
+
+            // Then a short single-threaded stretch of the same scenes, to show what the worker threads buy.
+            layer.MultiThreaded = false;
+            var rawSingle = new double[SingleThreadSteps];
+            var layerSingle = new double[SingleThreadSteps];
+            for (var i = 0; i < SingleThreadSteps; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                raw.Step(Dt, multiThread: false);
+                rawSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                start = Stopwatch.GetTimestamp();
+                layer.Simulate(Dt);
+                layerSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
             raw.Dispose();
             var rawMs = Median(rawTimes);
             var layerMs = Median(layerTimes);
             Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
             Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
-            Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {listeners.Sum(l => l.Calls)} collision callbacks, {volumes.Sum(v => v.Calls)} trigger callbacks)");
+            Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {collisionCalls} collision and {triggerCalls} trigger callbacks in {Steps} steps)");
+            Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
             Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
         }
         finally
@@ -286,7 +306,7 @@ public static class PhysicsBench
             a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
     }
 
-    /// <summary>What a body part does with a hit: reads the impulse, as damage would.</summary>
+    /// <summary>What a body part does with a hit: on every collision it enters, reads the impulse, as damage does.</summary>
     private sealed class ImpactListener : Behaviour
     {
         public long Calls { get; private set; }
@@ -299,11 +319,6 @@ public static class PhysicsBench
             Strongest = MathF.Max(Strongest, collision.Impulse.Length());
         }
 
-        protected override void OnCollisionStay(Collision collision)
-        {
-            Calls++;
-            Strongest = MathF.Max(Strongest, collision.Impulse.Length());
-        }
     }
 
     private sealed class VolumeListener : Behaviour

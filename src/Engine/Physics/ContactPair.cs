@@ -17,6 +17,12 @@ internal sealed class ContactPair(Collider a, Collider b)
 
     public bool IsNew { get; set; } = true;
 
+    /// <summary>The step for which <see cref="IsHeard"/> was worked out.</summary>
+    public long HeardStamp { get; set; } = -1;
+
+    /// <summary>Whether either side takes collision callbacks this step; unheard pairs skip contact points and events.</summary>
+    public bool IsHeard { get; set; }
+
     /// <summary>Set when the pair was dropped, so arbiter tracks that cached it look it up again.</summary>
     public bool IsDropped { get; set; }
 

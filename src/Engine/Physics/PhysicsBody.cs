@@ -20,6 +20,11 @@ internal sealed class PhysicsBody
     private RigidBodyShape[] _shapes = [];
     private Collider[] _shapeColliders = [];
     private Vector3[] _builtScales = [];
+    private bool _hasLocalStamp;
+    private Vector3 _stampLocalPosition;
+    private Quaternion _stampLocalRotation;
+    private Vector3 _stampParentPosition;
+    private Quaternion _stampParentRotation;
 
     public PhysicsBody(World world, Rigidbody? owner, Collider? staticCollider)
     {
@@ -165,6 +170,7 @@ internal sealed class PhysicsBody
         Body.Orientation = bodyRot.ToJ();
         SyncedPosition = bodyPos;
         SyncedRotation = bodyRot;
+        _hasLocalStamp = false;
         if (shapes.Length > 0)
         {
             Body.AddShapes(shapes, Owner == null ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
@@ -202,9 +208,37 @@ internal sealed class PhysicsBody
         return false;
     }
 
+    /// <summary>Records a child transform's local pose and its parent's pose right after the body wrote it.</summary>
+    public void StampTransform()
+    {
+        var parent = Transform.Parent;
+        if (parent == null)
+        {
+            _hasLocalStamp = false;
+            return;
+        }
+
+        _hasLocalStamp = true;
+        _stampLocalPosition = Transform.LocalPosition;
+        _stampLocalRotation = Transform.LocalRotation;
+        _stampParentPosition = parent.Position;
+        _stampParentRotation = parent.Rotation;
+    }
+
+    /// <summary>True when neither the child transform nor its parent moved since the stamp.</summary>
+    /// <remarks>Cheaper than rebuilding the child's world matrix, which the body's own write left stale.</remarks>
+    public bool IsTransformUnchangedSinceStamp()
+    {
+        var parent = Transform.Parent;
+        return _hasLocalStamp && parent != null
+            && Transform.LocalPosition == _stampLocalPosition && Transform.LocalRotation == _stampLocalRotation
+            && parent.Position == _stampParentPosition && parent.Rotation == _stampParentRotation;
+    }
+
     /// <summary>Moves the Jitter body to a transform pose, keeping the centre of mass offset.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
+        _hasLocalStamp = false;
         Body.Position = (position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
         Body.Orientation = rotation.ToJ();
         SyncedPosition = position;

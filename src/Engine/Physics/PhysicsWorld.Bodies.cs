@@ -214,10 +214,13 @@ public sealed partial class PhysicsWorld
                 body.RebuildShapes(this);
             }
 
-            PhysicsPose.Read(body.Transform, out var p, out var q);
-            if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
+            if (!body.IsTransformUnchangedSinceStamp())
             {
-                body.Teleport(p, q);
+                PhysicsPose.Read(body.Transform, out var p, out var q);
+                if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
+                {
+                    body.Teleport(p, q);
+                }
             }
 
             if (dt > 0f)
@@ -273,7 +276,11 @@ public sealed partial class PhysicsWorld
             PhysicsPose.Write(body.Transform, p, q);
             body.SyncedPosition = p;
             body.SyncedRotation = q;
-            body.Owner!.FinishStep();
+            body.StampTransform();
+            if (data.MotionType == MotionType.Kinematic)
+            {
+                body.Owner!.FinishStep();
+            }
         }
     }
 

@@ -7,6 +7,8 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Collision reporting: contact impulses summed over every substep, pairs diffed after each step into enter, stay and exit.</summary>
 public sealed partial class PhysicsWorld
 {
+    private const CallbackKind CollisionCallbacks = CallbackKind.OnCollisionEnter | CallbackKind.OnCollisionStay | CallbackKind.OnCollisionExit;
+
     private readonly List<ArbiterTrack> _tracks = [];
     private readonly Dictionary<Arbiter, ArbiterTrack> _trackOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<ArbiterTrack> _trackPool = new();
@@ -91,7 +93,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < tracks.Count; i++)
         {
             var track = tracks[i];
-            if (track.Arbiter.Handle.IsZero)
+
+            // Only pairs someone listens to need their impulse; a new pair's track has no pair yet and counts.
+            if (track.Arbiter.Handle.IsZero || track.Pair is { IsHeard: false, IsDropped: false })
             {
                 continue;
             }
@@ -165,7 +169,10 @@ public sealed partial class PhysicsWorld
 
             Accumulate(pair, track.Impulse, track.AIsBody1);
             track.Impulse = Vector3.Zero;
-            AddPoints(pair, ref data, arbiter, track.AIsBody1);
+            if (IsHeard(pair))
+            {
+                AddPoints(pair, ref data, arbiter, track.AIsBody1);
+            }
         }
 
         foreach (var ended in _ended)
@@ -185,11 +192,18 @@ public sealed partial class PhysicsWorld
             {
                 _goneKeys.Add(key);
                 pair.IsDropped = true;
-                _contactEvents.Add((pair, CallbackKind.OnCollisionExit));
+                if (IsHeard(pair))
+                {
+                    _contactEvents.Add((pair, CallbackKind.OnCollisionExit));
+                }
             }
             else if (pair.AwakeStamp == _stamp)
             {
-                _contactEvents.Add((pair, pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay));
+                if (IsHeard(pair))
+                {
+                    _contactEvents.Add((pair, pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay));
+                }
+
                 pair.IsNew = false;
             }
         }
@@ -315,6 +329,17 @@ public sealed partial class PhysicsWorld
         }
 
         return new Collision(self, other, isA ? pair.ImpulseOnA : -pair.ImpulseOnA, isA ? pair.RelativeVelocity : -pair.RelativeVelocity, points);
+    }
+
+    private bool IsHeard(ContactPair pair)
+    {
+        if (pair.HeardStamp != _stamp)
+        {
+            pair.HeardStamp = _stamp;
+            pair.IsHeard = HasListener(pair.A, CollisionCallbacks) || HasListener(pair.B, CollisionCallbacks);
+        }
+
+        return pair.IsHeard;
     }
 
     /// <summary>Whether a live behaviour on the collider's object or its rigidbody's object takes this callback.</summary>

@@ -6,7 +6,10 @@ using Jitter2.LinearMath;
 namespace Sandbox.Engine.Physics;
 
 /// <summary>Ray, sweep and overlap queries with layer masks and trigger handling.</summary>
-/// <remarks>Queries see the poses of the last step; call <see cref="SyncTransforms"/> first to include transforms moved since.</remarks>
+/// <remarks>
+/// Queries see the poses of the last step; call <see cref="SyncTransforms"/> first to include transforms moved since.
+/// A cast whose shape already overlaps a collider where it starts hits that collider at distance 0.
+/// </remarks>
 public sealed partial class PhysicsWorld
 {
     private const float MaxQueryDistance = 1e6f;

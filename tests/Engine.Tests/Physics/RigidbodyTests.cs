@@ -52,6 +52,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ChildBody_ParentMovedByScript_BodyFollows()
+    {
+        using var f = new PhysicsFixture();
+        var container = new SceneObject("Container");
+        var box = f.Box("Box", new Vector3(0f, 5f, 0f));
+        box.UseGravity = false;
+        box.Transform.SetParent(container.Transform);
+        f.Simulate(3);
+
+        container.Transform.Position = new Vector3(10f, 0f, 0f);
+        f.Simulate(3);
+
+        Assert.Equal(10f, box.Position.X, 3);
+        Assert.Equal(new Vector3(0f, 5f, 0f), box.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Compound_OffCentreChildCollider_PushThroughCentreOfMassDoesNotSpin()
     {
         using var f = new PhysicsFixture();
