@@ -36,6 +36,9 @@ public sealed class CharacterPuppet : Behaviour
     /// <summary>Move by the animation's root motion instead of by <see cref="moveSpeed"/>.</summary>
     public bool fullRootMotion;
 
+    /// <summary>The puppet's balance; while it is not balanced the character stands still.</summary>
+    public BehaviourPuppet? puppetBehaviour;
+
     /// <summary>Animator float parameter of forward movement (−1..1 in the body's own frame).</summary>
     public string forwardParameter = "Forward";
 
@@ -85,6 +88,12 @@ public sealed class CharacterPuppet : Behaviour
         if (!float.IsFinite(move.X + move.Z))
         {
             move = Vector3.Zero;
+        }
+
+        if (puppetBehaviour != null && puppetBehaviour.state != PuppetBehaviourState.Puppet)
+        {
+            move = Vector3.Zero;
+            control = null;
         }
 
         if (move.LengthSquared() > 1f)

@@ -1,6 +1,180 @@
+using Sandbox.Engine.Animation;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Puppet;
 
 namespace Sandbox.Characters.Core;
 
 /// <summary>A character's swappable body: the visible ragdoll with everything that moves and breaks with it.</summary>
-public class CharacterModelViewRoot : Behaviour;
+/// <remarks>The body factory fills the references with <see cref="Assemble"/>; a slot links it with <see cref="Setup"/>.</remarks>
+public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
+{
+    private readonly DisposableBag _disposable = new();
+    private CharacterModelSpecificSettings _modelSettings = new();
+    private PropMuscle? _propMuscleFirearm;
+    private PropMuscle? _propMuscleMelee;
+    private Transform? _characterModelHips;
+    private Rigidbody? _ragdollHips;
+    private Transform? _characterPuppetHips;
+    private CharacterCenterTrigger? _characterCenterTrigger;
+    private CharacterMovement? _characterMovement;
+    private CharacterPuppet? _characterPuppet;
+    private Animator? _characterAnimator;
+    private Marionex? _marionex;
+    private Transform? _firstPersonCameraFollow;
+    private BehaviourPuppet? _puppetBehaviour;
+    private bool _isPlayerControlled;
+    private CharacterViewRoot? _characterViewRoot;
+
+    /// <summary>Raised when the body is killed or deleted.</summary>
+    public event Action? KilledEvent;
+
+    public CharacterModelSpecificSettings ModelSettings => _modelSettings;
+
+    public PropMuscle? PropMuscleFirearm => _propMuscleFirearm;
+
+    public PropMuscle? PropMuscleFirearmL { get; set; }
+
+    public PropMuscle? PropMuscleMelee => _propMuscleMelee;
+
+    public PropMuscle? PropMuscleMeleeL { get; set; }
+
+    /// <summary>The animated hips.</summary>
+    public Transform? CharacterHipsTransform => _characterModelHips;
+
+    /// <summary>The hips rigidbody of the ragdoll.</summary>
+    public Rigidbody? RagdollHips => _ragdollHips;
+
+    public Transform? PuppetHipsTransform => _characterPuppetHips;
+
+    public CharacterCenterTrigger? CharacterCenterTrigger => _characterCenterTrigger;
+
+    public CharacterMovement? CharacterMovement => _characterMovement;
+
+    public CharacterPuppet? CharacterPuppet => _characterPuppet;
+
+    public Animator? CharacterAnimator => _characterAnimator;
+
+    public Marionex? Marionex => _marionex;
+
+    public Transform? FirstPersonCameraFollow => _firstPersonCameraFollow;
+
+    public BehaviourPuppet? PuppetBehaviour => _puppetBehaviour;
+
+    public bool IsPlayerControlled => _isPlayerControlled;
+
+    public bool CanBeDeleted { get; set; }
+
+    /// <summary>The owning slot, or null for an abandoned body or a corpse.</summary>
+    public CharacterViewRoot? CharacterViewRoot => _characterViewRoot;
+
+    public TeamName? Team { get; private set; }
+
+    /// <summary>True once the body was killed; a corpse stays in the level.</summary>
+    public bool IsDead { get; private set; }
+
+    /// <summary>Wires the parts the body is made of; called once by the body factory.</summary>
+    public void Assemble(Marionex marionex, BehaviourPuppet puppetBehaviour, CharacterPuppet characterPuppet, Animator animator,
+        Transform animatedHips, CharacterCenterTrigger centerTrigger, CharacterMovement movement, CharacterModelSpecificSettings? settings)
+    {
+        _marionex = marionex ?? throw new ArgumentNullException(nameof(marionex));
+        _puppetBehaviour = puppetBehaviour ?? throw new ArgumentNullException(nameof(puppetBehaviour));
+        _characterPuppet = characterPuppet ?? throw new ArgumentNullException(nameof(characterPuppet));
+        _characterAnimator = animator ?? throw new ArgumentNullException(nameof(animator));
+        _characterModelHips = animatedHips ?? throw new ArgumentNullException(nameof(animatedHips));
+        _characterCenterTrigger = centerTrigger ?? throw new ArgumentNullException(nameof(centerTrigger));
+        _characterMovement = movement ?? throw new ArgumentNullException(nameof(movement));
+        _modelSettings = settings ?? new CharacterModelSpecificSettings();
+        movement.CharacterModelView = this;
+        if (marionex.Muscles.Count > 0)
+        {
+            _ragdollHips = marionex.Muscles[0].rigidbody;
+            _characterPuppetHips = marionex.Muscles[0].Transform;
+        }
+
+        _firstPersonCameraFollow = animator.GetBoneTransform(HumanBone.Head);
+        var holders = marionex.propMuscles;
+        _propMuscleFirearm = holders.Length > 0 ? holders[0] : null;
+        _propMuscleMelee = holders.Length > 1 ? holders[1] : null;
+        PropMuscleFirearmL = holders.Length > 2 ? holders[2] : null;
+        PropMuscleMeleeL = holders.Length > 3 ? holders[3] : null;
+    }
+
+    /// <summary>Links the body to its slot; only the slot's <c>SetModel</c> calls it.</summary>
+    public virtual void Setup(CharacterViewRoot slot, Transform? aimTarget)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        _characterViewRoot = slot;
+        if (_characterCenterTrigger != null)
+        {
+            _characterCenterTrigger.CharacterViewRoot = slot;
+            _characterCenterTrigger.CachedCharacterViewRoot = slot;
+        }
+
+        _isPlayerControlled = slot.IsPlayer;
+        CanBeDeleted = true;
+    }
+
+    /// <summary>Leaves the body behind: no slot, no player control; the centre trigger keeps its cached slot.</summary>
+    public void Abandon()
+    {
+        _isPlayerControlled = false;
+        _characterViewRoot = null;
+        if (_characterCenterTrigger != null)
+        {
+            _characterCenterTrigger.CharacterViewRoot = null;
+        }
+    }
+
+    public void SetTeam(TeamName team) => Team = team;
+
+    /// <summary>Removes the character: the owning slot with the body under it, or the body alone when it has no slot.</summary>
+    public virtual void Delete()
+    {
+        Log.Warning("Delete model");
+        var slot = _characterViewRoot;
+        RaiseKilled();
+        if (slot != null && !slot.IsDestroyed)
+        {
+            Destroy(slot.SceneObject);
+        }
+        else
+        {
+            Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>Kills the body; it stays in the level as a limp corpse.</summary>
+    public virtual void Kill()
+    {
+        CanBeDeleted = false;
+        if (IsDead)
+        {
+            return;
+        }
+
+        IsDead = true;
+        if (_marionex != null)
+        {
+            _marionex.pinWeight = 0f;
+            _marionex.muscleWeight = 0f;
+            _marionex.state = MarionexState.Dead;
+        }
+
+        if (_puppetBehaviour != null)
+        {
+            _puppetBehaviour.Enabled = false;
+        }
+
+        RaiseKilled();
+    }
+
+    protected override void OnDestroy() => _disposable.Dispose();
+
+    private void RaiseKilled()
+    {
+        KilledEvent?.Invoke();
+        _disposable.Dispose();
+    }
+}

@@ -1,0 +1,15 @@
+namespace Sandbox.Characters.Core;
+
+/// <summary>Settings of one kind of body.</summary>
+public sealed class CharacterModelSpecificSettings
+{
+    public float DefaultDamageImpluseThreshold { get; set; } = 20f;
+
+    public float BaseHp { get; set; } = 100f;
+
+    public float RunSpeed { get; set; } = 10f;
+
+    public float WalkSpeed { get; set; } = 5f;
+
+    public float EnemiesDetectionRadius { get; set; } = 15f;
+}

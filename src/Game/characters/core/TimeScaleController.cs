@@ -1,0 +1,284 @@
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Puppet;
+using Sandbox.Frame.Messages.Pause;
+
+namespace Sandbox.Characters.Core;
+
+/// <summary>Owns the fixed physics step of a gameplay scene: puppets before and after, a scalable environment time, and the two pauses.</summary>
+/// <remarks>
+/// Non-player, non-kinematic puppets get their full update in turn, one group of every <see cref="PuppetsDivision"/>
+/// per step, with the time their group accumulated; the others run the light update meanwhile.
+/// </remarks>
+public sealed class TimeScaleController : Behaviour
+{
+    /// <summary>Order of the hand-made step among the fixed-step handlers, where the automatic physics step would run.</summary>
+    public const int FixedStepOrder = PhysicsWorld.FixedStepOrder;
+
+    private readonly List<CharacterModelViewRoot> _puppets = [];
+    private readonly DisposableBag _disposable = new();
+    private float _envTimeScale = 1f;
+    private bool _isPaused;
+    private CharacterViewRoot? _playerCharacterViewRoot;
+    private int _puppetsDivision = 4;
+    private IPublisher<EnvironmentPausedEvent>? _envPausedPublisher;
+    private IPublisher<EnvironmentResumedEvent>? _envResumedPublisher;
+    private int _puppetsGroupProcessCount;
+    private int _lastGroupsDivision;
+    private float[] _groupDeltas = [];
+    private IDisposable? _fixedStep;
+
+    /// <summary>The environment time scale of the running level.</summary>
+    public static float EnvironmentTimeScale { get; private set; } = 1f;
+
+    /// <summary>True while the environment is paused.</summary>
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>True while the pause menu stops everything.</summary>
+    public static bool IsWholeGamePaused { get; private set; }
+
+    /// <summary>Physics runs at the fixed step times this, 0 and up. Default 1.</summary>
+    public float EnvTimeScale
+    {
+        get => _envTimeScale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Log.Error($"environment time scale must be finite and 0 or more, got {value}; ignored");
+                return;
+            }
+
+            _envTimeScale = value;
+        }
+    }
+
+    /// <summary>Number of puppet groups, 1 and up.</summary>
+    public int PuppetsDivision
+    {
+        get => _puppetsDivision;
+        set
+        {
+            if (value < 1)
+            {
+                Log.Error($"puppet group count must be 1 or more, got {value}; ignored");
+                return;
+            }
+
+            _puppetsDivision = value;
+        }
+    }
+
+    public CharacterViewRoot? PlayerCharacterViewRoot
+    {
+        get => _playerCharacterViewRoot;
+        set => _playerCharacterViewRoot = value;
+    }
+
+    /// <summary>The bodies simulated, in order.</summary>
+    public IReadOnlyList<CharacterModelViewRoot> Puppets => _puppets;
+
+    /// <summary>Index of the group whose turn it is.</summary>
+    public int GroupTurn => _puppetsGroupProcessCount;
+
+    /// <summary>Takes the bus ends; any may be null.</summary>
+    public void Construct(IPublisher<EnvironmentPausedEvent>? envPaused, IPublisher<EnvironmentResumedEvent>? envResumed,
+        ISubscriber<CharacterModelSpawnedEvent>? modelSpawned, ISubscriber<CharacterModelRemovedFromSimulationEvent>? modelRemoved,
+        ISubscriber<GamePausedEvent>? gamePaused, ISubscriber<GameResumedEvent>? gameResumed)
+    {
+        _envPausedPublisher = envPaused;
+        _envResumedPublisher = envResumed;
+        modelSpawned?.Subscribe(e => AddPuppet(e.CharacterModelViewRoot)).AddTo(_disposable);
+        modelRemoved?.Subscribe(e => RemovePuppet(e.CharacterModelViewRoot)).AddTo(_disposable);
+        gamePaused?.Subscribe(_ => PauseGame()).AddTo(_disposable);
+        gameResumed?.Subscribe(_ => ResumeGame()).AddTo(_disposable);
+    }
+
+    /// <summary>Starts simulating a body; its rig is then stepped only by this controller.</summary>
+    public void AddPuppet(CharacterModelViewRoot? body)
+    {
+        if (body == null || body.IsDestroyed)
+        {
+            return;
+        }
+
+        _puppets.Add(body);
+        if (body.Marionex != null)
+        {
+            body.Marionex.AutoSimulate = false;
+        }
+    }
+
+    /// <summary>Stops simulating a body; a corpse then maps its ragdoll onto its skeleton by itself.</summary>
+    public void RemovePuppet(CharacterModelViewRoot? body)
+    {
+        if (body == null || !_puppets.Remove(body))
+        {
+            return;
+        }
+
+        if (!body.IsDestroyed && body.Marionex != null && !_puppets.Contains(body))
+        {
+            body.Marionex.AutoSimulate = true;
+        }
+    }
+
+    public void PauseEnvironment()
+    {
+        if (_isPaused)
+        {
+            return;
+        }
+
+        _isPaused = true;
+        IsPaused = true;
+        _envPausedPublisher?.Publish(new EnvironmentPausedEvent());
+        foreach (var instance in TimeControlledInstance.Live.ToArray())
+        {
+            instance.PauseEnvironment();
+        }
+    }
+
+    public void ResumeEnvironment()
+    {
+        if (!_isPaused)
+        {
+            return;
+        }
+
+        _isPaused = false;
+        IsPaused = false;
+        _envResumedPublisher?.Publish(new EnvironmentResumedEvent());
+        foreach (var instance in TimeControlledInstance.Live.ToArray())
+        {
+            instance.ResumeEnvironment();
+        }
+    }
+
+    /// <summary>The pause menu opened: the environment pauses and no physics step runs.</summary>
+    public void PauseGame()
+    {
+        PauseEnvironment();
+        IsWholeGamePaused = true;
+        foreach (var instance in TimeControlledInstance.Live.ToArray())
+        {
+            instance.PauseWholeGame();
+        }
+    }
+
+    /// <summary>The pause menu closed: the environment runs again, even if the HUD had paused it before.</summary>
+    public void ResumeGame()
+    {
+        ResumeEnvironment();
+        IsWholeGamePaused = false;
+        foreach (var instance in TimeControlledInstance.Live.ToArray())
+        {
+            instance.ResumeWholeGame();
+        }
+    }
+
+    /// <summary>One fixed step: puppets before, physics, puppets after. Runs by itself every fixed step while enabled.</summary>
+    /// <param name="dt">The fixed step, seconds, above 0.</param>
+    public void Step(float dt)
+    {
+        if (IsWholeGamePaused || !float.IsFinite(dt) || dt <= 0f)
+        {
+            return;
+        }
+
+        if (_puppetsDivision != _lastGroupsDivision)
+        {
+            var resized = new float[_puppetsDivision];
+            Array.Copy(_groupDeltas, resized, Math.Min(_groupDeltas.Length, resized.Length));
+            _groupDeltas = resized;
+            _puppetsGroupProcessCount %= _puppetsDivision;
+            _lastGroupsDivision = _puppetsDivision;
+        }
+
+        for (var i = 0; i < _groupDeltas.Length; i++)
+        {
+            _groupDeltas[i] += dt;
+        }
+
+        _puppets.RemoveAll(p => p == null || p.IsDestroyed);
+        var g = _puppetsGroupProcessCount;
+        for (var i = 0; i < _puppets.Count; i++)
+        {
+            var rig = _puppets[i].Marionex;
+            if (rig == null || rig.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (_puppets[i].IsPlayerControlled || rig.mode == MarionexMode.Kinematic)
+            {
+                rig.OnPreSimulate(dt, dt);
+            }
+            else if (i % _puppetsDivision == g)
+            {
+                rig.OnPreSimulate(_groupDeltas[g], _groupDeltas[g]);
+            }
+            else
+            {
+                rig.OnLitePreSimulate(dt);
+            }
+
+            rig.simulationDeltaTime = dt;
+        }
+
+        var physicsStep = dt * _envTimeScale;
+        if (physicsStep > 0f)
+        {
+            PhysicsWorld.For(EngineRuntime.Current).Simulate(physicsStep);
+        }
+
+        foreach (var body in _puppets)
+        {
+            if (body.Marionex is { IsDestroyed: false } rig)
+            {
+                rig.OnPostSimulate();
+            }
+        }
+
+        _groupDeltas[g] = 0f;
+        _puppetsGroupProcessCount = (g + 1) % _puppetsDivision;
+    }
+
+    protected override void Awake()
+    {
+        IsPaused = false;
+        IsWholeGamePaused = false;
+        _lastGroupsDivision = _puppetsDivision;
+        _groupDeltas = new float[_puppetsDivision];
+    }
+
+    protected override void OnEnable()
+    {
+        PhysicsWorld.For(EngineRuntime.Current).AutoSimulation = false;
+        _fixedStep ??= EngineRuntime.Current.AddPhaseHandler(FramePhase.FixedStep, FixedStepOrder, () => Step(Time.FixedDeltaTime));
+    }
+
+    protected override void OnDisable()
+    {
+        _fixedStep?.Dispose();
+        _fixedStep = null;
+
+        // Without the controller the world steps itself again.
+        if (EngineRuntime.IsRunning && EngineRuntime.Current.TryGetSystem<PhysicsWorld>() is { } world)
+        {
+            world.AutoSimulation = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        EnvironmentTimeScale = _envTimeScale;
+        if (_playerCharacterViewRoot?.CharacterPuppet is { } puppet && _envTimeScale > 0f)
+        {
+            puppet.TimeScale = EnvironmentTimeScale;
+        }
+    }
+
+    protected override void OnDestroy() => _disposable.Dispose();
+}
