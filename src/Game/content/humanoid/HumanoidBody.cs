@@ -1,0 +1,83 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Engine.Animation;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Puppet;
+using Sandbox.Engine.Rendering;
+
+namespace Sandbox.Content.Humanoid;
+
+/// <summary>Builds a whole humanoid body: animated controller with skeleton, the 11-part puppet that follows it, and its visible segments.</summary>
+public static class HumanoidBody
+{
+    /// <summary>A body template for character slots.</summary>
+    public static Prefab Prefab { get; } = new("HumanoidBody", obj => Build(obj, new Color(0.85f, 0.45f, 0.2f)));
+
+    /// <summary>Makes a body as a new object at a world pose.</summary>
+    public static CharacterModelViewRoot Create(string name, Vector3 position, Quaternion rotation, Color shirt, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.SetPositionAndRotation(position, rotation);
+        return Build(obj, shirt);
+    }
+
+    /// <summary>Fills an object with a body; the object itself must stay still (the puppet's muscles live under it).</summary>
+    public static CharacterModelViewRoot Build(SceneObject root, Color shirt)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Physics.IgnoreLayerCollision(CharacterLayers.Ragdoll, CharacterLayers.CharacterController);
+
+        var character = new SceneObject("Character") { Layer = CharacterLayers.CharacterController };
+        character.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var map = HumanoidRig.Build(character.Transform);
+        var capsule = character.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.25f;
+        capsule.Height = 1.7f;
+        capsule.Center = new Vector3(0f, 0.87f, 0f);
+        capsule.Material = new PhysicMaterial { Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        var controllerBody = character.AddComponent<Rigidbody>();
+        controllerBody.Mass = 70f;
+        controllerBody.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        controllerBody.AngularDrag = 0f;
+        var animator = character.AddComponent<Animator>();
+        animator.Humanoid = map;
+        animator.UpdateMode = AnimatorUpdateMode.Manual;
+        animator.Controller = HumanoidAnimatorController.Create();
+        var controller = character.AddComponent<CharacterPuppet>();
+        controller.groundLayers = CharacterLayers.GroundMask;
+        var centre = character.AddComponent<CharacterCenterTrigger>();
+
+        var puppetObject = new SceneObject("Puppet");
+        puppetObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var rig = puppetObject.AddComponent<Marionex>();
+        rig.targetRoot = character.Transform;
+        rig.targetAnimator = animator;
+        animator.Update(0f);
+        MarionexBuilder.Build(rig, HumanoidRagdoll.Definitions(map), CharacterLayers.Ragdoll);
+        rig.propMuscles = [.. new[] { HumanBone.RightLowerArm, HumanBone.LeftLowerArm }
+            .Select(b => rig.GetMuscle(map.Get(b)!)!.SceneObject.AddComponent<PropMuscle>())];
+        foreach (var holder in rig.propMuscles)
+        {
+            holder.gripOffset = new Vector3(0f, -0.32f, 0f);
+        }
+
+        HumanoidRagdoll.AddSegments(rig, new Color(0.93f, 0.76f, 0.62f), shirt, new Color(0.22f, 0.27f, 0.4f));
+
+        var behaviour = puppetObject.AddComponent<BehaviourPuppet>();
+        behaviour.groundLayers = 0;
+        behaviour.dropProps = true;
+        behaviour.onGetUpProne.animationState = HumanoidAnimatorController.GetUpProneState;
+        behaviour.onGetUpSupine.animationState = HumanoidAnimatorController.GetUpSupineState;
+        behaviour.onGetUpCrawlling.animationState = HumanoidAnimatorController.CrawlState;
+        behaviour.onGetUpCrawlling.crossFadeSeconds = 0.3f;
+        controller.puppetBehaviour = behaviour;
+
+        var movement = root.AddComponent<CharacterMovement>();
+        var body = root.AddComponent<CharacterModelViewRoot>();
+        body.Assemble(rig, behaviour, controller, animator, map.Get(HumanBone.Hips)!, centre, movement, null);
+        return body;
+    }
+}
