@@ -7,7 +7,7 @@ namespace Sandbox.Engine.Puppet;
 /// <summary>Keeps a puppet's balance: impacts and pin distance knock it over, it lies as a ragdoll, then gets up.</summary>
 /// <remarks>
 /// It works on the muscles' own pin and muscle shares, so the puppet's weights stay the game's (death sets them to 0).
-/// Collisions with the ground layers and with the puppet itself never unpin.
+/// Collisions with static colliders, the ground layers and the puppet itself never unpin.
 /// </remarks>
 public sealed class BehaviourPuppet : Behaviour
 {
@@ -230,7 +230,7 @@ public sealed class BehaviourPuppet : Behaviour
         }
 
         var other = collision.SceneObject;
-        if ((groundLayers & (1 << other.Layer)) != 0 || other.GetComponent<MuscleCollisionBroadcaster>()?.Puppet == rig)
+        if (collision.Rigidbody == null || (groundLayers & (1 << other.Layer)) != 0 || other.GetComponent<MuscleCollisionBroadcaster>()?.Puppet == rig)
         {
             return;
         }

@@ -52,10 +52,11 @@ public sealed class Muscle
 
     internal Quaternion RootLocalRotation { get; set; } = Quaternion.Identity;
 
-    /// <summary>Where the muscle should be this step, world space.</summary>
-    internal Vector3 TargetPosition { get; set; }
+    /// <summary>Where the animation wants the muscle at the last simulation step, world space.</summary>
+    public Vector3 TargetPosition { get; internal set; }
 
-    internal Quaternion TargetRotation { get; set; } = Quaternion.Identity;
+    /// <summary>The animated world rotation the muscle follows.</summary>
+    public Quaternion TargetRotation { get; internal set; } = Quaternion.Identity;
 
     internal Vector3 LastTargetPosition { get; set; }
 

@@ -11,7 +11,6 @@ namespace Sandbox.Characters.Core;
 /// </remarks>
 public abstract class TimeControlledInstance : Behaviour
 {
-    private static readonly List<TimeControlledInstance> Instances = [];
     private readonly DisposableBag _disposable = new();
     private ISubscriber<TimeScaleChangedEvent>? _timeScaleChangedListener;
     private ISubscriber<EnvironmentPausedEvent>? _envPausedListener;
@@ -20,7 +19,9 @@ public abstract class TimeControlledInstance : Behaviour
     private ISubscriber<GameResumedEvent>? _gameResumedEvent;
 
     /// <summary>The started instances that are not destroyed.</summary>
-    public static IReadOnlyList<TimeControlledInstance> Live => Instances;
+    public static IReadOnlyList<TimeControlledInstance> Live => Registry.Instances;
+
+    private static TimeControlledRegistry Registry => EngineRuntime.Current.GetOrCreateSystem(_ => new TimeControlledRegistry());
 
     /// <summary>True between a handled environment pause and its resume.</summary>
     public bool IsEnvironmentPaused { get; private set; }
@@ -66,10 +67,7 @@ public abstract class TimeControlledInstance : Behaviour
     protected override void Start()
     {
         SubscribeToMessages(_disposable);
-        if (!Instances.Contains(this))
-        {
-            Instances.Add(this);
-        }
+        Registry.Add(this);
 
         if (TimeScaleController.IsPaused)
         {
@@ -101,7 +99,11 @@ public abstract class TimeControlledInstance : Behaviour
 
     protected override void OnDestroy()
     {
-        Instances.Remove(this);
+        if (EngineRuntime.IsRunning)
+        {
+            Registry.Remove(this);
+        }
+
         _disposable.Dispose();
     }
 }

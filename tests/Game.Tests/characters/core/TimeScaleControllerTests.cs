@@ -1,0 +1,127 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Puppet;
+
+namespace Sandbox.Game.Tests.Characters.Core;
+
+public sealed class TimeScaleControllerTests
+{
+    [Fact]
+    public void Step_FourGroupsTenBodies_FullUpdatesTakeTurns()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        var full = new List<int>();
+        var bodies = Enumerable.Range(0, 10).Select(i => w.Slot("Bot" + i, new Vector3(i * 2f, 0f, 0f)).ModelViewRoot!).ToList();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var index = i;
+            controller.AddPuppet(bodies[i]);
+            bodies[i].Marionex!.OnRead += () => full.Add(index);
+        }
+
+        var turns = new List<int[]>();
+        for (var step = 0; step < 5; step++)
+        {
+            full.Clear();
+            controller.Step(CharacterWorld.Step);
+            turns.Add([.. full]);
+        }
+
+        Assert.Equal([[0, 4, 8], [1, 5, 9], [2, 6], [3, 7], [0, 4, 8]], turns);
+        Assert.All(bodies, b => Assert.Equal(CharacterWorld.Step, b.Marionex!.simulationDeltaTime));
+    }
+
+    [Fact]
+    public void Step_KinematicBody_GetsFullUpdateEveryStep()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        var bodies = Enumerable.Range(0, 3).Select(i => w.Slot("Bot" + i, new Vector3(i * 2f, 0f, 0f)).ModelViewRoot!).ToList();
+        bodies.ForEach(controller.AddPuppet);
+        bodies[2].Marionex!.SwitchToKinematicMode();
+        var fullUpdates = 0;
+        bodies[2].Marionex!.OnRead += () => fullUpdates++;
+
+        for (var step = 0; step < 4; step++)
+        {
+            controller.Step(CharacterWorld.Step);
+        }
+
+        Assert.Equal(4, fullUpdates);
+    }
+
+    [Fact]
+    public void Step_NoCharacters_StillStepsPhysicsOnce()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        var box = FallingBox();
+        controller.Step(CharacterWorld.Step);
+        var before = box.Transform.Position.Y;
+
+        controller.Step(CharacterWorld.Step);
+
+        Assert.True(box.Transform.Position.Y < before, "one physics step should move the falling box");
+    }
+
+    [Fact]
+    public void Step_WholeGamePaused_NothingMoves()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        var box = FallingBox();
+        controller.Step(CharacterWorld.Step);
+        controller.Step(CharacterWorld.Step);
+        controller.PauseGame();
+        var before = box.Transform.Position;
+
+        controller.Step(CharacterWorld.Step);
+
+        Assert.Equal(before, box.Transform.Position);
+        Assert.True(TimeScaleController.IsWholeGamePaused);
+    }
+
+    [Fact]
+    public void PuppetsDivision_ChangedAtRunTime_KeepsTurnInRange()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        for (var step = 0; step < 3; step++)
+        {
+            controller.Step(CharacterWorld.Step);
+        }
+
+        controller.PuppetsDivision = 2;
+        controller.Step(CharacterWorld.Step);
+
+        Assert.InRange(controller.GroupTurn, 0, 1);
+    }
+
+    [Fact]
+    public void Step_DestroyedBody_LeavesTheList()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        var slot = w.Slot("Bot", Vector3.Zero);
+        controller.AddPuppet(slot.ModelViewRoot);
+
+        slot.Delete();
+        w.RunFrames(1);
+        controller.Step(CharacterWorld.Step);
+
+        Assert.Empty(controller.Puppets);
+    }
+
+    private static TimeScaleController Controller() => new SceneObject("Time").AddComponent<TimeScaleController>();
+
+    private static Rigidbody FallingBox()
+    {
+        var obj = new SceneObject("Box");
+        obj.Transform.Position = new Vector3(30f, 5f, 30f);
+        obj.AddComponent<BoxCollider>();
+        return obj.AddComponent<Rigidbody>();
+    }
+}
