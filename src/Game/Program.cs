@@ -1,5 +1,6 @@
 using Sandbox;
 using Sandbox.Content;
+using Sandbox.Content.Demo;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Backends.Raylib;
@@ -26,7 +27,11 @@ Console.CancelKeyPress += (_, e) =>
 Log.Info($"player data in {Application.PersistentDataPath}");
 GameFonts.UseShippedFont();
 var project = GameBoot.Start(runtime);
-if (options.Level != null)
+if (options.Demo == "ui")
+{
+    UiGalleryScene.Request(runtime, project.ScenesManager!);
+}
+else if (options.Level != null)
 {
     LevelOnStart.Request(project.ScenesManager!, options.Level);
 }
