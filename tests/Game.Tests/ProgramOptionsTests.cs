@@ -16,12 +16,23 @@ public class ProgramOptionsTests
         Assert.Equal("base", options.Level);
     }
 
+    [Fact]
+    public void Parse_DemoUi_Read()
+    {
+        var options = ProgramOptions.Parse(["--demo", "ui"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal("ui", options!.Demo);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs")]
     [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs")]
     [InlineData(new[] { "--level" }, "--level needs")]
+    [InlineData(new[] { "--demo" }, "--demo needs")]
+    [InlineData(new[] { "--demo", "cars" }, "--demo needs")]
     [InlineData(new[] { "--fly" }, "unknown argument '--fly'")]
     public void Parse_BadArguments_SaysWhy(string[] args, string expected)
     {
