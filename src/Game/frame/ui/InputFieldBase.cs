@@ -34,6 +34,10 @@ public abstract class InputFieldBase<T> : Behaviour where T : InputStringEvent
             return;
         }
 
+        // Initialising twice must not publish every change twice.
+        _textInputField.OnSubmit.RemoveListener(OnSubmit);
+        _textInputField.OnEndEdit.RemoveListener(OnEndEdit);
+        _textInputField.OnValueChanged.RemoveListener(OnValueChanged);
         _textInputField.OnSubmit.AddListener(OnSubmit);
         _textInputField.OnEndEdit.AddListener(OnEndEdit);
         _textInputField.OnValueChanged.AddListener(OnValueChanged);

@@ -63,7 +63,11 @@ public sealed class OnEnableScaleAnimation : Behaviour
         var end = UseCustomEnd ? CustomEnd : Vector3.Zero;
         Sequence = Targeted(Tweens.Sequence().AppendInterval(delay).Append(Target.TweenScale(end, Time).SetEase(Ease)));
         Sequence.OnComplete(OnEndDisappearing.Invoke);
-        Target.TweenPosition(OriginPosition, Time).SetEase(Ease);
+        // Only a fly-in flies back out; otherwise the target would drift to an origin it never came from.
+        if (UseOriginPosition)
+        {
+            Target.TweenPosition(OriginPosition, Time).SetEase(Ease);
+        }
     }
 
     protected override void OnEnable()

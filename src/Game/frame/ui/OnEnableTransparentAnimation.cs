@@ -120,7 +120,8 @@ public sealed class OnEnableTransparentAnimation : Behaviour
         IsDisappeared = true;
         if (!HasTarget())
         {
-            onEnd?.Invoke();
+            // Nothing to fade, but the end still comes, so a closing window is still hidden.
+            Tweens.DelayedCall(delay, () => EndDisappearing(onEnd)).SetTarget(this);
             return;
         }
 

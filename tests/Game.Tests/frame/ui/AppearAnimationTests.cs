@@ -122,6 +122,21 @@ public class AppearAnimationTests
     }
 
     [Fact]
+    public void ScaleAnimation_DisappearWithoutOrigin_StaysInPlace()
+    {
+        using var ui = new UiFixture();
+        var obj = new SceneObject("Panel");
+        obj.Transform.Position = new Vector3(300f, 200f, 0f);
+        var scale = obj.AddComponent<OnEnableScaleAnimation>();
+        ui.Test.RunFrames(40);
+
+        scale.Disappear();
+        ui.Test.RunFrames(40);
+
+        Assert.Equal(new Vector3(300f, 200f, 0f), obj.Transform.Position);
+    }
+
+    [Fact]
     public void IdleAnimation_Stop_KillsOnlyItsOwnSequence()
     {
         using var ui = new UiFixture();

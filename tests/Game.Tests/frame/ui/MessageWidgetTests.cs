@@ -5,7 +5,7 @@ namespace Sandbox.Game.Tests.Frame.Ui;
 public class MessageWidgetTests
 {
     [Fact]
-    public void InputField_ChangeSubmitAndEndEdit_EachPublishTheWholeText()
+    public void InputField_ChangeSubmitAndEndEdit_EachPublishTheWholeTextOnce()
     {
         using var ui = new UiFixture();
         var obj = new Sandbox.Engine.Core.SceneObject("Field");
@@ -13,7 +13,9 @@ public class MessageWidgetTests
         var widget = obj.AddComponent<TestInputField>();
         var seen = new List<string>();
         widget.onValueChanged = seen.Add;
-        widget.Initialize(ui.Container.Resolve<Sandbox.Engine.Messaging.IPublisher<TestInputEvent>>());
+        var publisher = ui.Container.Resolve<Sandbox.Engine.Messaging.IPublisher<TestInputEvent>>();
+        widget.Initialize(publisher);
+        widget.Initialize(publisher);
 
         field.Text = "ab";
         field.OnSubmit.Invoke(field.Text);
