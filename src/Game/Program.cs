@@ -26,14 +26,17 @@ Console.CancelKeyPress += (_, e) =>
 
 Log.Info($"player data in {Application.PersistentDataPath}");
 GameFonts.UseShippedFont();
-var project = GameBoot.Start(runtime);
 if (options.Demo == "ui")
 {
-    UiGalleryScene.Request(runtime, project.ScenesManager!);
+    UiGalleryScene.Load(runtime);
 }
-else if (options.Level != null)
+else
 {
-    LevelOnStart.Request(project.ScenesManager!, options.Level);
+    var project = GameBoot.Start(runtime);
+    if (options.Level != null)
+    {
+        LevelOnStart.Request(project.ScenesManager!, options.Level);
+    }
 }
 
 using IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
@@ -21,6 +22,14 @@ public static class UiGalleryScene
     private static readonly Color Dim = new(0.62f, 0.65f, 0.72f);
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    /// <summary>Opens the gallery directly; it boots the game first when the game is not running yet.</summary>
+    public static void Load(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Content.Register(Definition);
+        SceneManager.LoadScene(Name);
+    }
 
     /// <summary>Opens the gallery in place of the main menu once the main menu has loaded for the first time.</summary>
     public static void Request(EngineRuntime runtime, ScenesManager scenesManager)
@@ -48,6 +57,11 @@ public static class UiGalleryScene
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 1f, -10f);
         camera.AddComponent<Camera>().ClearColor = Background;
+        if (CompositionSystem.Current.ProjectContainer == null)
+        {
+            camera.AddComponent<GalleryBoot>();
+            return;
+        }
 
         var canvas = UiBuilder.CreateCanvas("Gallery", 0, scene);
         UiBuilder.CreateText("Title", canvas.Transform, "UI gallery — галерея интерфейса", 40, Ink, TextAnchor.MiddleLeft)

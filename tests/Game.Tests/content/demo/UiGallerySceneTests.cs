@@ -2,6 +2,7 @@ using Sandbox.Content.Demo;
 using Sandbox.Engine.Core;
 using Sandbox.Frame.Ui;
 using Sandbox.Game.Tests.Frame;
+using Sandbox.Tests;
 
 namespace Sandbox.Game.Tests.Content.Demo;
 
@@ -24,5 +25,18 @@ public class UiGallerySceneTests
         Assert.True(SceneObject.FindObjectsOfType<GallerySoundButton>().Single().State);
         Assert.False(SceneObject.FindObjectsOfType<GalleryBloodButton>().Single().State);
         Assert.Equal("Bots", SceneObject.FindObjectsOfType<TabManager>().Single().ActiveTab!.TabName);
+    }
+
+    [Fact]
+    public void Gallery_OpenedWithoutTheGame_BootsItAndComesBack()
+    {
+        using var test = new TestRuntime();
+
+        UiGalleryScene.Load(test.Runtime);
+        test.RunFrames(60);
+
+        Assert.Equal(UiGalleryScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Single(SceneObject.FindObjectsOfType<BaseWindow>());
+        Assert.NotNull(Sandbox.Engine.Composition.CompositionSystem.Current.ProjectContainer);
     }
 }
