@@ -2,6 +2,7 @@ using Sandbox.Admin;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Frame.Audio;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Level;
@@ -20,6 +21,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
     private const int AnalyticsBlockCount = 2;
 
     public ScenesManager? ScenesManager { get; set; }
+
+    public AudioSystem? AudioSystem { get; set; }
 
     public PopupService? PopupService { get; set; }
 
@@ -49,11 +52,13 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<AdminInfo>();
         container.Bind<WireframeInfo>();
         container.Bind<RemoteLevelItemLoader>();
+        BindSelfAndInterfaces(container, Required(AudioSystem));
         BindSelfAndInterfaces(container, Required(ScenesManager));
         BindSelfAndInterfaces(container, Required(PopupService));
         BindSelfAndInterfaces(container, Required(QualitySettingsManager));
         container.BindSelfAndInterfaces<LocationLoadingSecondsCounter>();
         BindSelfAndInterfaces(container, Required(LoadingScreen));
+        container.BindSelfAndInterfaces<AudioLoader>().Lazy();
     }
 
     private static void BindSelfAndInterfaces(DependencyContainer container, object instance) =>

@@ -1,0 +1,152 @@
+using Sandbox.Content;
+using Sandbox.Engine.Audio;
+using Sandbox.Engine.Core;
+using Sandbox.Frame.Audio;
+using Sandbox.Tests;
+
+namespace Sandbox.Game.Tests.Frame.Audio;
+
+public class AudioSystemTests
+{
+    [Theory]
+    [InlineData(true, true, true, true, true)]
+    [InlineData(false, true, false, true, true)]
+    [InlineData(true, false, true, false, true)]
+    [InlineData(false, false, false, false, true)]
+    public void Play_WithSwitches_OnlyAllowedKindsPlay(bool isSound, bool isMusic, bool uiPlays, bool musicPlays, bool noisePlays)
+    {
+        using var test = new TestRuntime();
+        var (system, sources) = BuildSystem(new Switches(isSound, isMusic), SoundType.UI, SoundType.Music, SoundType.BackgroundNoise);
+
+        system.Play(SoundType.UI);
+        system.Play(SoundType.Music);
+        system.Play(SoundType.BackgroundNoise);
+
+        Assert.Equal(uiPlays, sources[0].IsPlaying);
+        Assert.Equal(musicPlays, sources[1].IsPlaying);
+        Assert.Equal(noisePlays, sources[2].IsPlaying);
+    }
+
+    [Fact]
+    public void Stop_PlayingKind_StopsOnlyThatKind()
+    {
+        using var test = new TestRuntime();
+        var (system, sources) = BuildSystem(null, SoundType.UI, SoundType.Music);
+        system.Play(SoundType.UI);
+        system.Play(SoundType.Music);
+
+        system.Stop(SoundType.Music);
+        system.Play(SoundType.None);
+        system.Stop(SoundType.BackgroundNoise);
+
+        Assert.True(sources[0].IsPlaying);
+        Assert.False(sources[1].IsPlaying);
+    }
+
+    [Fact]
+    public void Handlers_DuplicateKind_FirstKeptLaterIgnoredOneError()
+    {
+        using var test = new TestRuntime();
+
+        var (system, sources) = BuildSystem(null, SoundType.UI, SoundType.Music, SoundType.UI, SoundType.BackgroundNoise);
+        system.Play(SoundType.UI);
+
+        Assert.Equal([SoundType.Music, SoundType.UI], system.Handlers.Keys.Order());
+        Assert.True(sources[0].IsPlaying);
+        Assert.False(sources[2].IsPlaying);
+        Assert.Single(test.Errors, e => e == "Duplicate AudioHandler type of UI found, delete it");
+    }
+
+    [Fact]
+    public void SetupAudio_ConfigsApplied_MissingKindLogged()
+    {
+        using var test = new TestRuntime();
+        var (system, sources) = BuildSystem(null, SoundType.Music, SoundType.UI);
+        var song = AudioClip.Create("Song", 4410, 1, 44100);
+        system.Play(SoundType.UI);
+
+        system.SetupAudio(
+        [
+            new AudioConfig { SoundType = SoundType.Music, AudioClip = song, Loop = true, PlayOnAwake = true, Volume = 0.5f, Pitch = 1.5f },
+            new AudioConfig { SoundType = SoundType.BackgroundNoise },
+        ]);
+
+        Assert.Same(song, sources[0].Clip);
+        Assert.True(sources[0].Loop);
+        Assert.Equal(0.5f, sources[0].Volume);
+        Assert.Equal(1.5f, sources[0].Pitch);
+        Assert.True(sources[0].IsPlaying);
+        Assert.False(sources[1].IsPlaying);
+        Assert.Contains("Can`t find AudioHandler type of BackgroundNoise", test.Errors);
+    }
+
+    [Fact]
+    public void SetupConfig_WithoutClip_FallsBackToDefault()
+    {
+        using var test = new TestRuntime();
+        var (system, sources) = BuildSystem(null, SoundType.UI);
+        var handler = system.Handlers[SoundType.UI];
+        sources[0].Clip = AudioClip.Create("Other", 10, 1, 44100);
+
+        handler.SetupConfig(new AudioConfig { SoundType = SoundType.UI });
+
+        Assert.Same(handler.DefaultClip, sources[0].Clip);
+    }
+
+    [Fact]
+    public void Play_HandlerWithoutClip_StaysSilent()
+    {
+        using var test = new TestRuntime();
+        var (system, sources) = BuildSystem(null, SoundType.Music);
+        sources[0].Clip = null;
+
+        system.Play(SoundType.Music);
+
+        Assert.False(sources[0].IsPlaying);
+    }
+
+    [Fact]
+    public void ProjectObject_SoundKinds_EachListedOnce()
+    {
+        using var test = new TestRuntime();
+
+        var root = ProjectObject.Prefab.Instantiate();
+        var kinds = root.GetComponentsInChildren<AudioHandler>(includeInactive: true).Select(h => h.AudioType).ToArray();
+
+        Assert.Equal(kinds.Distinct().Count(), kinds.Length);
+        Assert.Equal(Enum.GetValues<SoundType>().Where(k => k != SoundType.None).Order(), kinds.Order());
+        Assert.DoesNotContain(test.Errors, e => e.Contains("Duplicate", StringComparison.Ordinal));
+    }
+
+    private static (AudioSystem System, AudioSource[] Sources) BuildSystem(ISoundSettings? settings, params SoundType[] kinds)
+    {
+        var root = new SceneObject("Audio");
+        var sources = new List<AudioSource>();
+        using (EngineRuntime.Current.DeferAwake())
+        {
+            foreach (var kind in kinds)
+            {
+                var player = new SceneObject(kind + "Player");
+                player.Transform.SetParent(root.Transform);
+                var source = player.AddComponent<AudioSource>();
+                source.PlayOnAwake = false;
+                var handler = player.AddComponent<AudioHandler>();
+                handler.AudioType = kind;
+                handler.DefaultClip = AudioClip.Create(kind + "Clip", 44100, 1, 44100);
+                source.Clip = handler.DefaultClip;
+                sources.Add(source);
+            }
+
+            var system = root.AddComponent<AudioSystem>();
+            system.Construct(settings);
+            return (system, [.. sources]);
+        }
+    }
+
+    private sealed class Switches(bool isSound, bool isMusic) : ISoundSettings
+    {
+        public bool IsSound => isSound;
+
+        public bool IsMusic => isMusic;
+    }
+}
