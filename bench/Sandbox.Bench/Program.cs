@@ -4,6 +4,7 @@ var which = args.Length > 0 ? args[0] : "all";
 var known = new Dictionary<string, Action>
 {
     ["behaviours"] = BehaviourBench.Run,
+    ["render"] = RenderBench.Run,
 };
 
 if (which == "all")

@@ -1,5 +1,6 @@
 using Sandbox;
 using Sandbox.Content;
+using Sandbox.Content.Demo;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Backends.Raylib;
@@ -25,10 +26,17 @@ Console.CancelKeyPress += (_, e) =>
 
 Log.Info($"player data in {Application.PersistentDataPath}");
 GameFonts.UseShippedFont();
-var project = GameBoot.Start(runtime);
-if (options.Level != null)
+if (options.Demo != null)
 {
-    LevelOnStart.Request(project.ScenesManager!, options.Level);
+    DemoScenes.Load(options.Demo);
+}
+else
+{
+    var project = GameBoot.Start(runtime);
+    if (options.Level != null)
+    {
+        LevelOnStart.Request(project.ScenesManager!, options.Level);
+    }
 }
 
 using IHostBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();

@@ -6,7 +6,10 @@ namespace Sandbox;
 public sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level SCENE|base]";
+        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level SCENE|base] [--demo NAME]";
+
+    /// <summary>Demo scenes <c>--demo</c> can open instead of the boot scene.</summary>
+    public static IReadOnlyCollection<string> DemoNames => Content.Demo.DemoScenes.Names;
 
     public bool Headless { get; private init; }
 
@@ -19,6 +22,9 @@ public sealed class ProgramOptions
     /// <summary>A level to load once the main menu is up: a level scene's name, or "base" for the base level scene.</summary>
     public string? Level { get; private init; }
 
+    /// <summary>The demo scene to open instead of the boot scene, or null.</summary>
+    public string? Demo { get; private init; }
+
     /// <summary>Parses the arguments; on a bad argument returns null and says why in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -28,6 +34,7 @@ public sealed class ProgramOptions
         string? screenshot = null;
         string? dataDir = null;
         string? level = null;
+        string? demo = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -69,13 +76,21 @@ public sealed class ProgramOptions
                     }
 
                     break;
+                case "--demo":
+                    if (!TryValue(args, ref i, out demo) || !DemoNames.Contains(demo))
+                    {
+                        error = $"--demo needs one of: {string.Join(", ", DemoNames)}";
+                        return null;
+                    }
+
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
             }
         }
 
-        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level };
+        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level, Demo = demo };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)

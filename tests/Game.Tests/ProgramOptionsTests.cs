@@ -16,6 +16,14 @@ public class ProgramOptionsTests
         Assert.Equal("base", options.Level);
     }
 
+    [Fact]
+    public void Parse_DemoRender_NamesTheDemo()
+    {
+        var options = ProgramOptions.Parse(["--demo", "render"], out _);
+
+        Assert.Equal("render", options?.Demo);
+    }
+
     [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs")]
@@ -23,6 +31,8 @@ public class ProgramOptionsTests
     [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs")]
     [InlineData(new[] { "--level" }, "--level needs")]
     [InlineData(new[] { "--fly" }, "unknown argument '--fly'")]
+    [InlineData(new[] { "--demo" }, "--demo needs one of: render")]
+    [InlineData(new[] { "--demo", "walk" }, "--demo needs one of: render")]
     public void Parse_BadArguments_SaysWhy(string[] args, string expected)
     {
         var options = ProgramOptions.Parse(args, out var error);

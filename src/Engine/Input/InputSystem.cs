@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Engine.Input;
 
@@ -106,6 +107,12 @@ public sealed class InputSystem : IDisposable
         Now.ClearFrameParts();
         Source?.Poll(Now);
         Sanitize(Now);
+        if (Source != null)
+        {
+            // The source sees the same window the cameras draw to; one screen size serves UI and rendering alike.
+            Screen.SetSize(Math.Min(Now.ScreenWidth, 16384), Math.Min(Now.ScreenHeight, 16384));
+            Screen.SetDpi(Now.Dpi);
+        }
         if (!_hasPolled)
         {
             // The first frame has no past: report no movement instead of a jump from the origin.

@@ -1,8 +1,12 @@
 namespace Sandbox.Engine.Rendering;
 
-/// <summary>Shapes the plain renderer can draw.</summary>
+/// <summary>The built-in shapes <see cref="PrimitiveMeshes"/> can build.</summary>
 public enum PrimitiveShape
 {
     Box,
     Sphere,
+    Capsule,
+    Cylinder,
+    Cone,
+    Plane,
 }

@@ -60,15 +60,15 @@ public sealed class Canvas : Behaviour
                 return 1f;
             }
 
-            var w = MathF.Log2(UiScreen.Width / _referenceResolution.X);
-            var h = MathF.Log2(UiScreen.Height / _referenceResolution.Y);
+            var w = MathF.Log2(Screen.Width / _referenceResolution.X);
+            var h = MathF.Log2(Screen.Height / _referenceResolution.Y);
             return MathF.Pow(2f, w + ((h - w) * _match));
         }
     }
 
     /// <summary>The canvas's size in canvas units.</summary>
     public Vector2 CanvasSize => RenderMode == RenderMode.ScreenSpaceOverlay
-        ? new Vector2(UiScreen.Width, UiScreen.Height) / ScaleFactor
+        ? new Vector2(Screen.Width, Screen.Height) / ScaleFactor
         : RectTransform.SizeDelta;
 
     /// <summary>True when no canvas sits above this one.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Engine.UI;
 
@@ -29,7 +30,7 @@ internal static class CanvasUpdater
         var t = canvas.Transform;
         var rect = canvas.RectTransform;
         var scale = canvas.ScaleFactor;
-        var screen = new Vector2(UiScreen.Width, UiScreen.Height);
+        var screen = new Vector2(Screen.Width, Screen.Height);
         var position = new Vector3(screen * rect.Pivot, 0f);
         var parentScale = t.Parent?.LossyScale ?? Vector3.One;
         if (t.Position != position)

@@ -73,21 +73,21 @@ public static class RectTransformUtility
             return null;
         }
 
-        var aspect = (float)UiScreen.Width / UiScreen.Height;
+        var aspect = (float)Screen.Width / Screen.Height;
         var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var x = local.X / (local.Z * tan * aspect);
         var y = local.Y / (local.Z * tan);
-        return new Vector2((x + 1f) * 0.5f * UiScreen.Width, (y + 1f) * 0.5f * UiScreen.Height);
+        return new Vector2((x + 1f) * 0.5f * Screen.Width, (y + 1f) * 0.5f * Screen.Height);
     }
 
     /// <summary>The world ray through a screen point of a perspective camera covering the whole window.</summary>
     internal static (Vector3 Origin, Vector3 Direction) ScreenRay(Camera camera, Vector2 screenPoint)
     {
         var t = camera.Transform;
-        var aspect = (float)UiScreen.Width / UiScreen.Height;
+        var aspect = (float)Screen.Width / Screen.Height;
         var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var x = ((2f * screenPoint.X / UiScreen.Width) - 1f) * tan * aspect;
-        var y = ((2f * screenPoint.Y / UiScreen.Height) - 1f) * tan;
+        var x = ((2f * screenPoint.X / Screen.Width) - 1f) * tan * aspect;
+        var y = ((2f * screenPoint.Y / Screen.Height) - 1f) * tan;
         var direction = Vector3.Normalize(t.Forward + (t.Right * x) + (t.Up * y));
         return (t.Position, direction);
     }

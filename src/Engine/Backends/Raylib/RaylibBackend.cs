@@ -1,13 +1,19 @@
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Hosting;
+using Raylib_cs;
 using Sandbox.Engine.Input;
+using Sandbox.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Sandbox.Engine.Backends.Raylib;
 
-/// <summary>A resizable desktop window drawn with Raylib.</summary>
+/// <summary>A resizable desktop window drawn with Raylib: vsync, pacing to the target frame rate, F11 for full screen.</summary>
+/// <remarks>The loop keeps running while the window is unfocused or minimised; focus and pause changes reach the runtime each frame.</remarks>
 public sealed class RaylibBackend : IHostBackend
 {
+    private const int MinWidth = 320;
+    private const int MinHeight = 240;
+
     private readonly RaylibSceneRenderer _renderer = new();
     private readonly RaylibUiRenderer _ui = new();
     private readonly RaylibInputSource _input = new();
@@ -16,18 +22,23 @@ public sealed class RaylibBackend : IHostBackend
 
     public bool IsCloseRequested => _isOpen && Rl.WindowShouldClose();
 
+    /// <summary>The scene renderer, for timing it.</summary>
+    internal RaylibSceneRenderer SceneRenderer => _renderer;
+
     public void Open(HostOptions options)
     {
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.Msaa4xHint);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is a display available?)");
         }
 
+        Rl.SetWindowMinSize(MinWidth, MinHeight);
+
         // Escape belongs to the game (menus, pause), not to closing the window.
-        Rl.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        Rl.SetExitKey(KeyboardKey.Null);
         _isOpen = true;
     }
 
@@ -40,6 +51,13 @@ public sealed class RaylibBackend : IHostBackend
         }
 
         InputSystem.For(runtime).Source ??= _input;
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            // Borderless full screen keeps the desktop's video mode, so switching is instant and safe.
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        UpdateScreen();
         runtime.SetFocus(Rl.IsWindowFocused());
         runtime.SetPaused(Rl.IsWindowMinimized());
         var dt = Rl.GetFrameTime();
@@ -48,12 +66,18 @@ public sealed class RaylibBackend : IHostBackend
 
     public void Render(EngineRuntime runtime, string? screenshotPath)
     {
+        if (screenshotPath != null)
+        {
+            ScreenCapture.CaptureScreenshot(screenshotPath);
+        }
+
         Rl.BeginDrawing();
         _renderer.Draw();
         _ui.Draw();
-        if (screenshotPath != null)
+        DrawOverlay();
+        if (ScreenCapture.PendingCount > 0)
         {
-            SaveScreenshot(screenshotPath);
+            ScreenCapture.Deliver(RaylibSceneRenderer.ReadScreen());
         }
 
         Rl.EndDrawing();
@@ -64,33 +88,30 @@ public sealed class RaylibBackend : IHostBackend
         if (_isOpen)
         {
             _ui.Dispose();
+            _renderer.Dispose();
             Rl.CloseWindow();
             _isOpen = false;
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static void UpdateScreen()
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var width = Rl.GetRenderWidth();
+        var height = Rl.GetRenderHeight();
 
-        // Draw calls are batched until the end of the frame; flush them so the read-back sees them.
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromScreen();
-        try
+        // A minimised window reports no size; keep the last real one.
+        if (width >= 1 && height >= 1)
         {
-            if (Rl.ExportImage(image, full))
-            {
-                Log.Info($"screenshot written to {full}");
-            }
-            else
-            {
-                Log.Error($"could not write screenshot to {full}");
-            }
+            Screen.SetSize(Math.Min(width, 16384), Math.Min(height, 16384));
         }
-        finally
-        {
-            Rl.UnloadImage(image);
-        }
+
+        Screen.SetDpi(Rl.GetWindowScaleDPI().X * 96f);
+        Screen.SetFullScreen(Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen());
+    }
+
+    private static void DrawOverlay()
+    {
+        var scene = SceneManager.ActiveScene.Name;
+        Rl.DrawText($"{Rl.GetFPS()} fps   scene: {scene}", 12, 10, 20, Raylib_cs.Color.RayWhite);
     }
 }

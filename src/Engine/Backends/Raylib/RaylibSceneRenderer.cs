@@ -1,82 +1,468 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
 using EngineColor = Sandbox.Engine.Rendering.Color;
+using EngineMesh = Sandbox.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 
 namespace Sandbox.Engine.Backends.Raylib;
 
-/// <summary>Draws the primitives of every loaded scene through the main camera, then a text overlay.</summary>
+/// <summary>Draws every camera's view of the scene with the lit shader: off-screen targets first, then the window.</summary>
 /// <remarks>
-/// The engine's world has +X to the right of +Z forward, Raylib's has it to the left, so everything
-/// is mirrored in X on the way in. The determinant stays positive because the mirror is applied on
-/// both sides of each model matrix.
+/// No mirroring: the engine's own view and projection matrices go to Raylib as they are (transposed into
+/// its column-vector form), so the picture matches <see cref="Camera.WorldToScreenPoint"/> exactly.
+/// The engine's +X right, +Z forward world is left-handed, so front faces come out clockwise on the
+/// screen, which GL calls back faces: we cull GL's front faces, and the other side for objects whose
+/// transform mirrors them (negative determinant). Opaque copies of one mesh that look alike share one
+/// instanced call. Transparent surfaces and effects are drawn after the opaque ones, farthest first,
+/// without writing depth.
 /// </remarks>
-internal sealed class RaylibSceneRenderer
+internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
-    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    private const int CullGlFront = 0;
+    private const int CullGlBack = 1;
+    private const int UnusedFramesBeforeRelease = 120;
+    private const int MinInstances = 4;
 
+    private readonly Dictionary<EngineMesh, (GpuMesh Gpu, int LastFrame)> _meshes = [];
+    private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, int LastFrame)> _targets = [];
+    private readonly List<DrawItem> _opaque = [];
+    private readonly List<DrawItem> _transparent = [];
+    private readonly Dictionary<BatchKey, Batch> _batches = [];
+    private readonly GpuTextures _textures = new();
+    private readonly EffectDrawer _effects;
+    private LitShader? _shader;
+    private int _frame;
+    private long _traversalTicks;
+    private long _drawTicks;
+
+    public RaylibSceneRenderer()
+    {
+        _effects = new EffectDrawer(_textures);
+    }
+
+    /// <summary>Milliseconds of the last frame spent walking the scene: culling, skinning, sorting.</summary>
+    public double TraversalMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds of the last frame spent in Raylib: uploads and draw calls.</summary>
+    public double DrawMilliseconds { get; private set; }
+
+    /// <summary>Mesh draw calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the frame into the window, whose drawable size is the <see cref="Screen"/>'s.</summary>
     public void Draw()
     {
-        var camera = Camera.Main;
-        Rl.ClearBackground(ToRaylib(camera?.ClearColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
-        Rl.BeginMode3D(ToRaylib(camera));
-        foreach (var primitive in SceneObject.FindObjectsOfType<PrimitiveRenderer>())
+        _shader ??= new LitShader();
+        _frame++;
+        _traversalTicks = 0;
+        _drawTicks = 0;
+        DrawCalls = 0;
+        var drewWindow = false;
+        if (EngineRuntime.IsRunning)
         {
-            if (primitive.IsActiveAndEnabled)
+            var cameras = Camera.AllCameras;
+
+            // Off-screen cameras first, so whatever shows their picture this frame sees it fresh.
+            foreach (var camera in cameras)
             {
-                DrawPrimitive(primitive);
+                if (camera.TargetTexture != null)
+                {
+                    DrawToTexture(camera, camera.TargetTexture);
+                }
+            }
+
+            foreach (var camera in cameras)
+            {
+                if (camera.TargetTexture == null)
+                {
+                    DrawCamera(camera, clear: !drewWindow || camera.ClearMode != CameraClearMode.Depth);
+                    drewWindow = true;
+                }
             }
         }
 
+        if (!drewWindow)
+        {
+            Rl.ClearBackground(new RlColor(26, 26, 31, 255));
+        }
+
+        ReleaseUnused();
+        TraversalMilliseconds = Stopwatch.GetElapsedTime(0, _traversalTicks).TotalMilliseconds;
+        DrawMilliseconds = Stopwatch.GetElapsedTime(0, _drawTicks).TotalMilliseconds;
+    }
+
+    /// <summary>Reads the window's current picture back, top row first.</summary>
+    public static Sandbox.Engine.Rendering.Texture2D ReadScreen()
+    {
+        // Draw calls are batched until the end of the frame; flush them so the read-back sees them.
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            return ToTexture(image, "screenshot");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _meshes.Values)
+        {
+            gpu.Dispose();
+        }
+
+        _meshes.Clear();
+        foreach (var (target, _) in _targets.Values)
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+
+        _targets.Clear();
+        _textures.Dispose();
+        _shader?.Dispose();
+        _shader = null;
+    }
+
+    private static Sandbox.Engine.Rendering.Texture2D ToTexture(Image image, string name)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        }
+
+        var texture = new Sandbox.Engine.Rendering.Texture2D(image.Width, image.Height, name);
+        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(texture.Pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    private void DrawToTexture(Camera camera, RenderTexture target)
+    {
+        var gpu = _targets.TryGetValue(target, out var entry) ? entry.Gpu : Rl.LoadRenderTexture(target.Width, target.Height);
+        _targets[target] = (gpu, _frame);
+
+        Rl.BeginTextureMode(gpu);
+        DrawCamera(camera, clear: true);
+        Rl.EndTextureMode();
+        if (!target.IsReadable)
+        {
+            target.OnDrawn([]);
+            return;
+        }
+
+        var image = Rl.LoadImageFromTexture(gpu.Texture);
+        try
+        {
+            // GL keeps the bottom row first; the engine's images start at the top.
+            Rl.ImageFlipVertical(ref image);
+            target.OnDrawn(ToTexture(image, target.Name).Pixels);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private void DrawCamera(Camera camera, bool clear)
+    {
+        if (clear)
+        {
+            var color = camera.ClearMode == CameraClearMode.Sky ? RenderSettings.SkyColor : camera.ClearColor;
+            Rl.ClearBackground(RaylibColors.ToRaylib(color with { A = 1f }));
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        Collect(camera);
+        var eye = camera.Transform.Position;
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+
+        // Near to far, so hidden fragments fail the depth test before they are shaded.
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var lights = RenderWorld.Current.Lights;
+        var collected = Stopwatch.GetTimestamp();
+        _traversalTicks += collected - start;
+
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        Rl.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        _shader!.SetFrame(view * projection, eye, lights);
+        _shader.ForgetMaterialValues();
+        DrawOpaque();
+        foreach (var item in _opaque)
+        {
+            if (item.Material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) > 0f)
+            {
+                DrawMesh(item, outline: true);
+            }
+        }
+
+        Rlgl.DisableDepthMask();
+        _effects.Begin(camera);
+        foreach (var item in _transparent)
+        {
+            if (item.Gpu != null)
+            {
+                DrawMesh(item, outline: false);
+            }
+            else
+            {
+                Rlgl.DisableBackfaceCulling();
+                _effects.Draw(item.Renderer);
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullGlBack);
         Rl.EndMode3D();
-        DrawOverlay();
+        _drawTicks += Stopwatch.GetTimestamp() - collected;
     }
 
-    private static unsafe void DrawPrimitive(PrimitiveRenderer primitive)
+    /// <summary>Opaque meshes: many copies of one mesh that look alike go in one instanced call, the rest one by one.</summary>
+    private void DrawOpaque()
     {
-        var model = Mirror * Matrix4x4.CreateScale(primitive.Size) * primitive.Transform.LocalToWorldMatrix * Mirror;
-        var color = ToRaylib(primitive.Color);
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(&model.M11);
-        if (primitive.Shape == PrimitiveShape.Sphere)
+        if (!_shader!.CanInstance)
         {
-            Rl.DrawSphereEx(Vector3.Zero, 0.5f, 16, 16, color);
-        }
-        else
-        {
-            Rl.DrawCube(Vector3.Zero, 1f, 1f, 1f, color);
-            Rl.DrawCubeWires(Vector3.Zero, 1f, 1f, 1f, Shade(color));
+            foreach (var item in _opaque)
+            {
+                DrawMesh(item, outline: false);
+            }
+
+            return;
         }
 
-        Rlgl.PopMatrix();
-    }
-
-    private static void DrawOverlay()
-    {
-        var scene = SceneManager.ActiveScene.Name;
-        Rl.DrawText($"{Rl.GetFPS()} fps   scene: {scene}", 12, 10, 20, RlColor.RayWhite);
-    }
-
-    private static Camera3D ToRaylib(Camera? camera)
-    {
-        if (camera == null)
+        foreach (var batch in _batches.Values)
         {
-            return new Camera3D(new Vector3(0f, 3f, -8f) * new Vector3(-1f, 1f, 1f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+            batch.Clear();
         }
 
-        var t = camera.Transform;
-        var position = MirrorPoint(t.Position);
-        return new Camera3D(position, MirrorPoint(t.Position + t.Forward), MirrorPoint(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+        foreach (var item in _opaque)
+        {
+            if (item.IsDynamic)
+            {
+                DrawMesh(item, outline: false);
+                continue;
+            }
+
+            var m = item.Material;
+            var key = new BatchKey(
+                item.Gpu!,
+                item.Part,
+                m.Color,
+                m.MainTexture,
+                m.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty),
+                m.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty),
+                item.Model.GetDeterminant() < 0f);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch();
+                _batches[key] = batch;
+            }
+
+            batch.Add(item);
+        }
+
+        List<BatchKey>? empty = null;
+        foreach (var (key, batch) in _batches)
+        {
+            if (batch.Items.Count == 0)
+            {
+                (empty ??= []).Add(key);
+            }
+            else if (batch.Items.Count < MinInstances)
+            {
+                foreach (var item in batch.Items)
+                {
+                    DrawMesh(item, outline: false);
+                }
+            }
+            else
+            {
+                DrawInstanced(batch, key.Mirrored);
+            }
+        }
+
+        empty?.ForEach(k => _batches.Remove(k));
     }
 
-    private static Vector3 MirrorPoint(Vector3 p) => new(-p.X, p.Y, p.Z);
+    private void DrawInstanced(Batch batch, bool mirrored)
+    {
+        var first = batch.Items[0];
+        var gpu = first.Gpu!;
+        gpu.Sync(first.Mesh!, isDynamic: false);
+        var parts = gpu.Parts;
+        if (first.Part >= parts.Length || parts[first.Part].VertexCount == 0)
+        {
+            return;
+        }
 
-    private static RlColor ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+        Rlgl.SetCullFace(mirrored ? CullGlBack : CullGlFront);
+        var texture = first.Material.MainTexture is { } t ? _textures.Get(t) : _shader!.WhiteTexture;
+        _shader!.SetMaterial(first.Material, texture, outline: false);
+        _shader.SetInstanced(true);
+        var transforms = batch.Transforms;
+        fixed (Matrix4x4* pointer = transforms)
+        {
+            Rl.DrawMeshInstanced(parts[first.Part], _shader.Material, pointer, batch.Items.Count);
+        }
 
-    private static RlColor Shade(RlColor c) => new((byte)(c.R * 0.6f), (byte)(c.G * 0.6f), (byte)(c.B * 0.6f), c.A);
+        _shader.SetInstanced(false);
+        DrawCalls++;
+    }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+    private void Collect(Camera camera)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var frustum = new ViewFrustum(camera);
+        foreach (var renderer in RenderWorld.Current.Renderers)
+        {
+            if (!camera.DrawsLayer(renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            switch (renderer)
+            {
+                case MeshRenderer { Mesh: { } mesh } meshRenderer:
+                    AddMesh(meshRenderer, mesh, isDynamic: false, frustum);
+                    break;
+                case SkinnedMeshRenderer skinned:
+                    if (skinned.CurrentMesh() is { } posed)
+                    {
+                        AddMesh(skinned, posed, isDynamic: true, frustum);
+                    }
+
+                    break;
+                case MeshRenderer:
+                    break;
+                default:
+                    var center = renderer.WorldBounds.Center;
+                    _transparent.Add(new DrawItem(renderer, null, 0, Matrix4x4.Identity, renderer.Material, Vector3.Distance(center, frustum.Eye)));
+                    break;
+            }
+        }
+    }
+
+    private void AddMesh(Renderer renderer, EngineMesh mesh, bool isDynamic, in ViewFrustum frustum)
+    {
+        var model = renderer.Transform.LocalToWorldMatrix;
+        var bounds = mesh.Bounds.Transformed(model);
+        if (!frustum.MayContain(bounds))
+        {
+            return;
+        }
+
+        if (!_meshes.TryGetValue(mesh, out var entry))
+        {
+            entry = (new GpuMesh(), _frame);
+        }
+
+        _meshes[mesh] = (entry.Gpu, _frame);
+        var gpu = entry.Gpu;
+        var distance = Vector3.Distance(bounds.Center, frustum.Eye);
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var material = renderer.MaterialFor(s);
+            var item = new DrawItem(renderer, gpu, s, model, material, distance, mesh, isDynamic);
+            (material.IsTransparent ? _transparent : _opaque).Add(item);
+        }
+    }
+
+    private void DrawMesh(in DrawItem item, bool outline)
+    {
+        var gpu = item.Gpu!;
+        gpu.Sync(item.Mesh!, item.IsDynamic);
+        var parts = gpu.Parts;
+        if (item.Part >= parts.Length || parts[item.Part].VertexCount == 0)
+        {
+            return;
+        }
+
+        var mirrored = item.Model.GetDeterminant() < 0f;
+        Rlgl.SetCullFace(mirrored ^ outline ? CullGlBack : CullGlFront);
+        var texture = item.Material.MainTexture is { } t ? _textures.Get(t) : _shader!.WhiteTexture;
+        _shader!.SetMaterial(item.Material, texture, outline);
+        Rl.DrawMesh(parts[item.Part], _shader.Material, Matrix4x4.Transpose(item.Model));
+        DrawCalls++;
+    }
+
+    private void ReleaseUnused()
+    {
+        List<EngineMesh>? stale = null;
+        foreach (var (mesh, (gpu, last)) in _meshes)
+        {
+            if (_frame - last > UnusedFramesBeforeRelease)
+            {
+                gpu.Dispose();
+                (stale ??= []).Add(mesh);
+            }
+        }
+
+        stale?.ForEach(m => _meshes.Remove(m));
+        List<RenderTexture>? unusedTargets = null;
+        foreach (var (target, (gpu, last)) in _targets)
+        {
+            if (_frame - last > UnusedFramesBeforeRelease)
+            {
+                Rl.UnloadRenderTexture(gpu);
+                (unusedTargets ??= []).Add(target);
+            }
+        }
+
+        unusedTargets?.ForEach(t => _targets.Remove(t));
+    }
+
+    private readonly record struct BatchKey(
+        GpuMesh Gpu,
+        int Part,
+        EngineColor Color,
+        Sandbox.Engine.Rendering.Texture2D? Texture,
+        float Dissolve,
+        EngineColor DissolveEdge,
+        bool Mirrored);
+
+    /// <summary>Draw items that can share one instanced call, with their model matrices in Raylib's form.</summary>
+    private sealed class Batch
+    {
+        private Matrix4x4[] _transforms = new Matrix4x4[16];
+
+        public List<DrawItem> Items { get; } = [];
+
+        public Matrix4x4[] Transforms => _transforms;
+
+        public void Add(in DrawItem item)
+        {
+            if (Items.Count == _transforms.Length)
+            {
+                Array.Resize(ref _transforms, _transforms.Length * 2);
+            }
+
+            _transforms[Items.Count] = Matrix4x4.Transpose(item.Model);
+            Items.Add(item);
+        }
+
+        public void Clear() => Items.Clear();
+    }
+
+    private readonly record struct DrawItem(
+        Renderer Renderer,
+        GpuMesh? Gpu,
+        int Part,
+        Matrix4x4 Model,
+        Sandbox.Engine.Rendering.Material Material,
+        float Distance,
+        EngineMesh? Mesh = null,
+        bool IsDynamic = false);
 }

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Raylib_cs;
+using Sandbox.Engine.Rendering;
+using Rl = Raylib_cs.Raylib;
+using EngineColor = Sandbox.Engine.Rendering.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Sandbox.Engine.Backends.Raylib;
+
+/// <summary>The loaded lit shader with its uniform locations and a material that draws with it.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _viewProjection;
+    private readonly int _ambient;
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _pointCount;
+    private readonly int _pointPositions;
+    private readonly int _pointColors;
+    private readonly int _pointDirections;
+    private readonly int _cameraPosition;
+    private readonly int _fog;
+    private readonly int _dissolve;
+    private readonly int _dissolveEdge;
+    private readonly int _outlinePass;
+    private readonly int _outlineWidth;
+    private readonly int _outlineColor;
+    private readonly int _instanced;
+    private readonly int _modelUniform;
+    private readonly int _instanceAttribute;
+    private readonly Vector4[] _positions = new Vector4[LitShaderSource.MaxPointLights];
+    private readonly Vector4[] _colors = new Vector4[LitShaderSource.MaxPointLights];
+    private readonly Vector4[] _directions = new Vector4[LitShaderSource.MaxPointLights];
+    private RlMaterial _material;
+    private readonly List<Light> _nearby = [];
+    private MaterialValues? _lastValues;
+
+    public LitShader()
+    {
+        Shader = Rl.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!Rl.IsShaderValid(Shader))
+        {
+            throw new InvalidOperationException("the lit shader did not compile");
+        }
+
+        _viewProjection = Rl.GetShaderLocation(Shader, "viewProjection");
+        _ambient = Rl.GetShaderLocation(Shader, "ambientColor");
+        _sunDirection = Rl.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Rl.GetShaderLocation(Shader, "sunColor");
+        _pointCount = Rl.GetShaderLocation(Shader, "pointCount");
+        _pointPositions = Rl.GetShaderLocation(Shader, "pointPositions");
+        _pointColors = Rl.GetShaderLocation(Shader, "pointColors");
+        _pointDirections = Rl.GetShaderLocation(Shader, "pointDirections");
+        _cameraPosition = Rl.GetShaderLocation(Shader, "cameraPosition");
+        _fog = Rl.GetShaderLocation(Shader, "fogColor");
+        _dissolve = Rl.GetShaderLocation(Shader, "dissolveAmount");
+        _dissolveEdge = Rl.GetShaderLocation(Shader, "dissolveEdgeColor");
+        _outlinePass = Rl.GetShaderLocation(Shader, "outlinePass");
+        _outlineWidth = Rl.GetShaderLocation(Shader, "outlineWidth");
+        _outlineColor = Rl.GetShaderLocation(Shader, "outlineColor");
+        _instanced = Rl.GetShaderLocation(Shader, "instanced");
+        _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        _instanceAttribute = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _material = Rl.LoadMaterialDefault();
+        _material.Shader = Shader;
+        WhiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    public Shader Shader { get; }
+
+    public Raylib_cs.Texture2D WhiteTexture { get; }
+
+    public RlMaterial Material => _material;
+
+    /// <summary>Per-camera values: view-projection (row-vector form), eye, fog, ambient and lights.</summary>
+    public void SetFrame(Matrix4x4 viewProjection, Vector3 eye, IReadOnlyList<Light> lights)
+    {
+        Rl.SetShaderValueMatrix(Shader, _viewProjection, Matrix4x4.Transpose(viewProjection));
+        Rl.SetShaderValue(Shader, _cameraPosition, eye, ShaderUniformDataType.Vec3);
+        var fog = RenderSettings.IsFogEnabled ? RenderSettings.FogColor : EngineColor.Black;
+        Rl.SetShaderValue(Shader, _fog, new Vector4(fog.R, fog.G, fog.B, RenderSettings.IsFogEnabled ? RenderSettings.FogDensity : 0f), ShaderUniformDataType.Vec4);
+        var ambient = RenderSettings.AmbientColor;
+        Rl.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+
+        var sunDirection = -Vector3.UnitY;
+        var sunColor = Vector3.Zero;
+        _nearby.Clear();
+        foreach (var light in lights)
+        {
+            if (light.Type != LightType.Directional)
+            {
+                _nearby.Add(light);
+            }
+            else if (sunColor == Vector3.Zero)
+            {
+                sunDirection = light.Transform.Forward;
+                sunColor = ToVector3(light.Color) * light.Intensity;
+            }
+        }
+
+        // Past the shader's limit, the lights whose reach comes closest to the camera win.
+        if (_nearby.Count > LitShaderSource.MaxPointLights)
+        {
+            _nearby.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
+        }
+
+        var points = Math.Min(_nearby.Count, LitShaderSource.MaxPointLights);
+        for (var i = 0; i < points; i++)
+        {
+            var light = _nearby[i];
+            var spotCos = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f) : -2f;
+            _positions[i] = new Vector4(light.Transform.Position, light.Range);
+            _colors[i] = new Vector4(ToVector3(light.Color) * light.Intensity, 1f);
+            _directions[i] = new Vector4(light.Transform.Forward, spotCos);
+        }
+
+        Rl.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(Shader, _pointCount, points, ShaderUniformDataType.Int);
+        Rl.SetShaderValueV(Shader, _pointPositions, _positions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+        Rl.SetShaderValueV(Shader, _pointColors, _colors, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+        Rl.SetShaderValueV(Shader, _pointDirections, _directions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+    }
+
+    /// <summary>Per-draw values of a material; <paramref name="outline"/> selects the outline pass. Unchanged values are not sent again.</summary>
+    public void SetMaterial(Sandbox.Engine.Rendering.Material material, Raylib_cs.Texture2D texture, bool outline)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(material.Color);
+        var values = new MaterialValues(
+            material.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty),
+            material.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty),
+            outline,
+            outline ? material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) : 0f,
+            outline ? material.GetColor(Sandbox.Engine.Rendering.Material.OutlineColorProperty) : EngineColor.Clear);
+        if (_lastValues == values)
+        {
+            return;
+        }
+
+        _lastValues = values;
+        Rl.SetShaderValue(Shader, _dissolve, values.Dissolve, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(Shader, _dissolveEdge, ToVector(values.DissolveEdge), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(Shader, _outlinePass, outline ? 1 : 0, ShaderUniformDataType.Int);
+        Rl.SetShaderValue(Shader, _outlineWidth, values.OutlineWidth, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(Shader, _outlineColor, ToVector(values.OutlineColor), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>True when the shader can take per-instance transforms.</summary>
+    public bool CanInstance => _instanceAttribute >= 0 && _modelUniform >= 0;
+
+    /// <summary>Switches between one model matrix a draw and one a instance.</summary>
+    /// <remarks>Raylib feeds instance transforms to the attribute at the model-matrix slot, so the slot is swapped for instanced draws and back.</remarks>
+    public void SetInstanced(bool instanced)
+    {
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced ? _instanceAttribute : _modelUniform;
+        Rl.SetShaderValue(Shader, _instanced, instanced ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Forgets the values sent, for when something else may have changed them.</summary>
+    public void ForgetMaterialValues() => _lastValues = null;
+
+    public void Dispose()
+    {
+        // The material's maps are raylib's; the shader is unloaded on its own.
+        Rl.UnloadShader(Shader);
+        _material.Shader = default;
+    }
+
+    private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVector3(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
+
+    private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, bool Outline, float OutlineWidth, EngineColor OutlineColor);
+}

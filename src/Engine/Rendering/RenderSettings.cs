@@ -1,0 +1,42 @@
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.Rendering;
+
+/// <summary>Scene-wide lighting: exponential fog, the ambient light and the sky colour cameras clear to.</summary>
+public static class RenderSettings
+{
+    public static bool IsFogEnabled
+    {
+        get => Environment.IsFogEnabled;
+        set => Environment.IsFogEnabled = value;
+    }
+
+    public static Color FogColor
+    {
+        get => Environment.FogColor;
+        set => Environment.FogColor = value;
+    }
+
+    /// <summary>Fog density per world unit for squared-exponential fog, 0 to 10.</summary>
+    public static float FogDensity
+    {
+        get => Environment.FogDensity;
+        set => Environment.FogDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : throw new ArgumentException("fog density must be finite", nameof(value));
+    }
+
+    /// <summary>Light added to every surface regardless of direction.</summary>
+    public static Color AmbientColor
+    {
+        get => Environment.AmbientColor;
+        set => Environment.AmbientColor = value;
+    }
+
+    /// <summary>The colour cameras with <see cref="CameraClearMode.Sky"/> clear to.</summary>
+    public static Color SkyColor
+    {
+        get => Environment.SkyColor;
+        set => Environment.SkyColor = value;
+    }
+
+    private static RenderEnvironment Environment => EngineRuntime.Current.GetOrCreateSystem(_ => new RenderEnvironment());
+}

@@ -1,0 +1,17 @@
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.Rendering;
+
+/// <summary>The live cameras, renderers and lights of a runtime, so drawing never searches the scenes.</summary>
+internal sealed class RenderWorld
+{
+    public static RenderWorld Current => EngineRuntime.Current.GetOrCreateSystem(_ => new RenderWorld());
+
+    public List<Camera> Cameras { get; } = [];
+
+    public List<Renderer> Renderers { get; } = [];
+
+    public List<Light> Lights { get; } = [];
+
+    public List<ScreenCaptureRequest> Captures { get; } = [];
+}
