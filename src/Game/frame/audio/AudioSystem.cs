@@ -1,11 +1,12 @@
 using Sandbox.Engine.Core;
+using Sandbox.Frame.Save;
 
 namespace Sandbox.Frame.Audio;
 
 /// <summary>Plays and stops each sound kind through the handler among its children, honouring the player's sound and music switches.</summary>
 public sealed class AudioSystem : Behaviour
 {
-    private ISoundSettings? _dataLoader;
+    private DataLoader? _dataLoader;
     private Dictionary<SoundType, AudioHandler>? _audioDictionary;
 
     /// <summary>The handler registered for each kind.</summary>
@@ -13,8 +14,8 @@ public sealed class AudioSystem : Behaviour
 
     private Dictionary<SoundType, AudioHandler> AudioDictionary => _audioDictionary ??= BuildDictionary();
 
-    /// <param name="settings">The sound switches; without them every kind plays.</param>
-    public void Construct(ISoundSettings? settings = null) => _dataLoader = settings;
+    /// <param name="dataLoader">The saved state with the sound and music switches; without it every kind plays.</param>
+    public void Construct(DataLoader? dataLoader = null) => _dataLoader = dataLoader;
 
     public void Play(SoundType type)
     {
@@ -65,8 +66,8 @@ public sealed class AudioSystem : Behaviour
 
     private bool IsAllowed(SoundType type) => type switch
     {
-        SoundType.UI => _dataLoader?.IsSound ?? true,
-        SoundType.Music => _dataLoader?.IsMusic ?? true,
+        SoundType.UI => _dataLoader?.Snapshot.GameSettingsData.IsSound ?? true,
+        SoundType.Music => _dataLoader?.Snapshot.GameSettingsData.IsMusic ?? true,
         _ => true,
     };
 

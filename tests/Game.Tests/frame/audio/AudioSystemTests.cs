@@ -2,6 +2,7 @@ using Sandbox.Content;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Core;
 using Sandbox.Frame.Audio;
+using Sandbox.Frame.Save;
 using Sandbox.Tests;
 
 namespace Sandbox.Game.Tests.Frame.Audio;
@@ -16,7 +17,7 @@ public class AudioSystemTests
     public void Play_WithSwitches_OnlyAllowedKindsPlay(bool isSound, bool isMusic, bool uiPlays, bool musicPlays, bool noisePlays)
     {
         using var test = new TestRuntime();
-        var (system, sources) = BuildSystem(new Switches(isSound, isMusic), SoundType.UI, SoundType.Music, SoundType.BackgroundNoise);
+        var (system, sources) = BuildSystem(Switches(test, isSound, isMusic), SoundType.UI, SoundType.Music, SoundType.BackgroundNoise);
 
         system.Play(SoundType.UI);
         system.Play(SoundType.Music);
@@ -118,7 +119,7 @@ public class AudioSystemTests
         Assert.DoesNotContain(test.Errors, e => e.Contains("Duplicate", StringComparison.Ordinal));
     }
 
-    private static (AudioSystem System, AudioSource[] Sources) BuildSystem(ISoundSettings? settings, params SoundType[] kinds)
+    private static (AudioSystem System, AudioSource[] Sources) BuildSystem(DataLoader? settings, params SoundType[] kinds)
     {
         var root = new SceneObject("Audio");
         var sources = new List<AudioSource>();
@@ -143,10 +144,11 @@ public class AudioSystemTests
         }
     }
 
-    private sealed class Switches(bool isSound, bool isMusic) : ISoundSettings
+    private static DataLoader Switches(TestRuntime test, bool isSound, bool isMusic)
     {
-        public bool IsSound => isSound;
-
-        public bool IsMusic => isMusic;
+        var loader = new DataLoader(test.Runtime.Preferences, new GameSaveChannel(), "1.0.0");
+        loader.Snapshot.GameSettingsData.IsSound = isSound;
+        loader.Snapshot.GameSettingsData.IsMusic = isMusic;
+        return loader;
     }
 }
