@@ -119,6 +119,25 @@ public class AudioSystemTests
         Assert.DoesNotContain(test.Errors, e => e.Contains("Duplicate", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void BootedGame_SoundSwitchOff_UiClickSilentAndLoaderBound()
+    {
+        using var game = new BootedGame();
+        var audio = game.Container.Resolve<AudioSystem>();
+        var settings = game.Container.Resolve<DataLoader>().Snapshot.GameSettingsData;
+        var uiSource = audio.Handlers[SoundType.UI].AudioSource!;
+
+        settings.IsSound = false;
+        audio.Play(SoundType.UI);
+        var playedWhileOff = uiSource.IsPlaying;
+        settings.IsSound = true;
+        audio.Play(SoundType.UI);
+
+        Assert.False(playedWhileOff);
+        Assert.True(uiSource.IsPlaying);
+        Assert.IsType<AudioLoader>(game.Container.Resolve<IAudioLoader>());
+    }
+
     private static (AudioSystem System, AudioSource[] Sources) BuildSystem(DataLoader? settings, params SoundType[] kinds)
     {
         var root = new SceneObject("Audio");
