@@ -1,10 +1,11 @@
 using Sandbox.Engine.Core;
 using Sandbox.Frame.Save;
+using Sandbox.Frame.Ui;
 
 namespace Sandbox.Frame.Audio;
 
 /// <summary>Plays and stops each sound kind through the handler among its children, honouring the player's sound and music switches.</summary>
-public sealed class AudioSystem : Behaviour
+public sealed class AudioSystem : Behaviour, IClickSoundPlayer
 {
     private DataLoader? _dataLoader;
     private Dictionary<SoundType, AudioHandler>? _audioDictionary;
@@ -26,6 +27,8 @@ public sealed class AudioSystem : Behaviour
 
         handler.Play();
     }
+
+    public void PlayClickSound() => Play(SoundType.UI);
 
     public void Stop(SoundType type)
     {

@@ -138,6 +138,34 @@ public class AudioSystemTests
         Assert.IsType<AudioLoader>(game.Container.Resolve<IAudioLoader>());
     }
 
+    [Theory]
+    [InlineData(true, false, true, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, true, true)]
+    public void PlaySoundOnClick_PressAndRelease_PlaysWhenAsked(bool onDown, bool onUp, bool playsOnDown, bool playsOnUp)
+    {
+        using var test = new TestRuntime();
+        var (system, sources) = BuildSystem(null, SoundType.UI);
+        var widget = new SceneObject("Widget");
+        FakeClicks clicks;
+        using (EngineRuntime.Current.DeferAwake())
+        {
+            clicks = widget.AddComponent<FakeClicks>();
+            var sound = widget.AddComponent<PlaySoundOnInteractiveUIElementClick>();
+            sound.ClickDownPlaySound = onDown;
+            sound.ClickUpPlaySound = onUp;
+            sound.Construct(system);
+        }
+
+        clicks.Down?.Invoke();
+        var afterDown = sources[0].IsPlaying;
+        sources[0].Stop();
+        clicks.Up?.Invoke();
+
+        Assert.Equal(playsOnDown, afterDown);
+        Assert.Equal(playsOnUp, sources[0].IsPlaying);
+    }
+
     private static (AudioSystem System, AudioSource[] Sources) BuildSystem(DataLoader? settings, params SoundType[] kinds)
     {
         var root = new SceneObject("Audio");
@@ -161,6 +189,21 @@ public class AudioSystemTests
             system.Construct(settings);
             return (system, [.. sources]);
         }
+    }
+
+    private sealed class FakeClicks : Behaviour, Sandbox.Frame.Ui.IClickCallback
+    {
+        public Action? Down { get; private set; }
+
+        public Action? Up { get; private set; }
+
+        public void AddClickDownHandler(Action handler) => Down += handler;
+
+        public void RemoveClickDownHandler(Action handler) => Down -= handler;
+
+        public void AddClickUpHandler(Action handler) => Up += handler;
+
+        public void RemoveClickUpHandler(Action handler) => Up -= handler;
     }
 
     private static DataLoader Switches(TestRuntime test, bool isSound, bool isMusic)
