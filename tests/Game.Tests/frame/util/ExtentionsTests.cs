@@ -134,6 +134,25 @@ public class ExtentionsTests
         Assert.Equal(2, destination.GetComponents<Settings>().Length);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.1f, 0.9f)]
+    [InlineData(1f, 0f)]
+    public void CustomScreenToWorldPoint_MatchesCameraRay(float u, float v)
+    {
+        using var test = new TestRuntime();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(1f, 2f, 3f);
+        camera.Transform.Rotation = MathUtil.Euler(20f, -35f, 0f);
+        var screen = new Vector2(u * Screen.Width, v * Screen.Height);
+
+        var ray = camera.CustomScreenToWorldPoint(screen);
+        var expected = camera.ScreenPointToRay(new Vector3(screen, 0f));
+
+        Assert.Equal(camera.Transform.Position, ray.Origin);
+        Assert.True(Vector3.Distance(expected.Direction, ray.Direction) < 1e-3f, $"expected {expected.Direction}, got {ray.Direction}");
+    }
+
     public sealed class Settings : Behaviour
     {
         public float Speed;
