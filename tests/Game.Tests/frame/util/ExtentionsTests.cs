@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Util;
 using Sandbox.Tests;
 
@@ -151,6 +152,21 @@ public class ExtentionsTests
 
         Assert.Equal(camera.Transform.Position, ray.Origin);
         Assert.True(Vector3.Distance(expected.Direction, ray.Direction) < 1e-3f, $"expected {expected.Direction}, got {ray.Direction}");
+    }
+
+    [Theory]
+    [InlineData(100f, 100f, true)]
+    [InlineData(-40f, -40f, true)]
+    [InlineData(-200f, 100f, false)]
+    [InlineData(5000f, 100f, false)]
+    public void IsVisibleInOverlay_CornerStrictlyInside(float x, float y, bool expected)
+    {
+        using var test = new TestRuntime();
+        var canvas = UiBuilder.CreateCanvas("Canvas");
+        var rect = UiBuilder.Create("Card", canvas.Transform).Place(Vector2.Zero, new Vector2(x, y), new Vector2(100f, 100f), Vector2.Zero);
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(expected, rect.IsVisibleInOverlay(canvas));
     }
 
     public sealed class Settings : Behaviour
