@@ -169,6 +169,41 @@ public class ExtentionsTests
         Assert.Equal(expected, rect.IsVisibleInOverlay(canvas));
     }
 
+    [Fact]
+    public void TryGetClosestValidHit_TieKeepsEarlierAndRejectAllGivesFirst()
+    {
+        using var test = new TestRuntime();
+        var world = Engine.Physics.PhysicsWorld.For(test.Runtime);
+        world.AutoSimulation = false;
+        var near = Wall("Near", new Vector3(2.5f, 0f, 0f));
+        var far = Wall("Far", new Vector3(5.5f, 0f, 0f));
+        var side = Wall("Side", new Vector3(2.5f, 5f, 0f));
+        world.SyncTransforms();
+        var farHit = Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX).Single(h => h.Collider == far);
+        var nearHit = Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX).Single(h => h.Collider == near);
+        Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.UnitX, out var sideHit);
+        Engine.Physics.RaycastHit[] hits = [farHit, nearHit, sideHit];
+
+        var found = hits.TryGetClosestValidHit(Vector3.Zero, _ => true, out var best);
+        var none = hits.TryGetClosestValidHit(Vector3.Zero, _ => false, out var fallback);
+        var empty = Array.Empty<Engine.Physics.RaycastHit>().TryGetClosestValidHit(Vector3.Zero, _ => true, out var zero);
+
+        Assert.True(found);
+        Assert.Same(near, best.Collider);
+        Assert.Same(side, sideHit.Collider);
+        Assert.False(none);
+        Assert.Same(far, fallback.Collider);
+        Assert.False(empty);
+        Assert.Equal(0f, zero.Distance);
+    }
+
+    private static Engine.Physics.BoxCollider Wall(string name, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        return obj.AddComponent<Engine.Physics.BoxCollider>();
+    }
+
     public sealed class Settings : Behaviour
     {
         public float Speed;
