@@ -119,6 +119,33 @@ public class DeveloperScriptsTests
         Assert.False(shown.ActiveSelf);
     }
 
+    [Fact]
+    public void ItemPlacingTest_HitThenNothing_MarkerShownThenHiddenPositionKept()
+    {
+        using var test = new TestRuntime();
+        var world = Engine.Physics.PhysicsWorld.For(test.Runtime);
+        world.AutoSimulation = false;
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 10f);
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(4f, 4f, 1f);
+        var cube = new SceneObject("Cube").Transform;
+        var probe = new SceneObject("Probe").AddComponent<ItemPlacingTest>();
+        probe.HalfExtents = new Vector3(0.5f, 0.25f, 0.5f);
+        probe.Cube = cube;
+
+        test.RunFrames(3);
+        var shownOnHit = cube.SceneObject.ActiveSelf;
+        var hitPosition = probe.CubePosition;
+        probe.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        test.RunFrames(3);
+
+        Assert.True(shownOnHit);
+        Assert.Equal(9f, hitPosition.Z, 0.05f);
+        Assert.Equal(new Vector3(1f, 0.5f, 1f), cube.LocalScale);
+        Assert.False(cube.SceneObject.ActiveSelf);
+        Assert.Equal(hitPosition, probe.CubePosition);
+    }
+
     private static NetworkPlayerTest Player(INetworkMoveChannel relay, bool isLocal, int id, float speed)
     {
         var player = new SceneObject("Player").AddComponent<NetworkPlayerTest>();
