@@ -165,6 +165,46 @@ public class WidgetsTests
         Assert.False(new SystemLinkOpener().Open(url));
     }
 
+    [Fact]
+    public void AutoDisable_AfterItsSeconds_ObjectInactive()
+    {
+        using var test = new TestRuntime();
+        var obj = new SceneObject("Hint");
+        obj.AddComponent<AutoDisable>().SecondsToDisable = 1f;
+
+        test.RunFrames(50);
+        var activeBefore = obj.ActiveSelf;
+        test.RunFrames(20);
+
+        Assert.True(activeBefore);
+        Assert.False(obj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f, 10f, true)]
+    [InlineData(10f, 1f, false)]
+    public void MainMenuScroll_MostlyVerticalSwipe_HandedToVerticalView(float dx, float dy, bool routed)
+    {
+        using var test = new TestRuntime();
+        var canvas = UiBuilder.CreateCanvas("Canvas").Transform;
+        var horizontal = UiBuilder.CreateScrollView("Horizontal", canvas, Color.Gray);
+        var vertical = UiBuilder.CreateScrollView("Vertical", horizontal.Content!.Transform, Color.Gray);
+        var router = horizontal.SceneObject.AddComponent<MainMenuScroll>();
+        router.HorizontalScroll = horizontal;
+        router.SetVecticalScroll(vertical);
+        var swipe = new PointerEventData { Delta = new System.Numerics.Vector2(dx, dy), Button = PointerButton.Left };
+
+        router.OnBeginDrag(swipe);
+        var inertiaDuringDrag = vertical.Inertia;
+        var draggingVertical = router.IsDraggingVertical;
+        router.OnEndDrag(swipe);
+
+        Assert.Equal(routed, draggingVertical);
+        Assert.Equal(routed, inertiaDuringDrag);
+        Assert.True(vertical.Inertia);
+        Assert.False(router.IsDraggingVertical);
+    }
+
     private sealed class RecordingOpener : ILinkOpener
     {
         public List<string> Opened { get; } = [];
