@@ -63,6 +63,23 @@ public class AudioLoaderTests
         Assert.Contains(test.Errors, e => e.StartsWith("Failed to load audio clip: ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void LoadAudioClip_HugeFile_RefusedWithoutReading()
+    {
+        using var test = new TestRuntime();
+        var path = Path.Combine(test.DataDir, "huge.wav");
+        using (var file = File.Create(path))
+        {
+            file.SetLength(AudioLoader.MaxFileBytes + 1);
+        }
+
+        var clip = Load(test, path, out var called);
+
+        Assert.True(called);
+        Assert.Null(clip);
+        Assert.Contains(test.Errors, e => e.Contains("larger than", StringComparison.Ordinal));
+    }
+
     private static AudioClip? Load(TestRuntime test, string location, out bool called)
     {
         var host = new SceneObject("Host").AddComponent<RoutineHost>();
