@@ -205,6 +205,28 @@ public class WidgetsTests
         Assert.False(router.IsDraggingVertical);
     }
 
+    [Fact]
+    public void RotateByDrag_DragThenRelease_SlowTurnFadesOutAndBack()
+    {
+        using var test = new TestRuntime();
+        var preview = new SceneObject("Preview").AddComponent<RotateByDrag>();
+        test.RunFrames(2);
+        var turning = preview.CurrentConstantRotateSpeed;
+
+        preview.OnDrag(new PointerEventData());
+        test.RunFrames(70);
+        var whileHeld = preview.CurrentConstantRotateSpeed;
+        var beginTouchWhileHeld = preview.BeginTouch;
+        preview.OnPointerUp(new PointerEventData());
+        test.RunFrames(70);
+
+        Assert.Equal(new System.Numerics.Vector3(0f, 1f, 0f), turning);
+        Assert.Equal(System.Numerics.Vector3.Zero, whileHeld);
+        Assert.False(beginTouchWhileHeld);
+        Assert.Equal(new System.Numerics.Vector3(0f, 1f, 0f), preview.CurrentConstantRotateSpeed);
+        Assert.True(preview.BeginTouch);
+    }
+
     private sealed class RecordingOpener : ILinkOpener
     {
         public List<string> Opened { get; } = [];
