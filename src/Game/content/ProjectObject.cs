@@ -1,10 +1,12 @@
 using System.Numerics;
+using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
+using Sandbox.Content.Ui;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame;
-using Sandbox.Content.Ui;
+using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
 using Sandbox.Menus.Screens;
 
@@ -30,6 +32,7 @@ public static class ProjectObject
         scenes.EmptyScene = EmptyScene.Name;
         scenes.BaseStaticLevelScene = BaseLevelScene.Name;
         installer.ScenesManager = scenes;
+        installer.AudioSystem = BuildAudio(root);
 
         var popups = new SceneObject("Popups");
         popups.Transform.SetParent(root.Transform);
@@ -40,6 +43,29 @@ public static class ProjectObject
         installer.LoadingScreen = BuildLoadingScreen(root);
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
+    }
+
+    private static AudioSystem BuildAudio(SceneObject root)
+    {
+        var audio = new SceneObject("Audio");
+        audio.Transform.SetParent(root.Transform);
+        AddHandler(audio, SoundType.Music, null, loop: true);
+        AddHandler(audio, SoundType.BackgroundNoise, null, loop: true);
+        AddHandler(audio, SoundType.UI, FrameSounds.UiClick, loop: false);
+        return audio.AddComponent<AudioSystem>();
+    }
+
+    private static void AddHandler(SceneObject audio, SoundType type, AudioClip? clip, bool loop)
+    {
+        var player = new SceneObject(type + "Player");
+        player.Transform.SetParent(audio.Transform);
+        var source = player.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = loop;
+        source.Clip = clip;
+        var handler = player.AddComponent<AudioHandler>();
+        handler.AudioType = type;
+        handler.DefaultClip = clip;
     }
 
     private static LoadingScreen BuildLoadingScreen(SceneObject root)
