@@ -1,7 +1,7 @@
 using System.Numerics;
+using Sandbox.Content.Ui;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
-using Sandbox.Content.Ui;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
