@@ -10,6 +10,7 @@ public static class DemoScenes
     {
         ["render"] = RenderDemoScene.Definition,
         ["ragdoll"] = RagdollDemoScene.Definition,
+        ["ui"] = UiGalleryScene.Definition,
     };
 
     public static IReadOnlyCollection<string> Names => ByName.Keys;
