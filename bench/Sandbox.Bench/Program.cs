@@ -8,6 +8,7 @@ var known = new Dictionary<string, Action>
     ["render"] = RenderBench.Run,
     ["levels"] = LevelFileBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["puppets"] = PuppetBench.Run,
 };
 
 if (which == "all")

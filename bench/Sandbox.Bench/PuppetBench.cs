@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Reflection;
+using Jitter2;
+using Sandbox.Characters.Core;
+using Sandbox.Content.Demo;
+using Sandbox.Content.Humanoid;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
+
+namespace Sandbox.Bench;
+
+/// <summary>50, 100 and 200 humanoid puppets walking circles on a floor: ms per fixed step for the whole game update, and raw Jitter2 stepping the same bodies.</summary>
+/// <remarks>
+/// The whole update is one headless frame of exactly one fixed step: controls, the character controllers, the balance
+/// behaviours, the hand-stepped loop (animation and puppet for a quarter of the bodies, the light update for the rest)
+/// and physics. The raw figure steps the very same Jitter world directly afterwards, without anything of ours.
+/// </remarks>
+public static class PuppetBench
+{
+    private const int WarmupSteps = 100;
+    private const int TimedSteps = 300;
+    private const float Step = 0.02f;
+
+    public static void Run()
+    {
+        foreach (var count in new[] { 50, 100, 200 })
+        {
+            var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
+            try
+            {
+                using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
+                Log.WriteToConsole = false;
+                Build(count);
+                for (var s = 0; s < WarmupSteps; s++)
+                {
+                    runtime.RunFrames(1, Step);
+                }
+
+                var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
+                var world = RawWorld(PhysicsWorld.For(runtime));
+                var rawMs = Median(TimedSteps, () => world.Step(Step, true));
+                Console.WriteLine($"puppets={count} step_ms={stepMs:F3} raw_ms={rawMs:F3}");
+            }
+            finally
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
+    private static void Build(int count)
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        var controller = new SceneObject("Time").AddComponent<TimeScaleController>();
+        var prefab = new Prefab("Bench Body", root => HumanoidBody.Build(root, Color.White));
+        var side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (var i = 0; i < count; i++)
+        {
+            var center = new Vector3((i % side) * 6f, 0f, (i / side) * 6f);
+            var obj = new SceneObject("Walker" + i);
+            obj.Transform.Position = center + new Vector3(2f, 0f, 0f);
+            var walk = obj.AddComponent<CircleWalkControls>();
+            walk.Center = center;
+            walk.Radius = 2f;
+            var slot = obj.AddComponent<CharacterViewRoot>();
+            slot.ModelPrefab = prefab;
+            slot.ModelSpawned += controller.AddPuppet;
+        }
+    }
+
+    // The world's own Jitter instance, so the raw figure steps exactly the bodies and constraints the game made.
+    private static World RawWorld(PhysicsWorld world) =>
+        (World)typeof(PhysicsWorld).GetField("_world", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world)!;
+
+    private static double Median(int steps, Action step)
+    {
+        var times = new double[steps];
+        for (var i = 0; i < steps; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Array.Sort(times);
+        return times[steps / 2];
+    }
+}
