@@ -2,7 +2,10 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Puppet;
+using Sandbox.Frame.Messages.Buttons;
+using Sandbox.Frame.Messages.Level;
 using Sandbox.Frame.Messages.Pause;
+using Sandbox.Services.Analytics;
 
 namespace Sandbox.Characters.Core;
 
@@ -24,6 +27,7 @@ public sealed class TimeScaleController : Behaviour
     private int _puppetsDivision = 4;
     private IPublisher<EnvironmentPausedEvent>? _envPausedPublisher;
     private IPublisher<EnvironmentResumedEvent>? _envResumedPublisher;
+    private IAnalyticEventRouter? _analyticEventRouter;
     private int _puppetsGroupProcessCount;
     private int _lastGroupsDivision;
     private float[] _groupDeltas = [];
@@ -76,6 +80,12 @@ public sealed class TimeScaleController : Behaviour
         set => _playerCharacterViewRoot = value;
     }
 
+    /// <summary>The HUD button that pauses the environment; shown while the level runs and pausing is allowed.</summary>
+    public SceneObject? PauseEnvironmentButton { get; set; }
+
+    /// <summary>The HUD button that resumes the environment; shown while it is paused.</summary>
+    public SceneObject? ResumeEnvironmentButton { get; set; }
+
     /// <summary>The bodies simulated, in order.</summary>
     public IReadOnlyList<CharacterModelViewRoot> Puppets => _puppets;
 
@@ -93,6 +103,16 @@ public sealed class TimeScaleController : Behaviour
         modelRemoved?.Subscribe(e => RemovePuppet(e.CharacterModelViewRoot)).AddTo(_disposable);
         gamePaused?.Subscribe(_ => PauseGame()).AddTo(_disposable);
         gameResumed?.Subscribe(_ => ResumeGame()).AddTo(_disposable);
+    }
+
+    /// <summary>Takes the HUD buttons' bus ends, the level-loaded record and the analytics router; any may be null.</summary>
+    public void ConstructHud(ISubscriber<EnvironmentPauseButtonInteractedEvent>? pauseButton, ISubscriber<EnvironmentResumeButtonInteractedEvent>? resumeButton,
+        ISubscriber<GameplayLevelLoadedEvent>? levelLoaded, IAnalyticEventRouter? analyticEventRouter)
+    {
+        pauseButton?.Subscribe(_ => PauseEnvironment()).AddTo(_disposable);
+        resumeButton?.Subscribe(_ => ResumeEnvironment()).AddTo(_disposable);
+        levelLoaded?.Subscribe(OnLevelLoaded).AddTo(_disposable);
+        _analyticEventRouter = analyticEventRouter;
     }
 
     /// <summary>Starts simulating a body; its rig is then stepped only by this controller.</summary>
@@ -134,6 +154,9 @@ public sealed class TimeScaleController : Behaviour
         _isPaused = true;
         IsPaused = true;
         _envPausedPublisher?.Publish(new EnvironmentPausedEvent());
+        PauseEnvironmentButton?.SetActive(false);
+        ResumeEnvironmentButton?.SetActive(true);
+        _analyticEventRouter?.SendSetEnvironmentTimescaleEvent(0f);
         foreach (var instance in TimeControlledInstance.Live.ToArray())
         {
             instance.PauseEnvironment();
@@ -150,6 +173,9 @@ public sealed class TimeScaleController : Behaviour
         _isPaused = false;
         IsPaused = false;
         _envResumedPublisher?.Publish(new EnvironmentResumedEvent());
+        PauseEnvironmentButton?.SetActive(true);
+        ResumeEnvironmentButton?.SetActive(false);
+        _analyticEventRouter?.SendSetEnvironmentTimescaleEvent(1f);
         foreach (var instance in TimeControlledInstance.Live.ToArray())
         {
             instance.ResumeEnvironment();
@@ -281,4 +307,10 @@ public sealed class TimeScaleController : Behaviour
     }
 
     protected override void OnDestroy() => _disposable.Dispose();
+
+    private void OnLevelLoaded(GameplayLevelLoadedEvent evt)
+    {
+        PauseEnvironmentButton?.SetActive(evt.LevelItemData?.IsAvailablePause ?? false);
+        ResumeEnvironmentButton?.SetActive(false);
+    }
 }
