@@ -115,6 +115,23 @@ public sealed class TimeScaleControllerTests
         Assert.Empty(controller.Puppets);
     }
 
+    [Fact]
+    public void Update_EnvironmentTimeScale_ReachesOnlyThePlayersCharacter()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        var player = w.Slot("Player", Vector3.Zero);
+        var bot = w.Slot("Bot", new Vector3(3f, 0f, 0f));
+        controller.PlayerCharacterViewRoot = player;
+        controller.EnvTimeScale = 0.5f;
+
+        w.RunFrames(1);
+
+        Assert.Equal(0.5f, TimeScaleController.EnvironmentTimeScale);
+        Assert.Equal(0.5f, player.CharacterPuppet!.TimeScale);
+        Assert.Equal(1f, bot.CharacterPuppet!.TimeScale);
+    }
+
     private static TimeScaleController Controller() => new SceneObject("Time").AddComponent<TimeScaleController>();
 
     private static Rigidbody FallingBox()
