@@ -3,8 +3,10 @@ using Sandbox.Bench;
 var which = args.Length > 0 ? args[0] : "all";
 var known = new Dictionary<string, Action>
 {
+    ["animation"] = AnimationBench.Run,
     ["behaviours"] = BehaviourBench.Run,
     ["render"] = RenderBench.Run,
+    ["levels"] = LevelFileBench.Run,
 };
 
 if (which == "all")

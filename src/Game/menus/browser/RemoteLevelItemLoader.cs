@@ -14,7 +14,7 @@ public sealed class RemoteLevelItemLoader(IRemoteAssetCatalog catalog)
     public RemoteLoadHandle<Scene> LoadLevel(LevelItemData levelItemData)
     {
         ArgumentNullException.ThrowIfNull(levelItemData);
-        var key = levelItemData.levelScene;
+        var key = levelItemData.levelScene ?? string.Empty;
         var handle = catalog.LoadSceneAsync(key);
         _ = ReportWhenLoaded(handle, key);
         return handle;

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Sandbox.Engine.Animation;
+
+/// <summary>One motion of a blend tree with where it sits: a threshold on one axis or a point on the plane.</summary>
+public sealed class BlendTreeChild
+{
+    public BlendTreeChild(IMotion motion, float threshold)
+    {
+        ArgumentNullException.ThrowIfNull(motion);
+        CheckFinite(threshold, nameof(threshold));
+        Motion = motion;
+        Threshold = threshold;
+        Position = new Vector2(threshold, 0f);
+    }
+
+    public BlendTreeChild(IMotion motion, Vector2 position)
+    {
+        ArgumentNullException.ThrowIfNull(motion);
+        CheckFinite(position.X, nameof(position));
+        CheckFinite(position.Y, nameof(position));
+        Motion = motion;
+        Position = position;
+        Threshold = position.X;
+    }
+
+    public IMotion Motion { get; }
+
+    /// <summary>Place on the axis of a 1D tree.</summary>
+    public float Threshold { get; }
+
+    /// <summary>Place on the plane of a 2D tree.</summary>
+    public Vector2 Position { get; }
+
+    private static void CheckFinite(float value, string name)
+    {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentException($"{name} must be finite, got {value}", name);
+        }
+    }
+}

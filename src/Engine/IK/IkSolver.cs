@@ -1,0 +1,111 @@
+using System.Numerics;
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.IK;
+
+/// <summary>Base of the IK components: solved every frame after animation while enabled, or by hand through <see cref="Solve"/>.</summary>
+/// <remarks>
+/// A driver that steps IK itself (from a puppet's hooks) disables the component and calls <see cref="Solve"/> and
+/// <see cref="RestoreTransforms"/> at its own points of the step.
+/// </remarks>
+public abstract class IkSolver : Behaviour
+{
+    private readonly List<(Transform Bone, Vector3 Position, Quaternion Rotation)> _saved = [];
+    private readonly List<Transform> _bones = [];
+    private float _weight = 1f;
+
+    /// <summary>Raised after every solve, automatic or by hand.</summary>
+    public event Action? Solved;
+
+    /// <summary>Overall strength of the solver, 0 (animation only) to 1.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Outside 0..1.</exception>
+    public float Weight
+    {
+        get => _weight;
+        set => _weight = IkGuard.Weight(value, nameof(Weight));
+    }
+
+    /// <summary>Put the bones back to their pose before the last solve at the start of the next animation pass.</summary>
+    /// <remarks>Keeps bones that no clip drives from drifting as IK accumulates on them.</remarks>
+    public bool FixTransforms { get; set; } = true;
+
+    /// <summary>Order among solvers in the frame pass; lower runs first (a body solver before a head aim).</summary>
+    public int ExecutionOrder { get; set; }
+
+    /// <summary>Whether every bone the solver needs is set.</summary>
+    public abstract bool IsValid { get; }
+
+    /// <summary>Solves once now, whatever the enabled state; an invalid solver does nothing.</summary>
+    public void Solve()
+    {
+        if (IsDestroyed || !IsValid)
+        {
+            return;
+        }
+
+        SaveBones();
+        if (_weight > 0f)
+        {
+            OnSolve();
+        }
+
+        Solved?.Invoke();
+    }
+
+    /// <summary>Puts the bones back to their local pose from before the last solve.</summary>
+    public void RestoreTransforms()
+    {
+        foreach (var (bone, position, rotation) in _saved)
+        {
+            if (!bone.IsDestroyed)
+            {
+                bone.SetLocalPositionAndRotation(position, rotation);
+            }
+        }
+    }
+
+    protected override void OnEnable() => IkSystem.Of(EngineRuntime.Current).Register(this);
+
+    // Leaving the frame pass puts back what the last solve bent, so bones no clip drives do not stay bent.
+    protected override void OnDisable()
+    {
+        IkSystem.Of(EngineRuntime.Current).Unregister(this);
+        if (FixTransforms)
+        {
+            RestoreTransforms();
+        }
+    }
+
+    /// <summary>Adds the bones this solver may move, for saving and restoring; nulls are skipped.</summary>
+    protected abstract void CollectBones(List<Transform> into);
+
+    /// <summary>Moves the bones toward the goals; called only when valid and the weight is above 0.</summary>
+    protected abstract void OnSolve();
+
+    private void SaveBones()
+    {
+        _saved.Clear();
+        _bones.Clear();
+        CollectBones(_bones);
+        foreach (var bone in _bones)
+        {
+            if (bone is { IsDestroyed: false } && !IsSaved(bone))
+            {
+                _saved.Add((bone, bone.LocalPosition, bone.LocalRotation));
+            }
+        }
+    }
+
+    private bool IsSaved(Transform bone)
+    {
+        foreach (var saved in _saved)
+        {
+            if (saved.Bone == bone)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Sandbox.Items.Save;
+
+public sealed class PhysicsEnvironmentSaveData : ItemSaveData
+{
+    public SerializableBool? kinematic;
+}

@@ -1,0 +1,66 @@
+using Sandbox.Engine.Rendering;
+
+namespace Sandbox.Engine.Tests.Rendering;
+
+public sealed class ImageDecodeSafetyTests
+{
+    [Theory]
+    [InlineData("jpeg")]
+    [InlineData("png")]
+    public void TryLoadImage_EncodedPicture_SameSizeAndColours(string format)
+    {
+        var picture = Gradient();
+
+        var decoded = ImageConversion.TryLoadImage(Encode(picture, format))!;
+
+        Assert.Equal((64, 48), (decoded.Width, decoded.Height));
+        Assert.InRange(decoded.GetPixel(60, 2).R, 0.85f, 1f);
+        Assert.InRange(decoded.GetPixel(2, 2).R, 0f, 0.15f);
+    }
+
+    [Theory]
+    [InlineData("jpeg", 18)]
+    [InlineData("jpeg", 400)]
+    [InlineData("png", 30)]
+    [InlineData("png", 200)]
+    public void TryLoadImage_TruncatedPicture_NullWithoutHanging(string format, int keptBytes)
+    {
+        var bytes = Encode(Gradient(), format);
+
+        var decoded = ImageConversion.TryLoadImage(bytes.AsSpan(0, Math.Min(keptBytes, bytes.Length - 1)));
+
+        Assert.Null(decoded);
+    }
+
+    [Fact]
+    public void ResampleBilinear_AnySize_FillsTargetFromMatchingSpot()
+    {
+        var picture = new Texture2D(2, 1);
+        picture.SetPixel(0, 0, Color.Black);
+        picture.SetPixel(1, 0, Color.White);
+
+        var result = ImageConversion.ResampleBilinear(picture, 512, 512);
+
+        Assert.Equal((512, 512), (result.Width, result.Height));
+        Assert.Equal(0f, result.GetPixel(0, 0).R);
+        Assert.Equal(1f, result.GetPixel(511, 511).R);
+        Assert.InRange(result.GetPixel(256, 100).R, 0.4f, 0.6f);
+    }
+
+    private static byte[] Encode(Texture2D picture, string format) =>
+        format == "png" ? ImageConversion.EncodeToPng(picture) : ImageConversion.EncodeToJpg(picture);
+
+    private static Texture2D Gradient()
+    {
+        var picture = new Texture2D(64, 48);
+        for (var y = 0; y < 48; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                picture.SetPixel(x, y, new Color(x / 63f, y / 47f, 0.5f));
+            }
+        }
+
+        return picture;
+    }
+}
