@@ -1,0 +1,89 @@
+using System.Numerics;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
+using Sandbox.Items.Save;
+
+namespace Sandbox.Content.Props;
+
+/// <summary>The props of the catalogue as templates, looked up by the names the catalogue config gives them.</summary>
+public static class PropTemplates
+{
+    private static readonly Color Wood = new(0.62f, 0.45f, 0.27f);
+    private static readonly Color DarkWood = new(0.42f, 0.29f, 0.17f);
+    private static readonly Color Steel = new(0.55f, 0.58f, 0.62f);
+    private static readonly Color Red = new(0.75f, 0.18f, 0.14f);
+    private static readonly Color Blue = new(0.2f, 0.4f, 0.8f);
+    private static readonly Color Yellow = new(0.92f, 0.78f, 0.22f);
+    private static readonly Color Concrete = new(0.6f, 0.6f, 0.58f);
+    private static readonly Color Lampshade = new(1f, 0.93f, 0.75f);
+
+    private static readonly Dictionary<string, Prefab> ByName = new[]
+    {
+        Prop("SmallBox", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(0.5f)), Wood)),
+        Prop("WoodenCrate", o => Part(o, "Body", PrimitiveMeshes.Box(Vector3.One), Wood)),
+        Prop("BigCrate", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(1.6f)), DarkWood)),
+        Prop("MetalBox", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(0.8f, 0.6f, 1.2f)), Steel)),
+        Prop("Plank", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(0.3f, 0.05f, 2f)), Wood)),
+        Prop("LongPlank", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(0.35f, 0.06f, 4f)), DarkWood)),
+        Prop("Barrel", o => Part(o, "Body", PrimitiveMeshes.Cylinder(0.4f, 1.1f), DarkWood)),
+        Prop("OilDrum", o => Part(o, "Body", PrimitiveMeshes.Cylinder(0.35f, 1f), Red)),
+        Prop("Keg", o => Part(o, "Body", PrimitiveMeshes.Cylinder(0.25f, 0.6f), Steel)),
+        Prop("Ball", o => Part(o, "Body", PrimitiveMeshes.Sphere(0.25f), Blue)),
+        Prop("BeachBall", o => Part(o, "Body", PrimitiveMeshes.Sphere(0.5f), Yellow)),
+        Prop("HeavyBall", o => Part(o, "Body", PrimitiveMeshes.Sphere(0.4f), Steel)),
+        Prop("Ramp", BuildRamp),
+        Prop("Table", BuildTable),
+        Prop("Lamp", BuildLamp),
+    }.ToDictionary(p => p.Name);
+
+    public static IReadOnlyCollection<Prefab> All => ByName.Values;
+
+    /// <summary>The template of that name, or null.</summary>
+    public static Prefab? Find(string name) => ByName.GetValueOrDefault(name);
+
+    private static Prefab Prop(string name, Action<SceneObject> build) => new(name, o =>
+    {
+        build(o);
+        o.AddComponent<EnvironmentItemInstance>();
+    });
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(name) { Color = color };
+        return part;
+    }
+
+    private static void BuildRamp(SceneObject root)
+    {
+        var slope = Part(root, "Slope", PrimitiveMeshes.Box(new Vector3(2f, 0.1f, 3f)), Concrete);
+        slope.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        slope.Transform.LocalRotation = MathUtil.Euler(-20f, 0f, 0f);
+        var support = Part(root, "Support", PrimitiveMeshes.Box(new Vector3(2f, 1f, 0.2f)), Concrete);
+        support.Transform.LocalPosition = new Vector3(0f, 0.5f, 1.3f);
+    }
+
+    private static void BuildTable(SceneObject root)
+    {
+        Part(root, "Top", PrimitiveMeshes.Box(new Vector3(1.6f, 0.08f, 0.9f)), Wood).Transform.LocalPosition = new Vector3(0f, 0.76f, 0f);
+        foreach (var (x, z) in new[] { (-0.7f, -0.35f), (0.7f, -0.35f), (-0.7f, 0.35f), (0.7f, 0.35f) })
+        {
+            Part(root, "Leg", PrimitiveMeshes.Box(new Vector3(0.08f, 0.72f, 0.08f)), DarkWood).Transform.LocalPosition = new Vector3(x, 0.36f, z);
+        }
+    }
+
+    private static void BuildLamp(SceneObject root)
+    {
+        Part(root, "Base", PrimitiveMeshes.Cylinder(0.2f, 0.05f), Steel).Transform.LocalPosition = new Vector3(0f, 0.025f, 0f);
+        Part(root, "Pole", PrimitiveMeshes.Cylinder(0.03f, 1.4f), Steel).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        var shade = Part(root, "Shade", PrimitiveMeshes.Cone(0.25f, 0.3f), Lampshade);
+        shade.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        var light = shade.AddComponent<Light>();
+        light.Color = Lampshade;
+        light.Range = 6f;
+    }
+}
