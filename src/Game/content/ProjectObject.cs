@@ -5,6 +5,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame;
 using Sandbox.Frame.Ui;
+using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
 
 namespace Sandbox.Content;
@@ -49,6 +50,10 @@ public static class ProjectObject
         scenes.EmptyScene = EmptyScene.Name;
         scenes.BaseStaticLevelScene = BaseLevelScene.Name;
         installer.ScenesManager = scenes;
+        installer.InventoryData = Props.GameCatalogue.Load();
+        var locations = root.AddComponent<LoadSaveLocationService>();
+        locations.LevelSceneNames = LevelScenes.Names;
+        installer.LoadSaveLocationService = locations;
 
         var popups = new SceneObject("Popups");
         popups.Transform.SetParent(root.Transform);

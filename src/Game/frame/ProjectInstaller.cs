@@ -4,7 +4,9 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Ui;
+using Sandbox.Items.Catalogue;
 using Sandbox.Items.Level;
+using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
@@ -27,6 +29,11 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
 
     public QualitySettingsManager? QualitySettingsManager { get; set; }
 
+    public LoadSaveLocationService? LoadSaveLocationService { get; set; }
+
+    /// <summary>The catalogue the inventory is built from.</summary>
+    public InventoryData? InventoryData { get; set; }
+
     public void InstallBindings(DependencyContainer container)
     {
         var messages = MessageTypeLists.Project;
@@ -48,6 +55,10 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<LocationPreviewsInfo>();
         container.Bind<AdminInfo>();
         container.Bind<WireframeInfo>();
+        container.BindSelfAndInterfaces<SaveSystem>();
+        BindSelfAndInterfaces(container, new Inventory(Required(InventoryData)));
+        BindSelfAndInterfaces(container, Required(LoadSaveLocationService));
+        container.Bind<SessionData>();
         container.Bind<RemoteLevelItemLoader>();
         BindSelfAndInterfaces(container, Required(ScenesManager));
         BindSelfAndInterfaces(container, Required(PopupService));
