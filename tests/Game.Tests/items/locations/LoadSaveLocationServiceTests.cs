@@ -1,0 +1,164 @@
+using System.Numerics;
+using Sandbox.Content.Levels;
+using Sandbox.Content.Props;
+using Sandbox.Engine.Core;
+using Sandbox.Frame;
+using Sandbox.Frame.Messages.Level;
+using Sandbox.Game.Tests.Frame;
+using Sandbox.Items.Catalogue;
+using Sandbox.Items.Level;
+using Sandbox.Items.Locations;
+using Sandbox.Items.Save;
+using Sandbox.Menus.Browser;
+
+namespace Sandbox.Game.Tests.Items.Locations;
+
+public class LoadSaveLocationServiceTests
+{
+    [Fact]
+    public void LoadAll_OneOfEachAndBadFiles_ThreeSectionsBadOnesSkipped()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        var service = Service(game);
+        var catalogue = GameCatalogue.Load();
+        var level = BuiltInLevels.Build(BuiltInLevels.All[0], catalogue);
+        var streaming = Application.StreamingAssetsPath;
+        Assert.True(LevelFile.TryWrite(Path.Combine(streaming, "Locations", "Arena", "one.map"), level));
+        File.WriteAllText(Path.Combine(streaming, "Locations", "Arena", "broken.map"), "not a level");
+        Assert.True(LevelFile.TryWrite(Path.Combine(service.SavedLevelsFolder, "Saved.map"), Titled(level, "Saved")));
+        File.WriteAllText(Path.Combine(service.SavedLevelsFolder, "corrupt.map"), "garbage");
+        Assert.True(LevelFile.TryWrite(Path.Combine(service.OnlineLevelsFolder, "42.xml"), Titled(level, "Online")));
+        File.WriteAllBytes(Path.Combine(service.OnlineLevelsFolder, "7.xml"), [1, 2, 3]);
+        File.WriteAllText(Path.Combine(service.OnlineLevelsFolder, "notes.txt"), "mine");
+
+        service.LoadAll();
+
+        var sections = service.LevelItemSectionsDict;
+        var builtIn = Assert.Single(sections[LevelItemSectionType.Default].levelItemDatas);
+        Assert.Equal("Arena", builtIn.SectionName);
+        Assert.Equal("Locations/Arena/one.map", builtIn.FilePath);
+        Assert.Equal("Saved", Assert.Single(sections[LevelItemSectionType.User].levelItemDatas).Title);
+        Assert.Equal("Online", Assert.Single(sections[LevelItemSectionType.Online].levelItemDatas).Title);
+        Assert.True(File.Exists(Path.Combine(service.SavedLevelsFolder, "corrupt.map")), "a broken saved level must be kept");
+        Assert.False(File.Exists(Path.Combine(service.OnlineLevelsFolder, "7.xml")), "a broken cache file is dropped");
+        Assert.True(File.Exists(Path.Combine(service.OnlineLevelsFolder, "notes.txt")), "a foreign file is left alone");
+        Assert.Contains(game.Test.Errors, e => e.Contains("broken.map", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OnLoadGameScene_BuiltInLevel_EveryItemRestoredUnderLocation()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        var service = Service(game);
+        var recipe = BuiltInLevels.All[0];
+        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
+        service.LoadAll();
+        var listed = service.LevelItemSectionsDict[LevelItemSectionType.Default].levelItemDatas.Single(l => l.Title == recipe.Title);
+        var level = LoadSaveLocationService.LoadLocationFromStreamingAssets(listed.FilePath!);
+        var loaded = 0;
+        using var token = game.Container.Resolve<Sandbox.Engine.Messaging.ISubscriber<GameplayLevelLoadedEvent>>().Subscribe(_ => loaded++);
+
+        service.OnLoadGameScene(level);
+        game.RunUntilIdle();
+
+        Assert.Equal(1, loaded);
+        var items = PlacedItems();
+        Assert.Equal(recipe.Props.Count, items.Count);
+        foreach (var (item, prop) in items.Zip(recipe.Props))
+        {
+            Assert.Equal(prop.Prop, item.ItemScriptableData!.ItemName);
+            AssertNear(prop.Position, item.Transform.Position);
+            Assert.True(MathUtil.Angle(MathUtil.Euler(prop.EulerDegrees), item.Transform.Rotation) < 0.01f, $"{prop.Prop} should keep its rotation");
+            AssertNear(prop.Scale, item.Transform.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void OnSave_TwoPlacedProps_ReloadFindsBoth()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        var service = Service(game);
+        var inventory = game.Container.Resolve<Inventory>();
+        service.OnLoadGameScene(new LevelItemData { Title = "Empty", levelScene = "" });
+        game.RunUntilIdle();
+        var crate = inventory.GetItemScriptableDataByName("WoodenCrate")!;
+        var factory = DIContainerRef.Container!.Resolve<GameObjectFactory>();
+        var root = SceneObject.FindObjectOfType<Location>()!.Transform;
+        var first = Place(factory, crate, new Vector3(1f, 0.5f, 2f), 30f, root);
+        var second = Place(factory, crate, new Vector3(-2f, 0.5f, 3f), 0f, root);
+        game.Test.RunFrames(2);
+
+        var path = service.OnSave(new SaveLocationInputData("Two crates/../x", null, "mine", isSandbox: true));
+        service.LoadAll();
+        var saved = Assert.Single(service.LevelItemSectionsDict[LevelItemSectionType.User].levelItemDatas);
+        service.OnLoadGameScene(saved);
+        game.RunUntilIdle();
+
+        Assert.NotNull(path);
+        Assert.Equal(service.SavedLevelsFolder, Path.GetDirectoryName(path));
+        Assert.Equal("Two crates/../x", saved.Title);
+        var items = PlacedItems();
+        Assert.Equal([first.guid, second.guid], items.Select(i => i.guid));
+        Assert.NotEqual(first.guid, second.guid);
+        AssertNear(new Vector3(1f, 0.5f, 2f), items[0].Transform.Position);
+    }
+
+    [Fact]
+    public void OnLoadGameScene_UnknownLevelScene_PlaysInBaseLevelScene()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+
+        Service(game).OnLoadGameScene(new LevelItemData { Title = "Foreign", levelScene = "../../SomeScene" });
+        game.RunUntilIdle();
+
+        Assert.Contains(Sandbox.Content.BaseLevelScene.Name, game.LoadedScenes);
+        Assert.Equal(ScenesManager.GameplaySceneName, SceneManager.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnSave_ThirdTool_RememberedThroughAnyItemKind(bool toolHasItemInstance)
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        var service = Service(game);
+        service.OnLoadGameScene(new LevelItemData { Title = "Tools", levelScene = "" });
+        game.RunUntilIdle();
+        var tools = new[] { new SceneObject("Gun"), new SceneObject("Gravity"), new SceneObject("Extra") };
+        var tool = toolHasItemInstance ? tools[2].AddComponent<ToolItemInstance>() : null;
+        service.PlayerTools = () => tools;
+
+        var path = service.OnSave(new SaveLocationInputData("Tools", null, "", isSandbox: true));
+
+        var saved = LevelFile.TryRead(path!)!;
+        Assert.Equal(toolHasItemInstance, saved.hasExtraToolInInventory);
+        if (tool != null)
+        {
+            Assert.Equal(tool.guid, saved.toolInInventory);
+            Assert.IsType<ToolSaveData>(saved.savedItemListXML!.SaveDatas[0]);
+        }
+    }
+
+    private static LoadSaveLocationService Service(BootedGame game) => game.Container.Resolve<LoadSaveLocationService>();
+
+    private static LevelItemData Titled(LevelItemData level, string title) =>
+        new(Guid.NewGuid(), title, null, level.savedItemListXML, level.levelScene, level.description, isSandbox: true);
+
+    private static List<ItemInstance> PlacedItems() =>
+        [.. SceneObject.Find(Location.RootName)!.SelfAndDescendants().SelectMany(o => o.GetComponents<ItemInstance>())];
+
+    private static ItemInstance Place(GameObjectFactory factory, ItemScriptableData entry, Vector3 position, float yaw, Transform root)
+    {
+        var item = factory.Create(entry.prefab!, position, MathUtil.Euler(0f, yaw, 0f), root).GetComponent<ItemInstance>()!;
+        item.ItemScriptableData = entry;
+        return item;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
