@@ -7,6 +7,7 @@ var known = new Dictionary<string, Action>
     ["behaviours"] = BehaviourBench.Run,
     ["render"] = RenderBench.Run,
     ["levels"] = LevelFileBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 
 if (which == "all")

@@ -17,4 +17,11 @@ internal enum CallbackKind
     OnApplicationPause = 1 << 9,
     OnApplicationQuit = 1 << 10,
     OnTransformParentChanged = 1 << 11,
+    OnCollisionEnter = 1 << 12,
+    OnCollisionStay = 1 << 13,
+    OnCollisionExit = 1 << 14,
+    OnTriggerEnter = 1 << 15,
+    OnTriggerStay = 1 << 16,
+    OnTriggerExit = 1 << 17,
+    OnJointBreak = 1 << 18,
 }

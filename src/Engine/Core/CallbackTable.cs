@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Sandbox.Engine.Physics;
 
 namespace Sandbox.Engine.Core;
 
@@ -24,6 +25,13 @@ internal static class CallbackTable
         (CallbackKind.OnApplicationPause, "OnApplicationPause", [typeof(bool)]),
         (CallbackKind.OnApplicationQuit, "OnApplicationQuit", Type.EmptyTypes),
         (CallbackKind.OnTransformParentChanged, "OnTransformParentChanged", Type.EmptyTypes),
+        (CallbackKind.OnCollisionEnter, "OnCollisionEnter", [typeof(Collision)]),
+        (CallbackKind.OnCollisionStay, "OnCollisionStay", [typeof(Collision)]),
+        (CallbackKind.OnCollisionExit, "OnCollisionExit", [typeof(Collision)]),
+        (CallbackKind.OnTriggerEnter, "OnTriggerEnter", [typeof(Collider)]),
+        (CallbackKind.OnTriggerStay, "OnTriggerStay", [typeof(Collider)]),
+        (CallbackKind.OnTriggerExit, "OnTriggerExit", [typeof(Collider)]),
+        (CallbackKind.OnJointBreak, "OnJointBreak", [typeof(float)]),
     ];
 
     public static CallbackKind For(Type type) => Cache.GetOrAdd(type, Compute);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Navigation;
+using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Level;
 
@@ -16,6 +17,8 @@ public static class BaseLevelScene
 
     public const float FloorSize = 60f;
 
+    public const float FloorThickness = 0.5f;
+
     private static readonly Color FloorColour = new(0.45f, 0.5f, 0.47f);
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
@@ -29,7 +32,9 @@ public static class BaseLevelScene
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Plane(FloorSize, FloorSize);
         renderer.Material = new Material("Floor") { Color = FloorColour };
-        floor.Transform.LocalPosition = Vector3.Zero;
+        var ground = floor.AddComponent<BoxCollider>();
+        ground.Size = new Vector3(FloorSize, FloorThickness, FloorSize);
+        ground.Center = new Vector3(0f, -FloorThickness / 2f, 0f);
         new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>();
     }
 }

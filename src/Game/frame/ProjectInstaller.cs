@@ -2,7 +2,11 @@ using Sandbox.Admin;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Frame.Coins;
+using Sandbox.Frame.Config;
 using Sandbox.Frame.Messages;
+using Sandbox.Frame.Messages.Data;
+using Sandbox.Frame.Save;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Level;
@@ -41,6 +45,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         MessageBus.Register(container);
         MessageBus.RegisterMessages(container, messages.Take(FirstBlockCount));
         container.Bind<ICoroutineRunner>().FromInstance(this);
+        BindConfigs(container);
         MessageBus.RegisterMessages(container, messages.Skip(FirstBlockCount).Take(messages.Count - FirstBlockCount - AnalyticsBlockCount));
         container.BindSelfAndInterfaces<RestartEventHandler>();
         container.Bind<IAnalyticEventRouter>().To<AnalyticsEventRouter>();
@@ -51,6 +56,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
     private void Configure(DependencyContainer container)
     {
         container.Bind<LocationInfo>();
+        container.Bind<GameData>();
         container.Bind<SelectedLevelInfo>();
         container.Bind<LocationPreviewsInfo>();
         container.Bind<AdminInfo>();
@@ -59,12 +65,43 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         BindSelfAndInterfaces(container, new Inventory(Required(InventoryData)));
         BindSelfAndInterfaces(container, Required(LoadSaveLocationService));
         container.Bind<SessionData>();
+        container.BindSelfAndInterfaces<BusGameSaveChannel>();
+        container.BindSelfAndInterfaces<DataLoader>().FromFactory(c => new DataLoader(Application.Preferences, c.Resolve<IGameSaveChannel>()));
         container.Bind<RemoteLevelItemLoader>();
         BindSelfAndInterfaces(container, Required(ScenesManager));
+        BindGameDataManagers(container);
+        container.BindSelfAndInterfaces<GameParameterFactory>().FromFactory(c =>
+        {
+            var parameters = c.Resolve<ConfigRepository>().GetConfig<GameParametersConfig>();
+            return new GameParameterFactory(c.Resolve<DataLoader>(), c.Resolve<IGameSaveChannel>(), parameters?.StartParams ?? [], parameters?.DeveloperCoinShortcut ?? false);
+        });
         BindSelfAndInterfaces(container, Required(PopupService));
         BindSelfAndInterfaces(container, Required(QualitySettingsManager));
+        container.BindSelfAndInterfaces<FirstEntryReporter>();
+        container.BindSelfAndInterfaces<FirstEntryEventSender>();
+        container.Bind<MoneyUIService>().Lazy();
         container.BindSelfAndInterfaces<LocationLoadingSecondsCounter>();
         BindSelfAndInterfaces(container, Required(LoadingScreen));
+    }
+
+    /// <summary>Every config asset, bound under its own type, and the repository that found them.</summary>
+    private static void BindConfigs(DependencyContainer container)
+    {
+        var repository = ConfigRepository.Load(Path.Combine(AppContext.BaseDirectory, "assets", "config"));
+        container.BindInstance(repository);
+        foreach (var config in repository.Configs)
+        {
+            container.Bind(config.GetType()).FromInstance(config);
+        }
+    }
+
+    private static void BindGameDataManagers(DependencyContainer container)
+    {
+        var path = GameDataConstants.SavePath(Application.PersistentDataPath);
+        container.BindSelfAndInterfaces<SaveGameDataManager>().FromFactory(c =>
+            new SaveGameDataManager(c.Resolve<GameData>(), path, h => c.Resolve<ISubscriber<SaveGameDataEvent>>().Subscribe(_ => h())));
+        container.BindSelfAndInterfaces<LoadGameDataManager>().FromFactory(c =>
+            new LoadGameDataManager(c.Resolve<GameData>(), path, h => c.Resolve<ISubscriber<LoadGameDataEvent>>().Subscribe(_ => h())));
     }
 
     private static void BindSelfAndInterfaces(DependencyContainer container, object instance) =>

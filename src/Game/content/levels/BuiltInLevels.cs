@@ -23,12 +23,12 @@ public static class BuiltInLevels
             new PlacedProp("MetalBox", new Vector3(1f, 0.3f, 3f)),
             new PlacedProp("Plank", new Vector3(0f, 0.025f, 8f), 90f),
             new PlacedProp("LongPlank", new Vector3(-1f, 1.1f, 4f), new Vector3(0f, 90f, 0f), new Vector3(1f, 1f, 1.2f)),
-            new PlacedProp("Ramp", new Vector3(0f, 0f, 12f), 180f),
+            new PlacedProp("Ramp", new Vector3(0f, 0f, 12f), new Vector3(0f, 180f, 0f), Vector3.One, Kinematic: true),
             new PlacedProp("Lamp", new Vector3(4f, 0f, 2f)),
         ]),
         new("Arena", "BallPit", "Ball Pit", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e02"), "Balls and barrels around a table.",
         [
-            new PlacedProp("Table", new Vector3(0f, 0f, 5f)),
+            new PlacedProp("Table", new Vector3(0f, 0f, 5f), Vector3.Zero, Vector3.One, Kinematic: true),
             new PlacedProp("Ball", new Vector3(0f, 1.05f, 5f)),
             new PlacedProp("BeachBall", new Vector3(-3f, 0.5f, 7f)),
             new PlacedProp("HeavyBall", new Vector3(3f, 0.4f, 7f)),
@@ -56,8 +56,9 @@ public static class BuiltInLevels
             var prop = recipe.Props[i];
             var entry = entries.GetValueOrDefault(prop.Prop)
                 ?? throw new InvalidOperationException($"level '{recipe.Title}' places '{prop.Prop}', which the catalogue lacks");
-            items.SaveDatas.Add(new ItemSaveData
+            items.SaveDatas.Add(new PhysicsEnvironmentSaveData
             {
+                kinematic = new SerializableBool(prop.Kinematic),
                 guid = StableGuid($"{recipe.Guid}/{i}"),
                 scriptableGuid = entry.scriptableGuid,
                 position = new SerializableVector3(prop.Position),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Save;
 
@@ -20,21 +21,21 @@ public static class PropTemplates
 
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
-        Prop("SmallBox", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(0.5f)), Wood)),
-        Prop("WoodenCrate", o => Part(o, "Body", PrimitiveMeshes.Box(Vector3.One), Wood)),
-        Prop("BigCrate", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(1.6f)), DarkWood)),
-        Prop("MetalBox", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(0.8f, 0.6f, 1.2f)), Steel)),
-        Prop("Plank", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(0.3f, 0.05f, 2f)), Wood)),
-        Prop("LongPlank", o => Part(o, "Body", PrimitiveMeshes.Box(new Vector3(0.35f, 0.06f, 4f)), DarkWood)),
-        Prop("Barrel", o => Part(o, "Body", PrimitiveMeshes.Cylinder(0.4f, 1.1f), DarkWood)),
-        Prop("OilDrum", o => Part(o, "Body", PrimitiveMeshes.Cylinder(0.35f, 1f), Red)),
-        Prop("Keg", o => Part(o, "Body", PrimitiveMeshes.Cylinder(0.25f, 0.6f), Steel)),
-        Prop("Ball", o => Part(o, "Body", PrimitiveMeshes.Sphere(0.25f), Blue)),
-        Prop("BeachBall", o => Part(o, "Body", PrimitiveMeshes.Sphere(0.5f), Yellow)),
-        Prop("HeavyBall", o => Part(o, "Body", PrimitiveMeshes.Sphere(0.4f), Steel)),
-        Prop("Ramp", BuildRamp),
-        Prop("Table", BuildTable),
-        Prop("Lamp", BuildLamp),
+        Prop("SmallBox", 4f, o => Box(o, "Body", new Vector3(0.5f), Wood)),
+        Prop("WoodenCrate", 15f, o => Box(o, "Body", Vector3.One, Wood)),
+        Prop("BigCrate", 40f, o => Box(o, "Body", new Vector3(1.6f), DarkWood)),
+        Prop("MetalBox", 60f, o => Box(o, "Body", new Vector3(0.8f, 0.6f, 1.2f), Steel)),
+        Prop("Plank", 3f, o => Box(o, "Body", new Vector3(0.3f, 0.05f, 2f), Wood)),
+        Prop("LongPlank", 6f, o => Box(o, "Body", new Vector3(0.35f, 0.06f, 4f), DarkWood)),
+        Prop("Barrel", 30f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.4f, 1.1f), DarkWood)),
+        Prop("OilDrum", 25f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.35f, 1f), Red)),
+        Prop("Keg", 10f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.25f, 0.6f), Steel)),
+        Prop("Ball", 0.5f, o => Ball(o, "Body", 0.25f, Blue)),
+        Prop("BeachBall", 0.3f, o => Ball(o, "Body", 0.5f, Yellow)),
+        Prop("HeavyBall", 50f, o => Ball(o, "Body", 0.4f, Steel)),
+        Prop("Ramp", 80f, BuildRamp),
+        Prop("Table", 20f, BuildTable),
+        Prop("Lamp", 5f, BuildLamp),
     }.ToDictionary(p => p.Name);
 
     public static IReadOnlyCollection<Prefab> All => ByName.Values;
@@ -42,11 +43,35 @@ public static class PropTemplates
     /// <summary>The template of that name, or null.</summary>
     public static Prefab? Find(string name) => ByName.GetValueOrDefault(name);
 
-    private static Prefab Prop(string name, Action<SceneObject> build) => new(name, o =>
+    private static Prefab Prop(string name, float massKilograms, Action<SceneObject> build) => new(name, o =>
     {
         build(o);
-        o.AddComponent<EnvironmentItemInstance>();
+        o.AddComponent<Rigidbody>().Mass = massKilograms;
+        o.AddComponent<PhysicsEnvironmentItemInstance>();
     });
+
+    private static SceneObject Box(SceneObject parent, string name, Vector3 size, Color color)
+    {
+        var part = Part(parent, name, PrimitiveMeshes.Box(size), color);
+        part.AddComponent<BoxCollider>().Size = size;
+        return part;
+    }
+
+    private static SceneObject Ball(SceneObject parent, string name, float radius, Color color)
+    {
+        var part = Part(parent, name, PrimitiveMeshes.Sphere(radius), color);
+        part.AddComponent<SphereCollider>().Radius = radius;
+        return part;
+    }
+
+    private static SceneObject Hull(SceneObject parent, string name, Mesh mesh, Color color)
+    {
+        var part = Part(parent, name, mesh, color);
+        var collider = part.AddComponent<MeshCollider>();
+        collider.Convex = true;
+        collider.SetMesh(mesh.Vertices, mesh.Triangles);
+        return part;
+    }
 
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color)
     {
@@ -60,26 +85,26 @@ public static class PropTemplates
 
     private static void BuildRamp(SceneObject root)
     {
-        var slope = Part(root, "Slope", PrimitiveMeshes.Box(new Vector3(2f, 0.1f, 3f)), Concrete);
+        var slope = Box(root, "Slope", new Vector3(2f, 0.1f, 3f), Concrete);
         slope.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         slope.Transform.LocalRotation = MathUtil.Euler(-20f, 0f, 0f);
-        var support = Part(root, "Support", PrimitiveMeshes.Box(new Vector3(2f, 1f, 0.2f)), Concrete);
+        var support = Box(root, "Support", new Vector3(2f, 1f, 0.2f), Concrete);
         support.Transform.LocalPosition = new Vector3(0f, 0.5f, 1.3f);
     }
 
     private static void BuildTable(SceneObject root)
     {
-        Part(root, "Top", PrimitiveMeshes.Box(new Vector3(1.6f, 0.08f, 0.9f)), Wood).Transform.LocalPosition = new Vector3(0f, 0.76f, 0f);
+        Box(root, "Top", new Vector3(1.6f, 0.08f, 0.9f), Wood).Transform.LocalPosition = new Vector3(0f, 0.76f, 0f);
         foreach (var (x, z) in new[] { (-0.7f, -0.35f), (0.7f, -0.35f), (-0.7f, 0.35f), (0.7f, 0.35f) })
         {
-            Part(root, "Leg", PrimitiveMeshes.Box(new Vector3(0.08f, 0.72f, 0.08f)), DarkWood).Transform.LocalPosition = new Vector3(x, 0.36f, z);
+            Box(root, "Leg", new Vector3(0.08f, 0.72f, 0.08f), DarkWood).Transform.LocalPosition = new Vector3(x, 0.36f, z);
         }
     }
 
     private static void BuildLamp(SceneObject root)
     {
-        Part(root, "Base", PrimitiveMeshes.Cylinder(0.2f, 0.05f), Steel).Transform.LocalPosition = new Vector3(0f, 0.025f, 0f);
-        Part(root, "Pole", PrimitiveMeshes.Cylinder(0.03f, 1.4f), Steel).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        Hull(root, "Base", PrimitiveMeshes.Cylinder(0.2f, 0.05f), Steel).Transform.LocalPosition = new Vector3(0f, 0.025f, 0f);
+        Box(root, "Pole", new Vector3(0.06f, 1.4f, 0.06f), Steel).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         var shade = Part(root, "Shade", PrimitiveMeshes.Cone(0.25f, 0.3f), Lampshade);
         shade.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         var light = shade.AddComponent<Light>();

@@ -2,6 +2,7 @@ using Sandbox.Admin;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Frame;
+using Sandbox.Frame.Config;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.Level;
 using Sandbox.Items.Level;
@@ -25,6 +26,7 @@ public sealed class LoadSaveLocationService : Behaviour
     private ScenesManager _scenesManager = null!;
     private IAnalyticEventRouter _analytics = null!;
     private AdminInfo _adminInfo = null!;
+    private ConfigRepository _configs = null!;
     private IPublisher<FinishObtainLocationsEvent> _finishObtainLocations = null!;
     private IPublisher<StartedLeavingGameplayLevelEvent> _startedLeaving = null!;
     private IPublisher<GameplayLevelLoadedEvent> _levelLoaded = null!;
@@ -41,8 +43,8 @@ public sealed class LoadSaveLocationService : Behaviour
     /// <summary>Folder of the downloaded levels' cache files, under the persistent data folder.</summary>
     public string onlineLocationFolderName { get; set; } = "OnlineLocations";
 
-    /// <summary>The built-in levels that have no file, listed first in the Default section.</summary>
-    public IReadOnlyList<LevelItemData> StaticLevels { get; set; } = [];
+    /// <summary>The built-in levels that have no file, listed first in the Default section; the static levels config when unset.</summary>
+    public IReadOnlyList<LevelItemData>? StaticLevels { get; set; }
 
     /// <summary>The names of the game's level scenes; a level naming any other scene is played in the base level scene.</summary>
     public IReadOnlySet<string> LevelSceneNames { get; set; } = new HashSet<string>();
@@ -73,6 +75,7 @@ public sealed class LoadSaveLocationService : Behaviour
         ScenesManager scenesManager,
         IAnalyticEventRouter analytics,
         AdminInfo adminInfo,
+        ConfigRepository configs,
         IPublisher<FinishObtainLocationsEvent> finishObtainLocations,
         IPublisher<StartedLeavingGameplayLevelEvent> startedLeaving,
         IPublisher<GameplayLevelLoadedEvent> levelLoaded,
@@ -87,6 +90,7 @@ public sealed class LoadSaveLocationService : Behaviour
         _scenesManager = scenesManager;
         _analytics = analytics;
         _adminInfo = adminInfo;
+        _configs = configs;
         _finishObtainLocations = finishObtainLocations;
         _startedLeaving = startedLeaving;
         _levelLoaded = levelLoaded;
@@ -104,7 +108,7 @@ public sealed class LoadSaveLocationService : Behaviour
     public void LoadAll()
     {
         _levelItemSections.Clear();
-        var builtIn = new List<LevelItemData>(StaticLevels);
+        var builtIn = new List<LevelItemData>(StaticLevels ?? _configs.GetConfig<StaticLevelsConfig>()?.StaticLevels ?? []);
         builtIn.AddRange(LevelListReader.ReadBuiltIn(Application.StreamingAssetsPath));
         _levelItemSections.Add(new LevelItemSectionData { levelItemSectionType = LevelItemSectionType.Default, levelItemDatas = builtIn });
         _levelItemSections.Add(new LevelItemSectionData { levelItemSectionType = LevelItemSectionType.User, levelItemDatas = LevelListReader.ReadFolder(SavedLevelsFolder, isCache: false) });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Content.Levels;
 using Sandbox.Content.Props;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
 using Sandbox.Frame;
 using Sandbox.Frame.Messages.Level;
 using Sandbox.Game.Tests.Frame;
@@ -57,21 +58,19 @@ public class LoadSaveLocationServiceTests
         service.LoadAll();
         var listed = service.LevelItemSectionsDict[LevelItemSectionType.Default].levelItemDatas.Single(l => l.Title == recipe.Title);
         var level = LoadSaveLocationService.LoadLocationFromStreamingAssets(listed.FilePath!);
-        var loaded = 0;
-        using var token = game.Container.Resolve<Sandbox.Engine.Messaging.ISubscriber<GameplayLevelLoadedEvent>>().Subscribe(_ => loaded++);
+        using var restored = new RestoredItems(game);
 
         service.OnLoadGameScene(level);
         game.RunUntilIdle();
 
-        Assert.Equal(1, loaded);
-        var items = PlacedItems();
+        var items = Assert.Single(restored.Snapshots);
         Assert.Equal(recipe.Props.Count, items.Count);
         foreach (var (item, prop) in items.Zip(recipe.Props))
         {
-            Assert.Equal(prop.Prop, item.ItemScriptableData!.ItemName);
-            AssertNear(prop.Position, item.Transform.Position);
-            Assert.True(MathUtil.Angle(MathUtil.Euler(prop.EulerDegrees), item.Transform.Rotation) < 0.01f, $"{prop.Prop} should keep its rotation");
-            AssertNear(prop.Scale, item.Transform.LocalScale);
+            Assert.Equal(prop.Prop, item.Name);
+            AssertNear(prop.Position, item.Position);
+            Assert.True(MathUtil.Angle(MathUtil.Euler(prop.EulerDegrees), item.Rotation) < 0.01f, $"{prop.Prop} should keep its rotation");
+            AssertNear(prop.Scale, item.Scale);
         }
     }
 
@@ -91,6 +90,8 @@ public class LoadSaveLocationServiceTests
         var second = Place(factory, crate, new Vector3(-2f, 0.5f, 3f), 0f, root);
         game.Test.RunFrames(2);
 
+        using var restored = new RestoredItems(game);
+
         var path = service.OnSave(new SaveLocationInputData("Two crates/../x", null, "mine", isSandbox: true));
         service.LoadAll();
         var saved = Assert.Single(service.LevelItemSectionsDict[LevelItemSectionType.User].levelItemDatas);
@@ -100,10 +101,14 @@ public class LoadSaveLocationServiceTests
         Assert.NotNull(path);
         Assert.Equal(service.SavedLevelsFolder, Path.GetDirectoryName(path));
         Assert.Equal("Two crates/../x", saved.Title);
-        var items = PlacedItems();
-        Assert.Equal([first.guid, second.guid], items.Select(i => i.guid));
+        var items = Assert.Single(restored.Snapshots);
+        Assert.Equal([first.guid, second.guid], items.Select(i => i.Guid));
         Assert.NotEqual(first.guid, second.guid);
-        AssertNear(new Vector3(1f, 0.5f, 2f), items[0].Transform.Position);
+        foreach (var (item, record) in items.Zip(saved.savedItemListXML!.SaveDatas.Cast<ItemSaveData>()))
+        {
+            AssertNear(record.position!.ToVector3(), item.Position);
+            Assert.True(MathUtil.Angle(record.rotation!.ToRotation(), item.Rotation) < 0.01f);
+        }
     }
 
     [Fact]
@@ -149,8 +154,6 @@ public class LoadSaveLocationServiceTests
     private static LevelItemData Titled(LevelItemData level, string title) =>
         new(Guid.NewGuid(), title, null, level.savedItemListXML, level.levelScene, level.description, isSandbox: true);
 
-    private static List<ItemInstance> PlacedItems() =>
-        [.. SceneObject.Find(Location.RootName)!.SelfAndDescendants().SelectMany(o => o.GetComponents<ItemInstance>())];
 
     private static ItemInstance Place(GameObjectFactory factory, ItemScriptableData entry, Vector3 position, float yaw, Transform root)
     {
@@ -161,4 +164,23 @@ public class LoadSaveLocationServiceTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private sealed record ItemPose(Guid Guid, string Name, Vector3 Position, Quaternion Rotation, Vector3 Scale);
+
+    // The items' poses the moment the restore finishes, before physics moves them.
+    private sealed class RestoredItems : IDisposable
+    {
+        private readonly IDisposable _token;
+
+        public RestoredItems(BootedGame game) =>
+            _token = game.Container.Resolve<ISubscriber<GameplayLevelLoadedEvent>>().Subscribe(_ => Snapshots.Add(
+            [
+                .. SceneObject.Find(Location.RootName)!.SelfAndDescendants().SelectMany(o => o.GetComponents<ItemInstance>())
+                    .Select(i => new ItemPose(i.guid, i.ItemScriptableData!.ItemName, i.Transform.Position, i.Transform.Rotation, i.Transform.LocalScale)),
+            ]));
+
+        public List<List<ItemPose>> Snapshots { get; } = [];
+
+        public void Dispose() => _token.Dispose();
+    }
 }

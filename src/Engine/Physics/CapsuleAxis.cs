@@ -1,0 +1,9 @@
+namespace Sandbox.Engine.Physics;
+
+/// <summary>The local axis a capsule collider runs along.</summary>
+public enum CapsuleAxis
+{
+    X,
+    Y,
+    Z,
+}

@@ -1,0 +1,150 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Sandbox.Engine.Physics;
+
+/// <summary>Decides which shape pairs collide: the layer matrix, ignored pairs, and triggers (recorded, never solved).</summary>
+/// <remarks>
+/// Jitter calls <see cref="Filter"/> from worker threads during a step, so every table here is only
+/// changed between steps, on the main thread; trigger overlaps are recorded under a lock.
+/// </remarks>
+internal sealed class LayerFilter : IBroadPhaseFilter
+{
+    private readonly uint[] _masks = new uint[PhysicsWorld.LayerCount];
+    private readonly HashSet<long> _ignoredColliders = [];
+    private readonly Dictionary<long, int> _ignoredBodies = [];
+    private readonly Lock _gate = new();
+    private readonly List<(Collider A, Collider B)> _triggerHits = [];
+
+    public LayerFilter() => Array.Fill(_masks, uint.MaxValue);
+
+    /// <summary>Trigger overlaps recorded during the last step.</summary>
+    public List<(Collider A, Collider B)> TriggerHits => _triggerHits;
+
+    public static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb)
+        {
+            return true;
+        }
+
+        if (sa.RigidBody.Tag is not PhysicsBody ba || sb.RigidBody.Tag is not PhysicsBody bb)
+        {
+            return true;
+        }
+
+        var ca = ba.ColliderOf(sa);
+        var cb = bb.ColliderOf(sb);
+        if (ca == null || cb == null || !Collides(ca, cb, ba, bb))
+        {
+            return false;
+        }
+
+        if (!ca.FilterTrigger && !cb.FilterTrigger)
+        {
+            return true;
+        }
+
+        // Two static colliders never report to each other, as with solid contacts.
+        ref var da = ref sa.RigidBody.Data;
+        ref var db = ref sb.RigidBody.Data;
+        if (da.MotionType == MotionType.Static && db.MotionType == MotionType.Static)
+        {
+            return false;
+        }
+
+        if (NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position))
+        {
+            lock (_gate)
+            {
+                _triggerHits.Add((ca, cb));
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether two colliders may touch at all: layers, ignores and joints that keep their bodies apart.</summary>
+    public bool Collides(Collider ca, Collider cb, PhysicsBody ba, PhysicsBody bb)
+    {
+        if ((_masks[ca.FilterLayer] & (1u << cb.FilterLayer)) == 0)
+        {
+            return false;
+        }
+
+        if (_ignoredBodies.Count > 0 && _ignoredBodies.ContainsKey(PairKey(ba.Id, bb.Id)))
+        {
+            return false;
+        }
+
+        return _ignoredColliders.Count == 0 || !_ignoredColliders.Contains(PairKey(ca.PhysicsId, cb.PhysicsId));
+    }
+
+    public bool LayersCollide(int a, int b) => (_masks[a] & (1u << b)) != 0;
+
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        if (collide)
+        {
+            _masks[a] |= 1u << b;
+            _masks[b] |= 1u << a;
+        }
+        else
+        {
+            _masks[a] &= ~(1u << b);
+            _masks[b] &= ~(1u << a);
+        }
+    }
+
+    public void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        var key = PairKey(a.PhysicsId, b.PhysicsId);
+        if (ignore)
+        {
+            _ignoredColliders.Add(key);
+        }
+        else
+        {
+            _ignoredColliders.Remove(key);
+        }
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => _ignoredColliders.Contains(PairKey(a.PhysicsId, b.PhysicsId));
+
+    /// <summary>Forgets every ignore that names this collider; a collider that leaves the world comes back colliding with everything.</summary>
+    public void ForgetCollider(Collider c)
+    {
+        if (_ignoredColliders.Count > 0)
+        {
+            _ignoredColliders.RemoveWhere(k => (int)(k >> 32) == c.PhysicsId || (int)k == c.PhysicsId);
+        }
+    }
+
+    /// <summary>Counts joints that switch collision off between two bodies.</summary>
+    public void AddBodyIgnore(PhysicsBody a, PhysicsBody b)
+    {
+        var key = PairKey(a.Id, b.Id);
+        _ignoredBodies[key] = _ignoredBodies.GetValueOrDefault(key) + 1;
+    }
+
+    public void RemoveBodyIgnore(PhysicsBody a, PhysicsBody b)
+    {
+        var key = PairKey(a.Id, b.Id);
+        if (!_ignoredBodies.TryGetValue(key, out var count))
+        {
+            return;
+        }
+
+        if (count <= 1)
+        {
+            _ignoredBodies.Remove(key);
+        }
+        else
+        {
+            _ignoredBodies[key] = count - 1;
+        }
+    }
+}

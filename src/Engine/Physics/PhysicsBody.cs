@@ -1,0 +1,293 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.Physics;
+
+/// <summary>One Jitter body: a rigidbody with the colliders it owns, or a single static collider.</summary>
+/// <remarks>
+/// Jitter puts a body's origin at its centre of mass and never shifts shapes, so the shapes are offset by
+/// minus the centre of mass and the transform pose is kept apart from the Jitter pose.
+/// </remarks>
+internal sealed class PhysicsBody
+{
+    private static int _nextId;
+
+    private readonly List<ShapePart> _parts = [];
+    private RigidBodyShape[] _shapes = [];
+    private Collider[] _shapeColliders = [];
+    private Vector3[] _builtScales = [];
+    private bool _hasLocalStamp;
+    private Vector3 _stampLocalPosition;
+    private Quaternion _stampLocalRotation;
+    private Vector3 _stampParentPosition;
+    private Quaternion _stampParentRotation;
+
+    public PhysicsBody(World world, Rigidbody? owner, Collider? staticCollider)
+    {
+        Owner = owner;
+        Transform = owner?.Transform ?? staticCollider!.Transform;
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Body.Damping = (0f, 0f);
+        if (owner == null)
+        {
+            Colliders.Add(staticCollider!);
+            Body.MotionType = MotionType.Static;
+        }
+
+        PhysicsPose.Read(Transform, out var p, out var q);
+        SyncedPosition = p;
+        SyncedRotation = q;
+        Body.Position = p.ToJ();
+        Body.Orientation = q.ToJ();
+        ShapesDirty = true;
+    }
+
+    public int Id { get; } = Interlocked.Increment(ref _nextId);
+
+    public RigidBody Body { get; }
+
+    /// <summary>The rigidbody, or null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    public Transform Transform { get; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    /// <summary>The only collider, when there is exactly one; lets the filter skip a search.</summary>
+    public Collider? SingleCollider { get; private set; }
+
+    /// <summary>Centre of mass in the body's frame, metres.</summary>
+    public Vector3 CenterOfMass { get; private set; }
+
+    public bool ShapesDirty { get; private set; }
+
+    /// <summary>Counts moves of the centre of mass; joints anchored on this body are remade when it changes.</summary>
+    public int FrameVersion { get; private set; }
+
+    /// <summary>The transform pose at the last sync; a different pose before a step means a script moved it.</summary>
+    public Vector3 SyncedPosition { get; set; }
+
+    public Quaternion SyncedRotation { get; set; }
+
+    /// <summary>Linear velocity before the current step's solve, for relative velocities of new contacts.</summary>
+    public Vector3 VelocityBeforeStep { get; set; }
+
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    public IEnumerable<RigidBodyShape> Shapes => _shapes;
+
+    public void MarkShapesDirty() => ShapesDirty = true;
+
+    /// <summary>The collider that owns a shape of this body; safe on worker threads while the body is not rebuilt.</summary>
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        if (SingleCollider != null)
+        {
+            return SingleCollider;
+        }
+
+        var shapes = _shapes;
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            if (ReferenceEquals(shapes[i], shape))
+            {
+                return _shapeColliders[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Rebuilds the shapes, centre of mass and mass from the colliders and their poses.</summary>
+    public void RebuildShapes(PhysicsWorld world)
+    {
+        ShapesDirty = false;
+        foreach (var shape in _shapes)
+        {
+            world.ForgetShape(shape);
+        }
+
+        if (Body.Shapes.Count > 0)
+        {
+            // Clearing shapes drops their arbiters without an end event.
+            world.ForgetTracksOf(this);
+            Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
+        _builtScales = new Vector3[Colliders.Count];
+        var owners = new List<Collider>();
+        _parts.Clear();
+        PhysicsPose.Read(Transform, out var bodyPos, out var bodyRot);
+        var inverseRot = Quaternion.Inverse(bodyRot);
+        foreach (var collider in Colliders)
+        {
+            var before = _parts.Count;
+            if (Owner != null && !collider.IsConvex && !Owner.IsKinematic)
+            {
+                Log.Error($"triangle mesh collider on '{collider.SceneObject.Name}' cannot move with dynamic rigidbody '{Owner.SceneObject.Name}'; make it convex or the body kinematic");
+                continue;
+            }
+
+            var t = collider.Transform;
+            _builtScales[Colliders.IndexOf(collider)] = t.LossyScale;
+            PhysicsPose.Read(t, out var p, out var q);
+            var offset = Vector3.Transform(p - bodyPos, inverseRot);
+            var rotation = Quaternion.Normalize(inverseRot * q);
+            collider.BuildShapes(_parts, offset, rotation, t.LossyScale);
+            for (var i = before; i < _parts.Count; i++)
+            {
+                owners.Add(collider);
+            }
+        }
+
+        var centerOfMass = Owner == null || Owner.IsKinematic && HasBakedParts() ? Vector3.Zero : Owner.CenterOfMassOverride ?? ComputeCenterOfMass();
+        if (centerOfMass != CenterOfMass)
+        {
+            CenterOfMass = centerOfMass;
+            FrameVersion++;
+        }
+
+        var shapes = new RigidBodyShape[_parts.Count];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            shapes[i] = Place(_parts[i], CenterOfMass);
+        }
+
+        _shapes = shapes;
+        _shapeColliders = [.. owners];
+        SingleCollider = Colliders.Count == 1 ? Colliders[0] : null;
+        foreach (var (shape, collider) in shapes.Zip(_shapeColliders))
+        {
+            world.RememberShape(shape, collider);
+        }
+
+        Body.Position = (bodyPos + Vector3.Transform(CenterOfMass, bodyRot)).ToJ();
+        Body.Orientation = bodyRot.ToJ();
+        SyncedPosition = bodyPos;
+        SyncedRotation = bodyRot;
+        _hasLocalStamp = false;
+        if (shapes.Length > 0)
+        {
+            Body.AddShapes(shapes, Owner == null ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
+        }
+
+        if (Owner != null)
+        {
+            Body.SetMassInertia(Owner.Mass);
+            Owner.ApplyMaterialFrom(this);
+        }
+        else
+        {
+            var material = Colliders[0].EffectiveMaterial;
+            Body.Friction = material.Friction;
+            Body.Restitution = material.Bounciness;
+        }
+    }
+
+    /// <summary>True when a collider's world scale differs from the one its shape was built with.</summary>
+    public bool ScalesChanged()
+    {
+        if (_builtScales.Length != Colliders.Count)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < _builtScales.Length; i++)
+        {
+            if (Colliders[i].Transform.LossyScale != _builtScales[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Records a child transform's local pose and its parent's pose right after the body wrote it.</summary>
+    public void StampTransform()
+    {
+        var parent = Transform.Parent;
+        if (parent == null)
+        {
+            _hasLocalStamp = false;
+            return;
+        }
+
+        _hasLocalStamp = true;
+        _stampLocalPosition = Transform.LocalPosition;
+        _stampLocalRotation = Transform.LocalRotation;
+        _stampParentPosition = parent.Position;
+        _stampParentRotation = parent.Rotation;
+    }
+
+    /// <summary>True when neither the child transform nor its parent moved since the stamp.</summary>
+    /// <remarks>Cheaper than rebuilding the child's world matrix, which the body's own write left stale.</remarks>
+    public bool IsTransformUnchangedSinceStamp()
+    {
+        var parent = Transform.Parent;
+        return _hasLocalStamp && parent != null
+            && Transform.LocalPosition == _stampLocalPosition && Transform.LocalRotation == _stampLocalRotation
+            && parent.Position == _stampParentPosition && parent.Rotation == _stampParentRotation;
+    }
+
+    /// <summary>Moves the Jitter body to a transform pose, keeping the centre of mass offset.</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        _hasLocalStamp = false;
+        Body.Position = (position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
+        Body.Orientation = rotation.ToJ();
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+    }
+
+    /// <summary>The transform pose the Jitter body implies.</summary>
+    public void ReadBodyPose(out Vector3 position, out Quaternion rotation)
+    {
+        ref var data = ref Body.Data;
+        rotation = data.Orientation.ToN();
+        position = data.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    private static RigidBodyShape Place(ShapePart part, Vector3 centerOfMass)
+    {
+        if (part.IsBaked)
+        {
+            return part.Shape;
+        }
+
+        var translation = part.Offset - centerOfMass;
+        if (translation.LengthSquared() < 1e-12f && part.Rotation.IsIdentity)
+        {
+            return part.Shape;
+        }
+
+        return new TransformedShape(part.Shape, translation.ToJ(), JitterMath.ToMatrix(part.Rotation));
+    }
+
+    private bool HasBakedParts() => _parts.Any(p => p.IsBaked);
+
+    private Vector3 ComputeCenterOfMass()
+    {
+        var total = 0f;
+        var sum = Vector3.Zero;
+        foreach (var part in _parts)
+        {
+            if (part.IsBaked)
+            {
+                continue;
+            }
+
+            part.Shape.CalculateMassInertia(out JSymmetricMatrix _, out var com, out var mass);
+            sum += (part.Offset + Vector3.Transform(com.ToN(), part.Rotation)) * mass;
+            total += mass;
+        }
+
+        // A body whose colliders are all off keeps its centre of mass, so its joints hold.
+        return total > 1e-12f ? sum / total : CenterOfMass;
+    }
+}

@@ -1,0 +1,303 @@
+using Jitter2.Dynamics;
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.Physics;
+
+/// <summary>Registration of rigidbodies and colliders, compound bodies, and the two-way transform sync.</summary>
+public sealed partial class PhysicsWorld
+{
+    internal void AddCollider(Collider collider)
+    {
+        if (_colliders.Add(collider))
+        {
+            collider.FilterLayer = collider.SceneObject.Layer;
+            collider.FilterTrigger = collider.IsTrigger;
+            MarkTopologyDirty();
+        }
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (!_colliders.Remove(collider))
+        {
+            return;
+        }
+
+        Detach(collider);
+        _filter.ForgetCollider(collider);
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body != null)
+        {
+            return;
+        }
+
+        var body = new PhysicsBody(_world, rigidbody, null);
+        rigidbody.Body = body;
+        rigidbody.ApplySettings(body);
+        body.Body.BeginCollide += OnBeginCollide;
+        body.Body.EndCollide += OnEndCollide;
+        _bodies.Add(body);
+        _orderDirty = true;
+        MarkTopologyDirty();
+        OnBodyAdded(body);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body;
+        if (body == null)
+        {
+            return;
+        }
+
+        foreach (var collider in body.Colliders.ToArray())
+        {
+            Detach(collider);
+        }
+
+        rigidbody.ForgetBody();
+        _bodies.Remove(body);
+        DestroyBody(body);
+        MarkTopologyDirty();
+    }
+
+    internal void MarkTopologyDirty() => _topologyDirty = true;
+
+    internal void OnColliderFilterChanged(Collider collider)
+    {
+        collider.FilterTrigger = collider.IsTrigger;
+        if (collider.Body != null)
+        {
+            RemoveArbitersOf(collider);
+        }
+    }
+
+    /// <summary>Colliders find their bodies and dirty bodies rebuild, so steps and queries see the current scene.</summary>
+    internal void PrepareBodies()
+    {
+        if (_topologyDirty)
+        {
+            _topologyDirty = false;
+            ResolveOwners();
+        }
+
+        foreach (var body in _bodies)
+        {
+            if (body.ShapesDirty)
+            {
+                body.RebuildShapes(this);
+            }
+        }
+
+        foreach (var body in _staticBodies)
+        {
+            if (body.ShapesDirty)
+            {
+                body.RebuildShapes(this);
+            }
+        }
+
+        if (_orderDirty)
+        {
+            _orderDirty = false;
+
+            // Parents are written before children, so a child's world pose is set last and sticks.
+            _bodies.Sort((a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform)));
+        }
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    private static Rigidbody? FindOwner(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rigidbody = t.SceneObject.GetComponent<Rigidbody>();
+            if (rigidbody?.Body != null)
+            {
+                return rigidbody;
+            }
+        }
+
+        return null;
+    }
+
+    private void ResolveOwners()
+    {
+        foreach (var collider in _colliders)
+        {
+            var owner = FindOwner(collider);
+            var current = collider.Body;
+            if (current != null && current.Owner == owner)
+            {
+                continue;
+            }
+
+            if (current != null)
+            {
+                Detach(collider);
+            }
+
+            if (owner != null)
+            {
+                owner.Body!.Colliders.Add(collider);
+                owner.Body.MarkShapesDirty();
+                collider.Body = owner.Body;
+            }
+            else
+            {
+                var body = new PhysicsBody(_world, null, collider);
+                body.Body.BeginCollide += OnBeginCollide;
+                body.Body.EndCollide += OnEndCollide;
+                collider.Body = body;
+                _staticBodies.Add(body);
+            }
+        }
+    }
+
+    /// <summary>Takes a collider out of its body; its pairs end silently.</summary>
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body;
+        if (body == null)
+        {
+            return;
+        }
+
+        DropContactPairs(collider);
+        DropTriggerPairs(collider);
+        collider.Body = null;
+        body.Colliders.Remove(collider);
+        if (body.Owner != null)
+        {
+            body.MarkShapesDirty();
+            return;
+        }
+
+        _staticBodies.Remove(body);
+        DestroyBody(body);
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        OnBodyRemoving(body);
+        ForgetTracksOf(body);
+        foreach (var shape in body.Shapes)
+        {
+            ForgetShape(shape);
+        }
+
+        body.Body.BeginCollide -= OnBeginCollide;
+        body.Body.EndCollide -= OnEndCollide;
+        _world.Remove(body.Body);
+    }
+
+    /// <summary>Before a step: rescaled bodies rebuild, bodies whose transforms were moved by scripts are teleported, drag and kinematic moves are applied.</summary>
+    private void PushTransforms(float dt)
+    {
+        foreach (var body in _bodies)
+        {
+            if (dt > 0f && body.ScalesChanged())
+            {
+                body.RebuildShapes(this);
+            }
+
+            if (!body.IsTransformUnchangedSinceStamp())
+            {
+                PhysicsPose.Read(body.Transform, out var p, out var q);
+                if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
+                {
+                    body.Teleport(p, q);
+                }
+            }
+
+            if (dt > 0f)
+            {
+                body.Owner!.PrepareStep(dt);
+                body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
+            }
+        }
+
+        foreach (var body in _staticBodies)
+        {
+            if (dt > 0f && body.ScalesChanged())
+            {
+                body.RebuildShapes(this);
+            }
+
+            PhysicsPose.Read(body.Transform, out var p, out var q);
+            if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
+            {
+                body.Teleport(p, q);
+            }
+        }
+    }
+
+    /// <summary>After a step: poses of moving bodies go back to their transforms; a body gone non-finite is reset.</summary>
+    private void PullTransforms()
+    {
+        foreach (var body in _bodies)
+        {
+            var jitterBody = body.Body;
+            ref var data = ref jitterBody.Data;
+            if (!data.IsActive || data.MotionType == MotionType.Static)
+            {
+                continue;
+            }
+
+            if (!JitterMath.IsFinite(data.Position) || !JitterMath.IsFinite(data.Velocity) || !JitterMath.IsFinite(data.AngularVelocity)
+                || !float.IsFinite(data.Orientation.X + data.Orientation.Y + data.Orientation.Z + data.Orientation.W))
+            {
+                Log.Error($"physics: body '{body.Transform.Name}' went non-finite; reset to its last good pose");
+                jitterBody.Velocity = default;
+                jitterBody.AngularVelocity = default;
+                body.Teleport(body.SyncedPosition, body.SyncedRotation);
+                continue;
+            }
+
+            if (data.MotionType == MotionType.Kinematic && data.Velocity.LengthSquared() == 0f && data.AngularVelocity.LengthSquared() == 0f)
+            {
+                continue;
+            }
+
+            body.ReadBodyPose(out var p, out var q);
+            PhysicsPose.Write(body.Transform, p, q);
+            body.SyncedPosition = p;
+            body.SyncedRotation = q;
+            body.StampTransform();
+            if (data.MotionType == MotionType.Kinematic)
+            {
+                body.Owner!.FinishStep();
+            }
+        }
+    }
+
+    private void OnLayerChanged(SceneObject obj)
+    {
+        foreach (var collider in obj.GetComponents<Collider>())
+        {
+            if (collider.FilterLayer == obj.Layer)
+            {
+                continue;
+            }
+
+            collider.FilterLayer = obj.Layer;
+            if (collider.Body != null)
+            {
+                RemoveArbitersOf(collider);
+            }
+        }
+    }
+}

@@ -1,0 +1,514 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.Physics;
+
+/// <summary>Collision reporting: contact impulses summed over every substep, pairs diffed after each step into enter, stay and exit.</summary>
+public sealed partial class PhysicsWorld
+{
+    private const CallbackKind CollisionCallbacks = CallbackKind.OnCollisionEnter | CallbackKind.OnCollisionStay | CallbackKind.OnCollisionExit;
+
+    private readonly List<ArbiterTrack> _tracks = [];
+    private readonly Dictionary<Arbiter, ArbiterTrack> _trackOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<ArbiterTrack> _trackPool = new();
+    private readonly List<EndedContact> _ended = [];
+    private readonly Dictionary<long, ContactPair> _pairs = [];
+    private readonly List<(ContactPair Pair, CallbackKind Kind)> _contactEvents = [];
+    private readonly List<long> _goneKeys = [];
+    private long _stamp;
+    private bool _inJitterStep;
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        // Jitter recycles arbiters: a known one beginning again belongs to a new pair.
+        if (_trackOf.TryGetValue(arbiter, out var known))
+        {
+            known.Reset(ref arbiter.Handle.Data);
+            ApplyMaterials(arbiter);
+            return;
+        }
+
+        var track = _trackPool.Count > 0 ? _trackPool.Pop() : new ArbiterTrack();
+        track.Arbiter = arbiter;
+        track.Reset(ref arbiter.Handle.Data);
+        track.Index = _tracks.Count;
+        _tracks.Add(track);
+        _trackOf[arbiter] = track;
+        ApplyMaterials(arbiter);
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        if (!_trackOf.Remove(arbiter, out var track))
+        {
+            return;
+        }
+
+        // A contact can begin and end inside one step (a bounce); its impulse still counts for that step.
+        if (_inJitterStep && track.Impulse != Vector3.Zero)
+        {
+            _ended.Add(new EndedContact(track.Key1, track.Key2, track.Body1, track.Impulse));
+        }
+
+        RemoveTrack(track);
+    }
+
+    private void RemoveTrack(ArbiterTrack track)
+    {
+        var last = _tracks[^1];
+        _tracks[track.Index] = last;
+        last.Index = track.Index;
+        _tracks.RemoveAt(_tracks.Count - 1);
+        track.Arbiter = null!;
+        _trackPool.Push(track);
+    }
+
+    private void ApplyMaterials(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var a = ColliderOfShape(data.Key.Key1);
+        var b = ColliderOfShape(data.Key.Key2);
+        if (a == null || b == null)
+        {
+            return;
+        }
+
+        var ma = a.EffectiveMaterial;
+        var mb = b.EffectiveMaterial;
+        data.Friction = PhysicMaterial.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);
+        data.Restitution = PhysicMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine);
+    }
+
+    private void BeginContactStep()
+    {
+        _inJitterStep = true;
+        _ended.Clear();
+    }
+
+    /// <summary>Jitter reports only the last substep's impulse, so every substep adds its own here.</summary>
+    private void AccumulateContactImpulses()
+    {
+        var tracks = _tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+
+            // Only pairs someone listens to need their impulse; a new pair's track has no pair yet and counts.
+            if (track.Arbiter.Handle.IsZero || track.Pair is { IsHeard: false, IsDropped: false })
+            {
+                continue;
+            }
+
+            ref var data = ref track.Arbiter.Handle.Data;
+            var mask = data.UsageMask;
+            if (!track.Arbiter.Body1.Data.IsActive && !track.Arbiter.Body2.Data.IsActive)
+            {
+                continue;
+            }
+
+            if ((mask & ContactData.MaskContactAll) == 0)
+            {
+                continue;
+            }
+
+            var sum = Vector3.Zero;
+            if ((mask & ContactData.MaskContact0) != 0) sum += data.Contact0.Normal.ToN() * data.Contact0.Impulse;
+            if ((mask & ContactData.MaskContact1) != 0) sum += data.Contact1.Normal.ToN() * data.Contact1.Impulse;
+            if ((mask & ContactData.MaskContact2) != 0) sum += data.Contact2.Normal.ToN() * data.Contact2.Impulse;
+            if ((mask & ContactData.MaskContact3) != 0) sum += data.Contact3.Normal.ToN() * data.Contact3.Impulse;
+            track.Impulse += sum;
+        }
+    }
+
+    private void CollectContacts()
+    {
+        _inJitterStep = false;
+        _stamp++;
+        // Backwards, so a dead track swapped out for the last one never hides an unvisited one.
+        for (var i = _tracks.Count - 1; i >= 0; i--)
+        {
+            var track = _tracks[i];
+            var arbiter = track.Arbiter;
+            if (arbiter.Handle.IsZero)
+            {
+                _trackOf.Remove(arbiter);
+                RemoveTrack(track);
+                continue;
+            }
+
+            ref var data = ref arbiter.Handle.Data;
+            if (data.Key.Key1 != track.Key1 || data.Key.Key2 != track.Key2)
+            {
+                track.Reset(ref data);
+            }
+
+            if ((data.UsageMask & ContactData.MaskContactAll) == 0 && track.Impulse == Vector3.Zero)
+            {
+                continue;
+            }
+
+            // Resting contacts between sleeping (or static) bodies keep their pair but raise nothing.
+            if (!arbiter.Body1.Data.IsActive && !arbiter.Body2.Data.IsActive && track.Pair is { IsDropped: false } resting)
+            {
+                resting.Stamp = _stamp;
+                continue;
+            }
+
+            var pair = track.Pair;
+            if (pair == null || pair.IsDropped)
+            {
+                pair = Touch(data.Key.Key1, data.Key.Key2, arbiter.Body1, out var aIsBody1);
+                track.Pair = pair;
+                track.AIsBody1 = aIsBody1;
+                if (pair == null)
+                {
+                    continue;
+                }
+            }
+
+            Accumulate(pair, track.Impulse, track.AIsBody1);
+            track.Impulse = Vector3.Zero;
+            if (IsHeard(pair))
+            {
+                AddPoints(pair, ref data, arbiter, track.AIsBody1);
+            }
+        }
+
+        foreach (var ended in _ended)
+        {
+            if (Touch(ended.Key1, ended.Key2, ended.Body1, out var aIsBody1) is { } pair)
+            {
+                Accumulate(pair, ended.Impulse, aIsBody1);
+            }
+        }
+
+        _ended.Clear();
+        _contactEvents.Clear();
+        _goneKeys.Clear();
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.Stamp != _stamp)
+            {
+                _goneKeys.Add(key);
+                pair.IsDropped = true;
+                if (IsHeard(pair))
+                {
+                    _contactEvents.Add((pair, CallbackKind.OnCollisionExit));
+                }
+            }
+            else if (pair.AwakeStamp == _stamp)
+            {
+                if (IsHeard(pair))
+                {
+                    _contactEvents.Add((pair, pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay));
+                }
+
+                pair.IsNew = false;
+            }
+        }
+
+        foreach (var key in _goneKeys)
+        {
+            _pairs.Remove(key);
+        }
+    }
+
+    /// <summary>Finds or makes the pair of two shapes' colliders; aIsBody1 tells whether pair.A is on Jitter's Body1.</summary>
+    private ContactPair? Touch(ulong key1, ulong key2, RigidBody body1, out bool aIsBody1)
+    {
+        aIsBody1 = false;
+        var c1 = ColliderOfShape(key1);
+        var c2 = ColliderOfShape(key2);
+        if (c1 == null || c2 == null || c1.Body == null || c2.Body == null)
+        {
+            return null;
+        }
+
+        if (c1.Body.Body != body1)
+        {
+            (c1, c2) = (c2, c1);
+        }
+
+        var key = LayerFilter.PairKey(c1.PhysicsId, c2.PhysicsId);
+        var a = c1.PhysicsId < c2.PhysicsId ? c1 : c2;
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = new ContactPair(a, a == c1 ? c2 : c1);
+            _pairs[key] = pair;
+        }
+
+        aIsBody1 = pair.A == c1;
+        return pair;
+    }
+
+    /// <summary>Marks the pair awake and touching this step and adds an arbiter's impulse (given on Jitter's Body2).</summary>
+    private void Accumulate(ContactPair pair, Vector3 impulseOnBody2, bool aIsBody1)
+    {
+        if (pair.AwakeStamp != _stamp)
+        {
+            pair.Stamp = _stamp;
+            pair.AwakeStamp = _stamp;
+            pair.ImpulseOnA = Vector3.Zero;
+            pair.Points.Clear();
+            pair.RelativeVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
+        }
+
+        pair.ImpulseOnA += aIsBody1 ? -impulseOnBody2 : impulseOnBody2;
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.Body is { Owner: not null } body ? body.VelocityBeforeStep : Vector3.Zero;
+
+    private static void AddPoints(ContactPair pair, ref ContactData data, Arbiter arbiter, bool aIsBody1)
+    {
+        var mask = data.UsageMask;
+        var p1 = arbiter.Body1.Data.Position.ToN();
+        var p2 = arbiter.Body2.Data.Position.ToN();
+        if ((mask & ContactData.MaskContact0) != 0) AddPoint(pair, ref data.Contact0, p1, p2, aIsBody1);
+        if ((mask & ContactData.MaskContact1) != 0) AddPoint(pair, ref data.Contact1, p1, p2, aIsBody1);
+        if ((mask & ContactData.MaskContact2) != 0) AddPoint(pair, ref data.Contact2, p1, p2, aIsBody1);
+        if ((mask & ContactData.MaskContact3) != 0) AddPoint(pair, ref data.Contact3, p1, p2, aIsBody1);
+    }
+
+    private static void AddPoint(ContactPair pair, ref ContactData.Contact contact, Vector3 body1, Vector3 body2, bool aIsBody1)
+    {
+        var onBody1 = body1 + contact.RelativePosition1.ToN();
+        var onBody2 = body2 + contact.RelativePosition2.ToN();
+        var normal = contact.Normal.ToN();
+        var separation = Vector3.Dot(onBody2 - onBody1, normal);
+
+        // Jitter's normal pushes Body2 away from Body1.
+        pair.Points.Add(((onBody1 + onBody2) * 0.5f, aIsBody1 ? -normal : normal, separation));
+    }
+
+    private void DispatchContacts()
+    {
+        foreach (var (pair, kind) in _contactEvents)
+        {
+            if (!pair.A.IsRegistered || !pair.B.IsRegistered)
+            {
+                continue;
+            }
+
+            var wantsA = HasListener(pair.A, kind);
+            var wantsB = HasListener(pair.B, kind);
+            if (!wantsA && !wantsB)
+            {
+                continue;
+            }
+
+            var isExit = kind == CallbackKind.OnCollisionExit;
+            if (wantsA)
+            {
+                Send(pair.A, kind, MakeCollision(pair, pair.A, isExit));
+            }
+
+            if (wantsB && pair.A.IsRegistered && pair.B.IsRegistered)
+            {
+                Send(pair.B, kind, MakeCollision(pair, pair.B, isExit));
+            }
+        }
+
+        _contactEvents.Clear();
+    }
+
+    private static Collision MakeCollision(ContactPair pair, Collider self, bool isExit)
+    {
+        var isA = self == pair.A;
+        var other = isA ? pair.B : pair.A;
+        if (isExit)
+        {
+            return new Collision(self, other, Vector3.Zero, isA ? pair.RelativeVelocity : -pair.RelativeVelocity, []);
+        }
+
+        var points = new ContactPoint[pair.Points.Count];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var (point, normalTowardA, separation) = pair.Points[i];
+            points[i] = new ContactPoint(point, isA ? normalTowardA : -normalTowardA, separation, self, other);
+        }
+
+        return new Collision(self, other, isA ? pair.ImpulseOnA : -pair.ImpulseOnA, isA ? pair.RelativeVelocity : -pair.RelativeVelocity, points);
+    }
+
+    private bool IsHeard(ContactPair pair)
+    {
+        if (pair.HeardStamp != _stamp)
+        {
+            pair.HeardStamp = _stamp;
+            pair.IsHeard = HasListener(pair.A, CollisionCallbacks) || HasListener(pair.B, CollisionCallbacks);
+        }
+
+        return pair.IsHeard;
+    }
+
+    /// <summary>Whether a live behaviour on the collider's object or its rigidbody's object takes this callback.</summary>
+    /// <remarks>Worked out once per collider per step: the ground may be in a thousand pairs.</remarks>
+    private bool HasListener(Collider collider, CallbackKind kind)
+    {
+        if (collider.ListenerStamp != _stamp)
+        {
+            collider.ListenerStamp = _stamp;
+            var kinds = ListenerKinds(collider.SceneObject);
+            var owner = collider.Body?.Owner;
+            if (owner != null && owner.SceneObject != collider.SceneObject)
+            {
+                kinds |= ListenerKinds(owner.SceneObject);
+            }
+
+            collider.ListenerKinds = kinds;
+        }
+
+        return (collider.ListenerKinds & kind) != 0;
+    }
+
+    private static CallbackKind ListenerKinds(SceneObject obj)
+    {
+        var kinds = CallbackKind.None;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                kinds |= b.Callbacks;
+            }
+        }
+
+        return kinds;
+    }
+
+    private static void Send(Collider collider, CallbackKind kind, Collision collision)
+    {
+        SendTo(collider.SceneObject, kind, collision);
+        var owner = collider.Body?.Owner;
+        if (owner != null && owner.SceneObject != collider.SceneObject)
+        {
+            SendTo(owner.SceneObject, kind, collision);
+        }
+    }
+
+    private static void SendTo(SceneObject obj, CallbackKind kind, Collision collision)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || (b.Callbacks & kind) == 0 || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.InvokeCollision(kind, collision);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{kind} of {b.GetType().Name} on '{obj.Name}'");
+            }
+        }
+    }
+
+    /// <summary>A collider left the world: its contact pairs end without callbacks.</summary>
+    private void DropContactPairs(Collider collider)
+    {
+        if (_pairs.Count == 0)
+        {
+            return;
+        }
+
+        _goneKeys.Clear();
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                _goneKeys.Add(key);
+            }
+        }
+
+        foreach (var key in _goneKeys)
+        {
+            _pairs[key].IsDropped = true;
+            _pairs.Remove(key);
+        }
+    }
+
+    /// <summary>Drops the tracks of a body's arbiters before Jitter removes them or the body.</summary>
+    internal void ForgetTracksOf(PhysicsBody body)
+    {
+        for (var i = _tracks.Count - 1; i >= 0; i--)
+        {
+            var track = _tracks[i];
+            if (track.Arbiter.Handle.IsZero || track.Arbiter.Body1 == body.Body || track.Arbiter.Body2 == body.Body)
+            {
+                _trackOf.Remove(track.Arbiter);
+                RemoveTrack(track);
+            }
+        }
+    }
+
+    /// <summary>Ends the collider's current contacts in Jitter, which keeps old contacts after a filter change.</summary>
+    private void RemoveArbitersOf(Collider collider)
+    {
+        var body = collider.Body!.Body;
+        var doomed = new List<Arbiter>();
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (ColliderOfShape(data.Key.Key1) == collider || ColliderOfShape(data.Key.Key2) == collider)
+            {
+                doomed.Add(arbiter);
+            }
+        }
+
+        RemoveArbiters(doomed);
+    }
+
+    private void RemoveArbiters(List<Arbiter> doomed)
+    {
+        foreach (var arbiter in doomed)
+        {
+            if (_trackOf.Remove(arbiter, out var track))
+            {
+                RemoveTrack(track);
+            }
+
+            _world.Remove(arbiter);
+        }
+    }
+
+    private sealed class ArbiterTrack
+    {
+        // Set when the track is taken from the pool; cleared when it goes back.
+        public Arbiter Arbiter = null!;
+        public RigidBody Body1 = null!;
+        public ulong Key1;
+        public ulong Key2;
+        public Vector3 Impulse;
+        public int Index;
+        public ContactPair? Pair;
+        public bool AIsBody1;
+
+        /// <summary>False when the arbiter was dropped or recycled for another pair.</summary>
+        public bool IsCurrent()
+        {
+            if (Arbiter.Handle.IsZero)
+            {
+                return false;
+            }
+
+            ref var data = ref Arbiter.Handle.Data;
+            return data.Key.Key1 == Key1 && data.Key.Key2 == Key2;
+        }
+
+        public void Reset(ref ContactData data)
+        {
+            Key1 = data.Key.Key1;
+            Key2 = data.Key.Key2;
+            Body1 = Arbiter.Body1;
+            Impulse = Vector3.Zero;
+            Pair = null;
+        }
+    }
+
+    private readonly record struct EndedContact(ulong Key1, ulong Key2, RigidBody Body1, Vector3 Impulse);
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.Physics;
+
+/// <summary>Joints: made when both bodies exist, impulses summed per substep, broken after the step.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Joint> _joints = [];
+    private readonly List<(Joint Joint, float Value)> _broken = [];
+    private float _lastSubstep;
+
+    internal void AddJoint(Joint joint)
+    {
+        if (!_joints.Contains(joint))
+        {
+            _joints.Add(joint);
+            joint.NeedsBuild = true;
+        }
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        TearDown(joint);
+        _joints.Remove(joint);
+    }
+
+    private void BuildPendingJoints(float dt)
+    {
+        var substep = dt / _substepCount;
+        var lastSubstep = _lastSubstep;
+        foreach (var joint in _joints)
+        {
+            if (joint.IsBroken)
+            {
+                continue;
+            }
+
+            if (joint.NeedsBuild || (joint.BuiltBody != null && joint.BuiltVersions != (joint.BuiltBody.FrameVersion, joint.BuiltConnected?.FrameVersion ?? 0)))
+            {
+                TearDown(joint);
+                TryBuild(joint, substep);
+            }
+
+            if (joint.BuiltBody != null && (joint.SettingsDirty || substep != lastSubstep))
+            {
+                joint.SettingsDirty = false;
+                joint.UpdateSettings(substep);
+            }
+        }
+
+        _lastSubstep = substep;
+    }
+
+    private void TryBuild(Joint joint, float substep)
+    {
+        var own = joint.SceneObject.GetComponent<Rigidbody>()?.Body;
+        if (own == null)
+        {
+            if (!joint.ReportedMissingBody)
+            {
+                joint.ReportedMissingBody = true;
+                Log.Error($"{joint.GetType().Name} on '{joint.SceneObject.Name}' needs an enabled Rigidbody on the same object");
+            }
+
+            return;
+        }
+
+        var connectedRigidbody = joint.ConnectedBody;
+        var connected = connectedRigidbody?.Body;
+        if (connectedRigidbody != null && connected == null)
+        {
+            return;
+        }
+
+        if (connected == own)
+        {
+            if (!joint.ReportedMissingBody)
+            {
+                joint.ReportedMissingBody = true;
+                Log.Error($"{joint.GetType().Name} on '{joint.SceneObject.Name}' cannot connect its body to itself");
+            }
+
+            return;
+        }
+
+        joint.NeedsBuild = false;
+        var t = joint.Transform;
+        var anchor = t.TransformPoint(joint.Anchor);
+        Vector3 connectedAnchor;
+        if (joint.AutoConfigureConnectedAnchor && !joint.HasRestAnchor)
+        {
+            connectedAnchor = anchor;
+            joint.SetAutoConnectedAnchor(connectedRigidbody != null ? connectedRigidbody.Transform.InverseTransformPoint(anchor) : anchor);
+        }
+        else
+        {
+            connectedAnchor = connectedRigidbody != null ? connectedRigidbody.Transform.TransformPoint(joint.ConnectedAnchor) : joint.ConnectedAnchor;
+        }
+
+        var build = new JointBuild(_world, connected?.Body ?? _world.NullBody, own.Body, anchor, connectedAnchor, t.Rotation, substep);
+        joint.CreateConstraints(build);
+        joint.BuiltBody = own;
+        joint.BuiltConnected = connected;
+        joint.BuiltVersions = (own.FrameVersion, connected?.FrameVersion ?? 0);
+        joint.HasRestAnchor = true;
+        if (!joint.EnableCollision && connected != null)
+        {
+            _filter.AddBodyIgnore(own, connected);
+            joint.IgnoresCollision = true;
+            RemoveArbitersBetween(own, connected);
+        }
+    }
+
+    private void TearDown(Joint joint)
+    {
+        foreach (var part in joint.Parts)
+        {
+            if (part.Constraint.IsValid)
+            {
+                _world.Remove(part.Constraint);
+            }
+        }
+
+        joint.ClearParts();
+        if (joint.IgnoresCollision && joint.BuiltBody != null && joint.BuiltConnected != null)
+        {
+            _filter.RemoveBodyIgnore(joint.BuiltBody, joint.BuiltConnected);
+        }
+
+        joint.IgnoresCollision = false;
+        joint.BuiltBody = null;
+        joint.BuiltConnected = null;
+    }
+
+    private void OnBodyAdded(PhysicsBody body)
+    {
+        foreach (var joint in _joints)
+        {
+            if (joint.BuiltBody == null)
+            {
+                joint.NeedsBuild = true;
+            }
+        }
+    }
+
+    /// <summary>Jitter drops a body's constraints with it; our joints let go first and wait to be made again.</summary>
+    private void OnBodyRemoving(PhysicsBody body)
+    {
+        foreach (var joint in _joints)
+        {
+            if (joint.BuiltBody == body || joint.BuiltConnected == body)
+            {
+                TearDown(joint);
+                joint.NeedsBuild = true;
+            }
+        }
+    }
+
+    private void BeginJointStep()
+    {
+        foreach (var joint in _joints)
+        {
+            if (!joint.IsBreakable)
+            {
+                continue;
+            }
+
+            foreach (var part in joint.Parts)
+            {
+                part.Reset();
+            }
+        }
+    }
+
+    /// <summary>Jitter's constraint impulses cover one substep; summing them all gives the step's impulse.</summary>
+    private void AccumulateJointImpulses()
+    {
+        foreach (var joint in _joints)
+        {
+            if (!joint.IsBreakable)
+            {
+                continue;
+            }
+
+            foreach (var part in joint.Parts)
+            {
+                part.Accumulate();
+            }
+        }
+    }
+
+    private void CollectJointBreaks(float dt)
+    {
+        _broken.Clear();
+        foreach (var joint in _joints)
+        {
+            if (joint.IsBreakable && joint.BuiltBody != null && !joint.IsBroken && joint.Measure(dt, out var value))
+            {
+                joint.IsBroken = true;
+                TearDown(joint);
+                _broken.Add((joint, value));
+            }
+        }
+    }
+
+    private void DispatchJointBreaks()
+    {
+        foreach (var (joint, value) in _broken)
+        {
+            var components = joint.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Behaviour b || (b.Callbacks & CallbackKind.OnJointBreak) == 0 || !b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    b.InvokeJointBreak(value);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"OnJointBreak of {b.GetType().Name} on '{joint.SceneObject.Name}'");
+                }
+            }
+
+            EngineObject.Destroy(joint);
+        }
+
+        _broken.Clear();
+    }
+
+    private void RemoveArbitersBetween(PhysicsBody a, PhysicsBody b)
+    {
+        var doomed = new List<Arbiter>();
+        foreach (var arbiter in a.Body.Contacts)
+        {
+            if (arbiter.Body1 == b.Body || arbiter.Body2 == b.Body)
+            {
+                doomed.Add(arbiter);
+            }
+        }
+
+        RemoveArbiters(doomed);
+    }
+}

@@ -1,0 +1,141 @@
+using Jitter2.Dynamics;
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.Physics;
+
+/// <summary>Trigger reporting: overlaps recorded by the filter during the step, diffed into enter, stay and exit afterwards.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, TriggerPair> _triggerPairs = [];
+    private readonly List<(TriggerPair Pair, CallbackKind Kind)> _triggerEvents = [];
+
+    private void CollectTriggers()
+    {
+        foreach (var (c1, c2) in _filter.TriggerHits)
+        {
+            if (!c1.IsRegistered || !c2.IsRegistered)
+            {
+                continue;
+            }
+
+            var key = LayerFilter.PairKey(c1.PhysicsId, c2.PhysicsId);
+            if (!_triggerPairs.TryGetValue(key, out var pair))
+            {
+                var a = c1.PhysicsId < c2.PhysicsId ? c1 : c2;
+                pair = new TriggerPair(a, a == c1 ? c2 : c1);
+                _triggerPairs[key] = pair;
+            }
+
+            pair.Stamp = _stamp;
+        }
+
+        _filter.TriggerHits.Clear();
+        _triggerEvents.Clear();
+        _goneKeys.Clear();
+        foreach (var (key, pair) in _triggerPairs)
+        {
+            // Jitter skips pairs where nothing is awake, so a body asleep inside a trigger is still inside, silently.
+            if (pair.Stamp != _stamp && !IsAwake(pair.A) && !IsAwake(pair.B))
+            {
+                pair.Stamp = _stamp;
+                continue;
+            }
+
+            if (pair.Stamp != _stamp)
+            {
+                _goneKeys.Add(key);
+                _triggerEvents.Add((pair, CallbackKind.OnTriggerExit));
+            }
+            else
+            {
+                _triggerEvents.Add((pair, pair.IsNew ? CallbackKind.OnTriggerEnter : CallbackKind.OnTriggerStay));
+                pair.IsNew = false;
+            }
+        }
+
+        foreach (var key in _goneKeys)
+        {
+            _triggerPairs.Remove(key);
+        }
+    }
+
+    private static bool IsAwake(Collider collider) =>
+        collider.Body is { } body && body.Body.MotionType != MotionType.Static && body.Body.IsActive;
+
+    private void DispatchTriggers()
+    {
+        foreach (var (pair, kind) in _triggerEvents)
+        {
+            if (!pair.A.IsRegistered || !pair.B.IsRegistered)
+            {
+                continue;
+            }
+
+            if (HasListener(pair.A, kind))
+            {
+                SendTrigger(pair.A, kind, pair.B);
+            }
+
+            if (pair.A.IsRegistered && pair.B.IsRegistered && HasListener(pair.B, kind))
+            {
+                SendTrigger(pair.B, kind, pair.A);
+            }
+        }
+
+        _triggerEvents.Clear();
+    }
+
+    private static void SendTrigger(Collider self, CallbackKind kind, Collider other)
+    {
+        SendTriggerTo(self.SceneObject, kind, other);
+        var owner = self.Body?.Owner;
+        if (owner != null && owner.SceneObject != self.SceneObject)
+        {
+            SendTriggerTo(owner.SceneObject, kind, other);
+        }
+    }
+
+    private static void SendTriggerTo(SceneObject obj, CallbackKind kind, Collider other)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || (b.Callbacks & kind) == 0 || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                b.InvokeTrigger(kind, other);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{kind} of {b.GetType().Name} on '{obj.Name}'");
+            }
+        }
+    }
+
+    /// <summary>A collider left the world: it stops being inside any trigger, without an exit callback.</summary>
+    private void DropTriggerPairs(Collider collider)
+    {
+        if (_triggerPairs.Count == 0)
+        {
+            return;
+        }
+
+        var gone = new List<long>();
+        foreach (var (key, pair) in _triggerPairs)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                gone.Add(key);
+            }
+        }
+
+        foreach (var key in gone)
+        {
+            _triggerPairs.Remove(key);
+        }
+    }
+}

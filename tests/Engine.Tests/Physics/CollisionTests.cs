@@ -1,0 +1,118 @@
+using System.Numerics;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+
+namespace Sandbox.Engine.Tests.Physics;
+
+// The test namespace shadows the facade's name.
+using Physics = Sandbox.Engine.Physics.Physics;
+
+public class CollisionTests
+{
+    [Fact]
+    public void Layers_NotColliding_PassThrough()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor(layer: 8);
+        var ghost = f.Box("Ghost", new Vector3(0f, 1f, 0f), layer: 9);
+        var solid = f.Box("Solid", new Vector3(3f, 1f, 0f), layer: 10);
+        Physics.IgnoreLayerCollision(8, 9);
+
+        f.Simulate(60);
+
+        Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
+        Assert.True(ghost.Transform.Position.Y < -2f, $"the ghost should fall through the floor, is at {ghost.Transform.Position.Y}");
+        Assert.InRange(solid.Transform.Position.Y, 0.45f, 0.51f);
+    }
+
+    [Fact]
+    public void LayerChange_WhileResting_EndsTheContact()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor(layer: 8);
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f), layer: 9);
+        Physics.IgnoreLayerCollision(8, 10);
+        f.Simulate(20);
+
+        box.SceneObject.Layer = 10;
+        f.Simulate(40);
+
+        Assert.True(box.Transform.Position.Y < -1f, $"the box should drop once its layer no longer collides, is at {box.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void IgnoreCollision_Pair_PassesThrough()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 1f, 0f));
+        Physics.IgnoreCollision(floor, box.GetComponent<Collider>()!);
+
+        f.Simulate(60);
+
+        Assert.True(box.Transform.Position.Y < -2f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void FallingBody_Landing_ReportsImpulseOfMassTimesVelocityChange(int substeps)
+    {
+        using var f = new PhysicsFixture();
+        f.World.SubstepCount = substeps;
+        f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 3f, 0f), mass: 10f);
+        var recorder = box.SceneObject.AddComponent<CallbackRecorder>();
+        var speedBefore = 0f;
+        while (recorder.Count("CollisionEnter") == 0 && box.Transform.Position.Y > 0f)
+        {
+            speedBefore = -box.Velocity.Y;
+            f.Simulate(1);
+        }
+
+        var enter = recorder.Collisions[0];
+        var speedAfter = -box.Velocity.Y;
+
+        var expected = 10f * (speedBefore - speedAfter) + 10f * 9.81f * PhysicsFixture.Step;
+        Assert.Equal(1, recorder.Count("CollisionEnter"));
+        Assert.InRange(enter.Impulse.Y, expected * 0.8f, expected * 1.2f);
+        Assert.True(enter.Impulse.Y > 0f, "the floor pushes the box up");
+        Assert.True(enter.RelativeVelocity.Y > 0f, "the floor approaches the falling box from below");
+        Assert.True(enter.ContactCount > 0);
+        Assert.True(enter.GetContact(0).Normal.Y > 0.9f, "the normal points from the floor to the box");
+    }
+
+    [Fact]
+    public void Contact_Ending_RaisesExitOnce()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f));
+        var recorder = box.SceneObject.AddComponent<CallbackRecorder>();
+        f.Simulate(10);
+
+        box.Velocity = new Vector3(0f, 8f, 0f);
+        f.Simulate(20);
+
+        Assert.Equal(1, recorder.Count("CollisionEnter"));
+        Assert.Equal(1, recorder.Count("CollisionExit"));
+        Assert.True(recorder.Count("CollisionStay") > 3);
+    }
+
+    [Fact]
+    public void Collider_DestroyedWhileTouching_NoExitCallback()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f));
+        var recorder = floor.SceneObject.AddComponent<CallbackRecorder>();
+        f.Simulate(10);
+
+        EngineObject.DestroyImmediate(box.SceneObject);
+        f.Simulate(5);
+
+        Assert.Equal(1, recorder.Count("CollisionEnter"));
+        Assert.Equal(0, recorder.Count("CollisionExit"));
+    }
+}
