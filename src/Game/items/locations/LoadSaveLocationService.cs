@@ -3,6 +3,9 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Frame;
 using Sandbox.Frame.Config;
+using Sandbox.Frame.Messages;
+using Sandbox.Frame.Messages.Services;
+using Sandbox.Frame.Save;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.Level;
 using Sandbox.Items.Level;
@@ -15,11 +18,15 @@ namespace Sandbox.Items.Locations;
 /// <summary>Knows where levels come from: lists them, enters one with its items restored, saves the one being played and leaves it.</summary>
 public sealed class LoadSaveLocationService : Behaviour
 {
+    /// <summary>The player-state value that puts the interstitial at entering a level.</summary>
+    public const int AdOnEnteringLevel = 2;
+
     private readonly DisposableBag _bag = new();
     private readonly List<LevelItemSectionData> _levelItemSections = [];
     private LevelItemData? _currentLevelItemData;
     private DateTime _startLocationTimestamp = DateTime.UtcNow;
     private bool _opened;
+    private bool _awaitingRateUs;
 
     // Set by Construct before the first frame.
     private SaveSystem _saveSystem = null!;
@@ -27,6 +34,10 @@ public sealed class LoadSaveLocationService : Behaviour
     private IAnalyticEventRouter _analytics = null!;
     private AdminInfo _adminInfo = null!;
     private ConfigRepository _configs = null!;
+    private DataLoader _dataLoader = null!;
+    private IPublisher<ShowInterstitialAdEvent> _interstitial = null!;
+    private IPublisher<ShowRateUsEvent> _showRateUs = null!;
+    private ISubscriber<RateUsClosedEvent> _rateUsClosed = null!;
     private IPublisher<FinishObtainLocationsEvent> _finishObtainLocations = null!;
     private IPublisher<StartedLeavingGameplayLevelEvent> _startedLeaving = null!;
     private IPublisher<GameplayLevelLoadedEvent> _levelLoaded = null!;
@@ -76,6 +87,10 @@ public sealed class LoadSaveLocationService : Behaviour
         IAnalyticEventRouter analytics,
         AdminInfo adminInfo,
         ConfigRepository configs,
+        DataLoader dataLoader,
+        IPublisher<ShowInterstitialAdEvent> interstitial,
+        IPublisher<ShowRateUsEvent> showRateUs,
+        ISubscriber<RateUsClosedEvent> rateUsClosed,
         IPublisher<FinishObtainLocationsEvent> finishObtainLocations,
         IPublisher<StartedLeavingGameplayLevelEvent> startedLeaving,
         IPublisher<GameplayLevelLoadedEvent> levelLoaded,
@@ -91,6 +106,10 @@ public sealed class LoadSaveLocationService : Behaviour
         _analytics = analytics;
         _adminInfo = adminInfo;
         _configs = configs;
+        _dataLoader = dataLoader;
+        _interstitial = interstitial;
+        _showRateUs = showRateUs;
+        _rateUsClosed = rateUsClosed;
         _finishObtainLocations = finishObtainLocations;
         _startedLeaving = startedLeaving;
         _levelLoaded = levelLoaded;
@@ -161,6 +180,18 @@ public sealed class LoadSaveLocationService : Behaviour
     public double GetSecondsSinceLocationStart() => GetTimespanSinceLocationStart().TotalSeconds;
 
     public TimeSpan GetTimespanSinceLocationStart() => DateTime.UtcNow - _startLocationTimestamp;
+
+    /// <summary>Asks for the interstitial that belongs to entering a level.</summary>
+    public void ShowAdOnPlayerEnterLevel() => _interstitial.Publish(new ShowInterstitialAdEvent { AdContext = AdContext.PlayerEnterLevel });
+
+    /// <summary>Asks for the interstitial of leaving a level, unless the remote configuration put it at entering.</summary>
+    public void TryToShowAdOnPlayerLeftLevel()
+    {
+        if (_dataLoader.Snapshot.PlayerData.ShowAdOnEnterLocation != AdOnEnteringLevel)
+        {
+            _interstitial.Publish(new ShowInterstitialAdEvent { AdContext = AdContext.PlayerLeftLevel });
+        }
+    }
 
     /// <summary>Saves the level being played under the request's title.</summary>
     /// <returns>The file written, or null after logging why nothing was written; an existing file is then untouched.</returns>
@@ -237,6 +268,7 @@ public sealed class LoadSaveLocationService : Behaviour
         _opened = true;
         _saveRequests.Subscribe(input => OnSave(input)).AddTo(_bag);
         _returnRequests.Subscribe(_ => LoadMainMenu()).AddTo(_bag);
+        _rateUsClosed.Subscribe(_ => OnRateUsClosed()).AddTo(_bag);
         LoadAll();
         if (!AlreadyPlayedLevel)
         {
@@ -267,13 +299,38 @@ public sealed class LoadSaveLocationService : Behaviour
         _levelConfigured.Publish(new LoadedLevelConfiguredEvent { LevelItemData = level });
         _analytics.SendStartLocationEvent(0, level.Section, level.Title ?? "");
         _startLocationTimestamp = DateTime.UtcNow;
+        var player = _dataLoader.Snapshot.PlayerData;
+        if (player.ShowedRateUs && player.ShowAdOnEnterLocation == AdOnEnteringLevel)
+        {
+            ShowAdOnPlayerEnterLevel();
+        }
     }
 
     private void OnFinishedLoadingMainScene()
     {
+        if (_dataLoader.Snapshot.PlayerData.ShowedRateUs)
+        {
+            TryToShowAdOnPlayerLeftLevel();
+        }
+        else
+        {
+            // The ad waits until the prompt shown now is closed, whichever way it closes.
+            _awaitingRateUs = true;
+            _showRateUs.Publish(new ShowRateUsEvent());
+        }
+
         if (!AlreadyPlayedLevel)
         {
             _openedFirstTime.Publish(new OnOpenedMainMenuFirstTimeEvent());
+        }
+    }
+
+    private void OnRateUsClosed()
+    {
+        if (_awaitingRateUs)
+        {
+            _awaitingRateUs = false;
+            TryToShowAdOnPlayerLeftLevel();
         }
     }
 

@@ -149,6 +149,36 @@ public class LoadSaveLocationServiceTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 2, new[] { "enter 2" })]
+    [InlineData(true, 1, new[] { "leave 3" })]
+    [InlineData(false, 1, new[] { "rate us", "closed", "leave 3" })]
+    public void Interstitial_AfterAVisit_AskedOnceWhereTheSettingsSay(bool showedRateUs, int adOnEnter, string[] expected)
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        var player = game.Container.Resolve<Sandbox.Frame.Save.DataLoader>().Snapshot.PlayerData;
+        player.ShowedRateUs = showedRateUs;
+        player.ShowAdOnEnterLocation = adOnEnter;
+        var seen = new List<string>();
+        using var ads = game.Container.Resolve<ISubscriber<Sandbox.Frame.Messages.Services.ShowInterstitialAdEvent>>()
+            .Subscribe(e => seen.Add((game.Scenes.SceneToLoadName == ScenesManager.GameplaySceneName ? "enter " : "leave ") + (int)e.AdContext));
+        using var rateUs = game.Container.Resolve<ISubscriber<ShowRateUsEvent>>().Subscribe(_ => seen.Add("rate us"));
+        var service = Service(game);
+        service.OnLoadGameScene(new LevelItemData { Title = "Visit", levelScene = "" });
+        game.RunUntilIdle();
+
+        service.LoadMainMenu();
+        game.RunUntilIdle();
+        if (!showedRateUs)
+        {
+            seen.Add("closed");
+            game.Container.Resolve<IPublisher<RateUsClosedEvent>>().Publish(new RateUsClosedEvent());
+        }
+
+        Assert.Equal(expected, seen);
+    }
+
     private static LoadSaveLocationService Service(BootedGame game) => game.Container.Resolve<LoadSaveLocationService>();
 
     private static LevelItemData Titled(LevelItemData level, string title) =>
