@@ -62,7 +62,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<AdminInfo>();
         container.Bind<WireframeInfo>();
         container.BindSelfAndInterfaces<SaveSystem>();
-        BindSelfAndInterfaces(container, new Inventory(Required(InventoryData)));
+        var inventoryData = Required(InventoryData);
+        container.BindSelfAndInterfaces<Inventory>().FromFactory(c => new Inventory(inventoryData, analytics: c.Resolve<IAnalyticEventRouter>()));
         BindSelfAndInterfaces(container, Required(LoadSaveLocationService));
         container.Bind<SessionData>();
         container.BindSelfAndInterfaces<BusGameSaveChannel>();

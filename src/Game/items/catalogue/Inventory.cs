@@ -1,5 +1,6 @@
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
+using Sandbox.Services.Analytics;
 
 namespace Sandbox.Items.Catalogue;
 
@@ -11,14 +12,17 @@ public sealed class Inventory : IInitializable
     private readonly Dictionary<Guid, ItemScriptableData> _itemsScriptables = [];
     private Dictionary<Guid, Item> _items = [];
     private readonly string? _filePath;
+    private readonly IAnalyticEventRouter? _analytics;
 
     /// <param name="inventoryData">The catalogue.</param>
     /// <param name="filePath">The items file; null for the one in the persistent data folder.</param>
-    public Inventory(InventoryData inventoryData, string? filePath = null)
+    /// <param name="analytics">Where catalogue loading is reported; null for nowhere.</param>
+    public Inventory(InventoryData inventoryData, string? filePath = null, IAnalyticEventRouter? analytics = null)
     {
         ArgumentNullException.ThrowIfNull(inventoryData);
         InventoryData = inventoryData;
         _filePath = filePath;
+        _analytics = analytics;
     }
 
     public InventoryData InventoryData { get; }
@@ -37,46 +41,9 @@ public sealed class Inventory : IInitializable
 
     public void Initialize()
     {
-        _items.Clear();
-        _itemsScriptables.Clear();
-        foreach (var entry in InventoryData.categories.SelectMany(c => c.itemsInCategory))
-        {
-            _itemsScriptables.TryAdd(entry.scriptableGuid, entry);
-        }
-
-        if (!File.Exists(FilePath))
-        {
-            WriteSamplesToXml();
-            return;
-        }
-
-        List<Item> listed;
-        try
-        {
-            listed = InventoryFile.Decode(File.ReadAllBytes(FilePath));
-            if (listed.Select(i => i.Guid).Distinct().Count() != listed.Count)
-            {
-                throw new FormatException("two entries share one guid");
-            }
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"the items file {FilePath} cannot be read: {e.Message}");
-            Rebuild(write: KeepUnreadableFile());
-            return;
-        }
-
-        foreach (var item in listed)
-        {
-            _items.Add(item.Guid, item);
-            Refresh(item);
-        }
-
-        // A failed write here keeps the file and the player's items as they are: nothing is rebuilt.
-        if (TrySave())
-        {
-            CheckForNewItems();
-        }
+        var started = DateTime.UtcNow;
+        Load();
+        _analytics?.SendCatalogLoadingCompleteEvent((float)(DateTime.UtcNow - started).TotalMilliseconds / 1000f);
     }
 
     public ItemScriptableData? GetScriptableByScriptableGUID(Guid guid) => _itemsScriptables.GetValueOrDefault(guid);
@@ -174,6 +141,51 @@ public sealed class Inventory : IInitializable
         if (write)
         {
             TrySave();
+        }
+    }
+
+    private void Load()
+    {
+        _items.Clear();
+        _itemsScriptables.Clear();
+        foreach (var entry in InventoryData.categories.SelectMany(c => c.itemsInCategory))
+        {
+            _itemsScriptables.TryAdd(entry.scriptableGuid, entry);
+        }
+
+        if (!File.Exists(FilePath))
+        {
+            WriteSamplesToXml();
+            return;
+        }
+
+        List<Item> listed;
+        try
+        {
+            listed = InventoryFile.Decode(File.ReadAllBytes(FilePath));
+            if (listed.Select(i => i.Guid).Distinct().Count() != listed.Count)
+            {
+                throw new FormatException("two entries share one guid");
+            }
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the items file {FilePath} cannot be read: {e.Message}");
+            _analytics?.SendCatalogLoadingFailedEvent(e.Message);
+            Rebuild(write: KeepUnreadableFile());
+            return;
+        }
+
+        foreach (var item in listed)
+        {
+            _items.Add(item.Guid, item);
+            Refresh(item);
+        }
+
+        // A failed write here keeps the file and the player's items as they are: nothing is rebuilt.
+        if (TrySave())
+        {
+            CheckForNewItems();
         }
     }
 
