@@ -1,6 +1,7 @@
 using Sandbox.Admin;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Rendering;
 using Sandbox.Frame;
 using Sandbox.Frame.Config;
 using Sandbox.Frame.Messages;
@@ -212,6 +213,7 @@ public sealed class LoadSaveLocationService : Behaviour
         {
             Remote = input.Remote,
         };
+        SetLocationLightingData(level);
         if (extraTool != null)
         {
             level.hasExtraToolInInventory = true;
@@ -232,6 +234,30 @@ public sealed class LoadSaveLocationService : Behaviour
         }
 
         return LevelFile.TryWrite(path, level) ? path : null;
+    }
+
+    /// <summary>Keeps the current render settings with the level, to be applied when it loads.</summary>
+    /// <remarks>Our renderer has one flat ambient colour and exponential fog; the settings it lacks keep their neutral values.</remarks>
+    public static void SetLocationLightingData(LevelItemData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var ambient = new SerializedColor(RenderSettings.AmbientColor);
+        level.locationLightingData = new LocationLightingData
+        {
+            Fog = RenderSettings.IsFogEnabled,
+            IntensityMultiplier = 1f,
+            Bounces = 1,
+            AmbientMode = AmbientMode.Flat,
+            RealtimeShadowColor = new SerializedColor(0f, 0f, 0f, 1f),
+            SkyColor = new SerializedColor(RenderSettings.SkyColor),
+            EquatorColor = ambient,
+            GroundColor = ambient,
+            EnvironmentReflectionSource = DefaultReflectionMode.Skybox,
+            EnvironmentReflectionResolution = 128,
+            FogColor = new SerializedColor(RenderSettings.FogColor),
+            FogMode = FogMode.Exponential,
+            FogDensity = RenderSettings.FogDensity,
+        };
     }
 
     /// <summary>Leaves the level for the main menu, or for the admin scene after an admin test-play.</summary>

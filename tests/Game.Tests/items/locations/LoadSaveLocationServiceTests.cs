@@ -101,6 +101,7 @@ public class LoadSaveLocationServiceTests
         Assert.NotNull(path);
         Assert.Equal(service.SavedLevelsFolder, Path.GetDirectoryName(path));
         Assert.Equal("Two crates/../x", saved.Title);
+        Assert.NotNull(saved.locationLightingData);
         var items = Assert.Single(restored.Snapshots);
         Assert.Equal([first.guid, second.guid], items.Select(i => i.Guid));
         Assert.NotEqual(first.guid, second.guid);
