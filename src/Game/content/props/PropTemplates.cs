@@ -36,6 +36,7 @@ public static class PropTemplates
         Prop("Ramp", 80f, BuildRamp),
         Prop("Table", 20f, BuildTable),
         Prop("Lamp", 5f, BuildLamp),
+        new Prefab("BulbLight", BuildBulbLight),
     }.ToDictionary(p => p.Name);
 
     public static IReadOnlyCollection<Prefab> All => ByName.Values;
@@ -99,6 +100,15 @@ public static class PropTemplates
         {
             Box(root, "Leg", new Vector3(0.08f, 0.72f, 0.08f), DarkWood).Transform.LocalPosition = new Vector3(x, 0.36f, z);
         }
+    }
+
+    private static void BuildBulbLight(SceneObject root)
+    {
+        Part(root, "Bulb", PrimitiveMeshes.Sphere(0.1f), Lampshade);
+        var light = root.AddComponent<Light>();
+        light.Color = Lampshade;
+        light.Range = 8f;
+        root.AddComponent<LightingItemInstance>();
     }
 
     private static void BuildLamp(SceneObject root)

@@ -79,6 +79,38 @@ public class SaveSystemTests
         Assert.Throws<InvalidOperationException>(() => saves.DequeueLastItemFromCategory("Boxes"));
     }
 
+    [Fact]
+    public void Load_LightRecord_LightTakesItsSettingsAndSaveRefreshesSameRecord()
+    {
+        using var test = new TestRuntime();
+        _ = NewRegistry(test);
+        var bulb = GameCatalogue.Load().categories.SelectMany(c => c.itemsInCategory).Single(e => e.ItemName == "BulbLight");
+        var record = new LightingSaveData
+        {
+            guid = Guid.NewGuid(),
+            scriptableGuid = bulb.scriptableGuid,
+            position = new SerializableVector3(Vector3.UnitY),
+            rotation = new SerializableVector3(Vector3.Zero),
+            scale = new SerializableVector3(Vector3.One),
+            lightType = LightType.Spot,
+            color = new SerializedColor(0.1f, 0.2f, 0.3f, 1f),
+            intensity = 3f,
+            range = 12f,
+            shadowStrength = 0.4f,
+        };
+        var light = bulb.prefab!.Instantiate().GetComponent<LightingItemInstance>()!;
+
+        light.Load(record, bulb);
+        var saved = (LightingSaveData)light.Save()!;
+
+        Assert.Same(record, saved);
+        Assert.Equal(Sandbox.Engine.Rendering.LightType.Spot, light.Light!.Type);
+        Assert.Equal(12f, light.Light.Range);
+        Assert.Equal(0.2f, saved.color!.g);
+        Assert.Equal(0.4f, saved.shadowStrength);
+        Assert.Equal(record.guid, saved.guid);
+    }
+
     private static (SaveSystem Saves, ItemScriptableData Crate) NewRegistry(TestRuntime test)
     {
         DIContainerRef.Container = null;
