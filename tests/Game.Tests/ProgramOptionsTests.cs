@@ -16,12 +16,15 @@ public class ProgramOptionsTests
         Assert.Equal("base", options.Level);
     }
 
-    [Fact]
-    public void Parse_DemoRender_NamesTheDemo()
+    [Theory]
+    [InlineData("render")]
+    [InlineData("ui")]
+    public void Parse_Demo_NamesTheDemo(string name)
     {
-        var options = ProgramOptions.Parse(["--demo", "render"], out _);
+        var options = ProgramOptions.Parse(["--demo", name], out var error);
 
-        Assert.Equal("render", options?.Demo);
+        Assert.Null(error);
+        Assert.Equal(name, options?.Demo);
     }
 
     [Theory]
@@ -31,8 +34,8 @@ public class ProgramOptionsTests
     [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs")]
     [InlineData(new[] { "--level" }, "--level needs")]
     [InlineData(new[] { "--fly" }, "unknown argument '--fly'")]
-    [InlineData(new[] { "--demo" }, "--demo needs one of: render")]
-    [InlineData(new[] { "--demo", "walk" }, "--demo needs one of: render")]
+    [InlineData(new[] { "--demo" }, "--demo needs one of: ")]
+    [InlineData(new[] { "--demo", "walk" }, "--demo needs one of: ")]
     public void Parse_BadArguments_SaysWhy(string[] args, string expected)
     {
         var options = ProgramOptions.Parse(args, out var error);

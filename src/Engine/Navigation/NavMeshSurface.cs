@@ -1,8 +1,9 @@
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
 
 namespace Sandbox.Engine.Navigation;
 
-/// <summary>Builds a navigation mesh from the geometry sources of the loaded scenes on chosen layers, and keeps it in use.</summary>
+/// <summary>Builds a navigation mesh from the solid, unmoving colliders and other geometry sources of the loaded scenes on chosen layers, and keeps it in use.</summary>
 public sealed class NavMeshSurface : Behaviour
 {
     /// <summary>Layers whose sources are built into the mesh; all by default.</summary>
@@ -46,6 +47,14 @@ public sealed class NavMeshSurface : Behaviour
     private List<NavTriangle> CollectTriangles()
     {
         var triangles = new List<NavTriangle>();
+        foreach (var collider in SceneObject.FindObjectsOfType<Collider>())
+        {
+            if ((LayerMask & (1 << collider.SceneObject.Layer)) != 0 && ColliderTriangles.IsStaticSolid(collider))
+            {
+                ColliderTriangles.Collect(collider, triangles);
+            }
+        }
+
         foreach (var source in SceneObject.FindObjectsOfType<INavMeshSource>())
         {
             if ((LayerMask & (1 << source.SourceLayer)) != 0)

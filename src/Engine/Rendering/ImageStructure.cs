@@ -6,8 +6,6 @@ namespace Sandbox.Engine.Rendering;
 /// <remarks>The decoder can spin forever on a truncated stream, so untrusted bytes are walked here first.</remarks>
 internal static class ImageStructure
 {
-    private static readonly uint[] CrcTable = BuildCrcTable();
-
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>True when the bytes are a complete PNG or JPEG stream whose size fits the limit.</summary>
@@ -30,7 +28,7 @@ internal static class ImageStructure
             var type = bytes.Slice(at + 4, 4);
             var body = bytes.Slice(at + 8, (int)length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(bytes[(at + 8 + (int)length)..]);
-            if (Crc32(bytes.Slice(at + 4, 4 + (int)length)) != crc)
+            if (PngCodec.Crc(bytes.Slice(at + 4, 4 + (int)length)) != crc)
             {
                 return false;
             }
@@ -117,33 +115,5 @@ internal static class ImageStructure
         }
 
         return false;
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return ~crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }

@@ -363,7 +363,8 @@ public static class PngCodec
         output.Write(word);
     }
 
-    private static uint Crc(ReadOnlySpan<byte> data)
+    /// <summary>The CRC-32 that PNG chunks carry.</summary>
+    internal static uint Crc(ReadOnlySpan<byte> data)
     {
         var c = 0xFFFFFFFFu;
         foreach (var b in data)

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Sandbox.Content.Ui;
+using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame;
+using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
@@ -15,33 +18,13 @@ public static class ProjectObject
 {
     public const string Name = "ProjectContext";
 
-    private const int PopupSortingOrder = 200;
     private const int LoadingSortingOrder = 100;
 
     private static readonly Color Shade = new(0.05f, 0.06f, 0.08f, 0.92f);
-    private static readonly Color Panel = new(0.16f, 0.18f, 0.23f);
     private static readonly Color Ink = new(0.93f, 0.94f, 0.96f);
     private static readonly Color StopColour = new(0.72f, 0.22f, 0.2f);
 
     public static Prefab Prefab { get; } = new(Name, Build);
-
-    /// <summary>The slow-network notice the scenes manager opens after a stopped level load.</summary>
-    public static Prefab SlowNetSpeedPopupPrefab { get; } = new("SlowNetSpeedPopup", o =>
-    {
-        var popup = o.AddComponent<SlowNetSpeedPopup>();
-        var panel = PopupPanel(o);
-        popup.MessageText = UiBuilder.CreateText("Message", panel.Transform, "The connection is too slow to load this level.", 30, Ink);
-        popup.MessageText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(560f, 120f));
-        popup.TimerText = UiBuilder.CreateText("Timer", panel.Transform, "", 28, Ink);
-        popup.TimerText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(120f, 40f));
-    });
-
-    public static Prefab RestartLocationPopupPrefab { get; } = new("RestartLocationPopup", o =>
-    {
-        var popup = o.AddComponent<RestartLocationPopup>();
-        popup.MessageText = UiBuilder.CreateText("Message", PopupPanel(o).Transform, "Restart the level?", 32, Ink);
-        popup.MessageText.RectTransform.Stretch();
-    });
 
     private static void Build(SceneObject root)
     {
@@ -54,17 +37,40 @@ public static class ProjectObject
         var locations = root.AddComponent<LoadSaveLocationService>();
         locations.LevelSceneNames = LevelScenes.Names;
         installer.LoadSaveLocationService = locations;
+        installer.AudioSystem = BuildAudio(root);
 
         var popups = new SceneObject("Popups");
         popups.Transform.SetParent(root.Transform);
         installer.PopupService = root.AddComponent<PopupService>();
         installer.PopupService.PopupParent = popups.Transform;
-        installer.PopupService.SetPrefab(PopupType.SlowNetSpeed, SlowNetSpeedPopupPrefab);
-        installer.PopupService.SetPrefab(PopupType.RestartLocation, RestartLocationPopupPrefab);
+        PopupTemplates.Register(installer.PopupService);
 
         installer.LoadingScreen = BuildLoadingScreen(root);
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
+    }
+
+    private static AudioSystem BuildAudio(SceneObject root)
+    {
+        var audio = new SceneObject("Audio");
+        audio.Transform.SetParent(root.Transform);
+        AddHandler(audio, SoundType.Music, null, loop: true);
+        AddHandler(audio, SoundType.BackgroundNoise, null, loop: true);
+        AddHandler(audio, SoundType.UI, FrameSounds.UiClick, loop: false);
+        return audio.AddComponent<AudioSystem>();
+    }
+
+    private static void AddHandler(SceneObject audio, SoundType type, AudioClip? clip, bool loop)
+    {
+        var player = new SceneObject(type + "Player");
+        player.Transform.SetParent(audio.Transform);
+        var source = player.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = loop;
+        source.Clip = clip;
+        var handler = player.AddComponent<AudioHandler>();
+        handler.AudioType = type;
+        handler.DefaultClip = clip;
     }
 
     private static LoadingScreen BuildLoadingScreen(SceneObject root)
@@ -91,14 +97,5 @@ public static class ProjectObject
         loading.View = canvas;
         canvas.SetActive(false);
         return loading;
-    }
-
-    private static Image PopupPanel(SceneObject root)
-    {
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>().SortingOrder = PopupSortingOrder;
-        var panel = UiBuilder.CreateImage("Panel", root.Transform, Panel);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 300f));
-        return panel;
     }
 }

@@ -2,6 +2,7 @@ using Sandbox.Admin;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Frame.Audio;
 using Sandbox.Frame.Coins;
 using Sandbox.Frame.Config;
 using Sandbox.Frame.Messages;
@@ -26,6 +27,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
     private const int AnalyticsBlockCount = 2;
 
     public ScenesManager? ScenesManager { get; set; }
+
+    public AudioSystem? AudioSystem { get; set; }
 
     public PopupService? PopupService { get; set; }
 
@@ -70,6 +73,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.BindSelfAndInterfaces<BusGameSaveChannel>();
         container.BindSelfAndInterfaces<DataLoader>().FromFactory(c => new DataLoader(Application.Preferences, c.Resolve<IGameSaveChannel>()));
         container.Bind<RemoteLevelItemLoader>();
+        BindSelfAndInterfaces(container, Required(AudioSystem));
         BindSelfAndInterfaces(container, Required(ScenesManager));
         BindGameDataManagers(container);
         container.BindSelfAndInterfaces<GameParameterFactory>().FromFactory(c =>
@@ -84,6 +88,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<MoneyUIService>().Lazy();
         container.BindSelfAndInterfaces<LocationLoadingSecondsCounter>();
         BindSelfAndInterfaces(container, Required(LoadingScreen));
+        container.BindSelfAndInterfaces<AudioLoader>().Lazy();
     }
 
     /// <summary>Every config asset, bound under its own type, and the repository that found them.</summary>

@@ -2,6 +2,7 @@ using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Frame.Messages;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Frame;
 
@@ -15,6 +16,7 @@ public sealed class Scene1Installer : Component, IInstaller
         MessageBus.Register(container);
         MessageBus.RegisterMessage(container, messages[0]);
         container.Bind<GameObjectFactory>();
+        container.Bind<ComponentFactory<Transform>>();
         GlobalMessageBus.SetProvider(container);
         MessageBus.RegisterMessages(container, messages.Skip(1));
         Log.Warning("Bind messages");

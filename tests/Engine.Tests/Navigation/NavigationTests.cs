@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Navigation;
+using Sandbox.Engine.Physics;
 using Sandbox.Tests;
 
 namespace Sandbox.Engine.Tests.Navigation;
@@ -115,6 +116,29 @@ public class NavigationTests
         Assert.False(agent.HasPath);
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(3, 0, 3)) < 0.5f, $"ended at {agent.Transform.Position}");
         Assert.True(agent.Transform.Forward.X > 0.5f && agent.Transform.Forward.Z > 0.5f, "faces the way it walked");
+    }
+
+    [Fact]
+    public void Surface_BuildsFromStaticColliders_AndSkipsMovingBodies()
+    {
+        using var t = new TestRuntime();
+        var floor = new SceneObject("floor").AddComponent<BoxCollider>();
+        floor.Size = new Vector3(10, 0.2f, 10);
+        floor.Transform.Position = new Vector3(0, -0.1f, 0);
+        var crate = new SceneObject("crate");
+        crate.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        crate.AddComponent<Rigidbody>();
+        var wall = new SceneObject("wall").AddComponent<BoxCollider>();
+        wall.Size = new Vector3(0.4f, 2, 6);
+        wall.Transform.Position = new Vector3(2, 1, 0);
+        var surface = new SceneObject("surface").AddComponent<NavMeshSurface>();
+        surface.Settings = Agent;
+
+        surface.BuildNavMesh();
+
+        Assert.True(NavMesh.SamplePosition(Vector3.Zero, 0.2f, out var onFloor), "the dynamic crate does not cover the floor");
+        Assert.InRange(onFloor.Y, -0.01f, 0.01f);
+        Assert.False(NavMesh.SamplePosition(new Vector3(2, 0, 0), 0.2f, out _), "the static wall cuts the floor");
     }
 
     private static IEnumerable<NavTriangle> Box(Vector3 min, Vector3 max)

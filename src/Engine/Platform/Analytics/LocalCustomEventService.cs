@@ -1,38 +1,15 @@
-using Sandbox.Engine.Core;
-
 namespace Sandbox.Engine.Platform.Analytics;
 
 /// <summary>The desktop custom-event service: records its events with an <see cref="AnalyticsRecorder"/>.</summary>
-public sealed class LocalCustomEventService(AnalyticsRecorder recorder) : ICustomEventService
+public sealed class LocalCustomEventService(AnalyticsRecorder recorder) : LocalEventService(recorder, "custom-event service"), ICustomEventService
 {
     /// <summary>Service name in the recorded lines.</summary>
     public const string ServiceName = "custom";
 
-    private readonly AnalyticsRecorder _recorder = recorder ?? throw new ArgumentNullException(nameof(recorder));
-    private readonly DeferredUntilReady _start = new();
-    private Task _startup = Task.CompletedTask;
-
-    public ServiceStartState State => _start.State;
-
-    public Task Initialize()
-    {
-        if (_start.TryBegin())
-        {
-            Log.Info("custom-event service: initialising");
-            _startup = Task.Run(() =>
-            {
-                _start.Complete();
-                Log.Info("custom-event service: initialised");
-            });
-        }
-
-        return _startup;
-    }
-
     public void SendEvent(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        Send(() => _recorder.Record(ServiceName, "event", name), name);
+        Send(() => Recorder.Record(ServiceName, "event", name), name);
     }
 
     public void SendEvent(string name, IReadOnlyDictionary<string, string> parameters)
@@ -41,7 +18,7 @@ public sealed class LocalCustomEventService(AnalyticsRecorder recorder) : ICusto
         ArgumentNullException.ThrowIfNull(parameters);
         // Copied now, so a caller that reuses its map cannot change an event that is still held.
         var copy = parameters.Select(p => new KeyValuePair<string, object?>(p.Key, p.Value)).ToArray();
-        Send(() => _recorder.Record(ServiceName, "event", name, copy), name);
+        Send(() => Recorder.Record(ServiceName, "event", name, copy), name);
     }
 
     public void TrackAdRevenue(string network, string adType, string placement, double revenue, string currency)
@@ -60,14 +37,6 @@ public sealed class LocalCustomEventService(AnalyticsRecorder recorder) : ICusto
             new("revenue", revenue),
             new("currency", currency),
         };
-        Send(() => _recorder.Record(ServiceName, "ad_revenue", "ad_revenue", parameters), "ad revenue");
-    }
-
-    private void Send(Action record, string what)
-    {
-        if (!_start.RunOrHold(record))
-        {
-            Log.Warning($"custom-event service: not initialised; '{what}' dropped");
-        }
+        Send(() => Recorder.Record(ServiceName, "ad_revenue", "ad_revenue", parameters), "ad revenue");
     }
 }

@@ -9,6 +9,7 @@ public static class DemoScenes
     private static readonly Dictionary<string, SceneDefinition> ByName = new()
     {
         ["render"] = RenderDemoScene.Definition,
+        ["ui"] = UiGalleryScene.Definition,
     };
 
     public static IReadOnlyCollection<string> Names => ByName.Keys;

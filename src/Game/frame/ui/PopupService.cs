@@ -17,6 +17,9 @@ public sealed class PopupService : Behaviour
     /// <summary>Parent of every created popup; null puts them at the root of the active scene.</summary>
     public Transform? PopupParent { get; set; }
 
+    /// <summary>The template of each popup type.</summary>
+    public IReadOnlyDictionary<PopupType, Prefab> PopupPrefabs => _popupPrefabs;
+
     /// <summary>Logs every step of <see cref="GetPopup{T}"/>.</summary>
     public bool IsDebug { get; set; }
 
@@ -35,6 +38,7 @@ public sealed class PopupService : Behaviour
     {
         if (!_popupPrefabs.TryGetValue(popupType, out var prefab))
         {
+            // Logged always, not only with IsDebug, so a missing template never fails silently.
             Log.Error($"Префаб для типа попапа {popupType} не найден.");
             return null;
         }
@@ -62,10 +66,12 @@ public sealed class PopupService : Behaviour
             Debug($"Активный экземпляр попапа типа {typeName} не найден. Создаем новый...");
         }
 
-        var popup = _diContainer.InstantiatePrefab(prefab, PopupParent).GetComponent<T>();
+        var created = _diContainer.InstantiatePrefab(prefab, PopupParent);
+        var popup = created.GetComponent<T>();
         if (popup == null)
         {
             Log.Error($"popup template {prefab.Name} has no {typeName} on its root");
+            EngineObject.Destroy(created);
             return null;
         }
 

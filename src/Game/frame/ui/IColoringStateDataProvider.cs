@@ -1,0 +1,6 @@
+namespace Sandbox.Frame.Ui;
+
+public interface IColoringStateDataProvider
+{
+    IReadOnlyList<ColoringData> ColoringData { get; }
+}

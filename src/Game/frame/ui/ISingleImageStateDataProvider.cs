@@ -1,0 +1,8 @@
+using Sandbox.Engine.UI;
+
+namespace Sandbox.Frame.Ui;
+
+public interface ISingleImageStateDataProvider : IStateDataProvider
+{
+    Image? ImageData { get; }
+}

@@ -1,0 +1,8 @@
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Frame.Ui;
+
+public interface IViewDataProvider
+{
+    SceneObject? View { get; }
+}

@@ -1,0 +1,6 @@
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Frame.Widgets;
+
+/// <summary>Marks an object that clean-ups must leave in place.</summary>
+public sealed class UndestroyableTag : Component;

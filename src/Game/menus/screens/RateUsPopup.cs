@@ -1,0 +1,4 @@
+namespace Sandbox.Menus.Screens;
+
+/// <summary>Asks the player to rate the game.</summary>
+public sealed class RateUsPopup : BasePopup;

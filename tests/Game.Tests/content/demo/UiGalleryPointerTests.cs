@@ -1,0 +1,86 @@
+using System.Numerics;
+using Sandbox.Content.Demo;
+using Sandbox.Engine.Backends.Headless;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
+using Sandbox.Engine.UI;
+using Sandbox.Frame.Messages;
+using Sandbox.Frame.Messages.Buttons;
+using Sandbox.Game.Tests.Frame;
+
+namespace Sandbox.Game.Tests.Content.Demo;
+
+/// <summary>The gallery driven through the real event system, the way a player's mouse drives it.</summary>
+public class UiGalleryPointerTests
+{
+    [Fact]
+    public void ClickOnPressButton_PublishesDownUpAndClick()
+    {
+        using var game = new BootedGame();
+        var input = Start(game);
+        var records = Record(game);
+
+        Click(game, input, Centre("Press Button"));
+
+        Assert.Equal([ButtonInteractionState.PointerDown, ButtonInteractionState.PointerUp, ButtonInteractionState.Click], records.Select(r => r.InteractionState));
+    }
+
+    [Fact]
+    public void DragThroughScrollList_RowPressedButNeverClicked()
+    {
+        using var game = new BootedGame();
+        var input = Start(game);
+        var records = Record(game);
+        var from = Centre("Row 2");
+
+        input.MoveMouse(from);
+        game.Test.RunFrames(1);
+        input.MouseDown();
+        game.Test.RunFrames(1);
+        for (var step = 1; step <= 6; step++)
+        {
+            input.MoveMouse(from + new Vector2(0f, 15f * step));
+            game.Test.RunFrames(1);
+        }
+
+        input.MouseUp();
+        game.Test.RunFrames(1);
+        Click(game, input, Centre("Row 3"));
+
+        Assert.Equal(
+            [ButtonInteractionState.PointerDown, ButtonInteractionState.PointerDown, ButtonInteractionState.PointerUp, ButtonInteractionState.Click],
+            records.Select(r => r.InteractionState));
+    }
+
+    private static ScriptedInputSource Start(BootedGame game)
+    {
+        var input = ScriptedInputSource.Install(game.Test.Runtime);
+        input.SetScreen(1920, 1080);
+        UiGalleryScene.Request(game.Test.Runtime, game.Scenes);
+        game.Test.RunFrames(20);
+        return input;
+    }
+
+    private static List<JumpButtonInteractionEvent> Record(BootedGame game)
+    {
+        var records = new List<JumpButtonInteractionEvent>();
+        game.Container.Resolve<ISubscriber<JumpButtonInteractionEvent>>().Subscribe(records.Add);
+        return records;
+    }
+
+    private static Vector2 Centre(string name)
+    {
+        Canvas.ForceUpdateCanvases();
+        return SceneObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().Center;
+    }
+
+    private static void Click(BootedGame game, ScriptedInputSource input, Vector2 at)
+    {
+        input.MoveMouse(at);
+        game.Test.RunFrames(1);
+        input.MouseDown();
+        game.Test.RunFrames(1);
+        input.MouseUp();
+        game.Test.RunFrames(1);
+    }
+}

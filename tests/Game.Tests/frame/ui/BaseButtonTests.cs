@@ -1,0 +1,56 @@
+using Sandbox.Engine.Core;
+using Sandbox.Engine.UI;
+using Sandbox.Frame.Ui;
+
+namespace Sandbox.Game.Tests.Frame.Ui;
+
+public class BaseButtonTests
+{
+    [Fact]
+    public void Click_TwoSoundChannels_PlaysTwiceBeforeOnClick()
+    {
+        using var ui = new UiFixture();
+        var trace = new List<string>();
+        ui.Container.Bind<IClickSoundPlayer>().FromInstance(new Sound(trace));
+        var (button, uiButton) = Button(ui);
+        button.ClickSoundRepeats = 2;
+        button.OnClick += () => trace.Add("click");
+        ui.Test.RunFrames(1);
+
+        uiButton.OnPointerClick(UiFixture.Pointer());
+
+        Assert.Equal(["sound", "sound", "click"], trace);
+    }
+
+    [Fact]
+    public void NotInteractable_DownAndUpRaisedButNoClick()
+    {
+        using var ui = new UiFixture();
+        var (button, uiButton) = Button(ui);
+        var trace = new List<string>();
+        button.OnDown += () => trace.Add("down");
+        button.OnUp += () => trace.Add("up");
+        button.OnClick += () => trace.Add("click");
+        button.IsInteractable = false;
+        ui.Test.RunFrames(1);
+
+        button.OnPointerDown(UiFixture.Pointer());
+        button.OnPointerUp(UiFixture.Pointer());
+        uiButton.OnPointerClick(UiFixture.Pointer());
+
+        Assert.False(uiButton.Interactable);
+        Assert.Equal(["down", "up"], trace);
+    }
+
+    private static (BaseButton Button, Button UiButton) Button(UiFixture ui)
+    {
+        var obj = new SceneObject("Button");
+        var uiButton = obj.AddComponent<Button>();
+        return (ui.Container.AddComponent<BaseButton>(obj), uiButton);
+    }
+
+    private sealed class Sound(List<string> trace) : IClickSoundPlayer
+    {
+        public void PlayClickSound() => trace.Add("sound");
+    }
+}
