@@ -84,6 +84,23 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(3, InventoryFile.Decode(File.ReadAllBytes(FilePath)).Count);
     }
 
+    [Fact]
+    public void Initialize_WriteFails_PlayersItemsKeptInFileAndMemory()
+    {
+        var first = NewInventory();
+        first.Initialize();
+        first.BuyItem(first.GetItemByScriptableGUID(Ball)!);
+        var before = File.ReadAllBytes(FilePath);
+        Directory.CreateDirectory(FilePath + ".tmp");
+        var second = NewInventory();
+
+        second.Initialize();
+
+        Assert.True(second.GetItemByScriptableGUID(Ball)!.IsAvailable);
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.False(File.Exists(FilePath + InventoryFile.BadSuffix));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private Inventory NewInventory()

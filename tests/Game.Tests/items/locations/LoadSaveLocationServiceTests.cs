@@ -113,6 +113,25 @@ public class LoadSaveLocationServiceTests
     }
 
     [Fact]
+    public void OnSave_WriteFails_OldFileKept()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        var service = Service(game);
+        service.OnLoadGameScene(new LevelItemData { Title = "Keep", levelScene = "" });
+        game.RunUntilIdle();
+        var path = service.OnSave(new SaveLocationInputData("Keep", null, "first", isSandbox: true))!;
+        var before = File.ReadAllBytes(path);
+        Directory.CreateDirectory(path + ".tmp");
+
+        var again = service.OnSave(new SaveLocationInputData("Keep", null, "second", isSandbox: true));
+
+        Assert.Null(again);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal("first", LevelFile.TryRead(path)!.description);
+    }
+
+    [Fact]
     public void OnLoadGameScene_UnknownLevelScene_PlaysInBaseLevelScene()
     {
         using var game = new BootedGame();
