@@ -47,6 +47,19 @@ public class SaveSystemTests
     }
 
     [Fact]
+    public void Load_RecordOfWrongKind_FailsWholeLoad()
+    {
+        using var test = new TestRuntime();
+        var (saves, crate) = NewRegistry(test);
+        var plain = new ItemSaveData { guid = Guid.NewGuid(), scriptableGuid = crate.scriptableGuid };
+
+        var loaded = saves.Load(Level(Record(Guid.NewGuid(), crate.scriptableGuid), plain));
+
+        Assert.False(loaded);
+        Assert.Empty(saves.Items);
+    }
+
+    [Fact]
     public void GetSavedItemListXML_SavedTwice_SameGuidsAndInactiveLeftOut()
     {
         using var test = new TestRuntime();
