@@ -1,36 +1,11 @@
-using System.Numerics;
-using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
-using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.States;
-using Sandbox.Frame.Ui;
 
 namespace Sandbox.Content.Demo;
 
-/// <summary>A bus-driven switch in the settings' way: it asks, and its knob and tint follow the owner's answer.</summary>
-public sealed class GallerySoundButton : EventClickButtonStateController<SoundButtonEvent, SoundButtonResponseEvent, SoundButtonRequestEvent>,
-    IMovingObjectDataProvider, IMultipleImagesStateDataProvider
+/// <summary>The gallery's sound switch, whose owner grants every request.</summary>
+public sealed class GallerySoundButton : GallerySwitch<SoundButtonEvent, SoundButtonResponseEvent, SoundButtonRequestEvent>
 {
-    private readonly List<Image> _images = [];
-
-    public Transform? MovingObject { get; set; }
-
-    public Vector2 StartObjectPosition { get; set; }
-
-    public Vector2 EndObjectPosition { get; set; }
-
-    public IReadOnlyList<Image> Images => _images;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (GetComponent<Image>() is { } image)
-        {
-            _images.Add(image);
-        }
-
-        AddState(new MoveObjectState(this, rect: true));
-        AddState(new ButtonImageTintState(this, new Color(0.25f, 0.7f, 0.4f), new Color(0.32f, 0.34f, 0.4f)));
-    }
+    protected override Color OnColor => new(0.25f, 0.7f, 0.4f);
 }
