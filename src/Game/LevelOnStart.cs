@@ -1,4 +1,5 @@
 using Sandbox.Frame;
+using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 
 namespace Sandbox;
@@ -9,12 +10,12 @@ public static class LevelOnStart
     public const string BaseLevelName = "base";
 
     /// <param name="scenesManager">The project's scenes manager.</param>
-    /// <param name="level">A level scene's name, or <see cref="BaseLevelName"/> for the base level scene.</param>
-    public static void Request(ScenesManager scenesManager, string level)
+    /// <param name="level">A listed level's title or file name, a level scene's name, or <see cref="BaseLevelName"/> for the base level scene.</param>
+    /// <param name="locations">The location service whose lists are searched first; null to load scenes only.</param>
+    public static void Request(ScenesManager scenesManager, string level, LoadSaveLocationService? locations = null)
     {
         ArgumentNullException.ThrowIfNull(scenesManager);
         ArgumentException.ThrowIfNullOrEmpty(level);
-        var record = new LevelItemData { Title = level, levelScene = level == BaseLevelName ? "" : level };
         void OnSceneLoaded(SceneType sceneType)
         {
             if (sceneType != SceneType.MainMenu)
@@ -23,9 +24,20 @@ public static class LevelOnStart
             }
 
             scenesManager.OnSceneLoaded -= OnSceneLoaded;
-            scenesManager.LoadScene(SceneType.Gameplay, null, record);
+            var listed = locations?.LevelItemSections.SelectMany(s => s.levelItemDatas).FirstOrDefault(l => Names(l, level));
+            if (listed != null)
+            {
+                locations!.OnLoadGameScene(listed);
+                return;
+            }
+
+            scenesManager.LoadScene(SceneType.Gameplay, null, new LevelItemData { Title = level, levelScene = level == BaseLevelName ? "" : level });
         }
 
         scenesManager.OnSceneLoaded += OnSceneLoaded;
     }
+
+    private static bool Names(LevelItemData candidate, string level) =>
+        string.Equals(candidate.Title, level, StringComparison.OrdinalIgnoreCase)
+        || string.Equals(Path.GetFileNameWithoutExtension(candidate.FilePath), level, StringComparison.OrdinalIgnoreCase);
 }

@@ -35,7 +35,7 @@ else
     var project = GameBoot.Start(runtime);
     if (options.Level != null)
     {
-        LevelOnStart.Request(project.ScenesManager!, options.Level);
+        LevelOnStart.Request(project.ScenesManager!, options.Level, project.LoadSaveLocationService);
     }
 }
 

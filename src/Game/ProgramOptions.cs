@@ -6,7 +6,7 @@ namespace Sandbox;
 public sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level SCENE|base] [--demo NAME]";
+        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level LEVEL|SCENE|base] [--demo NAME]";
 
     /// <summary>Demo scenes <c>--demo</c> can open instead of the boot scene.</summary>
     public static IReadOnlyCollection<string> DemoNames => Content.Demo.DemoScenes.Names;
@@ -19,7 +19,7 @@ public sealed class ProgramOptions
 
     public string? DataDir { get; private init; }
 
-    /// <summary>A level to load once the main menu is up: a level scene's name, or "base" for the base level scene.</summary>
+    /// <summary>A level to load once the main menu is up: a listed level's title or file name, a level scene's name, or "base".</summary>
     public string? Level { get; private init; }
 
     /// <summary>The demo scene to open instead of the boot scene, or null.</summary>

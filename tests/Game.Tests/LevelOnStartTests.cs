@@ -1,7 +1,11 @@
 using Sandbox.Content;
+using Sandbox.Content.Levels;
+using Sandbox.Content.Props;
 using Sandbox.Engine.Core;
 using Sandbox.Frame;
 using Sandbox.Game.Tests.Frame;
+using Sandbox.Items.Locations;
+using Sandbox.Items.Save;
 
 namespace Sandbox.Game.Tests;
 
@@ -19,5 +23,20 @@ public class LevelOnStartTests
         Assert.Equal([EmptyScene.Name, ScenesManager.GameplaySceneName, BaseLevelScene.Name], game.LoadedScenes);
         Assert.Equal(["scene loaded MainMenu", "scene loaded Gameplay"], game.Events.Where(e => e.StartsWith("scene loaded", StringComparison.Ordinal)));
         Assert.Equal(ScenesManager.GameplaySceneName, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Request_BuiltInLevelTitle_EnteredWithItsItems()
+    {
+        using var game = new BootedGame();
+        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
+        var locations = game.Container.Resolve<LoadSaveLocationService>();
+
+        LevelOnStart.Request(game.Scenes, "ballpit", locations);
+        game.RunUntilIdle();
+        game.RunUntilIdle();
+
+        Assert.Equal("Ball Pit", locations.CurrentLevelItemData?.Title);
+        Assert.Equal(BuiltInLevels.All.Single(r => r.Title == "Ball Pit").Props.Count, game.Container.Resolve<SaveSystem>().Items.Count);
     }
 }

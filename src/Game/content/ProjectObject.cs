@@ -8,6 +8,7 @@ using Sandbox.Engine.UI;
 using Sandbox.Frame;
 using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
+using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
 
 namespace Sandbox.Content;
@@ -32,6 +33,10 @@ public static class ProjectObject
         scenes.EmptyScene = EmptyScene.Name;
         scenes.BaseStaticLevelScene = BaseLevelScene.Name;
         installer.ScenesManager = scenes;
+        installer.InventoryData = Props.GameCatalogue.Load();
+        var locations = root.AddComponent<LoadSaveLocationService>();
+        locations.LevelSceneNames = LevelScenes.Names;
+        installer.LoadSaveLocationService = locations;
         installer.AudioSystem = BuildAudio(root);
 
         var popups = new SceneObject("Popups");

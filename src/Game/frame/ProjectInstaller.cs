@@ -9,7 +9,9 @@ using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Data;
 using Sandbox.Frame.Save;
 using Sandbox.Frame.Ui;
+using Sandbox.Items.Catalogue;
 using Sandbox.Items.Level;
+using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
@@ -34,6 +36,11 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
 
     public QualitySettingsManager? QualitySettingsManager { get; set; }
 
+    public LoadSaveLocationService? LoadSaveLocationService { get; set; }
+
+    /// <summary>The catalogue the inventory is built from.</summary>
+    public InventoryData? InventoryData { get; set; }
+
     public void InstallBindings(DependencyContainer container)
     {
         var messages = MessageTypeLists.Project;
@@ -57,6 +64,12 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<LocationPreviewsInfo>();
         container.Bind<AdminInfo>();
         container.Bind<WireframeInfo>();
+        container.BindSelfAndInterfaces<SaveSystem>();
+        var inventoryData = Required(InventoryData);
+        container.BindSelfAndInterfaces<Inventory>().FromFactory(c => new Inventory(inventoryData, analytics: c.Resolve<IAnalyticEventRouter>()));
+        BindSelfAndInterfaces(container, Required(LoadSaveLocationService));
+        container.Bind<SessionData>();
+        container.Bind<ItemPathService>();
         container.BindSelfAndInterfaces<BusGameSaveChannel>();
         container.BindSelfAndInterfaces<DataLoader>().FromFactory(c => new DataLoader(Application.Preferences, c.Resolve<IGameSaveChannel>()));
         container.Bind<RemoteLevelItemLoader>();

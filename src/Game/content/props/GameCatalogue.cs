@@ -1,0 +1,23 @@
+using Sandbox.Engine.Core;
+using Sandbox.Items.Catalogue;
+
+namespace Sandbox.Content.Props;
+
+/// <summary>The catalogue shipped with the game, its templates taken from the prop templates.</summary>
+public static class GameCatalogue
+{
+    /// <summary>The shipped catalogue; an empty one, after logging why, when its config cannot be read.</summary>
+    public static InventoryData Load(string? path = null)
+    {
+        path ??= CatalogueConfig.DefaultPath;
+        try
+        {
+            return CatalogueConfig.Load(path, PropTemplates.Find);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the catalogue {path} cannot be read: {e.Message}");
+            return new InventoryData();
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Sandbox.Engine.UI;
+
+namespace Sandbox.Items.Catalogue;
+
+/// <summary>An inventory entry for a player-made 2D character; never written to the items file.</summary>
+public class Bot2DItem : Item
+{
+    public Sprite? Sprite;
+
+    public int PresetAudioClip = -1;
+}

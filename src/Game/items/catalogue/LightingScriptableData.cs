@@ -1,0 +1,3 @@
+namespace Sandbox.Items.Catalogue;
+
+public class LightingScriptableData : ItemScriptableData;

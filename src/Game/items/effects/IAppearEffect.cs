@@ -1,0 +1,6 @@
+namespace Sandbox.Items.Effects;
+
+public interface IAppearEffect : IEffect
+{
+    void Appear();
+}
