@@ -79,4 +79,44 @@ public sealed class MarionexTests
         Assert.True(f.HipsMuscle.rigidbody.IsKinematic);
         Assert.True(Vector3.Distance(f.HipsMuscle.Transform.Position, f.Hips.Position) < 0.01f);
     }
+
+    [Fact]
+    public void FreezeThenResurrect_MusclesOffThenBackOnTheirTargets()
+    {
+        using var f = new PuppetFixture();
+        f.RunSeconds(0.2f);
+
+        f.Rig.Freeze();
+        var frozenActive = f.HipsMuscle.SceneObject.ActiveSelf;
+        f.TargetRoot.Position = new Vector3(0f, 0f, 2f);
+        f.RunSeconds(0.2f);
+        f.Rig.Resurrect();
+        f.RunSeconds(0.3f);
+
+        Assert.False(frozenActive);
+        Assert.Equal(MarionexState.Alive, f.Rig.state);
+        Assert.True(f.HipsMuscle.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(f.HipsMuscle.Transform.Position, new Vector3(0f, 0.95f, 2f)) < 0.05f);
+    }
+
+    [Fact]
+    public void DeadState_FullWeights_StillFallsLimp()
+    {
+        using var f = new PuppetFixture();
+        f.Behaviour.Enabled = false;
+
+        f.Rig.state = MarionexState.Dead;
+        f.RunSeconds(3f);
+
+        Assert.True(f.HipsMuscle.Transform.Position.Y < 0.45f, "a dead puppet should ignore its weights and collapse");
+    }
+
+    [Fact]
+    public void AddMuscle_SecondRoot_Throws()
+    {
+        using var f = new PuppetFixture();
+        var extra = f.Rig.Muscles[1];
+
+        Assert.Throws<ArgumentException>(() => f.Rig.AddMuscle(new Muscle(extra.target, extra.rigidbody, null, -1)));
+    }
 }
