@@ -14,6 +14,8 @@ public sealed class CharacterPuppet : Behaviour
 {
     private float _timeScale = 1f;
     private bool _jumpHeld;
+    private Rigidbody? _body;
+    private Animator? _animator;
 
     /// <summary>The controls this character obeys; null stands still.</summary>
     public UserControl? userControl;
@@ -71,7 +73,7 @@ public sealed class CharacterPuppet : Behaviour
     public bool IsGrounded { get; private set; } = true;
 
     /// <summary>The rigidbody moved, on this object.</summary>
-    public Rigidbody? Body => SceneObject.GetComponent<Rigidbody>();
+    public Rigidbody? Body => _body is { IsDestroyed: false } ? _body : _body = SceneObject.GetComponent<Rigidbody>();
 
     protected override void FixedUpdate()
     {
@@ -103,7 +105,7 @@ public sealed class CharacterPuppet : Behaviour
 
         IsGrounded = Physics.Physics.Raycast(Transform.Position + (Vector3.UnitY * 0.3f), -Vector3.UnitY, 0.45f, groundLayers, QueryTriggerInteraction.Ignore);
         Turn(body, control, move, dt);
-        var animator = SceneObject.GetComponent<Animator>();
+        var animator = _animator is { IsDestroyed: false } ? _animator : _animator = SceneObject.GetComponent<Animator>();
         var local = Vector3.Transform(move, Quaternion.Inverse(Transform.Rotation));
         SetFloat(animator, forwardParameter, local.Z, dt);
         SetFloat(animator, sidewaysParameter, local.X, dt);
