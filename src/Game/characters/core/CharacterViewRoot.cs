@@ -1,5 +1,4 @@
 using Sandbox.Engine.Animation;
-using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Puppet;
 
@@ -16,7 +17,7 @@ public sealed class CircleWalkControls : UserControl
 
     protected override void Update()
     {
-        var body = SceneObject.GetComponent<Sandbox.Characters.Core.CharacterViewRoot>()?.CharacterPuppet?.Transform.Position ?? Transform.Position;
+        var body = SceneObject.GetComponent<CharacterViewRoot>()?.CharacterPuppet?.Transform.Position ?? Transform.Position;
         var offset = body - Center;
         offset.Y = 0f;
         if (offset.LengthSquared() < 1e-4f)

@@ -4,7 +4,6 @@ using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
-using Sandbox.Engine.Puppet;
 using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Content.Demo;
