@@ -35,6 +35,27 @@ public sealed class TimeScaleControllerTests
     }
 
     [Fact]
+    public void Step_GroupTurn_AnimationAdvancesByTheGroupsAccumulatedTime()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        var bodies = Enumerable.Range(0, 4).Select(i => w.Slot("Bot" + i, new Vector3(i * 2f, 0f, 0f)).ModelViewRoot!).ToList();
+        bodies.ForEach(controller.AddPuppet);
+
+        for (var step = 0; step < 4; step++)
+        {
+            controller.Step(CharacterWorld.Step);
+        }
+
+        var played = bodies.Select(b => b.CharacterAnimator!.GetCurrentAnimatorStateInfo(0))
+            .Select(info => info.NormalizedTime * info.Length).ToArray();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(CharacterWorld.Step * (i + 1), played[i], 3);
+        }
+    }
+
+    [Fact]
     public void Step_KinematicBody_GetsFullUpdateEveryStep()
     {
         using var w = new CharacterWorld();
