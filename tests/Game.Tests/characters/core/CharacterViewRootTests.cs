@@ -69,6 +69,28 @@ public sealed class CharacterViewRootTests
     }
 
     [Fact]
+    public void Swap_BodyMovesToOtherSlot_OldSlotEmptyAndKillReportsToNewSlotOnly()
+    {
+        using var w = new CharacterWorld();
+        var player = w.Slot("Player", Vector3.Zero);
+        var bot = w.Slot("Bot", new Vector3(3f, 0f, 0f));
+        w.RunFrames(1);
+        var taken = bot.ModelViewRoot!;
+        var removedFromPlayer = new List<CharacterModelViewRoot>();
+        var removedFromBot = new List<CharacterModelViewRoot>();
+        player.ModelRemovedFromSimulation += removedFromPlayer.Add;
+        bot.ModelRemovedFromSimulation += removedFromBot.Add;
+
+        player.SetModel(taken, ModelChangeCondition.Swap);
+        bot.SetModel(null, ModelChangeCondition.Swap);
+        taken.Kill();
+
+        Assert.Null(bot.ModelViewRoot);
+        Assert.Equal([taken], removedFromPlayer);
+        Assert.Empty(removedFromBot);
+    }
+
+    [Fact]
     public void Delete_ThroughSlot_RemovesSlotAndBody()
     {
         using var w = new CharacterWorld();
