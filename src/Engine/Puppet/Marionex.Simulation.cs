@@ -64,6 +64,11 @@ public sealed partial class Marionex
 
         foreach (var muscle in _muscles)
         {
+            if (muscle.IsLost)
+            {
+                continue;
+            }
+
             var body = muscle.Transform;
             if (muscle.IsRoot)
             {
@@ -106,6 +111,11 @@ public sealed partial class Marionex
     {
         foreach (var muscle in _muscles)
         {
+            if (muscle.target.IsDestroyed)
+            {
+                continue;
+            }
+
             muscle.target.SetLocalPositionAndRotation(muscle.AnimatedLocalPosition, muscle.AnimatedLocalRotation);
         }
 
@@ -116,6 +126,11 @@ public sealed partial class Marionex
     {
         foreach (var muscle in _muscles)
         {
+            if (muscle.target.IsDestroyed)
+            {
+                continue;
+            }
+
             muscle.AnimatedLocalPosition = muscle.target.LocalPosition;
             muscle.AnimatedLocalRotation = muscle.target.LocalRotation;
         }
@@ -127,6 +142,11 @@ public sealed partial class Marionex
         var inverse = Quaternion.Inverse(root.Rotation);
         foreach (var muscle in _muscles)
         {
+            if (muscle.target.IsDestroyed)
+            {
+                continue;
+            }
+
             muscle.TargetPosition = muscle.target.Position;
             muscle.TargetRotation = muscle.target.Rotation;
             muscle.RootLocalPosition = Vector3.Transform(muscle.TargetPosition - root.Position, inverse);
@@ -140,6 +160,11 @@ public sealed partial class Marionex
         var rotation = root.Rotation;
         foreach (var muscle in _muscles)
         {
+            if (muscle.target.IsDestroyed)
+            {
+                continue;
+            }
+
             muscle.TargetPosition = root.Position + Vector3.Transform(muscle.RootLocalPosition, rotation);
             muscle.TargetRotation = rotation * muscle.RootLocalRotation;
         }
@@ -156,6 +181,11 @@ public sealed partial class Marionex
         {
             foreach (var muscle in _muscles)
             {
+                if (muscle.IsLost)
+                {
+                    continue;
+                }
+
                 muscle.rigidbody.MovePosition(muscle.TargetPosition);
                 muscle.rigidbody.MoveRotation(muscle.TargetRotation);
                 muscle.PositionOffset = 0f;
@@ -173,6 +203,11 @@ public sealed partial class Marionex
         var spring = float.IsFinite(muscleSpring) ? Math.Max(muscleSpring, 0f) : 0f;
         foreach (var muscle in _muscles)
         {
+            if (muscle.IsLost)
+            {
+                continue;
+            }
+
             var body = muscle.rigidbody;
             var position = body.Position;
             muscle.PositionOffset = Vector3.Distance(position, muscle.TargetPosition);
@@ -200,7 +235,7 @@ public sealed partial class Marionex
     private void DriveJoint(Muscle muscle, float stiffness)
     {
         var joint = muscle.joint;
-        if (joint == null)
+        if (joint == null || joint.IsDestroyed || _muscles[muscle.parentIndex].IsLost)
         {
             return;
         }

@@ -293,6 +293,11 @@ public sealed partial class Marionex : Behaviour
         var objectsOn = state != MarionexState.Frozen && mode != MarionexMode.Disabled;
         foreach (var muscle in _muscles)
         {
+            if (muscle.IsLost)
+            {
+                continue;
+            }
+
             muscle.SceneObject.SetActive(objectsOn);
             muscle.rigidbody.IsKinematic = mode == MarionexMode.Kinematic;
             if (wasKinematic && mode == MarionexMode.Active)

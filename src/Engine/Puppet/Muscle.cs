@@ -41,6 +41,9 @@ public sealed class Muscle
     /// <summary>The muscle object's transform, written by physics.</summary>
     public Transform Transform => rigidbody.Transform;
 
+    /// <summary>True once the muscle's body or target was destroyed (a cut limb); the rig then skips it.</summary>
+    public bool IsLost => rigidbody.IsDestroyed || target.IsDestroyed;
+
     /// <summary>True for the pelvis, which has no parent muscle.</summary>
     public bool IsRoot => parentIndex < 0;
 
@@ -79,6 +82,11 @@ public sealed class Muscle
 
     private void SetColliders(bool enabled)
     {
+        if (rigidbody.IsDestroyed)
+        {
+            return;
+        }
+
         foreach (var collider in SceneObject.GetComponentsInChildren<Collider>())
         {
             collider.Enabled = enabled;

@@ -119,4 +119,19 @@ public sealed class MarionexTests
 
         Assert.Throws<ArgumentException>(() => f.Rig.AddMuscle(new Muscle(extra.target, extra.rigidbody, null, -1)));
     }
+
+    [Fact]
+    public void CutLimb_DestroyedMuscle_RigKeepsSimulatingTheRest()
+    {
+        using var f = new PuppetFixture();
+        f.RunSeconds(0.2f);
+        var shin = f.Rig.Muscles[4];
+
+        Sandbox.Engine.Core.EngineObject.Destroy(shin.SceneObject);
+        f.RunSeconds(1f);
+
+        Assert.True(shin.IsLost);
+        Assert.Empty(f.Errors);
+        Assert.True(Vector3.Distance(f.HipsMuscle.Transform.Position, f.Hips.Position) < 0.05f);
+    }
 }
