@@ -257,8 +257,14 @@ public sealed partial class Marionex
         var parent = _muscles[muscle.parentIndex];
         var relative = Quaternion.Inverse(parent.TargetRotation) * muscle.TargetRotation;
         var deviation = Quaternion.Normalize(Quaternion.Inverse(muscle.RestRelative) * relative);
-        var frame = JointFrame(joint);
-        joint.TargetRotation = Quaternion.Normalize(Quaternion.Inverse(frame) * Quaternion.Inverse(deviation) * frame);
+        var frame = muscle.JointFrame ??= JointFrame(joint);
+        var target = Quaternion.Normalize(Quaternion.Inverse(frame) * Quaternion.Inverse(deviation) * frame);
+
+        // A new target reconfigures the joint's servo; turns under about a tenth of a degree are not worth it.
+        if (MathF.Abs(Quaternion.Dot(target, joint.TargetRotation)) < 0.9999996f)
+        {
+            joint.TargetRotation = target;
+        }
     }
 
     private static Quaternion JointFrame(ConfigurableJoint joint)

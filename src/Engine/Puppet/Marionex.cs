@@ -122,6 +122,7 @@ public sealed partial class Marionex : Behaviour
             muscle.rigidbody.Velocity = Vector3.Zero;
             muscle.rigidbody.AngularVelocity = Vector3.Zero;
             muscle.AppliedSpring = -1f;
+            muscle.JointFrame = null;
             muscle.HasLastTarget = false;
             if (_initiated && muscle.joint != null)
             {

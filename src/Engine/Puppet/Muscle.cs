@@ -75,6 +75,9 @@ public sealed class Muscle
 
     internal float AppliedSpring { get; set; } = -1f;
 
+    /// <summary>The joint's axis frame, worked out once per build.</summary>
+    internal Quaternion? JointFrame { get; set; }
+
     /// <summary>Turns the muscle's colliders off (a body seated in a car).</summary>
     public void DisableColliders() => SetColliders(false);
 
