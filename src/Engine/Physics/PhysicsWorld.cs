@@ -98,6 +98,9 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.AllowDeactivation = value;
     }
 
+    /// <summary>Raised in every step with its seconds, after moved transforms reach their bodies and before Jitter solves; forces added here act over that step.</summary>
+    internal event Action<float>? BeforeSolve;
+
     /// <summary>Number of Jitter bodies, static ones included.</summary>
     public int BodyCount => _bodies.Count + _staticBodies.Count;
 
@@ -149,6 +152,7 @@ public sealed partial class PhysicsWorld : IDisposable
             PrepareBodies();
             PushTransforms(dt);
             BuildPendingJoints(dt);
+            BeforeSolve?.Invoke(dt);
             BeginContactStep();
             BeginJointStep();
             _filter.TriggerHits.Clear();

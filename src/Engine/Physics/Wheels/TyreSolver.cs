@@ -1,0 +1,58 @@
+namespace Sandbox.Engine.Physics.Wheels;
+
+/// <summary>One physics step of a tyre on the ground: wheel spin and tyre forces, integrated in small sub-steps.</summary>
+/// <remarks>
+/// The tyre and the share of the body it carries are stiff together: a light wheel against a heavy car. Each sub-step
+/// limits every force to what would bring its slip speed to zero, so the spin never flips and the body never
+/// oscillates, whatever the step or the grip.
+/// </remarks>
+internal static class TyreSolver
+{
+    /// <summary>Rolling speed below which slip is measured against this speed instead, m/s; keeps slip finite at rest.</summary>
+    public const float MinSlipSpeed = 1f;
+
+    /// <summary>Advances the spin and returns the mean forces of the step.</summary>
+    /// <param name="input">The tyre's state at the start of the step.</param>
+    /// <param name="omega">Spin, rad/s, positive rolling forward; updated.</param>
+    public static (float Forward, float Sideways) Solve(in TyreInput input, ref float omega)
+    {
+        var h = input.Dt / input.Substeps;
+        var invInertia = 1f / input.Inertia;
+        var invMass = 1f / input.SprungMass;
+        var r = input.Radius;
+        var forwardGain = h * (r * r * invInertia + invMass);
+        var vLong = input.ForwardSpeed;
+        var vSide = input.SidewaysSpeed;
+        var sumForward = 0f;
+        var sumSideways = 0f;
+        for (var i = 0; i < input.Substeps; i++)
+        {
+            var reference = MathF.Max(MathF.Abs(vLong), MinSlipSpeed);
+            var slipSpeed = omega * r - vLong;
+            var forward = MathF.Sign(slipSpeed) * input.Forward.Evaluate(slipSpeed / reference) * input.Load;
+            forward = Math.Clamp(forward, -MathF.Abs(slipSpeed) / forwardGain, MathF.Abs(slipSpeed) / forwardGain);
+            var sideways = -MathF.Sign(vSide) * input.Sideways.Evaluate(vSide / reference) * input.Load;
+            var sideLimit = MathF.Abs(vSide) * input.SprungMass / h;
+            sideways = Math.Clamp(sideways, -sideLimit, sideLimit);
+
+            omega += (input.MotorTorque - forward * r) * h * invInertia;
+            omega = Resist(omega, (input.BrakeTorque + input.DampingRate * MathF.Abs(omega)) * h * invInertia);
+            vLong += forward * h * invMass;
+            vSide += sideways * h * invMass;
+            sumForward += forward;
+            sumSideways += sideways;
+        }
+
+        return (sumForward / input.Substeps, sumSideways / input.Substeps);
+    }
+
+    /// <summary>Spin in the air: motor, brake and bearing damping only.</summary>
+    public static float Spin(float omega, float motorTorque, float brakeTorque, float dampingRate, float inertia, float dt)
+    {
+        omega += motorTorque * dt / inertia;
+        return Resist(omega, (brakeTorque + dampingRate * MathF.Abs(omega)) * dt / inertia);
+    }
+
+    /// <summary>A resisting torque slows the spin down to zero, never past it.</summary>
+    private static float Resist(float omega, float loss) => MathF.Abs(omega) <= loss ? 0f : omega - MathF.Sign(omega) * loss;
+}
