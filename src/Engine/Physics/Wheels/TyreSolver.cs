@@ -2,9 +2,9 @@ namespace Sandbox.Engine.Physics.Wheels;
 
 /// <summary>One physics step of a tyre on the ground: wheel spin and tyre forces, integrated in small sub-steps.</summary>
 /// <remarks>
-/// The tyre and the share of the body it carries are stiff together: a light wheel against a heavy car. Each sub-step
-/// limits every force to what would bring its slip speed to zero, so the spin never flips and the body never
-/// oscillates, whatever the step or the grip.
+/// The tyre and the body are stiff together: a light wheel against a heavy car. Each sub-step limits every force to what
+/// would bring its slip speed to zero, given the wheel's share of the body's effective mass at the contact (rolling and
+/// pitching included), so the spin never flips and the body never rocks, whatever the step or the grip.
 /// </remarks>
 internal static class TyreSolver
 {
@@ -18,9 +18,10 @@ internal static class TyreSolver
     {
         var h = input.Dt / input.Substeps;
         var invInertia = 1f / input.Inertia;
-        var invMass = 1f / input.SprungMass;
+        var invForwardMass = 1f / input.ForwardMass;
+        var invSidewaysMass = 1f / input.SidewaysMass;
         var r = input.Radius;
-        var forwardGain = h * (r * r * invInertia + invMass);
+        var forwardGain = h * (r * r * invInertia + invForwardMass);
         var vLong = input.ForwardSpeed;
         var vSide = input.SidewaysSpeed;
         var sumForward = 0f;
@@ -32,13 +33,13 @@ internal static class TyreSolver
             var forward = MathF.Sign(slipSpeed) * input.Forward.Evaluate(slipSpeed / reference) * input.Load;
             forward = Math.Clamp(forward, -MathF.Abs(slipSpeed) / forwardGain, MathF.Abs(slipSpeed) / forwardGain);
             var sideways = -MathF.Sign(vSide) * input.Sideways.Evaluate(vSide / reference) * input.Load;
-            var sideLimit = MathF.Abs(vSide) * input.SprungMass / h;
+            var sideLimit = MathF.Abs(vSide) * input.SidewaysMass / h;
             sideways = Math.Clamp(sideways, -sideLimit, sideLimit);
 
             omega += (input.MotorTorque - forward * r) * h * invInertia;
             omega = Resist(omega, (input.BrakeTorque + input.DampingRate * MathF.Abs(omega)) * h * invInertia);
-            vLong += forward * h * invMass;
-            vSide += sideways * h * invMass;
+            vLong += forward * h * invForwardMass;
+            vSide += sideways * h * invSidewaysMass;
             sumForward += forward;
             sumSideways += sideways;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.Physics.Wheels;
@@ -16,6 +17,10 @@ public sealed class WheelCollider : Behaviour
 {
     private const float MaxSpin = 3000f;
     private const float RadToRpm = 60f / (2f * MathF.PI);
+
+    // Part of the body's effective mass one step of grip may stop; below 1 because the suspension damper acts on the same
+    // roll and pitch, and together they must not overshoot.
+    private const float GripShare = 0.7f;
 
     private float _radius = 0.5f;
     private float _mass = 20f;
@@ -39,6 +44,10 @@ public sealed class WheelCollider : Behaviour
     private bool _grounded;
     private float _sprungMass;
     private bool _warnedNoBody;
+    private Vector3 _pushForce;
+    private Vector3 _pushArm;
+    private Rigidbody? _pushGround;
+    private Vector3 _pushGroundArm;
 
     /// <summary>Wheel radius, m, above 0. Default 0.5.</summary>
     public float Radius
@@ -184,6 +193,8 @@ public sealed class WheelCollider : Behaviour
         EngineRuntime.Current.TryGetSystem<WheelSystem>()?.Remove(this);
         _grounded = false;
         _hit = default;
+        _pushForce = Vector3.Zero;
+        _pushGround = null;
     }
 
     internal Rigidbody? FindBody()
@@ -193,9 +204,11 @@ public sealed class WheelCollider : Behaviour
         return AttachedRigidbody;
     }
 
-    /// <summary>One physics step of dt seconds: cast, suspension, tyre, forces; wheelsOnBody counts the enabled wheels sharing the body.</summary>
+    /// <summary>One physics step of dt seconds: cast, suspension, tyre and the force to push with; wheelsOnBody counts the enabled wheels sharing the body.</summary>
     internal void Step(PhysicsWorld world, float dt, int wheelsOnBody)
     {
+        _pushForce = Vector3.Zero;
+        _pushGround = null;
         var body = AttachedRigidbody;
         var inertia = 0.5f * _mass * _radius * _radius;
         if (body == null)
@@ -215,7 +228,8 @@ public sealed class WheelCollider : Behaviour
             return;
         }
 
-        _sprungMass = body.Mass / Math.Max(wheelsOnBody, 1);
+        wheelsOnBody = Math.Max(wheelsOnBody, 1);
+        _sprungMass = body.Mass / wheelsOnBody;
         var t = Transform;
         var up = t.Up;
         var origin = t.TransformPoint(_center);
@@ -237,7 +251,10 @@ public sealed class WheelCollider : Behaviour
         var forwardSpeed = Vector3.Dot(relative, forwardDir);
         var sidewaysSpeed = Vector3.Dot(relative, sidewaysDir);
         var substeps = body.Velocity.Length() < _substepSpeed ? _substepsBelow : _substepsAbove;
-        var input = new TyreInput(dt, substeps, _radius, inertia, _sprungMass, springForce, forwardSpeed, sidewaysSpeed,
+        var share = GripShare / wheelsOnBody;
+        var forwardMass = EffectiveMass(body, ground.Point, forwardDir) * share;
+        var sidewaysMass = EffectiveMass(body, ground.Point, sidewaysDir) * share;
+        var input = new TyreInput(dt, substeps, _radius, inertia, forwardMass, sidewaysMass, springForce, forwardSpeed, sidewaysSpeed,
             _motorTorque, _brakeTorque, _dampingRate, _forwardFriction, _sidewaysFriction);
         var (forward, sideways) = TyreSolver.Solve(input, ref _omega);
         Advance(dt);
@@ -247,11 +264,10 @@ public sealed class WheelCollider : Behaviour
         var sidewaysSlip = sidewaysSpeed / reference;
         var force = up * springForce + forwardDir * forward + sidewaysDir * sideways;
         var at = ground.Point + up * _forceAppPointDistance;
-        Push(body, force, at);
-        if (groundBody is { IsKinematic: false })
-        {
-            groundBody.AddForceAtPosition(-force, at);
-        }
+        _pushForce = force;
+        _pushArm = at - body.Body!.Body.Position.ToN();
+        _pushGround = groundBody is { IsKinematic: false } ? groundBody : null;
+        _pushGroundArm = _pushGround != null ? at - _pushGround.WorldCenterOfMass : Vector3.Zero;
 
         _centreDistance = centreDistance;
         _grounded = true;
@@ -316,15 +332,35 @@ public sealed class WheelCollider : Behaviour
         _spinAngle = (_spinAngle + _omega * dt) % (2f * MathF.PI);
     }
 
-    /// <summary>Adds the force without waking the body, so a parked car can still fall asleep.</summary>
-    private static void Push(Rigidbody body, Vector3 force, Vector3 at)
+    /// <summary>The mass the body shows to a push at a world point along a unit direction, turning included, kg.</summary>
+    private static float EffectiveMass(Rigidbody body, Vector3 point, Vector3 direction)
     {
-        if (body.IsKinematic || body.Body == null || !JitterMath.IsFinite(force))
+        ref var data = ref body.Body!.Body.Data;
+        var arm = Vector3.Cross(point - data.Position.ToN(), direction).ToJ();
+        var turn = JVector.Transform(arm, data.InverseInertiaWorld);
+        var inverse = Vector3.Dot(direction * direction, data.InverseMassVector.ToN()) + JVector.Dot(arm, turn);
+        return inverse > 1e-9f ? 1f / inverse : body.Mass;
+    }
+
+    /// <summary>Pushes the body, and the ground body the other way, by the step's force over one substep of h seconds.</summary>
+    /// <remarks>
+    /// An impulse, which the solver sees in this substep (a force would only act in the next step), and without waking the
+    /// body so a parked car can fall asleep.
+    /// </remarks>
+    internal void ApplySubstep(float h)
+    {
+        if (_pushForce == Vector3.Zero || AttachedRigidbody is not { IsKinematic: false, Body: { } physics } || !JitterMath.IsFinite(_pushForce))
         {
             return;
         }
 
-        body.Body.Body.AddForce(force.ToJ(), at.ToJ(), false);
+        var body = physics.Body;
+        var impulse = _pushForce * h;
+        body.ApplyImpulse(impulse.ToJ(), (body.Position.ToN() + _pushArm).ToJ(), false);
+        if (_pushGround is { Body: not null } ground)
+        {
+            ground.AddForceAtPosition(-impulse, ground.WorldCenterOfMass + _pushGroundArm, ForceMode.Impulse);
+        }
     }
 
     private void WarnNoBody()

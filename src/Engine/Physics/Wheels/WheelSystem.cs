@@ -9,11 +9,13 @@ internal sealed class WheelSystem : IDisposable
     private readonly List<WheelCollider> _wheels = [];
     private readonly List<WheelCollider> _stepping = [];
     private readonly Dictionary<Rigidbody, int> _wheelsPerBody = [];
+    private float _substepDt;
 
     private WheelSystem(PhysicsWorld world)
     {
         _world = world;
         _world.BeforeSolve += Step;
+        _world.BeforeSubstep += ApplySubstep;
     }
 
     public PhysicsWorld World => _world;
@@ -30,7 +32,11 @@ internal sealed class WheelSystem : IDisposable
 
     public void Remove(WheelCollider wheel) => _wheels.Remove(wheel);
 
-    public void Dispose() => _world.BeforeSolve -= Step;
+    public void Dispose()
+    {
+        _world.BeforeSolve -= Step;
+        _world.BeforeSubstep -= ApplySubstep;
+    }
 
     private void Step(float dt)
     {
@@ -45,12 +51,22 @@ internal sealed class WheelSystem : IDisposable
             }
         }
 
+        // Every wheel reads the bodies as the step found them; the pushes only start with the first substep.
         foreach (var wheel in _stepping)
         {
             var body = wheel.AttachedRigidbody;
             wheel.Step(_world, dt, body != null ? _wheelsPerBody.GetValueOrDefault(body, 1) : 1);
         }
 
-        _stepping.Clear();
+        _substepDt = dt / _world.SubstepCount;
+    }
+
+    /// <summary>Spreads each wheel's push over the substeps, as gravity is, so a resting car reads no speed.</summary>
+    private void ApplySubstep()
+    {
+        foreach (var wheel in _stepping)
+        {
+            wheel.ApplySubstep(_substepDt);
+        }
     }
 }
