@@ -286,7 +286,19 @@ public sealed class WheelCollider : Behaviour
             }
         }
 
-        foreach (var hit in world.RaycastAll(origin, down, _suspensionDistance + _radius, mask, QueryTriggerInteraction.Ignore))
+        var reach = _suspensionDistance + _radius;
+        if (!world.Raycast(origin, down, out ground, reach, mask, QueryTriggerInteraction.Ignore))
+        {
+            return false;
+        }
+
+        if (ground.Collider.AttachedRigidbody != body)
+        {
+            return true;
+        }
+
+        // The ray starts inside the car's own collider: look past it.
+        foreach (var hit in world.RaycastAll(origin, down, reach, mask, QueryTriggerInteraction.Ignore))
         {
             if (hit.Collider.AttachedRigidbody != body)
             {

@@ -171,6 +171,54 @@ public class WheelColliderTests
         Assert.False(wheel.IsGrounded);
     }
 
+    [Fact]
+    public void Car_OnFloatingDynamicPlatform_PushesItDown()
+    {
+        using var f = new PhysicsFixture();
+        var platform = f.Box("Platform", new Vector3(0f, -0.25f, 0f), 1f, 500f);
+        platform.Transform.LocalScale = new Vector3(10f, 0.5f, 10f);
+        platform.UseGravity = false;
+        var car = new BoxCar(new Vector3(0f, 0.6f, 0f));
+
+        f.Simulate(10);
+
+        Assert.All(car.Wheels, w => Assert.True(w.GetGroundHit(out var hit) && hit.Collider.AttachedRigidbody == platform));
+        Assert.True(platform.Velocity.Y < -0.1f, $"the wheels' load should push the platform down, it moves at {platform.Velocity}");
+    }
+
+    [Fact]
+    public void Wheels_Disabled_StopHoldingTheCar()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var car = new BoxCar(new Vector3(0f, RestHeight, 0f));
+        f.Simulate(50);
+
+        foreach (var wheel in car.Wheels)
+        {
+            wheel.Enabled = false;
+        }
+
+        f.Simulate(100);
+
+        Assert.All(car.Wheels, w => Assert.False(w.IsGrounded));
+        Assert.InRange(car.Body.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void Car_SteppedByTheFrameLoop_RestsOnItsWheels()
+    {
+        using var f = new PhysicsFixture();
+        f.World.AutoSimulation = true;
+        f.Floor();
+        var car = new BoxCar(new Vector3(0f, RestHeight, 0f));
+
+        f.Runtime.RunFrames(180);
+
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+        Assert.InRange(car.Body.Position.Y, 0.55f, 0.62f);
+    }
+
     private static float SurfaceSpeed(WheelCollider wheel) => wheel.Rpm * 2f * MathF.PI / 60f * BoxCar.WheelRadius;
 
     public static TheoryData<string, Action<WheelCollider>> InvalidSettings => new()
