@@ -21,23 +21,40 @@ internal static class TyreSolver
         var invForwardMass = 1f / input.ForwardMass;
         var invSidewaysMass = 1f / input.SidewaysMass;
         var r = input.Radius;
-        var forwardGain = h * (r * r * invInertia + invForwardMass);
-        var vLong = input.ForwardSpeed;
-        var vSide = input.SidewaysSpeed;
+        var rollingGain = h * (r * r * invInertia + invForwardMass);
+        // The grip may stop the step's gravity in full, beyond its stability limit on the body's own speed: it feeds no
+        // motion back. Along the rolling direction only for a braked, stopped wheel; a free wheel lets the car roll downhill.
+        var vSide = input.SidewaysSpeed + input.SidewaysGravity * input.Dt * input.SprungMass * invSidewaysMass;
+        var braked = omega == 0f && input.BrakeTorque > MathF.Abs(input.MotorTorque);
+        var vLong = input.ForwardSpeed + (braked ? input.ForwardGravity * input.Dt * input.SprungMass * invForwardMass : 0f);
         var sumForward = 0f;
         var sumSideways = 0f;
         for (var i = 0; i < input.Substeps; i++)
         {
             var reference = MathF.Max(MathF.Abs(vLong), MinSlipSpeed);
+            var slow = MathF.Abs(vLong) < MinSlipSpeed;
             var slipSpeed = omega * r - vLong;
             var forward = MathF.Sign(slipSpeed) * input.Forward.Evaluate(slipSpeed / reference) * input.Load;
-            forward = Math.Clamp(forward, -MathF.Abs(slipSpeed) / forwardGain, MathF.Abs(slipSpeed) / forwardGain);
-            var sideways = -MathF.Sign(vSide) * input.Sideways.Evaluate(vSide / reference) * input.Load;
+
+            // A stopped wheel whose brake outweighs every torque on it stays stopped: the grip then moves only the body.
+            var held = omega == 0f && input.BrakeTorque >= MathF.Abs(input.MotorTorque - forward * r);
+            if (held && slow)
+            {
+                forward = MathF.Sign(slipSpeed) * Stick(input.Forward, slipSpeed / reference) * input.Load;
+            }
+
+            var gain = held ? h * invForwardMass : rollingGain;
+            forward = Math.Clamp(forward, -MathF.Abs(slipSpeed) / gain, MathF.Abs(slipSpeed) / gain);
+            var sideways = -MathF.Sign(vSide) * (slow ? Stick(input.Sideways, vSide / reference) : input.Sideways.Evaluate(vSide / reference)) * input.Load;
             var sideLimit = MathF.Abs(vSide) * input.SidewaysMass / h;
             sideways = Math.Clamp(sideways, -sideLimit, sideLimit);
 
-            omega += (input.MotorTorque - forward * r) * h * invInertia;
-            omega = Resist(omega, (input.BrakeTorque + input.DampingRate * MathF.Abs(omega)) * h * invInertia);
+            if (!held)
+            {
+                omega += (input.MotorTorque - forward * r) * h * invInertia;
+                omega = Resist(omega, (input.BrakeTorque + input.DampingRate * MathF.Abs(omega)) * h * invInertia);
+            }
+
             vLong += forward * h * invForwardMass;
             vSide += sideways * h * invSidewaysMass;
             sumForward += forward;
@@ -46,6 +63,10 @@ internal static class TyreSolver
 
         return (sumForward / input.Substeps, sumSideways / input.Substeps);
     }
+
+    /// <summary>At parking speeds a tyre within its peak slip sticks: it may give its peak grip to stop the slip, so a car does not creep.</summary>
+    private static float Stick(in WheelFrictionCurve curve, float slip) =>
+        MathF.Abs(slip) < curve.ExtremumSlip ? curve.Evaluate(curve.ExtremumSlip) : curve.Evaluate(slip);
 
     /// <summary>Spin in the air: motor, brake and bearing damping only.</summary>
     public static float Spin(float omega, float motorTorque, float brakeTorque, float dampingRate, float inertia, float dt)

@@ -250,11 +250,13 @@ public sealed class WheelCollider : Behaviour
         var (forwardDir, sidewaysDir) = GroundAxes(t, normal);
         var forwardSpeed = Vector3.Dot(relative, forwardDir);
         var sidewaysSpeed = Vector3.Dot(relative, sidewaysDir);
+        var gravity = body.UseGravity ? world.Gravity : Vector3.Zero;
         var substeps = body.Velocity.Length() < _substepSpeed ? _substepsBelow : _substepsAbove;
         var share = GripShare / wheelsOnBody;
         var forwardMass = EffectiveMass(body, ground.Point, forwardDir) * share;
         var sidewaysMass = EffectiveMass(body, ground.Point, sidewaysDir) * share;
-        var input = new TyreInput(dt, substeps, _radius, inertia, forwardMass, sidewaysMass, springForce, forwardSpeed, sidewaysSpeed,
+        var input = new TyreInput(dt, substeps, _radius, inertia, _sprungMass, forwardMass, sidewaysMass, springForce, forwardSpeed, sidewaysSpeed,
+            Vector3.Dot(gravity, forwardDir), Vector3.Dot(gravity, sidewaysDir),
             _motorTorque, _brakeTorque, _dampingRate, _forwardFriction, _sidewaysFriction);
         var (forward, sideways) = TyreSolver.Solve(input, ref _omega);
         Advance(dt);

@@ -87,6 +87,34 @@ public class WheelColliderTests
         Assert.All(car.Wheels, w => Assert.InRange(w.Rpm, -1f, 1f));
     }
 
+    [Theory]
+    [InlineData(2000f)]
+    [InlineData(0f)]
+    public void Car_OnSlope_HoldsWhenBrakedAndRollsWhenFree(float brake)
+    {
+        using var f = new PhysicsFixture();
+        var slope = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -10f * MathF.PI / 180f);
+        var floor = f.Floor();
+        floor.Transform.SetPositionAndRotation(Vector3.Zero, slope);
+        var car = new BoxCar(new Vector3(0f, 1.2f, 0f));
+        car.Body.Transform.Rotation = slope;
+        foreach (var wheel in car.Wheels)
+        {
+            wheel.BrakeTorque = brake;
+        }
+
+        f.Simulate(100);
+
+        if (brake > 0f)
+        {
+            Assert.True(car.Body.Velocity.Length() < 0.01f, $"a braked car should hold on the slope, creeps at {car.Body.Velocity}");
+        }
+        else
+        {
+            Assert.True(car.Body.Velocity.Z < -1f, $"a free car should roll downhill, moves at {car.Body.Velocity}");
+        }
+    }
+
     [Fact]
     public void SteerAngle_OnFrontWheelsWhileDriving_TurnsRight()
     {
