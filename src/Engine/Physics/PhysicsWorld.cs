@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.AllowDeactivation = value;
     }
 
-    /// <summary>Raised in every step with its seconds, after moved transforms reach their bodies and before Jitter solves; forces added here act over that step.</summary>
+    /// <summary>Raised in every step with its seconds, after moved transforms reach their bodies and before Jitter solves; impulses added here reach this step's solver, forces only the next step's.</summary>
     internal event Action<float>? BeforeSolve;
 
     /// <summary>Raised at the start of every Jitter substep, on the stepping thread; impulses added here act in that substep.</summary>

@@ -34,12 +34,19 @@ public class WheelColliderTests
         Assert.Empty(f.Errors);
     }
 
-    [Fact]
-    public void MotorTorque_OnRearWheels_DrivesForwardWithRpmMatchingGroundSpeed()
+    [Theory]
+    [InlineData(10)]
+    [InlineData(100)]
+    public void MotorTorque_OnRearWheels_DrivesForwardWithRpmMatchingGroundSpeed(int substeps)
     {
         using var f = new PhysicsFixture();
         f.Floor();
         var car = new BoxCar(new Vector3(0f, RestHeight, 0f));
+        foreach (var wheel in car.Wheels)
+        {
+            wheel.ConfigureVehicleSubsteps(40f, substeps, 20);
+        }
+
         f.Simulate(50);
 
         foreach (var wheel in car.Rear)
