@@ -241,7 +241,9 @@ public sealed class WheelCollider : Behaviour
 
         var normal = ground.Normal;
         var centreDistance = Math.Clamp(ground.Distance - _radius, 0f, _suspensionDistance);
-        var compression = _suspensionDistance - centreDistance;
+
+        // Past full compression the spring keeps pushing, so a wheel without travel still carries its load.
+        var compression = _suspensionDistance + _radius - ground.Distance;
         var groundBody = ground.Collider.AttachedRigidbody;
         var relative = body.GetPointVelocity(ground.Point) - (groundBody?.GetPointVelocity(ground.Point) ?? Vector3.Zero);
         var springForce = _spring.Spring * (compression - _spring.TargetPosition * _suspensionDistance) - _spring.Damper * Vector3.Dot(relative, up);

@@ -34,6 +34,24 @@ public class WheelColliderTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void Wheel_WithoutTravel_StillCarriesTheCar()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var car = new BoxCar(new Vector3(0f, RestHeight, 0f));
+        foreach (var wheel in car.Wheels)
+        {
+            wheel.SuspensionDistance = 0f;
+        }
+
+        f.Simulate(150);
+
+        var sink = BoxCar.Mass * 9.81f / 4f / BoxCar.Stiffness;
+        Assert.InRange(car.Body.Position.Y, BoxCar.WheelRadius - sink - 0.01f, BoxCar.WheelRadius - sink + 0.01f);
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(100)]
