@@ -53,9 +53,10 @@ public class WheelColliderTests
     }
 
     [Theory]
-    [InlineData(10)]
-    [InlineData(100)]
-    public void MotorTorque_OnRearWheels_DrivesForwardWithRpmMatchingGroundSpeed(int substeps)
+    [InlineData(10, 1f)]
+    [InlineData(100, 1f)]
+    [InlineData(10, -1f)]
+    public void MotorTorque_OnRearWheels_DrivesWithRpmMatchingGroundSpeed(int substeps, float direction)
     {
         using var f = new PhysicsFixture();
         f.Floor();
@@ -69,23 +70,24 @@ public class WheelColliderTests
 
         foreach (var wheel in car.Rear)
         {
-            wheel.MotorTorque = 200f;
+            wheel.MotorTorque = 200f * direction;
         }
 
         f.Simulate(150);
 
-        Assert.InRange(car.ForwardSpeed, 2f, 20f);
+        var speed = car.ForwardSpeed * direction;
+        Assert.InRange(speed, 2f, 20f);
         Assert.InRange(MathF.Abs(car.Body.Position.X), 0f, 0.05f);
         foreach (var wheel in car.Front)
         {
-            Assert.InRange(SurfaceSpeed(wheel), car.ForwardSpeed * 0.99f, car.ForwardSpeed * 1.01f);
+            Assert.InRange(SurfaceSpeed(wheel) * direction, speed * 0.99f, speed * 1.01f);
         }
 
         foreach (var wheel in car.Rear)
         {
-            Assert.True(SurfaceSpeed(wheel) > car.ForwardSpeed, "a driven wheel turns a little faster than the ground passes");
+            Assert.True(SurfaceSpeed(wheel) * direction > speed, "a driven wheel turns a little faster than the ground passes");
             wheel.GetGroundHit(out var hit);
-            Assert.InRange(hit.ForwardSlip, 0f, wheel.ForwardFriction.ExtremumSlip);
+            Assert.InRange(hit.ForwardSlip * direction, 0f, wheel.ForwardFriction.ExtremumSlip);
         }
     }
 
