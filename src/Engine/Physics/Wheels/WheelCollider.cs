@@ -240,14 +240,9 @@ public sealed class WheelCollider : Behaviour
         }
 
         var normal = ground.Normal;
-        var centreDistance = Math.Clamp(ground.Distance - _radius, 0f, _suspensionDistance);
-
-        // Past full compression the spring keeps pushing, so a wheel without travel still carries its load.
-        var compression = _suspensionDistance + _radius - ground.Distance;
         var groundBody = ground.Collider.AttachedRigidbody;
         var relative = body.GetPointVelocity(ground.Point) - (groundBody?.GetPointVelocity(ground.Point) ?? Vector3.Zero);
-        var springForce = _spring.Spring * (compression - _spring.TargetPosition * _suspensionDistance) - _spring.Damper * Vector3.Dot(relative, up);
-        springForce = MathF.Max(springForce, 0f);
+        var springForce = SpringForce(ground.Distance, Vector3.Dot(relative, up));
 
         var (forwardDir, sidewaysDir) = GroundAxes(t, normal);
         var forwardSpeed = Vector3.Dot(relative, forwardDir);
@@ -266,16 +261,29 @@ public sealed class WheelCollider : Behaviour
         var reference = MathF.Max(MathF.Abs(forwardSpeed), TyreSolver.MinSlipSpeed);
         var forwardSlip = (_omega * _radius - forwardSpeed) / reference;
         var sidewaysSlip = sidewaysSpeed / reference;
-        var force = up * springForce + forwardDir * forward + sidewaysDir * sideways;
-        var at = ground.Point + up * _forceAppPointDistance;
-        _pushForce = force;
-        _pushArm = at - body.Body!.Body.Position.ToN();
-        _pushGround = groundBody is { IsKinematic: false } ? groundBody : null;
-        _pushGroundArm = _pushGround != null ? at - _pushGround.WorldCenterOfMass : Vector3.Zero;
+        SchedulePush(body, groundBody, up * springForce + forwardDir * forward + sidewaysDir * sideways, ground.Point + up * _forceAppPointDistance);
 
-        _centreDistance = centreDistance;
+        _centreDistance = Math.Clamp(ground.Distance - _radius, 0f, _suspensionDistance);
         _grounded = true;
         _hit = new WheelHit(ground.Point, normal, springForce, forwardDir, sidewaysDir, forwardSlip, sidewaysSlip, ground.Collider);
+    }
+
+    /// <summary>Spring and damper push along the suspension, never a pull; rate is the speed the wheel moves away from the ground, m/s.</summary>
+    private float SpringForce(float groundDistance, float rate)
+    {
+        // Past full compression the spring keeps pushing, so a wheel without travel still carries its load.
+        var compression = _suspensionDistance + _radius - groundDistance;
+        var force = _spring.Spring * (compression - _spring.TargetPosition * _suspensionDistance) - _spring.Damper * rate;
+        return MathF.Max(force, 0f);
+    }
+
+    /// <summary>Keeps the step's force for the substeps, with where it acts relative to each body's centre of mass.</summary>
+    private void SchedulePush(Rigidbody body, Rigidbody? groundBody, Vector3 force, Vector3 at)
+    {
+        _pushForce = force;
+        _pushArm = at - body.WorldCenterOfMass;
+        _pushGround = groundBody is { IsKinematic: false } ? groundBody : null;
+        _pushGroundArm = _pushGround != null ? at - _pushGround.WorldCenterOfMass : Vector3.Zero;
     }
 
     private bool FindGround(PhysicsWorld world, Rigidbody body, Vector3 origin, Vector3 down, out RaycastHit ground)
