@@ -298,29 +298,7 @@ public sealed class WheelCollider : Behaviour
             }
         }
 
-        var reach = _suspensionDistance + _radius;
-        if (!world.Raycast(origin, down, out ground, reach, mask, QueryTriggerInteraction.Ignore))
-        {
-            return false;
-        }
-
-        if (ground.Collider.AttachedRigidbody != body)
-        {
-            return true;
-        }
-
-        // The ray starts inside the car's own collider: look past it.
-        foreach (var hit in world.RaycastAll(origin, down, reach, mask, QueryTriggerInteraction.Ignore))
-        {
-            if (hit.Collider.AttachedRigidbody != body)
-            {
-                ground = hit;
-                return true;
-            }
-        }
-
-        ground = default;
-        return false;
+        return world.RaycastPastBody(origin, down, out ground, _suspensionDistance + _radius, mask, body);
     }
 
     private (Vector3 Forward, Vector3 Sideways) GroundAxes(Transform t, Vector3 normal)
