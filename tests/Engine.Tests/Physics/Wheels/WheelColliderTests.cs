@@ -213,17 +213,25 @@ public class WheelColliderTests
         Assert.True(car.Body.Velocity.Y < -1.5f, "the car falls freely");
     }
 
-    [Fact]
-    public void Wheel_CastingThroughItsOwnBody_IgnoresIt()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Wheel_OverGroundItMustNotTouch_IsNotGrounded(bool trigger, bool ignoredLayer)
     {
         using var f = new PhysicsFixture();
-        var car = new BoxCar(new Vector3(0f, 10f, 0f));
-        var wheel = car.Wheels[0];
-        wheel.Center = new Vector3(0f, 0.4f, 0f);
+        var floor = f.Floor(layer: 8);
+        floor.IsTrigger = trigger;
+        var car = new BoxCar(new Vector3(0f, 0.55f, 0f));
+        foreach (var wheel in car.Wheels)
+        {
+            wheel.SceneObject.Layer = 9;
+        }
 
-        f.Simulate(2);
+        f.World.IgnoreLayerCollision(9, 8, ignoredLayer);
 
-        Assert.False(wheel.IsGrounded);
+        f.Simulate(1);
+
+        Assert.All(car.Wheels, w => Assert.False(w.IsGrounded));
     }
 
     [Fact]
