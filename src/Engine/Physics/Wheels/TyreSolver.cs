@@ -22,6 +22,7 @@ internal static class TyreSolver
         var invSidewaysMass = 1f / input.SidewaysMass;
         var r = input.Radius;
         var rollingGain = h * (r * r * invInertia + invForwardMass);
+
         // The grip may stop the step's gravity in full, beyond its stability limit on the body's own speed: it feeds no
         // motion back. Along the rolling direction only for a braked, stopped wheel; a free wheel lets the car roll downhill.
         var vSide = input.SidewaysSpeed + input.SidewaysGravity * input.Dt * input.SprungMass * invSidewaysMass;
