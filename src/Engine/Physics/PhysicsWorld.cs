@@ -98,6 +98,12 @@ public sealed partial class PhysicsWorld : IDisposable
         set => _world.AllowDeactivation = value;
     }
 
+    /// <summary>Raised in every step with its seconds, after moved transforms reach their bodies and before Jitter solves; impulses added here reach this step's solver, forces only the next step's.</summary>
+    internal event Action<float>? BeforeSolve;
+
+    /// <summary>Raised at the start of every Jitter substep, on the stepping thread; impulses added here act in that substep.</summary>
+    internal event Action? BeforeSubstep;
+
     /// <summary>Number of Jitter bodies, static ones included.</summary>
     public int BodyCount => _bodies.Count + _staticBodies.Count;
 
@@ -121,6 +127,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = new Vector3(0f, -9.81f, 0f).ToJ(),
         };
         _world.PostSubStep += OnPostSubStep;
+        _world.PreSubStep += OnPreSubStep;
         _fixedStep = runtime.AddPhaseHandler(FramePhase.FixedStep, FixedStepOrder, OnFixedStep);
         runtime.LayerChanged += OnLayerChanged;
     }
@@ -149,6 +156,7 @@ public sealed partial class PhysicsWorld : IDisposable
             PrepareBodies();
             PushTransforms(dt);
             BuildPendingJoints(dt);
+            BeforeSolve?.Invoke(dt);
             BeginContactStep();
             BeginJointStep();
             _filter.TriggerHits.Clear();
@@ -185,6 +193,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _fixedStep.Dispose();
         _runtime.LayerChanged -= OnLayerChanged;
         _world.PostSubStep -= OnPostSubStep;
+        _world.PreSubStep -= OnPreSubStep;
         _world.Dispose();
     }
 
@@ -235,6 +244,8 @@ public sealed partial class PhysicsWorld : IDisposable
             Simulate(_runtime.Clock.FixedDeltaTime);
         }
     }
+
+    private void OnPreSubStep(TimeStep step) => BeforeSubstep?.Invoke();
 
     private void OnPostSubStep(TimeStep step)
     {
