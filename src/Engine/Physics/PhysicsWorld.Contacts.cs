@@ -95,7 +95,8 @@ public sealed partial class PhysicsWorld
             var track = tracks[i];
 
             // Only pairs someone listens to need their impulse; a new pair's track has no pair yet and counts.
-            if (track.Arbiter.Handle.IsZero || track.Pair is { IsHeard: false, IsDropped: false })
+            // The pair is asked first: it is hotter in cache than the arbiter.
+            if (track.Pair is { IsHeard: false, IsDropped: false } || track.Arbiter.Handle.IsZero)
             {
                 continue;
             }
@@ -148,6 +149,16 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // An old pair nobody hears only has to stay alive; whether its bodies sleep changes nothing for it,
+            // and not reading their data saves the cache misses on memory the workers just wrote.
+            if (track.Pair is { IsDropped: false, IsNew: false } quiet && !IsHeard(quiet))
+            {
+                quiet.Stamp = _stamp;
+                quiet.AwakeStamp = _stamp;
+                track.Impulse = Vector3.Zero;
+                continue;
+            }
+
             // Resting contacts between sleeping (or static) bodies keep their pair but raise nothing.
             if (!arbiter.Body1.Data.IsActive && !arbiter.Body2.Data.IsActive && track.Pair is { IsDropped: false } resting)
             {
@@ -167,12 +178,20 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            Accumulate(pair, track.Impulse, track.AIsBody1);
-            track.Impulse = Vector3.Zero;
-            if (IsHeard(pair))
+            // Nobody reads the impulse, velocity or points of an unheard pair, or of an old pair heard only on enter:
+            // this step it only has to stay alive.
+            if (IsHeard(pair) && pair.NeedsDetail)
             {
+                Accumulate(pair, track.Impulse, track.AIsBody1);
                 AddPoints(pair, ref data, arbiter, track.AIsBody1);
             }
+            else
+            {
+                pair.Stamp = _stamp;
+                pair.AwakeStamp = _stamp;
+            }
+
+            track.Impulse = Vector3.Zero;
         }
 
         foreach (var ended in _ended)
@@ -336,7 +355,11 @@ public sealed partial class PhysicsWorld
         if (pair.HeardStamp != _stamp)
         {
             pair.HeardStamp = _stamp;
-            pair.IsHeard = HasListener(pair.A, CollisionCallbacks) || HasListener(pair.B, CollisionCallbacks);
+            HasListener(pair.A, CollisionCallbacks);
+            HasListener(pair.B, CollisionCallbacks);
+            var kinds = (pair.A.ListenerKinds | pair.B.ListenerKinds) & CollisionCallbacks;
+            pair.IsHeard = kinds != CallbackKind.None;
+            pair.NeedsDetail = pair.IsNew ? pair.IsHeard : (kinds & (CallbackKind.OnCollisionStay | CallbackKind.OnCollisionExit)) != 0;
         }
 
         return pair.IsHeard;
