@@ -149,9 +149,9 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            // An old pair nobody hears only has to stay alive; whether its bodies sleep changes nothing for it,
-            // and not reading their data saves the cache misses on memory the workers just wrote.
-            if (track.Pair is { IsDropped: false, IsNew: false } quiet && !IsHeard(quiet))
+            // An old pair nobody hears, or heard only on enter, only has to stay alive: whether its bodies sleep
+            // changes nothing for it, and not reading their data saves cache misses on memory the workers just wrote.
+            if (track.Pair is { IsDropped: false, IsNew: false } quiet && (!IsHeard(quiet) || !quiet.NeedsDetail))
             {
                 quiet.Stamp = _stamp;
                 quiet.AwakeStamp = _stamp;
@@ -178,20 +178,12 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            // Nobody reads the impulse, velocity or points of an unheard pair, or of an old pair heard only on enter:
-            // this step it only has to stay alive.
-            if (IsHeard(pair) && pair.NeedsDetail)
+            Accumulate(pair, track.Impulse, track.AIsBody1);
+            track.Impulse = Vector3.Zero;
+            if (IsHeard(pair))
             {
-                Accumulate(pair, track.Impulse, track.AIsBody1);
                 AddPoints(pair, ref data, arbiter, track.AIsBody1);
             }
-            else
-            {
-                pair.Stamp = _stamp;
-                pair.AwakeStamp = _stamp;
-            }
-
-            track.Impulse = Vector3.Zero;
         }
 
         foreach (var ended in _ended)
