@@ -15,6 +15,8 @@ namespace Sandbox.Engine.Physics;
 internal sealed class PhysicsBody
 {
     private static int _nextId;
+    private static long _shapeMarks;
+    private static long _frameMoves;
 
     private readonly List<ShapePart> _parts = [];
     private RigidBodyShape[] _shapes = [];
@@ -40,8 +42,14 @@ internal sealed class PhysicsBody
         SyncedRotation = q;
         Body.Position = p.ToJ();
         Body.Orientation = q.ToJ();
-        ShapesDirty = true;
+        MarkShapesDirty();
     }
+
+    /// <summary>Counts shape marks of every body; unchanged since a scan means no body became dirty.</summary>
+    public static long ShapeMarks => Volatile.Read(ref _shapeMarks);
+
+    /// <summary>Counts centre-of-mass moves of every body; unchanged means no joint's frame moved.</summary>
+    public static long FrameMoves => Volatile.Read(ref _frameMoves);
 
     public int Id { get; } = Interlocked.Increment(ref _nextId);
 
@@ -81,7 +89,11 @@ internal sealed class PhysicsBody
 
     public IEnumerable<RigidBodyShape> Shapes => _shapes;
 
-    public void MarkShapesDirty() => ShapesDirty = true;
+    public void MarkShapesDirty()
+    {
+        ShapesDirty = true;
+        Interlocked.Increment(ref _shapeMarks);
+    }
 
     /// <summary>The collider that owns a shape of this body; safe on worker threads while the body is not rebuilt.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)
@@ -150,6 +162,7 @@ internal sealed class PhysicsBody
         {
             CenterOfMass = centerOfMass;
             FrameVersion++;
+            Interlocked.Increment(ref _frameMoves);
         }
 
         var shapes = new RigidBodyShape[_parts.Count];

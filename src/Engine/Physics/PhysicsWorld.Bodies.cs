@@ -6,6 +6,8 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Registration of rigidbodies and colliders, compound bodies, and the two-way transform sync.</summary>
 public sealed partial class PhysicsWorld
 {
+    private long _seenShapeMarks = -1;
+
     internal void AddCollider(Collider collider)
     {
         if (_colliders.Add(collider))
@@ -84,19 +86,25 @@ public sealed partial class PhysicsWorld
             ResolveOwners();
         }
 
-        foreach (var body in _bodies)
+        // Most steps no body was marked, and the scan would touch every body.
+        var shapeMarks = PhysicsBody.ShapeMarks;
+        if (shapeMarks != _seenShapeMarks)
         {
-            if (body.ShapesDirty)
+            _seenShapeMarks = shapeMarks;
+            foreach (var body in _bodies)
             {
-                body.RebuildShapes(this);
+                if (body.ShapesDirty)
+                {
+                    body.RebuildShapes(this);
+                }
             }
-        }
 
-        foreach (var body in _staticBodies)
-        {
-            if (body.ShapesDirty)
+            foreach (var body in _staticBodies)
             {
-                body.RebuildShapes(this);
+                if (body.ShapesDirty)
+                {
+                    body.RebuildShapes(this);
+                }
             }
         }
 

@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> _joints = [];
     private readonly List<(Joint Joint, float Value)> _broken = [];
     private float _lastSubstep;
+    private long _seenJointMarks = -1;
+    private long _seenFrameMoves = -1;
+    private bool _jointsWaiting;
 
     internal void AddJoint(Joint joint)
     {
@@ -30,6 +33,18 @@ public sealed partial class PhysicsWorld
     {
         var substep = dt / _substepCount;
         var lastSubstep = _lastSubstep;
+
+        // Most steps no joint was marked, no body's frame moved and the substep is the same: the pass would do nothing.
+        var changeMarks = Joint.ChangeMarks;
+        var frameMoves = PhysicsBody.FrameMoves;
+        if (!_jointsWaiting && changeMarks == _seenJointMarks && frameMoves == _seenFrameMoves && substep == lastSubstep)
+        {
+            return;
+        }
+
+        _seenJointMarks = changeMarks;
+        _seenFrameMoves = frameMoves;
+        _jointsWaiting = false;
         foreach (var joint in _joints)
         {
             if (joint.IsBroken)
@@ -48,6 +63,9 @@ public sealed partial class PhysicsWorld
                 joint.SettingsDirty = false;
                 joint.UpdateSettings(substep);
             }
+
+            // A joint still waiting for its bodies is tried again every step, as before any skipping.
+            _jointsWaiting |= joint.NeedsBuild || joint.SettingsDirty;
         }
 
         _lastSubstep = substep;

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Sandbox.Engine.Physics;
+
+namespace Sandbox.Engine.Tests.Physics;
+
+/// <summary>Changes made after the world has settled still reach Jitter, though settled steps skip their scans.</summary>
+public class SettledChangeTests
+{
+    [Fact]
+    public void Collider_GrownAfterResting_RestsOnItsNewSize()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f));
+        f.Simulate(20);
+
+        box.SceneObject.GetComponent<BoxCollider>()!.Size = new Vector3(2f);
+        f.Simulate(50);
+
+        Assert.InRange(box.Transform.Position.Y, 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void Hinge_LimitsNarrowedAfterSettling_NewLimitHolds()
+    {
+        using var f = new PhysicsFixture();
+        var door = f.Box("Door", new Vector3(0.5f, 2f, 0f));
+        door.UseGravity = false;
+        var hinge = door.SceneObject.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector3(-0.5f, 0f, 0f);
+        hinge.Axis = Vector3.UnitY;
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(-20f, 40f);
+        f.Simulate(20);
+
+        hinge.Limits = new JointLimits(-5f, 10f);
+        f.Simulate(1);
+        door.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        var most = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            f.Simulate(1);
+            most = MathF.Max(most, hinge.Angle);
+        }
+
+        Assert.InRange(most, 7f, 13f);
+    }
+}
