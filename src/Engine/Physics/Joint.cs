@@ -99,14 +99,22 @@ public abstract class Joint : Behaviour
     public float BreakForce
     {
         get => _breakForce;
-        set => _breakForce = CheckBreak(value, nameof(BreakForce), _breakForce);
+        set
+        {
+            _breakForce = CheckBreak(value, nameof(BreakForce), _breakForce);
+            Interlocked.Increment(ref _changeMarks);
+        }
     }
 
     /// <summary>Torque in newton-metres above which the joint breaks; infinity never breaks, 0 breaks at the next step.</summary>
     public float BreakTorque
     {
         get => _breakTorque;
-        set => _breakTorque = CheckBreak(value, nameof(BreakTorque), _breakTorque);
+        set
+        {
+            _breakTorque = CheckBreak(value, nameof(BreakTorque), _breakTorque);
+            Interlocked.Increment(ref _changeMarks);
+        }
     }
 
     /// <summary>Whether the two joined bodies still collide with each other. Default false.</summary>
@@ -156,7 +164,7 @@ public abstract class Joint : Behaviour
         }
     }
 
-    /// <summary>Counts marks of every joint to be built or updated; unchanged since a pass means the pass has nothing to do.</summary>
+    /// <summary>Counts marks of every joint to be built or updated, and break limit changes; unchanged since a pass means the pass has nothing to do.</summary>
     internal static long ChangeMarks => Volatile.Read(ref _changeMarks);
 
     internal bool ReportedMissingBody { get; set; }

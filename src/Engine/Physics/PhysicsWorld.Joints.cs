@@ -8,6 +8,9 @@ namespace Sandbox.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Joint> _joints = [];
+
+    // The joints with a finite break force or torque, in the order of _joints; remade by every full pass.
+    private readonly List<Joint> _breakable = [];
     private readonly List<(Joint Joint, float Value)> _broken = [];
     private float _lastSubstep;
     private long _seenJointMarks = -1;
@@ -27,6 +30,7 @@ public sealed partial class PhysicsWorld
     {
         TearDown(joint);
         _joints.Remove(joint);
+        _breakable.Remove(joint);
     }
 
     private void BuildPendingJoints(float dt)
@@ -66,6 +70,15 @@ public sealed partial class PhysicsWorld
 
             // A joint still waiting for its bodies is tried again every step, as before any skipping.
             _jointsWaiting |= joint.NeedsBuild || joint.SettingsDirty;
+        }
+
+        _breakable.Clear();
+        foreach (var joint in _joints)
+        {
+            if (joint.IsBreakable)
+            {
+                _breakable.Add(joint);
+            }
         }
 
         _lastSubstep = substep;
@@ -178,7 +191,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginJointStep()
     {
-        foreach (var joint in _joints)
+        foreach (var joint in _breakable)
         {
             if (!joint.IsBreakable)
             {
@@ -195,7 +208,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Jitter's constraint impulses cover one substep; summing them all gives the step's impulse.</summary>
     private void AccumulateJointImpulses()
     {
-        foreach (var joint in _joints)
+        foreach (var joint in _breakable)
         {
             if (!joint.IsBreakable)
             {
@@ -212,7 +225,7 @@ public sealed partial class PhysicsWorld
     private void CollectJointBreaks(float dt)
     {
         _broken.Clear();
-        foreach (var joint in _joints)
+        foreach (var joint in _breakable)
         {
             if (joint.IsBreakable && joint.BuiltBody != null && !joint.IsBroken && joint.Measure(dt, out var value))
             {

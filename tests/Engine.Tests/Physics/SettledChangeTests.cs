@@ -45,4 +45,19 @@ public class SettledChangeTests
 
         Assert.InRange(most, 7f, 13f);
     }
+
+    [Fact]
+    public void Joint_BreakForceSetAfterSettling_BreaksAtNextStep()
+    {
+        using var f = new PhysicsFixture();
+        var weight = f.Box("Weight", new Vector3(0f, 5f, 0f), mass: 10f);
+        var joint = weight.SceneObject.AddComponent<FixedJoint>();
+        var recorder = weight.SceneObject.AddComponent<CallbackRecorder>();
+        f.Simulate(20);
+
+        joint.BreakForce = 0f;
+        f.Simulate(1);
+
+        Assert.Equal(1, recorder.Count("JointBreak"));
+    }
 }
