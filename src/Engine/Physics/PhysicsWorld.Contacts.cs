@@ -203,16 +203,17 @@ public sealed partial class PhysicsWorld
             {
                 _goneKeys.Add(key);
                 pair.IsDropped = true;
-                if (IsHeard(pair))
+                if (Takes(pair, CallbackKind.OnCollisionExit))
                 {
                     _contactEvents.Add((pair, CallbackKind.OnCollisionExit));
                 }
             }
             else if (pair.AwakeStamp == _stamp)
             {
-                if (IsHeard(pair))
+                var kind = pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay;
+                if (Takes(pair, kind))
                 {
-                    _contactEvents.Add((pair, pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay));
+                    _contactEvents.Add((pair, kind));
                 }
 
                 pair.IsNew = false;
@@ -356,6 +357,9 @@ public sealed partial class PhysicsWorld
 
         return pair.IsHeard;
     }
+
+    /// <summary>Whether either side takes this callback now; a pair heard only on enter queues no stay events.</summary>
+    private bool Takes(ContactPair pair, CallbackKind kind) => HasListener(pair.A, kind) || HasListener(pair.B, kind);
 
     /// <summary>Whether a live behaviour on the collider's object or its rigidbody's object takes this callback.</summary>
     /// <remarks>Worked out once per collider per step: the ground may be in a thousand pairs.</remarks>
