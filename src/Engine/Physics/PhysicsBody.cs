@@ -82,6 +82,9 @@ internal sealed class PhysicsBody
     /// <remarks>An unchanged version means neither the transform nor a parent was touched since, so the push skips it.</remarks>
     public long SyncedPoseVersion { get; set; }
 
+    /// <summary>Whether the rigidbody has drag or is kinematic, so its step preparation does something; kept by the rigidbody.</summary>
+    public bool NeedsPrepare { get; set; } = true;
+
     /// <summary>Linear velocity before the current step's solve, for relative velocities of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 

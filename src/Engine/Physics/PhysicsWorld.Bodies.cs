@@ -222,7 +222,11 @@ public sealed partial class PhysicsWorld
             PushPose(body, dt);
             if (dt > 0f)
             {
-                body.Owner!.PrepareStep(dt);
+                if (body.NeedsPrepare)
+                {
+                    body.Owner!.PrepareStep(dt);
+                }
+
                 body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
             }
         }

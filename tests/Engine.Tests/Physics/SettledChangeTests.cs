@@ -60,4 +60,22 @@ public class SettledChangeTests
 
         Assert.Equal(1, recorder.Count("JointBreak"));
     }
+
+    [Fact]
+    public void Drag_SetOnABodyMadeWithout_SlowsIt()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Sphere("Ball", Vector3.Zero);
+        body.UseGravity = false;
+        body.Drag = 0f;
+        body.AngularDrag = 0f;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        f.Simulate(5);
+
+        body.Drag = 1f;
+        f.Simulate(10);
+
+        // Each step keeps 1 / (1 + drag × dt) of the velocity.
+        Assert.InRange(body.Velocity.X, 10f / MathF.Pow(1.02f, 10f) - 0.05f, 10f / MathF.Pow(1.02f, 10f) + 0.05f);
+    }
 }
