@@ -20,6 +20,10 @@ public sealed class Transform : Component
     private Matrix4x4 _worldToLocal;
     private Quaternion _worldRotation;
 
+    // One counter for all transforms, so a version taken from any of them is older than every later mark.
+    private static long _nextPoseVersion;
+    private long _poseVersion = ++_nextPoseVersion;
+
     /// <summary>The parent, or null for a root of its scene.</summary>
     public Transform? Parent => _parent;
 
@@ -143,6 +147,25 @@ public sealed class Transform : Component
             }
 
             return _worldToLocal;
+        }
+    }
+
+    /// <summary>Changes whenever the world pose or scale may have changed: the newest mark of this transform or any ancestor.</summary>
+    /// <remarks>
+    /// A mark stops at a transform that is already stale, leaving its descendants' own versions alone, so the
+    /// version walks up the parents: an ancestor's newer mark always shows. Cheaper than reading the world matrix.
+    /// </remarks>
+    internal long WorldPoseVersion
+    {
+        get
+        {
+            var version = _poseVersion;
+            for (var t = _parent; t != null; t = t._parent)
+            {
+                version = Math.Max(version, t._poseVersion);
+            }
+
+            return version;
         }
     }
 
@@ -360,6 +383,9 @@ public sealed class Transform : Component
     private void MarkStale()
     {
         HasChanged = true;
+
+        // Before the early return: a reader may have taken the version while this transform was already stale.
+        _poseVersion = ++_nextPoseVersion;
         if (_worldStale)
         {
             return;

@@ -23,6 +23,9 @@ internal sealed class ContactPair(Collider a, Collider b)
     /// <summary>Whether either side takes collision callbacks this step; unheard pairs skip contact points and events.</summary>
     public bool IsHeard { get; set; }
 
+    /// <summary>Whether this step's impulse, velocity and points will be read: a new heard pair, or one heard on stay or exit.</summary>
+    public bool NeedsDetail { get; set; }
+
     /// <summary>Set when the pair was dropped, so arbiter tracks that cached it look it up again.</summary>
     public bool IsDropped { get; set; }
 

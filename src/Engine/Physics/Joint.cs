@@ -13,6 +13,8 @@ namespace Sandbox.Engine.Physics;
 /// </remarks>
 public abstract class Joint : Behaviour
 {
+    private static long _changeMarks;
+
     private readonly List<JointPart> _parts = [];
     private Rigidbody? _connectedBody;
     private Vector3 _anchor;
@@ -22,6 +24,8 @@ public abstract class Joint : Behaviour
     private float _breakForce = float.PositiveInfinity;
     private float _breakTorque = float.PositiveInfinity;
     private bool _enableCollision;
+    private bool _needsBuild = true;
+    private bool _settingsDirty = true;
 
     /// <summary>The other body, or null to hold this one to the world.</summary>
     public Rigidbody? ConnectedBody
@@ -95,14 +99,22 @@ public abstract class Joint : Behaviour
     public float BreakForce
     {
         get => _breakForce;
-        set => _breakForce = CheckBreak(value, nameof(BreakForce), _breakForce);
+        set
+        {
+            _breakForce = CheckBreak(value, nameof(BreakForce), _breakForce);
+            Interlocked.Increment(ref _changeMarks);
+        }
     }
 
     /// <summary>Torque in newton-metres above which the joint breaks; infinity never breaks, 0 breaks at the next step.</summary>
     public float BreakTorque
     {
         get => _breakTorque;
-        set => _breakTorque = CheckBreak(value, nameof(BreakTorque), _breakTorque);
+        set
+        {
+            _breakTorque = CheckBreak(value, nameof(BreakTorque), _breakTorque);
+            Interlocked.Increment(ref _changeMarks);
+        }
     }
 
     /// <summary>Whether the two joined bodies still collide with each other. Default false.</summary>
@@ -125,10 +137,35 @@ public abstract class Joint : Behaviour
     /// <summary>True once the joint broke.</summary>
     public bool IsBroken { get; internal set; }
 
-    internal bool NeedsBuild { get; set; } = true;
+    internal bool NeedsBuild
+    {
+        get => _needsBuild;
+        set
+        {
+            _needsBuild = value;
+            if (value)
+            {
+                Interlocked.Increment(ref _changeMarks);
+            }
+        }
+    }
 
     /// <summary>Set when a setting that the constraints carry changed; they are updated before the next step.</summary>
-    internal bool SettingsDirty { get; set; } = true;
+    internal bool SettingsDirty
+    {
+        get => _settingsDirty;
+        set
+        {
+            _settingsDirty = value;
+            if (value)
+            {
+                Interlocked.Increment(ref _changeMarks);
+            }
+        }
+    }
+
+    /// <summary>Counts marks of every joint to be built or updated, and break limit changes; unchanged since a pass means the pass has nothing to do.</summary>
+    internal static long ChangeMarks => Volatile.Read(ref _changeMarks);
 
     internal bool ReportedMissingBody { get; set; }
 

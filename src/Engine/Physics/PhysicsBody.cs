@@ -15,16 +15,14 @@ namespace Sandbox.Engine.Physics;
 internal sealed class PhysicsBody
 {
     private static int _nextId;
+    private static long _shapeMarks;
+    private static long _frameMoves;
 
     private readonly List<ShapePart> _parts = [];
     private RigidBodyShape[] _shapes = [];
     private Collider[] _shapeColliders = [];
     private Vector3[] _builtScales = [];
-    private bool _hasLocalStamp;
-    private Vector3 _stampLocalPosition;
-    private Quaternion _stampLocalRotation;
-    private Vector3 _stampParentPosition;
-    private Quaternion _stampParentRotation;
+    private bool _collidersOnOwnTransform;
 
     public PhysicsBody(World world, Rigidbody? owner, Collider? staticCollider)
     {
@@ -44,8 +42,14 @@ internal sealed class PhysicsBody
         SyncedRotation = q;
         Body.Position = p.ToJ();
         Body.Orientation = q.ToJ();
-        ShapesDirty = true;
+        MarkShapesDirty();
     }
+
+    /// <summary>Counts shape marks of every body; unchanged since a scan means no body became dirty.</summary>
+    public static long ShapeMarks => Volatile.Read(ref _shapeMarks);
+
+    /// <summary>Counts centre-of-mass moves of every body; unchanged means no joint's frame moved.</summary>
+    public static long FrameMoves => Volatile.Read(ref _frameMoves);
 
     public int Id { get; } = Interlocked.Increment(ref _nextId);
 
@@ -74,6 +78,13 @@ internal sealed class PhysicsBody
 
     public Quaternion SyncedRotation { get; set; }
 
+    /// <summary>The transform's world pose version when the synced pose was taken or written; 0 when unknown.</summary>
+    /// <remarks>An unchanged version means neither the transform nor a parent was touched since, so the push skips it.</remarks>
+    public long SyncedPoseVersion { get; set; }
+
+    /// <summary>Whether the rigidbody has drag or is kinematic, so its step preparation does something; kept by the rigidbody.</summary>
+    public bool NeedsPrepare { get; set; } = true;
+
     /// <summary>Linear velocity before the current step's solve, for relative velocities of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 
@@ -81,7 +92,11 @@ internal sealed class PhysicsBody
 
     public IEnumerable<RigidBodyShape> Shapes => _shapes;
 
-    public void MarkShapesDirty() => ShapesDirty = true;
+    public void MarkShapesDirty()
+    {
+        ShapesDirty = true;
+        Interlocked.Increment(ref _shapeMarks);
+    }
 
     /// <summary>The collider that owns a shape of this body; safe on worker threads while the body is not rebuilt.</summary>
     public Collider? ColliderOf(RigidBodyShape shape)
@@ -150,6 +165,7 @@ internal sealed class PhysicsBody
         {
             CenterOfMass = centerOfMass;
             FrameVersion++;
+            Interlocked.Increment(ref _frameMoves);
         }
 
         var shapes = new RigidBodyShape[_parts.Count];
@@ -170,7 +186,8 @@ internal sealed class PhysicsBody
         Body.Orientation = bodyRot.ToJ();
         SyncedPosition = bodyPos;
         SyncedRotation = bodyRot;
-        _hasLocalStamp = false;
+        SyncedPoseVersion = Transform.WorldPoseVersion;
+        _collidersOnOwnTransform = Colliders.TrueForAll(c => c.Transform == Transform);
         if (shapes.Length > 0)
         {
             Body.AddShapes(shapes, Owner == null ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
@@ -190,11 +207,17 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>True when a collider's world scale differs from the one its shape was built with.</summary>
-    public bool ScalesChanged()
+    /// <param name="poseVersionChanged">Whether the body's transform version moved since the sync; when it did not, colliders on that transform kept their scale.</param>
+    public bool ScalesChanged(bool poseVersionChanged)
     {
         if (_builtScales.Length != Colliders.Count)
         {
             return true;
+        }
+
+        if (!poseVersionChanged && _collidersOnOwnTransform)
+        {
+            return false;
         }
 
         for (var i = 0; i < _builtScales.Length; i++)
@@ -208,37 +231,10 @@ internal sealed class PhysicsBody
         return false;
     }
 
-    /// <summary>Records a child transform's local pose and its parent's pose right after the body wrote it.</summary>
-    public void StampTransform()
-    {
-        var parent = Transform.Parent;
-        if (parent == null)
-        {
-            _hasLocalStamp = false;
-            return;
-        }
-
-        _hasLocalStamp = true;
-        _stampLocalPosition = Transform.LocalPosition;
-        _stampLocalRotation = Transform.LocalRotation;
-        _stampParentPosition = parent.Position;
-        _stampParentRotation = parent.Rotation;
-    }
-
-    /// <summary>True when neither the child transform nor its parent moved since the stamp.</summary>
-    /// <remarks>Cheaper than rebuilding the child's world matrix, which the body's own write left stale.</remarks>
-    public bool IsTransformUnchangedSinceStamp()
-    {
-        var parent = Transform.Parent;
-        return _hasLocalStamp && parent != null
-            && Transform.LocalPosition == _stampLocalPosition && Transform.LocalRotation == _stampLocalRotation
-            && parent.Position == _stampParentPosition && parent.Rotation == _stampParentRotation;
-    }
-
     /// <summary>Moves the Jitter body to a transform pose, keeping the centre of mass offset.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
-        _hasLocalStamp = false;
+        SyncedPoseVersion = 0;
         Body.Position = (position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
         Body.Orientation = rotation.ToJ();
         SyncedPosition = position;

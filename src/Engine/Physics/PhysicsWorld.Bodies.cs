@@ -6,6 +6,8 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Registration of rigidbodies and colliders, compound bodies, and the two-way transform sync.</summary>
 public sealed partial class PhysicsWorld
 {
+    private long _seenShapeMarks = -1;
+
     internal void AddCollider(Collider collider)
     {
         if (_colliders.Add(collider))
@@ -84,19 +86,25 @@ public sealed partial class PhysicsWorld
             ResolveOwners();
         }
 
-        foreach (var body in _bodies)
+        // Most steps no body was marked, and the scan would touch every body.
+        var shapeMarks = PhysicsBody.ShapeMarks;
+        if (shapeMarks != _seenShapeMarks)
         {
-            if (body.ShapesDirty)
+            _seenShapeMarks = shapeMarks;
+            foreach (var body in _bodies)
             {
-                body.RebuildShapes(this);
+                if (body.ShapesDirty)
+                {
+                    body.RebuildShapes(this);
+                }
             }
-        }
 
-        foreach (var body in _staticBodies)
-        {
-            if (body.ShapesDirty)
+            foreach (var body in _staticBodies)
             {
-                body.RebuildShapes(this);
+                if (body.ShapesDirty)
+                {
+                    body.RebuildShapes(this);
+                }
             }
         }
 
@@ -207,42 +215,53 @@ public sealed partial class PhysicsWorld
     /// <summary>Before a step: rescaled bodies rebuild, bodies whose transforms were moved by scripts are teleported, drag and kinematic moves are applied.</summary>
     private void PushTransforms(float dt)
     {
-        foreach (var body in _bodies)
+        var bodies = _bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            if (dt > 0f && body.ScalesChanged())
-            {
-                body.RebuildShapes(this);
-            }
-
-            if (!body.IsTransformUnchangedSinceStamp())
-            {
-                PhysicsPose.Read(body.Transform, out var p, out var q);
-                if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
-                {
-                    body.Teleport(p, q);
-                }
-            }
-
+            var body = bodies[i];
+            PushPose(body, dt);
             if (dt > 0f)
             {
-                body.Owner!.PrepareStep(dt);
+                if (body.NeedsPrepare)
+                {
+                    body.Owner!.PrepareStep(dt);
+                }
+
                 body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
             }
         }
 
-        foreach (var body in _staticBodies)
+        var statics = _staticBodies;
+        for (var i = 0; i < statics.Count; i++)
         {
-            if (dt > 0f && body.ScalesChanged())
-            {
-                body.RebuildShapes(this);
-            }
-
-            PhysicsPose.Read(body.Transform, out var p, out var q);
-            if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
-            {
-                body.Teleport(p, q);
-            }
+            PushPose(statics[i], dt);
         }
+    }
+
+    /// <summary>Only a transform whose pose version moved since the sync is read; most bodies were last written by the step itself.</summary>
+    private void PushPose(PhysicsBody body, float dt)
+    {
+        var version = body.Transform.WorldPoseVersion;
+        var versionChanged = version != body.SyncedPoseVersion;
+        if (dt > 0f && body.ScalesChanged(versionChanged))
+        {
+            body.RebuildShapes(this);
+            version = body.Transform.WorldPoseVersion;
+            versionChanged = version != body.SyncedPoseVersion;
+        }
+
+        if (!versionChanged)
+        {
+            return;
+        }
+
+        PhysicsPose.Read(body.Transform, out var p, out var q);
+        if (!PhysicsPose.IsUnmoved(p, q, body.SyncedPosition, body.SyncedRotation))
+        {
+            body.Teleport(p, q);
+        }
+
+        body.SyncedPoseVersion = version;
     }
 
     /// <summary>After a step: poses of moving bodies go back to their transforms; a body gone non-finite is reset.</summary>
@@ -276,7 +295,7 @@ public sealed partial class PhysicsWorld
             PhysicsPose.Write(body.Transform, p, q);
             body.SyncedPosition = p;
             body.SyncedRotation = q;
-            body.StampTransform();
+            body.SyncedPoseVersion = body.Transform.WorldPoseVersion;
             if (data.MotionType == MotionType.Kinematic)
             {
                 body.Owner!.FinishStep();

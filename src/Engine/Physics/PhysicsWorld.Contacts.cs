@@ -95,7 +95,8 @@ public sealed partial class PhysicsWorld
             var track = tracks[i];
 
             // Only pairs someone listens to need their impulse; a new pair's track has no pair yet and counts.
-            if (track.Arbiter.Handle.IsZero || track.Pair is { IsHeard: false, IsDropped: false })
+            // The pair is asked first: it is hotter in cache than the arbiter.
+            if (track.Pair is { IsHeard: false, IsDropped: false } || track.Arbiter.Handle.IsZero)
             {
                 continue;
             }
@@ -148,6 +149,16 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // An old pair nobody hears, or heard only on enter, only has to stay alive: whether its bodies sleep
+            // changes nothing for it, and not reading their data saves cache misses on memory the workers just wrote.
+            if (track.Pair is { IsDropped: false, IsNew: false } quiet && (!IsHeard(quiet) || !quiet.NeedsDetail))
+            {
+                quiet.Stamp = _stamp;
+                quiet.AwakeStamp = _stamp;
+                track.Impulse = Vector3.Zero;
+                continue;
+            }
+
             // Resting contacts between sleeping (or static) bodies keep their pair but raise nothing.
             if (!arbiter.Body1.Data.IsActive && !arbiter.Body2.Data.IsActive && track.Pair is { IsDropped: false } resting)
             {
@@ -192,16 +203,17 @@ public sealed partial class PhysicsWorld
             {
                 _goneKeys.Add(key);
                 pair.IsDropped = true;
-                if (IsHeard(pair))
+                if (Takes(pair, CallbackKind.OnCollisionExit))
                 {
                     _contactEvents.Add((pair, CallbackKind.OnCollisionExit));
                 }
             }
             else if (pair.AwakeStamp == _stamp)
             {
-                if (IsHeard(pair))
+                var kind = pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay;
+                if (Takes(pair, kind))
                 {
-                    _contactEvents.Add((pair, pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay));
+                    _contactEvents.Add((pair, kind));
                 }
 
                 pair.IsNew = false;
@@ -336,11 +348,18 @@ public sealed partial class PhysicsWorld
         if (pair.HeardStamp != _stamp)
         {
             pair.HeardStamp = _stamp;
-            pair.IsHeard = HasListener(pair.A, CollisionCallbacks) || HasListener(pair.B, CollisionCallbacks);
+            HasListener(pair.A, CollisionCallbacks);
+            HasListener(pair.B, CollisionCallbacks);
+            var kinds = (pair.A.ListenerKinds | pair.B.ListenerKinds) & CollisionCallbacks;
+            pair.IsHeard = kinds != CallbackKind.None;
+            pair.NeedsDetail = pair.IsNew ? pair.IsHeard : (kinds & (CallbackKind.OnCollisionStay | CallbackKind.OnCollisionExit)) != 0;
         }
 
         return pair.IsHeard;
     }
+
+    /// <summary>Whether either side takes this callback now; a pair heard only on enter queues no stay events.</summary>
+    private bool Takes(ContactPair pair, CallbackKind kind) => HasListener(pair.A, kind) || HasListener(pair.B, kind);
 
     /// <summary>Whether a live behaviour on the collider's object or its rigidbody's object takes this callback.</summary>
     /// <remarks>Worked out once per collider per step: the ground may be in a thousand pairs.</remarks>

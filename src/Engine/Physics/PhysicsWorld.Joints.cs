@@ -8,8 +8,14 @@ namespace Sandbox.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Joint> _joints = [];
+
+    // The joints with a finite break force or torque, in the order of _joints; remade by every full pass.
+    private readonly List<Joint> _breakable = [];
     private readonly List<(Joint Joint, float Value)> _broken = [];
     private float _lastSubstep;
+    private long _seenJointMarks = -1;
+    private long _seenFrameMoves = -1;
+    private bool _jointsWaiting;
 
     internal void AddJoint(Joint joint)
     {
@@ -24,12 +30,25 @@ public sealed partial class PhysicsWorld
     {
         TearDown(joint);
         _joints.Remove(joint);
+        _breakable.Remove(joint);
     }
 
     private void BuildPendingJoints(float dt)
     {
         var substep = dt / _substepCount;
         var lastSubstep = _lastSubstep;
+
+        // Most steps no joint was marked, no body's frame moved and the substep is the same: the pass would do nothing.
+        var changeMarks = Joint.ChangeMarks;
+        var frameMoves = PhysicsBody.FrameMoves;
+        if (!_jointsWaiting && changeMarks == _seenJointMarks && frameMoves == _seenFrameMoves && substep == lastSubstep)
+        {
+            return;
+        }
+
+        _seenJointMarks = changeMarks;
+        _seenFrameMoves = frameMoves;
+        _jointsWaiting = false;
         foreach (var joint in _joints)
         {
             if (joint.IsBroken)
@@ -47,6 +66,18 @@ public sealed partial class PhysicsWorld
             {
                 joint.SettingsDirty = false;
                 joint.UpdateSettings(substep);
+            }
+
+            // A joint still waiting for its bodies is tried again every step, as before any skipping.
+            _jointsWaiting |= joint.NeedsBuild || joint.SettingsDirty;
+        }
+
+        _breakable.Clear();
+        foreach (var joint in _joints)
+        {
+            if (joint.IsBreakable)
+            {
+                _breakable.Add(joint);
             }
         }
 
@@ -160,7 +191,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginJointStep()
     {
-        foreach (var joint in _joints)
+        foreach (var joint in _breakable)
         {
             if (!joint.IsBreakable)
             {
@@ -177,7 +208,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Jitter's constraint impulses cover one substep; summing them all gives the step's impulse.</summary>
     private void AccumulateJointImpulses()
     {
-        foreach (var joint in _joints)
+        foreach (var joint in _breakable)
         {
             if (!joint.IsBreakable)
             {
@@ -194,7 +225,7 @@ public sealed partial class PhysicsWorld
     private void CollectJointBreaks(float dt)
     {
         _broken.Clear();
-        foreach (var joint in _joints)
+        foreach (var joint in _breakable)
         {
             if (joint.IsBreakable && joint.BuiltBody != null && !joint.IsBroken && joint.Measure(dt, out var value))
             {

@@ -54,14 +54,22 @@ public sealed class Rigidbody : Behaviour
     public float Drag
     {
         get => _drag;
-        set => _drag = CheckDrag(value, _drag, nameof(Drag));
+        set
+        {
+            _drag = CheckDrag(value, _drag, nameof(Drag));
+            ShowPrepareNeed();
+        }
     }
 
     /// <summary>Angular drag per second, 0 and up. Default 0.05.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set => _angularDrag = CheckDrag(value, _angularDrag, nameof(AngularDrag));
+        set
+        {
+            _angularDrag = CheckDrag(value, _angularDrag, nameof(AngularDrag));
+            ShowPrepareNeed();
+        }
     }
 
     /// <summary>Whether the world's gravity pulls the body.</summary>
@@ -90,6 +98,7 @@ public sealed class Rigidbody : Behaviour
             }
 
             _isKinematic = value;
+            ShowPrepareNeed();
             if (Body != null)
             {
                 Body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
@@ -426,6 +435,7 @@ public sealed class Rigidbody : Behaviour
     internal void ApplySettings(PhysicsBody body)
     {
         var b = body.Body;
+        body.NeedsPrepare = NeedsPrepare;
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = _useGravity;
         b.AllowedMotion = ToMotionAxes(_constraints);
@@ -443,6 +453,9 @@ public sealed class Rigidbody : Behaviour
             body.Body.Restitution = material.Bounciness;
         }
     }
+
+    /// <summary>Whether <see cref="PrepareStep"/> has anything to do: drag to apply or kinematic moves to turn into velocities.</summary>
+    private bool NeedsPrepare => _isKinematic || _drag > 0f || _angularDrag > 0f;
 
     /// <summary>Before a step: drag, and kinematic moves turned into velocities that reach the target in dt.</summary>
     internal void PrepareStep(float dt)
@@ -552,6 +565,15 @@ public sealed class Rigidbody : Behaviour
 
         Log.Error($"rigidbody {name} must be finite and at least 0, got {value}; ignored on '{SceneObject.Name}'");
         return previous;
+    }
+
+    /// <summary>Copies the need to the body, so the push skips this object for bodies with no drag that are not kinematic.</summary>
+    private void ShowPrepareNeed()
+    {
+        if (Body != null)
+        {
+            Body.NeedsPrepare = NeedsPrepare;
+        }
     }
 
     private bool CanBePushed() => Body != null && !_isKinematic;
