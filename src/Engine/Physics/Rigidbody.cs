@@ -14,6 +14,12 @@ public sealed class Rigidbody : Behaviour
 {
     private float _mass = 1f;
     private float _drag;
+
+    // Continuous forces and torques of this step, in world axes. Jitter only folds a body's force into the
+    // velocity of the step after, so they are applied here as impulses of the coming step instead.
+    private Vector3 _pendingForce;
+    private Vector3 _pendingTorque;
+    private bool _hasPendingForces;
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
     private bool _isKinematic;
@@ -275,10 +281,10 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                body.AddForce(force.ToJ(), true);
+                AddPending(force, Vector3.Zero);
                 break;
             case ForceMode.Acceleration:
-                body.AddForce((force * body.Mass).ToJ(), true);
+                AddPending(force * body.Mass, Vector3.Zero);
                 break;
             case ForceMode.Impulse:
                 body.ApplyImpulse(force.ToJ(), true);
@@ -322,7 +328,8 @@ public sealed class Rigidbody : Behaviour
         var at = position.ToJ();
         if (mode is ForceMode.Force or ForceMode.Acceleration)
         {
-            body.AddForce(f, at, true);
+            var applied = force * scale;
+            AddPending(applied, Vector3.Cross(position - body.Position.ToN(), applied));
         }
         else
         {
@@ -343,10 +350,10 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                body.Torque += torque.ToJ();
+                AddPending(Vector3.Zero, torque);
                 break;
             case ForceMode.Acceleration:
-                body.Torque += Jitter2.LinearMath.JVector.Transform(torque.ToJ(), InverseOf(body.Data.InverseInertiaWorld));
+                AddPending(Vector3.Zero, Jitter2.LinearMath.JVector.Transform(torque.ToJ(), InverseOf(body.Data.InverseInertiaWorld)).ToN());
                 break;
             case ForceMode.Impulse:
                 body.AngularVelocity += Jitter2.LinearMath.JVector.Transform(torque.ToJ(), body.Data.InverseInertiaWorld);
@@ -455,7 +462,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>Whether <see cref="PrepareStep"/> has anything to do: drag to apply or kinematic moves to turn into velocities.</summary>
-    private bool NeedsPrepare => _isKinematic || _drag > 0f || _angularDrag > 0f;
+    private bool NeedsPrepare => _isKinematic || _drag > 0f || _angularDrag > 0f || _hasPendingForces;
 
     /// <summary>Before a step: drag, and kinematic moves turned into velocities that reach the target in dt.</summary>
     internal void PrepareStep(float dt)
@@ -469,11 +476,24 @@ public sealed class Rigidbody : Behaviour
 
         if (!body.IsActive)
         {
+            // A body that stayed asleep takes no push, so its forces must not pile up for later.
+            if (_hasPendingForces)
+            {
+                ClearPending();
+            }
+
             return;
         }
 
         // Through the raw data: the property setters would wake the body and keep it from ever sleeping.
         ref var data = ref body.Data;
+        if (_hasPendingForces)
+        {
+            data.Velocity += (_pendingForce * (dt / body.Mass)).ToJ();
+            data.AngularVelocity += Jitter2.LinearMath.JVector.Transform((_pendingTorque * dt).ToJ(), data.InverseInertiaWorld);
+            ClearPending();
+        }
+
         if (_drag > 0f)
         {
             data.Velocity *= 1f / (1f + _drag * dt);
@@ -577,6 +597,23 @@ public sealed class Rigidbody : Behaviour
     }
 
     private bool CanBePushed() => Body != null && !_isKinematic;
+
+    private void AddPending(Vector3 force, Vector3 torque)
+    {
+        _pendingForce += force;
+        _pendingTorque += torque;
+        _hasPendingForces = true;
+        Body!.Body.SetActivationState(true);
+        ShowPrepareNeed();
+    }
+
+    private void ClearPending()
+    {
+        _pendingForce = Vector3.Zero;
+        _pendingTorque = Vector3.Zero;
+        _hasPendingForces = false;
+        ShowPrepareNeed();
+    }
 
     private void Wake() => Body?.Body.SetActivationState(true);
 
