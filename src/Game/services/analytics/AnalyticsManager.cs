@@ -36,6 +36,7 @@ public sealed class AnalyticsManager : IInitializable, IDisposable
     private readonly DisposableBag _disposable = new();
     private bool _isEventLogServiceCrashed;
     private bool _isEventLogServiceInitialized;
+    private volatile bool _disposed;
 
     /// <param name="nextFrame">Waits one frame while the network is unreachable; the engine's next frame when null.</param>
     public AnalyticsManager(
@@ -191,7 +192,11 @@ public sealed class AnalyticsManager : IInitializable, IDisposable
         _custom.SendEvent(analyticEvent.Name, new Dictionary<string, string>(AnalyticsValueText.Texts(analyticEvent)));
     }
 
-    public void Dispose() => _disposable.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _disposable.Dispose();
+    }
 
     private static AdEventKind DesignKind(AdType type) => type switch
     {
@@ -204,6 +209,11 @@ public sealed class AnalyticsManager : IInitializable, IDisposable
     {
         while (!_network.IsReachable)
         {
+            if (_disposed)
+            {
+                return;
+            }
+
             await _nextFrame();
         }
 
