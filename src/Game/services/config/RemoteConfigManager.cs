@@ -65,32 +65,35 @@ public sealed class RemoteConfigManager
     {
         var fetch = FetchDataAsync();
         await fetch.ContinueWith(_ => { }, TaskScheduler.Default);
-        FetchComplete(fetch);
+        var activation = FetchComplete(fetch);
         var defaults = _service.SetDefaultsAsync(Defaults.ToDictionary(p => p.Key, p => p.Value));
         Log.Info("Init finished");
         await defaults;
+        // Applying after the activation, so this run's fetched values are the ones written.
+        await activation;
         Apply();
     }
 
     public Task FetchDataAsync() => _service.FetchAsync(CacheExpiration);
 
-    public void FetchComplete(Task fetchTask)
+    /// <returns>The activation of the fetched values, or a completed task when there is nothing to activate.</returns>
+    public Task FetchComplete(Task fetchTask)
     {
         ArgumentNullException.ThrowIfNull(fetchTask);
         if (!fetchTask.IsCompleted)
         {
             Log.Error("Retrieval hasn't finished.");
-            return;
+            return Task.CompletedTask;
         }
 
         var info = _service.Info;
         if (info.LastFetchStatus != FetchStatus.Success)
         {
             Log.Error(string.Format("{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
-            return;
+            return Task.CompletedTask;
         }
 
-        _ = ActivateAsync(info.FetchTime);
+        return ActivateAsync(info.FetchTime);
     }
 
     private async Task InitializeAsync(INetworkStatus network)
