@@ -10,6 +10,7 @@ using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
+using Sandbox.Services.App;
 
 namespace Sandbox.Content;
 
@@ -48,6 +49,7 @@ public static class ProjectObject
         installer.LoadingScreen = BuildLoadingScreen(root);
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
+        installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();
     }
 
     private static AudioSystem BuildAudio(SceneObject root)

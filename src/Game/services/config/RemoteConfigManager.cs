@@ -89,7 +89,8 @@ public sealed class RemoteConfigManager
         var info = _service.Info;
         if (info.LastFetchStatus != FetchStatus.Success)
         {
-            Log.Error(string.Format("{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
+            // Not an error of the game: the defaults (or earlier values) carry the run.
+            Log.Warning(string.Format("{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
             return Task.CompletedTask;
         }
 
