@@ -10,6 +10,7 @@ using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
+using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
 
 namespace Sandbox.Content;
@@ -50,6 +51,8 @@ public static class ProjectObject
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
         installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();
+        root.AddComponent<DesignServiceInitialization>();
+        root.AddComponent<CustomServiceInitializer>();
     }
 
     private static AudioSystem BuildAudio(SceneObject root)
