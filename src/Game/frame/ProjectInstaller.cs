@@ -20,6 +20,7 @@ using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
 using Sandbox.Services.Config;
+using Sandbox.Services.Notifications;
 
 namespace Sandbox.Frame;
 
@@ -72,6 +73,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<LocationPreviewsInfo>();
         container.Bind<AdminInfo>();
         container.Bind<WireframeInfo>();
+        container.Bind<NotificationsInfo>();
         container.BindSelfAndInterfaces<SaveSystem>();
         var inventoryData = Required(InventoryData);
         container.BindSelfAndInterfaces<Inventory>().FromFactory(c => new Inventory(inventoryData, analytics: c.Resolve<IAnalyticEventRouter>()));
@@ -92,6 +94,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         });
         BindSelfAndInterfaces(container, Required(PopupService));
         BindSelfAndInterfaces(container, Required(QualitySettingsManager));
+        BindNotifications(container);
         container.BindSelfAndInterfaces<FirstEntryReporter>();
         container.BindSelfAndInterfaces<FirstEntryEventSender>();
         container.Bind<MoneyUIService>().Lazy();
@@ -112,6 +115,17 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
 
         container.BindSelfAndInterfaces<AnalyticsManager>();
     }
+
+    /// <summary>The come-back reminders, from their config assets when the repository has them.</summary>
+    private static void BindNotifications(DependencyContainer container) =>
+        container.BindSelfAndInterfaces<NotificationsManager>().FromFactory(c =>
+        {
+            var configs = c.Resolve<ConfigRepository>();
+            return new NotificationsManager(c.Resolve<GameData>(), configs.GetConfig<NotificationsDataBase>() ?? new NotificationsDataBase(), c.Resolve<DataLoader>(),
+                c.Resolve<NotificationsInfo>(), configs.GetConfig<DailyNotificationsFireTimeDataBase>() ?? new DailyNotificationsFireTimeDataBase(),
+                c.Resolve<IAnalyticEventRouter>(), c.Resolve<Sandbox.Engine.Platform.Notifications.ILocalNotifications>(),
+                c.HasBinding(typeof(IAppEventsRouter)) ? c.Resolve<IAppEventsRouter>() : null);
+        });
 
     /// <summary>The platform's stand-ins, created once for the run, bound by the interfaces the services use.</summary>
     private static void BindPlatform(DependencyContainer container)

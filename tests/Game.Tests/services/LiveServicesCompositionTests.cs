@@ -19,5 +19,6 @@ public class LiveServicesCompositionTests
         Assert.NotNull(game.Container.Resolve<RemoteConfigManager>());
         Assert.Same(game.Container.Resolve<AppEventsRouter>(), game.Container.Resolve<IAppEventsRouter>());
         Assert.Equal(30f, game.Container.Resolve<RemoteConfigManager>().GetInterstitialAdDelay());
+        Assert.NotNull(game.Container.Resolve<Sandbox.Services.Notifications.NotificationsManager>());
     }
 }
