@@ -19,6 +19,7 @@ using Sandbox.Menus.Screens;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
+using Sandbox.Services.Coffee;
 using Sandbox.Services.Config;
 using Sandbox.Services.Notifications;
 
@@ -103,7 +104,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.BindSelfAndInterfaces<AudioLoader>().Lazy();
     }
 
-    /// <summary>The ads manager, the application events router and the analytics fan-out.</summary>
+    /// <summary>The ads manager, the application events router, the analytics fan-out and the coffee breaks.</summary>
     private void BindLiveServices(DependencyContainer container)
     {
         container.Bind<AdsPublishers>();
@@ -114,6 +115,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         }
 
         container.BindSelfAndInterfaces<AnalyticsManager>();
+        container.Bind<CoffeeTimeBus>();
+        container.BindSelfAndInterfaces<CoffeeTimeManager>();
     }
 
     /// <summary>The come-back reminders, from their config assets when the repository has them.</summary>

@@ -20,5 +20,6 @@ public class LiveServicesCompositionTests
         Assert.Same(game.Container.Resolve<AppEventsRouter>(), game.Container.Resolve<IAppEventsRouter>());
         Assert.Equal(30f, game.Container.Resolve<RemoteConfigManager>().GetInterstitialAdDelay());
         Assert.NotNull(game.Container.Resolve<Sandbox.Services.Notifications.NotificationsManager>());
+        Assert.NotNull(game.Container.Resolve<Sandbox.Services.Coffee.CoffeeTimeManager>());
     }
 }
