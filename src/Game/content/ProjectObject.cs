@@ -12,6 +12,7 @@ using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
+using Sandbox.Services.Rewards;
 
 namespace Sandbox.Content;
 
@@ -53,6 +54,7 @@ public static class ProjectObject
         installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();
         root.AddComponent<DesignServiceInitialization>();
         root.AddComponent<CustomServiceInitializer>();
+        installer.SpriteMovementAnimationService = root.AddComponent<SpriteMovementAnimationService>();
     }
 
     private static AudioSystem BuildAudio(SceneObject root)

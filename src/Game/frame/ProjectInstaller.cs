@@ -22,6 +22,7 @@ using Sandbox.Services.App;
 using Sandbox.Services.Coffee;
 using Sandbox.Services.Config;
 using Sandbox.Services.Notifications;
+using Sandbox.Services.Rewards;
 
 namespace Sandbox.Frame;
 
@@ -45,6 +46,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
     public LoadSaveLocationService? LoadSaveLocationService { get; set; }
 
     public AppEventsRouter? AppEventsRouter { get; set; }
+
+    public SpriteMovementAnimationService? SpriteMovementAnimationService { get; set; }
 
     /// <summary>The catalogue the inventory is built from.</summary>
     public InventoryData? InventoryData { get; set; }
@@ -96,6 +99,10 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         BindSelfAndInterfaces(container, Required(PopupService));
         BindSelfAndInterfaces(container, Required(QualitySettingsManager));
         BindNotifications(container);
+        if (SpriteMovementAnimationService != null)
+        {
+            BindSelfAndInterfaces(container, SpriteMovementAnimationService);
+        }
         container.BindSelfAndInterfaces<FirstEntryReporter>();
         container.BindSelfAndInterfaces<FirstEntryEventSender>();
         container.Bind<MoneyUIService>().Lazy();
