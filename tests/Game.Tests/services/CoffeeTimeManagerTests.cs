@@ -1,3 +1,5 @@
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Platform;
 using Sandbox.Engine.Platform.RemoteConfig;
 using Sandbox.Frame.Coins;
@@ -12,6 +14,7 @@ using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.Coffee;
 using Sandbox.Services.Config;
+using Sandbox.Services.Rewards;
 using Sandbox.Tests;
 
 namespace Sandbox.Game.Tests.Services;
@@ -80,6 +83,28 @@ public class CoffeeTimeManagerTests
         Assert.Equal(before + 50, fixture.Coins.ValueInt);
     }
 
+    [Fact]
+    public void InterstitialClosed_DuringPlayWithCounter_CoinsFlyAndPayFifty()
+    {
+        using var fixture = new Fixture(showedRateUs: true);
+        var counter = new SceneObject("Counter").AddComponent<CoinCollectAnimation>();
+        fixture.MoneyUI.Register(MoneyUIPlace.Gameplay, counter);
+        fixture.Coffee.AnimationParameters = new SpriteAnimationParametersSO
+        {
+            Density = 7f / MathF.PI,
+            MaxRadius = 1f,
+            SpritePrefab = new Prefab("Coin", root => root.AddComponent<Coin>()),
+        };
+        var before = fixture.Coins.ValueInt;
+
+        fixture.AdClosed.Publish(new AdClosedEvent());
+        var atOnce = fixture.Coins.ValueInt;
+        fixture.RunFrames(400);
+
+        Assert.Equal(before, atOnce);
+        Assert.Equal(before + 50, fixture.Coins.ValueInt);
+    }
+
     private sealed class Fixture : IDisposable
     {
         private readonly TestRuntime _test = new();
@@ -105,7 +130,8 @@ public class CoffeeTimeManagerTests
             _parameters.Initialize();
             var bus = new CoffeeTimeBus(new TestBus<AdShownEvent>(), AdClosed, new TestBus<CoffeeTimeDebugButtonEvent>(), new TestBus<ForceCoffeeTimeEvent>(),
                 Loaded, Leaving, Paused, Resumed, Interstitials);
-            Coffee = new CoffeeTimeManager(_ads, loader, _parameters, network, bus, realtime: () => _now);
+            var animations = new SceneObject("Project").AddComponent<SpriteMovementAnimationService>();
+            Coffee = new CoffeeTimeManager(_ads, loader, _parameters, network, bus, moneyUIService: MoneyUI, spriteMovementAnimationService: animations, realtime: () => _now);
             Coffee.Initialize();
         }
 
@@ -118,6 +144,8 @@ public class CoffeeTimeManagerTests
         public GameParameter Coins => _parameters.GetParam(ParameterType.SoftValue)!;
 
         public TestBus<AdClosedEvent> AdClosed { get; } = new();
+
+        public MoneyUIService MoneyUI { get; } = new();
 
         public TestBus<GameplayLevelLoadedEvent> Loaded { get; } = new();
 
@@ -134,6 +162,8 @@ public class CoffeeTimeManagerTests
             _now = at;
             Loaded.Publish(new GameplayLevelLoadedEvent { LevelItemData = new LevelItemData { IsSandbox = true } });
         }
+
+        public void RunFrames(int count) => _test.RunFrames(count);
 
         public void TickAt(float now)
         {

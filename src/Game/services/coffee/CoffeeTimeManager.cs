@@ -11,6 +11,7 @@ using Sandbox.Frame.Messages.Services;
 using Sandbox.Frame.Save;
 using Sandbox.Frame.Ui;
 using Sandbox.Services.Ads;
+using Sandbox.Services.Rewards;
 
 namespace Sandbox.Services.Coffee;
 
@@ -36,6 +37,8 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
     private readonly INetworkStatus _network;
     private readonly CoffeeTimeBus _bus;
     private readonly PopupService? _popupService;
+    private readonly MoneyUIService? _moneyUIService;
+    private readonly SpriteMovementAnimationService? _spriteMovementAnimationService;
     private readonly Func<float> _realtime;
     private readonly bool _tickWithEngine;
     private readonly DisposableBag _disposable = new();
@@ -55,6 +58,9 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
         CoffeeTimeBus bus,
         AdsConfig? adsConfig = null,
         PopupService? popupService = null,
+        MoneyUIService? moneyUIService = null,
+        SpriteMovementAnimationService? spriteMovementAnimationService = null,
+        SpriteAnimationParametersSO? animationParameters = null,
         Func<float>? realtime = null)
     {
         _adsManager = adsManager ?? throw new ArgumentNullException(nameof(adsManager));
@@ -64,12 +70,18 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
         _bus = bus ?? throw new ArgumentNullException(nameof(bus));
         _adsConfig = adsConfig ?? new AdsConfig();
         _popupService = popupService;
+        _moneyUIService = moneyUIService;
+        _spriteMovementAnimationService = spriteMovementAnimationService;
+        AnimationParameters = animationParameters;
         _tickWithEngine = realtime is null;
         _realtime = realtime ?? (() => Time.RealtimeSinceStartup);
     }
 
     /// <summary>Coins paid for each closed interstitial.</summary>
     public int CoffeeTimeReward { get; set; } = 50;
+
+    /// <summary>How the reward's coins fly during play; without a coin template the reward is paid at once.</summary>
+    public SpriteAnimationParametersSO? AnimationParameters { get; set; }
 
     public bool IsActive => _isActive;
 
@@ -199,15 +211,37 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
         _lastTimeCoffeeBreakShown = now - _adsConfig.TimeBetweenInterstitialAds + ForceGapSeconds;
     }
 
-    /// <summary>Every closed interstitial: a toast and the coffee-break coins, saved at once.</summary>
+    /// <summary>Every closed interstitial: a toast and the coffee-break coins, flying to the play counter when there is one.</summary>
     public void ShowBannerWithCoins()
     {
-        _popupService?.GetPopup<FastNotification>(PopupType.FastNotification, false)?.SetMessage(RewardMessage, RewardToastSeconds, FastNotificationType.AdsReward);
-        OnGetRewardFromCoin(CoffeeTimeReward);
+        var toast = _popupService?.GetPopup<FastNotification>(PopupType.FastNotification, false);
+        toast?.SetMessage(RewardMessage, RewardToastSeconds, FastNotificationType.AdsReward);
+        var counter = _moneyUIService?.GetMoneyUI(MoneyUIPlace.Gameplay);
+        if (counter is null || _spriteMovementAnimationService is null || AnimationParameters?.SpritePrefab is null)
+        {
+            // Paid at once: a burst without its template would drop the coins.
+            OnGetRewardFromCoin(CoffeeTimeReward);
+            return;
+        }
+
+        var punch = counter.GetComponent<CoinCollectAnimation>();
+        var data = new CoinAnimationData
+        {
+            OnCompleteAnimation = punch is null ? null : punch.OnCoinCollected,
+            OnCompleteGiveReward = OnGetRewardFromCoin,
+            FullValue = CoffeeTimeReward,
+        };
+        _spriteMovementAnimationService.StartAnimation(AnimationParameters, toast?.SceneObject.Transform ?? counter.SceneObject.Transform,
+            counter.SceneObject.Transform, counter.SceneObject.Transform, data);
     }
 
     public void OnGetRewardFromCoin(int value)
     {
+        if (value == 0)
+        {
+            return;
+        }
+
         var coins = _gameParameterFactory.GetParam(ParameterType.SoftValue);
         if (coins is null)
         {
