@@ -64,12 +64,25 @@ public class CoffeeTimeManagerTests
         fixture.EnterSandboxLevel(at: 1000f);
         fixture.TickAt(1101f);
 
+        var overlayDuringBreak = SceneObject.FindObjectOfType<CoffeeTimeUI>();
         fixture.Leaving.Publish(new StartedLeavingGameplayLevelEvent { LevelItemData = new LevelItemData { IsSandbox = true } });
         fixture.TickAt(1110f);
+        fixture.RunFrames(1);
 
+        Assert.NotNull(overlayDuringBreak);
+        Assert.Null(SceneObject.FindObjectOfType<CoffeeTimeUI>());
         Assert.False(fixture.Coffee.IsShowing);
         Assert.Empty(fixture.Interstitials.Published);
         Assert.Empty(fixture.Resumed.Published);
+    }
+
+    [Theory]
+    [InlineData(5, "05")]
+    [InlineData(12, "12")]
+    [InlineData(0, "00")]
+    public void Overlay_Seconds_TwoDigitsAtLeast(int seconds, string shown)
+    {
+        Assert.Equal(shown, CoffeeTimeUI.Format(seconds));
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using Sandbox.Engine.Core;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Services;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Coffee;
+using Sandbox.Tests;
 
 namespace Sandbox.Game.Tests.Services;
 
@@ -12,6 +14,7 @@ public class MainMenuCoffeeBreakShowerTests
     [Fact]
     public void IdleMenu_AfkTimePassed_CountdownThenMainMenuAd()
     {
+        using var test = new TestRuntime();
         var bus = new TestBus<ShowInterstitialAdEvent>();
         var config = new AdsConfig();
         var shower = new MainMenuCoffeeBreakShower(bus, config, () => 0, () => Frame);
@@ -20,10 +23,14 @@ public class MainMenuCoffeeBreakShowerTests
         var startedEarly = shower.IsShowing;
         Run(shower, Frame);
         var started = shower.IsShowing;
+        var overlayText = SceneObject.FindObjectOfType<CoffeeTimeUI>()?.Timer?.Value;
         Run(shower, config.CoffeeBreakTimer);
+        test.RunFrames(1);
 
         Assert.False(startedEarly);
         Assert.True(started);
+        Assert.Equal("05", overlayText);
+        Assert.Null(SceneObject.FindObjectOfType<CoffeeTimeUI>());
         Assert.Equal(AdContext.MainMenuAfk, Assert.Single(bus.Published).AdContext);
         Assert.False(shower.IsShowing);
     }
@@ -31,6 +38,7 @@ public class MainMenuCoffeeBreakShowerTests
     [Fact]
     public void Touch_BeforeAfkTime_RestartsIdleTime()
     {
+        using var test = new TestRuntime();
         var bus = new TestBus<ShowInterstitialAdEvent>();
         var config = new AdsConfig();
         var touches = 0;

@@ -1,3 +1,4 @@
+using Sandbox.Engine.Content;
 using Sandbox.Engine.Serialization;
 using Sandbox.Frame.Config;
 
@@ -40,4 +41,7 @@ public sealed class AdsConfig : ConfigBase
     public float ShowMainMenuAdIfPlayerAfkFor => _showMainMenuAdIfPlayerAFKFor;
 
     public string PrivacyPolicyUrl => _privacyPolicy ?? string.Empty;
+
+    /// <summary>The coffee-break countdown overlay; none shows no overlay.</summary>
+    public Prefab? CoffeeTimePrefab { get; set; } = Coffee.CoffeeTimeOverlay.Prefab;
 }

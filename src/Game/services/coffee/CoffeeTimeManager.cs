@@ -47,6 +47,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
     private bool _isShowing;
     private bool _showedRateUs;
     private float _lastTimeCoffeeBreakShown;
+    private CoffeeTimeUI? _coffeeTimeUI;
     private float _nextCountdownStep;
 
     /// <param name="realtime">Seconds since start, real time; with it the owner calls <see cref="Tick"/>, without it the engine does each frame.</param>
@@ -168,9 +169,10 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
         _bus.Paused.Publish(new GamePausedEvent());
         CurrentTimer = _adsConfig.CoffeeBreakTimer;
         _nextCountdownStep = now + 1f;
+        ShowOverlay();
         if (CurrentTimer > 0)
         {
-            CountdownChanged?.Invoke(CurrentTimer);
+            ShowCountdown();
             return;
         }
 
@@ -188,6 +190,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
         _isActive = false;
         _isShowing = false;
         CurrentTimer = 0;
+        HideOverlay();
     }
 
     /// <summary>Adds seconds to a running countdown; nothing when no break runs.</summary>
@@ -270,15 +273,38 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
                 return;
             }
 
-            CountdownChanged?.Invoke(CurrentTimer);
+            ShowCountdown();
         }
     }
 
     private void EndCoffeeBreak()
     {
         _isShowing = false;
+        HideOverlay();
         CurrentTimer = 0;
         _bus.ShowInterstitial.Publish(new ShowInterstitialAdEvent { AdContext = AdContext.CoffeeTime });
         _bus.Resumed.Publish(new GameResumedEvent());
+    }
+
+    private void ShowCountdown()
+    {
+        _coffeeTimeUI?.UpdateUI(CurrentTimer);
+        CountdownChanged?.Invoke(CurrentTimer);
+    }
+
+    private void ShowOverlay()
+    {
+        HideOverlay();
+        _coffeeTimeUI = _adsConfig.CoffeeTimePrefab?.Instantiate().GetComponent<CoffeeTimeUI>();
+    }
+
+    private void HideOverlay()
+    {
+        if (EngineObject.IsAlive(_coffeeTimeUI))
+        {
+            EngineObject.Destroy(_coffeeTimeUI!.SceneObject);
+        }
+
+        _coffeeTimeUI = null;
     }
 }

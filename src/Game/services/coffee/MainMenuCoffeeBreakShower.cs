@@ -18,6 +18,7 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
     private float _timer;
     private float _untilNextStep;
     private bool _isShowing;
+    private CoffeeTimeUI? _coffeeTimeUI;
 
     /// <param name="touchCount">Touches on the screen; the engine's input when null.</param>
     /// <param name="deltaSeconds">Real seconds of the frame; with it the owner calls <see cref="Tick"/>, without it the engine does.</param>
@@ -72,9 +73,10 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
         _isShowing = true;
         CurrentTimer = _adsConfig.CoffeeBreakTimer;
         _untilNextStep = 1f;
+        ShowOverlay();
         if (CurrentTimer > 0)
         {
-            CountdownChanged?.Invoke(CurrentTimer);
+            ShowCountdown();
             return;
         }
 
@@ -83,7 +85,11 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
 
     public void ShowAd() => _showInterstitial.Publish(new ShowInterstitialAdEvent { AdContext = AdContext.MainMenuAfk });
 
-    public void Dispose() => _tick?.Dispose();
+    public void Dispose()
+    {
+        _tick?.Dispose();
+        HideOverlay();
+    }
 
     private void AdvanceCountdown(float delta)
     {
@@ -98,7 +104,7 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
                 return;
             }
 
-            CountdownChanged?.Invoke(CurrentTimer);
+            ShowCountdown();
         }
     }
 
@@ -106,7 +112,30 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
     {
         _timer = _adsConfig.ShowMainMenuAdIfPlayerAfkFor;
         CurrentTimer = 0;
+        HideOverlay();
         ShowAd();
         _isShowing = false;
+    }
+
+    private void ShowCountdown()
+    {
+        _coffeeTimeUI?.UpdateUI(CurrentTimer);
+        CountdownChanged?.Invoke(CurrentTimer);
+    }
+
+    private void ShowOverlay()
+    {
+        HideOverlay();
+        _coffeeTimeUI = _adsConfig.CoffeeTimePrefab?.Instantiate().GetComponent<CoffeeTimeUI>();
+    }
+
+    private void HideOverlay()
+    {
+        if (EngineObject.IsAlive(_coffeeTimeUI))
+        {
+            EngineObject.Destroy(_coffeeTimeUI!.SceneObject);
+        }
+
+        _coffeeTimeUI = null;
     }
 }
