@@ -10,6 +10,7 @@ using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
+using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
 using Sandbox.Services.Rewards;
@@ -55,6 +56,7 @@ public static class ProjectObject
         root.AddComponent<DesignServiceInitialization>();
         root.AddComponent<CustomServiceInitializer>();
         installer.SpriteMovementAnimationService = root.AddComponent<SpriteMovementAnimationService>();
+        root.AddComponent<AdScreenView>();
     }
 
     private static AudioSystem BuildAudio(SceneObject root)
