@@ -140,7 +140,7 @@ public sealed class AnalyticsManager : IInitializable, IDisposable
                 new EventParameter("ad_source", data.NetworkName),
                 new EventParameter("ad_type", adType),
                 new EventParameter("currency", Currency),
-                new EventParameter("value", data.Revenue));
+                new EventParameter("value", double.IsFinite(data.Revenue) ? data.Revenue : 0));
         }
 
         foreach (var name in (string[])["ad_impression", "custom_ad_impression"])
