@@ -10,6 +10,10 @@ using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
+using Sandbox.Services.Ads;
+using Sandbox.Services.Analytics;
+using Sandbox.Services.App;
+using Sandbox.Services.Rewards;
 
 namespace Sandbox.Content;
 
@@ -48,6 +52,11 @@ public static class ProjectObject
         installer.LoadingScreen = BuildLoadingScreen(root);
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
+        installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();
+        root.AddComponent<DesignServiceInitialization>();
+        root.AddComponent<CustomServiceInitializer>();
+        installer.SpriteMovementAnimationService = root.AddComponent<SpriteMovementAnimationService>();
+        root.AddComponent<AdScreenView>();
     }
 
     private static AudioSystem BuildAudio(SceneObject root)

@@ -2,6 +2,7 @@ using Sandbox.Admin;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Platform;
 using Sandbox.Frame.Audio;
 using Sandbox.Frame.Coins;
 using Sandbox.Frame.Config;
@@ -15,7 +16,13 @@ using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
+using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
+using Sandbox.Services.App;
+using Sandbox.Services.Coffee;
+using Sandbox.Services.Config;
+using Sandbox.Services.Notifications;
+using Sandbox.Services.Rewards;
 
 namespace Sandbox.Frame;
 
@@ -38,6 +45,10 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
 
     public LoadSaveLocationService? LoadSaveLocationService { get; set; }
 
+    public AppEventsRouter? AppEventsRouter { get; set; }
+
+    public SpriteMovementAnimationService? SpriteMovementAnimationService { get; set; }
+
     /// <summary>The catalogue the inventory is built from.</summary>
     public InventoryData? InventoryData { get; set; }
 
@@ -48,10 +59,12 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         MessageBus.Register(container);
         MessageBus.RegisterMessages(container, messages.Take(FirstBlockCount));
         container.Bind<ICoroutineRunner>().FromInstance(this);
+        BindPlatform(container);
         BindConfigs(container);
         MessageBus.RegisterMessages(container, messages.Skip(FirstBlockCount).Take(messages.Count - FirstBlockCount - AnalyticsBlockCount));
         container.BindSelfAndInterfaces<RestartEventHandler>();
         container.Bind<IAnalyticEventRouter>().To<AnalyticsEventRouter>();
+        container.Bind<RemoteConfigManager>();
         MessageBus.RegisterMessages(container, messages.Skip(messages.Count - AnalyticsBlockCount));
         Configure(container);
     }
@@ -64,6 +77,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<LocationPreviewsInfo>();
         container.Bind<AdminInfo>();
         container.Bind<WireframeInfo>();
+        container.Bind<NotificationsInfo>();
         container.BindSelfAndInterfaces<SaveSystem>();
         var inventoryData = Required(InventoryData);
         container.BindSelfAndInterfaces<Inventory>().FromFactory(c => new Inventory(inventoryData, analytics: c.Resolve<IAnalyticEventRouter>()));
@@ -75,6 +89,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<RemoteLevelItemLoader>();
         BindSelfAndInterfaces(container, Required(AudioSystem));
         BindSelfAndInterfaces(container, Required(ScenesManager));
+        BindLiveServices(container);
         BindGameDataManagers(container);
         container.BindSelfAndInterfaces<GameParameterFactory>().FromFactory(c =>
         {
@@ -83,12 +98,57 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         });
         BindSelfAndInterfaces(container, Required(PopupService));
         BindSelfAndInterfaces(container, Required(QualitySettingsManager));
+        BindNotifications(container);
+        if (SpriteMovementAnimationService != null)
+        {
+            BindSelfAndInterfaces(container, SpriteMovementAnimationService);
+        }
         container.BindSelfAndInterfaces<FirstEntryReporter>();
         container.BindSelfAndInterfaces<FirstEntryEventSender>();
         container.Bind<MoneyUIService>().Lazy();
         container.BindSelfAndInterfaces<LocationLoadingSecondsCounter>();
         BindSelfAndInterfaces(container, Required(LoadingScreen));
         container.BindSelfAndInterfaces<AudioLoader>().Lazy();
+    }
+
+    /// <summary>The ads manager, the application events router, the analytics fan-out and the coffee breaks.</summary>
+    private void BindLiveServices(DependencyContainer container)
+    {
+        container.Bind<AdsPublishers>();
+        container.BindSelfAndInterfaces<AdsManager>();
+        if (AppEventsRouter != null)
+        {
+            BindSelfAndInterfaces(container, AppEventsRouter);
+        }
+
+        container.BindSelfAndInterfaces<AnalyticsManager>();
+        container.Bind<CoffeeTimeBus>();
+        container.BindSelfAndInterfaces<CoffeeTimeManager>();
+    }
+
+    /// <summary>The come-back reminders, from their config assets when the repository has them.</summary>
+    private static void BindNotifications(DependencyContainer container) =>
+        container.BindSelfAndInterfaces<NotificationsManager>().FromFactory(c =>
+        {
+            var configs = c.Resolve<ConfigRepository>();
+            return new NotificationsManager(c.Resolve<GameData>(), configs.GetConfig<NotificationsDataBase>() ?? new NotificationsDataBase(), c.Resolve<DataLoader>(),
+                c.Resolve<NotificationsInfo>(), configs.GetConfig<DailyNotificationsFireTimeDataBase>() ?? new DailyNotificationsFireTimeDataBase(),
+                c.Resolve<IAnalyticEventRouter>(), c.Resolve<Sandbox.Engine.Platform.Notifications.ILocalNotifications>(),
+                c.HasBinding(typeof(IAppEventsRouter)) ? c.Resolve<IAppEventsRouter>() : null);
+        });
+
+    /// <summary>The platform's stand-ins, created once for the run, bound by the interfaces the services use.</summary>
+    private static void BindPlatform(DependencyContainer container)
+    {
+        var platform = new DesktopPlatform(EngineRuntime.Current);
+        container.BindInstance(platform);
+        container.Bind<INetworkStatus>().FromInstance(platform.Network);
+        container.Bind<Sandbox.Engine.Platform.RemoteConfig.IRemoteConfigService>().FromInstance(platform.RemoteConfig);
+        container.Bind<Sandbox.Engine.Platform.Analytics.IDesignEventService>().FromInstance(platform.DesignEvents);
+        container.Bind<Sandbox.Engine.Platform.Analytics.IEventLogService>().FromInstance(platform.EventLog);
+        container.Bind<Sandbox.Engine.Platform.Analytics.ICustomEventService>().FromInstance(platform.CustomEvents);
+        container.Bind<Sandbox.Engine.Platform.Ads.IAdsMediation>().FromInstance(platform.Ads);
+        container.Bind<Sandbox.Engine.Platform.Notifications.ILocalNotifications>().FromInstance(platform.Notifications);
     }
 
     /// <summary>Every config asset, bound under its own type, and the repository that found them.</summary>

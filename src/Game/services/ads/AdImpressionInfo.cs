@@ -3,8 +3,8 @@ namespace Sandbox.Services.Ads;
 /// <summary>What is known about an ad about to be shown, completed by its impression.</summary>
 public sealed class AdImpressionInfo
 {
-    /// <summary>The description text of the request's context.</summary>
-    public string AdContext = string.Empty;
+    /// <summary>The description text of the request's context; none for an ad no request asked for.</summary>
+    public string? AdContext;
 
     public AdMetaData? AdMetaData;
 

@@ -7,5 +7,5 @@ public class AnalyticEvent
     public string Name = string.Empty;
 
     /// <summary>The event's parameters by name, in the order they were added; none for an event without parameters.</summary>
-    public OrderedDictionary<string, object>? Data;
+    public OrderedDictionary<string, object?>? Data;
 }

@@ -1,0 +1,25 @@
+using Sandbox.Game.Tests.Frame;
+using Sandbox.Services.Ads;
+using Sandbox.Services.Analytics;
+using Sandbox.Services.App;
+using Sandbox.Services.Config;
+
+namespace Sandbox.Game.Tests.Services;
+
+public class LiveServicesCompositionTests
+{
+    [Fact]
+    public void ProjectContainer_Booted_HoldsOneOfEachLiveService()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+
+        Assert.NotNull(game.Container.Resolve<AdsManager>());
+        Assert.NotNull(game.Container.Resolve<AnalyticsManager>());
+        Assert.NotNull(game.Container.Resolve<RemoteConfigManager>());
+        Assert.Same(game.Container.Resolve<AppEventsRouter>(), game.Container.Resolve<IAppEventsRouter>());
+        Assert.Equal(30f, game.Container.Resolve<RemoteConfigManager>().GetInterstitialAdDelay());
+        Assert.NotNull(game.Container.Resolve<Sandbox.Services.Notifications.NotificationsManager>());
+        Assert.NotNull(game.Container.Resolve<Sandbox.Services.Coffee.CoffeeTimeManager>());
+    }
+}

@@ -1,0 +1,86 @@
+using Sandbox.Engine.Platform;
+using Sandbox.Engine.Platform.RemoteConfig;
+using Sandbox.Frame.Save;
+using Sandbox.Items.Save;
+using Sandbox.Services.Config;
+using Sandbox.Tests;
+
+namespace Sandbox.Game.Tests.Services;
+
+public class RemoteConfigManagerTests
+{
+    [Fact]
+    public void Defaults_Registered_KeysInOrderWithTheirValues()
+    {
+        var defaults = RemoteConfigManager.Defaults.Select(p => $"{p.Key}={p.Value}");
+
+        Assert.Equal(
+        [
+            "show_ads_on_enter_location=False",
+            "coffee_time_delay=100",
+            "is_load_online_catalog=True",
+            "is_load_static_levels=True",
+            "interstitial_ad_delay=30",
+            "is_show_three_location_without_internet=True",
+        ], defaults);
+    }
+
+    [Fact]
+    public void UndecidedSave_NoRemoteValues_GetsDefaultsAndIsSaved()
+    {
+        using var test = new TestRuntime();
+        var loader = NewLoader(test);
+        loader.Snapshot.PlayerData.ShowAdOnEnterLocation = 0;
+        loader.Snapshot.PlayerData.CoffeeTimeDelay = 5;
+
+        var manager = Run(test, loader, new WireframeInfo(), remoteJson: null);
+
+        var player = loader.Snapshot.PlayerData;
+        Assert.Equal(1, player.ShowAdOnEnterLocation);
+        Assert.Equal(100, player.CoffeeTimeDelay);
+        Assert.Equal(2, player.LoadBuildInLevels);
+        Assert.Equal(30f, manager.GetInterstitialAdDelay());
+        Assert.Equal(1, NewLoader(test).Snapshot.PlayerData.ShowAdOnEnterLocation);
+    }
+
+    [Fact]
+    public void DecidedSave_RemoteValues_KeepsSaveButSwitchesBrowserEveryRun()
+    {
+        using var test = new TestRuntime();
+        var loader = NewLoader(test);
+        var wireframe = new WireframeInfo();
+        const string remote = """{ "show_ads_on_enter_location": true, "coffee_time_delay": 7, "is_load_online_catalog": false, "interstitial_ad_delay": 45 }""";
+
+        var manager = Run(test, loader, wireframe, remote);
+
+        Assert.Equal(2, loader.Snapshot.PlayerData.ShowAdOnEnterLocation);
+        Assert.Equal(100, loader.Snapshot.PlayerData.CoffeeTimeDelay);
+        Assert.False(wireframe.LoadOnlineLevels);
+        Assert.True(wireframe.LoadStaticLevels);
+        Assert.Equal(45f, manager.GetInterstitialAdDelay());
+    }
+
+    private static DataLoader NewLoader(TestRuntime test) => new(test.Runtime.Preferences, new GameSaveChannel(), "1.0.0");
+
+    private static RemoteConfigManager Run(TestRuntime test, DataLoader loader, WireframeInfo wireframe, string? remoteJson)
+    {
+        var streaming = Path.Combine(test.DataDir, "streaming");
+        Directory.CreateDirectory(streaming);
+        if (remoteJson != null)
+        {
+            File.WriteAllText(Path.Combine(streaming, LocalRemoteConfigService.FileName), remoteJson);
+        }
+
+        var network = new FixedNetworkStatus();
+        var service = new LocalRemoteConfigService(network, streaming, test.DataDir);
+        var manager = new RemoteConfigManager(loader, wireframe, service, network);
+        for (var i = 0; i < 500 && !manager.Sequence.IsCompleted; i++)
+        {
+            test.RunFrames(1);
+            Thread.Sleep(2);
+        }
+
+        Assert.True(manager.Sequence.IsCompletedSuccessfully);
+        return manager;
+    }
+}
