@@ -1,7 +1,11 @@
+using Sandbox.Engine.Composition;
+using Sandbox.Engine.Core;
+using Sandbox.Frame;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
+using Sandbox.Services.Coffee;
 using Sandbox.Services.Config;
 
 namespace Sandbox.Game.Tests.Services;
@@ -21,5 +25,16 @@ public class LiveServicesCompositionTests
         Assert.Equal(30f, game.Container.Resolve<RemoteConfigManager>().GetInterstitialAdDelay());
         Assert.NotNull(game.Container.Resolve<Sandbox.Services.Notifications.NotificationsManager>());
         Assert.NotNull(game.Container.Resolve<Sandbox.Services.Coffee.CoffeeTimeManager>());
+    }
+
+    [Fact]
+    public void MainMenuContainer_Booted_RunsTheIdleAdShower()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+
+        var menu = CompositionSystem.Current.GetSceneContainer(SceneManager.GetSceneByName(ScenesManager.MainMenuSceneName)!)!;
+
+        Assert.False(menu.Resolve<MainMenuCoffeeBreakShower>().IsShowing);
     }
 }
