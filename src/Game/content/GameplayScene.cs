@@ -2,6 +2,7 @@ using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Frame;
+using Sandbox.Services.Analytics;
 
 namespace Sandbox.Content;
 
@@ -14,5 +15,6 @@ public static class GameplayScene
     {
         var context = new SceneObject("SceneContext");
         context.AddComponent<SceneContext>().AddInstaller(context.AddComponent<Scene1Installer>());
+        new SceneObject("GameplayEventsSender").AddComponent<GameplayEventsSender>();
     }
 }

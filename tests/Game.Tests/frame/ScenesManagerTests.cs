@@ -105,8 +105,8 @@ public class ScenesManagerTests
 
         Assert.Equal([EmptyScene.Name, ScenesManager.MainMenuSceneName], game.LoadedScenes);
         Assert.Equal(["started", "main loaded", "started", "main loaded", .. MainMenuFinish], game.Events);
-        var report = Assert.Single(game.Analytics);
-        Assert.Equal("load_location_complete", report.Name);
+        // The gameplay scene also reports the level's first playtime; only one load report may go out.
+        var report = Assert.Single(game.Analytics, e => e.Name == "load_location_complete");
         Assert.Equal("Slow one", report.Data!["location_name"]);
         Assert.Equal("Timeout", report.Data["reason"]);
         Assert.NotNull(SceneObject.FindObjectOfType<SlowNetSpeedPopup>());
