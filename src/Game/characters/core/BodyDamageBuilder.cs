@@ -46,6 +46,8 @@ public static class BodyDamageBuilder
         var root = body.SceneObject;
 
         var visual = root.AddComponent<RagdollDismembermentVisual>();
+        visual.Fragments.Clear();
+        visual.Fragments.Add(new BodyFragment { Name = RagdollDismembermentVisual.RootFragmentName, Bone = root.Transform });
         var hits = root.AddComponent<HitProcessor>();
         var dismemberment = root.AddComponent<CharacterDismemberment>();
         var health = root.AddComponent<Health>();
