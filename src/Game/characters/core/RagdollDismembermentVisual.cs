@@ -103,6 +103,10 @@ public sealed class RagdollDismembermentVisual : Behaviour
         {
             // The character is gone; unfinished cuts go with it.
         }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"skin cut of '{SceneObject.Name}' stopped");
+        }
     }
 
     private async Task Cut(BodyFragment fragment, CancellationToken lifetime)
