@@ -72,7 +72,7 @@ public static class BodyDamageBuilder
             {
                 var breaker = muscle.SceneObject.AddComponent<JointDismemberPhysics>();
                 var limb = muscle.SceneObject.AddComponent<DismemberingLimb>();
-                limb.Construct(breaker, target.SceneObject.GetComponent<CharacterBone>()!, limbSpec.Health);
+                limb.Configure(breaker, target.SceneObject.GetComponent<CharacterBone>()!, limbSpec.Health);
                 part.Limb = limb;
                 limbs[bone] = limb;
                 visual.Fragments.Add(new BodyFragment { Name = target.SceneObject.Name, Bone = target, Position = limbSpec.BoxCenter, Size = limbSpec.BoxSize });
@@ -95,7 +95,7 @@ public static class BodyDamageBuilder
             dismemberment.RightLegUpperDismemberedEvent += _ => movement.OnUpperLegDismembered();
         }
 
-        health.Construct(body, hits, dismemberment);
+        health.Attach(body, hits, dismemberment);
         body.AssembleDamage(health, hits, dismemberment, parts);
     }
 

@@ -37,7 +37,7 @@ public sealed class DismemberingLimb : Behaviour
     public CharacterModelViewRoot? ModelView => _modelView;
 
     /// <summary>Sets the joint breaker, the animated bone this limb cuts off and the limb's health.</summary>
-    public void Construct(JointDismemberPhysics jointDismember, CharacterBone bone, float health)
+    public void Configure(JointDismemberPhysics jointDismember, CharacterBone bone, float health)
     {
         _jointDismember = jointDismember ?? throw new ArgumentNullException(nameof(jointDismember));
         _bone = bone ?? throw new ArgumentNullException(nameof(bone));

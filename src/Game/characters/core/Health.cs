@@ -30,7 +30,7 @@ public sealed class Health : Behaviour
     public CharacterModelViewRoot? CharacterModel => _characterModel;
 
     /// <summary>Links the health to its body, fills it from the body's settings and listens to its hits and head loss.</summary>
-    public void Construct(CharacterModelViewRoot body, HitProcessor? hitProcessor, CharacterDismemberment? dismemberment)
+    public void Attach(CharacterModelViewRoot body, HitProcessor? hitProcessor, CharacterDismemberment? dismemberment)
     {
         ArgumentNullException.ThrowIfNull(body);
         Unsubscribe();

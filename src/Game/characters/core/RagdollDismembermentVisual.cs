@@ -27,7 +27,7 @@ public sealed class RagdollDismembermentVisual : Behaviour
     public IReadOnlyList<BodyFragment> Operations => _operations;
 
     /// <summary>Takes the saved state, whose blood setting decides whether cuts spawn effects; without it they do.</summary>
-    public void Construct(DataLoader? dataLoader) => _dataLoader = dataLoader;
+    public void Construct(DataLoader? dataLoader = null) => _dataLoader = dataLoader;
 
     /// <summary>Queues the cut of the fragment with this name.</summary>
     public void Dismember(string fragmentName)
