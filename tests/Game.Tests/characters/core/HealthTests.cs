@@ -73,6 +73,22 @@ public sealed class HealthTests
         Assert.Equal(0f, body.Health.HealthCurrent);
     }
 
+    [Fact]
+    public void Slot_ForwardsBodyDamageModel_UntilBodyIsKilled()
+    {
+        using var w = new CharacterWorld();
+        var slot = w.DamageSlot("Bot", Vector3.Zero);
+        var body = slot.ModelViewRoot!;
+
+        var linked = (slot.Health, slot.HitDetector, slot.BodyParts!.Count, slot.CharacterDismemberment);
+        slot.Kill();
+
+        Assert.Equal((body.Health, body.HitDetector, 11, body.CharacterDismemberment), linked);
+        Assert.All(body.BodyParts, p => Assert.Same(body, p.ModelViewRoot));
+        Assert.Null(slot.Health);
+        Assert.False(body.Health!.IsAlive);
+    }
+
     [Theory]
     [InlineData(-5f)]
     [InlineData(float.NaN)]
