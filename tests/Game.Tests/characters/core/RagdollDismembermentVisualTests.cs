@@ -83,6 +83,31 @@ public sealed class RagdollDismembermentVisualTests
     }
 
     [Fact]
+    public void Cut_TipAfterLowerWasSevered_TakesTipSkinFromSeveredPartOnly()
+    {
+        using var t = new TestRuntime();
+        var rig = new SkinnedStrip(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var tip = new SceneObject("Tip").Transform;
+        tip.SetParent(rig.Lower, worldPositionStays: false);
+        tip.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        rig.Skin.Bones = [rig.Upper, rig.Lower, tip];
+        rig.Asset.BindPoses = [.. rig.Asset.BindPoses, Matrix4x4.CreateTranslation(0f, -1.5f, 0f)];
+        rig.Visual.Fragments.Add(new BodyFragment { Name = "Tip", Bone = tip, Position = new Vector3(0f, 0.25f, 0f), Size = new Vector3(1f, 0.5f, 1f) });
+        var completed = new List<string>();
+        rig.Visual.OnDismemberCompleted += completed.Add;
+
+        rig.Visual.Dismember("Lower");
+        RunUntilQueueEmpty(t, rig.Visual);
+        rig.Visual.Dismember("Tip");
+        RunUntilQueueEmpty(t, rig.Visual);
+
+        Assert.Equal(["Lower", "Tip"], completed);
+        Assert.Equal(12, rig.Skin.SharedMesh!.GetTriangles(0).Length);
+        Assert.Equal(6, rig.Visual.Fragments[1].SkinnedMeshes.Single().SharedMesh!.GetTriangles(0).Length);
+        Assert.Equal(6, rig.Visual.Fragments[2].SkinnedMeshes.Single().SharedMesh!.GetTriangles(0).Length);
+    }
+
+    [Fact]
     public void Dismember_UnknownFragment_LogsErrorAndQueuesNothing()
     {
         using var t = new TestRuntime();
