@@ -13,16 +13,17 @@ public sealed class JointDismemberPhysics : Behaviour
     private Joint? _joint;
     private bool _isBroken;
 
+    /// <summary>Kept with the limb's settings; the joint itself breaks only when the cut completes.</summary>
     public float BreakForce
     {
         get => _breakForce;
-        set => _breakForce = float.IsFinite(value) && value >= 0f ? value : _breakForce;
+        set => _breakForce = CheckLimit(value, nameof(BreakForce));
     }
 
     public float BreakTorque
     {
         get => _breakTorque;
-        set => _breakTorque = float.IsFinite(value) && value >= 0f ? value : _breakTorque;
+        set => _breakTorque = CheckLimit(value, nameof(BreakTorque));
     }
 
     public float SqrBreakForce => _breakForce * _breakForce;
@@ -70,6 +71,9 @@ public sealed class JointDismemberPhysics : Behaviour
 
         _nameListeners.Clear();
     }
+
+    private static float CheckLimit(float value, string name) =>
+        float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(name, value, "a break limit must be a finite 0 or more");
 
     private void Bind()
     {

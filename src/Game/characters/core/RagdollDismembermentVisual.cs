@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.Tasks;
@@ -130,6 +131,12 @@ public sealed class RagdollDismembermentVisual : Behaviour
         {
             for (var i = 0; i < parent.SkinnedMeshes.Count;)
             {
+                if (parent.SkinnedMeshes[i].IsDestroyed)
+                {
+                    parent.SkinnedMeshes.RemoveAt(i);
+                    continue;
+                }
+
                 var full = await _skinCut.Cut(parent.SkinnedMeshes[i], fragment, Fragments, () => IsDestroyed || lifetime.IsCancellationRequested);
                 if (lifetime.IsCancellationRequested)
                 {
@@ -169,7 +176,7 @@ public sealed class RagdollDismembermentVisual : Behaviour
         }
     }
 
-    private static void Place(SceneObject effect, System.Numerics.Vector3 position, System.Numerics.Vector3 euler, System.Numerics.Vector3 scale)
+    private static void Place(SceneObject effect, Vector3 position, Vector3 euler, Vector3 scale)
     {
         effect.Transform.LocalPosition = position;
         effect.Transform.LocalRotation = MathUtil.Euler(euler.X, euler.Y, euler.Z);
