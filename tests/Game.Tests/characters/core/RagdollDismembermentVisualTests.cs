@@ -3,6 +3,7 @@ using Sandbox.Characters.Core;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
+using Sandbox.Frame.Save;
 using Sandbox.Tests;
 
 namespace Sandbox.Game.Tests.Characters.Core;
@@ -67,19 +68,28 @@ public sealed class RagdollDismembermentVisualTests
         Assert.Equal([rig.Lower, rig.Lower], moved.Bones);
     }
 
-    [Fact]
-    public void Cut_WithBloodEffect_SpawnsItOnTheCutBone()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Cut_WithBloodEffect_SpawnedOnCutBoneOnlyWhenBloodIsOn(bool isBlood, int expectedEffects)
     {
         using var t = new TestRuntime();
         var rig = new SkinnedStrip(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var loader = new DataLoader(t.Runtime.Preferences, new GameSaveChannel(), "1.0.0");
+        loader.Snapshot.GameSettingsData.IsBlood = isBlood;
+        rig.Visual.Construct(loader);
         rig.Visual.Fragments[1].BoneEffect = new Prefab("Blood", _ => { });
         rig.Visual.Fragments[1].BoneEffectPosition = new Vector3(0f, 0.1f, 0f);
+        var completed = 0;
+        rig.Visual.OnDismemberCompleted += _ => completed++;
 
         rig.Visual.Dismember("Lower");
         RunUntilQueueEmpty(t, rig.Visual);
 
-        var effect = rig.Lower.SceneObject.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name.StartsWith("Blood", StringComparison.Ordinal));
-        Assert.Equal(new Vector3(0f, 0.1f, 0f), effect.Transform.LocalPosition);
+        var effects = rig.Lower.Children.Select(c => c.SceneObject).Where(o => o.Name.StartsWith("Blood", StringComparison.Ordinal)).ToList();
+        Assert.Equal(1, completed);
+        Assert.Equal(expectedEffects, effects.Count);
+        Assert.All(effects, e => Assert.Equal(new Vector3(0f, 0.1f, 0f), e.Transform.LocalPosition));
     }
 
     [Fact]
