@@ -68,14 +68,14 @@ public static class BodyDamageBuilder
             part.Collider = muscle.SceneObject.GetComponent<Collider>();
             parts.Add(part);
 
-            foreach (var limbSpec in Limbs.Where(l => l.Bone == bone))
+            foreach (var entry in Limbs.Where(l => l.Bone == bone))
             {
                 var breaker = muscle.SceneObject.AddComponent<JointDismemberPhysics>();
                 var limb = muscle.SceneObject.AddComponent<DismemberingLimb>();
-                limb.Configure(breaker, target.SceneObject.GetComponent<CharacterBone>()!, limbSpec.Health);
+                limb.Configure(breaker, target.SceneObject.GetComponent<CharacterBone>()!, entry.Health);
                 part.Limb = limb;
                 limbs[bone] = limb;
-                visual.Fragments.Add(new BodyFragment { Name = target.SceneObject.Name, Bone = target, Position = limbSpec.BoxCenter, Size = limbSpec.BoxSize });
+                visual.Fragments.Add(new BodyFragment { Name = target.SceneObject.Name, Bone = target, Position = entry.BoxCenter, Size = entry.BoxSize });
             }
         }
 

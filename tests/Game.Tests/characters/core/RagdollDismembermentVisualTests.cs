@@ -33,6 +33,7 @@ public sealed class RagdollDismembermentVisualTests
         Assert.Equal([rig.Lower, rig.Lower], separated.Bones);
         Assert.Same(rig.Lower, separated.Transform.Parent);
         Assert.Null(rig.Lower.Parent);
+        Assert.Equal(10, kept.BoneWeights.Length);
         Assert.Equal(24, rig.Asset.GetTriangles(0).Length);
         Assert.Empty(t.Errors);
     }
