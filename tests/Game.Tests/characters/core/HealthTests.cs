@@ -170,6 +170,26 @@ public sealed class HealthTests
     }
 
     [Fact]
+    public void LightBall_BelowThreshold_HitOfZeroStillReported()
+    {
+        using var w = new CharacterWorld();
+        var body = w.DamageSlot("Bot", Vector3.Zero).ModelViewRoot!;
+        w.RunSeconds(0.5f);
+        var received = new List<float>();
+        body.Health!.DamageReceivedEvent += received.Add;
+
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = body.RagdollHips!.Position + new Vector3(0f, 0.9f, 0f);
+        ball.AddComponent<SphereCollider>().Radius = 0.05f;
+        ball.AddComponent<Rigidbody>().Mass = 0.2f;
+        w.RunSeconds(0.5f);
+
+        Assert.Contains(0f, received);
+        Assert.All(received, d => Assert.Equal(0f, d));
+        Assert.Equal(body.ModelSettings.BaseHp, body.Health.HealthCurrent);
+    }
+
+    [Fact]
     public void HeavyCrate_FallingOnBody_HurtsIt()
     {
         using var w = new CharacterWorld();
