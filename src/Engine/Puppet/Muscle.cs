@@ -41,8 +41,11 @@ public sealed class Muscle
     /// <summary>The muscle object's transform, written by physics.</summary>
     public Transform Transform => rigidbody.Transform;
 
-    /// <summary>True once the muscle's body or target was destroyed (a cut limb); the rig then skips it.</summary>
-    public bool IsLost => rigidbody.IsDestroyed || target.IsDestroyed;
+    /// <summary>True once the muscle's body or target was destroyed, or it was severed (a cut limb); the rig then skips it.</summary>
+    public bool IsLost => IsSevered || rigidbody.IsDestroyed || target.IsDestroyed;
+
+    /// <summary>True once <see cref="Sever"/> was called: the body is left to plain physics.</summary>
+    public bool IsSevered { get; private set; }
 
     /// <summary>True for the pelvis, which has no parent muscle.</summary>
     public bool IsRoot => parentIndex < 0;
@@ -77,6 +80,13 @@ public sealed class Muscle
 
     /// <summary>The joint's axis frame, worked out once per build.</summary>
     internal Quaternion? JointFrame { get; set; }
+
+    /// <summary>Cuts the muscle loose from the rig for good: no pin, no joint drive, no part in balance checks.</summary>
+    public void Sever()
+    {
+        IsSevered = true;
+        PositionOffset = 0f;
+    }
 
     /// <summary>Turns the muscle's colliders off (a body seated in a car).</summary>
     public void DisableColliders() => SetColliders(false);

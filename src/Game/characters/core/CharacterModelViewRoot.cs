@@ -26,6 +26,10 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     private BehaviourPuppet? _puppetBehaviour;
     private bool _isPlayerControlled;
     private CharacterViewRoot? _characterViewRoot;
+    private HitProcessor? _hitDetector;
+    private CharacterDismemberment? _characterDismemberment;
+    private Health? _health;
+    private List<CharacterBodyPart> _bodyParts = [];
 
     /// <summary>Raised when the body is killed or deleted.</summary>
     public event Action? KilledEvent;
@@ -71,6 +75,14 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
 
     public TeamName? Team { get; private set; }
 
+    public HitProcessor? HitDetector => _hitDetector;
+
+    public CharacterDismemberment? CharacterDismemberment => _characterDismemberment;
+
+    public Health? Health => _health;
+
+    public IReadOnlyList<CharacterBodyPart> BodyParts => _bodyParts;
+
     /// <summary>True once the body was killed; a corpse stays in the level.</summary>
     public bool IsDead { get; private set; }
 
@@ -101,6 +113,19 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
         PropMuscleMeleeL = holders.Length > 3 ? holders[3] : null;
     }
 
+    /// <summary>Wires the damage model: health, hits, limb loss and the ragdoll's body parts; called once by the body factory.</summary>
+    public void AssembleDamage(Health health, HitProcessor hitDetector, CharacterDismemberment? dismemberment, IEnumerable<CharacterBodyPart> bodyParts)
+    {
+        _health = health ?? throw new ArgumentNullException(nameof(health));
+        _hitDetector = hitDetector ?? throw new ArgumentNullException(nameof(hitDetector));
+        _characterDismemberment = dismemberment;
+        _bodyParts = [.. bodyParts ?? throw new ArgumentNullException(nameof(bodyParts))];
+        foreach (var part in _bodyParts)
+        {
+            part.ModelViewRoot = this;
+        }
+    }
+
     /// <summary>Links the body to its slot; only the slot's <c>SetModel</c> calls it.</summary>
     public virtual void Setup(CharacterViewRoot slot, Transform? aimTarget)
     {
@@ -113,6 +138,17 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
         }
 
         _isPlayerControlled = slot.IsPlayer;
+        foreach (var part in _bodyParts)
+        {
+            part.ViewRoot = slot;
+            part.ModelViewRoot = this;
+        }
+
+        if (_health != null)
+        {
+            _health.IsMortal = true;
+        }
+
         CanBeDeleted = true;
     }
 
@@ -155,6 +191,11 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
         }
 
         IsDead = true;
+        if (_health is { IsDestroyed: false } health)
+        {
+            health.Damage(health.HealthCurrent);
+        }
+
         if (_marionex != null)
         {
             _marionex.pinWeight = 0f;

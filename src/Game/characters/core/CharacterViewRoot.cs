@@ -96,6 +96,15 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
 
     public BehaviourPuppet? PuppetBehaviour => Live?.PuppetBehaviour;
 
+    public Health? Health => Live?.Health;
+
+    public HitProcessor? HitDetector => Live?.HitDetector;
+
+    public IReadOnlyList<CharacterBodyPart>? BodyParts => Live?.BodyParts;
+
+    /// <summary>The body's limb-loss relay; callers use it only while a body is present.</summary>
+    public CharacterDismemberment CharacterDismemberment => _modelViewRoot!.CharacterDismemberment!;
+
     /// <summary>The body's rig; callers use it only while a body is present.</summary>
     public Marionex Marionex => _modelViewRoot!.Marionex!;
 

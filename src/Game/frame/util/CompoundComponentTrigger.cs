@@ -72,6 +72,9 @@ public abstract class CompoundComponentTrigger<TTarget, TAssociated> : Behaviour
         ComponentExitedTriggerEvent?.Invoke(component, associated);
     }
 
+    /// <summary>Stops counting an owner as inside without an exit event; true when it was counted.</summary>
+    public bool Forget(TAssociated associated) => associated != null && _componentsInTrigger.Remove(associated);
+
     public virtual bool IsValid(TTarget target, TAssociated associated) => true;
 
     /// <summary>The owner a target counts for, or null to ignore it.</summary>

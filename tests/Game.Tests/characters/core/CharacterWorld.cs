@@ -25,14 +25,21 @@ internal sealed class CharacterWorld : IDisposable
 
     public IReadOnlyList<string> Errors => _runtime.Errors;
 
-    public CharacterViewRoot Slot(string name, Vector3 position, bool spawnNow = true)
+    public CharacterViewRoot Slot(string name, Vector3 position, bool spawnNow = true) =>
+        Slot(name, position, root => HumanoidBody.Build(root, Color.White), spawnNow);
+
+    /// <summary>A slot whose bodies carry the damage model: health, hits and limbs that can be cut off.</summary>
+    public CharacterViewRoot DamageSlot(string name, Vector3 position) =>
+        Slot(name, position, root => BodyDamageBuilder.Build(HumanoidBody.Build(root, Color.White)), spawnNow: true);
+
+    private static CharacterViewRoot Slot(string name, Vector3 position, Action<SceneObject> buildBody, bool spawnNow)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
         obj.AddComponent<IdleControls>();
         obj.AddComponent<TimeControlledCharacter>();
         var slot = obj.AddComponent<CharacterViewRoot>();
-        slot.ModelPrefab = new Prefab("Body " + name, root => HumanoidBody.Build(root, Color.White));
+        slot.ModelPrefab = new Prefab("Body " + name, buildBody);
         if (spawnNow)
         {
             slot.SpawnNewModel();
