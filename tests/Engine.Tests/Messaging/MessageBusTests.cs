@@ -71,7 +71,7 @@ public class MessageBusTests
     }
 
     [Fact]
-    public void GlobalMessagePipe_ProviderSwitched_UsesNewProvider()
+    public void GlobalMessageBus_ProviderSwitched_UsesNewProvider()
     {
         var project = NewBus("project", typeof(Ping));
         var scene = NewBus("scene", parent: project, types: typeof(Pong));
