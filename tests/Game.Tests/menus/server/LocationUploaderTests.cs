@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.Tasks;
@@ -40,7 +41,18 @@ public sealed class LocationUploaderTests : IDisposable
         _game.Container.Resolve<IPublisher<UploadGameButtonEvent>>().Publish(new UploadGameButtonEvent { InteractionState = state });
         if (uploads > 0)
         {
-            FramePump.Until(_game.Test, GameTask.WaitUntil(() => !_server.Requests.IsEmpty));
+            // The upload runs unawaited; its last step logs the reply, so wait for that before the server goes away.
+            var finished = false;
+            void OnLogged(LogLevel level, string message) => finished |= message.StartsWith("level upload reply:", StringComparison.Ordinal);
+            Log.MessageLogged += OnLogged;
+            try
+            {
+                FramePump.Until(_game.Test, GameTask.WaitUntil(() => finished));
+            }
+            finally
+            {
+                Log.MessageLogged -= OnLogged;
+            }
         }
 
         Assert.Equal(uploads, _server.Requests.Count);
