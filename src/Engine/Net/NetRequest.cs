@@ -150,7 +150,10 @@ public sealed class NetRequest : IDisposable
         else if (UploadHandler != null)
         {
             message.Content = new ByteArrayContent(UploadHandler.Data);
-            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(UploadHandler.ContentType);
+            if (!string.IsNullOrEmpty(UploadHandler.ContentType))
+            {
+                message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(UploadHandler.ContentType);
+            }
         }
 
         foreach (var (name, value) in _headers)

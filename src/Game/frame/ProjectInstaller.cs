@@ -16,6 +16,7 @@ using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
+using Sandbox.Menus.Server;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
@@ -64,6 +65,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         MessageBus.RegisterMessages(container, messages.Skip(FirstBlockCount).Take(messages.Count - FirstBlockCount - AnalyticsBlockCount));
         container.BindSelfAndInterfaces<RestartEventHandler>();
         container.Bind<IAnalyticEventRouter>().To<AnalyticsEventRouter>();
+        container.BindSelfAndInterfaces<LocationLoader>();
+        container.BindSelfAndInterfaces<LocationUploader>();
         container.Bind<RemoteConfigManager>();
         MessageBus.RegisterMessages(container, messages.Skip(messages.Count - AnalyticsBlockCount));
         Configure(container);
@@ -83,6 +86,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.BindSelfAndInterfaces<Inventory>().FromFactory(c => new Inventory(inventoryData, analytics: c.Resolve<IAnalyticEventRouter>()));
         BindSelfAndInterfaces(container, Required(LoadSaveLocationService));
         container.Bind<SessionData>();
+        container.Bind<UserData>();
         container.Bind<ItemPathService>();
         container.BindSelfAndInterfaces<BusGameSaveChannel>();
         container.BindSelfAndInterfaces<DataLoader>().FromFactory(c => new DataLoader(Application.Preferences, c.Resolve<IGameSaveChannel>()));
@@ -90,6 +94,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         BindSelfAndInterfaces(container, Required(AudioSystem));
         BindSelfAndInterfaces(container, Required(ScenesManager));
         BindLiveServices(container);
+        container.BindSelfAndInterfaces<NetworkManager>();
+        container.BindSelfAndInterfaces<AuthenticationManager>();
         BindGameDataManagers(container);
         container.BindSelfAndInterfaces<GameParameterFactory>().FromFactory(c =>
         {

@@ -1,0 +1,4 @@
+namespace Sandbox.Menus.Server;
+
+/// <summary>The data of the login reply; it has no fields.</summary>
+public class LoginResponseMessageData;

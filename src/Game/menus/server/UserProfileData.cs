@@ -1,0 +1,4 @@
+namespace Sandbox.Menus.Server;
+
+/// <summary>A player profile; the server sends none yet.</summary>
+public class UserProfileData;
