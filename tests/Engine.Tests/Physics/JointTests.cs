@@ -10,30 +10,11 @@ public class JointTests
     public void Hinge_WithLimits_StaysWithinThem()
     {
         using var f = new PhysicsFixture();
-        var door = f.Box("Door", new Vector3(0.5f, 2f, 0f));
-        door.UseGravity = false;
-        var hinge = door.SceneObject.AddComponent<HingeJoint>();
-        hinge.Anchor = new Vector3(-0.5f, 0f, 0f);
-        hinge.Axis = Vector3.UnitY;
-        hinge.UseLimits = true;
-        hinge.Limits = new JointLimits(-20f, 40f);
+        var (door, hinge) = f.HingedDoor(-20f, 40f);
         f.Simulate(1);
 
-        door.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
-        var most = 0f;
-        for (var i = 0; i < 100; i++)
-        {
-            f.Simulate(1);
-            most = MathF.Max(most, hinge.Angle);
-        }
-
-        door.AddTorque(new Vector3(0f, -2f, 0f), ForceMode.Impulse);
-        var least = 0f;
-        for (var i = 0; i < 100; i++)
-        {
-            f.Simulate(1);
-            least = MathF.Min(least, hinge.Angle);
-        }
+        var most = f.WidestSwing(door, hinge, 1f);
+        var least = f.WidestSwing(door, hinge, -2f);
 
         Assert.InRange(most, 35f, 43f);
         Assert.InRange(least, -23f, -15f);

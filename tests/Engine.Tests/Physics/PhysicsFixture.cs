@@ -62,5 +62,32 @@ internal sealed class PhysicsFixture : IDisposable
         }
     }
 
+    /// <summary>A weightless 1 m door at (0.5, 2, 0), hinged at its left edge about Y, limited to the given degrees.</summary>
+    public (Rigidbody Door, HingeJoint Hinge) HingedDoor(float min, float max)
+    {
+        var door = Box("Door", new Vector3(0.5f, 2f, 0f));
+        door.UseGravity = false;
+        var hinge = door.SceneObject.AddComponent<HingeJoint>();
+        hinge.Anchor = new Vector3(-0.5f, 0f, 0f);
+        hinge.Axis = Vector3.UnitY;
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(min, max);
+        return (door, hinge);
+    }
+
+    /// <summary>Kicks the door about Y, steps 100 times and gives the widest hinge angle reached on the kick's side.</summary>
+    public float WidestSwing(Rigidbody door, HingeJoint hinge, float kick)
+    {
+        door.AddTorque(new Vector3(0f, kick, 0f), ForceMode.Impulse);
+        var widest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            Simulate(1);
+            widest = kick > 0f ? MathF.Max(widest, hinge.Angle) : MathF.Min(widest, hinge.Angle);
+        }
+
+        return widest;
+    }
+
     public void Dispose() => _runtime.Dispose();
 }

@@ -24,24 +24,12 @@ public class SettledChangeTests
     public void Hinge_LimitsNarrowedAfterSettling_NewLimitHolds()
     {
         using var f = new PhysicsFixture();
-        var door = f.Box("Door", new Vector3(0.5f, 2f, 0f));
-        door.UseGravity = false;
-        var hinge = door.SceneObject.AddComponent<HingeJoint>();
-        hinge.Anchor = new Vector3(-0.5f, 0f, 0f);
-        hinge.Axis = Vector3.UnitY;
-        hinge.UseLimits = true;
-        hinge.Limits = new JointLimits(-20f, 40f);
+        var (door, hinge) = f.HingedDoor(-20f, 40f);
         f.Simulate(20);
 
         hinge.Limits = new JointLimits(-5f, 10f);
         f.Simulate(1);
-        door.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
-        var most = 0f;
-        for (var i = 0; i < 100; i++)
-        {
-            f.Simulate(1);
-            most = MathF.Max(most, hinge.Angle);
-        }
+        var most = f.WidestSwing(door, hinge, 1f);
 
         Assert.InRange(most, 7f, 13f);
     }
