@@ -100,6 +100,10 @@ public sealed class Canvas : Behaviour
     /// <remarks>The event system does this before each frame's hit tests and the renderer before drawing.</remarks>
     public static void ForceUpdateCanvases() => CanvasUpdater.UpdateAll();
 
+    protected override void OnEnable() => CanvasRegistry.Current.Add(this);
+
+    protected override void OnDisable() => CanvasRegistry.Current.Remove(this);
+
     protected override void Awake()
     {
         _ = RectTransform;

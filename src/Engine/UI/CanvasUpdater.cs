@@ -9,13 +9,10 @@ internal static class CanvasUpdater
 {
     public static void UpdateAll()
     {
-        foreach (var canvas in SceneObject.FindObjectsOfType<Canvas>())
+        foreach (var canvas in CanvasRegistry.Current.RootsInHierarchyOrder())
         {
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
-            {
-                PlaceRoot(canvas);
-                Layout(canvas.RectTransform);
-            }
+            PlaceRoot(canvas);
+            Layout(canvas.RectTransform);
         }
     }
 

@@ -11,7 +11,7 @@ public static class UiDrawList
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
         var batches = new List<(Canvas Canvas, int Order, int Index, List<UiDrawItem> Items)>();
-        var roots = SceneObject.FindObjectsOfType<Canvas>().Where(c => c.IsActiveAndEnabled && c.IsRootCanvas).ToList();
+        var roots = CanvasRegistry.Current.RootsInHierarchyOrder();
         for (var i = 0; i < roots.Count; i++)
         {
             var list = new List<UiDrawItem>();
