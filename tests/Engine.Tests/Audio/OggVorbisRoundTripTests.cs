@@ -4,12 +4,14 @@ namespace Sandbox.Engine.Tests.Audio;
 
 public sealed class OggVorbisRoundTripTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(1, 44100)]
     [InlineData(1, 48000)]
     [InlineData(2, 44100)]
     public void EncodeThenDecode_Tone_KeepsFormatLengthAndEnergy(int channels, int frequency)
     {
+        SystemLibraries.RequireVorbis();
+
         var source = Tone(channels, frequency, seconds: 1.3f, hz: 440f, amplitude: 0.5f);
 
         var bytes = VorbisEncoder.EncodeToBytes(source, 0.4f);
@@ -22,9 +24,11 @@ public sealed class OggVorbisRoundTripTests
         Assert.True(bytes.Length < source.Samples * channels * 2 / 4, $"quality 0.4 should compress well below 16-bit PCM, got {bytes.Length} bytes");
     }
 
-    [Fact]
+    [SkippableFact]
     public void EncodeThenDecode_EmptyClip_DecodesEmpty()
     {
+        SystemLibraries.RequireVorbis();
+
         var source = AudioClip.Create("empty", 0, 1, 44100);
 
         var decoded = AudioClip.Load(new MemoryStream(VorbisEncoder.EncodeToBytes(source)), "decoded");
@@ -32,9 +36,11 @@ public sealed class OggVorbisRoundTripTests
         Assert.Equal(0, decoded.Samples);
     }
 
-    [Fact]
+    [SkippableFact]
     public void WriteFile_ThenLoad_ReadsTheSameSound()
     {
+        SystemLibraries.RequireVorbis();
+
         var dir = Directory.CreateTempSubdirectory("sandbox-audio-").FullName;
         try
         {
@@ -53,9 +59,11 @@ public sealed class OggVorbisRoundTripTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Load_DamagedOgg_ThrowsFormatError()
     {
+        SystemLibraries.RequireVorbis();
+
         var bytes = VorbisEncoder.EncodeToBytes(Tone(1, 44100, seconds: 0.2f, hz: 440f, amplitude: 0.5f));
         for (var i = 30; i < Math.Min(bytes.Length, 400); i++)
         {
