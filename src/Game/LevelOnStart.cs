@@ -1,3 +1,5 @@
+using Sandbox.Content;
+using Sandbox.Engine.Core;
 using Sandbox.Frame;
 using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
@@ -28,6 +30,14 @@ public static class LevelOnStart
             if (listed != null)
             {
                 locations!.OnLoadGameScene(listed);
+                return;
+            }
+
+            if (level != BaseLevelName && !LevelScenes.Names.Contains(level))
+            {
+                // Stay in the main menu rather than loading a scene that does not exist.
+                var known = (locations?.LevelItemSections.SelectMany(s => s.levelItemDatas).Select(l => l.Title) ?? []).Concat(LevelScenes.Names).Append(BaseLevelName);
+                Log.Error($"level '{level}' not found; levels: {string.Join(", ", known)}");
                 return;
             }
 

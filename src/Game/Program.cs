@@ -1,6 +1,7 @@
 using Sandbox;
 using Sandbox.Content;
 using Sandbox.Content.Demo;
+using Sandbox.Content.Levels;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Backends.Raylib;
@@ -16,7 +17,28 @@ if (options == null)
     return 2;
 }
 
-using var runtime = new EngineRuntime(new EngineOptions { DataDir = options.DataDir });
+if (options.Help)
+{
+    Console.WriteLine(ProgramOptions.HelpText(BuiltInLevels.All.Select(l => l.Title)));
+    return 0;
+}
+
+if (!options.Headless && !DataFolder.HasDisplay())
+{
+    Console.Error.WriteLine("no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); run with --headless, or under xvfb-run");
+    return 2;
+}
+
+var engineOptions = new EngineOptions();
+var dataDir = DataFolder.Prepare(engineOptions.ApplicationName, options.DataDir, out var dataError);
+if (dataDir == null)
+{
+    Console.Error.WriteLine(dataError);
+    return 2;
+}
+
+var writable = DataFolder.IsWritable(dataDir);
+using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir });
 Console.CancelKeyPress += (_, e) =>
 {
     // Let the frame loop finish its frame and shut down cleanly instead of dying mid-write.
@@ -25,6 +47,11 @@ Console.CancelKeyPress += (_, e) =>
 };
 
 Log.Info($"player data in {Application.PersistentDataPath}");
+if (!writable)
+{
+    Log.Error($"the data folder {dataDir} is not writable: progress will not be saved");
+}
+
 GameFonts.UseShippedFont();
 if (options.Demo != null)
 {
@@ -51,4 +78,7 @@ var host = new EngineHost(runtime, backend, new HostOptions
     MaxFrames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
-return host.Run();
+var exitCode = host.Run();
+
+// A scripted run must not pass while nothing it did could be saved.
+return exitCode == 0 && !writable && options.Frames != null ? 3 : exitCode;

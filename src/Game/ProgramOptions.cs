@@ -6,7 +6,7 @@ namespace Sandbox;
 public sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level LEVEL|SCENE|base] [--demo NAME]";
+        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level LEVEL|SCENE|base] [--demo NAME] [--help]";
 
     /// <summary>Demo scenes <c>--demo</c> can open instead of the boot scene.</summary>
     public static IReadOnlyCollection<string> DemoNames => Content.Demo.DemoScenes.Names;
@@ -25,6 +25,25 @@ public sealed class ProgramOptions
     /// <summary>The demo scene to open instead of the boot scene, or null.</summary>
     public string? Demo { get; private init; }
 
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; private init; }
+
+    /// <summary>The usage with what each option does and the names it takes.</summary>
+    public static string HelpText(IEnumerable<string> levelTitles) => string.Join(Environment.NewLine,
+    [
+        Usage,
+        "",
+        "  --headless           run without a window (scripted and CI runs)",
+        "  --frames N           stop after N frames",
+        "  --screenshot FILE    write the last frame as a PNG",
+        "  --data-dir DIR       where saves, settings and the log live (also SANDBOX_DATA_DIR)",
+        "  --level LEVEL        once the main menu is up, enter a level by title or file name, or base",
+        $"  --demo NAME          open a showcase scene: {string.Join(", ", DemoNames)}",
+        "  --help, -h           print this and exit",
+        "",
+        "built-in levels: " + string.Join(", ", levelTitles),
+    ]);
+
     /// <summary>Parses the arguments; on a bad argument returns null and says why in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -35,6 +54,7 @@ public sealed class ProgramOptions
         string? dataDir = null;
         string? level = null;
         string? demo = null;
+        var help = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -42,6 +62,9 @@ public sealed class ProgramOptions
             {
                 case "--headless":
                     headless = true;
+                    break;
+                case "--help" or "-h":
+                    help = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var text) || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
@@ -61,7 +84,7 @@ public sealed class ProgramOptions
 
                     break;
                 case "--data-dir":
-                    if (!TryValue(args, ref i, out dataDir))
+                    if (!TryValue(args, ref i, out dataDir) || string.IsNullOrWhiteSpace(dataDir))
                     {
                         error = "--data-dir needs a folder";
                         return null;
@@ -69,9 +92,9 @@ public sealed class ProgramOptions
 
                     break;
                 case "--level":
-                    if (!TryValue(args, ref i, out level))
+                    if (!TryValue(args, ref i, out level) || string.IsNullOrWhiteSpace(level))
                     {
-                        error = "--level needs a level scene name, or base";
+                        error = "--level needs a level title, file name or scene name, or base";
                         return null;
                     }
 
@@ -90,7 +113,7 @@ public sealed class ProgramOptions
             }
         }
 
-        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level, Demo = demo };
+        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level, Demo = demo, Help = help };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)

@@ -39,4 +39,37 @@ public class LevelOnStartTests
         Assert.Equal("Ball Pit", locations.CurrentLevelItemData?.Title);
         Assert.Equal(BuiltInLevels.All.Single(r => r.Title == "Ball Pit").Props.Count, game.Container.Resolve<SaveSystem>().Items.Count);
     }
+
+    [Fact]
+    public void Request_UnknownLevel_StaysInTheMenuAndNamesTheLevels()
+    {
+        using var game = new BootedGame();
+        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
+        var locations = game.Container.Resolve<LoadSaveLocationService>();
+        var errors = new List<string>();
+        void OnLogged(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.MessageLogged += OnLogged;
+        try
+        {
+            LevelOnStart.Request(game.Scenes, "No Such Level", locations);
+            game.RunUntilIdle();
+            game.RunUntilIdle();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Equal(ScenesManager.MainMenuSceneName, SceneManager.ActiveScene.Name);
+        var error = Assert.Single(errors);
+        Assert.Contains("'No Such Level' not found", error);
+        Assert.Contains("Box Yard", error);
+    }
 }

@@ -33,6 +33,8 @@ public class ProgramOptionsTests
     [InlineData(new[] { "--frames", "ten" }, "--frames needs")]
     [InlineData(new[] { "--screenshot", "--headless" }, "--screenshot needs")]
     [InlineData(new[] { "--level" }, "--level needs")]
+    [InlineData(new[] { "--level", "" }, "--level needs")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs")]
     [InlineData(new[] { "--fly" }, "unknown argument '--fly'")]
     [InlineData(new[] { "--demo" }, "--demo needs one of: ")]
     [InlineData(new[] { "--demo", "walk" }, "--demo needs one of: ")]
@@ -42,5 +44,17 @@ public class ProgramOptionsTests
 
         Assert.Null(options);
         Assert.StartsWith(expected, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Parse_Help_AsksForTheUsage(string arg)
+    {
+        var options = ProgramOptions.Parse(["--headless", arg], out var error);
+
+        Assert.Null(error);
+        Assert.True(options?.Help);
+        Assert.Contains("Box Yard", ProgramOptions.HelpText(["Box Yard"]));
     }
 }
