@@ -84,7 +84,7 @@ public class AnalyticsEventRouterTests
         router.SendTrackAdEvent("Interstitial", "Coffee Time", "id-1", "Simulated");
 
         Assert.Empty(bus.Published);
-        Assert.Equal(["Simulated|Interstitial|Coffee Time:id-1|0|USD"], services.AdTracking);
+        Assert.Equal(["Interstitial|Coffee Time|id-1|Simulated"], services.AdTracking);
     }
 
     private static void Invoke(AnalyticsEventRouter router, string call)

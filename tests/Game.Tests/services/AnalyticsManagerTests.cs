@@ -101,6 +101,25 @@ public class AnalyticsManagerTests
     }
 
     [Fact]
+    public async Task DisclosedImpression_Collected_EventLogGetsItDirectlyWithFiveParameters()
+    {
+        using var fixture = new Fixture();
+        await fixture.Services.AnswerCheck(DependencyStatus.Available);
+        await fixture.Manager.EventLogStartup;
+        var info = new AdImpressionInfo
+        {
+            AdContext = "Coffee Time",
+            AdType = AdType.Rewarded,
+            AdMetaData = new AdMetaData { NetworkName = "Net", Revenue = 0.25, PriceAccuracy = PriceAccuracy.Floor },
+        };
+
+        fixture.AdInfo.Publish(new AdImpressionInfoCollectedEvent { AdImpressionInfo = info });
+
+        Assert.Equal([$"ad_impression|ad_platform={AnalyticsManager.AdPlatform}|ad_source=Net|ad_type=Rewarded|currency=USD|value=0.25"], fixture.Services.EventLog);
+        Assert.Equal(["ad_impression", "custom_ad_impression"], fixture.Services.Custom.Select(c => c.Split('|')[0]));
+    }
+
+    [Fact]
     public void Events_BeforeNetworkReachable_ReachNoService()
     {
         using var fixture = new Fixture(NetworkReachability.NotReachable);

@@ -39,6 +39,24 @@ public class CoffeeTimeManagerTests
     }
 
     [Fact]
+    public void SandboxLevel_WaitPassedOffline_NoBreakAndTheWaitStartsAgain()
+    {
+        using var fixture = new Fixture(showedRateUs: true);
+        fixture.EnterSandboxLevel(at: 1000f);
+
+        fixture.Network.Reachability = NetworkReachability.NotReachable;
+        fixture.TickAt(1101f);
+        fixture.Network.Reachability = NetworkReachability.ViaLocalAreaNetwork;
+        fixture.TickAt(1102f);
+        var soonAfter = fixture.Coffee.IsShowing;
+        fixture.TickAt(1202f);
+
+        Assert.False(soonAfter);
+        Assert.True(fixture.Coffee.IsShowing);
+        Assert.Single(fixture.Paused.Published);
+    }
+
+    [Fact]
     public void Break_CountdownOfFive_Shows54321ThenAdAndResume()
     {
         using var fixture = new Fixture(showedRateUs: true);
@@ -124,7 +142,7 @@ public class CoffeeTimeManagerTests
 
         public Fixture(bool showedRateUs)
         {
-            var network = new FixedNetworkStatus();
+            var network = Network;
             var loader = new DataLoader(_test.Runtime.Preferences, new GameSaveChannel(), "1.0.0");
             loader.Snapshot.PlayerData.ShowedRateUs = showedRateUs;
             var remote = new RemoteConfigManager(loader, new WireframeInfo(), new LocalRemoteConfigService(network, _test.DataDir, _test.DataDir), network);
@@ -153,6 +171,8 @@ public class CoffeeTimeManagerTests
         private float _now;
 
         public CoffeeTimeManager Coffee { get; }
+
+        public FixedNetworkStatus Network { get; } = new();
 
         public GameParameter Coins => _parameters.GetParam(ParameterType.SoftValue)!;
 

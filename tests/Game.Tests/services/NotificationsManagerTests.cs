@@ -63,14 +63,27 @@ public class NotificationsManagerTests
         Assert.Empty(fixture.Notifications.Scheduled);
     }
 
+    [Fact]
+    public void Initialize_LaunchedFromANotification_ReportsTheClickOnce()
+    {
+        var fireTime = new DateTime(2026, 5, 4, 18, 30, 0);
+        var launch = new ScheduledNotification(3, "daily", new LocalNotification { Title = "Daily 1", Text = "Play", FireTime = fireTime });
+
+        using var fixture = new Fixture(new NotificationsInfo(), launch);
+
+        var click = Assert.Single(fixture.Analytics.Published);
+        Assert.Equal("push_notification_click", click.Name);
+        Assert.Equal(["Daily 1", "Play", fireTime], click.Data!.Values);
+    }
+
     private sealed class Fixture : IDisposable
     {
         private readonly TestRuntime _test = new();
 
-        public Fixture(NotificationsInfo info)
+        public Fixture(NotificationsInfo info, ScheduledNotification? launch = null)
         {
             Loader = new DataLoader(_test.Runtime.Preferences, new GameSaveChannel(), "1.0.0");
-            Notifications = new StoredLocalNotifications(_test.DataDir, Now);
+            Notifications = new StoredLocalNotifications(_test.DataDir, Now) { LaunchNotification = launch };
             var table = new NotificationsDataBase(
             [
                 new NotificationData { Id = "first", Title = "First", Description = "Come back", Timer = 4, Type = NotificationType.FirstDay },
@@ -78,11 +91,13 @@ public class NotificationsManagerTests
                 new NotificationData { Id = "in", Title = "In day", Type = NotificationType.InDayPush },
             ]);
             Manager = new NotificationsManager(GameData, table, Loader, info, new DailyNotificationsFireTimeDataBase([1, 2, 3]),
-                new AnalyticsEventRouter(new TestBus<AnalyticEvent>()), Notifications, random: new Random(7), now: () => Now);
+                new AnalyticsEventRouter(Analytics), Notifications, random: new Random(7), now: () => Now);
             Manager.Initialize();
         }
 
         public GameData GameData { get; } = new();
+
+        public TestBus<AnalyticEvent> Analytics { get; } = new();
 
         public DataLoader Loader { get; }
 

@@ -58,6 +58,6 @@ internal sealed class RecordingAnalyticsServices : IDesignEventService, IEventLo
     public void SendEvent(string name, IReadOnlyDictionary<string, string> parameters) =>
         Custom.Add(string.Join("|", [name, .. parameters.Select(p => $"{p.Key}={p.Value}")]));
 
-    public void TrackAdRevenue(string network, string adType, string placement, double revenue, string currency) =>
-        AdTracking.Add($"{network}|{adType}|{placement}|{revenue}|{currency}");
+    public void TrackAd(string placementType, string placementName, string adId, string adNetwork) =>
+        AdTracking.Add($"{placementType}|{placementName}|{adId}|{adNetwork}");
 }

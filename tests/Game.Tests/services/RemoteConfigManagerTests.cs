@@ -1,3 +1,4 @@
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Platform;
 using Sandbox.Engine.Platform.RemoteConfig;
 using Sandbox.Frame.Save;
@@ -10,19 +11,61 @@ namespace Sandbox.Game.Tests.Services;
 public class RemoteConfigManagerTests
 {
     [Fact]
-    public void Defaults_Registered_KeysInOrderWithTheirValues()
+    public void Sequence_NoRemoteValues_RegistersEveryDefaultWithTheService()
     {
-        var defaults = RemoteConfigManager.Defaults.Select(p => $"{p.Key}={p.Value}");
+        using var test = new TestRuntime();
 
-        Assert.Equal(
-        [
-            "show_ads_on_enter_location=False",
-            "coffee_time_delay=100",
-            "is_load_online_catalog=True",
-            "is_load_static_levels=True",
-            "interstitial_ad_delay=30",
-            "is_show_three_location_without_internet=True",
-        ], defaults);
+        var (_, service) = RunWithService(test, NewLoader(test), new WireframeInfo(), remoteJson: null);
+
+        Assert.All(RemoteConfigManager.Defaults, p => Assert.Equal(ConfigValueSource.Default, service.GetValue(p.Key).Source));
+        Assert.False(service.GetBool("show_ads_on_enter_location", true));
+        Assert.Equal(100, service.GetLong("coffee_time_delay"));
+        Assert.True(service.GetBool("is_load_online_catalog"));
+        Assert.True(service.GetBool("is_load_static_levels"));
+        Assert.Equal(30, service.GetLong("interstitial_ad_delay"));
+        Assert.True(service.GetBool("is_show_three_location_without_internet"));
+    }
+
+    [Fact]
+    public void Offline_BeforeAnyDefaults_InterstitialDelayIsTheRemoteDefault()
+    {
+        using var test = new TestRuntime();
+        var network = new FixedNetworkStatus(NetworkReachability.NotReachable);
+        var service = new LocalRemoteConfigService(network, test.DataDir, test.DataDir);
+
+        var manager = new RemoteConfigManager(NewLoader(test), new WireframeInfo(), service, network);
+        test.RunFrames(3);
+
+        Assert.False(manager.Sequence.IsCompleted);
+        Assert.Equal(30f, manager.GetInterstitialAdDelay());
+    }
+
+    [Fact]
+    public void FailedFetch_LoggedAsAnErrorAndTheDefaultsCarryTheRun()
+    {
+        using var test = new TestRuntime();
+        var errors = new List<string>();
+        void OnLogged(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.MessageLogged += OnLogged;
+        RemoteConfigManager manager;
+        try
+        {
+            manager = Run(test, NewLoader(test), new WireframeInfo(), remoteJson: "[1, 2]");
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Contains("FetchComplete was unsuccessful\nLastFetchStatus: Failure", errors);
+        Assert.Equal(30f, manager.GetInterstitialAdDelay());
     }
 
     [Fact]
@@ -62,7 +105,10 @@ public class RemoteConfigManagerTests
 
     private static DataLoader NewLoader(TestRuntime test) => new(test.Runtime.Preferences, new GameSaveChannel(), "1.0.0");
 
-    private static RemoteConfigManager Run(TestRuntime test, DataLoader loader, WireframeInfo wireframe, string? remoteJson)
+    private static RemoteConfigManager Run(TestRuntime test, DataLoader loader, WireframeInfo wireframe, string? remoteJson) =>
+        RunWithService(test, loader, wireframe, remoteJson).Manager;
+
+    private static (RemoteConfigManager Manager, LocalRemoteConfigService Service) RunWithService(TestRuntime test, DataLoader loader, WireframeInfo wireframe, string? remoteJson)
     {
         var streaming = Path.Combine(test.DataDir, "streaming");
         Directory.CreateDirectory(streaming);
@@ -81,6 +127,6 @@ public class RemoteConfigManagerTests
         }
 
         Assert.True(manager.Sequence.IsCompletedSuccessfully);
-        return manager;
+        return (manager, service);
     }
 }

@@ -14,6 +14,6 @@ public interface ICustomEventService
     /// <summary>An event with text parameters, kept in the map's order.</summary>
     void SendEvent(string name, IReadOnlyDictionary<string, string> parameters);
 
-    /// <summary>One ad impression's revenue, finite and 0 or more, in the given currency code.</summary>
-    void TrackAdRevenue(string network, string adType, string placement, double revenue, string currency);
+    /// <summary>One shown ad: the kind of placement, the placement's name, the ad's id and the ad network, as given.</summary>
+    void TrackAd(string placementType, string placementName, string adId, string adNetwork);
 }

@@ -21,22 +21,15 @@ public sealed class LocalCustomEventService(AnalyticsRecorder recorder) : LocalE
         Send(() => Recorder.Record(ServiceName, "event", name, copy), name);
     }
 
-    public void TrackAdRevenue(string network, string adType, string placement, double revenue, string currency)
+    public void TrackAd(string placementType, string placementName, string adId, string adNetwork)
     {
-        if (!double.IsFinite(revenue) || revenue < 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(revenue), revenue, "revenue must be finite and not negative");
-        }
-
-        ArgumentException.ThrowIfNullOrEmpty(currency);
         var parameters = new KeyValuePair<string, object?>[]
         {
-            new("network", network ?? string.Empty),
-            new("adType", adType ?? string.Empty),
-            new("placement", placement ?? string.Empty),
-            new("revenue", revenue),
-            new("currency", currency),
+            new("placementType", placementType ?? string.Empty),
+            new("placementName", placementName ?? string.Empty),
+            new("adId", adId ?? string.Empty),
+            new("adNetwork", adNetwork ?? string.Empty),
         };
-        Send(() => Recorder.Record(ServiceName, "ad_revenue", "ad_revenue", parameters), "ad revenue");
+        Send(() => Recorder.Record(ServiceName, "ad_tracking", "ad_tracking", parameters), "ad tracking");
     }
 }

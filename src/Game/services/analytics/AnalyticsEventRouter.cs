@@ -14,8 +14,6 @@ namespace Sandbox.Services.Analytics;
 /// </remarks>
 public sealed class AnalyticsEventRouter(IPublisher<AnalyticEvent> publisher, ICustomEventService? customEvents = null) : IAnalyticEventRouter
 {
-    private const string AdCurrency = "USD";
-
     public void SendOpenPreviewLocationEvent(int locationId, LevelItemSectionType category, string locationName) =>
         Send("open_preview_location", ("ID", locationId), ("category", category), ("Name", locationName));
 
@@ -93,9 +91,7 @@ public sealed class AnalyticsEventRouter(IPublisher<AnalyticEvent> publisher, IC
             return;
         }
 
-        // The tracking call carries no ad id; the placement text keeps it next to the placement name.
-        var placement = string.IsNullOrEmpty(adId) ? adLocation ?? string.Empty : $"{adLocation}:{adId}";
-        customEvents.TrackAdRevenue(adProvider ?? string.Empty, placementType ?? string.Empty, placement, 0, AdCurrency);
+        customEvents.TrackAd(placementType, adLocation, adId, adProvider);
     }
 
     public void SendClaimDailyRewardEvent(string type, string value) => Send("daily_reward_claimed", ("type", type), ("value", value));

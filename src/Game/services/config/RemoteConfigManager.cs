@@ -30,13 +30,14 @@ public sealed class RemoteConfigManager
         new(CoffeeTimeDelayKey, 100L),
         new(LoadOnlineCatalogKey, true),
         new(LoadStaticLevelsKey, true),
-        new(InterstitialAdDelayKey, 30L),
+        new(InterstitialAdDelayKey, DefaultInterstitialAdDelaySeconds),
         new(ShowThreeLocationsOfflineKey, true),
     ];
 
     private const int Decided = 2;
     private const int Refused = 1;
     private const int Undecided = 0;
+    private const long DefaultInterstitialAdDelaySeconds = 30;
 
     private readonly DataLoader _dataLoader;
     private readonly WireframeInfo _wireframeInfo;
@@ -59,7 +60,8 @@ public sealed class RemoteConfigManager
     public Task Sequence { get; }
 
     /// <summary>The interstitial cooldown in seconds.</summary>
-    public float GetInterstitialAdDelay() => _service.GetLong(InterstitialAdDelayKey, 0);
+    /// <remarks>Before the defaults are set (offline since launch) this is the remote default, not 0, so ads keep their pause.</remarks>
+    public float GetInterstitialAdDelay() => _service.GetLong(InterstitialAdDelayKey, DefaultInterstitialAdDelaySeconds);
 
     public async Task Init()
     {
@@ -89,8 +91,7 @@ public sealed class RemoteConfigManager
         var info = _service.Info;
         if (info.LastFetchStatus != FetchStatus.Success)
         {
-            // Not an error of the game: the defaults (or earlier values) carry the run.
-            Log.Warning(string.Format("{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
+            Log.Error(string.Format("{0} was unsuccessful\n{1}: {2}", "FetchComplete", "LastFetchStatus", info.LastFetchStatus));
             return Task.CompletedTask;
         }
 
