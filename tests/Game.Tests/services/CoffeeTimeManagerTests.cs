@@ -2,6 +2,7 @@ using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Platform;
 using Sandbox.Engine.Platform.RemoteConfig;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Coins;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Buttons;
@@ -118,7 +119,10 @@ public class CoffeeTimeManagerTests
     public void InterstitialClosed_DuringPlayWithCounter_CoinsFlyAndPayFifty()
     {
         using var fixture = new Fixture(showedRateUs: true);
+        var hud = new SceneObject("HUD");
+        hud.AddComponent<Canvas>();
         var counter = new SceneObject("Counter").AddComponent<CoinCollectAnimation>();
+        counter.Transform.SetParent(hud.Transform);
         fixture.MoneyUI.Register(MoneyUIPlace.Gameplay, counter);
         fixture.Coffee.AnimationParameters = new SpriteAnimationParametersSO
         {

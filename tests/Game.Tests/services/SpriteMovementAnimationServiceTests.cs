@@ -1,5 +1,6 @@
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.UI;
 using Sandbox.Services.Rewards;
 using Sandbox.Tests;
 
@@ -32,6 +33,7 @@ public class SpriteMovementAnimationServiceTests
         using var test = new TestRuntime();
         var (service, counter, spawn, parameters) = Build(test);
         var target = new SceneObject("Target").Transform;
+        target.SetParent(counter.Parent);
         var paid = new List<int>();
 
         service.StartAnimation(parameters, spawn, counter, target, new CoinAnimationData { FullValue = 50, OnCompleteGiveReward = paid.Add });
@@ -43,10 +45,44 @@ public class SpriteMovementAnimationServiceTests
         Assert.Empty(counter.Children);
     }
 
+    [Fact]
+    public void Burst_TargetOutsideAnyCanvas_EveryCoinSkippedWithAnError()
+    {
+        using var test = new TestRuntime();
+        var (service, counter, spawn, parameters) = Build(test);
+        var target = new SceneObject("Loose").Transform;
+        var paid = new List<int>();
+        var errors = new List<string>();
+        void OnLogged(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.MessageLogged += OnLogged;
+        try
+        {
+            service.StartAnimation(parameters, spawn, counter, target, new CoinAnimationData { FullValue = 50, OnCompleteGiveReward = paid.Add });
+            test.RunFrames(FramesUntilAllLanded);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Empty(paid);
+        Assert.Equal(Enumerable.Repeat("Target UI is not part of a Canvas.", 7), errors);
+    }
+
     private static (SpriteMovementAnimationService, Transform, Transform, SpriteAnimationParametersSO) Build(TestRuntime test)
     {
         var service = new SceneObject("Project").AddComponent<SpriteMovementAnimationService>();
+        var canvas = new SceneObject("HUD");
+        canvas.AddComponent<Canvas>();
         var counter = new SceneObject("Counter").Transform;
+        counter.SetParent(canvas.Transform);
         var spawn = new SceneObject("Toast").Transform;
         spawn.Position = new System.Numerics.Vector3(100, 50, 0);
         var parameters = new SpriteAnimationParametersSO

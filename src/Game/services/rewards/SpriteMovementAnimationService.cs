@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Tweening;
+using Sandbox.Engine.UI;
 
 namespace Sandbox.Services.Rewards;
 
@@ -67,6 +68,19 @@ public sealed class SpriteMovementAnimationService : Behaviour
 
         var startDelay = Between(parameters.MinDelayToMove, parameters.MaxDelayToMove);
         var moveDuration = Between(parameters.MinMoveDuration, parameters.MaxMoveDuration);
+        var canvas = targetUI!.SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        if (canvas is null)
+        {
+            Log.Error("Target UI is not part of a Canvas.");
+            return;
+        }
+
+        if (canvas.RenderMode is not (RenderMode.ScreenSpaceOverlay or RenderMode.WorldSpace))
+        {
+            Log.Error("Unsupported canvas render mode.");
+            return;
+        }
+
         var path = new[] { coin.Transform.Position, coin.Transform.Parent?.Position ?? targetUI!.Position };
         var script = coin.GetComponent<Coin>();
         if (script is null)
