@@ -2,6 +2,7 @@ using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Platform;
+using Sandbox.Engine.Platform.RemoteConfig;
 using Sandbox.Frame;
 using Sandbox.Frame.Messages.Services;
 using Sandbox.Tests;
@@ -20,6 +21,7 @@ internal sealed class BootedGame : IDisposable
     public BootedGame()
     {
         Test = new TestRuntime();
+        ShipRemoteConfig();
         var catalogPath = Path.Combine(Test.DataDir, "catalog.json");
         File.WriteAllText(catalogPath, CatalogJson);
         Project = GameBoot.Start(Test.Runtime, new RemoteAssetCatalog(catalogPath));
@@ -72,5 +74,13 @@ internal sealed class BootedGame : IDisposable
     {
         _analyticsToken.Dispose();
         Test.Dispose();
+    }
+
+    /// <summary>The shipped remote values, so the boot fetches them as the game does.</summary>
+    private static void ShipRemoteConfig()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets", LocalRemoteConfigService.FileName);
+        Directory.CreateDirectory(Application.StreamingAssetsPath);
+        File.Copy(shipped, Path.Combine(Application.StreamingAssetsPath, LocalRemoteConfigService.FileName));
     }
 }

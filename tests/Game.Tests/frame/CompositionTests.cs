@@ -3,6 +3,7 @@ using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Frame;
+using Sandbox.Frame.Ui;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Developer;
 using Sandbox.Frame.Messages.Level;
@@ -66,6 +67,24 @@ public class CompositionTests
         GlobalMessageBus.GetPublisher<GameplayLevelLoadedEvent>().Publish(new GameplayLevelLoadedEvent());
         Assert.Same(game.Container.Resolve<LocationInfo>(), DIContainerRef.Container!.Resolve<LocationInfo>());
         Assert.Equal(1, received);
+    }
+
+    [Fact]
+    public void MenuClick_AfterALevel_ReportedThroughTheProjectContainer()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        game.Scenes.LoadScene(SceneType.Gameplay, null, new LevelItemData());
+        game.RunUntilIdle();
+        game.Scenes.LoadScene(SceneType.MainMenu, null, null);
+        game.RunUntilIdle();
+        var button = new SceneObject("Play").AddComponent<BaseButton>();
+        button.EventName = "click_play";
+
+        button.ReportClickEvent();
+
+        Assert.True(DIContainerRef.Container!.IsDisposed, "the last gameplay container should still be the reference after the level");
+        Assert.Contains(game.Analytics, e => e.Name == "click_play");
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class BaseButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
 
     public virtual void ReportClickEvent()
     {
-        if (_analyticEventRouter == null && DIContainerRef.Container is { IsDisposed: false } container)
+        if (_analyticEventRouter == null && DIContainerRef.Container is { } container)
         {
             container.TryResolve(out _analyticEventRouter);
         }

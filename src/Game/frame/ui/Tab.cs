@@ -146,7 +146,7 @@ public class Tab : Behaviour, ITab, IPointerEnterHandler, IPointerExitHandler, I
 
     public virtual void ReportClickEvent()
     {
-        if (_analyticEventRouter == null && DIContainerRef.Container is { IsDisposed: false } container)
+        if (_analyticEventRouter == null && DIContainerRef.Container is { } container)
         {
             container.TryResolve(out _analyticEventRouter);
         }

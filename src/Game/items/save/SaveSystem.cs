@@ -206,7 +206,7 @@ public sealed class SaveSystem : IInitializable
         }
 
         var root = ItemsRoot!.Transform;
-        var instance = DIContainerRef.Container is { IsDisposed: false } container
+        var instance = DIContainerRef.Container is { } container
             ? container.InstantiatePrefab(entry.prefab, root)
             : entry.prefab.Instantiate(root, InjectSelf);
         return instance.GetComponent<ItemInstance>()
