@@ -1,5 +1,6 @@
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Input;
 using Sandbox.Frame.Save;
 
 namespace Sandbox.Frame.Coins;
@@ -15,6 +16,7 @@ public sealed class GameParameterFactory : IInitializable, IDisposable
     private readonly bool _developerCoinShortcut;
     private List<GameParameter> _gameParams = [];
     private IDisposable? _saveSubscription;
+    private IDisposable? _developerKeyTick;
 
     /// <param name="dataLoader">The snapshot's owner.</param>
     /// <param name="saveChannel">The save announcement (<c>GameSaveData</c>).</param>
@@ -57,6 +59,10 @@ public sealed class GameParameterFactory : IInitializable, IDisposable
 
         OnParamsCreated?.Invoke();
         Initialized = true;
+        if (_developerCoinShortcut && EngineRuntime.IsRunning)
+        {
+            _developerKeyTick = EngineRuntime.Current.AddPhaseHandler(FramePhase.Animation, 0, OnFrame);
+        }
     }
 
     /// <summary>The first parameter of the type, or null (always null before <see cref="Initialized"/>).</summary>
@@ -80,6 +86,16 @@ public sealed class GameParameterFactory : IInitializable, IDisposable
     {
         _saveSubscription?.Dispose();
         _saveSubscription = null;
+        _developerKeyTick?.Dispose();
+        _developerKeyTick = null;
+    }
+
+    private void OnFrame()
+    {
+        if (Input.GetKeyDown(KeyCode.S))
+        {
+            OnDeveloperCoinKey();
+        }
     }
 
     private void CreateFromPresets()

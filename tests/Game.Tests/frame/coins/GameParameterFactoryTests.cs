@@ -1,3 +1,5 @@
+using Sandbox.Engine.Backends.Headless;
+using Sandbox.Engine.Input;
 using Sandbox.Engine.Storage;
 using Sandbox.Frame.Coins;
 using Sandbox.Frame.Save;
@@ -76,15 +78,17 @@ public sealed class GameParameterFactoryTests
     [Theory]
     [InlineData(false, 10f)]
     [InlineData(true, 13f)]
-    public void OnDeveloperCoinKey_OnlyWithDeveloperSetting_AddsThree(bool developer, float expected)
+    public void SKey_HeldOverFrames_AddsThreeOnceOnlyWithDeveloperSetting(bool developer, float expected)
     {
         using var runtime = new TestRuntime();
+        var keys = ScriptedInputSource.Install(runtime.Runtime);
         var channel = new GameSaveChannel();
         using var factory = new GameParameterFactory(
             new DataLoader(runtime.Runtime.Preferences, channel, "1.0.0"), channel, [new ParameterPreset { Type = ParameterType.SoftValue, Value = 10 }], developer);
         factory.Initialize();
 
-        factory.OnDeveloperCoinKey();
+        keys.Press(KeyCode.S);
+        runtime.RunFrames(3);
 
         Assert.Equal(expected, factory.GetParam(ParameterType.SoftValue)!.Value);
     }
