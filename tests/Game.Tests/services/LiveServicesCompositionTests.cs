@@ -25,6 +25,8 @@ public class LiveServicesCompositionTests
         Assert.Equal(30f, game.Container.Resolve<RemoteConfigManager>().GetInterstitialAdDelay());
         Assert.NotNull(game.Container.Resolve<Sandbox.Services.Notifications.NotificationsManager>());
         Assert.NotNull(game.Container.Resolve<Sandbox.Services.Coffee.CoffeeTimeManager>());
+        Assert.StartsWith("https://", game.Container.Resolve<AdsConfig>().PrivacyPolicyUrl);
+        Assert.Empty(game.Test.Errors);
     }
 
     [Fact]
