@@ -124,9 +124,10 @@ public sealed class SaveSystem : IInitializable
         {
             Restore(levelItemData);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or ResolutionException)
+        catch (Exception e)
         {
-            Log.Error(e.Message);
+            // Any failure of one item kind fails the whole restore; the known ones explain themselves.
+            Log.Error(e is InvalidOperationException or ArgumentException or ResolutionException ? e.Message : $"restoring the level's items failed: {e}");
             _scenesManager?.LoadScene(SceneType.MainMenu, null, null);
             _itemSaveDatas.Clear();
             _items.Clear();

@@ -60,6 +60,20 @@ public class SaveSystemTests
     }
 
     [Fact]
+    public void Load_ItemKindFailsInAnUnforeseenWay_FailsWholeLoadWithAnError()
+    {
+        using var test = new TestRuntime();
+        var (saves, crate) = NewRegistry(test);
+        crate.prefab = new Sandbox.Engine.Content.Prefab("Broken", _ => throw new FormatException("the template's mesh is unreadable"));
+
+        var loaded = saves.Load(Level(Record(Guid.NewGuid(), crate.scriptableGuid)));
+
+        Assert.False(loaded);
+        Assert.Empty(saves.Items);
+        Assert.NotEmpty(test.Errors);
+    }
+
+    [Fact]
     public void GetSavedItemListXML_SavedTwice_SameGuidsAndInactiveLeftOut()
     {
         using var test = new TestRuntime();
