@@ -28,8 +28,6 @@ public sealed class AudioSystem : Behaviour, IClickSoundPlayer
         handler.Play();
     }
 
-    public void PlayClickSound() => Play(SoundType.UI);
-
     public void Stop(SoundType type)
     {
         if (AudioDictionary.TryGetValue(type, out var handler))

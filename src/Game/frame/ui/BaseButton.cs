@@ -1,5 +1,6 @@
 using Sandbox.Engine.Core;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Audio;
 using Sandbox.Services.Analytics;
 
 namespace Sandbox.Frame.Ui;
@@ -20,8 +21,8 @@ public class BaseButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
     /// <summary>Play the click sound on a click.</summary>
     public bool ClickSound { get; set; } = true;
 
-    /// <summary>Times the click sound plays per click, one per configured sound channel.</summary>
-    public int ClickSoundRepeats { get; set; } = 1;
+    /// <summary>The sound channels played on a click, in order.</summary>
+    public List<SoundType> SoundTypes { get; set; } = [SoundType.UI];
 
     public bool ToSendEventOnClick { get; set; }
 
@@ -93,9 +94,9 @@ public class BaseButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
     {
         if (ClickSound && _clickSoundPlayer != null)
         {
-            for (var i = 0; i < ClickSoundRepeats; i++)
+            foreach (var soundType in SoundTypes)
             {
-                _clickSoundPlayer.PlayClickSound();
+                _clickSoundPlayer.Play(soundType);
             }
         }
 

@@ -1,7 +1,9 @@
+using Sandbox.Frame.Audio;
+
 namespace Sandbox.Frame.Ui;
 
-/// <summary>Plays the UI click sound; bound by the audio system, so buttons stay silent where none is bound.</summary>
+/// <summary>Plays a button's click sounds; bound by the audio system, so buttons stay silent where none is bound.</summary>
 public interface IClickSoundPlayer
 {
-    void PlayClickSound();
+    void Play(SoundType type);
 }

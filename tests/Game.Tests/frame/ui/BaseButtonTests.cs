@@ -1,5 +1,6 @@
 using Sandbox.Engine.Core;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
 
 namespace Sandbox.Game.Tests.Frame.Ui;
@@ -7,19 +8,19 @@ namespace Sandbox.Game.Tests.Frame.Ui;
 public class BaseButtonTests
 {
     [Fact]
-    public void Click_TwoSoundChannels_PlaysTwiceBeforeOnClick()
+    public void Click_TwoSoundChannels_PlaysEachInOrderBeforeOnClick()
     {
         using var ui = new UiFixture();
         var trace = new List<string>();
         ui.Container.Bind<IClickSoundPlayer>().FromInstance(new Sound(trace));
         var (button, uiButton) = Button(ui);
-        button.ClickSoundRepeats = 2;
+        button.SoundTypes = [SoundType.UI, SoundType.Music];
         button.OnClick += () => trace.Add("click");
         ui.Test.RunFrames(1);
 
         uiButton.OnPointerClick(UiFixture.Pointer());
 
-        Assert.Equal(["sound", "sound", "click"], trace);
+        Assert.Equal(["UI", "Music", "click"], trace);
     }
 
     [Fact]
@@ -51,6 +52,6 @@ public class BaseButtonTests
 
     private sealed class Sound(List<string> trace) : IClickSoundPlayer
     {
-        public void PlayClickSound() => trace.Add("sound");
+        public void Play(SoundType type) => trace.Add(type.ToString());
     }
 }
