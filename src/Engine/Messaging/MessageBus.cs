@@ -51,9 +51,27 @@ public static class MessageBus
             return;
         }
 
-        registry.Brokers[recordType] = Activator.CreateInstance(typeof(MessageBroker<>).MakeGenericType(recordType))!;
+        registry.Brokers[recordType] = Activator.CreateInstance(typeof(MessageBroker<>).MakeGenericType(recordType), registry.Filters)!;
         registry.Order.Add(recordType);
     }
+
+    /// <summary>Adds a filter around every delivery of the record types this container registered, earlier and later ones.</summary>
+    /// <exception cref="InvalidOperationException">The container has no bus (<see cref="Register"/> first).</exception>
+    public static void AddFilter(DependencyContainer container, MessageHandlerFilter filter)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        ArgumentNullException.ThrowIfNull(filter);
+        if (!Registries.TryGetValue(container, out var registry))
+        {
+            throw new InvalidOperationException($"container '{container.Name}' has no message bus; register the bus before its filters");
+        }
+
+        registry.Filters.Add(filter);
+    }
+
+    /// <summary>The filters added to this container's bus, in the order they were added.</summary>
+    public static IReadOnlyList<MessageHandlerFilter> GetFilters(DependencyContainer container) =>
+        Registries.TryGetValue(container, out var registry) ? registry.Filters : [];
 
     /// <summary>Registers record types in the order given.</summary>
     public static void RegisterMessages(DependencyContainer container, IEnumerable<Type> recordTypes)
@@ -103,5 +121,7 @@ public static class MessageBus
         public Dictionary<Type, object> Brokers { get; } = [];
 
         public List<Type> Order { get; } = [];
+
+        public List<MessageHandlerFilter> Filters { get; } = [];
     }
 }

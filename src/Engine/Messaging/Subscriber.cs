@@ -5,9 +5,10 @@ namespace Sandbox.Engine.Messaging;
 /// <summary>Subscribes to the broker of the nearest live container that registered the record type.</summary>
 internal sealed class Subscriber<T>(DependencyContainer origin) : ISubscriber<T>
 {
-    public IDisposable Subscribe(Action<T> handler)
+    public IDisposable Subscribe(Action<T> handler, params MessageHandlerFilter[] filters)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        ArgumentNullException.ThrowIfNull(filters);
         var broker = MessageBus.FindBroker<T>(origin);
         if (broker == null)
         {
@@ -15,6 +16,6 @@ internal sealed class Subscriber<T>(DependencyContainer origin) : ISubscriber<T>
             return new DisposableBag();
         }
 
-        return broker.Subscribe(handler);
+        return broker.Subscribe(handler, filters);
     }
 }

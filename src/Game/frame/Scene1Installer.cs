@@ -1,6 +1,7 @@
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Frame.Developer;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Util;
 
@@ -15,6 +16,7 @@ public sealed class Scene1Installer : Component, IInstaller
         DIContainerRef.Container = container;
         MessageBus.Register(container);
         MessageBus.RegisterMessage(container, messages[0]);
+        MessageBus.AddFilter(container, new MessFilter());
         container.Bind<GameObjectFactory>();
         container.Bind<ComponentFactory<Transform>>();
         GlobalMessageBus.SetProvider(container);

@@ -41,6 +41,7 @@ public class CompositionTests
         Assert.Equal(MessageTypeLists.Gameplay, MessageBus.GetRegisteredTypes(gameplay));
         Assert.Same(gameplay, DIContainerRef.Container);
         Assert.Same(gameplay, GlobalMessageBus.Provider);
+        Assert.IsType<Sandbox.Frame.Developer.MessFilter>(Assert.Single(MessageBus.GetFilters(gameplay)));
         Assert.NotNull(gameplay.Resolve<GameObjectFactory>());
     }
 

@@ -18,7 +18,7 @@ internal sealed class TestBus<T> : IPublisher<T>, ISubscriber<T>
         }
     }
 
-    public IDisposable Subscribe(Action<T> handler)
+    public IDisposable Subscribe(Action<T> handler, params MessageHandlerFilter[] filters)
     {
         _handlers.Add(handler);
         return new Token(() => _handlers.Remove(handler));
