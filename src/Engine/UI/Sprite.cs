@@ -28,6 +28,14 @@ public sealed class Sprite
 
     public string Name { get; set; }
 
+    /// <summary>The sprite's origin within its region, 0..1 on each axis from the bottom left.</summary>
+    public System.Numerics.Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
+    /// <summary>Texture pixels per world unit when the sprite is drawn in the world; more than 0.</summary>
+    public float PixelsPerUnit { get; init; } = 100f;
+
+    public SpriteMeshType MeshType { get; init; } = SpriteMeshType.Tight;
+
     /// <summary>Width over height of the region.</summary>
     public float Aspect => Region.Width / Region.Height;
 }
