@@ -3,7 +3,7 @@ using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.Rendering;
 
-/// <summary>A perspective view from its object's transform, looking along +Z, with +X to the right of the picture.</summary>
+/// <summary>A perspective or orthographic view from its object's transform, looking along +Z, with +X to the right of the picture.</summary>
 /// <remarks>
 /// Screen points are pixels from the bottom-left corner of the target (the window, or
 /// <see cref="TargetTexture"/>); viewport points run 0 to 1 over the same area. The z of a screen or
@@ -17,12 +17,23 @@ public sealed class Camera : Behaviour
     private float _fieldOfView = 60f;
     private float _near = 0.1f;
     private float _far = 1000f;
+    private float _orthographicSize = 5f;
 
     /// <summary>Vertical field of view in degrees, 1 to 179.</summary>
     public float FieldOfView
     {
         get => _fieldOfView;
         set => _fieldOfView = Math.Clamp(Finite(value, nameof(FieldOfView)), 1f, 179f);
+    }
+
+    /// <summary>Parallel projection instead of perspective: sizes do not shrink with distance.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of an orthographic view in world units, more than 0.</summary>
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = MathF.Max(Finite(value, nameof(OrthographicSize)), 1e-4f);
     }
 
     /// <summary>Distance to the near clip plane in world units, at least 0.001 and below the far plane.</summary>
@@ -101,7 +112,7 @@ public sealed class Camera : Behaviour
     public Matrix4x4 CameraToWorldMatrix => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
 
     /// <summary>Camera space to clip space with depth from -1 (near) to 1 (far), x right and y up (row-vector form).</summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(_fieldOfView, Aspect, _near, _far);
+    public Matrix4x4 ProjectionMatrix => Orthographic ? Parallel(_orthographicSize, Aspect, _near, _far) : Perspective(_fieldOfView, Aspect, _near, _far);
 
     /// <summary>True when the camera draws objects on this layer (0 to 31).</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
@@ -117,10 +128,22 @@ public sealed class Camera : Behaviour
             0, 0, -2f * far * near / (far - near), 0);
     }
 
+    /// <summary>An orthographic projection in this engine's convention; <paramref name="size"/> is half the view's height.</summary>
+    public static Matrix4x4 Parallel(float size, float aspect, float near, float far) => new(
+        1f / (size * aspect), 0, 0, 0,
+        0, 1f / size, 0, 0,
+        0, 0, 2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
+
     /// <summary>The viewport point (0..1 from the bottom-left) of a world point; z is its depth in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var local = Vector3.Transform(world, WorldToCameraMatrix);
+        if (Orthographic)
+        {
+            return new Vector3(((local.X / (_orthographicSize * Aspect)) + 1f) * 0.5f, ((local.Y / _orthographicSize) + 1f) * 0.5f, local.Z);
+        }
+
         var tan = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
         if (MathF.Abs(local.Z) < 1e-6f)
         {
@@ -136,6 +159,12 @@ public sealed class Camera : Behaviour
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         Guard(viewport, nameof(viewport));
+        if (Orthographic)
+        {
+            var flat = new Vector3(((viewport.X * 2f) - 1f) * _orthographicSize * Aspect, ((viewport.Y * 2f) - 1f) * _orthographicSize, viewport.Z);
+            return Vector3.Transform(flat, CameraToWorldMatrix);
+        }
+
         var tan = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
         var local = new Vector3(
             ((viewport.X * 2f) - 1f) * viewport.Z * tan * Aspect,
@@ -154,11 +183,11 @@ public sealed class Camera : Behaviour
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
 
-    /// <summary>The ray from the near plane through a viewport point, away from the camera.</summary>
+    /// <summary>The ray from the near plane through a viewport point, away from the camera (along its forward axis when orthographic).</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {
         var onNear = ViewportToWorldPoint(viewport with { Z = _near });
-        return new Ray(onNear, onNear - Transform.Position);
+        return new Ray(onNear, Orthographic ? Transform.Forward : onNear - Transform.Position);
     }
 
     /// <summary>The ray from the near plane through a screen pixel position (z is ignored).</summary>

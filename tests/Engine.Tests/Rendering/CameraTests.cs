@@ -8,15 +8,18 @@ namespace Sandbox.Engine.Tests.Rendering;
 public class CameraTests
 {
     [Theory]
-    [InlineData(1280, 720, 10f, 20f, 5f)]
-    [InlineData(1280, 720, 1200f, 700f, 50f)]
-    [InlineData(640, 480, 320f, 240f, 1f)]
-    [InlineData(640, 480, 3f, 470f, 300f)]
-    public void ScreenToWorldAndBack_AtScreenSize_ReturnsSamePoint(int width, int height, float x, float y, float depth)
+    [InlineData(1280, 720, 10f, 20f, 5f, false)]
+    [InlineData(1280, 720, 1200f, 700f, 50f, false)]
+    [InlineData(640, 480, 320f, 240f, 1f, false)]
+    [InlineData(640, 480, 3f, 470f, 300f, false)]
+    [InlineData(1280, 720, 10f, 20f, 5f, true)]
+    [InlineData(640, 480, 3f, 470f, 300f, true)]
+    public void ScreenToWorldAndBack_AtScreenSize_ReturnsSamePoint(int width, int height, float x, float y, float depth, bool orthographic)
     {
         using var t = new TestRuntime();
         Screen.SetSize(width, height);
         var camera = MakeCamera(new Vector3(1f, 2f, -5f), new Vector3(15f, 40f, 0f));
+        camera.Orthographic = orthographic;
 
         var world = camera.ScreenToWorldPoint(new Vector3(x, y, depth));
         var back = camera.WorldToScreenPoint(world);
@@ -27,13 +30,15 @@ public class CameraTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(640, 480)]
-    public void ScreenPointToRay_ThroughPixel_PassesThroughThatPixelsWorldPoint(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(640, 480, false)]
+    [InlineData(1280, 720, true)]
+    public void ScreenPointToRay_ThroughPixel_PassesThroughThatPixelsWorldPoint(int width, int height, bool orthographic)
     {
         using var t = new TestRuntime();
         Screen.SetSize(width, height);
         var camera = MakeCamera(new Vector3(0f, 3f, -8f), new Vector3(20f, -10f, 0f));
+        camera.Orthographic = orthographic;
         var target = new Vector3(2f, 0.5f, 3f);
         var pixel = camera.WorldToScreenPoint(target);
 
@@ -41,6 +46,26 @@ public class CameraTests
 
         var closest = ray.GetPoint(Vector3.Dot(target - ray.Origin, ray.Direction));
         Assert.True(Vector3.Distance(closest, target) < 1e-3f, $"the ray should pass through {target}, came within {Vector3.Distance(closest, target)}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ProjectionMatrix_ClipSpace_AgreesWithViewportPoint(bool orthographic)
+    {
+        using var t = new TestRuntime();
+        Screen.SetSize(1280, 720);
+        var camera = MakeCamera(new Vector3(0f, 3f, -8f), new Vector3(20f, -10f, 0f));
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 3f;
+        var world = new Vector3(1.5f, 0.5f, 4f);
+
+        var clip = Vector4.Transform(new Vector4(world, 1f), camera.WorldToCameraMatrix * camera.ProjectionMatrix);
+        var viewport = camera.WorldToViewportPoint(world);
+
+        Assert.Equal(viewport.X, ((clip.X / clip.W) + 1f) * 0.5f, 4);
+        Assert.Equal(viewport.Y, ((clip.Y / clip.W) + 1f) * 0.5f, 4);
+        Assert.InRange(clip.Z / clip.W, -1f, 1f);
     }
 
     [Fact]

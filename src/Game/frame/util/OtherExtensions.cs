@@ -28,12 +28,19 @@ public static class OtherExtensions
         return new Vector3(x, y, z);
     }
 
-    /// <summary>The ray from a perspective camera through a screen point (pixels, origin bottom left).</summary>
+    /// <summary>The ray from a camera through a screen point (pixels, origin bottom left).</summary>
     public static Ray CustomScreenToWorldPoint(this Camera camera, Vector2 screenPos)
     {
         ArgumentNullException.ThrowIfNull(camera);
         var sx = screenPos.X / Screen.Width - 0.5f;
         var sy = screenPos.Y / Screen.Height - 0.5f;
+        if (camera.Orthographic)
+        {
+            var s = camera.OrthographicSize;
+            var offset = Vector3.Transform(new Vector3(camera.Aspect * sx * s * 2f, sy * s * 2f, 0f), camera.Transform.Rotation);
+            return new Ray(camera.Transform.Position + offset, NormalizedOrZero(camera.Transform.Forward));
+        }
+
         var h = MathF.Tan(camera.FieldOfView * HalfDegreeInRadians);
         var v = Vector3.Transform(new Vector3(camera.Aspect * sx * 2f * h, sy * 2f * h, 1f), camera.Transform.Rotation);
         return new Ray(camera.Transform.Position, NormalizedOrZero(v));

@@ -155,6 +155,29 @@ public class ExtentionsTests
     }
 
     [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.1f, 0.9f)]
+    [InlineData(1f, 0f)]
+    public void CustomScreenToWorldPoint_Orthographic_ParallelRaysOnTheCameraPlane(float u, float v)
+    {
+        using var test = new TestRuntime();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4f;
+        camera.Transform.Position = new Vector3(1f, 2f, 3f);
+        camera.Transform.Rotation = MathUtil.Euler(20f, -35f, 0f);
+        var screen = new Vector2(u * Screen.Width, v * Screen.Height);
+
+        var ray = camera.CustomScreenToWorldPoint(screen);
+        var expected = camera.ScreenPointToRay(new Vector3(screen, 0f));
+
+        Assert.True(Vector3.Distance(camera.Transform.Forward, ray.Direction) < 1e-4f, $"expected the forward axis, got {ray.Direction}");
+        Assert.True(Vector3.Distance(expected.Direction, ray.Direction) < 1e-4f, $"expected {expected.Direction}, got {ray.Direction}");
+        var onNear = ray.Origin + (ray.Direction * camera.NearClipPlane);
+        Assert.True(Vector3.Distance(expected.Origin, onNear) < 1e-3f, $"expected {expected.Origin}, got {onNear}");
+    }
+
+    [Theory]
     [InlineData(100f, 100f, true)]
     [InlineData(-40f, -40f, true)]
     [InlineData(-200f, 100f, false)]
