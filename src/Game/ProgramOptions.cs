@@ -6,7 +6,7 @@ namespace Sandbox;
 public sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level LEVEL|SCENE|base] [--demo NAME]";
+        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level LEVEL|SCENE|base] [--demo NAME] [--admin]";
 
     /// <summary>Demo scenes <c>--demo</c> can open instead of the boot scene.</summary>
     public static IReadOnlyCollection<string> DemoNames => Content.Demo.DemoScenes.Names;
@@ -25,6 +25,9 @@ public sealed class ProgramOptions
     /// <summary>The demo scene to open instead of the boot scene, or null.</summary>
     public string? Demo { get; private init; }
 
+    /// <summary>Open the admin content tool instead of the game.</summary>
+    public bool Admin { get; private init; }
+
     /// <summary>Parses the arguments; on a bad argument returns null and says why in <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -35,6 +38,7 @@ public sealed class ProgramOptions
         string? dataDir = null;
         string? level = null;
         string? demo = null;
+        var admin = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -84,13 +88,16 @@ public sealed class ProgramOptions
                     }
 
                     break;
+                case "--admin":
+                    admin = true;
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
             }
         }
 
-        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level, Demo = demo };
+        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level, Demo = demo, Admin = admin };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)
