@@ -133,9 +133,9 @@ public static class AdminEditForms
         view.IdInputField.Interactable = false;
         view.TitleInputField = LabelledField(t, "Title", 46f, Width);
         view.DescriptionInputField = LabelledField(t, "Description", 80f, Width);
-        view.RangInputField = LabelledField(t, "Rang", 114f, 260f);
-        view.ActiveFlagToggle = Toggle(t, "Active", 270f, 114f, 110f);
-        view.IsUgcToggle = Toggle(t, "Player made", 380f, 114f, 130f);
+        view.RangInputField = LabelledField(t, "Rang", 114f, 250f);
+        view.ActiveFlagToggle = Toggle(t, "Active", 262f, 114f, 110f);
+        view.IsUgcToggle = Toggle(t, "Player made", 376f, 114f, 130f);
         view.IsUgcToggle.Interactable = false;
         Label(t, "Status", 12f, 148f, 110f, 30f);
         view.StatusDropdown = Dropdown(t, "Status", AdminScene.StatusOptions, 122f, 148f, 200f);

@@ -42,6 +42,7 @@ public static class AdminUiKit
     {
         var field = UiBuilder.CreateInputField(name, parent, name, FieldColour, Ink, FontSize);
         field.RectTransform.At(x, y, width, height);
+        field.SceneObject.AddComponent<RectMask>();
         return field;
     }
 
