@@ -167,9 +167,10 @@ public sealed partial class AdminManager
         return true;
     }
 
+    /// <summary>Deletes the link; the new-item form's preview row, which links no item yet, sends nothing.</summary>
     public async Task DeleteItemLink(ItemLinkSubData? link)
     {
-        if (link != null && _adminNetworkManager != null)
+        if (link is { ItemId: > 0 } && _adminNetworkManager != null)
         {
             await _adminNetworkManager.DeleteItemLink(link.CategoryId, link.ItemId);
         }

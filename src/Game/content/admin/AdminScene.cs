@@ -1,12 +1,14 @@
 using System.Numerics;
 using Sandbox.Admin;
 using Sandbox.Admin.Buttons;
+using Sandbox.Admin.Messages;
 using Sandbox.Admin.Views;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Messages;
 using static Sandbox.Content.Admin.AdminUiKit;
 
 namespace Sandbox.Content.Admin;
@@ -58,8 +60,8 @@ public static class AdminScene
 
     private static void BuildTopBar(Transform root)
     {
-        Label(root, "Admin content tool", 14f, 8f, 260f, 40f, 24, Ink);
-        var x = 290f;
+        Label(root, "Admin content tool", 1056f, 10f, 220f, 38f, 20, Ink);
+        var x = 8f;
         BusButton<UpdateButton>(root, "Update", x, 10f, 100f, 38f, Accent);
         BusButton<AllItemsButton>(root, "All items", x += 108f, 10f, 110f, 38f, Neutral);
         BusButton<ModerationItemsButton>(root, "Moderation", x += 118f, 10f, 120f, 38f, Neutral);
@@ -133,6 +135,8 @@ public static class AdminScene
         login.PasswordInputField = Field(panel.Transform, "password", 130f, 118f, 310f, 36f);
         login.PasswordInputField.MaskCharacter = '*';
         BusButton<LoginButton>(panel.Transform, "Log in", 130f, 184f, 200f, 48f, Go);
+        // Enter in the password field logs in, as the button's press does.
+        login.PasswordInputField.OnSubmit.AddListener(_ => login.OnLoginButton(new LoginButtonEvent { InteractionState = ButtonInteractionState.PointerDown }));
     }
 
     private static void BuildTestPlayHint()
