@@ -45,9 +45,6 @@ public sealed partial class AdminManager : Behaviour
 
     public Prefab? LocationItemTemplatePrefab { get; set; }
 
-    /// <summary>The latest catalogue rebuild; its section build is awaitable.</summary>
-    public Task SectionBuild { get; private set; } = Task.CompletedTask;
-
     public void Construct(AdminSubscribers subscribers, ContentEditViewsPanel contentEditViewsPanel, ContentMenuViewsPanel contentMenuViewsPanel,
         AdminNetworkManager adminNetworkManager, ComponentFactory<LocationSectionTemplate> locationSectionTemplateFactory,
         ComponentFactory<LocationItemTemplate> locationItemTemplateFactory, ComponentFactory<LocationItem> locationItemFactory)
@@ -72,7 +69,7 @@ public sealed partial class AdminManager : Behaviour
 
         _contentEditViewsPanel?.ShowView(ContentEditType.None);
         _contentMenuViewsPanel?.ShowView(ContentMenuViewType.Main);
-        SectionBuild = Guarded(BuildSections(generation), "the catalogue could not be loaded");
+        _ = Guarded(BuildSections(generation), "the catalogue could not be loaded");
     }
 
     public void OnCategoryEditButton(CategorySubData category)

@@ -50,9 +50,6 @@ public sealed class LocationTestingManager : IDisposable
     /// <summary>A level started from here is being played (or loaded).</summary>
     public bool IsPlaying => _isPlaying;
 
-    /// <summary>The latest return to the admin screen; awaitable.</summary>
-    public Task Return { get; private set; } = Task.CompletedTask;
-
     public void Dispose()
     {
         _scenesManager.OnSceneLoaded -= OnSceneLoaded;
@@ -141,7 +138,7 @@ public sealed class LocationTestingManager : IDisposable
         return LevelFile.TryWrite(path, level) ? level : null;
     }
 
-    public void OnReturnToAdminScene(ReturnToAdminSceneEvent message) => Return = ReturnToAdmin();
+    public void OnReturnToAdminScene(ReturnToAdminSceneEvent message) => _ = ReturnToAdmin();
 
     private async Task ReturnToAdmin()
     {
@@ -156,6 +153,10 @@ public sealed class LocationTestingManager : IDisposable
             {
                 await SceneManager.UnloadSceneAsync(levelScene);
             }
+        }
+        catch (Exception e)
+        {
+            Log.Error("the level scenes were not all unloaded: " + e.Message);
         }
         finally
         {
