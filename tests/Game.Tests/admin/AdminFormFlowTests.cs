@@ -150,6 +150,29 @@ public sealed class AdminFormFlowTests : IDisposable
         Assert.Equal(2, _admin.Server.Matching("GET", "admin/itemscategory/").Count - linkRequestsBefore);
     }
 
+    [Fact]
+    public void Pickers_FillPathFields_NewItemFormKeepsPicksWhenOpenedAgain()
+    {
+        var cars = _admin.Server.AddCategory("Cars", 1);
+        _admin.LogIn();
+        var level = Path.Combine(_admin.Test.DataDir, "picked.map");
+        File.WriteAllBytes(level, [1]);
+        _admin.Chooser.Enqueue(level);
+        _admin.Press<CreateNewItemButtonEvent>(fill: m => m.CategoryData = new CategorySubData { Id = cars, Title = "Cars" });
+        var form = Assert.IsType<NewItemEditView>(_admin.EditPanel.CurrentEditView);
+
+        form.ItemLocationSelectButton!.OnClick.Invoke();
+        _admin.Settle();
+        _admin.Press<CancelButtonEvent>();
+        _admin.Press<CreateNewItemButtonEvent>(fill: m => m.CategoryData = new CategorySubData { Id = cars, Title = "Cars" });
+
+        Assert.Same(form, _admin.EditPanel.CurrentEditView);
+        Assert.Equal(level, form.LocationFilePath);
+        Assert.Equal(level, form.LocationPathInputField!.Text);
+        Assert.Equal(("Load", "Select"), (_admin.Chooser.Requests.Single().Title, _admin.Chooser.Requests.Single().ConfirmText));
+        Assert.Equal("Cars", form.LinksContentAnchor!.Children.Single().SceneObject.GetComponent<ItemLink>()!.LinkData!.CategoryTitle);
+    }
+
     public void Dispose() => _admin.Dispose();
 
     private static LevelItem VersionRow(ItemEditView editor, string version) =>

@@ -51,6 +51,24 @@ public sealed class AdminSceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void Rebuild_PressedTwiceQuickly_ShowsOneCatalogue()
+    {
+        var cars = _admin.Server.AddCategory("Cars", 1);
+        _admin.Server.AddItem("Castle", 3, cars);
+        _admin.LogIn();
+
+        _admin.Press<UpdateButtonEvent>(ButtonInteractionState.PointerDown);
+        _admin.Press<UpdateButtonEvent>(ButtonInteractionState.PointerUp);
+        _admin.Press<UpdateButtonEvent>();
+        _admin.Press<UpdateButtonEvent>();
+        _admin.Settle();
+
+        var tiles = _admin.Manager.SectionsContentAnchor!.Children;
+        Assert.Equal(2, tiles.Count);
+        Assert.Equal(2, tiles[1].SceneObject.GetComponent<LocationSection>()!.ContentAnchor!.ChildCount);
+    }
+
+    [Fact]
     public void NewItem_Create_SendsItemVersionLinkAndLogoInOrder_ThenRebuilds()
     {
         var cars = _admin.Server.AddCategory("Cars", 1);
