@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Sandbox.Game.Tests.Fixtures;
 
 // The loopback admin server on its own: the operator's login and password come from the command line, never from the game.
@@ -45,10 +46,13 @@ foreach (var level in levels)
 server.AddStaticLevel("Ball pit", "Default", "ballpit");
 Console.WriteLine($"admin server listening on {server.BaseUrl} (Ctrl+C stops it)");
 using var stop = new ManualResetEventSlim();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.Set();
-};
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 stop.Wait();
 return 0;
+
+void Stop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stop.Set();
+}
