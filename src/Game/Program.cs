@@ -1,5 +1,6 @@
 using Sandbox;
 using Sandbox.Content;
+using Sandbox.Content.Admin;
 using Sandbox.Content.Demo;
 using Sandbox.Content.Levels;
 using Sandbox.Engine.Audio;
@@ -56,6 +57,10 @@ GameFonts.UseShippedFont();
 if (options.Demo != null)
 {
     DemoScenes.Load(options.Demo);
+}
+else if (options.Admin)
+{
+    AdminBoot.Start(runtime);
 }
 else
 {

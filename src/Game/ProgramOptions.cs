@@ -6,7 +6,7 @@ namespace Sandbox;
 public sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level LEVEL|SCENE|base] [--demo NAME] [--help]";
+        "usage: Sandbox [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--level LEVEL|SCENE|base] [--demo NAME] [--admin] [--help]";
 
     /// <summary>Demo scenes <c>--demo</c> can open instead of the boot scene.</summary>
     public static IReadOnlyCollection<string> DemoNames => Content.Demo.DemoScenes.Names;
@@ -25,6 +25,9 @@ public sealed class ProgramOptions
     /// <summary>The demo scene to open instead of the boot scene, or null.</summary>
     public string? Demo { get; private init; }
 
+    /// <summary>Open the admin content tool instead of the game.</summary>
+    public bool Admin { get; private init; }
+
     /// <summary>Print the usage and stop.</summary>
     public bool Help { get; private init; }
 
@@ -39,6 +42,7 @@ public sealed class ProgramOptions
         "  --data-dir DIR       where saves, settings and the log live (also SANDBOX_DATA_DIR)",
         "  --level LEVEL        once the main menu is up, enter a level by title or file name, or base",
         $"  --demo NAME          open a showcase scene: {string.Join(", ", DemoNames)}",
+        "  --admin              open the admin content tool instead of the game",
         "  --help, -h           print this and exit",
         "",
         "built-in levels: " + string.Join(", ", levelTitles),
@@ -55,6 +59,7 @@ public sealed class ProgramOptions
         string? level = null;
         string? demo = null;
         var help = false;
+        var admin = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -107,13 +112,16 @@ public sealed class ProgramOptions
                     }
 
                     break;
+                case "--admin":
+                    admin = true;
+                    break;
                 default:
                     error = $"unknown argument '{arg}'";
                     return null;
             }
         }
 
-        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level, Demo = demo, Help = help };
+        return new ProgramOptions { Headless = headless, Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Level = level, Demo = demo, Admin = admin, Help = help };
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string? value)

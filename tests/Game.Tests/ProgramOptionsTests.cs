@@ -14,6 +14,16 @@ public class ProgramOptionsTests
         Assert.Equal("a.png", options.ScreenshotPath);
         Assert.Equal("/tmp/x", options.DataDir);
         Assert.Equal("base", options.Level);
+        Assert.False(options.Admin);
+    }
+
+    [Fact]
+    public void Parse_Admin_OpensTheAdminTool()
+    {
+        var options = ProgramOptions.Parse(["--admin", "--data-dir", "/tmp/x"], out var error);
+
+        Assert.Null(error);
+        Assert.True(options?.Admin);
     }
 
     [Theory]

@@ -16,15 +16,25 @@ public sealed class MultipartForm
         _parts.Add(content => content.Add(new StringContent(value), name));
     }
 
+    /// <summary>A file part; a content type that is not a media type (a bare "jpg") is sent as it is.</summary>
     public void AddBinaryData(string name, byte[] data, string fileName, string mimeType = "application/octet-stream")
     {
+        ArgumentNullException.ThrowIfNull(mimeType);
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(data);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         _parts.Add(content =>
         {
             var part = new ByteArrayContent(data);
-            part.Headers.ContentType = MediaTypeHeaderValue.Parse(mimeType);
+            if (MediaTypeHeaderValue.TryParse(mimeType, out var mediaType))
+            {
+                part.Headers.ContentType = mediaType;
+            }
+            else
+            {
+                // Some servers expect a bare word such as "jpg" here; it is sent exactly as given.
+                part.Headers.TryAddWithoutValidation("Content-Type", mimeType);
+            }
             content.Add(part, name, fileName);
         });
     }

@@ -18,6 +18,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     private int _caret;
     private int _anchor;
     private float _focusTime;
+    private char? _maskCharacter;
 
     /// <summary>Raised with the whole text after each change.</summary>
     public UiEvent<string> OnValueChanged { get; } = new();
@@ -33,6 +34,18 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
     /// <summary>Shown instead while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
+
+    /// <summary>Shown in place of every character of the text, as a password field does; null shows the text itself.</summary>
+    /// <remarks>The text itself stays readable through <see cref="Text"/>; only the drawn text is masked.</remarks>
+    public char? MaskCharacter
+    {
+        get => _maskCharacter;
+        set
+        {
+            _maskCharacter = value;
+            Refresh();
+        }
+    }
 
     /// <summary>Enter inserts a new line instead of submitting.</summary>
     public bool IsMultiLine { get; set; }
@@ -375,7 +388,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     {
         if (TextComponent != null)
         {
-            TextComponent.Value = _text;
+            // One mask character per UTF-16 unit keeps caret and selection indices valid for the drawn text.
+            TextComponent.Value = _maskCharacter is { } mask ? new string(mask, _text.Length) : _text;
         }
 
         if (Placeholder != null)

@@ -52,24 +52,26 @@ public class NetRequestTests
         Assert.Equal("application/json|p-1|{\"a\":1}", request.DownloadHandler.Text);
     }
 
-    [Fact]
-    public async Task MultipartForm_ArrivesAsFieldsAndFile()
+    [Theory]
+    [InlineData("image/png")]
+    [InlineData("jpg")]
+    public async Task MultipartForm_ArrivesAsFieldsAndFile_WithItsContentTypeAsGiven(string contentType)
     {
         await using var server = await LoopbackServer.StartAsync(app =>
             app.MapPost("/upload", async (HttpRequest r) =>
             {
                 var form = await r.ReadFormAsync();
                 var file = form.Files["logo"]!;
-                return $"{form["title"]}|{file.FileName}|{file.Length}";
+                return $"{form["title"]}|{file.FileName}|{file.Length}|{file.ContentType}";
             }));
         var form = new MultipartForm();
         form.AddField("title", "Мой уровень");
-        form.AddBinaryData("logo", [1, 2, 3, 4], "logo.png", "image/png");
+        form.AddBinaryData("logo", [1, 2, 3, 4], "logo.png", contentType);
         using var request = NetRequest.Post(server.BaseUrl + "/upload", form);
 
         await request.SendWebRequest();
 
-        Assert.Equal("Мой уровень|logo.png|4", request.DownloadHandler.Text);
+        Assert.Equal($"Мой уровень|logo.png|4|{contentType}", request.DownloadHandler.Text);
     }
 
     [Fact]

@@ -29,6 +29,22 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void MaskCharacter_DrawsOneMaskPerCharacter_TextStaysReadable()
+    {
+        using var ui = new UiFixture();
+        var field = CreateField(ui);
+        field.MaskCharacter = '*';
+
+        ui.Click(new Vector2(960f, 540f));
+        ui.Input.Type("sécret");
+        ui.Frame();
+
+        Assert.Equal("sécret", field.Text);
+        Assert.Equal("******", field.TextComponent!.Value);
+        Assert.Equal(6, field.CaretPosition);
+    }
+
+    [Fact]
     public void Enter_WhileEditing_SubmitsAndEndsEditOnce()
     {
         using var ui = new UiFixture();

@@ -1,0 +1,4 @@
+namespace Sandbox.Admin.Messages;
+
+/// <summary>The operator logged in.</summary>
+public sealed class AuthPassedEvent;
