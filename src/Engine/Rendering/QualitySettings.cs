@@ -15,10 +15,10 @@ public static class QualitySettings
     public static IReadOnlyList<QualityPreset> Levels { get; } =
     [
         new("Very Low", ShadowQuality.Disable, ShadowResolution.Low, 0f, 0),
-        new("Low", ShadowQuality.HardOnly, ShadowResolution.Low, 25f, 0),
-        new("Medium", ShadowQuality.All, ShadowResolution.Medium, 40f, 1),
-        new("High", ShadowQuality.All, ShadowResolution.High, 60f, 2),
-        new("Very High", ShadowQuality.All, ShadowResolution.High, 80f, MaxSpotLightShadows),
+        new("Low", ShadowQuality.HardOnly, ShadowResolution.Low, 20f, 0),
+        new("Medium", ShadowQuality.All, ShadowResolution.Medium, 30f, 1),
+        new("High", ShadowQuality.All, ShadowResolution.High, 50f, 2),
+        new("Very High", ShadowQuality.All, ShadowResolution.High, 70f, MaxSpotLightShadows),
         new("Ultra", ShadowQuality.All, ShadowResolution.VeryHigh, 100f, MaxSpotLightShadows),
         new("Max", ShadowQuality.All, ShadowResolution.VeryHigh, 150f, MaxSpotLightShadows),
     ];

@@ -47,7 +47,7 @@ internal static class ShadowPlanner
         }
     }
 
-    /// <summary>The side of a shadow map in texels: the sun's maps are four times a spot light's, up to <see cref="MaxSunMapSize"/>.</summary>
+    /// <summary>The side of a shadow map in texels: the sun's maps are twice a spot light's, up to <see cref="MaxSunMapSize"/>.</summary>
     public static int MapSize(LightType type, ShadowResolution resolution, QualityPreset quality)
     {
         var resolved = resolution == ShadowResolution.FromQualitySettings ? quality.ShadowResolution : resolution;
@@ -58,7 +58,7 @@ internal static class ShadowPlanner
             ShadowResolution.High => 1024,
             _ => 2048,
         };
-        return type == LightType.Directional ? Math.Min(spot * 4, MaxSunMapSize) : spot;
+        return type == LightType.Directional ? Math.Min(spot * 2, MaxSunMapSize) : spot;
     }
 
     private static bool Casts(Light light, QualityPreset quality) =>

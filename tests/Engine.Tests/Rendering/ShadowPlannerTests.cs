@@ -8,10 +8,10 @@ namespace Sandbox.Engine.Tests.Rendering;
 public class ShadowPlannerTests
 {
     [Theory]
-    [InlineData(LightShadowType.Soft, ShadowResolution.FromQualitySettings, 1f, 2, 2048, true)]
-    [InlineData(LightShadowType.Soft, ShadowResolution.FromQualitySettings, 1f, 1, 1024, false)]
-    [InlineData(LightShadowType.Hard, ShadowResolution.High, 1f, 1, 4096, false)]
-    [InlineData(LightShadowType.Hard, ShadowResolution.Low, 1f, 6, 1024, false)]
+    [InlineData(LightShadowType.Soft, ShadowResolution.FromQualitySettings, 1f, 2, 1024, true)]
+    [InlineData(LightShadowType.Soft, ShadowResolution.FromQualitySettings, 1f, 1, 512, false)]
+    [InlineData(LightShadowType.Hard, ShadowResolution.High, 1f, 1, 2048, false)]
+    [InlineData(LightShadowType.Hard, ShadowResolution.VeryHigh, 1f, 6, 4096, false)]
     [InlineData(LightShadowType.Soft, ShadowResolution.FromQualitySettings, 1f, 0, 0, false)]
     [InlineData(LightShadowType.None, ShadowResolution.High, 1f, 6, 0, false)]
     [InlineData(LightShadowType.Soft, ShadowResolution.High, 0f, 6, 0, false)]
