@@ -156,7 +156,11 @@ internal static class LitShaderSource
             float texels = sunShadow.z;
             float bias = sunShadowDepthBias * (1.0 + 2.0 * (1.0 - facing));
             float lit = litFraction(shadowMap, q.xy, q.z - bias, texels, vec4(0.0, 0.0, 1.0, 1.0), sunShadow.y > 0.5);
-            return shadowFilter(lit, sunShadow.x);
+
+            // Shadows fade out toward the box's sides instead of stopping at a line on the ground.
+            vec2 edge = abs(q.xy * 2.0 - 1.0);
+            float fade = 1.0 - smoothstep(0.85, 1.0, max(edge.x, edge.y));
+            return shadowFilter(lit, sunShadow.x * fade);
         }
 
         vec3 spotShadowFilter(int i, vec3 normal, float distance, float facing)
