@@ -8,6 +8,8 @@ public sealed class Light : Behaviour
     private float _intensity = 1f;
     private float _range = 10f;
     private float _spotAngle = 30f;
+    private float _shadowStrength = 1f;
+    private float _shadowNearPlane = 0.2f;
 
     public LightType Type { get; set; } = LightType.Point;
 
@@ -32,6 +34,26 @@ public sealed class Light : Behaviour
     {
         get => _spotAngle;
         set => _spotAngle = RenderChecks.Clamped(value, 1f, 179f, nameof(SpotAngle));
+    }
+
+    /// <summary>Whether the light casts shadows: the sun always can, spot lights as the quality level allows, point lights never.</summary>
+    public LightShadowType Shadows { get; set; } = LightShadowType.None;
+
+    /// <summary>The size of the light's shadow map.</summary>
+    public ShadowResolution ShadowResolution { get; set; } = ShadowResolution.FromQualitySettings;
+
+    /// <summary>How much of the light a shadow takes away, 0 (none) to 1 (all).</summary>
+    public float ShadowStrength
+    {
+        get => _shadowStrength;
+        set => _shadowStrength = RenderChecks.Clamped(value, 0f, 1f, nameof(ShadowStrength));
+    }
+
+    /// <summary>World units in front of a spot light below which nothing casts a shadow, 0 to 10; drawn at 0.05 at least.</summary>
+    public float ShadowNearPlane
+    {
+        get => _shadowNearPlane;
+        set => _shadowNearPlane = RenderChecks.Clamped(value, 0f, 10f, nameof(ShadowNearPlane));
     }
 
     protected override void OnEnable() => RenderWorld.Current.Lights.Add(this);

@@ -11,5 +11,7 @@ internal sealed class RenderEnvironment
 
     public Color AmbientColor { get; set; } = new(0.2f, 0.2f, 0.22f);
 
+    public Color SubtractiveShadowColor { get; set; } = Color.Black;
+
     public Color SkyColor { get; set; } = new(0.45f, 0.6f, 0.8f);
 }

@@ -2,7 +2,7 @@ using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.Rendering;
 
-/// <summary>Scene-wide lighting: exponential fog, the ambient light and the sky colour cameras clear to.</summary>
+/// <summary>Scene-wide lighting: exponential fog, the ambient light, the shadow colour and the sky colour cameras clear to.</summary>
 public static class RenderSettings
 {
     public static bool IsFogEnabled
@@ -36,6 +36,13 @@ public static class RenderSettings
     {
         get => Environment.SkyColor;
         set => Environment.SkyColor = value;
+    }
+
+    /// <summary>The colour that shadows tint the light they take away toward: black removes it, white keeps it.</summary>
+    public static Color SubtractiveShadowColor
+    {
+        get => Environment.SubtractiveShadowColor;
+        set => Environment.SubtractiveShadowColor = value;
     }
 
     private static RenderEnvironment Environment => EngineRuntime.Current.GetOrCreateSystem(_ => new RenderEnvironment());

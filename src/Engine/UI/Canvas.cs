@@ -7,8 +7,10 @@ namespace Sandbox.Engine.UI;
 /// <summary>The root of a UI tree: a screen overlay scaled from a reference resolution, or a rectangle in the world.</summary>
 /// <remarks>
 /// A screen overlay canvas covers the window; its size in canvas units is the screen size divided by
-/// <see cref="ScaleFactor"/>, which blends the width and height ratios to the reference resolution
-/// logarithmically by <see cref="MatchWidthOrHeight"/>. A world-space canvas keeps the size of its rectangle
+/// <see cref="ScaleFactor"/>. By default the canvas matches the window's width when the window is narrower
+/// than the reference resolution and its height when it is wider, so the reference rectangle always fits and
+/// panels anchored to the canvas stay inside the window at any shape; <see cref="ScreenMatchMode"/> can
+/// instead blend the two ratios by <see cref="MatchWidthOrHeight"/>. A world-space canvas keeps the size of its rectangle
 /// and the pose of its transform. A canvas under another canvas draws as part of its parent unless it
 /// overrides sorting.
 /// </remarks>
@@ -34,7 +36,10 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>0 scales with the width, 1 with the height, between blends the two.</summary>
+    /// <summary>How the window size becomes the scale; <see cref="UI.ScreenMatchMode.Expand"/> keeps the reference rectangle inside the window.</summary>
+    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.Expand;
+
+    /// <summary>With <see cref="UI.ScreenMatchMode.MatchWidthOrHeight"/>: 0 scales with the width, 1 with the height, between blends the two.</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
@@ -60,10 +65,26 @@ public sealed class Canvas : Behaviour
                 return 1f;
             }
 
-            var w = MathF.Log2(Screen.Width / _referenceResolution.X);
-            var h = MathF.Log2(Screen.Height / _referenceResolution.Y);
-            return MathF.Pow(2f, w + ((h - w) * _match));
+            return ScaleFor(new Vector2(Screen.Width, Screen.Height));
         }
+    }
+
+    /// <summary>Screen pixels per canvas unit that a screen overlay canvas would use in a window of this size, in pixels.</summary>
+    public float ScaleFor(Vector2 screenSize)
+    {
+        var width = screenSize.X / _referenceResolution.X;
+        var height = screenSize.Y / _referenceResolution.Y;
+        if (!(width > 0f && height > 0f))
+        {
+            return 1f;
+        }
+
+        return ScreenMatchMode switch
+        {
+            ScreenMatchMode.Expand => MathF.Min(width, height),
+            ScreenMatchMode.Shrink => MathF.Max(width, height),
+            _ => MathF.Pow(2f, MathF.Log2(width) + ((MathF.Log2(height) - MathF.Log2(width)) * _match)),
+        };
     }
 
     /// <summary>The canvas's size in canvas units.</summary>

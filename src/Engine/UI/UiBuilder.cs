@@ -69,16 +69,23 @@ public static class UiBuilder
     }
 
     /// <summary>A horizontal slider: background, fill and handle.</summary>
+    /// <remarks>
+    /// The fill and the handle move inside areas inset by half the handle's width, so the handle stays on the
+    /// track at both ends and the fill always ends under the handle's centre.
+    /// </remarks>
     public static Slider CreateSlider(string name, Transform parent, Color background, Color fill, Color handle)
     {
+        const float handleWidth = 24f;
         var image = CreateImage(name, parent, background);
-        var fillImage = CreateImage("Fill", image.Transform, fill);
+        var fillArea = Inset(Create("Fill Area", image.Transform), handleWidth / 2f);
+        var fillImage = CreateImage("Fill", fillArea.Transform, fill);
         fillImage.RaycastTarget = false;
         fillImage.RectTransform.Stretch();
-        var handleImage = CreateImage("Handle", image.Transform, handle);
+        var handleArea = Inset(Create("Handle Slide Area", image.Transform), handleWidth / 2f);
+        var handleImage = CreateImage("Handle", handleArea.Transform, handle);
         handleImage.RectTransform.AnchorMin = new Vector2(0f, 0f);
         handleImage.RectTransform.AnchorMax = new Vector2(0f, 1f);
-        handleImage.RectTransform.SizeDelta = new Vector2(24f, 8f);
+        handleImage.RectTransform.SizeDelta = new Vector2(handleWidth, 8f);
         var slider = image.SceneObject.AddComponent<Slider>();
         slider.TargetGraphic = handleImage;
         slider.FillRect = fillImage.RectTransform;
@@ -127,5 +134,13 @@ public static class UiBuilder
         field.Placeholder = hint;
         hint.Enabled = true;
         return field;
+    }
+
+    private static RectTransform Inset(RectTransform rect, float horizontal)
+    {
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(horizontal, 0f);
+        rect.OffsetMax = new Vector2(-horizontal, 0f);
+        return rect;
     }
 }

@@ -52,5 +52,6 @@ public static class BaseLevelScene
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Intensity = 0.9f;
+        light.Shadows = LightShadowType.Soft;
     }
 }

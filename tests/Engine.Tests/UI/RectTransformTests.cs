@@ -12,6 +12,7 @@ public sealed class RectTransformTests
     public void AnchoredTopRight_AtWindowSize_ScalesWithScreen(int width, int height, float x, float y, float w, float h)
     {
         using var ui = new UiFixture(width, height);
+        ui.Canvas.ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
         var rect = UiBuilder.Create("Badge", ui.Canvas.Transform).Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(200f, 80f));
 
         ui.Frame();

@@ -7,6 +7,26 @@ namespace Sandbox.Engine.Tests.UI;
 
 public sealed class WidgetTests
 {
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void Slider_AtValue_HandleStaysOnTheTrackAndFillEndsUnderIt(float value)
+    {
+        using var ui = new UiFixture();
+        var slider = UiBuilder.CreateSlider("Volume", ui.Canvas.Transform, Color.Gray, Color.Green, Color.White);
+        slider.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 40f));
+
+        slider.NormalizedValue = value;
+        ui.Frame();
+        var track = slider.RectTransform.GetScreenRect();
+        var handle = slider.HandleRect!.GetScreenRect();
+        var fill = slider.FillRect!.GetScreenRect();
+
+        Assert.True(handle.X >= track.X - 0.01f && handle.XMax <= track.XMax + 0.01f, $"the handle {handle} should stay on the track {track}");
+        Assert.Equal(handle.Center.X, fill.XMax, 0.5f);
+    }
+
     [Fact]
     public void Toggle_ClickedTwice_FlipsAndReportsEachChange()
     {

@@ -10,6 +10,9 @@ namespace Sandbox.Engine.Backends.Raylib;
 /// <summary>The loaded lit shader with its uniform locations and a material that draws with it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    private const int SunShadowUnit = 10;
+    private const int SpotShadowUnit = 11;
+
     private readonly int _viewProjection;
     private readonly int _ambient;
     private readonly int _sunDirection;
@@ -28,6 +31,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _instanced;
     private readonly int _modelUniform;
     private readonly int _instanceAttribute;
+    private readonly int _shadowPass;
+    private readonly int _sunShadowMatrix;
+    private readonly int _sunShadow;
+    private readonly int _sunShadowDepthBias;
+    private readonly int _shadowColor;
+    private readonly int[] _spotShadowMatrices = new int[LitShaderSource.MaxSpotShadows];
+    private readonly int _spotShadows;
+    private readonly int _spotShadowTexels;
+    private readonly Vector4[] _spotShadowValues = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _positions = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _colors = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _directions = new Vector4[LitShaderSource.MaxPointLights];
@@ -61,6 +73,21 @@ internal sealed unsafe class LitShader : IDisposable
         _instanced = Rl.GetShaderLocation(Shader, "instanced");
         _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         _instanceAttribute = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _shadowPass = Rl.GetShaderLocation(Shader, "shadowPass");
+        _sunShadowMatrix = Rl.GetShaderLocation(Shader, "sunShadowMatrix");
+        _sunShadow = Rl.GetShaderLocation(Shader, "sunShadow");
+        _sunShadowDepthBias = Rl.GetShaderLocation(Shader, "sunShadowDepthBias");
+        _shadowColor = Rl.GetShaderLocation(Shader, "shadowColor");
+        _spotShadows = Rl.GetShaderLocation(Shader, "spotShadows");
+        _spotShadowTexels = Rl.GetShaderLocation(Shader, "spotShadowTexels");
+        for (var i = 0; i < _spotShadowMatrices.Length; i++)
+        {
+            _spotShadowMatrices[i] = Rl.GetShaderLocation(Shader, $"spotShadowMatrices[{i}]");
+        }
+
+        // The shadow maps sit on texture units of their own, above those Raylib's material maps and 2D batches use.
+        Rl.SetShaderValue(Shader, Rl.GetShaderLocation(Shader, "shadowMap"), SunShadowUnit, ShaderUniformDataType.Int);
+        Rl.SetShaderValue(Shader, Rl.GetShaderLocation(Shader, "spotShadowMap"), SpotShadowUnit, ShaderUniformDataType.Int);
         _material = Rl.LoadMaterialDefault();
         _material.Shader = Shader;
         WhiteTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -72,9 +99,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     public RlMaterial Material => _material;
 
-    /// <summary>Per-camera values: view-projection (row-vector form), eye, fog, ambient and lights.</summary>
-    public void SetFrame(Matrix4x4 viewProjection, Vector3 eye, IReadOnlyList<Light> lights)
+    /// <summary>Per-camera values: view-projection (row-vector form), eye, fog, ambient, lights and their shadow maps.</summary>
+    public void SetFrame(Matrix4x4 viewProjection, Vector3 eye, IReadOnlyList<Light> lights, ShadowMaps? shadows)
     {
+        Rl.SetShaderValue(Shader, _shadowPass, 0, ShaderUniformDataType.Int);
         Rl.SetShaderValueMatrix(Shader, _viewProjection, Matrix4x4.Transpose(viewProjection));
         Rl.SetShaderValue(Shader, _cameraPosition, eye, ShaderUniformDataType.Vec3);
         var fog = RenderSettings.IsFogEnabled ? RenderSettings.FogColor : EngineColor.Black;
@@ -82,19 +110,15 @@ internal sealed unsafe class LitShader : IDisposable
         var ambient = RenderSettings.AmbientColor;
         Rl.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
 
-        var sunDirection = -Vector3.UnitY;
-        var sunColor = Vector3.Zero;
+        var sun = ShadowPlanner.FindSun(lights);
+        var sunDirection = sun?.Transform.Forward ?? -Vector3.UnitY;
+        var sunColor = sun == null ? Vector3.Zero : ToVector3(sun.Color) * sun.Intensity;
         _nearby.Clear();
         foreach (var light in lights)
         {
             if (light.Type != LightType.Directional)
             {
                 _nearby.Add(light);
-            }
-            else if (sunColor == Vector3.Zero)
-            {
-                sunDirection = light.Transform.Forward;
-                sunColor = ToVector3(light.Color) * light.Intensity;
             }
         }
 
@@ -114,12 +138,24 @@ internal sealed unsafe class LitShader : IDisposable
             _directions[i] = new Vector4(light.Transform.Forward, spotCos);
         }
 
+        SetShadows(shadows, points);
+
         Rl.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, _pointCount, points, ShaderUniformDataType.Int);
         Rl.SetShaderValueV(Shader, _pointPositions, _positions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
         Rl.SetShaderValueV(Shader, _pointColors, _colors, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
         Rl.SetShaderValueV(Shader, _pointDirections, _directions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+    }
+
+    /// <summary>Switches to drawing depth only, seen through <paramref name="viewProjection"/> (row-vector form), for a shadow map.</summary>
+    /// <remarks>The shadow maps are unbound meanwhile, since one of them is being drawn.</remarks>
+    public void BeginShadowPass(Matrix4x4 viewProjection)
+    {
+        Rl.SetShaderValueMatrix(Shader, _viewProjection, Matrix4x4.Transpose(viewProjection));
+        Rl.SetShaderValue(Shader, _shadowPass, 1, ShaderUniformDataType.Int);
+        Bind(SunShadowUnit, 0);
+        Bind(SpotShadowUnit, 0);
     }
 
     /// <summary>Per-draw values of a material; <paramref name="outline"/> selects the outline pass. Unchanged values are not sent again.</summary>
@@ -165,6 +201,65 @@ internal sealed unsafe class LitShader : IDisposable
         // The material's maps are raylib's; the shader is unloaded on its own.
         Rl.UnloadShader(Shader);
         _material.Shader = default;
+    }
+
+    private void SetShadows(ShadowMaps? shadows, int points)
+    {
+        var shadowColor = RenderSettings.SubtractiveShadowColor;
+        Rl.SetShaderValue(Shader, _shadowColor, ToVector3(shadowColor), ShaderUniformDataType.Vec3);
+        var sunShadow = Vector4.Zero;
+        if (shadows?.Sun is { } sun)
+        {
+            var box = shadows.SunBox;
+            sunShadow = new Vector4(sun.Strength, sun.IsSoft ? 1f : 0f, sun.MapSize, box.Texel * 1.5f);
+            Rl.SetShaderValueMatrix(Shader, _sunShadowMatrix, Matrix4x4.Transpose(box.ViewProjection));
+            Rl.SetShaderValue(Shader, _sunShadowDepthBias, box.Texel / box.Depth, ShaderUniformDataType.Float);
+        }
+
+        Rl.SetShaderValue(Shader, _sunShadow, sunShadow, ShaderUniformDataType.Vec4);
+        Bind(SunShadowUnit, shadows?.Sun != null ? shadows.SunTexture.Id : 0);
+
+        var spots = shadows?.Spots ?? [];
+        for (var i = 0; i < _spotShadowValues.Length; i++)
+        {
+            var tile = -1;
+            for (var k = 0; i < points && k < spots.Count; k++)
+            {
+                if (spots[k].Light == _nearby[i])
+                {
+                    tile = k;
+                    break;
+                }
+            }
+
+            _spotShadowValues[i] = tile < 0
+                ? Vector4.Zero
+                : new Vector4(spots[tile].Strength, spots[tile].IsSoft ? 1f : 0f, tile, shadows!.SpotTexelFactors[tile] * 1.5f);
+        }
+
+        for (var k = 0; k < spots.Count; k++)
+        {
+            Rl.SetShaderValueMatrix(Shader, _spotShadowMatrices[k], Matrix4x4.Transpose(shadows!.SpotMatrices[k]));
+        }
+
+        Rl.SetShaderValueV(Shader, _spotShadows, _spotShadowValues, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+        Rl.SetShaderValue(Shader, _spotShadowTexels, (float)Math.Max(1, shadows?.SpotTexture.Width ?? 1), ShaderUniformDataType.Float);
+        Bind(SpotShadowUnit, spots.Count > 0 ? shadows!.SpotTexture.Id : 0);
+    }
+
+    private static void Bind(int unit, uint texture)
+    {
+        Rlgl.ActiveTextureSlot(unit);
+        if (texture == 0)
+        {
+            Rlgl.DisableTexture();
+        }
+        else
+        {
+            Rlgl.EnableTexture(texture);
+        }
+
+        Rlgl.ActiveTextureSlot(0);
     }
 
     private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);

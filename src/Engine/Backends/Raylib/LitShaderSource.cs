@@ -1,9 +1,11 @@
 namespace Sandbox.Engine.Backends.Raylib;
 
-/// <summary>The GLSL of the one lit shader: a directional light, up to eight point or spot lights, fog, dissolve and an outline pass.</summary>
+/// <summary>The GLSL of the one lit shader: a directional light, up to eight point or spot lights, shadow maps, fog, dissolve, an outline pass and a depth-only pass for shadow maps.</summary>
 internal static class LitShaderSource
 {
     public const int MaxPointLights = 8;
+
+    public const int MaxSpotShadows = 4;
 
     public const string Vertex = """
         #version 330
@@ -62,6 +64,19 @@ internal static class LitShaderSource
         uniform vec4 dissolveEdgeColor;
         uniform int outlinePass;
         uniform vec4 outlineColor;
+        uniform int shadowPass;
+        uniform sampler2D shadowMap;
+        uniform sampler2D spotShadowMap;
+        uniform mat4 sunShadowMatrix;
+        // x strength (0: no shadow), y soft, z texels across the map, w normal offset in metres.
+        uniform vec4 sunShadow;
+        // Depth units of one texel along the sun.
+        uniform float sunShadowDepthBias;
+        uniform vec3 shadowColor;
+        uniform mat4 spotShadowMatrices[4];
+        // Per light slot: x strength (0: no shadow), y soft, z tile, w normal offset in metres per metre from the light.
+        uniform vec4 spotShadows[8];
+        uniform float spotShadowTexels;
 
         out vec4 finalColor;
 
@@ -89,6 +104,93 @@ internal static class LitShaderSource
             return mix(fogColor.rgb, color, exp(-d * d));
         }
 
+        // 1 where the point is lit, 0 in shadow: four depth taps blended by where the point falls between them.
+        float litBilinear(sampler2D map, vec2 uv, float depth, float texels, vec4 tile)
+        {
+            vec2 st = uv * texels - 0.5;
+            vec2 base = floor(st);
+            vec2 f = st - base;
+            vec2 p = (base + 0.5) / texels;
+            float t = 1.0 / texels;
+            float a = depth <= texture(map, clamp(p, tile.xy, tile.zw)).r ? 1.0 : 0.0;
+            float b = depth <= texture(map, clamp(p + vec2(t, 0.0), tile.xy, tile.zw)).r ? 1.0 : 0.0;
+            float c = depth <= texture(map, clamp(p + vec2(0.0, t), tile.xy, tile.zw)).r ? 1.0 : 0.0;
+            float d = depth <= texture(map, clamp(p + vec2(t, t), tile.xy, tile.zw)).r ? 1.0 : 0.0;
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        float litFraction(sampler2D map, vec2 uv, float depth, float texels, vec4 tile, bool soft)
+        {
+            if (!soft)
+            {
+                return litBilinear(map, uv, depth, texels, tile);
+            }
+
+            float t = 1.0 / texels;
+            return 0.25 * (litBilinear(map, uv + vec2(-t, -t), depth, texels, tile)
+                + litBilinear(map, uv + vec2(t, -t), depth, texels, tile)
+                + litBilinear(map, uv + vec2(-t, t), depth, texels, tile)
+                + litBilinear(map, uv + vec2(t, t), depth, texels, tile));
+        }
+
+        // How much a light passes to the point, tinted toward the shadow colour by the light's strength.
+        vec3 shadowFilter(float lit, float strength)
+        {
+            return mix(vec3(1.0), shadowColor, (1.0 - lit) * strength);
+        }
+
+        vec3 sunShadowFilter(vec3 normal, float facing)
+        {
+            if (sunShadow.x <= 0.0 || facing <= 0.0)
+            {
+                return vec3(1.0);
+            }
+
+            vec4 p = sunShadowMatrix * vec4(fragPosition + normal * sunShadow.w, 1.0);
+            vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0)
+            {
+                return vec3(1.0);
+            }
+
+            float texels = sunShadow.z;
+            float bias = sunShadowDepthBias * (1.0 + 2.0 * (1.0 - facing));
+            float lit = litFraction(shadowMap, q.xy, q.z - bias, texels, vec4(0.0, 0.0, 1.0, 1.0), sunShadow.y > 0.5);
+
+            // Shadows fade out toward the box's sides instead of stopping at a line on the ground.
+            vec2 edge = abs(q.xy * 2.0 - 1.0);
+            float fade = 1.0 - smoothstep(0.85, 1.0, max(edge.x, edge.y));
+            return shadowFilter(lit, sunShadow.x * fade);
+        }
+
+        vec3 spotShadowFilter(int i, vec3 normal, float distance, float facing)
+        {
+            vec4 s = spotShadows[i];
+            if (s.x <= 0.0 || facing <= 0.0)
+            {
+                return vec3(1.0);
+            }
+
+            int tile = int(s.z + 0.5);
+            vec4 p = spotShadowMatrices[tile] * vec4(fragPosition + normal * s.w * distance, 1.0);
+            if (p.w <= 0.0)
+            {
+                return vec3(1.0);
+            }
+
+            vec3 q = p.xyz / p.w * 0.5 + 0.5;
+            if (q.x <= 0.0 || q.x >= 1.0 || q.y <= 0.0 || q.y >= 1.0 || q.z >= 1.0)
+            {
+                return vec3(1.0);
+            }
+
+            vec2 corner = vec2(float(tile % 2), float(tile / 2)) * 0.5;
+            float halfTexel = 0.5 / spotShadowTexels;
+            vec4 bounds = vec4(corner + halfTexel, corner + 0.5 - halfTexel);
+            float lit = litFraction(spotShadowMap, corner + q.xy * 0.5, q.z - 0.0004, spotShadowTexels, bounds, s.y > 0.5);
+            return shadowFilter(lit, s.x);
+        }
+
         void main()
         {
             float n = 0.0;
@@ -96,6 +198,12 @@ internal static class LitShaderSource
             {
                 n = noise(fragPosition * 3.0) * 0.7 + noise(fragPosition * 9.0) * 0.3;
                 if (n < dissolveAmount) discard;
+            }
+
+            if (shadowPass == 1)
+            {
+                finalColor = vec4(1.0);
+                return;
             }
 
             if (outlinePass == 1)
@@ -106,7 +214,8 @@ internal static class LitShaderSource
 
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 normal = normalize(fragNormal);
-            vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
+            float sunFacing = dot(normal, -sunDirection);
+            vec3 light = ambientColor + sunColor * max(sunFacing, 0.0) * sunShadowFilter(normal, sunFacing);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPositions[i].xyz - fragPosition;
@@ -120,7 +229,9 @@ internal static class LitShaderSource
                     fade *= smoothstep(pointDirections[i].w, mix(pointDirections[i].w, 1.0, 0.2), c);
                 }
 
-                light += pointColors[i].rgb * fade * max(dot(normal, l), 0.0);
+                float facing = dot(normal, l);
+                vec3 passed = fade > 0.0 ? spotShadowFilter(i, normal, distance, facing) : vec3(1.0);
+                light += pointColors[i].rgb * fade * max(facing, 0.0) * passed;
             }
 
             vec3 color = base.rgb * light;

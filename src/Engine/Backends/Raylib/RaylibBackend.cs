@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IHostBackend
     private readonly RaylibSceneRenderer _renderer = new();
     private readonly RaylibUiRenderer _ui = new();
     private readonly RaylibInputSource _input = new();
+    private readonly FrameRateMeter _frameRate = new();
     private bool _isOpen;
     private int _appliedFrameRate = -1;
 
@@ -109,9 +110,10 @@ public sealed class RaylibBackend : IHostBackend
         Screen.SetFullScreen(Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowFullscreen());
     }
 
-    private static void DrawOverlay()
+    private void DrawOverlay()
     {
+        _frameRate.Add(Rl.GetFrameTime());
         var scene = SceneManager.ActiveScene.Name;
-        Rl.DrawText($"{Rl.GetFPS()} fps   scene: {scene}", 12, 10, 20, Raylib_cs.Color.RayWhite);
+        Rl.DrawText($"{_frameRate.FramesPerSecond} fps   scene: {scene}", 12, 10, 20, Raylib_cs.Color.RayWhite);
     }
 }

@@ -18,7 +18,7 @@ namespace Sandbox.Engine.Backends.Raylib;
 /// screen, which GL calls back faces: we cull GL's front faces, and the other side for objects whose
 /// transform mirrors them (negative determinant). Opaque copies of one mesh that look alike share one
 /// instanced call. Transparent surfaces and effects are drawn after the opaque ones, farthest first,
-/// without writing depth.
+/// without writing depth. Shadow maps are drawn first, once a frame, from the window camera's point of view.
 /// </remarks>
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
@@ -31,6 +31,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Dictionary<RenderTexture, (RenderTexture2D Gpu, int LastFrame)> _targets = [];
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
+    private readonly List<DrawItem> _casters = [];
+    private readonly ShadowMaps _shadows = new();
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly GpuTextures _textures = new();
     private readonly EffectDrawer _effects;
@@ -65,6 +67,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         if (EngineRuntime.IsRunning)
         {
             var cameras = Camera.AllCameras;
+            DrawShadowMaps(cameras.FirstOrDefault(c => c.TargetTexture == null));
 
             // Off-screen cameras first, so whatever shows their picture this frame sees it fresh.
             foreach (var camera in cameras)
@@ -126,6 +129,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
         _targets.Clear();
         _textures.Dispose();
+        _shadows.Dispose();
         _shader?.Dispose();
         _shader = null;
     }
@@ -196,9 +200,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        _shader!.SetFrame(view * projection, eye, lights);
+        _shader!.SetFrame(view * projection, eye, lights, _shadows);
         _shader.ForgetMaterialValues();
-        DrawOpaque();
+        DrawOpaque(_opaque);
         foreach (var item in _opaque)
         {
             if (item.Material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) > 0f)
@@ -229,12 +233,84 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _drawTicks += Stopwatch.GetTimestamp() - collected;
     }
 
+    private void DrawShadowMaps(Camera? view)
+    {
+        var start = Stopwatch.GetTimestamp();
+        _shadows.Render(view, RenderWorld.Current.Lights, (viewProjection, mayCast) =>
+        {
+            CollectCasters(view, mayCast);
+            var collected = Stopwatch.GetTimestamp();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+
+            // Both sides write depth, so open shells and single-sided planes still throw a shadow.
+            Rlgl.DisableBackfaceCulling();
+            _shader!.BeginShadowPass(viewProjection);
+            _shader.ForgetMaterialValues();
+            DrawOpaque(_casters);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullGlBack);
+            _drawTicks += Stopwatch.GetTimestamp() - collected;
+        });
+        _traversalTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private void CollectCasters(Camera? view, Func<Bounds, bool> mayCast)
+    {
+        _casters.Clear();
+        foreach (var renderer in RenderWorld.Current.Renderers)
+        {
+            if (view != null && !view.DrawsLayer(renderer.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var mesh = renderer switch
+            {
+                MeshRenderer meshRenderer => meshRenderer.Mesh,
+                SkinnedMeshRenderer skinned => skinned.CurrentMesh(),
+                _ => null,
+            };
+            if (mesh == null)
+            {
+                continue;
+            }
+
+            var model = renderer.Transform.LocalToWorldMatrix;
+            if (!mayCast(mesh.Bounds.Transformed(model)))
+            {
+                continue;
+            }
+
+            var gpu = GpuFor(mesh);
+            for (var s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (!material.IsTransparent)
+                {
+                    _casters.Add(new DrawItem(renderer, gpu, s, model, material, 0f, mesh, renderer is SkinnedMeshRenderer));
+                }
+            }
+        }
+    }
+
+    private GpuMesh GpuFor(EngineMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var entry))
+        {
+            entry = (new GpuMesh(), _frame);
+        }
+
+        _meshes[mesh] = (entry.Gpu, _frame);
+        return entry.Gpu;
+    }
+
     /// <summary>Opaque meshes: many copies of one mesh that look alike go in one instanced call, the rest one by one.</summary>
-    private void DrawOpaque()
+    private void DrawOpaque(List<DrawItem> items)
     {
         if (!_shader!.CanInstance)
         {
-            foreach (var item in _opaque)
+            foreach (var item in items)
             {
                 DrawMesh(item, outline: false);
             }
@@ -247,7 +323,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             batch.Clear();
         }
 
-        foreach (var item in _opaque)
+        foreach (var item in items)
         {
             if (item.IsDynamic)
             {
@@ -364,13 +440,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             return;
         }
 
-        if (!_meshes.TryGetValue(mesh, out var entry))
-        {
-            entry = (new GpuMesh(), _frame);
-        }
-
-        _meshes[mesh] = (entry.Gpu, _frame);
-        var gpu = entry.Gpu;
+        var gpu = GpuFor(mesh);
         var distance = Vector3.Distance(bounds.Center, frustum.Eye);
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {

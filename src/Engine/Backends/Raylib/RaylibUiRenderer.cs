@@ -16,12 +16,14 @@ namespace Sandbox.Engine.Backends.Raylib;
 /// <summary>Draws every canvas after the 3D scene: world-space canvases projected through the main camera, then screen overlays by sorting order.</summary>
 /// <remarks>
 /// Overlay canvases are laid out in screen pixels with Y up; Raylib's Y runs down, so every Y is flipped.
-/// Text is drawn glyph by glyph at the places the engine's own layout computed, from an atlas of the
-/// font's Latin and Cyrillic glyphs, so measured and drawn text agree.
+/// Text is drawn glyph by glyph at the places the engine's own layout computed, so measured and drawn text
+/// agree. Glyphs come from atlases of the font's Latin and Cyrillic glyphs rasterised near the size they are
+/// drawn at, with mipmaps, so thin strokes (a dash, a hairline serif) survive small windows instead of
+/// falling between the samples of a large atlas.
 /// </remarks>
 internal sealed class RaylibUiRenderer : IDisposable
 {
-    private const int AtlasSize = 64;
+    private static readonly int[] AtlasSizes = [12, 16, 24, 32, 48, 64, 96, 128];
 
     private static readonly (int From, int To)[] AtlasRanges =
     [
@@ -29,7 +31,7 @@ internal sealed class RaylibUiRenderer : IDisposable
     ];
 
     private readonly Dictionary<EngineTexture, (RlTexture Texture, int Version)> _textures = [];
-    private readonly Dictionary<EngineFont, RlFont> _fonts = [];
+    private readonly Dictionary<(EngineFont Font, int Size), RlFont> _fonts = [];
     private readonly List<UiDrawItem> _items = [];
     private int _screenHeight;
 
@@ -175,10 +177,10 @@ internal sealed class RaylibUiRenderer : IDisposable
         }
 
         var layout = text.GetLayout();
-        var font = AtlasFor(text.ResolvedFont);
         var m = text.Transform.LocalToWorldMatrix;
         var scale = new Vector2(m.M21, m.M22).Length();
         var size = layout.FontSize * scale;
+        var font = AtlasFor(text.ResolvedFont, size);
         foreach (var glyph in layout.Glyphs)
         {
             if (glyph.Codepoint is ' ' or '\r')
@@ -276,7 +278,7 @@ internal sealed class RaylibUiRenderer : IDisposable
         else if (graphic is Text text && text.Value.Length > 0)
         {
             var layout = text.GetLayout();
-            var font = AtlasFor(text.ResolvedFont);
+            RlFont? font = null;
             foreach (var glyph in layout.Glyphs)
             {
                 var top = Mirror(Vector3.Transform(new Vector3(glyph.X, glyph.Baseline + layout.Ascent, 0f), m));
@@ -288,7 +290,9 @@ internal sealed class RaylibUiRenderer : IDisposable
 
                 var a = Rl.GetWorldToScreen(top, camera);
                 var b = Rl.GetWorldToScreen(bottom, camera);
-                Rl.DrawTextCodepoint(font, glyph.Codepoint, a, Vector2.Distance(a, b), ToRaylib(color));
+                var size = Vector2.Distance(a, b);
+                font ??= AtlasFor(text.ResolvedFont, size);
+                Rl.DrawTextCodepoint(font.Value, glyph.Codepoint, a, size, ToRaylib(color));
             }
         }
     }
@@ -318,9 +322,25 @@ internal sealed class RaylibUiRenderer : IDisposable
         return uploaded;
     }
 
-    private RlFont AtlasFor(EngineFont font)
+    /// <summary>The font's atlas for text drawn <paramref name="drawnSize"/> pixels high: the smallest rasterised at that size or above.</summary>
+    private RlFont AtlasFor(EngineFont font, float drawnSize)
     {
-        if (_fonts.TryGetValue(font, out var loaded))
+        var atlasSize = AtlasSizes[^1];
+        foreach (var candidate in AtlasSizes)
+        {
+            if (candidate >= drawnSize)
+            {
+                atlasSize = candidate;
+                break;
+            }
+        }
+
+        if (font.SourcePath == null)
+        {
+            atlasSize = 0;
+        }
+
+        if (_fonts.TryGetValue((font, atlasSize), out var loaded))
         {
             return loaded;
         }
@@ -332,7 +352,7 @@ internal sealed class RaylibUiRenderer : IDisposable
         else
         {
             var codepoints = AtlasRanges.SelectMany(r => Enumerable.Range(r.From, r.To - r.From + 1)).Where(font.HasGlyph).ToArray();
-            loaded = Rl.LoadFontEx(font.SourcePath, AtlasSize, codepoints, codepoints.Length);
+            loaded = Rl.LoadFontEx(font.SourcePath, atlasSize, codepoints, codepoints.Length);
             if (loaded.Texture.Id == 0)
             {
                 Core.Log.Warning($"could not load font '{font.SourcePath}' for drawing; using the built-in font");
@@ -340,11 +360,15 @@ internal sealed class RaylibUiRenderer : IDisposable
             }
             else
             {
-                Rl.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                // Text drawn between two atlas sizes, or shrinking in an animation, samples the mipmaps.
+                var texture = loaded.Texture;
+                Rl.GenTextureMipmaps(ref texture);
+                Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+                loaded.Texture = texture;
             }
         }
 
-        _fonts[font] = loaded;
+        _fonts[(font, atlasSize)] = loaded;
         return loaded;
     }
 }

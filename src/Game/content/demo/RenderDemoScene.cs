@@ -34,6 +34,7 @@ public static class RenderDemoScene
         sunLight.Type = LightType.Directional;
         sunLight.Color = new Color(1f, 0.95f, 0.85f);
         sunLight.Intensity = 0.9f;
+        sunLight.Shadows = LightShadowType.Soft;
 
         AddPointLight("Warm Light", new Vector3(-2.5f, 1.5f, -1.5f), new Color(1f, 0.55f, 0.2f));
         AddPointLight("Cool Light", new Vector3(2.5f, 1.5f, -1.5f), new Color(0.3f, 0.6f, 1f));
@@ -46,6 +47,7 @@ public static class RenderDemoScene
         spotLight.Range = 9f;
         spotLight.Intensity = 1.5f;
         spotLight.Color = new Color(1f, 0.95f, 0.7f);
+        spotLight.Shadows = LightShadowType.Hard;
 
         AddMesh("Ground", PrimitiveMeshes.Plane(60f, 60f), Vector3.Zero, new Color(0.42f, 0.45f, 0.4f));
         AddPrimitives();

@@ -18,7 +18,7 @@ public static class PopupTemplates
     private static readonly Color Ink = new(0.93f, 0.94f, 0.96f);
     private static readonly Color Confirm = new(0.25f, 0.62f, 0.38f);
     private static readonly Color Cancel = new(0.42f, 0.44f, 0.5f);
-    private static readonly Color ToastPanel = new(0.1f, 0.11f, 0.14f, 0.94f);
+    private static readonly Color ToastPanel = new(0.1f, 0.11f, 0.14f);
 
     /// <summary>The slow-network notice the scenes manager opens after a stopped level load.</summary>
     public static Prefab SlowNetSpeed { get; } = new("SlowNetSpeedPopup", o =>
@@ -65,6 +65,7 @@ public static class PopupTemplates
         var toast = o.AddComponent<FastNotification>();
         var panel = UiBuilder.CreateImage("Panel", rect.Transform, ToastPanel);
         panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(620f, 120f));
+        toast.Panel = panel.RectTransform;
         toast.NotificationIcon = UiBuilder.CreateImage("Icon", panel.Transform, Color.White);
         toast.NotificationIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(80f, 80f));
         toast.Title = UiBuilder.CreateText("Title", panel.Transform, "", 30, Ink, TextAnchor.MiddleLeft);

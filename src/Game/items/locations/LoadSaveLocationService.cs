@@ -237,7 +237,7 @@ public sealed class LoadSaveLocationService : Behaviour
     }
 
     /// <summary>Keeps the current render settings with the level, to be applied when it loads.</summary>
-    /// <remarks>Our renderer has one flat ambient colour and exponential fog; the settings it lacks keep their neutral values.</remarks>
+    /// <remarks>Our renderer has one flat ambient colour, exponential fog and one shadow colour; the settings it lacks keep their neutral values.</remarks>
     public static void SetLocationLightingData(LevelItemData level)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -248,7 +248,7 @@ public sealed class LoadSaveLocationService : Behaviour
             IntensityMultiplier = 1f,
             Bounces = 1,
             AmbientMode = AmbientMode.Flat,
-            RealtimeShadowColor = new SerializedColor(0f, 0f, 0f, 1f),
+            RealtimeShadowColor = new SerializedColor(RenderSettings.SubtractiveShadowColor),
             SkyColor = new SerializedColor(RenderSettings.SkyColor),
             EquatorColor = ambient,
             GroundColor = ambient,

@@ -1,11 +1,12 @@
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Catalogue;
 using EngineLightType = Sandbox.Engine.Rendering.LightType;
+using EngineShadowResolution = Sandbox.Engine.Rendering.ShadowResolution;
 
 namespace Sandbox.Items.Save;
 
 /// <summary>A placed light: its transform and its light's settings.</summary>
-/// <remarks>Settings our renderer has no use for (shadows, render mode, colour temperature) are kept from the record as they were.</remarks>
+/// <remarks>Settings our renderer has no use for (render mode, colour temperature, culling mask) are kept from the record as they were.</remarks>
 public sealed class LightingItemInstance : ItemInstance
 {
     private LightingSaveData? _data;
@@ -32,6 +33,22 @@ public sealed class LightingItemInstance : ItemInstance
 
             Light.Intensity = float.IsFinite(record.intensity) ? Math.Clamp(record.intensity, 0f, 100f) : Light.Intensity;
             Light.Range = float.IsFinite(record.range) ? Math.Clamp(record.range, 0.01f, 10000f) : Light.Range;
+            Light.Shadows = record.lightShadows switch
+            {
+                LightShadows.Hard => LightShadowType.Hard,
+                LightShadows.Soft => LightShadowType.Soft,
+                _ => LightShadowType.None,
+            };
+            Light.ShadowResolution = record.shadowResolution switch
+            {
+                LightShadowResolution.Low => EngineShadowResolution.Low,
+                LightShadowResolution.Medium => EngineShadowResolution.Medium,
+                LightShadowResolution.High => EngineShadowResolution.High,
+                LightShadowResolution.VeryHigh => EngineShadowResolution.VeryHigh,
+                _ => EngineShadowResolution.FromQualitySettings,
+            };
+            Light.ShadowStrength = float.IsFinite(record.shadowStrength) ? Math.Clamp(record.shadowStrength, 0f, 1f) : Light.ShadowStrength;
+            Light.ShadowNearPlane = float.IsFinite(record.nearPlane) ? Math.Clamp(record.nearPlane, 0f, 10f) : Light.ShadowNearPlane;
         }
 
         _data = record;
@@ -52,6 +69,22 @@ public sealed class LightingItemInstance : ItemInstance
             _data.color = new SerializedColor(Light.Color);
             _data.intensity = Light.Intensity;
             _data.range = Light.Range;
+            _data.lightShadows = Light.Shadows switch
+            {
+                LightShadowType.Hard => LightShadows.Hard,
+                LightShadowType.Soft => LightShadows.Soft,
+                _ => LightShadows.None,
+            };
+            _data.shadowResolution = Light.ShadowResolution switch
+            {
+                EngineShadowResolution.Low => LightShadowResolution.Low,
+                EngineShadowResolution.Medium => LightShadowResolution.Medium,
+                EngineShadowResolution.High => LightShadowResolution.High,
+                EngineShadowResolution.VeryHigh => LightShadowResolution.VeryHigh,
+                _ => LightShadowResolution.FromQualitySettings,
+            };
+            _data.shadowStrength = Light.ShadowStrength;
+            _data.nearPlane = Light.ShadowNearPlane;
         }
 
         return _data;

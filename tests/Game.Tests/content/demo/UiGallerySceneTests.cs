@@ -1,5 +1,7 @@
 using Sandbox.Content.Demo;
+using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Ui;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Tests;
@@ -25,6 +27,33 @@ public class UiGallerySceneTests
         Assert.True(SceneObject.FindObjectsOfType<GallerySoundButton>().Single().State);
         Assert.False(SceneObject.FindObjectsOfType<GalleryBloodButton>().Single().State);
         Assert.Equal("Bots", SceneObject.FindObjectsOfType<TabManager>().Single().ActiveTab!.TabName);
+    }
+
+    [Theory]
+    [InlineData(1280, 400)]
+    [InlineData(640, 700)]
+    [InlineData(1280, 720)]
+    public void Gallery_AtWindowShape_KeepsEveryAnchoredPanelInside(int width, int height)
+    {
+        using var game = new BootedGame();
+        ScriptedInputSource.Install(game.Test.Runtime).SetScreen(width, height);
+        UiGalleryScene.Request(game.Test.Runtime, game.Scenes);
+
+        game.Test.RunFrames(120);
+        var panels = SceneObject.FindObjectsOfType<Canvas>()
+            .Where(c => c.IsRootCanvas && c.RenderMode == RenderMode.ScreenSpaceOverlay)
+            .SelectMany(c => c.Transform.Children)
+            .Where(t => t.SceneObject.ActiveInHierarchy)
+            .Select(t => t.SceneObject.GetComponent<RectTransform>())
+            .OfType<RectTransform>()
+            .ToList();
+
+        Assert.Contains(panels, p => p.SceneObject.Name == "Two-State Buttons");
+        Assert.All(panels, p =>
+        {
+            var r = p.GetScreenRect();
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{p.SceneObject.Name} at {r} should lie inside {width}x{height}");
+        });
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Sandbox.Content.Ui;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Ui;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Menus.Screens;
@@ -54,6 +55,36 @@ public class ToastAndPopupTests
         Assert.True(bothAliveBeforeTheFirstEnds);
         Assert.True(firstGoneSecondAlive);
         Assert.False(EngineObject.IsAlive(second));
+    }
+
+    [Fact]
+    public void Toasts_HalfASecondApart_EachReadableOnItsOwnOpaquePanelUntilFaded()
+    {
+        using var game = new BootedGame();
+        var popups = game.Container.Resolve<PopupService>();
+
+        var first = Toast(popups, "You earned some coins", FastNotificationType.AdsReward);
+        game.Test.RunFrames(30);
+        var second = Toast(popups, "The ad is not ready yet", FastNotificationType.Warning);
+        var apart = new List<bool>();
+        while (EngineObject.IsAlive(first))
+        {
+            game.Test.RunFrames(10);
+            if (EngineObject.IsAlive(first))
+            {
+                apart.Add(!Overlap(PanelRect(first), PanelRect(second)));
+            }
+        }
+
+        var third = Toast(popups, "2D character was successfully created!", FastNotificationType.Done);
+        game.Test.RunFrames(1);
+
+        Assert.NotEmpty(apart);
+        Assert.All(apart, Assert.True);
+        Assert.All(new[] { first, second }, t => Assert.Equal(1f, t.Panel!.GetComponent<Image>()!.Color.A));
+        Assert.True(Inside(second.MessageText!.RectTransform.GetScreenRect(), PanelRect(second)), "the message should lie on its own panel");
+        Assert.Equal((0, 1, 0), (first.Slot, second.Slot, third.Slot));
+        Assert.False(Overlap(PanelRect(second), PanelRect(third)));
     }
 
     [Fact]
@@ -112,6 +143,12 @@ public class ToastAndPopupTests
         Assert.True(EngineObject.IsAlive(tracked));
         Assert.True(EngineObject.IsAlive(next));
     }
+
+    private static Rect PanelRect(FastNotification toast) => toast.Panel!.GetScreenRect();
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static bool Inside(Rect inner, Rect outer) => inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     private static FastNotification Toast(PopupService popups, string message, FastNotificationType type)
     {

@@ -124,6 +124,9 @@ public class SaveSystemTests
             intensity = 3f,
             range = 12f,
             shadowStrength = 0.4f,
+            lightShadows = LightShadows.Soft,
+            shadowResolution = LightShadowResolution.High,
+            nearPlane = 0.5f,
         };
         var light = bulb.prefab!.Instantiate().GetComponent<LightingItemInstance>()!;
 
@@ -136,6 +139,11 @@ public class SaveSystemTests
         Assert.Equal(0.2f, saved.color!.g);
         Assert.Equal(0.4f, saved.shadowStrength);
         Assert.Equal(record.guid, saved.guid);
+        Assert.Equal(Sandbox.Engine.Rendering.LightShadowType.Soft, light.Light.Shadows);
+        Assert.Equal(Sandbox.Engine.Rendering.ShadowResolution.High, light.Light.ShadowResolution);
+        Assert.Equal(0.4f, light.Light.ShadowStrength);
+        Assert.Equal(0.5f, light.Light.ShadowNearPlane);
+        Assert.Equal((LightShadows.Soft, LightShadowResolution.High, 0.5f), (saved.lightShadows, saved.shadowResolution, saved.nearPlane));
     }
 
     private static (SaveSystem Saves, ItemScriptableData Crate) NewRegistry(TestRuntime test)

@@ -1,0 +1,53 @@
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Engine.Rendering;
+
+/// <summary>The quality levels, from the cheapest to the finest, and the one in use.</summary>
+/// <remarks>Level 2 is in use until the program picks another.</remarks>
+public static class QualitySettings
+{
+    /// <summary>The most spot lights that cast shadows in one frame at any level.</summary>
+    public const int MaxSpotLightShadows = 4;
+
+    public const int DefaultLevel = 2;
+
+    /// <summary>Every level, by index.</summary>
+    public static IReadOnlyList<QualityPreset> Levels { get; } =
+    [
+        new("Very Low", ShadowQuality.Disable, ShadowResolution.Low, 0f, 0),
+        new("Low", ShadowQuality.HardOnly, ShadowResolution.Low, 20f, 0),
+        new("Medium", ShadowQuality.All, ShadowResolution.Medium, 30f, 1),
+        new("High", ShadowQuality.All, ShadowResolution.High, 50f, 2),
+        new("Very High", ShadowQuality.All, ShadowResolution.High, 70f, MaxSpotLightShadows),
+        new("Ultra", ShadowQuality.All, ShadowResolution.VeryHigh, 100f, MaxSpotLightShadows),
+        new("Max", ShadowQuality.All, ShadowResolution.VeryHigh, 150f, MaxSpotLightShadows),
+    ];
+
+    /// <summary>The index of the level in use, 0 to the number of levels minus one.</summary>
+    public static int QualityLevel => State.Level;
+
+    /// <summary>The level in use.</summary>
+    public static QualityPreset Current => Levels[State.Level];
+
+    public static ShadowQuality Shadows => Current.Shadows;
+
+    public static ShadowResolution ShadowResolution => Current.ShadowResolution;
+
+    public static float ShadowDistance => Current.ShadowDistance;
+
+    /// <summary>Switches to a level.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The index names no level.</exception>
+    public static void SetQualityLevel(int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(level, Levels.Count);
+        State.Level = level;
+    }
+
+    private static QualityState State => EngineRuntime.Current.GetOrCreateSystem(_ => new QualityState());
+
+    private sealed class QualityState
+    {
+        public int Level { get; set; } = DefaultLevel;
+    }
+}
