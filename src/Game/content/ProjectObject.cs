@@ -92,10 +92,13 @@ public static class ProjectObject
         canvas.AddComponent<Canvas>().SortingOrder = LoadingSortingOrder;
         var shade = UiBuilder.CreateImage("Shade", canvas.Transform, Shade);
         shade.RectTransform.Stretch();
-        UiBuilder.CreateText("Title", shade.Transform, "Loading...", 48, Ink)
-            .RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(600f, 80f));
-        loading.ProgressText = UiBuilder.CreateText("Progress", shade.Transform, "0%", 36, Ink);
-        loading.ProgressText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(300f, 60f));
+        loading.LoadingStatusLabel = UiBuilder.CreateText("Title", shade.Transform, "Loading.", 48, Ink, TextAnchor.MiddleLeft);
+        loading.LoadingStatusLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 80f), new Vector2(300f, 80f));
+        loading.LoadingBar = UiBuilder.CreateSlider("Progress Bar", shade.Transform, new Color(0.2f, 0.22f, 0.28f), new Color(0.26f, 0.56f, 0.96f), new Color(0f, 0f, 0f, 0f));
+        loading.LoadingBar.Interactable = false;
+        loading.LoadingBar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(720f, 26f));
+        loading.ProgressText = UiBuilder.CreateText("Progress", shade.Transform, "0%", 32, Ink);
+        loading.ProgressText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(300f, 50f));
 
         var stop = UiBuilder.CreateImage("StopLoadingLocationButton", shade.Transform, StopColour);
         stop.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(260f, 70f));

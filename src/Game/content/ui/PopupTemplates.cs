@@ -34,8 +34,10 @@ public static class PopupTemplates
     public static Prefab RestartLocation { get; } = new("RestartLocationPopup", o =>
     {
         var popup = o.AddComponent<RestartLocationPopup>();
-        popup.MessageText = UiBuilder.CreateText("Message", PopupPanel(o, new Vector2(640f, 300f)).Transform, "Restart the level?", 32, Ink);
-        popup.MessageText.RectTransform.Stretch();
+        var panel = PopupPanel(o, new Vector2(640f, 320f));
+        popup.MessageText = Message(panel, "Restart the level? Changes since the last save are lost.");
+        popup.RestartButton = PanelButton(panel, "Restart", "Restart", Confirm, new Vector2(-130f, 40f));
+        popup.ExitButton = PanelButton(panel, "Cancel", "Cancel", Cancel, new Vector2(130f, 40f));
     });
 
     public static Prefab ConfirmAction { get; } = new("ConfirmActionPopup", o =>
