@@ -35,7 +35,11 @@ public sealed class MainMenuSceneContext : Component, IInstaller
         BindInstance(container, LevelPreviewUI);
         BindInstance(container, SectionsScrollView);
         BindInstance(container, CanvasContainer);
-        container.Bind<ReachabilityPing>().FromFactory(c => new ReachabilityPing(c.HasBinding(typeof(ReachabilityConfig)) ? c.Resolve<ReachabilityConfig>() : null));
+        // A ping the project already offers (another server's) wins over the configured one.
+        if (!container.HasBinding(typeof(ReachabilityPing)))
+        {
+            container.Bind<ReachabilityPing>().FromFactory(c => new ReachabilityPing(c.HasBinding(typeof(ReachabilityConfig)) ? c.Resolve<ReachabilityConfig>() : null));
+        }
         Log.Info("main menu scene composed");
     }
 
