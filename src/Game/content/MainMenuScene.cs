@@ -34,13 +34,14 @@ public static class MainMenuScene
         context.CanvasContainer = canvas.SceneObject.AddComponent<MainSceneCanvasContainer>();
         context.CanvasContainer.MainCanvas = canvas;
 
-        BuildHeader(canvas, out var levelsButton);
+        BuildHeader(canvas, out var levelsButton, out var settingsButton);
         BuildBrowser(canvas, context);
         context.LevelPreviewUI = BuildPreview(canvas);
         context.ChooseLocationWindow = BuildLevelList(canvas, levelsButton);
+        SettingsWindow.Build(canvas.Transform, settingsButton);
     }
 
-    private static void BuildHeader(Canvas canvas, out BaseButton levelsButton)
+    private static void BuildHeader(Canvas canvas, out BaseButton levelsButton, out BaseButton settingsButton)
     {
         var header = UiBuilder.CreateImage("Header", canvas.Transform, MenuStyle.Panel);
         header.RectTransform.AnchorMin = new Vector2(0f, 1f);
@@ -49,10 +50,13 @@ public static class MainMenuScene
         header.RectTransform.AnchoredPosition = Vector2.Zero;
         header.RectTransform.SizeDelta = new Vector2(0f, HeaderHeight);
         MenuStyle.Label(header.Transform, "Title", GameTitle, 72, new Vector2(0f, 0.5f), new Vector2(48f, 8f), new Vector2(700f, 90f)).RectTransform.Pivot = new Vector2(0f, 0.5f);
-        MenuStyle.Label(header.Transform, "Subtitle", "Pick a level to play", 30, new Vector2(0f, 0.5f), new Vector2(52f, -48f), new Vector2(700f, 40f), colour: MenuStyle.Dim)
+        MenuStyle.Label(header.Transform, "Subtitle", "Pick a level to play", 30, new Vector2(0f, 0.5f), new Vector2(52f, -48f), new Vector2(700f, 40f), colour: MenuStyle.Dim, term: "Menu/PickLevel")
             .RectTransform.Pivot = new Vector2(0f, 0.5f);
-        levelsButton = MenuStyle.Button(header.Transform, "All Levels", "All levels", MenuStyle.Neutral, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(260f, 80f));
+        levelsButton = MenuStyle.Button(header.Transform, "All Levels", "All levels", MenuStyle.Neutral, new Vector2(1f, 0.5f), new Vector2(-330f, 0f), new Vector2(260f, 80f), term: "Menu/AllLevels");
         levelsButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+        settingsButton = MenuStyle.Button(header.Transform, "Settings", "Settings", MenuStyle.Neutral, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(260f, 80f),
+            term: "Menu/Settings");
+        settingsButton.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
     }
 
     private static void BuildBrowser(Canvas canvas, MainMenuSceneContext context)
@@ -100,19 +104,19 @@ public static class MainMenuScene
         preview.LocationDescriptionText = MenuStyle.Label(view.Transform, "Description", "", 28, new Vector2(0f, 1f), new Vector2(720f, -130f), new Vector2(540f, 200f),
             TextAnchor.UpperLeft, MenuStyle.Dim);
         preview.LocationDescriptionText.RectTransform.Pivot = new Vector2(0f, 1f);
-        preview.DownloadsText = Counter(view, "Views", "views", new Vector2(720f, -350f));
-        preview.LikesText = Counter(view, "Likes", "likes", new Vector2(960f, -350f));
+        preview.DownloadsText = Counter(view, "Views", "Menu/Views", new Vector2(720f, -350f));
+        preview.LikesText = Counter(view, "Likes", "Menu/Likes", new Vector2(960f, -350f));
 
         var info = UiBuilder.Create("Info", view.Transform);
         info.Place(new Vector2(0f, 1f), new Vector2(40f, -420f), new Vector2(640f, 100f), new Vector2(0f, 1f));
-        MenuStyle.Label(info.Transform, "Text", "A level that comes with the game.", 28, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(640f, 60f), colour: MenuStyle.Dim)
+        MenuStyle.Label(info.Transform, "Text", "A level that comes with the game.", 28, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(640f, 60f), colour: MenuStyle.Dim, term: "Menu/BuiltIn")
             .RectTransform.Pivot = new Vector2(0f, 0.5f);
         preview.InfoPanel = info.SceneObject;
 
         var user = UiBuilder.Create("User Options", view.Transform);
         user.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(600f, 90f), Vector2.Zero);
-        preview.DeleteButton = MenuStyle.Button(user.Transform, "Delete", "Delete", MenuStyle.Danger, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 90f));
-        MenuStyle.Pad(user.Transform, "Upload", "Upload", MenuStyle.Accent, new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(260f, 90f))
+        preview.DeleteButton = MenuStyle.Button(user.Transform, "Delete", "Delete", MenuStyle.Danger, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 90f), term: "Menu/Delete");
+        MenuStyle.Pad(user.Transform, "Upload", "Upload", MenuStyle.Accent, new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(260f, 90f), term: "Menu/Upload")
             .SceneObject.AddComponent<UploadGameButton>();
         preview.UserGamesOptionsPanel = user.SceneObject;
 
@@ -123,7 +127,7 @@ public static class MainMenuScene
         var heartIcon = UiBuilder.CreateImage("Heart", heart.Transform, Color.White);
         heartIcon.RaycastTarget = false;
         heartIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(56f, 56f));
-        UiBuilder.CreateText("Label", heart.Transform, "Like", 32, MenuStyle.Ink).RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(160f, 80f));
+        MenuStyle.Localize(UiBuilder.CreateText("Label", heart.Transform, "Like", 32, MenuStyle.Ink), "Menu/Like").RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(160f, 80f));
         var like = heart.SceneObject.AddComponent<LikeLevelButton>();
         like.HeartImage = heartIcon;
         like.FullHeartSprite = Heart(filled: true);
@@ -132,14 +136,14 @@ public static class MainMenuScene
         preview.OnlineGamesOptionsPanel = online.SceneObject;
         online.SceneObject.SetActive(false);
 
-        MenuStyle.Pad(view.Transform, "Play", "Play", MenuStyle.Play, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(300f, 110f), 44)
+        MenuStyle.Pad(view.Transform, "Play", "Play", MenuStyle.Play, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(300f, 110f), 44, "Menu/Play")
             .SceneObject.AddComponent<PlayGameButton>();
-        MenuStyle.Pad(view.Transform, "Back", "Back", MenuStyle.Neutral, new Vector2(1f, 0f), new Vector2(-370f, 40f), new Vector2(240f, 110f), 36)
+        MenuStyle.Pad(view.Transform, "Back", "Back", MenuStyle.Neutral, new Vector2(1f, 0f), new Vector2(-370f, 40f), new Vector2(240f, 110f), 36, "Menu/Back")
             .SceneObject.AddComponent<BackButton>();
 
         var splash = UiBuilder.CreateImage("Loading Splash", view.Transform, new Color(0f, 0f, 0f, 0.75f));
         splash.RectTransform.Stretch();
-        UiBuilder.CreateText("Label", splash.Transform, "Downloading the level...", 40, MenuStyle.Ink).RectTransform.Stretch();
+        MenuStyle.Localize(UiBuilder.CreateText("Label", splash.Transform, "Downloading the level...", 40, MenuStyle.Ink), "Menu/Downloading").RectTransform.Stretch();
         preview.LoadingSplash = splash.SceneObject;
         splash.SceneObject.SetActive(false);
 
@@ -163,13 +167,14 @@ public static class MainMenuScene
             item.Title = button.GetComponentInChildren<Text>();
         });
         var panel = MenuStyle.Window(root.Transform, "View", new Vector2(1500f, 820f));
-        MenuStyle.Label(panel.Transform, "Title", "All levels", 48, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 70f), TextAnchor.MiddleCenter);
+        MenuStyle.Label(panel.Transform, "Title", "All levels", 48, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 70f), TextAnchor.MiddleCenter, term: "Menu/AllLevels");
         string[] titles = ["Built in", "Downloaded", "Saved"];
+        string[] terms = ["Menu/BuiltInList", "Menu/DownloadedList", "Menu/SavedList"];
         LevelItemSectionType[] types = [LevelItemSectionType.Default, LevelItemSectionType.Online, LevelItemSectionType.User];
         for (var i = 0; i < types.Length; i++)
         {
             var x = 40f + (i * 480f);
-            MenuStyle.Label(panel.Transform, titles[i], titles[i], 32, new Vector2(0f, 1f), new Vector2(x, -120f), new Vector2(440f, 50f), colour: MenuStyle.Dim)
+            MenuStyle.Label(panel.Transform, titles[i], titles[i], 32, new Vector2(0f, 1f), new Vector2(x, -120f), new Vector2(440f, 50f), colour: MenuStyle.Dim, term: terms[i])
                 .RectTransform.Pivot = new Vector2(0f, 1f);
             var column = UiBuilder.CreateScrollView(titles[i] + " List", panel.Transform, new Color(0f, 0f, 0f, 0.25f));
             column.RectTransform.Place(new Vector2(0f, 1f), new Vector2(x, -180f), new Vector2(440f, 480f), new Vector2(0f, 1f));
@@ -177,17 +182,17 @@ public static class MainMenuScene
         }
 
         var view = panel.Transform.Parent!.SceneObject;
-        MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 80f)).OnClick += () => view.SetActive(false);
+        MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 80f), term: "Menu/Close").OnClick += () => view.SetActive(false);
         open.OnClick += () => view.SetActive(true);
         view.SetActive(false);
         return window;
     }
 
-    private static Text Counter(Image view, string name, string caption, Vector2 position)
+    private static Text Counter(Image view, string name, string term, Vector2 position)
     {
         var value = MenuStyle.Label(view.Transform, name, "", 40, new Vector2(0f, 1f), position, new Vector2(110f, 56f));
         value.RectTransform.Pivot = new Vector2(0f, 1f);
-        MenuStyle.Label(view.Transform, name + " Caption", caption, 26, new Vector2(0f, 1f), position + new Vector2(115f, -8f), new Vector2(110f, 46f), colour: MenuStyle.Dim)
+        MenuStyle.Label(view.Transform, name + " Caption", name.ToLowerInvariant(), 26, new Vector2(0f, 1f), position + new Vector2(115f, -8f), new Vector2(110f, 46f), colour: MenuStyle.Dim, term: term)
             .RectTransform.Pivot = new Vector2(0f, 1f);
         return value;
     }

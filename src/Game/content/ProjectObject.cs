@@ -10,6 +10,9 @@ using Sandbox.Frame.Audio;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
+using Sandbox.Menus.Settings;
+using Sandbox.Frame.Config;
+using Sandbox.Frame.Save;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
@@ -50,6 +53,8 @@ public static class ProjectObject
         PopupTemplates.Register(installer.PopupService);
 
         installer.LoadingScreen = BuildLoadingScreen(root);
+        installer.SettingsManager = root.AddComponent<SettingsManager>();
+        installer.SettingsManager.GraphicsSettingsPresets.AddRange(GraphicsPresets());
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
         installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();
@@ -58,6 +63,10 @@ public static class ProjectObject
         installer.SpriteMovementAnimationService = root.AddComponent<SpriteMovementAnimationService>();
         root.AddComponent<AdScreenView>();
     }
+
+    // One preset per level; post-processing from High up.
+    private static IEnumerable<GraphicsSettingsPreset> GraphicsPresets() =>
+        Enum.GetValues<QualityLevel>().Select(level => new GraphicsSettingsPreset { qualityLevel = level, IsPostProcessingEnabled = level >= QualityLevel.High });
 
     private static AudioSystem BuildAudio(SceneObject root)
     {

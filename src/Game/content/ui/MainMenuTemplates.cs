@@ -70,6 +70,7 @@ public static class MainMenuTemplates
         var rect = o.AddComponent<RectTransform>();
         o.AddComponent<LayoutElement>().PreferredHeight = 90f;
         var text = UiBuilder.CreateText("Message", rect.Transform, "No connection to the level server: online levels will appear when it answers.", 30, MenuStyle.Dim);
+        MenuStyle.Localize(text, "Menu/NoNetwork");
         text.RectTransform.Stretch();
     });
 
@@ -82,7 +83,7 @@ public static class MainMenuTemplates
         var size = o.AddComponent<LayoutElement>();
         size.PreferredWidth = CardSize.X * 0.6f;
         size.PreferredHeight = CardSize.Y;
-        UiBuilder.CreateText("Message", o.Transform, "Offline", 30, MenuStyle.Dim).RectTransform.Stretch();
+        MenuStyle.Localize(UiBuilder.CreateText("Message", o.Transform, "Offline", 30, MenuStyle.Dim), "Menu/Offline").RectTransform.Stretch();
     });
 
     private static void OfflineCard(SceneObject root, LevelItemSectionType sectionType)
@@ -115,13 +116,13 @@ public static class MainMenuTemplates
         card.PreviewImage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(CardSize.X - 20f, 180f), new Vector2(0.5f, 1f));
         card.TitleText = MenuStyle.Label(root.Transform, "Title", "", 30, new Vector2(0f, 0f), new Vector2(16f, 62f), new Vector2(CardSize.X - 32f, 50f));
         card.TitleText.RectTransform.Pivot = Vector2.Zero;
-        card.ViewsCountText = Counter(root, "Views", "views", 16f);
-        card.LikesCountText = Counter(root, "Likes", "likes", 180f);
+        card.ViewsCountText = Counter(root, "Views", "Menu/Views", 16f);
+        card.LikesCountText = Counter(root, "Likes", "Menu/Likes", 180f);
     }
 
-    private static Text Counter(SceneObject root, string name, string caption, float x)
+    private static Text Counter(SceneObject root, string name, string term, float x)
     {
-        var caption1 = MenuStyle.Label(root.Transform, name + " Caption", caption, 22, Vector2.Zero, new Vector2(x + 90f, 16f), new Vector2(80f, 40f), colour: MenuStyle.Dim);
+        var caption1 = MenuStyle.Label(root.Transform, name + " Caption", name.ToLowerInvariant(), 22, Vector2.Zero, new Vector2(x + 90f, 16f), new Vector2(80f, 40f), colour: MenuStyle.Dim, term: term);
         caption1.RectTransform.Pivot = Vector2.Zero;
         var value = MenuStyle.Label(root.Transform, name, "", 26, Vector2.Zero, new Vector2(x, 16f), new Vector2(80f, 40f), TextAnchor.MiddleRight);
         value.RectTransform.Pivot = Vector2.Zero;

@@ -5,6 +5,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Ui;
 using Sandbox.Menus.Screens;
+using Sandbox.Menus.Settings;
 
 namespace Sandbox.Content.Ui;
 
@@ -53,7 +54,17 @@ public static class PopupTemplates
 
     public static Prefab RateUs { get; } = Simple<RateUsPopup>("RateUsPopup", "Enjoying the game? Rate us!");
 
-    public static Prefab LanguageSelect { get; } = Simple<SelectLanguagePopup>("SelectLanguagePopup", "Choose a language");
+    public static Prefab LanguageSelect { get; } = new("SelectLanguagePopup", o =>
+    {
+        var popup = o.AddComponent<SelectLanguagePopup>();
+        var panel = PopupPanel(o, new Vector2(640f, 480f));
+        popup.MessageText = MenuStyle.Localize(Message(panel, "Choose a language"), "Settings/ChooseLanguage");
+        popup.MessageText.RectTransform.SizeDelta = new Vector2(580f, 60f);
+        popup.LanguageButtons.Add(Language(panel, "English", "English", Flags.English, 60f));
+        popup.LanguageButtons.Add(Language(panel, "Russian", "Русский", Flags.Russian, -40f));
+        popup.ExitButton = PanelButton(panel, "Close", "Close", Cancel, new Vector2(0f, 30f));
+        MenuStyle.Localize(popup.ExitButton.GetComponentInChildren<Text>()!, "Menu/Close");
+    });
 
     public static Prefab DailyRewards { get; } = Simple<DailyRewardsPopup>("DailyRewardsPopup", "Your daily reward is ready");
 
@@ -111,6 +122,20 @@ public static class PopupTemplates
         popup.MessageText = Message(panel, message);
         PanelButton(panel, "Close", "Close", Cancel, new Vector2(0f, 40f)).OnClick += popup.Close;
     });
+
+    private static LanguageButton Language(Image panel, string language, string label, Sprite flag, float y)
+    {
+        var button = UiBuilder.CreateButton(language, panel.Transform, label, Confirm, Ink, 32);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(360f, 80f));
+        var icon = UiBuilder.CreateImage("Flag", button.Transform, Color.White);
+        icon.Sprite = flag;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(54f, 36f), new Vector2(0f, 0.5f));
+        var choice = button.SceneObject.AddComponent<LanguageButton>();
+        choice.Button = button.SceneObject.AddComponent<BaseButton>();
+        choice.Language = language;
+        return choice;
+    }
 
     private static Image PopupPanel(SceneObject root, Vector2 size)
     {

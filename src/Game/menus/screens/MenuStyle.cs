@@ -3,6 +3,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Ui;
+using Sandbox.Menus.Settings;
 
 namespace Sandbox.Menus.Screens;
 
@@ -20,30 +21,49 @@ public static class MenuStyle
     public static readonly Color Neutral = new(0.36f, 0.39f, 0.46f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>A text anchored at a point of its parent.</summary>
+    /// <summary>A text anchored at a point of its parent; with a term it follows the interface language.</summary>
     public static Text Label(Transform parent, string name, string value, int size, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAnchor alignment = TextAnchor.MiddleLeft, Color? colour = null)
+        TextAnchor alignment = TextAnchor.MiddleLeft, Color? colour = null, string? term = null)
     {
         var text = UiBuilder.CreateText(name, parent, value, size, colour ?? Ink, alignment);
         text.RectTransform.Place(anchor, position, box);
-        return text;
+        return Localize(text, term);
     }
 
     /// <summary>A button with a label, anchored at a point of its parent, answering through its <see cref="BaseButton"/>.</summary>
-    public static BaseButton Button(Transform parent, string name, string label, Color colour, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 32)
+    public static BaseButton Button(Transform parent, string name, string label, Color colour, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 32,
+        string? term = null)
     {
         var button = UiBuilder.CreateButton(name, parent, label, colour, Ink, fontSize);
         button.RectTransform.Place(anchor, position, size);
+        Localize(button.GetComponentInChildren<Text>()!, term);
         return button.SceneObject.AddComponent<BaseButton>();
     }
 
     /// <summary>A coloured panel with a label, for the bus widgets that add their own pointer handling.</summary>
-    public static Image Pad(Transform parent, string name, string label, Color colour, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 32)
+    public static Image Pad(Transform parent, string name, string label, Color colour, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 32,
+        string? term = null)
     {
         var image = UiBuilder.CreateImage(name, parent, colour);
         image.RectTransform.Place(anchor, position, size);
-        UiBuilder.CreateText("Label", image.Transform, label, fontSize, Ink).RectTransform.Stretch();
+        var text = UiBuilder.CreateText("Label", image.Transform, label, fontSize, Ink);
+        text.RectTransform.Stretch();
+        Localize(text, term);
         return image;
+    }
+
+    /// <summary>Makes a text show a translation term in the current language; no term leaves it as it is.</summary>
+    public static Text Localize(Text text, string? term)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (term != null)
+        {
+            var localized = text.SceneObject.AddComponent<LocalizedText>();
+            localized.Term = term;
+            localized.Text = text;
+        }
+
+        return text;
     }
 
     /// <summary>A full-screen shade that catches the pointer, with a centred panel on it.</summary>
