@@ -39,6 +39,7 @@ public static class MainMenuScene
         context.LevelPreviewUI = BuildPreview(canvas);
         context.ChooseLocationWindow = BuildLevelList(canvas, levelsButton);
         SettingsWindow.Build(canvas.Transform, settingsButton);
+        BuildConsent(canvas);
     }
 
     private static void BuildHeader(Canvas canvas, out BaseButton levelsButton, out BaseButton settingsButton)
@@ -186,6 +187,20 @@ public static class MainMenuScene
         open.OnClick += () => view.SetActive(true);
         view.SetActive(false);
         return window;
+    }
+
+    private static void BuildConsent(Canvas canvas)
+    {
+        var panel = MenuStyle.Window(canvas.Transform, "Consent", new Vector2(1100f, 520f));
+        var root = panel.Transform.Parent!.SceneObject;
+        var consent = root.AddComponent<ConsentAgreementUI>();
+        consent.View = root;
+        MenuStyle.Label(panel.Transform, "Text", "We keep anonymous play statistics to make the game better. Do you agree?", 36, new Vector2(0.5f, 1f), new Vector2(0f, -60f),
+            new Vector2(960f, 220f), TextAnchor.MiddleCenter, term: "Consent/Text").RectTransform.Pivot = new Vector2(0.5f, 1f);
+        MenuStyle.Pad(panel.Transform, "Privacy Policy", "Privacy policy", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(-200f, 60f), new Vector2(360f, 100f), 32,
+            "Consent/Privacy").SceneObject.AddComponent<PrivacyPolicyButton>();
+        MenuStyle.Pad(panel.Transform, "Accept", "Accept", MenuStyle.Play, new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(360f, 100f), 36, "Consent/Accept")
+            .SceneObject.AddComponent<ConsentAcceptButton>();
     }
 
     private static Text Counter(Image view, string name, string term, Vector2 position)

@@ -55,6 +55,7 @@ public static class ProjectObject
         installer.LoadingScreen = BuildLoadingScreen(root);
         installer.SettingsManager = root.AddComponent<SettingsManager>();
         installer.SettingsManager.GraphicsSettingsPresets.AddRange(GraphicsPresets());
+        installer.RateUsPopupShower = root.AddComponent<RateUsPopupShower>();
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
         installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();

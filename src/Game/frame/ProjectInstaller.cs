@@ -53,6 +53,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
 
     public SettingsManager? SettingsManager { get; set; }
 
+    public RateUsPopupShower? RateUsPopupShower { get; set; }
+
     /// <summary>The catalogue the inventory is built from.</summary>
     public InventoryData? InventoryData { get; set; }
 
@@ -109,6 +111,11 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         if (SettingsManager != null)
         {
             BindSelfAndInterfaces(container, SettingsManager);
+        }
+
+        if (RateUsPopupShower != null)
+        {
+            BindSelfAndInterfaces(container, RateUsPopupShower);
         }
 
         BindSelfAndInterfaces(container, Required(QualitySettingsManager));

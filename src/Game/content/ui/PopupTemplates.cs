@@ -52,7 +52,16 @@ public static class PopupTemplates
 
     public static Prefab ConfirmPayment { get; } = Simple<ConfirmPaymentPopup>("ConfirmPaymentPopup", "Buy this item?");
 
-    public static Prefab RateUs { get; } = Simple<RateUsPopup>("RateUsPopup", "Enjoying the game? Rate us!");
+    public static Prefab RateUs { get; } = new("RateUsPopup", o =>
+    {
+        var popup = o.AddComponent<RateUsPopup>();
+        var panel = PopupPanel(o, new Vector2(640f, 320f));
+        popup.MessageText = MenuStyle.Localize(Message(panel, "Enjoying the game? Rate us!"), "RateUs/Text");
+        popup.YesButton = PanelButton(panel, "Yes", "Rate", Confirm, new Vector2(-130f, 40f));
+        MenuStyle.Localize(popup.YesButton.GetComponentInChildren<Text>()!, "RateUs/Yes");
+        popup.CloseButton = PanelButton(panel, "Later", "Later", Cancel, new Vector2(130f, 40f));
+        MenuStyle.Localize(popup.CloseButton.GetComponentInChildren<Text>()!, "RateUs/Later");
+    });
 
     public static Prefab LanguageSelect { get; } = new("SelectLanguagePopup", o =>
     {
