@@ -13,10 +13,14 @@ public sealed class LocalizedText : Behaviour
 
     public Text? Text { get; set; }
 
-    public void Construct(ILocalization localization)
+    /// <summary>Without a localisation kit (a container that offers none) the text keeps its own value.</summary>
+    public void Construct(ILocalization? localization = null)
     {
         _localization = localization;
-        localization.LanguageChanged += Refresh;
+        if (localization != null)
+        {
+            localization.LanguageChanged += Refresh;
+        }
     }
 
     public void Refresh()

@@ -15,7 +15,7 @@ public sealed class ConfigRepositoryTests
         var repository = ConfigRepository.Load(Path.Combine(AppContext.BaseDirectory, "assets", "config"));
 
         Assert.Equal(
-            ["GameParametersConfig", "CarAiConfig", "DefaultSectionsOrderConfig", "LightingSkyboxDataBase", "OnlineVersionConfig", "StaticLevelsConfig", "ServerConfig", "APIConfig"],
+            ["GameParametersConfig", "CarAiConfig", "DefaultSectionsOrderConfig", "LightingSkyboxDataBase", "OnlineVersionConfig", "StaticLevelsConfig", "ServerConfig", "APIConfig", "ReachabilityConfig", "AvailableSettingsConfig"],
             repository.Configs.Select(c => c.GetType().Name));
         Assert.Empty(runtime.Errors);
         var coins = Assert.Single(repository.GetConfig<GameParametersConfig>()!.StartParams);
