@@ -9,7 +9,7 @@ public static class LogoPictures
     {
         const int width = 192;
         const int height = 108;
-        var hue = id * 0.37f % 1f;
+        var hue = id % 7 / 7f;
         var texture = new Texture2D(width, height, $"logo-{id}");
         for (var y = 0; y < height; y++)
         {

@@ -205,6 +205,8 @@ public sealed class LevelPreviewUI : Behaviour
         _analyticEventRouter.SendOpenPreviewLocationEvent(0, locationInfo.SectionType, levelItemData.Title ?? "");
         OnlineGamesOptionsPanel?.SetActive(true);
         UserGamesOptionsPanel?.SetActive(false);
+        // The information block speaks of built-in levels only.
+        InfoPanel?.SetActive(false);
         try
         {
             var liked = await _networkManager.IsPlayerLikeLevel(levelItemData.Id);
