@@ -103,31 +103,13 @@ public static class SettingsWindow
         return row;
     }
 
-    private static void Switch<T>(RectTransform row) where T : Behaviour, new()
+    private static void Switch<T>(RectTransform row) where T : Behaviour, ISettingsSwitch, new()
     {
         var track = UiBuilder.CreateImage("Switch", row.Transform, MenuStyle.Neutral);
         track.RectTransform.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 64f), new Vector2(1f, 0.5f));
         var knob = UiBuilder.CreateImage("Knob", track.Transform, Color.White);
         knob.RaycastTarget = false;
         knob.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(52f, 52f), new Vector2(0.5f, 0.5f));
-        var widget = track.SceneObject.AddComponent<T>();
-        if (widget is SoundButton soundButton)
-        {
-            Knob(soundButton, knob);
-        }
-        else if (widget is BloodButton bloodButton)
-        {
-            Knob(bloodButton, knob);
-        }
-    }
-
-    private static void Knob<TEvent, TResponse, TRequest>(SettingsSwitch<TEvent, TResponse, TRequest> widget, Image knob)
-        where TEvent : Sandbox.Frame.Messages.BaseButtonInteractionEvent, new()
-        where TResponse : Sandbox.Frame.Messages.StateResponseEvent
-        where TRequest : Sandbox.Frame.Messages.StateRequestEvent, new()
-    {
-        widget.MovingObject = knob.Transform;
-        widget.StartObjectPosition = new Vector2(118f, 0f);
-        widget.EndObjectPosition = new Vector2(32f, 0f);
+        track.SceneObject.AddComponent<T>().SetKnob(knob.Transform, new Vector2(118f, 0f), new Vector2(32f, 0f));
     }
 }

@@ -9,7 +9,7 @@ namespace Sandbox.Menus.Settings;
 
 /// <summary>An on/off switch of the settings: its knob slides and its track tints to the manager's answer.</summary>
 public abstract class SettingsSwitch<TEvent, TResponseEvent, TRequestEvent> : EventClickButtonStateController<TEvent, TResponseEvent, TRequestEvent>,
-    IMovingObjectDataProvider, IMultipleImagesStateDataProvider
+    ISettingsSwitch, IMultipleImagesStateDataProvider
     where TEvent : BaseButtonInteractionEvent, new()
     where TResponseEvent : StateResponseEvent
     where TRequestEvent : StateRequestEvent, new()
@@ -30,6 +30,13 @@ public abstract class SettingsSwitch<TEvent, TResponseEvent, TRequestEvent> : Ev
     public Color EndImagesColor { get; set; } = new(0.36f, 0.39f, 0.46f);
 
     public IReadOnlyList<Image> Images => _images;
+
+    public void SetKnob(Transform knob, Vector2 onPosition, Vector2 offPosition)
+    {
+        MovingObject = knob;
+        StartObjectPosition = onPosition;
+        EndObjectPosition = offPosition;
+    }
 
     protected override void Awake()
     {
