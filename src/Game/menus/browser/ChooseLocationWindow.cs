@@ -62,8 +62,6 @@ public sealed class ChooseLocationWindow : Behaviour
         GenerateButtons();
     }
 
-    public void OnFinishedLoading() => GenerateLevelDatas();
-
     public void GenerateButtons()
     {
         foreach (var button in _levelItemUis.Where(IsAlive))

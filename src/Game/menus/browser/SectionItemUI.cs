@@ -196,18 +196,6 @@ public sealed class SectionItemUI : Behaviour
         _onlineLevelsList.Clear();
     }
 
-    public void ClearAll()
-    {
-        foreach (var child in (LevelItemsAnchor ?? Transform).Children.ToList())
-        {
-            Destroy(child.SceneObject);
-        }
-
-        _createdRemoteLevelsList.Clear();
-        _notLoadedRemoteLevels.Clear();
-        _createdRemoteLevels = false;
-    }
-
     public void OnDoHaveNetwork()
     {
         DestroySplash();
