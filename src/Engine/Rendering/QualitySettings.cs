@@ -18,10 +18,12 @@ public static class QualitySettings
         new("Low", ShadowQuality.HardOnly, ShadowResolution.Low, 20f, 0),
         new("Medium", ShadowQuality.All, ShadowResolution.Medium, 30f, 1),
         new("High", ShadowQuality.All, ShadowResolution.High, 50f, 2),
-        new("Very High", ShadowQuality.All, ShadowResolution.High, 70f, MaxSpotLightShadows),
+        new("VeryHigh", ShadowQuality.All, ShadowResolution.High, 70f, MaxSpotLightShadows),
         new("Ultra", ShadowQuality.All, ShadowResolution.VeryHigh, 100f, MaxSpotLightShadows),
-        new("Max", ShadowQuality.All, ShadowResolution.VeryHigh, 150f, MaxSpotLightShadows),
     ];
+
+    /// <summary>The level names, lowest first; a choice is looked up by its name.</summary>
+    public static IReadOnlyList<string> Names { get; } = [.. Levels.Select(l => l.Name)];
 
     /// <summary>The index of the level in use, 0 to the number of levels minus one.</summary>
     public static int QualityLevel => State.Level;

@@ -2,6 +2,7 @@ using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Frame;
+using Sandbox.Menus.Screens;
 using Sandbox.Services.Analytics;
 
 namespace Sandbox.Content;
@@ -16,5 +17,6 @@ public static class GameplayScene
         var context = new SceneObject("SceneContext");
         context.AddComponent<SceneContext>().AddInstaller(context.AddComponent<Scene1Installer>());
         new SceneObject("GameplayEventsSender").AddComponent<GameplayEventsSender>();
+        GameplayScreensBuilder.Build(scene);
     }
 }

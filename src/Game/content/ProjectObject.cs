@@ -7,9 +7,12 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame;
 using Sandbox.Frame.Audio;
+using Sandbox.Frame.Config;
+using Sandbox.Frame.Save;
 using Sandbox.Frame.Ui;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
+using Sandbox.Menus.Settings;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
@@ -50,6 +53,9 @@ public static class ProjectObject
         PopupTemplates.Register(installer.PopupService);
 
         installer.LoadingScreen = BuildLoadingScreen(root);
+        installer.SettingsManager = root.AddComponent<SettingsManager>();
+        installer.SettingsManager.GraphicsSettingsPresets.AddRange(GraphicsPresets());
+        installer.RateUsPopupShower = root.AddComponent<RateUsPopupShower>();
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
         installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();
@@ -58,6 +64,10 @@ public static class ProjectObject
         installer.SpriteMovementAnimationService = root.AddComponent<SpriteMovementAnimationService>();
         root.AddComponent<AdScreenView>();
     }
+
+    // One preset per level; post-processing from High up.
+    private static IEnumerable<GraphicsSettingsPreset> GraphicsPresets() =>
+        Enum.GetValues<QualityLevel>().Select(level => new GraphicsSettingsPreset { qualityLevel = level, IsPostProcessingEnabled = level >= QualityLevel.High });
 
     private static AudioSystem BuildAudio(SceneObject root)
     {
@@ -92,10 +102,13 @@ public static class ProjectObject
         canvas.AddComponent<Canvas>().SortingOrder = LoadingSortingOrder;
         var shade = UiBuilder.CreateImage("Shade", canvas.Transform, Shade);
         shade.RectTransform.Stretch();
-        UiBuilder.CreateText("Title", shade.Transform, "Loading...", 48, Ink)
-            .RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(600f, 80f));
-        loading.ProgressText = UiBuilder.CreateText("Progress", shade.Transform, "0%", 36, Ink);
-        loading.ProgressText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(300f, 60f));
+        loading.LoadingStatusLabel = UiBuilder.CreateText("Title", shade.Transform, "Loading.", 48, Ink, TextAnchor.MiddleLeft);
+        loading.LoadingStatusLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 80f), new Vector2(300f, 80f));
+        loading.LoadingBar = UiBuilder.CreateSlider("Progress Bar", shade.Transform, new Color(0.2f, 0.22f, 0.28f), new Color(0.26f, 0.56f, 0.96f), new Color(0f, 0f, 0f, 0f));
+        loading.LoadingBar.Interactable = false;
+        loading.LoadingBar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(720f, 26f));
+        loading.ProgressText = UiBuilder.CreateText("Progress", shade.Transform, "0%", 32, Ink);
+        loading.ProgressText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(300f, 50f));
 
         var stop = UiBuilder.CreateImage("StopLoadingLocationButton", shade.Transform, StopColour);
         stop.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(260f, 70f));

@@ -17,6 +17,7 @@ using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
 using Sandbox.Menus.Server;
+using Sandbox.Menus.Settings;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
@@ -49,6 +50,10 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
     public AppEventsRouter? AppEventsRouter { get; set; }
 
     public SpriteMovementAnimationService? SpriteMovementAnimationService { get; set; }
+
+    public SettingsManager? SettingsManager { get; set; }
+
+    public RateUsPopupShower? RateUsPopupShower { get; set; }
 
     /// <summary>The catalogue the inventory is built from.</summary>
     public InventoryData? InventoryData { get; set; }
@@ -103,6 +108,16 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
             return new GameParameterFactory(c.Resolve<DataLoader>(), c.Resolve<IGameSaveChannel>(), parameters?.StartParams ?? [], parameters?.DeveloperCoinShortcut ?? false);
         });
         BindSelfAndInterfaces(container, Required(PopupService));
+        if (SettingsManager != null)
+        {
+            BindSelfAndInterfaces(container, SettingsManager);
+        }
+
+        if (RateUsPopupShower != null)
+        {
+            BindSelfAndInterfaces(container, RateUsPopupShower);
+        }
+
         BindSelfAndInterfaces(container, Required(QualitySettingsManager));
         BindNotifications(container);
         if (SpriteMovementAnimationService != null)
@@ -155,6 +170,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<Sandbox.Engine.Platform.Analytics.ICustomEventService>().FromInstance(platform.CustomEvents);
         container.Bind<Sandbox.Engine.Platform.Ads.IAdsMediation>().FromInstance(platform.Ads);
         container.Bind<Sandbox.Engine.Platform.Notifications.ILocalNotifications>().FromInstance(platform.Notifications);
+        container.Bind<Sandbox.Engine.Platform.Localization.ILocalization>().FromInstance(platform.Localization);
     }
 
     /// <summary>Every config asset, bound under its own type, and the repository that found them.</summary>

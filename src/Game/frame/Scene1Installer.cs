@@ -4,6 +4,7 @@ using Sandbox.Engine.Messaging;
 using Sandbox.Frame.Developer;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Util;
+using Sandbox.Menus.Screens;
 
 namespace Sandbox.Frame;
 
@@ -13,6 +14,11 @@ public sealed class Scene1Installer : Component, IInstaller
     public void InstallBindings(DependencyContainer container)
     {
         var messages = MessageTypeLists.Gameplay;
+        if (SceneObject.FindObjectOfType<FileBrowserButton>(includeInactive: true) is { } fileBrowserButton)
+        {
+            container.BindSelfAndInterfaces<FileBrowserButton>().FromInstance(fileBrowserButton);
+        }
+
         DIContainerRef.Container = container;
         MessageBus.Register(container);
         MessageBus.RegisterMessage(container, messages[0]);

@@ -11,10 +11,10 @@ public class ShadowPlannerTests
     [InlineData(LightShadowType.Soft, ShadowResolution.FromQualitySettings, 1f, 2, 1024, true)]
     [InlineData(LightShadowType.Soft, ShadowResolution.FromQualitySettings, 1f, 1, 512, false)]
     [InlineData(LightShadowType.Hard, ShadowResolution.High, 1f, 1, 2048, false)]
-    [InlineData(LightShadowType.Hard, ShadowResolution.VeryHigh, 1f, 6, 4096, false)]
+    [InlineData(LightShadowType.Hard, ShadowResolution.VeryHigh, 1f, 5, 4096, false)]
     [InlineData(LightShadowType.Soft, ShadowResolution.FromQualitySettings, 1f, 0, 0, false)]
-    [InlineData(LightShadowType.None, ShadowResolution.High, 1f, 6, 0, false)]
-    [InlineData(LightShadowType.Soft, ShadowResolution.High, 0f, 6, 0, false)]
+    [InlineData(LightShadowType.None, ShadowResolution.High, 1f, 5, 0, false)]
+    [InlineData(LightShadowType.Soft, ShadowResolution.High, 0f, 5, 0, false)]
     public void Sun_ByLightAndQualityLevel_CastsAtTheResolvedSize(LightShadowType shadows, ShadowResolution resolution, float strength, int level, int mapSize, bool isSoft)
     {
         using var t = new TestRuntime();
@@ -34,7 +34,7 @@ public class ShadowPlannerTests
     [InlineData(1, 0)]
     [InlineData(2, 1)]
     [InlineData(3, 2)]
-    [InlineData(6, 4)]
+    [InlineData(5, 4)]
     public void Spots_ByQualityLevel_NearestOnesCastUpToTheLevelsLimit(int level, int expected)
     {
         using var t = new TestRuntime();

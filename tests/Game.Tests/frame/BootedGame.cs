@@ -18,10 +18,12 @@ internal sealed class BootedGame : IDisposable
 
     private readonly IDisposable _analyticsToken;
 
-    public BootedGame()
+    /// <param name="beforeBoot">Prepares the runtime's folders before the game boots and reads them.</param>
+    public BootedGame(Action<TestRuntime>? beforeBoot = null)
     {
         Test = new TestRuntime();
         ShipRemoteConfig();
+        beforeBoot?.Invoke(Test);
         var catalogPath = Path.Combine(Test.DataDir, "catalog.json");
         File.WriteAllText(catalogPath, CatalogJson);
         Project = GameBoot.Start(Test.Runtime, new RemoteAssetCatalog(catalogPath));

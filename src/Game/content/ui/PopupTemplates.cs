@@ -5,6 +5,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Ui;
 using Sandbox.Menus.Screens;
+using Sandbox.Menus.Settings;
 
 namespace Sandbox.Content.Ui;
 
@@ -34,8 +35,10 @@ public static class PopupTemplates
     public static Prefab RestartLocation { get; } = new("RestartLocationPopup", o =>
     {
         var popup = o.AddComponent<RestartLocationPopup>();
-        popup.MessageText = UiBuilder.CreateText("Message", PopupPanel(o, new Vector2(640f, 300f)).Transform, "Restart the level?", 32, Ink);
-        popup.MessageText.RectTransform.Stretch();
+        var panel = PopupPanel(o, new Vector2(640f, 320f));
+        popup.MessageText = Message(panel, "Restart the level? Changes since the last save are lost.");
+        popup.RestartButton = PanelButton(panel, "Restart", "Restart", Confirm, new Vector2(-130f, 40f));
+        popup.ExitButton = PanelButton(panel, "Cancel", "Cancel", Cancel, new Vector2(130f, 40f));
     });
 
     public static Prefab ConfirmAction { get; } = new("ConfirmActionPopup", o =>
@@ -49,9 +52,28 @@ public static class PopupTemplates
 
     public static Prefab ConfirmPayment { get; } = Simple<ConfirmPaymentPopup>("ConfirmPaymentPopup", "Buy this item?");
 
-    public static Prefab RateUs { get; } = Simple<RateUsPopup>("RateUsPopup", "Enjoying the game? Rate us!");
+    public static Prefab RateUs { get; } = new("RateUsPopup", o =>
+    {
+        var popup = o.AddComponent<RateUsPopup>();
+        var panel = PopupPanel(o, new Vector2(640f, 320f));
+        popup.MessageText = MenuStyle.Localize(Message(panel, "Enjoying the game? Rate us!"), "RateUs/Text");
+        popup.YesButton = PanelButton(panel, "Yes", "Rate", Confirm, new Vector2(-130f, 40f));
+        MenuStyle.Localize(popup.YesButton.GetComponentInChildren<Text>()!, "RateUs/Yes");
+        popup.CloseButton = PanelButton(panel, "Later", "Later", Cancel, new Vector2(130f, 40f));
+        MenuStyle.Localize(popup.CloseButton.GetComponentInChildren<Text>()!, "RateUs/Later");
+    });
 
-    public static Prefab LanguageSelect { get; } = Simple<SelectLanguagePopup>("SelectLanguagePopup", "Choose a language");
+    public static Prefab LanguageSelect { get; } = new("SelectLanguagePopup", o =>
+    {
+        var popup = o.AddComponent<SelectLanguagePopup>();
+        var panel = PopupPanel(o, new Vector2(640f, 480f));
+        popup.MessageText = MenuStyle.Localize(Message(panel, "Choose a language"), "Settings/ChooseLanguage");
+        popup.MessageText.RectTransform.SizeDelta = new Vector2(580f, 60f);
+        popup.LanguageButtons.Add(Language(panel, "English", "English", Flags.English, 60f));
+        popup.LanguageButtons.Add(Language(panel, "Russian", "Русский", Flags.Russian, -40f));
+        popup.ExitButton = PanelButton(panel, "Close", "Close", Cancel, new Vector2(0f, 30f));
+        MenuStyle.Localize(popup.ExitButton.GetComponentInChildren<Text>()!, "Menu/Close");
+    });
 
     public static Prefab DailyRewards { get; } = Simple<DailyRewardsPopup>("DailyRewardsPopup", "Your daily reward is ready");
 
@@ -110,6 +132,20 @@ public static class PopupTemplates
         popup.MessageText = Message(panel, message);
         PanelButton(panel, "Close", "Close", Cancel, new Vector2(0f, 40f)).OnClick += popup.Close;
     });
+
+    private static LanguageButton Language(Image panel, string language, string label, Sprite flag, float y)
+    {
+        var button = UiBuilder.CreateButton(language, panel.Transform, label, Confirm, Ink, 32);
+        button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(360f, 80f));
+        var icon = UiBuilder.CreateImage("Flag", button.Transform, Color.White);
+        icon.Sprite = flag;
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(54f, 36f), new Vector2(0f, 0.5f));
+        var choice = button.SceneObject.AddComponent<LanguageButton>();
+        choice.Button = button.SceneObject.AddComponent<BaseButton>();
+        choice.Language = language;
+        return choice;
+    }
 
     private static Image PopupPanel(SceneObject root, Vector2 size)
     {

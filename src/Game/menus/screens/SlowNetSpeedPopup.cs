@@ -15,7 +15,11 @@ public sealed class SlowNetSpeedPopup : BasePopup
     /// <summary>Shows the seconds left; set by the popup's template.</summary>
     public Text? TimerText { get; set; }
 
-    protected override void Start() => StartCoroutine(CountDown());
+    protected override void Start()
+    {
+        base.Start();
+        StartCoroutine(CountDown());
+    }
 
     private System.Collections.IEnumerator CountDown()
     {

@@ -16,7 +16,7 @@ public sealed class ConfigRepositoryTests
 
         Assert.Equal(
             ["GameParametersConfig", "CarAiConfig", "DefaultSectionsOrderConfig", "LightingSkyboxDataBase", "OnlineVersionConfig", "StaticLevelsConfig", "ServerConfig", "APIConfig",
-             "AdsConfig", "NotificationsDataBase", "DailyNotificationsFireTimeDataBase"],
+             "AdsConfig", "NotificationsDataBase", "DailyNotificationsFireTimeDataBase", "ReachabilityConfig", "AvailableSettingsConfig"],
             repository.Configs.Select(c => c.GetType().Name));
         Assert.Empty(runtime.Errors);
         var coins = Assert.Single(repository.GetConfig<GameParametersConfig>()!.StartParams);

@@ -14,7 +14,7 @@ public class ServerCompositionTests
 
         var network = game.Container.Resolve<NetworkManager>();
 
-        Assert.Equal("http://localhost:5530/api/v1/categories/", network.GetFullUri(network.Api.Gets.AllCategories));
+        Assert.Equal("https://localhost:5530/api/v1/categories/", network.GetFullUri(network.Api.Gets.AllCategories));
         Assert.Same(network.Auth, game.Container.Resolve<AuthenticationManager>().Auth);
         Assert.NotNull(game.Container.Resolve<LocationLoader>());
         Assert.NotNull(game.Container.Resolve<LocationUploader>());

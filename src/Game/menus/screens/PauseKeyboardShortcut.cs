@@ -1,0 +1,42 @@
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Input;
+using Sandbox.Engine.Messaging;
+using Sandbox.Engine.UI;
+using Sandbox.Frame.Messages;
+using Sandbox.Frame.Messages.Buttons;
+
+namespace Sandbox.Menus.Screens;
+
+/// <summary>Escape opens the pause menu and closes it again, as the pause and resume buttons do.</summary>
+public sealed class PauseKeyboardShortcut : Behaviour
+{
+    private IPublisher<OpenPauseMenuButtonInteractionEvent>? _open;
+    private IPublisher<ClosePauseMenuButtonInteractionEvent>? _close;
+
+    public PausePopup? PausePopup { get; set; }
+
+    public void Construct(IPublisher<OpenPauseMenuButtonInteractionEvent> open, IPublisher<ClosePauseMenuButtonInteractionEvent> close)
+    {
+        _open = open;
+        _close = close;
+    }
+
+    protected override void Update()
+    {
+        if (PausePopup == null || !Input.GetKeyDown(KeyCode.Escape) || !PausePopup.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // A key press counts as a completed left click, the only phase the pause menu answers.
+        var pointer = new PointerEventData { Button = PointerButton.Left };
+        if (PausePopup.IsShown)
+        {
+            _close?.Publish(new ClosePauseMenuButtonInteractionEvent { PointerEventData = pointer, InteractionState = ButtonInteractionState.Click });
+        }
+        else
+        {
+            _open?.Publish(new OpenPauseMenuButtonInteractionEvent { PointerEventData = pointer, InteractionState = ButtonInteractionState.Click });
+        }
+    }
+}
