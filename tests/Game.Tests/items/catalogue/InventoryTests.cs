@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Sandbox.Engine.Storage;
 using Sandbox.Items.Catalogue;
 
 namespace Sandbox.Game.Tests.Items.Catalogue;
@@ -91,7 +92,7 @@ public sealed class InventoryTests : IDisposable
         first.Initialize();
         first.BuyItem(first.GetItemByScriptableGUID(Ball)!);
         var before = File.ReadAllBytes(FilePath);
-        Directory.CreateDirectory(FilePath + ".tmp");
+        using var failing = AtomicFile.SimulateFailures(FilePath);
         var second = NewInventory();
 
         second.Initialize();
