@@ -17,6 +17,26 @@ public static class RegularFile
         return UnixNative.IsSupported ? OpenReadUnix(Path.GetFullPath(path)) : File.OpenRead(path);
     }
 
+    /// <summary>True when the path names a regular file (following links); never waits, never throws.</summary>
+    public static bool IsRegular(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!UnixNative.IsSupported)
+        {
+            return File.Exists(path);
+        }
+
+        var descriptor = UnixNative.OpenReadNonBlocking(Path.GetFullPath(path));
+        if (descriptor < 0)
+        {
+            return false;
+        }
+
+        var type = UnixNative.FileType(descriptor);
+        UnixNative.Close(descriptor);
+        return type == UnixNative.RegularFileType;
+    }
+
     private static FileStream OpenReadUnix(string path)
     {
         var descriptor = UnixNative.OpenReadNonBlocking(path);

@@ -74,6 +74,8 @@ public sealed class InventoryTests : IDisposable
     [InlineData("not xml at all")]
     [InlineData("<Other/>")]
     [InlineData("<Items><Items><Item><Guid>nope</Guid></Item></Items></Items>")]
+    [InlineData("<Items><Items><Item><Guid>00000000-0000-0000-0000-0000000000b1</Guid><Guid>00000000-0000-0000-0000-0000000000b1</Guid></Item></Items></Items>")]
+    [InlineData("<Items><Items><Item><Guid>00000000-0000-0000-0000-0000000000b1</Guid><IsAvailable>true</IsAvailable><IsAvailable>false</IsAvailable></Item></Items></Items>")]
     public void Initialize_UnreadableFile_KeptAsBadAndRebuilt(string content)
     {
         File.WriteAllText(FilePath, content);
