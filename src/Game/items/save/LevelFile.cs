@@ -79,6 +79,23 @@ public static class LevelFile
         }
     }
 
+    /// <summary>The raw bytes of a level file, as stored.</summary>
+    /// <exception cref="IOException">The file cannot be read, is not a regular file, or is larger than a level file can be.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
+    public static byte[] ReadBytes(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        using var file = RegularFile.OpenRead(path);
+        if (file.Length > MaxCompressedBytes)
+        {
+            throw new IOException($"{path} is larger than a level file can be ({MaxCompressedBytes} bytes)");
+        }
+
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return bytes;
+    }
+
     /// <summary>Reads a level file.</summary>
     /// <returns>The level, or null after logging an error naming the file and the reason.</returns>
     public static LevelItemData? TryRead(string path)

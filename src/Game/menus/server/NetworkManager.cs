@@ -194,13 +194,18 @@ public sealed partial class NetworkManager(ServerConfig serverConfig, APIConfig 
     /// <summary>The player's profile; the server keeps none yet, so always null.</summary>
     public Task<UserProfileData?> GetUserProfile() => Task.FromResult<UserProfileData?>(null);
 
-    /// <summary>Puts the identity into the request's body instead of its headers.</summary>
+    /// <summary>Puts the identity into the request's body instead of its headers; a request to anywhere but the server gets no body.</summary>
     public Task SetAuthorizedPOST(NetRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
+        request.DownloadHandler = new DownloadHandler();
+        if (!MaySendIdentityTo(request.Url))
+        {
+            return Task.CompletedTask;
+        }
+
         var body = new LoginRequestData { PlayerId = Auth.PlayerId, AccessToken = Auth.AccessToken };
         request.UploadHandler = new UploadHandler(WebRequestBuilder.ToJsonBytes(body), "");
-        request.DownloadHandler = new DownloadHandler();
         return Task.CompletedTask;
     }
 
