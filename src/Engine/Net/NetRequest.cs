@@ -32,6 +32,7 @@ public sealed class NetRequest : IDisposable
     private readonly HashSet<string> _credentialHeaders = new(StringComparer.OrdinalIgnoreCase);
     private readonly CancellationTokenSource _cancel = new();
     private Dictionary<string, string> _responseHeaders = new(StringComparer.OrdinalIgnoreCase);
+    private long _maxResponseBytes = DefaultMaxResponseBytes;
     private volatile bool _isDone;
     private bool _sent;
 
@@ -60,7 +61,16 @@ public sealed class NetRequest : IDisposable
     public int Timeout { get; set; }
 
     /// <summary>Largest reply body kept, in bytes after decompression; a longer reply fails the request as it streams in.</summary>
-    public long MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
+    /// <exception cref="ArgumentOutOfRangeException">The value is negative.</exception>
+    public long MaxResponseBytes
+    {
+        get => _maxResponseBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _maxResponseBytes = value;
+        }
+    }
 
     public bool IsDone => _isDone;
 
