@@ -40,6 +40,7 @@ public sealed class ServerClientFaultTests : IDisposable
     [InlineData("logo", "huge body")]
     [InlineData("logo", "picture beyond the cap")]
     [InlineData("login", "slow answer")]
+    [InlineData("login", "slow body")]
     public void FaultyServer_CallEndsCleanlyWithNothing(string call, string fault)
     {
         var route = call switch
@@ -64,6 +65,9 @@ public sealed class ServerClientFaultTests : IDisposable
                 break;
             case "slow answer":
                 _server.Faults[route] = StubFault.SlowAnswer(TimeSpan.FromSeconds(NetworkManager.LoginTimeoutSeconds * 3));
+                break;
+            case "slow body":
+                _server.Faults[route] = StubFault.SlowBody(100, TimeSpan.FromSeconds(NetworkManager.LoginTimeoutSeconds * 3));
                 break;
             default:
                 _server.LevelFiles[9] = ImageConversion.EncodeToPng(new Texture2D(NetworkManager.PictureLimits.MaxWidth + 1, 1));
