@@ -14,7 +14,19 @@ public static class RegularFile
     public static FileStream OpenRead(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        return UnixNative.IsSupported ? OpenReadUnix(Path.GetFullPath(path)) : File.OpenRead(path);
+        if (UnixNative.IsSupported)
+        {
+            try
+            {
+                return OpenReadUnix(Path.GetFullPath(path));
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // Without the native calls the file is still read; only the guard against pipes is lost.
+            }
+        }
+
+        return File.OpenRead(path);
     }
 
     /// <summary>True when the path names a regular file (following links); never waits, never throws.</summary>
@@ -26,15 +38,27 @@ public static class RegularFile
             return File.Exists(path);
         }
 
-        var descriptor = UnixNative.OpenReadNonBlocking(Path.GetFullPath(path));
-        if (descriptor < 0)
+        try
         {
-            return false;
-        }
+            var descriptor = UnixNative.OpenReadNonBlocking(Path.GetFullPath(path));
+            if (descriptor < 0)
+            {
+                return false;
+            }
 
-        var type = UnixNative.FileType(descriptor);
-        UnixNative.Close(descriptor);
-        return type == UnixNative.RegularFileType;
+            try
+            {
+                return UnixNative.FileType(descriptor) == UnixNative.RegularFileType;
+            }
+            finally
+            {
+                UnixNative.Close(descriptor);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return File.Exists(path);
+        }
     }
 
     private static FileStream OpenReadUnix(string path)
@@ -53,13 +77,19 @@ public static class RegularFile
         }
 
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
-        var type = UnixNative.FileType(descriptor);
-        if (type != UnixNative.RegularFileType)
+        try
+        {
+            if (UnixNative.FileType(descriptor) != UnixNative.RegularFileType)
+            {
+                throw new IOException($"{path} is not a regular file");
+            }
+
+            return new FileStream(handle, FileAccess.Read);
+        }
+        catch
         {
             handle.Dispose();
-            throw new IOException($"{path} is not a regular file");
+            throw;
         }
-
-        return new FileStream(handle, FileAccess.Read);
     }
 }
