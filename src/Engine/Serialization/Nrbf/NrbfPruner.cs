@@ -183,6 +183,13 @@ public static class NrbfPruner
                     var id = DefineObject();
                     SkipString();
                     var memberCount = ReadCount();
+
+                    // Every member has a name of at least one byte, so a count beyond the bytes left is a lie.
+                    if (memberCount > length - _at)
+                    {
+                        throw Fail($"a class claims {memberCount} members");
+                    }
+
                     for (var i = 0; i < memberCount; i++)
                     {
                         SkipString();
@@ -407,6 +414,12 @@ public static class NrbfPruner
 
         private void SkipPrimitives(byte primitive, long count)
         {
+            // Nulls take no bytes at all; walking them one by one would cost time for nothing.
+            if (primitive == 17)
+            {
+                return;
+            }
+
             var size = FixedSize(primitive);
             if (size > 0)
             {
