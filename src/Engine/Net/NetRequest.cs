@@ -9,6 +9,8 @@ namespace Sandbox.Engine.Net;
 /// Sending never throws at the caller: every failure ends in <see cref="Result"/> and <see cref="Error"/>.
 /// The transfer runs on the thread pool; the outcome fields are complete before <see cref="IsDone"/> turns true.
 /// Dispose the request when done with it; disposing an unfinished request cancels it.
+/// A reply is kept up to <see cref="MaxResponseBytes"/> (counted after decompression); redirects are followed up to
+/// <see cref="MaxRedirects"/> times, never from https to plain http, and credential headers stay with the first origin.
 /// </remarks>
 public sealed class NetRequest : IDisposable
 {
