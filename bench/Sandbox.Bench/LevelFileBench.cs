@@ -5,11 +5,13 @@ using Sandbox.Items.Save;
 
 namespace Sandbox.Bench;
 
-/// <summary>Writing and reading a level of 1,000 mixed items, against the platform decoder reading the same bytes alone.</summary>
+/// <summary>Writing and reading a level of 1,000 mixed items, against the platform decoder reading the same bytes alone;
+/// and the same level padded with a million records nothing refers to.</summary>
 public static class LevelFileBench
 {
     private const int Items = 1_000;
     private const int Runs = 50;
+    private const int PaddingRecords = 1_000_000;
 
     public static void Run()
     {
@@ -29,6 +31,42 @@ public static class LevelFileBench
         Console.WriteLine($"platform decode alone:  {decodeOnlyMs:F3} ms");
         Console.WriteLine($"read records:           {deserializeMs:F3} ms ({deserializeMs / decodeOnlyMs:F2}x the bare decode)");
         Console.WriteLine($"read file (gunzip):     {readFileMs:F3} ms");
+
+        var padded = Padded(graph);
+        var paddedFile = Gzip(padded);
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var start = Stopwatch.GetTimestamp();
+        LevelFile.Decode(new MemoryStream(paddedFile));
+        var paddedMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var paddedMb = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / 1e6;
+        Console.WriteLine($"padded file:            {paddedFile.Length} bytes compressed, {padded.Length} of graph, {PaddingRecords} unreferenced records");
+        Console.WriteLine($"read padded file:       {paddedMs:F1} ms, {paddedMb:F0} MB allocated");
+    }
+
+    private static byte[] Padded(byte[] graph)
+    {
+        using var output = new MemoryStream();
+        output.Write(graph, 0, graph.Length - 1);
+        for (var i = 0; i < PaddingRecords; i++)
+        {
+            output.WriteByte(6);
+            output.Write(BitConverter.GetBytes(1_000_000_000 + i));
+            output.WriteByte(0);
+        }
+
+        output.WriteByte(graph[^1]);
+        return output.ToArray();
+    }
+
+    private static byte[] Gzip(byte[] bytes)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(output, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            gzip.Write(bytes);
+        }
+
+        return output.ToArray();
     }
 
     private static LevelItemData BuildLevel()

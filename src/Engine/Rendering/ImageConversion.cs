@@ -27,12 +27,16 @@ public static class ImageConversion
     }
 
     /// <summary>Decodes a PNG or JPEG image into a new texture.</summary>
-    /// <exception cref="InvalidDataException">The data is neither, or is damaged.</exception>
-    public static Texture2D LoadImage(ReadOnlySpan<byte> data, string name = "")
+    /// <param name="data">The encoded picture.</param>
+    /// <param name="name">The texture's name.</param>
+    /// <param name="limits">The largest picture accepted; null for each decoder's own ceiling.</param>
+    /// <exception cref="InvalidDataException">The data is neither, is damaged, or is larger than the limits.</exception>
+    /// <remarks>Touches no engine state: safe to call on a worker thread.</remarks>
+    public static Texture2D LoadImage(ReadOnlySpan<byte> data, string name = "", ImageLimits? limits = null)
     {
         if (PngCodec.IsPng(data))
         {
-            return PngCodec.Decode(data, name);
+            return PngCodec.Decode(data, name, limits);
         }
 
         if (!data.StartsWith(JpegSignature))
@@ -41,7 +45,7 @@ public static class ImageConversion
         }
 
         // The JPEG decoder can spin forever on a truncated stream, so untrusted bytes are walked first.
-        if (!ImageStructure.IsWellFormed(data, MaxDimension))
+        if (!ImageStructure.IsWellFormed(data, limits == null ? MaxDimension : Math.Max(limits.MaxWidth, limits.MaxHeight)))
         {
             throw new InvalidDataException("the JPEG image is truncated or malformed");
         }
@@ -61,18 +65,23 @@ public static class ImageConversion
             throw new InvalidDataException($"JPEG size {image.Width}x{image.Height} is outside 1..16384");
         }
 
+        if (limits != null && !limits.Allows(image.Width, image.Height))
+        {
+            throw new InvalidDataException($"JPEG size {image.Width}x{image.Height} is beyond {limits.MaxWidth}x{limits.MaxHeight}");
+        }
+
         var texture = new Texture2D(image.Width, image.Height, name);
         image.Data.AsSpan(0, texture.Pixels.Length).CopyTo(texture.Pixels);
         texture.Apply();
         return texture;
     }
 
-    /// <summary>Decodes a PNG or JPEG image, or gives null when the bytes are not a whole, well-formed image.</summary>
-    public static Texture2D? TryLoadImage(ReadOnlySpan<byte> data, string name = "")
+    /// <summary>Decodes a PNG or JPEG image, or gives null when the bytes are not a whole, well-formed image within the limits.</summary>
+    public static Texture2D? TryLoadImage(ReadOnlySpan<byte> data, string name = "", ImageLimits? limits = null)
     {
         try
         {
-            return LoadImage(data, name);
+            return LoadImage(data, name, limits);
         }
         catch (InvalidDataException)
         {

@@ -67,7 +67,10 @@ public static class PngCodec
 
     /// <summary>Decodes a PNG into an RGBA texture.</summary>
     /// <exception cref="InvalidDataException">The data is not a PNG, is damaged (bad checksum, truncated), interlaced, or too large.</exception>
-    public static Texture2D Decode(ReadOnlySpan<byte> data, string name = "")
+    /// <param name="data">The encoded picture.</param>
+    /// <param name="name">The texture's name.</param>
+    /// <param name="limits">The largest picture accepted, on top of this decoder's own ceiling; null for the ceiling alone.</param>
+    public static Texture2D Decode(ReadOnlySpan<byte> data, string name = "", ImageLimits? limits = null)
     {
         if (!IsPng(data))
         {
@@ -105,7 +108,7 @@ public static class PngCodec
             switch (type)
             {
                 case "IHDR":
-                    header = ReadHeader(body);
+                    header = ReadHeader(body, limits);
                     hasHeader = true;
                     break;
                 case "PLTE":
@@ -170,7 +173,7 @@ public static class PngCodec
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
-    private static Header ReadHeader(ReadOnlySpan<byte> body)
+    private static Header ReadHeader(ReadOnlySpan<byte> body, ImageLimits? limits)
     {
         if (body.Length != 13)
         {
@@ -185,6 +188,11 @@ public static class PngCodec
         if (h.Width < 1 || h.Height < 1 || h.Width > MaxSide || h.Height > MaxSide)
         {
             throw new InvalidDataException($"PNG size {h.Width}x{h.Height} is outside 1..{MaxSide}");
+        }
+
+        if (limits != null && !limits.Allows(h.Width, h.Height))
+        {
+            throw new InvalidDataException($"PNG size {h.Width}x{h.Height} is beyond {limits.MaxWidth}x{limits.MaxHeight}");
         }
 
         // A tiny file can claim a huge image; refuse before allocating for it.

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -131,6 +132,103 @@ public class NetRequestTests
         Assert.Equal(NetRequestResult.Success, request.Result);
         Assert.Equal([9, 8, 7], File.ReadAllBytes(path));
         Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("/huge", "larger than 1048576 bytes")]
+    [InlineData("/declared", "larger than 1048576 bytes")]
+    [InlineData("/bomb", "larger than 1048576 bytes")]
+    [InlineData("/drip", "request timeout")]
+    public async Task BadReply_EndsCleanlyWithNothingKept(string path, string error)
+    {
+        await using var server = await LoopbackServer.StartAsync(app =>
+        {
+            app.MapGet("/huge", async (HttpContext context) =>
+            {
+                var chunk = new byte[64 * 1024];
+                for (var i = 0; i < 64 && !context.RequestAborted.IsCancellationRequested; i++)
+                {
+                    await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+                }
+            });
+            app.MapGet("/declared", async (HttpContext context) =>
+            {
+                context.Response.ContentLength = 2L * 1024 * 1024 * 1024;
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                await Task.Delay(TimeSpan.FromSeconds(30), context.RequestAborted);
+            });
+            app.MapGet("/bomb", async (HttpContext context) =>
+            {
+                var bomb = GzipOfZeros(64 * 1024 * 1024);
+                context.Response.Headers.ContentEncoding = "gzip";
+                context.Response.ContentLength = bomb.Length;
+                await context.Response.Body.WriteAsync(bomb, context.RequestAborted);
+            });
+            app.MapGet("/drip", async (HttpContext context) =>
+            {
+                context.Response.ContentLength = 100;
+                for (var i = 0; i < 100; i++)
+                {
+                    await context.Response.WriteAsync(" ", context.RequestAborted);
+                    await context.Response.Body.FlushAsync(context.RequestAborted);
+                    await Task.Delay(200, context.RequestAborted);
+                }
+            });
+        });
+        using var request = NetRequest.Get(server.BaseUrl + path);
+        request.MaxResponseBytes = 1024 * 1024;
+        request.Timeout = 1;
+
+        await request.SendWebRequest();
+
+        Assert.NotEqual(NetRequestResult.Success, request.Result);
+        Assert.Contains(error, request.Error);
+        Assert.Empty(request.DownloadHandler.Data);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public async Task Redirect_CredentialHeadersStayWithTheirOrigin(bool sameOrigin, bool credentialArrives)
+    {
+        await using var other = await LoopbackServer.StartAsync(app =>
+            app.MapGet("/landing", (HttpRequest r) => $"{r.Headers["tokenId"]}|{r.Headers["X-Plain"]}"));
+        await using var server = await LoopbackServer.StartAsync(app =>
+        {
+            app.MapGet("/landing", (HttpRequest r) => $"{r.Headers["tokenId"]}|{r.Headers["X-Plain"]}");
+            app.MapGet("/moved", (HttpRequest r) => Results.Redirect((sameOrigin ? "" : other.BaseUrl) + "/landing"));
+        });
+        using var request = NetRequest.Get(server.BaseUrl + "/moved");
+        request.SetCredentialHeader("tokenId", "secret");
+        request.SetRequestHeader("X-Plain", "plain");
+
+        await request.SendWebRequest();
+
+        Assert.Equal(NetRequestResult.Success, request.Result);
+        Assert.Equal((credentialArrives ? "secret" : "") + "|plain", request.DownloadHandler.Text);
+    }
+
+    [Theory]
+    [InlineData("https://game.example.com/api", true)]
+    [InlineData("http://127.0.0.1:5530/api", true)]
+    [InlineData("http://localhost/api", true)]
+    [InlineData("http://[::1]:80/api", true)]
+    [InlineData("http://game.example.com/api", false)]
+    [InlineData("http://192.168.1.5/api", false)]
+    public void MayCarryCredentials_OnlyHttpsOrThisMachine(string url, bool allowed)
+    {
+        Assert.Equal(allowed, NetRequest.MayCarryCredentials(new Uri(url)));
+    }
+
+    private static byte[] GzipOfZeros(int bytes)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            gzip.Write(new byte[bytes]);
+        }
+
+        return output.ToArray();
     }
 
     private static int FreePort()

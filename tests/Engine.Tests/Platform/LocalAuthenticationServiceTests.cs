@@ -25,6 +25,20 @@ public class LocalAuthenticationServiceTests
         Assert.DoesNotContain(folder.LogLines, line => line.Contains(first.AccessToken!) || line.Contains(second.AccessToken!));
     }
 
+    [Fact]
+    public async Task SignIn_ManyAtOnceOnAFreshInstall_AllSucceedWithTheStoredIdLoggedByNone()
+    {
+        using var folder = new TempFolder();
+        var service = new LocalAuthenticationService(new FixedNetworkStatus(), folder.Path, "project-1");
+        await service.InitializeAsync();
+
+        await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Task.Run(service.SignInAnonymouslyAsync)));
+
+        var stored = File.ReadAllText(Path.Combine(folder.Path, LocalAuthenticationService.PlayerIdFileName));
+        Assert.Equal(stored, service.PlayerId);
+        Assert.DoesNotContain(folder.LogLines, line => line.Contains(stored));
+    }
+
     [Theory]
     [InlineData(AuthenticationError.NotInitialized, "project-1", NetworkReachability.ViaLocalAreaNetwork, false)]
     [InlineData(AuthenticationError.NotConfigured, "", NetworkReachability.ViaLocalAreaNetwork, true)]

@@ -32,6 +32,35 @@ public sealed class ImageDecodeSafetyTests
         Assert.Null(decoded);
     }
 
+    [Theory]
+    [InlineData("jpeg", 64, 48, true)]
+    [InlineData("png", 64, 48, true)]
+    [InlineData("jpeg", 65, 48, false)]
+    [InlineData("png", 65, 48, false)]
+    [InlineData("jpeg", 64, 49, false)]
+    [InlineData("png", 64, 49, false)]
+    public void TryLoadImage_WithLimits_BothDecodersApplyTheSameCap(string format, int width, int height, bool accepted)
+    {
+        var bytes = Encode(new Texture2D(width, height), format);
+        var limits = new ImageLimits(64, 48);
+
+        var limited = ImageConversion.TryLoadImage(bytes, "", limits);
+        var unlimited = ImageConversion.TryLoadImage(bytes);
+
+        Assert.Equal(accepted, limited != null);
+        Assert.NotNull(unlimited);
+    }
+
+    [Fact]
+    public void MaxEncodedBytes_HoldsAnUncompressedPngAtTheLimit()
+    {
+        var limits = new ImageLimits(300, 200);
+
+        var stored = PngCodec.Encode(new Texture2D(300, 200), System.IO.Compression.CompressionLevel.NoCompression);
+
+        Assert.InRange(stored.Length, 300 * 200 * 4, limits.MaxEncodedBytes);
+    }
+
     [Fact]
     public void ResampleBilinear_AnySize_FillsTargetFromMatchingSpot()
     {

@@ -36,8 +36,8 @@ public class PreferencesTests
         prefs.SetInt("coins", 10);
         prefs.Save();
 
-        // A crash mid-write leaves a half-written temporary file; make the next write fail the same way.
-        Directory.CreateDirectory(path + ".tmp");
+        // The next write fails after its temporary file is written, as on a full disk.
+        using var failing = AtomicFile.SimulateFailures(path);
         prefs.SetInt("coins", 99);
         var saved = prefs.Save();
         var reopened = new Preferences(path);

@@ -1,6 +1,7 @@
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Frame;
+using Sandbox.Game.Tests.Fixtures;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
@@ -22,6 +23,9 @@ public class LiveServicesCompositionTests
         Assert.NotNull(game.Container.Resolve<AnalyticsManager>());
         Assert.NotNull(game.Container.Resolve<RemoteConfigManager>());
         Assert.Same(game.Container.Resolve<AppEventsRouter>(), game.Container.Resolve<IAppEventsRouter>());
+
+        // The defaults are set on a worker; boot does not wait for them, so neither can this check.
+        FramePump.Until(game.Test, game.Container.Resolve<RemoteConfigManager>().Sequence);
         Assert.Equal(30f, game.Container.Resolve<RemoteConfigManager>().GetInterstitialAdDelay());
         Assert.NotNull(game.Container.Resolve<Sandbox.Services.Notifications.NotificationsManager>());
         Assert.NotNull(game.Container.Resolve<Sandbox.Services.Coffee.CoffeeTimeManager>());

@@ -20,6 +20,9 @@ public sealed class LocalAuthenticationService : IAuthenticationService
     private readonly INetworkStatus _network;
     private readonly string _playerIdPath;
     private readonly string? _projectId;
+
+    // Two sign-ins at once on a fresh install must settle on one stored id, not make one each.
+    private readonly Lock _playerIdLock = new();
     private volatile string? _playerId;
     private volatile string? _accessToken;
 
@@ -78,7 +81,8 @@ public sealed class LocalAuthenticationService : IAuthenticationService
         var playerId = await Task.Run(LoadOrCreatePlayerId);
         _playerId = playerId;
         _accessToken = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
-        Log.Info($"sign-in service: signed in anonymously as {playerId}");
+        // The player id is logged once, by the caller that asked for the sign-in.
+        Log.Info("sign-in service: signed in anonymously");
         SignedIn?.Invoke();
     }
 
@@ -95,6 +99,14 @@ public sealed class LocalAuthenticationService : IAuthenticationService
     }
 
     private string LoadOrCreatePlayerId()
+    {
+        lock (_playerIdLock)
+        {
+            return LoadOrCreatePlayerIdLocked();
+        }
+    }
+
+    private string LoadOrCreatePlayerIdLocked()
     {
         try
         {

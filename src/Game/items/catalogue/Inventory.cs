@@ -162,7 +162,7 @@ public sealed class Inventory : IInitializable
         List<Item> listed;
         try
         {
-            listed = InventoryFile.Decode(File.ReadAllBytes(FilePath));
+            listed = InventoryFile.Read(FilePath);
             if (listed.Select(i => i.Guid).Distinct().Count() != listed.Count)
             {
                 throw new FormatException("two entries share one guid");

@@ -74,7 +74,31 @@ public static class InventoryFile
             throw new FormatException("the items file has no Items/Items list");
         }
 
-        return array.Elements().Select(ReadItem).ToList();
+        try
+        {
+            return array.Elements().Select(ReadItem).ToList();
+        }
+        catch (ArgumentException e)
+        {
+            throw new FormatException($"inventory entry is malformed: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Reads and parses the file; only a regular file of at most the size limit is read.</summary>
+    /// <exception cref="FormatException">The file is not an items file.</exception>
+    /// <exception cref="IOException">The file cannot be read, or is not a regular file.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
+    public static List<Item> Read(string path)
+    {
+        using var file = RegularFile.OpenRead(path);
+        if (file.Length > MaxBytes)
+        {
+            throw new FormatException($"the items file is larger than {MaxBytes} bytes");
+        }
+
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return Decode(bytes);
     }
 
     private static void WriteItem(XmlWriter writer, Item item)
@@ -99,7 +123,15 @@ public static class InventoryFile
             "EnvironmentItem" => new EnvironmentItem(),
             var other => throw new FormatException($"unknown inventory entry '{other}'"),
         };
-        var values = element.Elements().ToDictionary(e => e.Name.LocalName, e => e.Value);
+        var values = new Dictionary<string, string>();
+        foreach (var value in element.Elements())
+        {
+            if (!values.TryAdd(value.Name.LocalName, value.Value))
+            {
+                throw new FormatException($"inventory entry holds {value.Name.LocalName} twice");
+            }
+        }
+
         try
         {
             item.Guid = Guid.ParseExact(Required(values, "Guid"), "D");

@@ -1,4 +1,5 @@
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Storage;
 using Sandbox.Items.Save;
 
 namespace Sandbox.Items.Locations;
@@ -12,7 +13,7 @@ public static class LevelListReader
     /// <summary>The extension of the cache files of downloaded levels; only such files are removed when unreadable.</summary>
     public const string CacheExtension = ".xml";
 
-    private const string TemporarySuffix = ".tmp";
+    private const string TemporarySuffix = AtomicFile.TemporarySuffix;
 
     /// <summary>The built-in level files under the streaming assets' "Locations", in every sub-folder.</summary>
     /// <returns>The levels with <c>FilePath</c> relative to the streaming assets and the first sub-folder as <c>SectionName</c>.</returns>
@@ -85,6 +86,13 @@ public static class LevelListReader
 
         foreach (var path in files.Where(p => !p.EndsWith(TemporarySuffix, StringComparison.Ordinal)))
         {
+            // A named pipe, socket or device is not ours: it is neither read (a pipe would block the list) nor removed.
+            if (!RegularFile.IsRegular(path))
+            {
+                Log.Info("not a regular file, skipped: " + path);
+                continue;
+            }
+
             var level = LevelFile.TryRead(path);
             if (level == null)
             {

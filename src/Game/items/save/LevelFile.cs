@@ -13,6 +13,18 @@ public static class LevelFile
     /// <summary>Largest level graph accepted after decompression, in bytes.</summary>
     public const int MaxDecompressedBytes = 64 * 1024 * 1024;
 
+    /// <summary>Most records a level's root may reach: the largest level the reader accepts, with room to spare.</summary>
+    /// <remarks>A plain item reaches about 14 records (its own, three vectors, two guids and their strings and metadata).</remarks>
+    public const int MaxReachableRecords = LevelReader.MaxItems * 15;
+
+    /// <summary>Most records a file may hold, reachable or not: no level holds more; records nothing refers to are skipped, not decoded.</summary>
+    public const int MaxScannedRecords = MaxReachableRecords;
+
+    /// <summary>Largest level file accepted from the server: the decompressed limit plus what gzip can add to it.</summary>
+    public const int MaxCompressedBytes = MaxDecompressedBytes + (MaxDecompressedBytes / 1000) + 1024;
+
+    private const string NotAGraph = "not a valid binary object stream: ";
+
     /// <summary>The level's uncompressed MS-NRBF bytes.</summary>
     /// <exception cref="ArgumentException">An item record is of a kind level files do not know.</exception>
     public static byte[] Serialize(LevelItemData level) => LevelWriter.Serialize(level);
@@ -37,7 +49,7 @@ public static class LevelFile
     {
         ArgumentNullException.ThrowIfNull(compressed);
         using var graph = Decompress(compressed);
-        return Deserialize(graph);
+        return LevelReader.Read(DecodeGraph(graph));
     }
 
     /// <summary>Reads a level from its uncompressed MS-NRBF bytes.</summary>
@@ -45,7 +57,8 @@ public static class LevelFile
     public static LevelItemData Deserialize(Stream graph)
     {
         ArgumentNullException.ThrowIfNull(graph);
-        return LevelReader.Read(DecodeGraph(graph));
+        using var buffer = ReadBounded(graph, "the level graph");
+        return LevelReader.Read(DecodeGraph(buffer));
     }
 
     /// <summary>Writes the level to a file atomically; an existing file is replaced only once the new bytes are ready.</summary>
@@ -66,6 +79,23 @@ public static class LevelFile
         }
     }
 
+    /// <summary>The raw bytes of a level file, as stored.</summary>
+    /// <exception cref="IOException">The file cannot be read, is not a regular file, or is larger than a level file can be.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
+    public static byte[] ReadBytes(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        using var file = RegularFile.OpenRead(path);
+        if (file.Length > MaxCompressedBytes)
+        {
+            throw new IOException($"{path} is larger than a level file can be ({MaxCompressedBytes} bytes)");
+        }
+
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return bytes;
+    }
+
     /// <summary>Reads a level file.</summary>
     /// <returns>The level, or null after logging an error naming the file and the reason.</returns>
     public static LevelItemData? TryRead(string path)
@@ -73,7 +103,7 @@ public static class LevelFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         try
         {
-            using var file = File.OpenRead(path);
+            using var file = RegularFile.OpenRead(path);
             return Decode(file);
         }
         catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -85,28 +115,35 @@ public static class LevelFile
 
     private static MemoryStream Decompress(Stream compressed)
     {
-        var output = new MemoryStream();
         try
         {
             using var gzip = new GZipStream(compressed, CompressionMode.Decompress, leaveOpen: true);
-            var buffer = new byte[81920];
-            int read;
-            while ((read = gzip.Read(buffer)) > 0)
-            {
-                if (output.Length + read > MaxDecompressedBytes)
-                {
-                    throw new LevelFormatException($"the level is larger than {MaxDecompressedBytes} bytes once decompressed");
-                }
-
-                output.Write(buffer, 0, read);
-            }
+            return ReadBounded(gzip, "the level once decompressed");
         }
         catch (InvalidDataException e)
         {
-            output.Dispose();
             throw new LevelFormatException($"not a gzip stream: {e.Message}", e);
         }
-        catch (LevelFormatException)
+    }
+
+    private static MemoryStream ReadBounded(Stream source, string what)
+    {
+        var output = new MemoryStream();
+        try
+        {
+            var buffer = new byte[81920];
+            int count;
+            while ((count = source.Read(buffer)) > 0)
+            {
+                if (output.Length + count > MaxDecompressedBytes)
+                {
+                    throw new LevelFormatException($"{what} is larger than {MaxDecompressedBytes} bytes");
+                }
+
+                output.Write(buffer, 0, count);
+            }
+        }
+        catch
         {
             output.Dispose();
             throw;
@@ -116,15 +153,18 @@ public static class LevelFile
         return output;
     }
 
-    private static ClassRecord DecodeGraph(Stream graph)
+    // Only the records the root reaches are decoded, so padding costs a scan, not an object per record.
+    private static ClassRecord DecodeGraph(MemoryStream graph)
     {
         try
         {
-            return NrbfReader.DecodeRoot(graph);
+            var reachable = NrbfPruner.Prune(
+                new ArraySegment<byte>(graph.GetBuffer(), 0, (int)graph.Length), MaxScannedRecords, MaxReachableRecords, MaxDecompressedBytes);
+            return NrbfReader.DecodeRoot(new MemoryStream(reachable, writable: false));
         }
         catch (NrbfFormatException e)
         {
-            throw new LevelFormatException(e.Message, e);
+            throw new LevelFormatException(e.Message.StartsWith(NotAGraph, StringComparison.Ordinal) ? e.Message : NotAGraph + e.Message, e);
         }
     }
 }

@@ -50,7 +50,7 @@ public sealed class LocationUploader : IDisposable
         {
             // The saver names a level's file after its title, numbered when another level holds the plain name.
             var path = LevelFileNames.Resolve(_loadSaveLocationService.SavedLevelsFolder, level.Title ?? "", p => LevelFile.TryRead(p)?.Title);
-            file = File.ReadAllBytes(path);
+            file = LevelFile.ReadBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

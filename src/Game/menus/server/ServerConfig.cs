@@ -4,6 +4,15 @@ using Sandbox.Frame.Config;
 namespace Sandbox.Menus.Server;
 
 /// <summary>Where a server endpoint is: scheme and host, and the port.</summary>
+/// <remarks>
+/// The shipped address ("http://localhost", port 5530, in config/ServerConfig.json) is a placeholder for a server on
+/// this machine. What a server at the configured address receives: the headers "playerId" and "tokenId" (and the login's
+/// body with them) only on requests to exactly this scheme, host and port, only over https unless the host is this
+/// machine, and never after a redirect to another scheme, host or port; logos and level files on other hosts are
+/// requested without them. Replies are read up to a cap: 8 MiB for JSON (the category list included), 64 KiB for likes,
+/// start counts, the login and the upload, the level format's own limit for level files, and pictures up to
+/// 4096 x 4096 pixels.
+/// </remarks>
 public sealed class ServerConfig : ConfigBase
 {
     [SerializeField]

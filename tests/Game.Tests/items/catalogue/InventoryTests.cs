@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Sandbox.Engine.Storage;
 using Sandbox.Items.Catalogue;
 
 namespace Sandbox.Game.Tests.Items.Catalogue;
@@ -73,6 +74,8 @@ public sealed class InventoryTests : IDisposable
     [InlineData("not xml at all")]
     [InlineData("<Other/>")]
     [InlineData("<Items><Items><Item><Guid>nope</Guid></Item></Items></Items>")]
+    [InlineData("<Items><Items><Item><Guid>00000000-0000-0000-0000-0000000000b1</Guid><Guid>00000000-0000-0000-0000-0000000000b1</Guid></Item></Items></Items>")]
+    [InlineData("<Items><Items><Item><Guid>00000000-0000-0000-0000-0000000000b1</Guid><IsAvailable>true</IsAvailable><IsAvailable>false</IsAvailable></Item></Items></Items>")]
     public void Initialize_UnreadableFile_KeptAsBadAndRebuilt(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -91,7 +94,7 @@ public sealed class InventoryTests : IDisposable
         first.Initialize();
         first.BuyItem(first.GetItemByScriptableGUID(Ball)!);
         var before = File.ReadAllBytes(FilePath);
-        Directory.CreateDirectory(FilePath + ".tmp");
+        using var failing = AtomicFile.SimulateFailures(FilePath);
         var second = NewInventory();
 
         second.Initialize();

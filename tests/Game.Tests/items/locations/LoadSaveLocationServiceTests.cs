@@ -3,8 +3,9 @@ using Sandbox.Content.Levels;
 using Sandbox.Content.Props;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
-using Sandbox.Frame;
+using Sandbox.Engine.Storage;
 using Sandbox.Frame.Messages.Level;
+using Sandbox.Frame;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Level;
@@ -122,7 +123,7 @@ public class LoadSaveLocationServiceTests
         game.RunUntilIdle();
         var path = service.OnSave(new SaveLocationInputData("Keep", null, "first", isSandbox: true))!;
         var before = File.ReadAllBytes(path);
-        Directory.CreateDirectory(path + ".tmp");
+        using var failing = AtomicFile.SimulateFailures(path);
 
         var again = service.OnSave(new SaveLocationInputData("Keep", null, "second", isSandbox: true));
 

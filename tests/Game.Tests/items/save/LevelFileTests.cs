@@ -113,6 +113,31 @@ public sealed class LevelFileTests
         Assert.Contains(reason, error);
     }
 
+    [Theory]
+    [InlineData(10_000, true)]
+    [InlineData(LevelFile.MaxScannedRecords, false)]
+    public void TryRead_PaddedWithRecordsNothingReaches_DecodesOnlyTheLevelOrIsRefused(int padding, bool readable)
+    {
+        using var runtime = new TestRuntime();
+        var path = Path.Combine(runtime.DataDir, "padded.map");
+        var graph = LevelFile.Serialize(LevelSamples.EveryKind());
+        var padded = Padded(graph, padding);
+        File.WriteAllBytes(path, Gzip(padded));
+
+        var level = LevelFile.TryRead(path);
+
+        Assert.Equal(readable, level != null);
+        if (readable)
+        {
+            Assert.Equal(NrbfPruner.CountReachable(graph, int.MaxValue), NrbfPruner.CountReachable(padded, LevelFile.MaxScannedRecords));
+            Assert.Equal(graph, LevelFile.Serialize(level!));
+        }
+        else
+        {
+            Assert.Contains($"more than {LevelFile.MaxScannedRecords} records", Assert.Single(runtime.Errors));
+        }
+    }
+
     [Fact]
     public void TryWrite_ExistingFile_ReplacedAndReadable()
     {
@@ -220,6 +245,22 @@ public sealed class LevelFileTests
             default:
                 return Gzip(new byte[LevelFile.MaxDecompressedBytes + 1]);
         }
+    }
+
+    // Appends strings that no record refers to, just before the message end.
+    private static byte[] Padded(byte[] graph, int records)
+    {
+        using var output = new MemoryStream();
+        output.Write(graph, 0, graph.Length - 1);
+        for (var i = 0; i < records; i++)
+        {
+            output.WriteByte(6);
+            output.Write(BitConverter.GetBytes(1_000_000_000 + i));
+            output.WriteByte(0);
+        }
+
+        output.WriteByte(graph[^1]);
+        return output.ToArray();
     }
 
     private static byte[] Gzip(byte[] bytes)

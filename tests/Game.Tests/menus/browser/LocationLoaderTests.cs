@@ -39,6 +39,26 @@ public sealed class LocationLoaderTests : IDisposable
 
     private string CachePath(int id) => Path.Combine(Locations.OnlineLevelsFolder, id + ".xml");
 
+    [Theory]
+    [InlineData("gzip bomb")]
+    [InlineData("huge body")]
+    public void LoadLocation_OversizedLevelFile_FailsAndKeepsTheCachedCopy(string fault)
+    {
+        _server.LevelFiles[17] = LevelFile.Encode(Level("Park"));
+        FramePump.Result(_game.Test, Loader.LoadLocation(17));
+        var cached = File.ReadAllBytes(CachePath(17));
+        _server.Faults["files/17.xml"] = fault == "gzip bomb"
+            ? StubFault.GzipBomb(LevelFile.MaxCompressedBytes * 2L)
+            : StubFault.HugeBody(LevelFile.MaxCompressedBytes + 1L);
+
+        var again = Loader.LoadLocation(17);
+        FramePump.Until(_game.Test, again);
+
+        Assert.True(again.IsFaulted);
+        Assert.Equal(cached, File.ReadAllBytes(CachePath(17)));
+        Assert.Equal(["start", "end", "start"], _events);
+    }
+
     [Fact]
     public void LoadLocation_Downloaded_CachedByIdWithoutLocalOnlyFields()
     {
