@@ -4,6 +4,7 @@ using Sandbox.Admin.Records;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Net;
 using Sandbox.Engine.Rendering;
+using Sandbox.Items.Save;
 using Sandbox.Menus.Server;
 
 namespace Sandbox.Admin;
@@ -130,8 +131,9 @@ public sealed class AdminNetworkManager : Component
         }
 
         using var request = NetRequest.Get(url);
+        request.MaxResponseBytes = NetworkManager.PictureLimits.MaxEncodedBytes;
         await WebRequestBuilder.SendAndWait(request);
-        return request.Result == NetRequestResult.Success ? ImageConversion.TryLoadImage(request.DownloadHandler.Data, "admin-logo") : null;
+        return request.Result == NetRequestResult.Success ? ImageConversion.TryLoadImage(request.DownloadHandler.Data, "admin-logo", NetworkManager.PictureLimits) : null;
     }
 
     /// <summary>The body at an absolute address, without the token; null when the download failed, so an error page is never taken for a file.</summary>
@@ -143,6 +145,7 @@ public sealed class AdminNetworkManager : Component
         }
 
         using var request = NetRequest.Get(uri);
+        request.MaxResponseBytes = LevelFile.MaxCompressedBytes;
         await WebRequestBuilder.SendAndWait(request);
         return request.Result == NetRequestResult.Success ? request.DownloadHandler.Data.ToArray() : null;
     }
@@ -205,7 +208,8 @@ public sealed class AdminNetworkManager : Component
 
     private NetRequest Build(string method, string route, object? data)
     {
-        var request = new NetRequest(Url(route), method) { DownloadHandler = new DownloadHandler() };
+        // Room above the record cap, so an oversized record is read and refused here as a reply that is not the record.
+        var request = new NetRequest(Url(route), method) { DownloadHandler = new DownloadHandler(), MaxResponseBytes = 2L * MaxRecordReplyBytes };
         try
         {
             if (data != null)
