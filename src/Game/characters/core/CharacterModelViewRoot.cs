@@ -11,7 +11,7 @@ namespace Sandbox.Characters.Core;
 public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
 {
     private readonly DisposableBag _disposable = new();
-    private CharacterModelSpecificSettings _modelSettings = new();
+    private CharacterModelSpecificSettings? _modelSettings;
     private PropMuscle? _propMuscleFirearm;
     private PropMuscle? _propMuscleMelee;
     private Transform? _characterModelHips;
@@ -34,7 +34,8 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     /// <summary>Raised when the body is killed or deleted.</summary>
     public event Action? KilledEvent;
 
-    public CharacterModelSpecificSettings ModelSettings => _modelSettings;
+    /// <summary>The settings asset of this body kind, or null for a body made without one.</summary>
+    public CharacterModelSpecificSettings? ModelSettings => _modelSettings;
 
     public PropMuscle? PropMuscleFirearm => _propMuscleFirearm;
 
@@ -97,7 +98,7 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
         _characterModelHips = animatedHips ?? throw new ArgumentNullException(nameof(animatedHips));
         _characterCenterTrigger = centerTrigger ?? throw new ArgumentNullException(nameof(centerTrigger));
         _characterMovement = movement ?? throw new ArgumentNullException(nameof(movement));
-        _modelSettings = settings ?? new CharacterModelSpecificSettings();
+        _modelSettings = settings;
         movement.CharacterModelView = this;
         if (marionex.Muscles.Count > 0)
         {

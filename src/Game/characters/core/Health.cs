@@ -84,7 +84,7 @@ public sealed class Health : Behaviour
 
     private float BaseHp()
     {
-        var hp = _characterModel?.ModelSettings.BaseHp ?? HealthMax;
+        var hp = _characterModel?.ModelSettings?.BaseHp ?? HealthMax;
         if (float.IsFinite(hp) && hp > 0f)
         {
             return hp;

@@ -35,8 +35,9 @@ public static class HumanoidBody
         var map = HumanoidRig.Build(character.Transform);
         var capsule = character.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.25f;
-        capsule.Height = 1.7f;
-        capsule.Center = new Vector3(0f, 0.87f, 0f);
+        // The capsule stops below the shoulders, so whatever falls on a body strikes its ragdoll and hurts it.
+        capsule.Height = 1.4f;
+        capsule.Center = new Vector3(0f, 0.72f, 0f);
         capsule.Material = new PhysicMaterial { Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
         var controllerBody = character.AddComponent<Rigidbody>();
         controllerBody.Mass = 70f;
@@ -77,7 +78,8 @@ public static class HumanoidBody
 
         var movement = root.AddComponent<CharacterMovement>();
         var body = root.AddComponent<CharacterModelViewRoot>();
-        body.Assemble(rig, behaviour, controller, animator, map.Get(HumanBone.Hips)!, centre, movement, null);
+        body.Assemble(rig, behaviour, controller, animator, map.Get(HumanBone.Hips)!, centre, movement, HumanoidSettings.Asset);
+        BodyDamageBuilder.Build(body);
         return body;
     }
 }

@@ -28,9 +28,8 @@ internal sealed class CharacterWorld : IDisposable
     public CharacterViewRoot Slot(string name, Vector3 position, bool spawnNow = true) =>
         Slot(name, position, root => HumanoidBody.Build(root, Color.White), spawnNow);
 
-    /// <summary>A slot whose bodies carry the damage model: health, hits and limbs that can be cut off.</summary>
-    public CharacterViewRoot DamageSlot(string name, Vector3 position) =>
-        Slot(name, position, root => BodyDamageBuilder.Build(HumanoidBody.Build(root, Color.White)), spawnNow: true);
+    /// <summary>A slot whose bodies carry the damage model: health, hits and limbs that can be cut off (every humanoid body does).</summary>
+    public CharacterViewRoot DamageSlot(string name, Vector3 position) => Slot(name, position);
 
     private static CharacterViewRoot Slot(string name, Vector3 position, Action<SceneObject> buildBody, bool spawnNow)
     {
