@@ -76,7 +76,7 @@ public sealed class CharacterBodyPart : Behaviour
         return CollisionDamage(collision.Collider, collision.Impulse, out type);
     }
 
-    private float CollisionDamage(Collider other, Vector3 impulse, out DamageType type)
+    internal float CollisionDamage(Collider other, Vector3 impulse, out DamageType type)
     {
         // A body made without a settings asset has no threshold: every blow counts.
         var threshold = _modelViewRoot?.ModelSettings?.DefaultDamageImpluseThreshold ?? 0f;

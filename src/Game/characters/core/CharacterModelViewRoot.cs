@@ -74,7 +74,11 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     /// <summary>The owning slot, or null for an abandoned body or a corpse.</summary>
     public CharacterViewRoot? CharacterViewRoot => _characterViewRoot;
 
+    /// <summary>The side the body fights for, or null once it left it (at death).</summary>
     public TeamName? Team { get; private set; }
+
+    /// <summary>Whether the player may take this body over; the interaction trigger offers it only while true.</summary>
+    public bool IsInteractable { get; set; } = true;
 
     public HitProcessor? HitDetector => _hitDetector;
 
@@ -165,6 +169,9 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     }
 
     public void SetTeam(TeamName team) => Team = team;
+
+    /// <summary>The body no longer counts for any side.</summary>
+    public void LeaveTeam() => Team = null;
 
     /// <summary>Removes the character: the owning slot with the body under it, or the body alone when it has no slot.</summary>
     public virtual void Delete()

@@ -118,11 +118,13 @@ public sealed class Health : Behaviour
             rig.muscleWeight = 0f;
         }
 
+        _characterModel?.IsInteractable = false;
         if (_characterModel?.PuppetBehaviour is { } balance)
         {
             balance.Enabled = false;
         }
 
+        _characterModel?.LeaveTeam();
         DiedEvent?.Invoke();
     }
 

@@ -130,17 +130,12 @@ public sealed class TimeScaleController : Behaviour
         }
     }
 
-    /// <summary>Stops simulating a body; a corpse then maps its ragdoll onto its skeleton by itself.</summary>
+    /// <summary>Stops simulating a body: nothing runs its rig's steps any more, and a corpse lies as plain rigid bodies.</summary>
     public void RemovePuppet(CharacterModelViewRoot? body)
     {
-        if (body == null || !_puppets.Remove(body))
+        if (body != null)
         {
-            return;
-        }
-
-        if (!body.IsDestroyed && body.Marionex != null && !_puppets.Contains(body))
-        {
-            body.Marionex.AutoSimulate = true;
+            _puppets.Remove(body);
         }
     }
 

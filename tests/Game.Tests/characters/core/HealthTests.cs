@@ -41,6 +41,7 @@ public sealed class HealthTests
         health.DamageReceivedEvent += received.Add;
         health.HealthChangedEvent += changed.Add;
         health.DiedEvent += () => died++;
+        body.SetTeam(TeamName.Enemy);
 
         health.Damage(150f);
         health.Damage(10f);
@@ -55,6 +56,8 @@ public sealed class HealthTests
         Assert.Equal(0f, body.Marionex!.pinWeight);
         Assert.Equal(0f, body.Marionex.muscleWeight);
         Assert.False(body.PuppetBehaviour!.Enabled);
+        Assert.False(body.IsInteractable, "a dead body cannot be taken over");
+        Assert.Null(body.Team);
     }
 
     [Fact]
