@@ -29,6 +29,9 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     private HitProcessor? _hitDetector;
     private CharacterDismemberment? _characterDismemberment;
     private Health? _health;
+    private CharacterIK? _characterIk;
+    private CharacterAnimationController? _characterAnimationController;
+    private CharacterInventory? _characterInventory;
     private List<CharacterBodyPart> _bodyParts = [];
 
     /// <summary>Raised when the body is killed or deleted.</summary>
@@ -88,6 +91,14 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
 
     public IReadOnlyList<CharacterBodyPart> BodyParts => _bodyParts;
 
+    /// <summary>The IK driver: hands on tools, head and firearm toward the aim target.</summary>
+    public CharacterIK? CharacterIK => _characterIk;
+
+    /// <summary>Plays the body's animation; disabling it holds the animated pose.</summary>
+    public CharacterAnimationController? CharacterAnimationController => _characterAnimationController;
+
+    public CharacterInventory? CharacterInventory => _characterInventory;
+
     /// <summary>True once the body was killed; a corpse stays in the level.</summary>
     public bool IsDead { get; private set; }
 
@@ -131,6 +142,18 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
         }
     }
 
+    /// <summary>Wires the IK driver, the animation controller and the inventory; called once by the body factory.</summary>
+    public void AssembleControls(CharacterIK? characterIk, CharacterAnimationController? animationController, CharacterInventory? inventory)
+    {
+        _characterIk = characterIk;
+        _characterAnimationController = animationController;
+        _characterInventory = inventory;
+        if (inventory != null)
+        {
+            inventory.Model = this;
+        }
+    }
+
     /// <summary>Links the body to its slot; only the slot's <c>SetModel</c> calls it.</summary>
     public virtual void Setup(CharacterViewRoot slot, Transform? aimTarget)
     {
@@ -142,6 +165,7 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
             _characterCenterTrigger.CachedCharacterViewRoot = slot;
         }
 
+        _characterIk?.SetAimTargets(aimTarget);
         _isPlayerControlled = slot.IsPlayer;
         foreach (var part in _bodyParts)
         {

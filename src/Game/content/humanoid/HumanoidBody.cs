@@ -80,6 +80,9 @@ public static class HumanoidBody
         var body = root.AddComponent<CharacterModelViewRoot>();
         body.Assemble(rig, behaviour, controller, animator, map.Get(HumanBone.Hips)!, centre, movement, HumanoidSettings.Asset);
         BodyDamageBuilder.Build(body);
+        var animation = character.AddComponent<CharacterAnimationController>();
+        animation.Animator = animator;
+        body.AssembleControls(HumanoidIk.Build(body, character.Transform, map), animation, root.AddComponent<CharacterInventory>());
         return body;
     }
 }
