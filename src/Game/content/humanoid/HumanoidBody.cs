@@ -83,6 +83,9 @@ public static class HumanoidBody
         var animation = character.AddComponent<CharacterAnimationController>();
         animation.Animator = animator;
         body.AssembleControls(HumanoidIk.Build(body, character.Transform, map), animation, root.AddComponent<CharacterInventory>());
+        var size = root.AddComponent<CharacterSizeController>();
+        size.ModelViewRoot = body;
+        size.StartSizeIndex = HumanoidSettings.StartSizeIndex;
         return body;
     }
 }
