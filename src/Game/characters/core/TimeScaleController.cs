@@ -130,13 +130,16 @@ public sealed class TimeScaleController : Behaviour
         }
     }
 
-    /// <summary>Stops simulating a body: nothing runs its rig's steps any more, and a corpse lies as plain rigid bodies.</summary>
+    /// <summary>Stops simulating a body: nothing runs its rig's steps any more; a corpse lies as plain rigid bodies under its skin.</summary>
     public void RemovePuppet(CharacterModelViewRoot? body)
     {
-        if (body != null)
+        if (body == null || !_puppets.Remove(body) || body.IsDestroyed || _puppets.Contains(body) || body.Marionex is not { } rig)
         {
-            _puppets.Remove(body);
+            return;
         }
+
+        var pose = body.SceneObject.GetComponent<CorpsePose>() ?? body.SceneObject.AddComponent<CorpsePose>();
+        pose.Rig = rig;
     }
 
     public void PauseEnvironment()

@@ -9,7 +9,7 @@ using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Content.Humanoid;
 
-/// <summary>Builds a whole humanoid body: animated controller with skeleton, the 11-part puppet that follows it, and its visible segments.</summary>
+/// <summary>Builds a whole humanoid body: animated controller with skeleton, the 11-part puppet that follows it, its skin, damage model and IK.</summary>
 public static class HumanoidBody
 {
     /// <summary>A body template for character slots.</summary>
@@ -53,6 +53,7 @@ public static class HumanoidBody
 
         var puppetObject = new SceneObject("Puppet");
         puppetObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        HumanoidSkin.Build(root.Transform, map, new Color(0.93f, 0.76f, 0.62f), shirt, new Color(0.22f, 0.27f, 0.4f));
         var rig = puppetObject.AddComponent<Marionex>();
         rig.targetRoot = character.Transform;
         rig.targetAnimator = animator;
@@ -64,8 +65,6 @@ public static class HumanoidBody
         {
             holder.gripOffset = new Vector3(0f, -0.32f, 0f);
         }
-
-        HumanoidRagdoll.AddSegments(rig, new Color(0.93f, 0.76f, 0.62f), shirt, new Color(0.22f, 0.27f, 0.4f));
 
         var behaviour = puppetObject.AddComponent<BehaviourPuppet>();
         behaviour.groundLayers = 0;
@@ -79,7 +78,7 @@ public static class HumanoidBody
         var movement = root.AddComponent<CharacterMovement>();
         var body = root.AddComponent<CharacterModelViewRoot>();
         body.Assemble(rig, behaviour, controller, animator, map.Get(HumanBone.Hips)!, centre, movement, HumanoidSettings.Asset);
-        BodyDamageBuilder.Build(body);
+        BodyDamageBuilder.Build(body, HumanoidLimbs.Layout);
         var animation = character.AddComponent<CharacterAnimationController>();
         animation.Animator = animator;
         body.AssembleControls(HumanoidIk.Build(body, character.Transform, map), animation, root.AddComponent<CharacterInventory>());

@@ -42,6 +42,7 @@ public sealed class CharacterIKTests
         var ik = body.CharacterIK!;
         var arm = body.CharacterDismemberment!.RightArm!;
         arm.Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         ik.OnEquippedFirearm(new PropToolData { ThirdPersonHandTargetPos = Grip }, null);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Sandbox.Characters.Core;
 using Sandbox.Content.Humanoid;
@@ -48,6 +49,18 @@ internal sealed class CharacterWorld : IDisposable
     }
 
     public void RunFrames(int count) => _runtime.RunFrames(count);
+
+    /// <summary>Runs frames until every queued skin cut of the body completed; a cut's worker runs in real time, not in frames.</summary>
+    public void RunUntilCutsDone(CharacterModelViewRoot body, float maxRealSeconds = 20f)
+    {
+        var visual = body.GetComponent<RagdollDismembermentVisual>();
+        var watch = Stopwatch.StartNew();
+        while (visual is { Operations.Count: > 0 } && watch.Elapsed.TotalSeconds < maxRealSeconds)
+        {
+            RunFrames(1);
+            Thread.Sleep(1);
+        }
+    }
 
     public void RunSeconds(float seconds) => _runtime.RunFrames((int)MathF.Round(seconds / TestRuntime.FrameSeconds));
 

@@ -21,6 +21,7 @@ public sealed class DismembermentTests
 
         part.Hit(forearm.Health, part.Transform.Position, Vector3.Zero, DamageType.Cut, CharacterBodyPartType.LeftArmLower);
         part.Hit(forearm.Health + 20f, part.Transform.Position, Vector3.Zero, DamageType.Cut, CharacterBodyPartType.LeftArmLower);
+        w.RunUntilCutsDone(body);
         w.RunSeconds(1.5f);
 
         var piece = forearm.GetComponent<Rigidbody>()!;
@@ -56,6 +57,7 @@ public sealed class DismembermentTests
         limb.Damage(0f);
         limb.Damage(500f);
         var queued = visual.Operations.Count;
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         Assert.Equal(1, queued);
@@ -88,6 +90,7 @@ public sealed class DismembermentTests
         body.CharacterDismemberment!.HeadDismemberedEvent += _ => heads++;
 
         body.CharacterDismemberment.Head!.Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         Assert.Equal(1, heads);
@@ -105,6 +108,7 @@ public sealed class DismembermentTests
         var dismemberment = body.CharacterDismemberment!;
 
         (upper ? dismemberment.RightLegUpper! : dismemberment.RightLegLower!).Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         Assert.Equal(crawls, body.PuppetBehaviour!.IsCrawling);
@@ -120,10 +124,12 @@ public sealed class DismembermentTests
         var forearmEvents = 0;
         dismemberment.RightForearmDismemberedEvent += _ => forearmEvents++;
         dismemberment.RightArm!.Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.3f);
 
         dismemberment.RightForearm!.Dismember();
         dismemberment.RightForearm.Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         Assert.Equal(1, forearmEvents);
