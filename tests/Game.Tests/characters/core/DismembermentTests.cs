@@ -136,4 +136,28 @@ public sealed class DismembermentTests
         Assert.True(dismemberment.RightForearm.IsSevered);
         Assert.Empty(w.Errors);
     }
+
+    [Fact]
+    public void SeveredLimb_HandedOnceToTheBodysHandlers_WithItsOwnRigidbodyFirst()
+    {
+        using var w = new CharacterWorld();
+        var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
+        var handler = body.SceneObject.AddComponent<LimbCatcher>();
+        var limb = body.CharacterDismemberment!.LeftLegLower!;
+
+        limb.Dismember();
+        w.RunUntilCutsDone(body);
+        w.RunSeconds(0.2f);
+
+        var (caught, rigidbodies) = Assert.Single(handler.Caught);
+        Assert.Same(limb, caught);
+        Assert.Same(limb.GetComponent<Rigidbody>(), rigidbodies[0]);
+    }
+
+    private sealed class LimbCatcher : Sandbox.Engine.Core.Behaviour, ILimbSeveredHandler
+    {
+        public List<(DismemberingLimb, IReadOnlyList<Rigidbody>)> Caught { get; } = [];
+
+        public void OnLimbSevered(DismemberingLimb limb, IReadOnlyList<Rigidbody> rigidbodies) => Caught.Add((limb, rigidbodies));
+    }
 }
