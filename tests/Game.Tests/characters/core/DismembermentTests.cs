@@ -106,6 +106,7 @@ public sealed class DismembermentTests
         using var w = new CharacterWorld();
         var body = w.DamageSlot("Bot", Vector3.Zero).ModelViewRoot!;
         var dismemberment = body.CharacterDismemberment!;
+        w.RunSeconds(0.5f);
 
         (upper ? dismemberment.RightLegUpper! : dismemberment.RightLegLower!).Dismember();
         w.RunUntilCutsDone(body);
