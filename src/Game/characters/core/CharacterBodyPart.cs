@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.Puppet;
 
 namespace Sandbox.Characters.Core;
 
@@ -10,14 +11,6 @@ public sealed class CharacterBodyPart : Behaviour
     /// <summary>Share of the impulse above the threshold that becomes damage, for blows by plain objects.</summary>
     public const float DefaultDamageMultiplier = 0.5f;
 
-    /// <summary>How long after a collision begins a stronger step of it still counts as the blow, seconds.</summary>
-    /// <remarks>
-    /// A fast object often first touches with a small impulse in the step it is found and delivers the blow in the
-    /// next steps. The blow is the strongest single step, not their sum, so a body settling on the floor is not hurt.
-    /// </remarks>
-    public const float ImpactWindowSeconds = 0.06f;
-
-    private readonly Dictionary<Collider, Impact> _impacts = [];
     private CharacterModelViewRoot? _modelViewRoot;
 
     public CharacterBodyPartType BodyPart { get; set; }
@@ -96,36 +89,17 @@ public sealed class CharacterBodyPart : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var damage = CollisionDamage(collision, out var type);
+        if (IsGettingUpOnTheGround(collision))
+        {
+            damage = 0f;
+        }
+
         Hit(damage, ContactPoint(collision), collision.Impulse, type, BodyPart);
-        _impacts[collision.Collider] = new Impact(Time.FixedTime + ImpactWindowSeconds, collision.Impulse, damage);
     }
 
-    // A stronger step right after the first touch deals what it adds, so the blow's total matches its strongest step.
-    protected override void OnCollisionStay(Collision collision)
-    {
-        if (!_impacts.TryGetValue(collision.Collider, out var impact) || Time.FixedTime > impact.Until
-            || collision.Impulse.LengthSquared() <= impact.Impulse.LengthSquared())
-        {
-            return;
-        }
-
-        impact.Impulse = collision.Impulse;
-        var damage = CollisionDamage(collision.Collider, impact.Impulse, out var type);
-        if (damage > impact.Dealt)
-        {
-            Hit(damage - impact.Dealt, ContactPoint(collision), collision.Impulse, type, BodyPart);
-            impact.Dealt = damage;
-        }
-    }
-
-    protected override void OnCollisionExit(Collision collision) => _impacts.Remove(collision.Collider);
+    // A getting-up puppet is pinned hard onto its animation and presses its parts into the ground; that is not a blow.
+    private bool IsGettingUpOnTheGround(Collision collision) =>
+        collision.Rigidbody == null && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.GetUp };
 
     private Vector3 ContactPoint(Collision collision) => collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
-
-    private sealed class Impact(float until, Vector3 impulse, float dealt)
-    {
-        public float Until = until;
-        public Vector3 Impulse = impulse;
-        public float Dealt = dealt;
-    }
 }

@@ -34,8 +34,9 @@ public static class HumanoidBody
         character.Transform.SetParent(root.Transform, worldPositionStays: false);
         var map = HumanoidRig.Build(character.Transform);
         var capsule = character.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.25f;
-        // The capsule stops below the shoulders, so whatever falls on a body strikes its ragdoll and hurts it.
+        // The capsule stays inside the ragdoll's outline, below the shoulders and within the chest, so whatever is
+        // thrown at a body or falls on it strikes the ragdoll and hurts it.
+        capsule.Radius = 0.09f;
         capsule.Height = 1.4f;
         capsule.Center = new Vector3(0f, 0.72f, 0f);
         capsule.Material = new PhysicMaterial { Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
