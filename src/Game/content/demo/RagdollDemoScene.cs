@@ -52,7 +52,7 @@ public static class RagdollDemoScene
         var target = AddCharacter(controller, "Crate Target", new Vector3(2.6f, 0f, 0.5f), new Color(0.85f, 0.35f, 0.25f), obj => obj.AddComponent<IdleControls>());
         var dropper = new SceneObject("Crate Dropper").AddComponent<CrateDropper>();
         dropper.Target = () => target.ModelViewRoot?.RagdollHips?.Position + new Vector3(0f, 0.7f, 0f) ?? new Vector3(2.6f, 1.6f, 0.5f);
-        ShootingGallery.Build(controller, new Vector3(0f, 0f, 7f));
+        ShootingGallery.Build(controller, new Vector3(0f, 0f, 5.5f));
     }
 
     private static CharacterViewRoot AddCharacter(TimeScaleController controller, string name, Vector3 position, Color shirt, Action<SceneObject> addControls)
