@@ -157,6 +157,7 @@ public sealed class TimeScaleControllerTests
         Assert.Empty(controller.Puppets);
         Assert.Equal(0, steps);
         Assert.False(body.Marionex.AutoSimulate, "the engine must not take the corpse's rig over");
+        Assert.True(Vector3.Distance(body.CharacterHipsTransform!.Position, body.RagdollHips!.Position) < 1e-3f, "the corpse's skeleton, and so its skin, should lie on its ragdoll");
     }
 
     [Fact]
