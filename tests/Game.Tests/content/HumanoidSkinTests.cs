@@ -30,7 +30,10 @@ public sealed class HumanoidSkinTests
 
     [Theory]
     [InlineData(HumanBone.LeftLowerArm)]
+    [InlineData(HumanBone.RightLowerArm)]
+    [InlineData(HumanBone.LeftUpperArm)]
     [InlineData(HumanBone.RightUpperLeg)]
+    [InlineData(HumanBone.LeftLowerLeg)]
     [InlineData(HumanBone.Head)]
     public void LimbCut_EveryTriangleEndsOnExactlyOneSide_AndTheCutSkinFollowsTheLimb(HumanBone bone)
     {
@@ -38,6 +41,9 @@ public sealed class HumanoidSkinTests
         var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
         var skin = body.GetComponentInChildren<SkinnedMeshRenderer>()!;
         var original = Triangles(skin.SharedMesh!);
+        var weights = skin.SharedMesh!.BoneWeights;
+        var rig = HumanoidRig.Bones.ToList();
+        var limbBones = rig.Where(b => HumanoidRig.PathOf(b).Split('/').Contains(bone.ToString())).Select(b => rig.IndexOf(b)).ToHashSet();
         var limb = body.BodyParts.Select(p => p.Limb).OfType<DismemberingLimb>().Single(l => l.Bone!.SceneObject.Name == bone.ToString());
 
         limb.Dismember();
@@ -52,9 +58,14 @@ public sealed class HumanoidSkinTests
         Assert.NotEmpty(kept);
         Assert.Equal(original.Count, kept.Count + cut.Count);
         Assert.Empty(kept.Intersect(cut));
+        Assert.All(cut, t => Assert.True(new[] { t.Item2, t.Item3, t.Item4 }.Any(v => IsOn(weights[v], limbBones)),
+            $"the cut took a triangle with no skin of the {bone}, near {skin.SharedMesh!.Vertices[t.Item2]}"));
         Assert.All(pieces.Where(p => p != skin), p => Assert.True(p.Transform.IsChildOf(limb.Transform), "the cut skin should travel with the limb"));
         Assert.Empty(w.Errors);
     }
+
+    private static bool IsOn(BoneWeight w, HashSet<int> bones) =>
+        (w.Weight0 > 0f && bones.Contains(w.BoneIndex0)) || (w.Weight1 > 0f && bones.Contains(w.BoneIndex1));
 
     private static List<(int, int, int, int)> Triangles(Mesh mesh)
     {

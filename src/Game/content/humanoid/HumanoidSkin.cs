@@ -8,12 +8,20 @@ namespace Sandbox.Content.Humanoid;
 /// <summary>The humanoid's one skinned mesh, made in code and weighted to the bones of <see cref="HumanoidRig"/>.</summary>
 /// <remarks>
 /// Torso, neck and head are one tube, each limb another, so the skin has no seams where it bends: rings around a
-/// joint share their weight between the two bones. Feet are boxes the legs end inside. Submeshes: skin, shirt,
+/// joint share their weight between the two bones. Feet are boxes the legs end inside. Arms hang clear of the
+/// torso and thighs, so each limb's skin box in <see cref="HumanoidLimbs"/> holds only that limb. Submeshes: skin, shirt,
 /// trousers, shoes.
 /// </remarks>
 public static class HumanoidSkin
 {
     public const string ObjectName = "Skin";
+
+    /// <summary>Distance of the arms' axis from the body's centre line, metres; a little outside the arm bones.</summary>
+    /// <remarks>
+    /// Hanging arms must clear the torso and the thighs: a limb's skin box may hold only that limb's skin, or its cut
+    /// would take a piece of the torso along.
+    /// </remarks>
+    public const float ArmAxis = 0.23f;
 
     private const int Sides = 12;
     private const int SkinPart = 0;
@@ -69,14 +77,14 @@ public static class HumanoidSkin
         b.VerticalTube(
         [
             new Ring(0.80f, 0.13f, 0.095f, TrousersPart, W(hips)),
-            new Ring(0.88f, 0.16f, 0.11f, TrousersPart, W(hips)),
-            new Ring(0.98f, 0.155f, 0.105f, TrousersPart, W(hips)),
-            new Ring(1.04f, 0.145f, 0.1f, ShirtPart, W(hips, 0.6f, spine)),
-            new Ring(1.10f, 0.145f, 0.1f, ShirtPart, W(spine, 0.6f, hips)),
-            new Ring(1.18f, 0.152f, 0.102f, ShirtPart, W(spine)),
-            new Ring(1.25f, 0.165f, 0.11f, ShirtPart, W(spine, 0.5f, chest)),
-            new Ring(1.34f, 0.18f, 0.115f, ShirtPart, W(chest)),
-            new Ring(1.42f, 0.175f, 0.1f, ShirtPart, W(chest)),
+            new Ring(0.88f, 0.15f, 0.11f, TrousersPart, W(hips)),
+            new Ring(0.98f, 0.15f, 0.105f, TrousersPart, W(hips)),
+            new Ring(1.04f, 0.14f, 0.1f, ShirtPart, W(hips, 0.6f, spine)),
+            new Ring(1.10f, 0.14f, 0.1f, ShirtPart, W(spine, 0.6f, hips)),
+            new Ring(1.18f, 0.145f, 0.102f, ShirtPart, W(spine)),
+            new Ring(1.25f, 0.15f, 0.11f, ShirtPart, W(spine, 0.5f, chest)),
+            new Ring(1.34f, 0.15f, 0.115f, ShirtPart, W(chest)),
+            new Ring(1.43f, 0.21f, 0.1f, ShirtPart, W(chest)),
             new Ring(1.46f, 0.1f, 0.07f, ShirtPart, W(chest, 0.7f, neck)),
             new Ring(1.49f, 0.055f, 0.055f, SkinPart, W(neck, 0.7f, chest)),
             new Ring(1.54f, 0.052f, 0.055f, SkinPart, W(neck)),
@@ -90,7 +98,7 @@ public static class HumanoidSkin
 
     private static void Arm(Builder b, float side, HumanBone upper, HumanBone lower, HumanBone hand)
     {
-        var x = side * 0.18f;
+        var x = side * ArmAxis;
         b.VerticalTube(
         [
             new Ring(1.47f, 0.05f, 0.05f, ShirtPart, W(upper)),
@@ -113,9 +121,9 @@ public static class HumanoidSkin
         var x = side * 0.1f;
         b.VerticalTube(
         [
-            new Ring(0.93f, 0.08f, 0.08f, TrousersPart, W(upper)),
-            new Ring(0.84f, 0.085f, 0.085f, TrousersPart, W(upper)),
-            new Ring(0.70f, 0.075f, 0.076f, TrousersPart, W(upper)),
+            new Ring(0.93f, 0.075f, 0.075f, TrousersPart, W(upper)),
+            new Ring(0.84f, 0.075f, 0.078f, TrousersPart, W(upper)),
+            new Ring(0.70f, 0.07f, 0.074f, TrousersPart, W(upper)),
             new Ring(0.54f, 0.062f, 0.064f, TrousersPart, W(upper, 0.7f, lower)),
             new Ring(0.47f, 0.06f, 0.062f, TrousersPart, W(upper, 0.5f, lower)),
             new Ring(0.40f, 0.058f, 0.06f, TrousersPart, W(lower, 0.7f, upper)),
