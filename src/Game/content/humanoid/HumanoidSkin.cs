@@ -157,12 +157,12 @@ public static class HumanoidSkin
         private readonly List<BoneWeight> _weights = [];
         private readonly List<int>[] _parts = [[], [], [], []];
 
-        /// <summary>A tube around the vertical line at (x, z) = <paramref name="axis"/>; rings from bottom to top.</summary>
+        /// <summary>A tube around the vertical line at (x, z) = <paramref name="axis"/>, closed at both heights.</summary>
         public void VerticalTube(Ring[] rings, Vector2 axis, float capBottom, float capTop) =>
             Tube(rings, (ring, angle) => new Vector3(axis.X + (MathF.Cos(angle) * ring.RadiusA), ring.At, axis.Y + (MathF.Sin(angle) * ring.RadiusB)),
                 new Vector3(axis.X, capBottom, axis.Y), new Vector3(axis.X, capTop, axis.Y));
 
-        /// <summary>A tube around the forward line at (x, y) = <paramref name="axis"/>; rings from back to front.</summary>
+        /// <summary>A tube around the forward line at (x, y) = <paramref name="axis"/>, closed at both ends.</summary>
         /// <remarks>Its sides turn the other way round than a vertical tube's, so both face outward.</remarks>
         public void ForwardTube(Ring[] rings, Vector2 axis, float capBack, float capFront) =>
             Tube(rings, (ring, angle) => new Vector3(axis.X + (MathF.Cos(angle) * ring.RadiusA), axis.Y - (MathF.Sin(angle) * ring.RadiusB), ring.At),
@@ -181,8 +181,10 @@ public static class HumanoidSkin
             return mesh;
         }
 
-        private void Tube(Ring[] rings, Func<Ring, float, Vector3> place, Vector3 startCap, Vector3 endCap)
+        // Rings run from the start cap to the end cap whatever order they are listed in; the faces' winding relies on it.
+        private void Tube(Ring[] listed, Func<Ring, float, Vector3> place, Vector3 startCap, Vector3 endCap)
         {
+            var rings = listed.OrderBy(r => r.At).ToArray();
             var first = _vertices.Count;
             foreach (var ring in rings)
             {
