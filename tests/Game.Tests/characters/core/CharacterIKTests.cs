@@ -1,7 +1,10 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
 using Sandbox.Engine.Animation;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.IK;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
 using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Game.Tests.Characters.Core;
@@ -67,5 +70,36 @@ public sealed class CharacterIKTests
         Assert.False(body.CharacterIK!.Enabled);
         Assert.Equal(0f, body.CharacterIK.FullIk!.Weight);
         Assert.Equal(0f, body.CharacterIK.HeadIk!.Weight);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayerAimPoint_IgnoresOwnBody_AndFallsBackToTheAimTarget(bool wallBehind)
+    {
+        using var w = new CharacterWorld();
+        var slot = w.Slot("Player", Vector3.Zero, spawnNow: false);
+        slot.IsPlayer = true;
+        var aim = new SceneObject("Aim Target").Transform;
+        aim.Position = new Vector3(0f, 1.3f, 20f);
+        slot.AimTarget = aim;
+        var body = slot.SpawnNewModel()!;
+        w.RunSeconds(0.3f);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0f, 1.3f, -3f);
+        camera.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
+        camera.AddComponent<Camera>();
+        if (wallBehind)
+        {
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 1.5f, 5f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.2f);
+        }
+
+        w.RunFrames(2);
+        var point = body.CharacterIK!.AimPoint();
+
+        var expected = wallBehind ? 4.9f : aim.Position.Z;
+        Assert.True(MathF.Abs(point.Z - expected) < 0.05f, $"the aim should land at z {expected}, not {point.Z:F2}: the body's own chest is in the way");
     }
 }
