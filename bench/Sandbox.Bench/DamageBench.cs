@@ -12,12 +12,16 @@ namespace Sandbox.Bench;
 /// <summary>Cutting limbs off the skinned humanoid: the main thread's stall per cut and the worker's time, reported apart.</summary>
 /// <remarks>
 /// One body at a time stands on a floor, held kinematic on its pose. The stall is the cut's own call plus what the
-/// frames of the cut took beyond the median frame of the same scene without a cut; the worker time is what the mesh partitions took on their
+/// frames of the cut took beyond the median frame of the same scene without a cut, in all and in its worst frame
+/// (the sum also gathers a little frame-to-frame noise); the worker time is what the mesh partitions took on their
 /// worker threads. Aim: the main thread's part under 1 ms.
 /// </remarks>
 public static class DamageBench
 {
-    private const int Cuts = 24;
+    private const int Cuts = 36;
+
+    // The first rounds pay for compiling each limb's path once; they are left out.
+    private const int WarmupCuts = 12;
     private const int WarmupFrames = 30;
     private const float Frame = 1f / 60f;
 
@@ -39,21 +43,24 @@ public static class DamageBench
             var controller = new SceneObject("Time").AddComponent<TimeScaleController>();
             var prefab = new Prefab("Bench Body", root => HumanoidBody.Build(root, Color.White));
             var stalls = new List<double>();
+            var frames = new List<double>();
             var workers = new List<double>();
             for (var cut = 0; cut < Cuts; cut++)
             {
-                var (stall, worker) = CutOnce(runtime, controller, prefab, Limbs[cut % Limbs.Length]);
-                if (cut >= Limbs.Length)
+                var (stall, worstFrame, worker) = CutOnce(runtime, controller, prefab, Limbs[cut % Limbs.Length]);
+                if (cut >= WarmupCuts)
                 {
                     stalls.Add(stall);
+                    frames.Add(worstFrame);
                     workers.Add(worker);
                 }
             }
 
             stalls.Sort();
+            frames.Sort();
             workers.Sort();
             var vertices = HumanoidSkin.CreateMesh().VertexCount;
-            Console.WriteLine($"damage cut: skin_vertices={vertices} cuts={stalls.Count} main_stall_ms median={stalls[stalls.Count / 2]:F3} max={stalls[^1]:F3} worker_ms median={workers[workers.Count / 2]:F3} max={workers[^1]:F3}");
+            Console.WriteLine($"damage cut: skin_vertices={vertices} cuts={stalls.Count} main_stall_ms median={stalls[stalls.Count / 2]:F3} max={stalls[^1]:F3} worst_frame_ms median={frames[frames.Count / 2]:F3} max={frames[^1]:F3} worker_ms median={workers[workers.Count / 2]:F3} max={workers[^1]:F3}");
         }
         finally
         {
@@ -61,7 +68,7 @@ public static class DamageBench
         }
     }
 
-    private static (double StallMs, double WorkerMs) CutOnce(EngineRuntime runtime, TimeScaleController controller, Prefab prefab, Func<CharacterDismemberment, DismemberingLimb?> pick)
+    private static (double StallMs, double WorstFrameMs, double WorkerMs) CutOnce(EngineRuntime runtime, TimeScaleController controller, Prefab prefab, Func<CharacterDismemberment, DismemberingLimb?> pick)
     {
         var slotObject = new SceneObject("Bench Slot");
         slotObject.AddComponent<IdleControls>();
@@ -84,11 +91,14 @@ public static class DamageBench
         var watch = Stopwatch.StartNew();
         limb.Dismember();
         var stall = watch.Elapsed.TotalMilliseconds;
+        var worstFrame = stall;
         while (visual.Operations.Count > 0)
         {
             watch.Restart();
             runtime.RunFrames(1, Frame);
-            stall += Math.Max(0.0, watch.Elapsed.TotalMilliseconds - baseline);
+            var extra = Math.Max(0.0, watch.Elapsed.TotalMilliseconds - baseline);
+            stall += extra;
+            worstFrame = Math.Max(worstFrame, extra);
 
             // The frame loop does not wait for the worker; a real frame would take about this long.
             Thread.Sleep(1);
@@ -98,7 +108,7 @@ public static class DamageBench
         controller.RemovePuppet(body);
         EngineObject.Destroy(slotObject);
         runtime.RunFrames(1, Frame);
-        return (stall, worker);
+        return (stall, worstFrame, worker);
     }
 
     private static double MedianFrameMs(EngineRuntime runtime, int frames)
