@@ -1,4 +1,3 @@
-using System.Numerics;
 using Sandbox.Engine.Animation;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
@@ -23,24 +22,13 @@ public static class BodyDamageBuilder
         (HumanBone.RightLowerArm, CharacterBodyPartType.RightArmLower),
     ];
 
-    /// <summary>The limbs a body can lose with their health, and the skin box of each in its bone's space.</summary>
-    private static readonly (HumanBone Bone, float Health, Vector3 BoxCenter, Vector3 BoxSize)[] Limbs =
-    [
-        (HumanBone.Head, 60f, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.34f, 0.3f)),
-        (HumanBone.LeftUpperArm, 70f, new Vector3(0f, -0.14f, 0f), new Vector3(0.16f, 0.3f, 0.16f)),
-        (HumanBone.LeftLowerArm, 60f, new Vector3(0f, -0.17f, 0f), new Vector3(0.14f, 0.36f, 0.14f)),
-        (HumanBone.RightUpperArm, 70f, new Vector3(0f, -0.14f, 0f), new Vector3(0.16f, 0.3f, 0.16f)),
-        (HumanBone.RightLowerArm, 60f, new Vector3(0f, -0.17f, 0f), new Vector3(0.14f, 0.36f, 0.14f)),
-        (HumanBone.LeftUpperLeg, 90f, new Vector3(0f, -0.215f, 0f), new Vector3(0.2f, 0.43f, 0.2f)),
-        (HumanBone.LeftLowerLeg, 80f, new Vector3(0f, -0.23f, 0f), new Vector3(0.18f, 0.46f, 0.18f)),
-        (HumanBone.RightUpperLeg, 90f, new Vector3(0f, -0.215f, 0f), new Vector3(0.2f, 0.43f, 0.2f)),
-        (HumanBone.RightLowerLeg, 80f, new Vector3(0f, -0.23f, 0f), new Vector3(0.18f, 0.46f, 0.18f)),
-    ];
-
     /// <summary>Adds the damage components to a body whose puppet and animator are assembled.</summary>
-    public static void Build(CharacterModelViewRoot body)
+    /// <param name="body">The body.</param>
+    /// <param name="limbs">The limbs it can lose; a bone listed twice keeps its first entry.</param>
+    public static void Build(CharacterModelViewRoot body, IReadOnlyList<LimbLayout> limbs)
     {
         ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(limbs);
         var rig = body.Marionex ?? throw new ArgumentException("the body has no puppet", nameof(body));
         var map = body.CharacterAnimator?.Humanoid ?? throw new ArgumentException("the body has no humanoid animator", nameof(body));
         var root = body.SceneObject;
@@ -54,7 +42,7 @@ public static class BodyDamageBuilder
         AddBones(map);
 
         var parts = new List<CharacterBodyPart>();
-        var limbs = new Dictionary<HumanBone, DismemberingLimb>();
+        var cut = new Dictionary<HumanBone, DismemberingLimb>();
         foreach (var (bone, type) in Parts)
         {
             if (map.Get(bone) is not { } target || rig.GetMuscle(target) is not { } muscle)
@@ -68,26 +56,26 @@ public static class BodyDamageBuilder
             part.Collider = muscle.SceneObject.GetComponent<Collider>();
             parts.Add(part);
 
-            foreach (var entry in Limbs.Where(l => l.Bone == bone))
+            if (limbs.FirstOrDefault(l => l.Bone == bone) is { } entry)
             {
                 var breaker = muscle.SceneObject.AddComponent<JointDismemberPhysics>();
                 var limb = muscle.SceneObject.AddComponent<DismemberingLimb>();
                 limb.Configure(breaker, target.SceneObject.GetComponent<CharacterBone>()!, entry.Health);
                 part.Limb = limb;
-                limbs[bone] = limb;
+                cut[bone] = limb;
                 visual.Fragments.Add(new BodyFragment { Name = target.SceneObject.Name, Bone = target, Position = entry.BoxCenter, Size = entry.BoxSize });
             }
         }
 
-        dismemberment.Head = limbs.GetValueOrDefault(HumanBone.Head);
-        dismemberment.LeftArm = limbs.GetValueOrDefault(HumanBone.LeftUpperArm);
-        dismemberment.LeftForearm = limbs.GetValueOrDefault(HumanBone.LeftLowerArm);
-        dismemberment.RightArm = limbs.GetValueOrDefault(HumanBone.RightUpperArm);
-        dismemberment.RightForearm = limbs.GetValueOrDefault(HumanBone.RightLowerArm);
-        dismemberment.LeftLegUpper = limbs.GetValueOrDefault(HumanBone.LeftUpperLeg);
-        dismemberment.LeftLegLower = limbs.GetValueOrDefault(HumanBone.LeftLowerLeg);
-        dismemberment.RightLegUpper = limbs.GetValueOrDefault(HumanBone.RightUpperLeg);
-        dismemberment.RightLegLower = limbs.GetValueOrDefault(HumanBone.RightLowerLeg);
+        dismemberment.Head = cut.GetValueOrDefault(HumanBone.Head);
+        dismemberment.LeftArm = cut.GetValueOrDefault(HumanBone.LeftUpperArm);
+        dismemberment.LeftForearm = cut.GetValueOrDefault(HumanBone.LeftLowerArm);
+        dismemberment.RightArm = cut.GetValueOrDefault(HumanBone.RightUpperArm);
+        dismemberment.RightForearm = cut.GetValueOrDefault(HumanBone.RightLowerArm);
+        dismemberment.LeftLegUpper = cut.GetValueOrDefault(HumanBone.LeftUpperLeg);
+        dismemberment.LeftLegLower = cut.GetValueOrDefault(HumanBone.LeftLowerLeg);
+        dismemberment.RightLegUpper = cut.GetValueOrDefault(HumanBone.RightUpperLeg);
+        dismemberment.RightLegLower = cut.GetValueOrDefault(HumanBone.RightLowerLeg);
         dismemberment.Subscribe();
         if (body.CharacterMovement is { } movement)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.Puppet;
 
 namespace Sandbox.Characters.Core;
 
@@ -65,24 +66,40 @@ public sealed class CharacterBodyPart : Behaviour
     public float CollisionDamage(Collision collision, out DamageType type)
     {
         ArgumentNullException.ThrowIfNull(collision);
-        var threshold = _modelViewRoot?.ModelSettings.DefaultDamageImpluseThreshold ?? 0f;
+        return CollisionDamage(collision.Collider, collision.Impulse, out type);
+    }
+
+    internal float CollisionDamage(Collider other, Vector3 impulse, out DamageType type)
+    {
+        // A body made without a settings asset has no threshold: every blow counts.
+        var threshold = _modelViewRoot?.ModelSettings?.DefaultDamageImpluseThreshold ?? 0f;
         var multiplier = DefaultDamageMultiplier;
         type = DamageType.Blunt;
-        if (collision.Collider.GetComponent<IDamagingCollider>() is { } weapon)
+        if (other.GetComponent<IDamagingCollider>() is { } weapon)
         {
             type = weapon.DamageType;
             threshold = weapon.MinImpulseToTrigger;
             multiplier = weapon.DamageMultiplier;
         }
 
-        var damage = multiplier * MathF.Max(0f, collision.Impulse.Length() - threshold);
+        var damage = multiplier * MathF.Max(0f, impulse.Length() - threshold);
         return float.IsFinite(damage) ? MathF.Max(0f, damage) : 0f;
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         var damage = CollisionDamage(collision, out var type);
-        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
-        Hit(damage, point, collision.Impulse, type, BodyPart);
+        if (IsGettingUpOnTheGround(collision))
+        {
+            damage = 0f;
+        }
+
+        Hit(damage, ContactPoint(collision), collision.Impulse, type, BodyPart);
     }
+
+    // A getting-up puppet is pinned hard onto its animation and presses its parts into the ground; that is not a blow.
+    private bool IsGettingUpOnTheGround(Collision collision) =>
+        collision.Rigidbody == null && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.GetUp };
+
+    private Vector3 ContactPoint(Collision collision) => collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
 }

@@ -11,7 +11,7 @@ namespace Sandbox.Characters.Core;
 public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
 {
     private readonly DisposableBag _disposable = new();
-    private CharacterModelSpecificSettings _modelSettings = new();
+    private CharacterModelSpecificSettings? _modelSettings;
     private PropMuscle? _propMuscleFirearm;
     private PropMuscle? _propMuscleMelee;
     private Transform? _characterModelHips;
@@ -29,12 +29,16 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     private HitProcessor? _hitDetector;
     private CharacterDismemberment? _characterDismemberment;
     private Health? _health;
+    private CharacterIK? _characterIk;
+    private CharacterAnimationController? _characterAnimationController;
+    private CharacterInventory? _characterInventory;
     private List<CharacterBodyPart> _bodyParts = [];
 
     /// <summary>Raised when the body is killed or deleted.</summary>
     public event Action? KilledEvent;
 
-    public CharacterModelSpecificSettings ModelSettings => _modelSettings;
+    /// <summary>The settings asset of this body kind, or null for a body made without one.</summary>
+    public CharacterModelSpecificSettings? ModelSettings => _modelSettings;
 
     public PropMuscle? PropMuscleFirearm => _propMuscleFirearm;
 
@@ -73,7 +77,11 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     /// <summary>The owning slot, or null for an abandoned body or a corpse.</summary>
     public CharacterViewRoot? CharacterViewRoot => _characterViewRoot;
 
+    /// <summary>The side the body fights for, or null once it left it (at death).</summary>
     public TeamName? Team { get; private set; }
+
+    /// <summary>Whether the player may take this body over; the interaction trigger offers it only while true.</summary>
+    public bool IsInteractable { get; set; } = true;
 
     public HitProcessor? HitDetector => _hitDetector;
 
@@ -82,6 +90,14 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     public Health? Health => _health;
 
     public IReadOnlyList<CharacterBodyPart> BodyParts => _bodyParts;
+
+    /// <summary>The IK driver: hands on tools, head and firearm toward the aim target.</summary>
+    public CharacterIK? CharacterIK => _characterIk;
+
+    /// <summary>Plays the body's animation; disabling it holds the animated pose.</summary>
+    public CharacterAnimationController? CharacterAnimationController => _characterAnimationController;
+
+    public CharacterInventory? CharacterInventory => _characterInventory;
 
     /// <summary>True once the body was killed; a corpse stays in the level.</summary>
     public bool IsDead { get; private set; }
@@ -97,7 +113,7 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
         _characterModelHips = animatedHips ?? throw new ArgumentNullException(nameof(animatedHips));
         _characterCenterTrigger = centerTrigger ?? throw new ArgumentNullException(nameof(centerTrigger));
         _characterMovement = movement ?? throw new ArgumentNullException(nameof(movement));
-        _modelSettings = settings ?? new CharacterModelSpecificSettings();
+        _modelSettings = settings;
         movement.CharacterModelView = this;
         if (marionex.Muscles.Count > 0)
         {
@@ -126,6 +142,18 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
         }
     }
 
+    /// <summary>Wires the IK driver, the animation controller and the inventory; called once by the body factory.</summary>
+    public void AssembleControls(CharacterIK? characterIk, CharacterAnimationController? animationController, CharacterInventory? inventory)
+    {
+        _characterIk = characterIk;
+        _characterAnimationController = animationController;
+        _characterInventory = inventory;
+        if (inventory != null)
+        {
+            inventory.Model = this;
+        }
+    }
+
     /// <summary>Links the body to its slot; only the slot's <c>SetModel</c> calls it.</summary>
     public virtual void Setup(CharacterViewRoot slot, Transform? aimTarget)
     {
@@ -137,6 +165,7 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
             _characterCenterTrigger.CachedCharacterViewRoot = slot;
         }
 
+        _characterIk?.SetAimTargets(aimTarget);
         _isPlayerControlled = slot.IsPlayer;
         foreach (var part in _bodyParts)
         {
@@ -164,6 +193,9 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     }
 
     public void SetTeam(TeamName team) => Team = team;
+
+    /// <summary>The body no longer counts for any side.</summary>
+    public void LeaveTeam() => Team = null;
 
     /// <summary>Removes the character: the owning slot with the body under it, or the body alone when it has no slot.</summary>
     public virtual void Delete()

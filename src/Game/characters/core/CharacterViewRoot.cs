@@ -102,6 +102,12 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
 
     public IReadOnlyList<CharacterBodyPart>? BodyParts => Live?.BodyParts;
 
+    public CharacterIK? CharacterIK => Live?.CharacterIK;
+
+    public CharacterAnimationController? CharacterAnimationController => Live?.CharacterAnimationController;
+
+    public CharacterInventory? CharacterInventory => Live?.CharacterInventory;
+
     /// <summary>The body's limb-loss relay; callers use it only while a body is present.</summary>
     public CharacterDismemberment CharacterDismemberment => _modelViewRoot!.CharacterDismemberment!;
 

@@ -137,6 +137,29 @@ public sealed class DismemberingLimb : Behaviour
             SeveredMuscles.Release(rig, body);
         }
 
+        HandOver();
         LimbDismemberedEvent?.Invoke(this);
+    }
+
+    // The limb becomes an object of its own: whatever highlights the body takes it over separately.
+    private void HandOver()
+    {
+        if (_modelView is not { IsDestroyed: false } body)
+        {
+            return;
+        }
+
+        var handlers = body.SceneObject.GetComponents<ILimbSeveredHandler>();
+        if (handlers.Length == 0)
+        {
+            return;
+        }
+
+        var own = GetComponent<Rigidbody>();
+        var rigidbodies = SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).OrderBy(r => r == own ? 0 : 1).ToList();
+        foreach (var handler in handlers)
+        {
+            handler.OnLimbSevered(this, rigidbodies);
+        }
     }
 }

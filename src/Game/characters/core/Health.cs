@@ -75,6 +75,20 @@ public sealed class Health : Behaviour
         HealthChangedEvent?.Invoke(HealthCurrent - previous);
     }
 
+    /// <summary>Sets a new maximum and keeps the share of health that was left.</summary>
+    /// <param name="maxHealth">The new maximum, finite and above 0; other values are logged and ignored.</param>
+    public void RescaleMax(float maxHealth)
+    {
+        if (!float.IsFinite(maxHealth) || maxHealth <= 0f)
+        {
+            Log.Error($"maximum health must be above 0, got {maxHealth}; '{SceneObject.Name}' keeps {HealthMax}");
+            return;
+        }
+
+        HealthCurrent = HealthMax > 0f ? HealthCurrent / HealthMax * maxHealth : maxHealth;
+        HealthMax = maxHealth;
+    }
+
     /// <summary>Lets listeners redraw without a change.</summary>
     public void UpdateHealth() => HealthChangedEvent?.Invoke(0f);
 
@@ -84,7 +98,7 @@ public sealed class Health : Behaviour
 
     private float BaseHp()
     {
-        var hp = _characterModel?.ModelSettings.BaseHp ?? HealthMax;
+        var hp = _characterModel?.ModelSettings?.BaseHp ?? HealthMax;
         if (float.IsFinite(hp) && hp > 0f)
         {
             return hp;
@@ -118,11 +132,13 @@ public sealed class Health : Behaviour
             rig.muscleWeight = 0f;
         }
 
+        _characterModel?.IsInteractable = false;
         if (_characterModel?.PuppetBehaviour is { } balance)
         {
             balance.Enabled = false;
         }
 
+        _characterModel?.LeaveTeam();
         DiedEvent?.Invoke();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
@@ -7,6 +8,12 @@ namespace Sandbox.Characters.Core;
 /// <summary>The mesh operations of a skin cut.</summary>
 public static class MeshExtensions
 {
+    private static long _workerTicks;
+
+    /// <summary>Time spent in the workers' partitions since the program started, in <see cref="Stopwatch"/> ticks.</summary>
+    /// <remarks>Kept so the benchmark can tell the worker's share of a cut from the main thread's.</remarks>
+    public static long WorkerTicks => Interlocked.Read(ref _workerTicks);
+
     /// <summary>A full copy of the mesh.</summary>
     public static Mesh Copy(Mesh mesh)
     {
@@ -47,7 +54,12 @@ public static class MeshExtensions
             var tris = new List<int>(mesh.GetTriangles(i));
             var verts = mesh.Vertices;
             var moved = new List<int>();
-            await Task.Run(() => Partition(tris, verts, mask, moved)).ConfigureAwait(true);
+            await Task.Run(() =>
+            {
+                var start = Stopwatch.GetTimestamp();
+                Partition(tris, verts, mask, moved);
+                Interlocked.Add(ref _workerTicks, Stopwatch.GetTimestamp() - start);
+            }).ConfigureAwait(true);
             mesh.Vertices = verts;
             separated.Vertices = verts;
             separated.SetTriangles([.. moved], i);

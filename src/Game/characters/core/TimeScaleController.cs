@@ -130,18 +130,16 @@ public sealed class TimeScaleController : Behaviour
         }
     }
 
-    /// <summary>Stops simulating a body; a corpse then maps its ragdoll onto its skeleton by itself.</summary>
+    /// <summary>Stops simulating a body: nothing runs its rig's steps any more; a corpse lies as plain rigid bodies under its skin.</summary>
     public void RemovePuppet(CharacterModelViewRoot? body)
     {
-        if (body == null || !_puppets.Remove(body))
+        if (body == null || !_puppets.Remove(body) || body.IsDestroyed || _puppets.Contains(body) || body.Marionex is not { } rig)
         {
             return;
         }
 
-        if (!body.IsDestroyed && body.Marionex != null && !_puppets.Contains(body))
-        {
-            body.Marionex.AutoSimulate = true;
-        }
+        var pose = body.SceneObject.GetComponent<CorpsePose>() ?? body.SceneObject.AddComponent<CorpsePose>();
+        pose.Rig = rig;
     }
 
     public void PauseEnvironment()

@@ -8,7 +8,7 @@ using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Content.Demo;
 
-/// <summary>The active-ragdoll showcase: one body standing, one walking a circle, one knocked over by a crate that gets up.</summary>
+/// <summary>The active-ragdoll showcase: one body standing, one walking a circle, one knocked over by a crate that gets up, and a shooting gallery behind them.</summary>
 public static class RagdollDemoScene
 {
     public const string Name = "RagdollDemoScene";
@@ -22,8 +22,8 @@ public static class RagdollDemoScene
         RenderSettings.AmbientColor = new Color(0.35f, 0.36f, 0.4f);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 2.6f, -7.5f);
-        camera.Transform.LookAt(new Vector3(0f, 0.9f, 1f));
+        camera.Transform.Position = new Vector3(0f, 3.4f, -8.5f);
+        camera.Transform.LookAt(new Vector3(0f, 0.9f, 3f));
         var view = camera.AddComponent<Camera>();
         view.ClearMode = CameraClearMode.Sky;
 
@@ -52,6 +52,7 @@ public static class RagdollDemoScene
         var target = AddCharacter(controller, "Crate Target", new Vector3(2.6f, 0f, 0.5f), new Color(0.85f, 0.35f, 0.25f), obj => obj.AddComponent<IdleControls>());
         var dropper = new SceneObject("Crate Dropper").AddComponent<CrateDropper>();
         dropper.Target = () => target.ModelViewRoot?.RagdollHips?.Position + new Vector3(0f, 0.7f, 0f) ?? new Vector3(2.6f, 1.6f, 0.5f);
+        ShootingGallery.Build(controller, new Vector3(0f, 0f, 5.5f));
     }
 
     private static CharacterViewRoot AddCharacter(TimeScaleController controller, string name, Vector3 position, Color shirt, Action<SceneObject> addControls)

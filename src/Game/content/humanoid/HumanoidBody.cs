@@ -9,7 +9,7 @@ using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Content.Humanoid;
 
-/// <summary>Builds a whole humanoid body: animated controller with skeleton, the 11-part puppet that follows it, and its visible segments.</summary>
+/// <summary>Builds a whole humanoid body: animated controller with skeleton, the 11-part puppet that follows it, its skin, damage model and IK.</summary>
 public static class HumanoidBody
 {
     /// <summary>A body template for character slots.</summary>
@@ -34,9 +34,11 @@ public static class HumanoidBody
         character.Transform.SetParent(root.Transform, worldPositionStays: false);
         var map = HumanoidRig.Build(character.Transform);
         var capsule = character.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.25f;
-        capsule.Height = 1.7f;
-        capsule.Center = new Vector3(0f, 0.87f, 0f);
+        // The capsule stays inside the ragdoll's outline, below the shoulders and within the chest, so whatever is
+        // thrown at a body or falls on it strikes the ragdoll and hurts it.
+        capsule.Radius = 0.09f;
+        capsule.Height = 1.4f;
+        capsule.Center = new Vector3(0f, 0.72f, 0f);
         capsule.Material = new PhysicMaterial { Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
         var controllerBody = character.AddComponent<Rigidbody>();
         controllerBody.Mass = 70f;
@@ -52,6 +54,7 @@ public static class HumanoidBody
 
         var puppetObject = new SceneObject("Puppet");
         puppetObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        HumanoidSkin.Build(root.Transform, map, new Color(0.93f, 0.76f, 0.62f), shirt, new Color(0.22f, 0.27f, 0.4f));
         var rig = puppetObject.AddComponent<Marionex>();
         rig.targetRoot = character.Transform;
         rig.targetAnimator = animator;
@@ -64,8 +67,6 @@ public static class HumanoidBody
             holder.gripOffset = new Vector3(0f, -0.32f, 0f);
         }
 
-        HumanoidRagdoll.AddSegments(rig, new Color(0.93f, 0.76f, 0.62f), shirt, new Color(0.22f, 0.27f, 0.4f));
-
         var behaviour = puppetObject.AddComponent<BehaviourPuppet>();
         behaviour.groundLayers = 0;
         behaviour.dropProps = true;
@@ -77,7 +78,14 @@ public static class HumanoidBody
 
         var movement = root.AddComponent<CharacterMovement>();
         var body = root.AddComponent<CharacterModelViewRoot>();
-        body.Assemble(rig, behaviour, controller, animator, map.Get(HumanBone.Hips)!, centre, movement, null);
+        body.Assemble(rig, behaviour, controller, animator, map.Get(HumanBone.Hips)!, centre, movement, HumanoidSettings.Asset);
+        BodyDamageBuilder.Build(body, HumanoidLimbs.Layout);
+        var animation = character.AddComponent<CharacterAnimationController>();
+        animation.Animator = animator;
+        body.AssembleControls(HumanoidIk.Build(body, character.Transform, map), animation, root.AddComponent<CharacterInventory>());
+        var size = root.AddComponent<CharacterSizeController>();
+        size.ModelViewRoot = body;
+        size.StartSizeIndex = HumanoidSettings.StartSizeIndex;
         return body;
     }
 }

@@ -45,30 +45,4 @@ public static class HumanoidRagdoll
 
         return list;
     }
-
-    /// <summary>Gives each muscle a visible segment matching its collider.</summary>
-    public static void AddSegments(Marionex puppet, Color skin, Color shirt, Color trousers)
-    {
-        ArgumentNullException.ThrowIfNull(puppet);
-        for (var i = 0; i < puppet.Muscles.Count && i < Parts.Length; i++)
-        {
-            var part = Parts[i];
-            var color = part.Bone switch
-            {
-                HumanBone.Head => skin,
-                HumanBone.LeftLowerArm or HumanBone.RightLowerArm => skin,
-                HumanBone.Hips or HumanBone.LeftUpperLeg or HumanBone.RightUpperLeg or HumanBone.LeftLowerLeg or HumanBone.RightLowerLeg => trousers,
-                _ => shirt,
-            };
-            var mesh = part.Capsule
-                ? PrimitiveMeshes.Capsule(part.Size.X * 0.5f, part.Size.Y)
-                : PrimitiveMeshes.Box(part.Size);
-            var segment = new SceneObject(part.Bone + " Segment") { Layer = puppet.Muscles[i].SceneObject.Layer };
-            segment.Transform.SetParent(puppet.Muscles[i].Transform, worldPositionStays: false);
-            segment.Transform.LocalPosition = part.Center;
-            var renderer = segment.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.Material = new Material(part.Bone.ToString()) { Color = color };
-        }
-    }
 }

@@ -1,4 +1,34 @@
+using System.Numerics;
+
 namespace Sandbox.Tools.Weapons;
 
 /// <summary>A tool's settings: how it is held, shown on the tool panel and used.</summary>
-public class PropToolData;
+public class PropToolData
+{
+    /// <summary>Right-hand target in the aiming pose, in the hand-target space of a body with skeleton scale 0.6.</summary>
+    public Vector3 FirstPersonHandTargetPos;
+
+    /// <summary>Right-hand target while the tool is only held.</summary>
+    public Vector3 ThirdPersonHandTargetPos;
+
+    public Vector3 FirstPersonLeftHandTargetPos;
+
+    public Vector3 ThirdPersonLeftHandTargetPos;
+
+    public Vector3 LeftHandBendTargetPos;
+
+    public Vector3 RightHandBendTargetPos;
+
+    /// <summary>Euler angles in degrees of the held right-hand target.</summary>
+    public Vector3 ThirdPersonHandTargetAngles;
+
+    public Vector3 ThirdPersonLeftHandTargetAngles;
+
+    /// <summary>How firmly the free left hand grips the tool while it is held, 0..1.</summary>
+    public float ThirdPersonLeftHandWeight;
+
+    /// <summary>How firmly the free left hand grips the tool while aiming, 0..1.</summary>
+    public float FirstPersonLeftHandWeight;
+
+    public ToolEquippedPlace ToolEquippedPlace = ToolEquippedPlace.RightArm;
+}

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Sandbox.Characters.Core;
 using Sandbox.Content.Humanoid;
@@ -28,9 +29,8 @@ internal sealed class CharacterWorld : IDisposable
     public CharacterViewRoot Slot(string name, Vector3 position, bool spawnNow = true) =>
         Slot(name, position, root => HumanoidBody.Build(root, Color.White), spawnNow);
 
-    /// <summary>A slot whose bodies carry the damage model: health, hits and limbs that can be cut off.</summary>
-    public CharacterViewRoot DamageSlot(string name, Vector3 position) =>
-        Slot(name, position, root => BodyDamageBuilder.Build(HumanoidBody.Build(root, Color.White)), spawnNow: true);
+    /// <summary>A slot whose bodies carry the damage model: health, hits and limbs that can be cut off (every humanoid body does).</summary>
+    public CharacterViewRoot DamageSlot(string name, Vector3 position) => Slot(name, position);
 
     private static CharacterViewRoot Slot(string name, Vector3 position, Action<SceneObject> buildBody, bool spawnNow)
     {
@@ -49,6 +49,18 @@ internal sealed class CharacterWorld : IDisposable
     }
 
     public void RunFrames(int count) => _runtime.RunFrames(count);
+
+    /// <summary>Runs frames until every queued skin cut of the body completed; a cut's worker runs in real time, not in frames.</summary>
+    public void RunUntilCutsDone(CharacterModelViewRoot body, float maxRealSeconds = 20f)
+    {
+        var visual = body.GetComponent<RagdollDismembermentVisual>();
+        var watch = Stopwatch.StartNew();
+        while (visual is { Operations.Count: > 0 } && watch.Elapsed.TotalSeconds < maxRealSeconds)
+        {
+            RunFrames(1);
+            Thread.Sleep(1);
+        }
+    }
 
     public void RunSeconds(float seconds) => _runtime.RunFrames((int)MathF.Round(seconds / TestRuntime.FrameSeconds));
 

@@ -21,6 +21,7 @@ public sealed class DismembermentTests
 
         part.Hit(forearm.Health, part.Transform.Position, Vector3.Zero, DamageType.Cut, CharacterBodyPartType.LeftArmLower);
         part.Hit(forearm.Health + 20f, part.Transform.Position, Vector3.Zero, DamageType.Cut, CharacterBodyPartType.LeftArmLower);
+        w.RunUntilCutsDone(body);
         w.RunSeconds(1.5f);
 
         var piece = forearm.GetComponent<Rigidbody>()!;
@@ -56,6 +57,7 @@ public sealed class DismembermentTests
         limb.Damage(0f);
         limb.Damage(500f);
         var queued = visual.Operations.Count;
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         Assert.Equal(1, queued);
@@ -88,6 +90,7 @@ public sealed class DismembermentTests
         body.CharacterDismemberment!.HeadDismemberedEvent += _ => heads++;
 
         body.CharacterDismemberment.Head!.Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         Assert.Equal(1, heads);
@@ -103,8 +106,10 @@ public sealed class DismembermentTests
         using var w = new CharacterWorld();
         var body = w.DamageSlot("Bot", Vector3.Zero).ModelViewRoot!;
         var dismemberment = body.CharacterDismemberment!;
+        w.RunSeconds(0.5f);
 
         (upper ? dismemberment.RightLegUpper! : dismemberment.RightLegLower!).Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         Assert.Equal(crawls, body.PuppetBehaviour!.IsCrawling);
@@ -120,14 +125,40 @@ public sealed class DismembermentTests
         var forearmEvents = 0;
         dismemberment.RightForearmDismemberedEvent += _ => forearmEvents++;
         dismemberment.RightArm!.Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.3f);
 
         dismemberment.RightForearm!.Dismember();
         dismemberment.RightForearm.Dismember();
+        w.RunUntilCutsDone(body);
         w.RunSeconds(0.5f);
 
         Assert.Equal(1, forearmEvents);
         Assert.True(dismemberment.RightForearm.IsSevered);
         Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void SeveredLimb_HandedOnceToTheBodysHandlers_WithItsOwnRigidbodyFirst()
+    {
+        using var w = new CharacterWorld();
+        var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
+        var handler = body.SceneObject.AddComponent<LimbCatcher>();
+        var limb = body.CharacterDismemberment!.LeftLegLower!;
+
+        limb.Dismember();
+        w.RunUntilCutsDone(body);
+        w.RunSeconds(0.2f);
+
+        var (caught, rigidbodies) = Assert.Single(handler.Caught);
+        Assert.Same(limb, caught);
+        Assert.Same(limb.GetComponent<Rigidbody>(), rigidbodies[0]);
+    }
+
+    private sealed class LimbCatcher : Sandbox.Engine.Core.Behaviour, ILimbSeveredHandler
+    {
+        public List<(DismemberingLimb, IReadOnlyList<Rigidbody>)> Caught { get; } = [];
+
+        public void OnLimbSevered(DismemberingLimb limb, IReadOnlyList<Rigidbody> rigidbodies) => Caught.Add((limb, rigidbodies));
     }
 }

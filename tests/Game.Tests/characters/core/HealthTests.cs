@@ -22,7 +22,7 @@ public sealed class HealthTests
 
         part.Hit(damage, part.Transform.Position, Vector3.UnitX, DamageType.Piercing, partType);
 
-        Assert.Equal(body.ModelSettings.BaseHp - expectedLoss, body.Health!.HealthCurrent, 3);
+        Assert.Equal(body.ModelSettings!.BaseHp - expectedLoss, body.Health!.HealthCurrent, 3);
         if (limbBefore is { } before)
         {
             Assert.Equal(before - damage, part.Limb!.Health, 3);
@@ -41,6 +41,7 @@ public sealed class HealthTests
         health.DamageReceivedEvent += received.Add;
         health.HealthChangedEvent += changed.Add;
         health.DiedEvent += () => died++;
+        body.SetTeam(TeamName.Enemy);
 
         health.Damage(150f);
         health.Damage(10f);
@@ -55,6 +56,8 @@ public sealed class HealthTests
         Assert.Equal(0f, body.Marionex!.pinWeight);
         Assert.Equal(0f, body.Marionex.muscleWeight);
         Assert.False(body.PuppetBehaviour!.Enabled);
+        Assert.False(body.IsInteractable, "a dead body cannot be taken over");
+        Assert.Null(body.Team);
     }
 
     [Fact]
@@ -103,7 +106,7 @@ public sealed class HealthTests
         body.Health.Damage(damage);
         body.BodyParts[0].Hit(damage, Vector3.Zero, Vector3.Zero, DamageType.Blunt, CharacterBodyPartType.Hips);
 
-        Assert.Equal(body.ModelSettings.BaseHp, body.Health.HealthCurrent);
+        Assert.Equal(body.ModelSettings!.BaseHp, body.Health.HealthCurrent);
         Assert.Equal(0, events);
         Assert.True(body.Health.IsAlive);
     }
@@ -165,7 +168,7 @@ public sealed class HealthTests
 
         w.RunSeconds(2f);
 
-        Assert.Equal(body.ModelSettings.BaseHp, body.Health!.HealthCurrent);
+        Assert.Equal(body.ModelSettings!.BaseHp, body.Health!.HealthCurrent);
         Assert.Empty(w.Errors);
     }
 
@@ -186,7 +189,7 @@ public sealed class HealthTests
 
         Assert.Contains(0f, received);
         Assert.All(received, d => Assert.Equal(0f, d));
-        Assert.Equal(body.ModelSettings.BaseHp, body.Health.HealthCurrent);
+        Assert.Equal(body.ModelSettings!.BaseHp, body.Health.HealthCurrent);
     }
 
     [Fact]
@@ -207,6 +210,6 @@ public sealed class HealthTests
         w.RunSeconds(1f);
 
         Assert.NotEmpty(hits);
-        Assert.True(body.Health!.HealthCurrent < body.ModelSettings.BaseHp, "a 40 kg crate at 8 m/s should hurt");
+        Assert.True(body.Health!.HealthCurrent < body.ModelSettings!.BaseHp, "a 40 kg crate at 8 m/s should hurt");
     }
 }

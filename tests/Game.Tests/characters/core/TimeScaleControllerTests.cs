@@ -137,6 +137,30 @@ public sealed class TimeScaleControllerTests
     }
 
     [Fact]
+    public void KilledBody_RemovedFromTheList_NoLongerSimulatedByAnyone()
+    {
+        using var w = new CharacterWorld();
+        var controller = Controller();
+        var slot = w.Slot("Bot", Vector3.Zero);
+        slot.ModelSpawned += controller.AddPuppet;
+        slot.ModelRemovedFromSimulation += controller.RemovePuppet;
+        var body = slot.ModelViewRoot!;
+        controller.AddPuppet(body);
+        w.RunSeconds(0.3f);
+        var steps = 0;
+        body.Marionex!.OnRead += () => steps++;
+        body.Marionex.OnWrite += () => steps++;
+
+        body.Kill();
+        w.RunSeconds(0.5f);
+
+        Assert.Empty(controller.Puppets);
+        Assert.Equal(0, steps);
+        Assert.False(body.Marionex.AutoSimulate, "the engine must not take the corpse's rig over");
+        Assert.True(Vector3.Distance(body.CharacterHipsTransform!.Position, body.RagdollHips!.Position) < 1e-3f, "the corpse's skeleton, and so its skin, should lie on its ragdoll");
+    }
+
+    [Fact]
     public void Update_EnvironmentTimeScale_ReachesOnlyThePlayersCharacter()
     {
         using var w = new CharacterWorld();

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Sandbox.Engine.Animation;
+
+namespace Sandbox.Characters.Core;
+
+/// <summary>One limb a body can lose: its bone, its own health, and the box of skin that leaves with it, in the bone's space at rest.</summary>
+public sealed class LimbLayout
+{
+    public HumanBone Bone;
+
+    public float Health = 100f;
+
+    public Vector3 BoxCenter;
+
+    public Vector3 BoxSize;
+}
