@@ -25,6 +25,7 @@ public sealed class InputController : Behaviour
     private ISubscriber<EnteredFlyingScreenshotModeEvent>? _enteredFlyingScreenshotMode;
     private ISubscriber<ExitedFlyingScreenshotModeEvent>? _exitedFlyingScreenshotMode;
     private InputType _currentConventionalInputType;
+    private InputChangeData? _flyingOverlaidData;
 
     /// <summary>The mode before the last switch; null until the first one.</summary>
     public InputChangeData? PrevInputData { get; private set; }
@@ -83,13 +84,30 @@ public sealed class InputController : Behaviour
         CurrentInputData = new InputChangeData { InputType = InputType.Puppet };
     }
 
+    /// <summary>Overlays the flying mode on the current record, in place.</summary>
     public void OnEnteredFlyingScreenshotMode(EnteredFlyingScreenshotModeEvent evt)
     {
+        if (_flyingOverlaidData != null)
+        {
+            return;
+        }
+
+        _flyingOverlaidData = CurrentInputData;
         _currentConventionalInputType = CurrentInputData.InputType;
         CurrentInputData.InputType = InputType.Flying;
     }
 
-    public void OnExitedFlyingScreenshotMode(ExitedFlyingScreenshotModeEvent evt) => CurrentInputData.InputType = _currentConventionalInputType;
+    /// <summary>Gives the overlaid record its mode back; a record that replaced it meanwhile keeps its own.</summary>
+    public void OnExitedFlyingScreenshotMode(ExitedFlyingScreenshotModeEvent evt)
+    {
+        if (_flyingOverlaidData == null)
+        {
+            return;
+        }
+
+        _flyingOverlaidData.InputType = _currentConventionalInputType;
+        _flyingOverlaidData = null;
+    }
 
     protected override void Start()
     {
