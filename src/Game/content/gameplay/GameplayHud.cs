@@ -45,7 +45,7 @@ public static class GameplayHud
         var aiming = Crosshair(root, "AimingCrosshair", HudShapes.Ring, 26f, new Color(1f, 0.35f, 0.25f, 0.9f));
         aiming.SetActive(false);
         UiBuilder.CreateText("ControlsHint", root, "WASD move · Shift walk · drag to look · Space jump · R ragdoll · V aim", 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
-            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -40f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
+            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -80f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
         return new Parts(canvas, freeLook, flyingFreeLook, joystick, pause.SceneObject, resume.SceneObject, aiming, inactive);
     }
 

@@ -20,7 +20,7 @@ public sealed class DynamicJoystick : Joystick
     /// <summary>x: alpha of a dot at the touch point; y: at the handle.</summary>
     public Vector2 startEndDotAlfa = new(0.2f, 0.8f);
 
-    /// <summary>The handle's largest distance from the ring's centre, canvas units.</summary>
+    /// <summary>The handle's largest distance from the ring's centre, screen pixels.</summary>
     public float handleMaxDistance = 90f;
 
     /// <summary>The largest output length.</summary>
@@ -43,12 +43,12 @@ public sealed class DynamicJoystick : Joystick
 
     public override void OnPointerDown(PointerEventData eventData)
     {
-        if (background == null || baseRect == null)
+        if (background == null)
         {
             return;
         }
 
-        var p = baseRect.ScreenPointToLocal(eventData.Position);
+        var p = ToArea(eventData.Position);
         background.AnchoredPosition = p;
         background.SceneObject.SetActive(true);
         OnDrag(eventData);
@@ -64,16 +64,16 @@ public sealed class DynamicJoystick : Joystick
             return;
         }
 
-        var finger = baseRect.ScreenPointToLocal(eventData.Position);
-        var offset = finger - background.AnchoredPosition;
-        input = Divide(offset, background.Size / 2f);
+        var scale = CanvasScale;
+        var finger = ToArea(eventData.Position);
+        var d = eventData.Position - RingScreenPosition();
+        input = Divide(d, background.Size / 2f * scale);
         if (input.Length() > maxRadius)
         {
             input = Normalized(input) * maxRadius;
         }
 
         FormatInput();
-        var d = offset;
         if (d.Length() > handleMaxDistance)
         {
             d = Normalized(d) * handleMaxDistance;
@@ -81,11 +81,11 @@ public sealed class DynamicJoystick : Joystick
 
         if (handle != null)
         {
-            handle.AnchoredPosition = d;
+            handle.AnchoredPosition = d / scale;
         }
 
         HandleInput(input.Length(), Normalized(input));
-        _position = background.AnchoredPosition + d;
+        _position = background.AnchoredPosition + (d / scale);
         _position2 = _position;
         UpdateDots(finger);
     }
@@ -108,6 +108,9 @@ public sealed class DynamicJoystick : Joystick
         base.Start();
         background?.SceneObject.SetActive(false);
     }
+
+    // A screen point as an offset from the area's centre, in canvas units: the anchored position of a centred child.
+    private Vector2 ToArea(Vector2 screenPoint) => (screenPoint - AreaScreenCenter()) / CanvasScale;
 
     private void UpdateDots(Vector2 finger)
     {

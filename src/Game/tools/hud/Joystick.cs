@@ -5,7 +5,10 @@ using Sandbox.Engine.UI;
 namespace Sandbox.Tools.Hud;
 
 /// <summary>An on-screen stick: a pointer area whose handle follows the finger inside a ring; the movement mappers read <see cref="Direction"/>.</summary>
-/// <remarks>The area's pivot and the ring's anchors sit at the area's centre, so the ring's anchored position is a point of the area's own space.</remarks>
+/// <remarks>
+/// Offsets are measured in screen pixels and divided by the canvas scale, as the ring's size is in canvas units. The area's pivot
+/// and the ring's anchors sit at the area's centre, so the ring's anchored position is its offset from that centre in canvas units.
+/// </remarks>
 public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private float _handleRange = 1f;
@@ -56,6 +59,9 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public Vector2 Direction => new(Horizontal, Vertical);
 
+    /// <summary>Screen pixels per canvas unit.</summary>
+    protected float CanvasScale => canvas is { IsDestroyed: false } c && c.ScaleFactor > 0f ? c.ScaleFactor : 1f;
+
     public virtual void OnPointerDown(PointerEventData eventData) => OnDrag(eventData);
 
     public virtual void OnDrag(PointerEventData eventData)
@@ -66,13 +72,14 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         }
 
         var radius = background.Size / 2f;
-        var finger = baseRect.ScreenPointToLocal(eventData.Position);
-        input = Divide(finger - background.AnchoredPosition, radius);
+        var scale = CanvasScale;
+        var offset = eventData.Position - RingScreenPosition();
+        input = Divide(offset, radius * scale);
         FormatInput();
         HandleInput(input.Length(), Normalized(input));
         if (handle != null)
         {
-            handle.AnchoredPosition = rangeRestricted ? input * radius * _handleRange : finger - background.AnchoredPosition;
+            handle.AnchoredPosition = rangeRestricted ? input * radius * _handleRange : offset / scale;
         }
     }
 
@@ -138,6 +145,12 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             input = new Vector2(0f, input.Y);
         }
     }
+
+    /// <summary>The centre of the joystick's own rectangle on the screen.</summary>
+    protected Vector2 AreaScreenCenter() => baseRect == null ? Vector2.Zero : baseRect.GetScreenRect().Center;
+
+    /// <summary>Where the ring's centre is on the screen, from its anchored position (the drawn place may lag a frame behind).</summary>
+    protected Vector2 RingScreenPosition() => AreaScreenCenter() + ((background?.AnchoredPosition ?? Vector2.Zero) * CanvasScale);
 
     protected static Vector2 Normalized(Vector2 v) => v.LengthSquared() > 1e-12f ? Vector2.Normalize(v) : Vector2.Zero;
 

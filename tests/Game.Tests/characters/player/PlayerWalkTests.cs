@@ -1,6 +1,8 @@
 using System.Numerics;
 using Sandbox.Engine.Input;
+using Sandbox.Characters.Player;
 using Sandbox.Engine.Puppet;
+using Sandbox.Tools.Hud;
 
 namespace Sandbox.Game.Tests.Characters.Player;
 
@@ -29,6 +31,85 @@ public class PlayerWalkTests
         var hips = level.Player.RagdollHips!.Position.Y;
         Assert.True(hips > 0.7f, $"the ragdoll's hips should stay up, at {hips:F2} m");
         Assert.Empty(level.Errors);
+    }
+
+    [Fact]
+    public void FingerDraggedUpOnTheJoystick_WalksTheBodyForward()
+    {
+        using var level = new PlayedLevel();
+        level.RunSeconds(1f);
+        var start = level.CharacterPosition;
+
+        level.Input.SetTouch(0, new Vector2(200f, 150f));
+        level.RunSeconds(0.1f);
+        for (var y = 150f; y <= 400f; y += 25f)
+        {
+            level.Input.SetTouch(0, new Vector2(200f, y));
+            level.RunSeconds(1f / 60f);
+        }
+
+        level.RunSeconds(2f);
+        var stick = level.Find<DynamicJoystick>().Direction;
+        level.Input.LiftTouch(0);
+        level.RunSeconds(0.5f);
+
+        var moved = Flat(level.CharacterPosition) - Flat(start);
+        Assert.True(stick.Y > 1.5f, $"the stick should be pushed well up, reads {stick}");
+        Assert.True(moved.Y > 3f, $"the body should walk forward, moved {moved}");
+        Assert.Equal(Vector2.Zero, level.Find<DynamicJoystick>().Direction);
+    }
+
+    [Fact]
+    public void MouseDragOnTheLookArea_TurnsTheOrbitTarget()
+    {
+        using var level = new PlayedLevel();
+        var target = level.Find<FreeLookCameraTargetController>();
+        var yaw = target.x;
+
+        level.Input.MoveMouse(new Vector2(900f, 400f));
+        level.RunSeconds(1f / 60f);
+        level.Input.MouseDown(0);
+        for (var x = 900f; x <= 1100f; x += 20f)
+        {
+            level.Input.MoveMouse(new Vector2(x, 400f));
+            level.RunSeconds(1f / 60f);
+        }
+
+        level.Input.MouseUp(0);
+        level.RunSeconds(0.2f);
+
+        Assert.InRange(target.x - yaw, 40f, 70f);
+    }
+
+    [Fact]
+    public void RagdollKeyTwice_LimpThenGettingUp_SpaceJumps()
+    {
+        using var level = new PlayedLevel();
+        level.RunSeconds(1f);
+        var standing = level.CharacterPosition.Y;
+
+        level.Input.Press(KeyCode.Space);
+        level.RunSeconds(0.25f);
+        var inTheAir = level.CharacterPosition.Y;
+        level.Input.Release(KeyCode.Space);
+        level.RunSeconds(1.5f);
+        Press(level, KeyCode.R);
+        var limp = level.Player.PuppetBehaviour!.state;
+        level.RunSeconds(0.3f);
+        Press(level, KeyCode.R);
+        var gettingUp = level.Player.PuppetBehaviour!.state;
+
+        Assert.True(inTheAir > standing + 0.3f, $"Space should jump: {standing:F2} m, then {inTheAir:F2} m");
+        Assert.Equal(PuppetBehaviourState.Unpinned, limp);
+        Assert.Equal(PuppetBehaviourState.GetUp, gettingUp);
+    }
+
+    private static void Press(PlayedLevel level, KeyCode key)
+    {
+        level.Input.Press(key);
+        level.RunSeconds(1f / 60f);
+        level.Input.Release(key);
+        level.RunSeconds(1f / 60f);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
