@@ -5,6 +5,7 @@ var known = new Dictionary<string, Action>
 {
     ["animation"] = AnimationBench.Run,
     ["behaviours"] = BehaviourBench.Run,
+    ["gameplay"] = GameplayBench.Run,
     ["render"] = RenderBench.Run,
     ["levels"] = LevelFileBench.Run,
     ["physics"] = PhysicsBench.Run,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Characters.Player;
+using Sandbox.Engine.Input;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages;
@@ -62,7 +63,9 @@ public class CheckpointRunTests
         Walk(level, new Vector3(2f, 0f, 13f));
         var firstBody = level.Player.ModelViewRoot!;
 
-        Kill(level);
+        level.Input.Press(KeyCode.K);
+        level.RunSeconds(1f / 60f);
+        level.Input.Release(KeyCode.K);
         level.RunSeconds(1.8f);
         var bodyBeforeTheWait = level.Player.ModelViewRoot;
         level.RunSeconds(0.5f);
