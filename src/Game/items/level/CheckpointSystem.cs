@@ -80,7 +80,7 @@ public sealed class CheckpointSystem : Behaviour
     public void OnPlayerEnteredCheckpoint(Checkpoint checkpoint)
     {
         ArgumentNullException.ThrowIfNull(checkpoint);
-        if (IsPlayerFinished || checkpoint == _playerLatestCheckpoint)
+        if (IsLevel || IsPlayerFinished || checkpoint == _playerLatestCheckpoint)
         {
             return;
         }

@@ -52,6 +52,26 @@ public class FreeLookCameraTargetControllerTests
         Assert.Equal(90f, MathUtil.ToEulerDegrees(target.Transform.Rotation).Y, 1);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f / 60f)]
+    public void ChaseHelpInACar_StandingStill_AnglesStayNumbers(float frameSeconds)
+    {
+        using var test = new TestRuntime();
+        var car = new SceneObject("Car");
+        var target = new SceneObject("Target").AddComponent<FreeLookCameraTargetController>();
+        target.Construct(new FakeLook(), new TestBus<InputTypeChangedEvent>(), new TestBus<InputTypeResetEvent>());
+        target.FollowTarget = car.Transform;
+        target.IsVehicle = true;
+        target.Transform.Position = car.Transform.Position + target.carOffset;
+
+        target.Move(frameSeconds);
+
+        Assert.True(float.IsFinite(target.x) && float.IsFinite(target.y) && float.IsFinite(target.xOffset), $"angles {target.x} {target.y} {target.xOffset}");
+        var r = target.Transform.Rotation;
+        Assert.True(float.IsFinite(r.X + r.Y + r.Z + r.W));
+    }
+
     private sealed class FakeLook : IUserInputFreeLook
     {
         public Vector2 FreeLookDelta { get; set; }
