@@ -4,6 +4,7 @@ using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Frame;
+using Sandbox.Items.Level;
 using Sandbox.Services.Analytics;
 
 namespace Sandbox.Content;
@@ -26,7 +27,7 @@ public static class GameplayScene
 
         var time = new SceneObject("TimeScaleController").AddComponent<TimeScaleController>();
         time.PuppetsDivision = PuppetGroups;
-        GameplayCheckpoints.Build();
+        new SceneObject("CheckpointSystem").AddComponent<CheckpointSystem>();
         var cameras = CameraRig.Build();
         var hud = GameplayHud.Build(scene);
         PlayerRig.BuildInputs(hud);

@@ -32,7 +32,6 @@ public static class PlayerRig
         placeholderObject.AddComponent<IdleControls>();
         placeholderObject.AddComponent<TimeControlledCharacter>();
         var placeholder = placeholderObject.AddComponent<CharacterPlaceholderViewRoot>();
-        placeholder.IsPlayer = false;
 
         var playerObject = new SceneObject("Player");
         playerObject.AddComponent<PuppetControlsOverride>();

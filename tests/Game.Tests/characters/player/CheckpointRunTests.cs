@@ -109,6 +109,25 @@ public class CheckpointRunTests
         Assert.False(health.IsWaitingToRevive);
     }
 
+    [Fact]
+    public void DieLeaveAndPlayAgain_ANewPlayerAtTheStart_NoLateRevive()
+    {
+        using var level = new PlayedLevel();
+        var revives = 0;
+        Kill(level);
+        level.RunSeconds(0.5f);
+
+        var player = level.Replay();
+        using var token = level.SceneContainer.Resolve<ISubscriber<BeforeRevivingPlayerEvent>>().Subscribe(_ => revives++);
+        level.RunSeconds(3f);
+
+        Assert.NotSame(level.Player, player);
+        Assert.True(player.Health!.IsAlive);
+        Assert.Equal(0, revives);
+        Assert.Equal(3, level.Checkpoints.MainCheckpoints.Count);
+        Assert.Empty(level.Errors);
+    }
+
     private static void Kill(PlayedLevel level)
     {
         var publisher = level.SceneContainer.Resolve<IPublisher<KillButtonInteractionEvent>>();

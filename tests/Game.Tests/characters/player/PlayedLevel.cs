@@ -49,6 +49,16 @@ internal sealed class PlayedLevel : IDisposable
             .Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null)
         ?? throw new InvalidOperationException($"no {typeof(T).Name} in the loaded scenes");
 
+    /// <summary>Leaves for the main menu and enters the same level again.</summary>
+    public PlayerViewRoot Replay(string title = "Checkpoint Run")
+    {
+        LevelOnStart.Request(_game.Scenes, title, Locations);
+        Locations.LoadMainMenu();
+        _game.RunUntilIdle();
+        _game.RunUntilIdle();
+        return Find<PlayerViewRoot>();
+    }
+
     public void RunSeconds(float seconds) => _game.Test.RunFrames((int)MathF.Round(seconds / Sandbox.Tests.TestRuntime.FrameSeconds));
 
     public void Dispose() => _game.Dispose();
