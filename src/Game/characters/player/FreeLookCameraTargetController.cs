@@ -19,12 +19,6 @@ public sealed class FreeLookCameraTargetController : Behaviour
     private ISubscriber<InputTypeResetEvent>? _inputReset;
     private Vector3 _followPositionDelta;
 
-    /// <summary>What the target follows now; none follows itself.</summary>
-    public Transform? FollowTarget { get; set; }
-
-    /// <summary>The character's follow point, set by the player slot.</summary>
-    public Transform? CharacterFollowTarget { get; set; }
-
     public UpdateMode updateMode = UpdateMode.LateUpdate;
 
     /// <summary>Added to the car's position.</summary>
@@ -41,15 +35,21 @@ public sealed class FreeLookCameraTargetController : Behaviour
     /// <summary>The chase view's swing to the steering side, degrees.</summary>
     public float xOffset;
 
+    public bool fixedFrame;
+
+    public float fixedDeltaTime;
+
+    /// <summary>What the target follows now; none follows itself.</summary>
+    public Transform? FollowTarget { get; set; }
+
+    /// <summary>The character's follow point, set by the player slot.</summary>
+    public Transform? CharacterFollowTarget { get; set; }
+
     /// <summary>Yaw, degrees, in (−180, 180].</summary>
     public float x { get; set; }
 
     /// <summary>Pitch, degrees.</summary>
     public float y { get; set; }
-
-    public bool fixedFrame;
-
-    public float fixedDeltaTime;
 
     /// <summary>Set while the vehicle camera state is active.</summary>
     public bool IsVehicle { get; set; }
@@ -63,11 +63,12 @@ public sealed class FreeLookCameraTargetController : Behaviour
         _carControl = carControl;
     }
 
+    /// <summary>Takes yaw and pitch from a rotation; a view tilted up gets a negative pitch, so the pitch limits keep it where it is.</summary>
     public void SetAngles(Quaternion rotation)
     {
         var euler = MathUtil.ToEulerDegrees(rotation);
-        x = euler.Y;
-        y = euler.X;
+        x = WrapHalfTurn(euler.Y);
+        y = WrapHalfTurn(euler.X);
     }
 
     public void SetAngles(float yaw, float pitch)
@@ -145,9 +146,7 @@ public sealed class FreeLookCameraTargetController : Behaviour
 
     protected override void Awake()
     {
-        var euler = Transform.EulerAngles;
-        x = euler.Y;
-        y = euler.X;
+        SetAngles(Transform.Rotation);
         _inputChanged?.Subscribe(OnInputTypeChanged).AddTo(_disposable);
         _inputReset?.Subscribe(_ => FollowTarget = CharacterFollowTarget).AddTo(_disposable);
     }

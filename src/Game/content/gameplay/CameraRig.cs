@@ -12,6 +12,9 @@ public static class CameraRig
     /// <summary>Priority of the right shoulder camera, the default walking view.</summary>
     public const int RightShoulderPriority = 10;
 
+    /// <summary>The walking view starts looking this far down, degrees.</summary>
+    public const float StartPitchDegrees = 12f;
+
     private const int WalkingViewLayers = CharacterLayers.GroundMask;
 
     public sealed record Parts(Camera Camera, CameraBrain Brain, FreeLookCameraTargetController Target, CameraStateMachine StateMachine,
@@ -28,8 +31,8 @@ public static class CameraRig
         brain.DefaultBlendSeconds = 0.35f;
 
         var targetObject = new SceneObject("FreeLookCameraTarget");
+        targetObject.Transform.Rotation = MathUtil.Euler(StartPitchDegrees, 0f, 0f);
         var target = targetObject.AddComponent<FreeLookCameraTargetController>();
-        target.SetAngles(0f, 12f);
 
         var machine = new SceneObject("CameraStateMachine").AddComponent<CameraStateMachine>();
 

@@ -31,6 +31,21 @@ public class FreeLookCameraTargetControllerTests
     }
 
     [Fact]
+    public void SetAnglesFromAViewTiltedUp_NegativePitch_AFirstDragKeepsIt()
+    {
+        using var test = new TestRuntime();
+        var look = new FakeLook { IsHolding = true, FreeLookDelta = new Vector2(0f, 1f) };
+        var target = new SceneObject("Target").AddComponent<FreeLookCameraTargetController>();
+        target.Construct(look, new TestBus<InputTypeChangedEvent>(), new TestBus<InputTypeResetEvent>());
+
+        target.SetAngles(MathUtil.Euler(-10f, 200f, 0f));
+        target.ReadInput();
+
+        Assert.Equal(-160f, target.x, 2);
+        Assert.Equal(-11f, target.y, 2);
+    }
+
+    [Fact]
     public void Move_FollowsTheTargetAndTurnsHalfwayEachStep()
     {
         using var test = new TestRuntime();
