@@ -41,6 +41,7 @@ public static class GameplayHud
         var resume = Button<ResumeEnvironmentButton>(root, "ResumeEnvironmentButton", "Unfreeze\nP", new Vector2(-390f, -130f), 110f, KeyCode.P, anchor: new Vector2(1f, 1f));
         resume.SceneObject.SetActive(false);
 
+        ToolButtons(root);
         var inactive = Crosshair(root, "InactiveCrosshair", HudShapes.Disc, 10f, new Color(1f, 1f, 1f, 0.6f));
         var aiming = Crosshair(root, "AimingCrosshair", HudShapes.Ring, 26f, new Color(1f, 0.35f, 0.25f, 0.9f));
         aiming.SetActive(false);
@@ -104,6 +105,32 @@ public static class GameplayHud
         }
 
         return button;
+    }
+
+    // Buttons whose showing others decide: the gravity gun's freeze, leaving a car, the catalogue and the interact button.
+    private static void ToolButtons(Transform root)
+    {
+        var freeze = Holder<FreezeButton>(root, "FreezeButton", new Vector2(-560f, 120f), 130f, "Freeze", out var freezeView);
+        freeze.View = freezeView.SceneObject;
+        freeze.ImageData = freezeView;
+        freeze.StartSprite = HudShapes.Ring;
+        freeze.QuitSprite = HudShapes.Disc;
+        var vehicle = Holder<VehicleInteractButton>(root, "VehicleInteractButton", new Vector2(-560f, 320f), 130f, "Leave car", out var vehicleView);
+        vehicle.View = vehicleView.SceneObject;
+        Button<OpenPropsCatalogButton>(root, "OpenPropsCatalogButton", "Props", new Vector2(-150f, 560f), 120f, KeyCode.None).SceneObject.SetActive(false);
+        Button<PickUpToolButton>(root, "PickUpToolButton", "Take", new Vector2(-340f, 520f), 120f, KeyCode.None).SceneObject.SetActive(false);
+    }
+
+    // A button that stays live while its look comes and goes: the look is a child the button shows and hides.
+    private static T Holder<T>(Transform parent, string name, Vector2 position, float size, string label, out Image view) where T : Behaviour, new()
+    {
+        var holder = UiBuilder.Create(name, parent).Place(new Vector2(1f, 0f), position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        view = UiBuilder.CreateImage("View", holder.Transform, ButtonColour);
+        view.Sprite = HudShapes.Disc;
+        view.RectTransform.Stretch();
+        UiBuilder.CreateText("Label", view.Transform, label, 22, Ink).RectTransform.Stretch();
+        view.SceneObject.SetActive(false);
+        return holder.SceneObject.AddComponent<T>();
     }
 
     private static SceneObject Crosshair(Transform parent, string name, Sprite sprite, float size, Color color)
