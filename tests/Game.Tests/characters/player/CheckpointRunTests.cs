@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Characters.Player;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.UI;
@@ -27,6 +28,19 @@ public class CheckpointRunTests
         Assert.Equal("Location", system.Transform.Parent?.SceneObject.Name);
         Assert.True(Vector2.Distance(Flat(level.CharacterPosition), Flat(system.PlayerLatestCheckpoint.Transform.Position)) < 0.5f);
         Assert.Empty(level.Errors);
+    }
+
+    [Fact]
+    public void SavingTheLevel_KeepsItsCheckpointsWithTheirKindsAndVolumes()
+    {
+        using var level = new PlayedLevel();
+        var saveSystem = level.SceneContainer.Resolve<SaveSystem>();
+
+        var records = saveSystem.GetSavedItemListXML(SceneObject.Find("Location")!).SaveDatas.OfType<CheckpointSaveData>().ToList();
+
+        Assert.Equal([CheckpointType.Start, CheckpointType.Checkpoint, CheckpointType.Finsh], records.Select(r => r.CheckpointType));
+        Assert.All(records, r => Assert.Equal(TriggerShape.Box, Assert.Single(r.SingleTriggersData!).TriggerShape));
+        Assert.Equal(new Vector3(0f, 0f, 10f), records[1].position!.ToVector3());
     }
 
     [Fact]
