@@ -57,6 +57,15 @@ public abstract class FreeLookAreaInput<T> : InteractableUIElement<T>, IDragHand
         FreeLookDelta += eventData.Delta * _sensitivity / dpi;
     }
 
+    /// <summary>Adds a turn in degrees, as a drag would; for look inputs that are not pointers.</summary>
+    public void AddDelta(Vector2 degrees)
+    {
+        if (float.IsFinite(degrees.X) && float.IsFinite(degrees.Y))
+        {
+            FreeLookDelta += degrees;
+        }
+    }
+
     public void DropDelta() => FreeLookDelta = Vector2.Zero;
 
     protected override void Start()

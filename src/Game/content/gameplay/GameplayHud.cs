@@ -29,14 +29,15 @@ public static class GameplayHud
         flyingFreeLook.SceneObject.SetActive(false);
         var joystick = Joystick(root);
 
-        Button<JumpButton>(root, "JumpButton", "Jump\nSpace", new Vector2(-150f, 150f), 190f, KeyCode.Space);
-        Button<RagdollModeButton>(root, "RagdollModeButton", "Ragdoll\nR", new Vector2(-360f, 120f), 150f, KeyCode.R);
+        freeLook.SceneObject.AddComponent<GamepadFreeLook>().Area = freeLook;
+        Button<JumpButton>(root, "JumpButton", "Jump\nSpace", new Vector2(-150f, 150f), 190f, KeyCode.Space, GamepadButton.South);
+        Button<RagdollModeButton>(root, "RagdollModeButton", "Ragdoll\nR", new Vector2(-360f, 120f), 150f, KeyCode.R, GamepadButton.East);
         var shoot = Button<ShootButton>(root, "ShootButton", "Shoot", new Vector2(-150f, 370f), 150f, KeyCode.None);
         shoot.FreeLook = freeLook;
-        var aim = Button<AimButton>(root, "AimButton", "Aim\nV", new Vector2(-340f, 320f), 130f, KeyCode.V);
+        var aim = Button<AimButton>(root, "AimButton", "Aim\nV", new Vector2(-340f, 320f), 130f, KeyCode.V, GamepadButton.North);
         aim.AddImageToTint(aim.GetComponent<Image>()!);
         Button<KillButton>(root, "KillButton", "Kill\nK", new Vector2(-130f, -130f), 110f, KeyCode.K, anchor: new Vector2(1f, 1f));
-        Button<OpenPauseMenuButton>(root, "OpenPauseMenuButton", "Menu\nEsc", new Vector2(-260f, -130f), 110f, KeyCode.Escape, anchor: new Vector2(1f, 1f));
+        Button<OpenPauseMenuButton>(root, "OpenPauseMenuButton", "Menu\nEsc", new Vector2(-260f, -130f), 110f, KeyCode.Escape, GamepadButton.Start, new Vector2(1f, 1f));
         var pause = Button<PauseEnvironmentButton>(root, "PauseEnvironmentButton", "Freeze\nP", new Vector2(-390f, -130f), 110f, KeyCode.P, anchor: new Vector2(1f, 1f));
         var resume = Button<ResumeEnvironmentButton>(root, "ResumeEnvironmentButton", "Unfreeze\nP", new Vector2(-390f, -130f), 110f, KeyCode.P, anchor: new Vector2(1f, 1f));
         resume.SceneObject.SetActive(false);
@@ -90,7 +91,8 @@ public static class GameplayHud
         return joystick;
     }
 
-    private static T Button<T>(Transform parent, string name, string label, Vector2 position, float size, KeyCode key, Vector2? anchor = null)
+    private static T Button<T>(Transform parent, string name, string label, Vector2 position, float size, KeyCode key,
+        GamepadButton? padButton = null, Vector2? anchor = null)
         where T : Behaviour, new()
     {
         var corner = anchor ?? new Vector2(1f, 0f);
@@ -99,9 +101,11 @@ public static class GameplayHud
         image.RectTransform.Place(corner, position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         UiBuilder.CreateText("Label", image.Transform, label, size > 140f ? 30 : 22, Ink).RectTransform.Stretch();
         var button = image.SceneObject.AddComponent<T>();
-        if (key != KeyCode.None)
+        if (key != KeyCode.None || padButton != null)
         {
-            image.SceneObject.AddComponent<HudButtonKey>().Key = key;
+            var binding = image.SceneObject.AddComponent<HudButtonKey>();
+            binding.Key = key;
+            binding.PadButton = padButton;
         }
 
         return button;

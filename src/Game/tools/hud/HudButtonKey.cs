@@ -4,7 +4,7 @@ using Sandbox.Engine.UI;
 
 namespace Sandbox.Tools.Hud;
 
-/// <summary>A desktop key for an on-screen button: pressing and releasing it presses the button as a left click would, so the button publishes its own records.</summary>
+/// <summary>A desktop key (and gamepad button) for an on-screen button: holding and releasing it presses the button as a left click would, so the button publishes its own records.</summary>
 /// <remarks>It sits on the button's object, so a hidden button's key does nothing.</remarks>
 public sealed class HudButtonKey : Behaviour
 {
@@ -14,6 +14,9 @@ public sealed class HudButtonKey : Behaviour
 
     public KeyCode Key { get; set; } = KeyCode.None;
 
+    /// <summary>The first gamepad's button that presses it too, or none.</summary>
+    public GamepadButton? PadButton { get; set; }
+
     protected override void Awake()
     {
         _down = SceneObject.GetComponent<IPointerDownHandler>();
@@ -22,21 +25,23 @@ public sealed class HudButtonKey : Behaviour
 
     protected override void Update()
     {
-        if (Key == KeyCode.None)
+        var held = (Key != KeyCode.None && Input.GetKey(Key)) || IsPadButtonHeld();
+        if (held && _press == null)
         {
-            return;
-        }
-
-        if (_press == null && Input.GetKeyDown(Key))
-        {
-            _press = new PointerEventData { Button = PointerButton.Left, PointerId = -1, Position = Input.MousePosition, PressPosition = Input.MousePosition, IsPressed = true, EligibleForClick = true, PointerPress = SceneObject };
+            _press = new PointerEventData
+            {
+                Button = PointerButton.Left,
+                Position = Input.MousePosition,
+                PressPosition = Input.MousePosition,
+                IsPressed = true,
+                EligibleForClick = true,
+                PointerPress = SceneObject,
+            };
             _down?.OnPointerDown(_press);
         }
-        else if (_press != null && !Input.GetKey(Key))
+        else if (!held && _press != null)
         {
-            _press.IsPressed = false;
-            _up?.OnPointerUp(_press);
-            _press = null;
+            Release();
         }
     }
 
@@ -44,9 +49,26 @@ public sealed class HudButtonKey : Behaviour
     {
         if (_press != null)
         {
-            _press.IsPressed = false;
-            _up?.OnPointerUp(_press);
-            _press = null;
+            Release();
         }
+    }
+
+    private bool IsPadButtonHeld()
+    {
+        if (PadButton is not { } button)
+        {
+            return false;
+        }
+
+        var pad = Input.GetGamepad(0);
+        return pad.IsConnected && pad.Buttons[(int)button];
+    }
+
+    private void Release()
+    {
+        var press = _press!;
+        _press = null;
+        press.IsPressed = false;
+        _up?.OnPointerUp(press);
     }
 }

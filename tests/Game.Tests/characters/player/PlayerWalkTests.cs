@@ -104,6 +104,34 @@ public class PlayerWalkTests
         Assert.Equal(PuppetBehaviourState.GetUp, gettingUp);
     }
 
+    [Fact]
+    public void Gamepad_LeftStickWalks_RightStickTurns_SouthJumps()
+    {
+        using var level = new PlayedLevel();
+        level.RunSeconds(1f);
+        var start = level.CharacterPosition;
+        var target = level.Find<FreeLookCameraTargetController>();
+        var yaw = target.x;
+
+        level.Input.SetGamepadAxis(0, GamepadAxis.LeftY, 1f);
+        level.Input.SetGamepadAxis(0, GamepadAxis.RightX, 1f);
+        level.RunSeconds(0.5f);
+        level.Input.SetGamepadAxis(0, GamepadAxis.RightX, 0f);
+        level.RunSeconds(1f);
+        level.Input.SetGamepadAxis(0, GamepadAxis.LeftY, 0f);
+        level.RunSeconds(0.5f);
+        var walked = Vector2.Distance(Flat(level.CharacterPosition), Flat(start));
+        var standing = level.CharacterPosition.Y;
+        level.Input.SetGamepadButton(0, GamepadButton.South, true);
+        level.RunSeconds(0.25f);
+        level.Input.SetGamepadButton(0, GamepadButton.South, false);
+
+        Assert.True(walked > 2f, $"the left stick should walk the body, walked {walked:F2} m");
+        Assert.InRange(target.x - yaw, 60f, 100f);
+        Assert.False(level.Find<FreeLookUIAreaInput>().IsHolding);
+        Assert.True(level.CharacterPosition.Y > standing + 0.3f, "the south button should jump");
+    }
+
     private static void Press(PlayedLevel level, KeyCode key)
     {
         level.Input.Press(key);
