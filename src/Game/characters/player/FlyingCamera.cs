@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Characters.Player;
 
@@ -18,6 +19,15 @@ public sealed class FlyingCamera : Behaviour
     {
         _lookInput = lookInput;
         _movementInput = movementInput;
+    }
+
+    // The flight starts where the view was, not where the camera object was left.
+    protected override void OnEnable()
+    {
+        if (Camera.Main is { } main)
+        {
+            Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
+        }
     }
 
     protected override void Update()

@@ -18,12 +18,15 @@ public class CameraStateMachineTests
 
         rig.Changed.Publish(new InputTypeChangedEvent { CurrentData = new InputChangeData { InputType = InputType.Car } });
         var orbitInCar = rig.Parts.Target.IsVehicle;
+        rig.Parts.Camera.Transform.Position = new System.Numerics.Vector3(1f, 2f, 3f);
         rig.Entered.Publish(new EnteredFlyingScreenshotModeEvent());
         var flying = rig.Parts.StateMachine.CurrentState?.Type;
+        var flightStart = rig.Parts.FlyingCamera.Transform.Position;
         rig.Exited.Publish(new ExitedFlyingScreenshotModeEvent());
 
         Assert.True(orbitInCar);
         Assert.Equal(CameraStateType.Flying, flying);
+        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), flightStart);
         Assert.Equal(CameraStateType.Vehicle, rig.Parts.StateMachine.CurrentState?.Type);
         Assert.True(rig.Parts.Vehicle.SceneObject.ActiveSelf);
         Assert.False(rig.Parts.Flying.SceneObject.ActiveSelf);
