@@ -1,5 +1,7 @@
+using System.Numerics;
 using Sandbox.Characters.Player;
 using Sandbox.Content.Gameplay;
+using Sandbox.Engine.Rendering;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Input;
 using Sandbox.Frame.Messages.Props;
@@ -18,7 +20,7 @@ public class CameraStateMachineTests
 
         rig.Changed.Publish(new InputTypeChangedEvent { CurrentData = new InputChangeData { InputType = InputType.Car } });
         var orbitInCar = rig.Parts.Target.IsVehicle;
-        rig.Parts.Camera.Transform.Position = new System.Numerics.Vector3(1f, 2f, 3f);
+        rig.Parts.Camera.Transform.Position = new Vector3(1f, 2f, 3f);
         rig.Entered.Publish(new EnteredFlyingScreenshotModeEvent());
         var flying = rig.Parts.StateMachine.CurrentState?.Type;
         var flightStart = rig.Parts.FlyingCamera.Transform.Position;
@@ -26,7 +28,7 @@ public class CameraStateMachineTests
 
         Assert.True(orbitInCar);
         Assert.Equal(CameraStateType.Flying, flying);
-        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), flightStart);
+        Assert.Equal(new Vector3(1f, 2f, 3f), flightStart);
         Assert.Equal(CameraStateType.Vehicle, rig.Parts.StateMachine.CurrentState?.Type);
         Assert.True(rig.Parts.Vehicle.SceneObject.ActiveSelf);
         Assert.False(rig.Parts.Flying.SceneObject.ActiveSelf);
@@ -56,7 +58,7 @@ public class CameraStateMachineTests
         rig.CatalogueClosed.Publish(new PropCatalogueClosedEvent());
         rig.Aim.Publish(new PlayerAimTypeChangedEvent { AimMode = AimMode.AimFP });
         rig.Test.RunFrames(1);
-        var best = Sandbox.Engine.Rendering.VirtualCamera.Best();
+        var best = VirtualCamera.Best();
 
         Assert.Equal(11, whileOpen);
         Assert.Equal(9, left.Priority);
