@@ -21,11 +21,13 @@ public static class GameplayBench
 {
     private const int Bodies = 50;
     private const int WarmupFrames = 120;
-    private const int TimedFrames = 400;
+    private const int TimedFrames = 1000;
     private const float Frame = 0.02f;
 
     public static void Run()
     {
+        // A first pass only to get the code compiled at full speed; the order of the two measured passes then matters little.
+        Measure(playerSystems: true);
         var withPlayer = Measure(playerSystems: true);
         var without = Measure(playerSystems: false);
         Console.WriteLine($"gameplay bodies={Bodies} with_player_ms={withPlayer:F3} without_player_ms={without:F3} ratio={withPlayer / without:F3}");
