@@ -1,6 +1,7 @@
 using Sandbox.Characters.Core;
 using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Content.Gameplay;
@@ -10,5 +11,18 @@ public static class PlayerBody
 {
     private static readonly Color Shirt = new(0.2f, 0.5f, 0.9f);
 
-    public static Prefab Prefab { get; } = new("PlayerBody", root => BodyDamageBuilder.Build(HumanoidBody.Build(root, Shirt)));
+    /// <summary>Muscle strength left to a limp player body: none, so the ragdoll button drops a standing body instead of leaving it propped up.</summary>
+    public const float UnpinnedMuscleWeight = 0f;
+
+    public static Prefab Prefab { get; } = new("PlayerBody", Build);
+
+    private static void Build(SceneObject root)
+    {
+        var body = HumanoidBody.Build(root, Shirt);
+        BodyDamageBuilder.Build(body);
+        if (body.PuppetBehaviour != null)
+        {
+            body.PuppetBehaviour.unpinnedMuscleWeightMlp = UnpinnedMuscleWeight;
+        }
+    }
 }

@@ -95,12 +95,14 @@ public class PlayerWalkTests
         level.RunSeconds(1.5f);
         Press(level, KeyCode.R);
         var limp = level.Player.PuppetBehaviour!.state;
-        level.RunSeconds(0.3f);
+        level.RunSeconds(1.4f);
+        var hipsWhileLimp = level.Player.RagdollHips!.Position.Y;
         Press(level, KeyCode.R);
         var gettingUp = level.Player.PuppetBehaviour!.state;
 
         Assert.True(inTheAir > standing + 0.3f, $"Space should jump: {standing:F2} m, then {inTheAir:F2} m");
         Assert.Equal(PuppetBehaviourState.Unpinned, limp);
+        Assert.True(hipsWhileLimp < 0.5f, $"a limp body should drop, its hips are at {hipsWhileLimp:F2} m");
         Assert.Equal(PuppetBehaviourState.GetUp, gettingUp);
     }
 
