@@ -6,6 +6,7 @@ var known = new Dictionary<string, Action>
     ["animation"] = AnimationBench.Run,
     ["damage"] = DamageBench.Run,
     ["behaviours"] = BehaviourBench.Run,
+    ["gameplay"] = GameplayBench.Run,
     ["render"] = RenderBench.Run,
     ["levels"] = LevelFileBench.Run,
     ["physics"] = PhysicsBench.Run,

@@ -36,17 +36,12 @@ public static class BaseLevelScene
         ground.Size = new Vector3(FloorSize, FloorThickness, FloorSize);
         ground.Center = new Vector3(0f, -FloorThickness / 2f, 0f);
         new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>();
-        AddViewAndSun();
+        AddSun();
     }
 
-    // Until the player's camera rig stands in the level, a fixed view over the placed items shows it.
-    private static void AddViewAndSun()
+    // The view comes from the gameplay scene's camera rig.
+    private static void AddSun()
     {
-        var camera = new SceneObject("Level Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 7f, -9f);
-        camera.Transform.LookAt(new Vector3(0f, 0.5f, 6f));
-        camera.AddComponent<Camera>().ClearMode = CameraClearMode.Sky;
-
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
         var light = sun.AddComponent<Light>();

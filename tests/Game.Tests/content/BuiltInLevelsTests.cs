@@ -28,7 +28,7 @@ public class BuiltInLevelsTests
 
         Assert.NotNull(shipped);
         Assert.Equal(LevelFile.Serialize(expected), LevelFile.Serialize(shipped));
-        Assert.Equal(recipe.Props.Count, shipped.savedItemListXML!.SaveDatas.Count);
+        Assert.Equal(recipe.ItemCount, shipped.savedItemListXML!.SaveDatas.Count);
     }
 
     [Fact]

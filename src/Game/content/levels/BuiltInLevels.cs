@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Sandbox.Content.Gameplay;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Locations;
@@ -37,7 +38,28 @@ public static class BuiltInLevels
             new PlacedProp("Keg", new Vector3(0f, 0.3f, 9f), new Vector3(90f, 0f, 0f), Vector3.One),
             new PlacedProp("Ball", new Vector3(1f, 0.25f, 2f), new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f)),
         ]),
+        new("Playground", "CheckpointRun", "Checkpoint Run", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e03"), "Run from the start past a checkpoint to the finish.",
+        [
+            new PlacedProp("WoodenCrate", new Vector3(-2f, 0.5f, 6f)),
+            new PlacedProp("WoodenCrate", new Vector3(2.5f, 0.5f, 9f), 30f),
+            new PlacedProp("Ramp", new Vector3(-4f, 0f, 14f), new Vector3(0f, 180f, 0f), Vector3.One, Kinematic: true),
+            new PlacedProp("Barrel", new Vector3(-3f, 0.55f, 17f)),
+            new PlacedProp("BigCrate", new Vector3(4f, 0.8f, 20f), -15f),
+        ],
+        [
+            new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
+            new PlacedCheckpoint(CheckpointType.Checkpoint, new Vector3(0f, 0f, 10f)),
+            new PlacedCheckpoint(CheckpointType.Finsh, new Vector3(0f, 0f, 24f)),
+        ]),
     ];
+
+    /// <summary>The catalogue item of each kind of checkpoint.</summary>
+    public static string CheckpointItemName(CheckpointType type) => type switch
+    {
+        CheckpointType.Start => "StartCheckpoint",
+        CheckpointType.Checkpoint => "Checkpoint",
+        _ => "FinishCheckpoint",
+    };
 
     /// <summary>The file of a recipe, relative to the streaming assets.</summary>
     public static string RelativePath(LevelRecipe recipe) =>
@@ -64,6 +86,34 @@ public static class BuiltInLevels
                 position = new SerializableVector3(prop.Position),
                 rotation = SerializableVector3.FromRotation(MathUtil.Euler(prop.EulerDegrees)),
                 scale = new SerializableVector3(prop.Scale),
+            });
+        }
+
+        var checkpoints = recipe.Checkpoints ?? [];
+        for (var i = 0; i < checkpoints.Count; i++)
+        {
+            var checkpoint = checkpoints[i];
+            var name = CheckpointItemName(checkpoint.Type);
+            var entry = entries.GetValueOrDefault(name)
+                ?? throw new InvalidOperationException($"level '{recipe.Title}' places '{name}', which the catalogue lacks");
+            items.SaveDatas.Add(new CheckpointSaveData
+            {
+                guid = StableGuid($"{recipe.Guid}/checkpoint/{i}"),
+                scriptableGuid = entry.scriptableGuid,
+                position = new SerializableVector3(checkpoint.Position),
+                rotation = SerializableVector3.FromRotation(MathUtil.Euler(0f, checkpoint.YawDegrees, 0f)),
+                scale = new SerializableVector3(Vector3.One),
+                CheckpointType = checkpoint.Type,
+                SingleTriggersData =
+                [
+                    new CheckpointSaveData.SingleTriggerDataSerializable
+                    {
+                        Position = new SerializableVector3(new Vector3(0f, CheckpointTemplates.VolumeSize.Y / 2f, 0f)),
+                        Rotation = new SerializableQuaternion(Quaternion.Identity),
+                        Scale = new SerializableVector3(CheckpointTemplates.VolumeSize),
+                        TriggerShape = TriggerShape.Box,
+                    },
+                ],
             });
         }
 

@@ -1,3 +1,4 @@
+using Sandbox.Content.Gameplay;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Catalogue;
 
@@ -12,7 +13,7 @@ public static class GameCatalogue
         path ??= CatalogueConfig.DefaultPath;
         try
         {
-            return CatalogueConfig.Load(path, PropTemplates.Find);
+            return CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name));
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {

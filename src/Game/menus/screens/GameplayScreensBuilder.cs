@@ -29,9 +29,8 @@ public static class GameplayScreensBuilder
 
     private static void BuildHudButtons(Transform canvas)
     {
-        var pause = MenuStyle.Pad(canvas, "Pause Button", "Pause", MenuStyle.Panel, Vector2.One, new Vector2(-24f, -24f), new Vector2(180f, 80f), term: "Pause/Pause");
-        pause.SceneObject.AddComponent<OpenPauseMenuButton>();
-        var restart = MenuStyle.Pad(canvas, "Restart Button", "Restart", MenuStyle.Panel, Vector2.One, new Vector2(-224f, -24f), new Vector2(180f, 80f), term: "Pause/Restart");
+        // The pause menu opens from the HUD's menu button; restart sits left of the HUD's top row of buttons.
+        var restart = MenuStyle.Pad(canvas, "Restart Button", "Restart", MenuStyle.Panel, Vector2.One, new Vector2(-470f, -90f), new Vector2(180f, 80f), term: "Pause/Restart");
         restart.SceneObject.AddComponent<RestartButton>();
     }
 

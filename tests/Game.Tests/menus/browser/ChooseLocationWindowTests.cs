@@ -1,3 +1,4 @@
+using Sandbox.Content.Levels;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
@@ -17,9 +18,10 @@ public class ChooseLocationWindowTests
         menu.Game.Test.RunFrames(2);
 
         var alive = window.LevelItemUis.Where(EngineObject.IsAlive).ToList();
-        Assert.Equal(3, alive.Count);
-        Assert.Equal(3, SceneObject.FindObjectsOfType<LevelItemUI>(includeInactive: true).Count);
-        Assert.Equal(["Ball Pit", "Box Yard"], window.LevelItemDataSections[LevelItemSectionType.Default].Select(l => l.Title).Order(StringComparer.Ordinal));
+        var builtIn = BuiltInLevels.All.Select(r => r.Title).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(builtIn.Count + 1, alive.Count);
+        Assert.Equal(builtIn.Count + 1, SceneObject.FindObjectsOfType<LevelItemUI>(includeInactive: true).Count);
+        Assert.Equal(builtIn, window.LevelItemDataSections[LevelItemSectionType.Default].Select(l => l.Title).Order(StringComparer.Ordinal));
         Assert.Equal(LevelItemSectionType.User, window.LevelItemDataSections[LevelItemSectionType.User].Single().Section);
     }
 }

@@ -13,7 +13,7 @@ internal sealed class LevelScreensGame : IDisposable
     public LevelScreensGame()
     {
         Menu = new MenuGame();
-        Menu.Browser.DefaultSections["Playground"].OfflineLevelsUI.Single().OnClick();
+        Menu.Browser.DefaultSections["Playground"].OfflineLevelsUI.Single(c => c.ItemData?.Title == "Box Yard").OnClick();
         Click<PlayGameButtonEvent>();
         Menu.Game.RunUntilIdle();
     }

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Rendering;
+using Sandbox.Frame.Messages;
+using Sandbox.Frame.Messages.Input;
+using Sandbox.Frame.Messages.Level;
+using Sandbox.Frame.Messages.Status;
+using Sandbox.Items.Level;
+
+namespace Sandbox.Characters.Player;
+
+/// <summary>The player's slot: spawns the body at the latest checkpoint when the level is ready, hands each new body to the controls and cameras, renews it after a death and lets the player borrow other bodies.</summary>
+public sealed class PlayerViewRoot : CharacterViewRoot
+{
+    /// <summary>Pin power of the body the player steers: the muscles follow the animation closely.</summary>
+    public const float ControlledPinPow = 4f;
+
+    /// <summary>Pin power a body falls back to when the player leaves it.</summary>
+    public const float ReleasedPinPow = 1f;
+
+    private readonly DisposableBag _disposable = new();
+    private ISubscriber<LoadedLevelConfiguredEvent>? _loadedLevelConfigured;
+    private ISubscriber<BeforeRevivingPlayerEvent>? _beforeReviving;
+    private ISubscriber<AfterRevivingPlayerEvent>? _afterReviving;
+    private IPublisher<InputTypeResetEvent>? _inputTypeResetPublisher;
+    private IPublisher<ChangeInputTypeEvent>? _changeInputTypeEventPublisher;
+    private CheckpointSystem? _checkpoints;
+    private CharacterPlaceholderViewRoot? _characterPlaceholderViewRoot;
+    private CharacterViewRoot? _defaultModelOwner;
+
+    /// <summary>The orbit target of the third-person cameras.</summary>
+    public FreeLookCameraTargetController? FreeLookCameraController { get; set; }
+
+    /// <summary>The first-person camera; it is moved onto each new body's head.</summary>
+    public VirtualCamera? FirstPersonCamera { get; set; }
+
+    public CheckpointSystem? Checkpoints => _checkpoints;
+
+    public CharacterPlaceholderViewRoot? CharacterPlaceholderViewRoot => _characterPlaceholderViewRoot;
+
+    /// <summary>True while the player steers a borrowed body and its own body still lives.</summary>
+    public bool IsTemporarilyControlsModel =>
+        ModelViewRoot is { IsDestroyed: false } && _defaultModelOwner != _characterPlaceholderViewRoot
+        && _characterPlaceholderViewRoot?.Health is { IsAlive: true };
+
+    public void Construct(ISubscriber<LoadedLevelConfiguredEvent> loadedLevelConfigured, ISubscriber<BeforeRevivingPlayerEvent> beforeReviving,
+        ISubscriber<AfterRevivingPlayerEvent> afterReviving, IPublisher<InputTypeResetEvent> inputTypeResetPublisher,
+        IPublisher<ChangeInputTypeEvent> changeInputTypeEventPublisher, CheckpointSystem? checkpoints = null,
+        CharacterPlaceholderViewRoot? characterPlaceholderViewRoot = null)
+    {
+        _loadedLevelConfigured = loadedLevelConfigured;
+        _beforeReviving = beforeReviving;
+        _afterReviving = afterReviving;
+        _inputTypeResetPublisher = inputTypeResetPublisher;
+        _changeInputTypeEventPublisher = changeInputTypeEventPublisher;
+        _checkpoints = checkpoints;
+        _characterPlaceholderViewRoot = characterPlaceholderViewRoot;
+        _defaultModelOwner = characterPlaceholderViewRoot;
+        _loadedLevelConfigured.Subscribe(_ => OnLoadedLocationConfigured()).AddTo(_disposable);
+        _beforeReviving.Subscribe(_ => OnBeforeRevivingPlayer()).AddTo(_disposable);
+        _afterReviving.Subscribe(_ => OnAfterRevivingPlayer()).AddTo(_disposable);
+    }
+
+    public override void SetModel(CharacterModelViewRoot? model, ModelChangeCondition modelChangeCondition)
+    {
+        if (ModelViewRoot is { IsDestroyed: false, Marionex: { } oldRig })
+        {
+            oldRig.pinPow = ReleasedPinPow;
+        }
+
+        base.SetModel(model, modelChangeCondition);
+        if (model == null || model.IsDestroyed)
+        {
+            if (Controls != null)
+            {
+                Controls.Enabled = false;
+            }
+
+            return;
+        }
+
+        if (model.Marionex != null)
+        {
+            model.Marionex.pinPow = ControlledPinPow;
+        }
+
+        if (Controls != null)
+        {
+            Controls.Enabled = true;
+        }
+
+        if (FirstPersonCamera != null)
+        {
+            FirstPersonCamera.Follow = model.FirstPersonCameraFollow;
+        }
+
+        if (FreeLookCameraController != null)
+        {
+            FreeLookCameraController.CharacterFollowTarget = model.CharacterHipsTransform;
+            FreeLookCameraController.FollowTarget = model.CharacterHipsTransform;
+        }
+
+        _inputTypeResetPublisher?.Publish(new InputTypeResetEvent());
+    }
+
+    /// <summary>Takes the body of another character; the previous body goes back to the slot that lent it, or to the placeholder.</summary>
+    public void TakeModelInTempControl(CharacterModelViewRoot model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        var old = ModelViewRoot;
+        old?.Abandon();
+        var owner = model.CharacterViewRoot;
+        owner?.SetModel(null, ModelChangeCondition.Swap);
+        SetModel(model, ModelChangeCondition.Swap);
+        _defaultModelOwner?.SetModel(old, ModelChangeCondition.ReturnDefault);
+        _defaultModelOwner = owner;
+    }
+
+    /// <summary>Gives the player its own body back from the placeholder.</summary>
+    public void ReturnOriginalModel()
+    {
+        if (_characterPlaceholderViewRoot?.ModelViewRoot is { IsDestroyed: false } own)
+        {
+            TakeModelInTempControl(own);
+        }
+    }
+
+    public void TeleportCharacterToLatestCheckpoint()
+    {
+        if (ModelViewRoot is { IsDestroyed: false, Marionex: { } rig })
+        {
+            rig.Teleport(_checkpoints?.GetPlayerSpawnCheckpointPosition() ?? Vector3.Zero, Quaternion.Identity, moveToTarget: true);
+        }
+    }
+
+    public void MakepPlayerRagdollActive()
+    {
+        if (ModelViewRoot is { IsDestroyed: false, Marionex: { } rig })
+        {
+            rig.SwitchToActiveMode();
+        }
+    }
+
+    protected override void OnDestroy() => _disposable.Dispose();
+
+    private void OnLoadedLocationConfigured()
+    {
+        SpawnNewModel();
+        TeleportCharacterToLatestCheckpoint();
+        MakepPlayerRagdollActive();
+        if (Health is { } health)
+        {
+            health.IsMortal = true;
+        }
+    }
+
+    private void OnBeforeRevivingPlayer()
+    {
+        ModelViewRoot?.Abandon();
+        SpawnNewModel();
+    }
+
+    private void OnAfterRevivingPlayer()
+    {
+        MakepPlayerRagdollActive();
+        TeleportCharacterToLatestCheckpoint();
+        if (_checkpoints?.Data is { Type: CheckpointSystemType.Puppet })
+        {
+            _changeInputTypeEventPublisher?.Publish(new ChangeInputTypeEvent { Data = new InputChangeData { InputType = InputType.Puppet } });
+        }
+    }
+}

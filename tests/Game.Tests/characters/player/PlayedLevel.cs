@@ -1,0 +1,65 @@
+using System.Numerics;
+using Sandbox.Characters.Player;
+using Sandbox.Content.Levels;
+using Sandbox.Content.Props;
+using Sandbox.Engine.Backends.Headless;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Composition;
+using Sandbox.Frame;
+using Sandbox.Game.Tests.Frame;
+using Sandbox.Items.Level;
+using Sandbox.Items.Locations;
+
+namespace Sandbox.Game.Tests.Characters.Player;
+
+/// <summary>The game booted headless into a built-in level, with the player spawned and a scripted keyboard and mouse.</summary>
+internal sealed class PlayedLevel : IDisposable
+{
+    private readonly BootedGame _game = new();
+
+    public PlayedLevel(string title = "Checkpoint Run")
+    {
+        Input = ScriptedInputSource.Install(_game.Test.Runtime);
+        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
+        Locations = _game.Container.Resolve<LoadSaveLocationService>();
+        LevelOnStart.Request(_game.Scenes, title, Locations);
+        _game.RunUntilIdle();
+        _game.RunUntilIdle();
+        Player = Find<PlayerViewRoot>();
+        Assert.NotNull(Player.ModelViewRoot);
+    }
+
+    public ScriptedInputSource Input { get; }
+
+    public LoadSaveLocationService Locations { get; }
+
+    public PlayerViewRoot Player { get; }
+
+    public DependencyContainer SceneContainer => DIContainerRef.Container!;
+
+    public IReadOnlyList<string> Errors => _game.Test.Errors;
+
+    /// <summary>Where the player's animated character stands.</summary>
+    public Vector3 CharacterPosition => Player.CharacterPuppet!.Transform.Position;
+
+    public CheckpointSystem Checkpoints => Find<CheckpointSystem>();
+
+    public T Find<T>() where T : Component =>
+        SceneManager.LoadedScenes.SelectMany(s => s.GetRootObjects()).SelectMany(o => o.SelfAndDescendants(includeInactive: true))
+            .Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null)
+        ?? throw new InvalidOperationException($"no {typeof(T).Name} in the loaded scenes");
+
+    /// <summary>Leaves for the main menu and enters the same level again.</summary>
+    public PlayerViewRoot Replay(string title = "Checkpoint Run")
+    {
+        LevelOnStart.Request(_game.Scenes, title, Locations);
+        Locations.LoadMainMenu();
+        _game.RunUntilIdle();
+        _game.RunUntilIdle();
+        return Find<PlayerViewRoot>();
+    }
+
+    public void RunSeconds(float seconds) => _game.Test.RunFrames((int)MathF.Round(seconds / Sandbox.Tests.TestRuntime.FrameSeconds));
+
+    public void Dispose() => _game.Dispose();
+}
