@@ -15,6 +15,7 @@ public sealed class InteractionSenderController : Behaviour
     private AvatarOverallInput? _input;
     private Collider? _receiverCollider;
     private InteractionReceiverController? _receiver;
+    private HashSet<Collider>? _ownColliders;
 
     public InteractionReceiverController? Receiver
     {
@@ -52,10 +53,11 @@ public sealed class InteractionSenderController : Behaviour
     {
         var origin = RayOrigin != null ? RayOrigin.Position : Transform.Position;
         var toward = (_input?.LookPosition ?? origin) - origin;
+        // The cast starts inside the avatar's own body, which is never what it looks at.
+        _ownColliders ??= [.. (_input != null ? _input.GetComponentsInChildren<Collider>(includeInactive: true) : [])];
         RaycastHit hit = default;
-        var isHit = toward.LengthSquared() > 1e-12f && (RayThickness > 0f
-            ? Physics.SphereCast(origin, RayThickness, toward, out hit, RayLength, Physics.AllLayers, QueryTriggerInteraction.Ignore)
-            : Physics.Raycast(origin, toward, out hit, RayLength, Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        var isHit = toward.LengthSquared() > 1e-12f
+            && Physics.CastIgnoring(origin, RayThickness, toward, out hit, RayLength, _ownColliders, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         if (!isHit)
         {
             Receiver = null;

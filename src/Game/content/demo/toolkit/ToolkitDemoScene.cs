@@ -1,0 +1,186 @@
+using System.Numerics;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Input;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
+using Sandbox.Toolkit.Avatar;
+using Sandbox.Toolkit.Cameras;
+using Sandbox.Toolkit.Character;
+using Sandbox.Toolkit.Devices;
+using Sandbox.Toolkit.Interaction;
+using Sandbox.Toolkit.Simulation;
+using static Sandbox.Toolkit.Avatar.AvatarOverallInput.VirtualInputComponent;
+using static Sandbox.Toolkit.Cameras.CameraViewConfiguration.CameraConfiguration;
+using EngineCamera = Sandbox.Engine.Rendering.Camera;
+
+namespace Sandbox.Content.Demo.Toolkit;
+
+/// <summary>
+/// The component toolkit's showcase: a walking avatar with camera views, a cart to sit in, a pickup, sensors that light up,
+/// health that breaks a barrel, a teleport, a timer, and a ragdoll that loses limbs to cannon balls.
+/// </summary>
+public static class ToolkitDemoScene
+{
+    public const string Name = "ToolkitDemoScene";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build, loadFrames: 1);
+
+    private static void Build(Scene scene)
+    {
+        GameFonts.UseShippedFont();
+        RenderSettings.SkyColor = new Color(0.62f, 0.74f, 0.88f);
+        RenderSettings.AmbientColor = new Color(0.38f, 0.39f, 0.43f);
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Intensity = 0.95f;
+
+        ToolkitShapes.Box("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.45f, 0.5f, 0.42f));
+        var world = new SceneObject("World");
+        world.AddComponent<ManagerSimulationPhysics>();
+        var time = world.AddComponent<WorldTimeController>();
+        var keys = world.AddComponent<ToolkitDemoKeys>();
+        var templates = new SceneObject("Input Templates").AddComponent<ManagerInputController>();
+        ToolkitControls.BuildTemplates(templates);
+        CursorModeInput.Mode = CursorLockMode.None;
+        world.AddComponent<CursorModeInput>();
+
+        var walker = BuildWalker(new Vector3(0f, 0.05f, -6f));
+        var rig = BuildRig(walker);
+        BuildCart(new Vector3(-3f, 0.02f, -3f));
+        ToolkitProps.Build(walker, keys);
+        ToolkitProps.BuildDummy(keys);
+        ToolkitHud.Build(rig);
+
+        keys.Bind(KeyCode.V).AddListener(() => Configuration(rig)?.SelectInCycle(true));
+        keys.Bind(KeyCode.B).AddListener(() => Configuration(rig)?.SelectInCycle(false));
+        keys.Bind(KeyCode.L).AddListener(() => CursorModeInput.Mode = CursorModeInput.Mode == CursorLockMode.Locked ? CursorLockMode.None : CursorLockMode.Locked);
+        keys.Bind(KeyCode.G).AddListener(() => time.TimeScale = time.TimeScale < 1f ? 1f : 0.3f);
+    }
+
+    private static CameraViewConfiguration? Configuration(PlayerCameraController rig) =>
+        rig.ControllableAvatar?.GetComponent<CameraViewConfiguration>();
+
+    private static AvatarOverallInput BuildWalker(Vector3 position)
+    {
+        var walker = ToolkitShapes.Child("Walker", null, position);
+        var body = walker.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.Material = new PhysicMaterial { Name = "Walker", Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        ToolkitShapes.Look("Body Look", walker.Transform, new Vector3(0f, 0.9f, 0f), PrimitiveMeshes.Capsule(0.3f, 1.8f), new Color(0.25f, 0.55f, 0.9f));
+        ToolkitShapes.Look("Visor", walker.Transform, new Vector3(0f, 1.55f, 0.24f), PrimitiveMeshes.Box(new Vector3(0.36f, 0.12f, 0.12f)), new Color(0.1f, 0.1f, 0.15f));
+        var head = ToolkitShapes.Child("Head Pivot", walker.Transform, new Vector3(0f, 1.6f, 0f)).Transform;
+        var shoulder = ToolkitShapes.Child("Shoulder Pivot", walker.Transform, new Vector3(0.75f, 1.75f, 0f)).Transform;
+        var eyes = ToolkitShapes.Child("Eyes", walker.Transform, new Vector3(0f, 1.62f, 0.32f)).Transform;
+
+        var input = walker.AddComponent<AvatarOverallInput>();
+        input.AddInput("Movement", InputType.Direction);
+        input.AddInput("ViewDelta", InputType.Direction);
+        input.AddInput("Jump", InputType.Button);
+        input.AddInput("Interact", InputType.Button);
+        input.AvatarLayoutPrefab = ToolkitLayouts.Walker;
+        var controller = walker.AddComponent<CharacterBasicController>();
+        controller.MoveSpeed = 4f;
+        walker.AddComponent<CameraCollisionController>();
+        var views = walker.AddComponent<CameraViewConfiguration>();
+        views.Configurations.Add(Mode("Третье лицо — third person", head, 4.5f, 60f, m => m.Autofollow = AutofollowMode.None));
+        views.Configurations.Add(Mode("Плечо — shoulder", shoulder, 2.5f, 50f, m =>
+        {
+            m.Autofollow = AutofollowMode.AvatarVelocity;
+            m.AutofollowTimeout = 1.5f;
+            m.AutofollowLerp = 0.05f;
+        }));
+        views.Configurations.Add(Mode("Первое лицо — first person", eyes, 0f, 75f, m => m.YLimit = new Vector2(-80f, 80f)));
+        views.Configurations.Add(Mode("Сверху — top down", head, 12f, 55f, m =>
+        {
+            m.YLimit = new Vector2(55f, 85f);
+            m.Autofollow = AutofollowMode.ZeroRotation;
+            m.AutofollowTimeout = 4f;
+            m.AutofollowLerp = 0.02f;
+        }));
+        var sender = walker.AddComponent<InteractionSenderController>();
+        sender.RayOrigin = head;
+        sender.RayLength = 4f;
+        sender.RayThickness = 0.1f;
+        walker.AddComponent<RigidbodyInterpolationPhysics>();
+        return input;
+    }
+
+    private static PlayerCameraController BuildRig(AvatarOverallInput walker)
+    {
+        var rig = ToolkitShapes.Child("Camera Rig", walker.Transform, new Vector3(0f, 1.6f, -4f));
+        rig.AddComponent<CameraViewController>();
+        var camObj = ToolkitShapes.Child("Main Camera", rig.Transform, default);
+        camObj.Tag = EngineCamera.MainCameraTag;
+        var camera = camObj.AddComponent<EngineCamera>();
+        camera.ClearMode = CameraClearMode.Sky;
+        camera.FieldOfView = 60f;
+        var layoutParent = ToolkitShapes.Child("Controls", rig.Transform, default).Transform;
+        var player = rig.AddComponent<PlayerCameraController>();
+        player.AvatarLayoutParent = layoutParent;
+        return player;
+    }
+
+    private static AvatarOverallInput BuildCart(Vector3 position)
+    {
+        var cart = ToolkitShapes.Child("Cart", null, position);
+        var body = cart.AddComponent<Rigidbody>();
+        body.Mass = 150f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var box = cart.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.6f, 0.5f, 2.4f);
+        box.Center = new Vector3(0f, 0.3f, 0f);
+        box.Material = new PhysicMaterial { Name = "Cart", Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        var look = ToolkitShapes.Look("Cart Body", cart.Transform, new Vector3(0f, 0.3f, 0f), PrimitiveMeshes.Box(box.Size), new Color(0.85f, 0.6f, 0.2f));
+        ToolkitShapes.Look("Backrest", cart.Transform, new Vector3(0f, 1f, -0.9f), PrimitiveMeshes.Box(new Vector3(1.4f, 0.9f, 0.15f)), new Color(0.6f, 0.4f, 0.15f));
+        var pivot = ToolkitShapes.Child("Cart Pivot", cart.Transform, new Vector3(0f, 2f, 0f)).Transform;
+
+        var input = cart.AddComponent<AvatarOverallInput>();
+        input.AddInput("Movement", InputType.Direction);
+        input.AddInput("ViewDelta", InputType.Direction);
+        input.AddInput("Exit", InputType.Button);
+        input.AddInput("Jump", InputType.Button);
+        input.AvatarLayoutPrefab = ToolkitLayouts.Cart;
+        var drive = cart.AddComponent<CharacterBasicController>();
+        drive.MoveSpeed = 6f;
+        cart.AddComponent<CameraCollisionController>();
+        var views = cart.AddComponent<CameraViewConfiguration>();
+        views.Configurations.Add(Mode("Погоня — chase", pivot, 6f, 65f, m =>
+        {
+            m.Autofollow = AutofollowMode.AvatarVelocity;
+            m.AutofollowTimeout = 1f;
+            m.AutofollowLerp = 0.08f;
+        }));
+        views.Configurations.Add(Mode("Далеко — far", pivot, 12f, 50f, _ => { }));
+
+        var receiver = cart.AddComponent<InteractionReceiverController>();
+        var seat = ToolkitShapes.Child("Seat", cart.Transform, new Vector3(0f, 0.5f, -0.3f));
+        var seatController = seat.AddComponent<AvatarSeatController>();
+        seatController.InteractionReceiver = receiver;
+        ToolkitHighlight.Bind(receiver, look);
+        return input;
+    }
+
+    private static CameraViewConfiguration.Entry Mode(string name, Transform origin, float distance, float fov, Action<CameraViewConfiguration.CameraConfiguration> tune)
+    {
+        var mode = new CameraViewConfiguration.CameraConfiguration
+        {
+            IsInSelectionCycle = true,
+            Origin = origin,
+            Distance = distance,
+            DistanceLerp = 0.08f,
+            FOV = fov,
+            FOVLerp = 0.15f,
+            OriginSlerp = 1f,
+        };
+        tune(mode);
+        return new CameraViewConfiguration.Entry { key = name, value = mode };
+    }
+}
