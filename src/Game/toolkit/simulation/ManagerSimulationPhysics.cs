@@ -1,3 +1,4 @@
+using System.Collections;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 
@@ -46,13 +47,20 @@ public sealed class ManagerSimulationPhysics : Behaviour
         _lastFixedTime = Time.FixedTime;
     }
 
-    protected override void Update()
+    protected override void Start() => StartCoroutine(InterpolateEveryFrame());
+
+    // Routines resume after the frame's fixed steps and before any late update, so cameras see the drawn poses.
+    private IEnumerator InterpolateEveryFrame()
     {
-        var step = Time.FixedDeltaTime;
-        var t = step > 0f ? (Time.Now - _lastFixedTime) / step : 1f;
-        foreach (var body in Interpolators.ToArray())
+        while (true)
         {
-            body.Interpolate(t);
+            yield return null;
+            var step = Time.FixedDeltaTime;
+            var t = step > 0f ? (Time.Now - _lastFixedTime) / step : 1f;
+            foreach (var body in Interpolators.ToArray())
+            {
+                body.Interpolate(t);
+            }
         }
     }
 }
