@@ -19,7 +19,8 @@ public sealed class ObjectSensorTests
         sensor.OnCollisionExitEvent.AddListener(exited.Add);
         var crate = ToolkitWorld.Crate("Crate", new Vector3(0f, 1f, 0f));
 
-        w.RunSteps(60);
+        // Long enough for the crate to fall asleep on the floor.
+        w.RunSteps(200);
         var whileResting = sensor.IsColliding;
         crate.Transform.Position = new Vector3(0f, 5f, 0f);
         crate.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;

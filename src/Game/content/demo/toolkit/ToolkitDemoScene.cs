@@ -49,7 +49,7 @@ public static class ToolkitDemoScene
 
         var walker = BuildWalker(new Vector3(0f, 0.05f, -6f));
         var rig = BuildRig(walker);
-        BuildCart(new Vector3(-3f, 0.02f, -3f));
+        BuildCart(new Vector3(0.5f, 0.02f, -2.8f));
         ToolkitProps.Build(walker, keys);
         ToolkitProps.BuildDummy(keys);
         ToolkitHud.Build(rig);
@@ -86,17 +86,25 @@ public static class ToolkitDemoScene
         input.AddInput("Jump", InputType.Button);
         input.AddInput("Interact", InputType.Button);
         input.AvatarLayoutPrefab = ToolkitLayouts.Walker;
+        // Without a layout nothing writes the inputs any more, so let go of whatever was held.
+        input.OnPlayerExit.AddListener(() =>
+        {
+            foreach (var entry in input.Entries)
+            {
+                entry.value.Reset();
+            }
+        });
         var controller = walker.AddComponent<CharacterBasicController>();
         controller.MoveSpeed = 4f;
         walker.AddComponent<CameraCollisionController>();
         var views = walker.AddComponent<CameraViewConfiguration>();
-        views.Configurations.Add(Mode("Третье лицо — third person", head, 4.5f, 60f, m => m.Autofollow = AutofollowMode.None));
         views.Configurations.Add(Mode("Плечо — shoulder", shoulder, 2.5f, 50f, m =>
         {
             m.Autofollow = AutofollowMode.AvatarVelocity;
             m.AutofollowTimeout = 1.5f;
             m.AutofollowLerp = 0.05f;
         }));
+        views.Configurations.Add(Mode("Третье лицо — third person", head, 4.5f, 60f, m => m.Autofollow = AutofollowMode.None));
         views.Configurations.Add(Mode("Первое лицо — first person", eyes, 0f, 75f, m => m.YLimit = new Vector2(-80f, 80f)));
         views.Configurations.Add(Mode("Сверху — top down", head, 12f, 55f, m =>
         {
@@ -139,7 +147,8 @@ public static class ToolkitDemoScene
         box.Center = new Vector3(0f, 0.3f, 0f);
         box.Material = new PhysicMaterial { Name = "Cart", Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
         var look = ToolkitShapes.Look("Cart Body", cart.Transform, new Vector3(0f, 0.3f, 0f), PrimitiveMeshes.Box(box.Size), new Color(0.85f, 0.6f, 0.2f));
-        ToolkitShapes.Look("Backrest", cart.Transform, new Vector3(0f, 1f, -0.9f), PrimitiveMeshes.Box(new Vector3(1.4f, 0.9f, 0.15f)), new Color(0.6f, 0.4f, 0.15f));
+        var backrest = ToolkitShapes.Look("Backrest", cart.Transform, new Vector3(0f, 1f, -0.9f), PrimitiveMeshes.Box(new Vector3(1.4f, 0.9f, 0.15f)), new Color(0.6f, 0.4f, 0.15f));
+        backrest.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.9f, 0.15f);
         var pivot = ToolkitShapes.Child("Cart Pivot", cart.Transform, new Vector3(0f, 2f, 0f)).Transform;
 
         var input = cart.AddComponent<AvatarOverallInput>();
@@ -164,7 +173,9 @@ public static class ToolkitDemoScene
         var seat = ToolkitShapes.Child("Seat", cart.Transform, new Vector3(0f, 0.5f, -0.3f));
         var seatController = seat.AddComponent<AvatarSeatController>();
         seatController.InteractionReceiver = receiver;
+        seat.AddComponent<ToolkitSeatPose>();
         ToolkitHighlight.Bind(receiver, look);
+        ToolkitHighlight.Bind(receiver, backrest);
         return input;
     }
 

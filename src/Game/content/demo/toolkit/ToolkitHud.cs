@@ -34,6 +34,9 @@ internal static class ToolkitHud
         Row(panel.Transform, 2, "Таймер — timer", Link("/Crate Dropper", nameof(ObjectTimerController), nameof(ObjectTimerController.Timer)));
         Row(panel.Transform, 3, "Время — time scale", Link("/World", nameof(WorldTimeController), nameof(WorldTimeController.TimeScale)));
 
+        var crosshair = UiBuilder.CreateImage("Crosshair", canvas.Transform, new Color(1f, 1f, 1f, 0.8f));
+        crosshair.RaycastTarget = false;
+        crosshair.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8f, 8f));
         var help = UiBuilder.CreateText("Help", canvas.Transform, Help, 22, Ink, TextAnchor.LowerLeft);
         help.RectTransform.Place(Vector2.Zero, new Vector2(24f, 20f), new Vector2(1300f, 130f));
     }

@@ -28,11 +28,11 @@ internal static class ToolkitProps
         BuildDropper(dropTarget + new Vector3(0f, 4f, 0f));
         AcidPool(new Vector3(7f, 0f, 3f));
         SpikePad(new Vector3(7f, 0f, -1.5f));
-        BuildBarrel(new Vector3(4.5f, 0.01f, 0.5f));
+        BuildBarrel(new Vector3(7f, 0.01f, 3f));
         BuildWalkerHealth(walker, keys);
         JumpPad(new Vector3(-3f, 0f, 2f));
         Scanner(new Vector3(-7f, 1f, -2f));
-        Pickup(new Vector3(1.5f, 0.2f, -3.5f), keys);
+        Pickup(new Vector3(2.5f, 0.2f, -4.5f), keys);
         Sky(keys);
     }
 
