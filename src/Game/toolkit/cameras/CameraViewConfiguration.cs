@@ -10,7 +10,7 @@ public sealed partial class CameraViewConfiguration : ComponentBaseConfiguration
     private CameraViewController? _camController;
     private int _cycleActiveMode;
 
-    /// <summary>Stores <paramref name="value"/> when a mode has that name, else keeps the current mode or falls back to the first; the camera below then takes it.</summary>
+    /// <summary>Stores <paramref name="value"/> when a mode has that name, else keeps the current mode or falls back to the first; the camera below then takes it, and a change of mode is announced.</summary>
     public override string ActiveModeName
     {
         get => ActiveMode;
@@ -22,6 +22,7 @@ public sealed partial class CameraViewConfiguration : ComponentBaseConfiguration
                 return;
             }
 
+            var before = ActiveMode;
             if (Find(value) != null)
             {
                 ActiveMode = value;
@@ -34,6 +35,11 @@ public sealed partial class CameraViewConfiguration : ComponentBaseConfiguration
             if (Find(ActiveMode) is { } mode)
             {
                 _camController.Mode = mode;
+            }
+
+            if (ActiveMode != before)
+            {
+                OnActiveModeSwitched.Invoke(ActiveMode);
             }
         }
     }

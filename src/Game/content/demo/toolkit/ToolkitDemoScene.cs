@@ -8,7 +8,10 @@ using Sandbox.Toolkit.Avatar;
 using Sandbox.Toolkit.Cameras;
 using Sandbox.Toolkit.Character;
 using Sandbox.Toolkit.Devices;
+using Sandbox.Toolkit.Events;
 using Sandbox.Toolkit.Interaction;
+using Sandbox.Toolkit.Objects;
+using Sandbox.Toolkit.Sensors;
 using Sandbox.Toolkit.Simulation;
 using static Sandbox.Toolkit.Avatar.AvatarOverallInput.VirtualInputComponent;
 using static Sandbox.Toolkit.Cameras.CameraViewConfiguration.CameraConfiguration;
@@ -37,7 +40,8 @@ public static class ToolkitDemoScene
         light.Type = LightType.Directional;
         light.Intensity = 0.95f;
 
-        ToolkitShapes.Box("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.45f, 0.5f, 0.42f));
+        var ground = ToolkitShapes.Box("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.45f, 0.5f, 0.42f));
+        ground.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { Name = "Трава — grass" };
         var world = new SceneObject("World");
         world.AddComponent<ManagerSimulationPhysics>();
         var time = world.AddComponent<WorldTimeController>();
@@ -113,11 +117,25 @@ public static class ToolkitDemoScene
             m.AutofollowTimeout = 4f;
             m.AutofollowLerp = 0.02f;
         }));
+        // In first person the walker's own body would fill the view.
+        var bodyLook = walker.Transform.Find("Body Look")!.SceneObject.AddComponent<ObjectActiveController>();
+        var modeEvents = walker.AddComponent<ConfigurationEventController>();
+        modeEvents.Configuration = views;
+        modeEvents.ModeEvents = [.. views.Configurations.Select(e => new ConfigurationEventController.ConfigurationEvent { name = e.key })];
+        foreach (var entry in modeEvents.ModeEvents)
+        {
+            var isFirstPerson = entry.name.Contains("first person", StringComparison.Ordinal);
+            entry.Event.AddListener(() => bodyLook.Active = !isFirstPerson);
+        }
+
         var sender = walker.AddComponent<InteractionSenderController>();
         sender.RayOrigin = head;
         sender.RayLength = 4f;
         sender.RayThickness = 0.1f;
         walker.AddComponent<RigidbodyInterpolationPhysics>();
+        var touch = walker.AddComponent<ObjectColliderPhysics>();
+        var surface = walker.AddComponent<CollisionMaterialController>();
+        touch.OnCollisionEnterEvent.AddListener(surface.UpdateMaterial);
         return input;
     }
 
@@ -145,7 +163,7 @@ public static class ToolkitDemoScene
         var box = cart.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.6f, 0.5f, 2.4f);
         box.Center = new Vector3(0f, 0.3f, 0f);
-        box.Material = new PhysicMaterial { Name = "Cart", Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        box.Material = new PhysicMaterial { Name = "Дерево — wood", Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
         var look = ToolkitShapes.Look("Cart Body", cart.Transform, new Vector3(0f, 0.3f, 0f), PrimitiveMeshes.Box(box.Size), new Color(0.85f, 0.6f, 0.2f));
         var backrest = ToolkitShapes.Look("Backrest", cart.Transform, new Vector3(0f, 1f, -0.9f), PrimitiveMeshes.Box(new Vector3(1.4f, 0.9f, 0.15f)), new Color(0.6f, 0.4f, 0.15f));
         backrest.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.9f, 0.15f);

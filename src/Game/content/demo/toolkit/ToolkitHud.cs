@@ -25,7 +25,7 @@ internal static class ToolkitHud
         var canvas = UiBuilder.CreateCanvas("Toolkit HUD", 1);
         var panel = UiBuilder.CreateImage("Read-outs", canvas.Transform, new Color(0.1f, 0.12f, 0.16f, 0.7f));
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(460f, 190f));
+        panel.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(560f, 232f));
         var health = Row(panel.Transform, 0, "Здоровье — health", Link(string.Empty, nameof(ObjectHealthController), nameof(ObjectHealthController.Health)));
         health.Links[0].SourceEntryPoint = EntryPointMode.CustomEntryPoint;
         health.CustomEntryComponent = rig;
@@ -33,6 +33,7 @@ internal static class ToolkitHud
         Row(panel.Transform, 1, "Бочка — barrel", Link("/Barrel", nameof(ObjectHealthController), nameof(ObjectHealthController.Health)));
         Row(panel.Transform, 2, "Таймер — timer", Link("/Crate Dropper", nameof(ObjectTimerController), nameof(ObjectTimerController.Timer)));
         Row(panel.Transform, 3, "Время — time scale", Link("/World", nameof(WorldTimeController), nameof(WorldTimeController.TimeScale)));
+        Row(panel.Transform, 4, "Под ногами — underfoot", Link("/Walker", nameof(CollisionMaterialController), nameof(CollisionMaterialController.Material)));
 
         var crosshair = UiBuilder.CreateImage("Crosshair", canvas.Transform, new Color(1f, 1f, 1f, 0.8f));
         crosshair.RaycastTarget = false;
@@ -47,7 +48,7 @@ internal static class ToolkitHud
         var label = UiBuilder.CreateText(caption, panel, caption, 24, Ink, TextAnchor.MiddleLeft);
         label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(16f, y), new Vector2(300f, 38f));
         var value = UiBuilder.CreateText(caption + " Value", panel, "—", 24, Ink, TextAnchor.MiddleRight);
-        value.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-16f, y), new Vector2(140f, 38f));
+        value.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-16f, y), new Vector2(240f, 38f));
         var linker = value.SceneObject.AddComponent<ParameterLinkerController>();
         linker.Links = [link];
         return linker;

@@ -34,6 +34,7 @@ internal static class ToolkitProps
         Scanner(new Vector3(-7f, 1f, -2f));
         Pickup(new Vector3(2.5f, 0.2f, -4.5f), keys);
         Sky(keys);
+        FlipBook(new Vector3(-2.5f, 1.6f, 1.5f));
     }
 
     public static void BuildDummy(ToolkitDemoKeys keys)
@@ -81,6 +82,7 @@ internal static class ToolkitProps
     private static Vector3 SensorPad(Vector3 position)
     {
         var pad = ToolkitShapes.Box("Sensor Pad", null, position + new Vector3(0f, 0.05f, 0f), new Vector3(2f, 0.1f, 2f), Dim);
+        pad.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { Name = "Металл — metal" };
         var sensor = pad.AddComponent<ObjectColliderPhysics>();
         LightWhileSensing(pad, sensor);
         return position;
@@ -140,6 +142,7 @@ internal static class ToolkitProps
     private static void SpikePad(Vector3 position)
     {
         var pad = ToolkitShapes.Box("Spike Pad", null, position + new Vector3(0f, 0.08f, 0f), new Vector3(2.4f, 0.16f, 2.4f), new Color(0.6f, 0.15f, 0.15f));
+        pad.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { Name = "Шипы — spikes" };
         for (var i = 0; i < 9; i++)
         {
             ToolkitShapes.Look("Spike", pad.Transform, new Vector3((i % 3 - 1) * 0.7f, 0.22f, (i / 3 - 1) * 0.7f), PrimitiveMeshes.Cone(0.15f, 0.3f), new Color(0.8f, 0.8f, 0.85f));
@@ -239,6 +242,7 @@ internal static class ToolkitProps
     private static void JumpPad(Vector3 position)
     {
         var pad = ToolkitShapes.Box("Jump Pad", null, position + new Vector3(0f, 0.04f, 0f), new Vector3(1.6f, 0.08f, 1.6f), new Color(1f, 0.8f, 0.2f));
+        pad.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { Name = "Резина — rubber" };
         var trigger = ToolkitShapes.Child("Jump Volume", pad.Transform, new Vector3(0f, 0.3f, 0f));
         var volume = trigger.AddComponent<BoxCollider>();
         volume.Size = new Vector3(1.6f, 0.5f, 1.6f);
@@ -289,6 +293,26 @@ internal static class ToolkitProps
             body.IsKinematic = false;
             body.DetectCollisions = true;
         });
+    }
+
+    private static void FlipBook(Vector3 position)
+    {
+        var sign = ToolkitShapes.Box("Flip-book Sign", null, position, new Vector3(1.6f, 1f, 0.08f), Color.White);
+        var frames = new[] { new Color(0.9f, 0.3f, 0.3f), new Color(0.95f, 0.7f, 0.2f), new Color(0.3f, 0.8f, 0.35f), new Color(0.25f, 0.55f, 0.95f), new Color(0.7f, 0.35f, 0.9f) };
+        var texture = new Texture2D(4, frames.Length * 4, "Flip-book");
+        for (var y = 0; y < texture.Height; y++)
+        {
+            for (var x = 0; x < texture.Width; x++)
+            {
+                texture.SetPixel(x, y, frames[y / 4]);
+            }
+        }
+
+        texture.Apply();
+        sign.GetComponent<MeshRenderer>()!.Material.MainTexture = texture;
+        var animator = sign.AddComponent<MaterialOffsetAnimator>();
+        animator.Frames = frames.Length;
+        animator.Framerate = 0.4f;
     }
 
     private static void Sky(ToolkitDemoKeys keys)
