@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
 using Sandbox.Toolkit.Objects;
 using Sandbox.Toolkit.Sensors;
 
@@ -95,5 +96,40 @@ public sealed class ObjectSensorTests
         Assert.Equal(afterContact - 1f, atFull, 3);
         Assert.Equal(atFull - 0.5f, atHalf, 3);
         Assert.Equal(atHalf, health.Health);
+    }
+
+    [Fact]
+    public void ParticleSensor_DropletsHitACrate_EachHitRaisesAnEnterAndNothingIsKept()
+    {
+        using var w = new ToolkitWorld();
+        var crate = ToolkitWorld.Crate("Crate", new Vector3(0f, 0.25f, 0f), 1f);
+        var health = crate.AddComponent<ObjectHealthController>();
+        health.Health = 50f;
+        var nozzle = new SceneObject("Nozzle");
+        nozzle.Transform.Position = new Vector3(0f, 3f, 0f);
+        nozzle.Transform.Rotation = MathUtil.Euler(180f, 0f, 0f);
+        var water = nozzle.AddComponent<ParticleSystem>();
+        water.SimulationSpace = ParticleSimulationSpace.World;
+        water.EmissionRate = 0f;
+        water.StartSpeed = 5f;
+        water.SpreadAngle = 0f;
+        water.StartLifetime = 2f;
+        water.CollidesWithWorld = true;
+        var sensor = nozzle.AddComponent<ObjectParticlePhysics>();
+        var heal = nozzle.AddComponent<CollisionHealthController>();
+        heal.HealthDelta = 2f;
+        var hits = new List<Collider?>();
+        sensor.OnCollisionEnterEvent.AddListener(d => hits.Add(d.OtherCollider));
+        sensor.OnCollisionEnterEvent.AddListener(heal.SetHealth);
+        w.RunSteps(2);
+
+        water.Emit(3);
+        w.RunSteps(60);
+
+        Assert.Equal(3, hits.Count);
+        Assert.All(hits, c => Assert.Same(crate.GetComponent<BoxCollider>(), c));
+        Assert.Equal(56f, health.Health);
+        Assert.Empty(sensor.Collisions);
+        Assert.Equal(0, water.ParticleCount);
     }
 }

@@ -35,6 +35,7 @@ internal static class ToolkitProps
         Pickup(new Vector3(2.5f, 0.2f, -4.5f), keys);
         Sky(keys);
         FlipBook(new Vector3(-2.5f, 1.6f, 1.5f));
+        HealingFountain(new Vector3(-4f, 0f, -7f));
     }
 
     public static void BuildDummy(ToolkitDemoKeys keys)
@@ -293,6 +294,27 @@ internal static class ToolkitProps
             body.IsKinematic = false;
             body.DetectCollisions = true;
         });
+    }
+
+    private static void HealingFountain(Vector3 position)
+    {
+        ToolkitShapes.Box("Fountain Column", null, position + new Vector3(0f, 0.6f, 0f), new Vector3(0.25f, 1.2f, 0.25f), new Color(0.75f, 0.75f, 0.8f));
+        var nozzle = ToolkitShapes.Child("Fountain Nozzle", null, position + new Vector3(0f, 1.25f, 0f));
+        var water = nozzle.AddComponent<ParticleSystem>();
+        water.SimulationSpace = ParticleSimulationSpace.World;
+        water.EmissionRate = 60f;
+        water.StartLifetime = 2f;
+        water.StartSpeed = 4f;
+        water.SpreadAngle = 25f;
+        water.GravityModifier = 1f;
+        water.StartSize = 0.12f;
+        water.StartColor = new Color(0.6f, 0.9f, 1f, 0.9f);
+        water.EndColor = new Color(0.4f, 0.7f, 1f, 0.4f);
+        water.CollidesWithWorld = true;
+        var sensor = nozzle.AddComponent<ObjectParticlePhysics>();
+        var heal = nozzle.AddComponent<CollisionHealthController>();
+        heal.HealthDelta = 1f;
+        sensor.OnCollisionEnterEvent.AddListener(heal.SetHealth);
     }
 
     private static void FlipBook(Vector3 position)
