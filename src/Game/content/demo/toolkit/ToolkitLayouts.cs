@@ -45,6 +45,12 @@ internal static class ToolkitLayouts
                 Assign(hub, device, build(obj));
             }
 
+            if (name == "Movement")
+            {
+                var vibration = input.SceneObject.AddComponent<InputVibrationController>();
+                vibration.Hub = hub;
+            }
+
             hub.Touchscreen = name switch
             {
                 "Movement" => Joystick(root.Transform, input.Transform),
@@ -92,6 +98,9 @@ internal static class ToolkitLayouts
         area.OffsetMin = Vector2.Zero;
         area.OffsetMax = Vector2.Zero;
         var joystick = area.SceneObject.AddComponent<TouchscreenJoystickController>();
+        var hint = UiBuilder.CreateImage("Joystick Area", layout, new Color(1f, 1f, 1f, 0.06f));
+        hint.RaycastTarget = false;
+        hint.SceneObject.AddComponent<ConstraintRectUI>().Source = area;
 
         var graphics = UiBuilder.Create("Joystick Graphics", layout);
         graphics.Stretch();

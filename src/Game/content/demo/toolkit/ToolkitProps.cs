@@ -1,10 +1,12 @@
 using System.Numerics;
+using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Toolkit.Avatar;
+using Sandbox.Toolkit.Cameras;
 using Sandbox.Toolkit.Interaction;
 using Sandbox.Toolkit.Objects;
 using Sandbox.Toolkit.Ragdoll;
@@ -50,6 +52,9 @@ internal static class ToolkitProps
 
         var cannon = ToolkitShapes.Box("Cannon", null, new Vector3(-6f, 1.3f, 3f), new Vector3(0.5f, 0.5f, 1.2f), new Color(0.2f, 0.2f, 0.22f), collider: false);
         var spawner = cannon.AddComponent<ObjectSpawnController>();
+        cannon.AddComponent<AudioSource>();
+        var sound = cannon.AddComponent<ObjectOverallAudio>();
+        sound.SoundVariants = [new ObjectOverallAudio.SoundVariant { clips = [Thump("Cannon Thump Low", 70f), Thump("Cannon Thump High", 110f)] }];
         var ball = new Prefab("Cannon Ball", obj =>
         {
             ToolkitShapes.Look("Ball Look", obj.Transform, default, PrimitiveMeshes.Sphere(0.22f), new Color(0.1f, 0.1f, 0.1f));
@@ -71,6 +76,7 @@ internal static class ToolkitProps
             }
 
             shot.Transform.LocalPosition = new Vector3(0f, 0f, 0.8f);
+            sound.PlaySound(0);
             var aim = new Vector3((Random.Shared.NextSingle() - 0.5f) * 0.5f, 0.05f + (Random.Shared.NextSingle() - 0.5f) * 0.4f, 1f);
             shot.Transform.SetParent(null, worldPositionStays: true);
             shot.GetComponent<Rigidbody>()!.Velocity = Vector3.Normalize(aim) * 14f;
@@ -78,6 +84,21 @@ internal static class ToolkitProps
         });
         timer.Sequence = [fire];
         timer.OnReset.AddListener(timer.StartTimer);
+    }
+
+    private static AudioClip Thump(string name, float hertz)
+    {
+        const int Rate = 22050;
+        var samples = new float[Rate / 4];
+        var noise = new Random(7);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / Rate;
+            var fade = MathF.Exp(-t * 18f);
+            samples[i] = fade * (0.7f * MathF.Sin(MathF.Tau * hertz * t) + 0.3f * (noise.NextSingle() * 2f - 1f));
+        }
+
+        return AudioClip.Create(name, samples, 1, Rate);
     }
 
     private static Vector3 SensorPad(Vector3 position)
@@ -225,6 +246,9 @@ internal static class ToolkitProps
             health.SetFullHealth();
         });
         keys.Bind(KeyCode.T).AddListener(teleport.Teleport);
+        var rumble = walker.SceneObject.AddComponent<ToolkitDamageRumble>();
+        rumble.Rig = walker.GetComponentInChildren<PlayerCameraController>();
+        health.OnHealthDecreased.AddListener(rumble.Buzz);
         TeleportMarker(new Vector3(-3f, 0f, -8f));
         TeleportMarker(new Vector3(2f, 0f, 7f));
     }
