@@ -28,6 +28,13 @@ internal static class ToolkitControls
         "Jump" => [(Keyboard, o => Button(o, "Space")), (Gamepad, o => Button(o, "buttonSouth"))],
         "Interact" => [(Keyboard, o => Button(o, "E")), (Mouse, o => Button(o, "MouseRight")), (Gamepad, o => Button(o, "buttonWest"))],
         "Exit" => [(Keyboard, o => Button(o, "Q")), (Gamepad, o => Button(o, "buttonEast"))],
+        "CameraHorizontal" =>
+        [
+            (Keyboard, o => Direction(o, "A", "D", "S", "W", 1f, false)),
+            (Gamepad, o => Direction(o, "leftStick/x", "leftStick/x", "leftStick/y", "leftStick/y", 1f, false)),
+        ],
+        "CameraRise" => [(Keyboard, o => Button(o, "Space")), (Gamepad, o => Button(o, "rightShoulder"))],
+        "CameraDescend" => [(Keyboard, o => Button(o, "LeftShift")), (Gamepad, o => Button(o, "leftShoulder"))],
         _ => [],
     };
 
@@ -35,7 +42,7 @@ internal static class ToolkitControls
     public static void BuildTemplates(ManagerInputController manager)
     {
         var player = ToolkitShapes.Child(ManagerInputController.PlayerPrefix + "0", manager.Transform, default);
-        foreach (var input in new[] { "Movement", "ViewDelta", "Jump", "Interact", "Exit" })
+        foreach (var input in new[] { "Movement", "ViewDelta", "Jump", "Interact", "Exit", "CameraHorizontal", "CameraRise", "CameraDescend" })
         {
             var inputObj = ToolkitShapes.Child(input, player.Transform, default);
             foreach (var (device, build) in For(input))

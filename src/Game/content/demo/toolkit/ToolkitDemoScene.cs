@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Engine.Animation;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
@@ -54,6 +55,8 @@ public static class ToolkitDemoScene
         var walker = BuildWalker(new Vector3(0f, 0.05f, -6f));
         var rig = BuildRig(walker);
         BuildCart(new Vector3(0.5f, 0.02f, -2.8f));
+        var drone = BuildDrone(new Vector3(-6.5f, 1.2f, -4.5f));
+        keys.Bind(KeyCode.M).AddListener(drone.ToggleMotionType);
         ToolkitProps.Build(walker, keys);
         ToolkitProps.BuildDummy(keys);
         ToolkitHud.Build(rig);
@@ -168,6 +171,10 @@ public static class ToolkitDemoScene
         var backrest = ToolkitShapes.Look("Backrest", cart.Transform, new Vector3(0f, 1f, -0.9f), PrimitiveMeshes.Box(new Vector3(1.4f, 0.9f, 0.15f)), new Color(0.6f, 0.4f, 0.15f));
         backrest.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.9f, 0.15f);
         var pivot = ToolkitShapes.Child("Cart Pivot", cart.Transform, new Vector3(0f, 2f, 0f)).Transform;
+        var animator = cart.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Cart").AddParameter("DX", AnimatorParameterType.Float).AddParameter("DY", AnimatorParameterType.Float)
+            .AddParameter("DZ", AnimatorParameterType.Float).AddParameter("MovementDamp", AnimatorParameterType.Float, 0.15f);
+        cart.AddComponent<ObjectMovementAnimator>().RootTransform = cart.Transform;
 
         var input = cart.AddComponent<AvatarOverallInput>();
         input.AddInput("Movement", InputType.Direction);
@@ -195,6 +202,39 @@ public static class ToolkitDemoScene
         ToolkitHighlight.Bind(receiver, look);
         ToolkitHighlight.Bind(receiver, backrest);
         return input;
+    }
+
+    private static CameraMovementController BuildDrone(Vector3 position)
+    {
+        var drone = ToolkitShapes.Child("Drone", null, position);
+        var size = new Vector3(1.2f, 0.35f, 1.2f);
+        var look = ToolkitShapes.Look("Drone Body", drone.Transform, default, PrimitiveMeshes.Box(size), new Color(0.3f, 0.32f, 0.36f));
+        drone.AddComponent<BoxCollider>().Size = size;
+        foreach (var corner in new[] { new Vector3(-0.6f, 0.2f, -0.6f), new Vector3(0.6f, 0.2f, -0.6f), new Vector3(-0.6f, 0.2f, 0.6f), new Vector3(0.6f, 0.2f, 0.6f) })
+        {
+            ToolkitShapes.Look("Rotor", drone.Transform, corner, PrimitiveMeshes.Cylinder(0.3f, 0.04f), new Color(0.9f, 0.9f, 0.95f));
+        }
+
+        var input = drone.AddComponent<AvatarOverallInput>();
+        input.AddInput("CameraHorizontal", InputType.Direction);
+        input.AddInput("CameraRise", InputType.Button);
+        input.AddInput("CameraDescend", InputType.Button);
+        input.AddInput("ViewDelta", InputType.Direction);
+        input.AddInput("Exit", InputType.Button);
+        input.AvatarLayoutPrefab = ToolkitLayouts.Drone;
+        drone.AddComponent<CameraCollisionController>();
+        var views = drone.AddComponent<CameraViewConfiguration>();
+        views.Configurations.Add(Mode("Дрон — drone", drone.Transform, 3.5f, 70f, m => m.YLimit = new Vector2(-30f, 85f)));
+        drone.AddComponent<ToolkitFaceView>();
+        var movement = drone.AddComponent<CameraMovementController>();
+        movement.Motion = CameraMovementController.MotionType.Global;
+        movement.Speed = 0.08f;
+        var receiver = drone.AddComponent<InteractionReceiverController>();
+        var seat = ToolkitShapes.Child("Drone Seat", drone.Transform, new Vector3(0f, -1.9f, 0f));
+        seat.AddComponent<AvatarSeatController>().InteractionReceiver = receiver;
+        seat.AddComponent<ToolkitSeatPose>().LeaveOffset = Vector3.Zero;
+        ToolkitHighlight.Bind(receiver, look);
+        return movement;
     }
 
     private static CameraViewConfiguration.Entry Mode(string name, Transform origin, float distance, float fov, Action<CameraViewConfiguration.CameraConfiguration> tune)

@@ -16,7 +16,7 @@ internal static class ToolkitHud
         "WASD — идти / walk, мышь или стрелки — обзор / look, Space — прыжок / jump\n" +
         "E — взаимодействие / interact (тележка, ящик / cart, crate), Q — выйти / leave seat, X — бросить / drop\n" +
         "V / B — вид камеры / camera view, T — телепорт / teleport, G — замедление / slow motion\n" +
-        "R — рэгдолл / ragdoll, Y — собрать / rebuild, N — небо / sky, L — курсор / cursor lock";
+        "R — рэгдолл / ragdoll, Y — собрать / rebuild, N — небо / sky, L — курсор / cursor lock, K — близнец / twin, M — дрон / drone axes";
 
     private static readonly Color Ink = new(0.95f, 0.96f, 0.98f);
 
@@ -25,7 +25,7 @@ internal static class ToolkitHud
         var canvas = UiBuilder.CreateCanvas("Toolkit HUD", 1);
         var panel = UiBuilder.CreateImage("Read-outs", canvas.Transform, new Color(0.1f, 0.12f, 0.16f, 0.7f));
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(560f, 232f));
+        panel.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(560f, 274f));
         var health = Row(panel.Transform, 0, "Здоровье — health", Link(string.Empty, nameof(ObjectHealthController), nameof(ObjectHealthController.Health)));
         health.Links[0].SourceEntryPoint = EntryPointMode.CustomEntryPoint;
         health.CustomEntryComponent = rig;
@@ -34,6 +34,7 @@ internal static class ToolkitHud
         Row(panel.Transform, 2, "Таймер — timer", Link("/Crate Dropper", nameof(ObjectTimerController), nameof(ObjectTimerController.Timer)));
         Row(panel.Transform, 3, "Время — time scale", Link("/World", nameof(WorldTimeController), nameof(WorldTimeController.TimeScale)));
         Row(panel.Transform, 4, "Под ногами — underfoot", Link("/Walker", nameof(CollisionMaterialController), nameof(CollisionMaterialController.Material)));
+        Row(panel.Transform, 5, "Тележка — cart DZ", Link("/Cart", "Animator", "DZ"));
 
         var crosshair = UiBuilder.CreateImage("Crosshair", canvas.Transform, new Color(1f, 1f, 1f, 0.8f));
         crosshair.RaycastTarget = false;

@@ -17,6 +17,8 @@ internal static class ToolkitLayouts
 
     public static Prefab Cart { get; } = new("Cart Controls", root => Build(root, "Тележка — cart", ["Movement", "ViewDelta", "Exit"]));
 
+    public static Prefab Drone { get; } = new("Drone Controls", root => Build(root, "Дрон — drone (M: local/global)", ["CameraHorizontal", "ViewDelta", "CameraRise", "CameraDescend", "Exit"]));
+
     private static void Build(SceneObject root, string title, string[] inputs)
     {
         root.AddComponent<RectTransform>();
@@ -45,7 +47,7 @@ internal static class ToolkitLayouts
                 Assign(hub, device, build(obj));
             }
 
-            if (name == "Movement")
+            if (name is "Movement" or "CameraHorizontal")
             {
                 var vibration = input.SceneObject.AddComponent<InputVibrationController>();
                 vibration.Hub = hub;
@@ -53,7 +55,7 @@ internal static class ToolkitLayouts
 
             hub.Touchscreen = name switch
             {
-                "Movement" => Joystick(root.Transform, input.Transform),
+                "Movement" or "CameraHorizontal" => Joystick(root.Transform, input.Transform),
                 "ViewDelta" => Trackpad(input.Transform),
                 _ => TouchButton(input.Transform, name, buttonSlot++, touchButtons),
             };

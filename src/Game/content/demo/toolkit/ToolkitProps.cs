@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Engine.Animation;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
@@ -7,7 +8,9 @@ using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Toolkit.Avatar;
 using Sandbox.Toolkit.Cameras;
+using Sandbox.Toolkit.Character;
 using Sandbox.Toolkit.Interaction;
+using Sandbox.Toolkit.Linker;
 using Sandbox.Toolkit.Objects;
 using Sandbox.Toolkit.Ragdoll;
 using Sandbox.Toolkit.Sensors;
@@ -38,6 +41,8 @@ internal static class ToolkitProps
         Sky(keys);
         FlipBook(new Vector3(-2.5f, 1.6f, 1.5f));
         HealingFountain(new Vector3(-4f, 0f, -7f));
+        GravityBox(new Vector3(-10f, 0f, 2f));
+        Twin(walker, new Vector3(3f, 0.05f, -8f), keys);
     }
 
     public static void BuildDummy(ToolkitDemoKeys keys)
@@ -159,6 +164,60 @@ internal static class ToolkitProps
         sensor.OnCollisionEnterEvent.AddListener(damage.AddCollision);
         sensor.OnCollisionExitEvent.AddListener(damage.RemoveCollision);
         LightWhileSensing(pool, sensor);
+        var lamp = AlarmLamp(position + new Vector3(2.3f, 0f, 0f));
+        sensor.OnCollisionEnterEvent.AddListener(d =>
+        {
+            if (d.OtherCollider?.GetComponentInParent<AvatarOverallInput>() != null)
+            {
+                lamp.ActiveState = "Тревога — alarm";
+            }
+        });
+        sensor.OnCollisionExitEvent.AddListener(d =>
+        {
+            if (d.OtherCollider?.GetComponentInParent<AvatarOverallInput>() != null)
+            {
+                lamp.ActiveState = string.Empty;
+            }
+        });
+    }
+
+    private static ObjectStateAnimator AlarmLamp(Vector3 position)
+    {
+        ToolkitShapes.Box("Lamp Post", null, position + new Vector3(0f, 1f, 0f), new Vector3(0.12f, 2f, 0.12f), Dim, collider: false);
+        var bulb = ToolkitShapes.Ball("Lamp Bulb", null, position + new Vector3(0f, 2.15f, 0f), 0.2f, new Color(1f, 0.4f, 0.3f));
+        var light = bulb.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.35f, 0.25f);
+        light.Range = 6f;
+        var animator = bulb.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Lamp").AddParameter("Glow", AnimatorParameterType.Float);
+        var states = bulb.AddComponent<ObjectStateAnimator>();
+        states.Default = new ObjectStateAnimator.State
+        {
+            name = "Покой — calm",
+            Floats = [new ObjectStateAnimator.FloatParameter { name = "Glow", Value = 0.1f, Lerp = 0.05f }],
+        };
+        states.States =
+        [
+            new ObjectStateAnimator.State
+            {
+                name = "Тревога — alarm",
+                Floats = [new ObjectStateAnimator.FloatParameter { name = "Glow", Value = 3f, Lerp = 0.15f }],
+            },
+        ];
+        var linker = bulb.AddComponent<ParameterLinkerController>();
+        linker.Links =
+        [
+            new ParameterLinkerController.ParameterLink
+            {
+                name = "Glow to light",
+                SourceComponentType = nameof(Animator),
+                SourceParameterName = "Glow",
+                TargetComponentType = nameof(Light),
+                TargetParameterName = nameof(Light.Intensity),
+            },
+        ];
+        return states;
     }
 
     private static void SpikePad(Vector3 position)
@@ -339,6 +398,50 @@ internal static class ToolkitProps
         var heal = nozzle.AddComponent<CollisionHealthController>();
         heal.HealthDelta = 1f;
         sensor.OnCollisionEnterEvent.AddListener(heal.SetHealth);
+    }
+
+    private static void GravityBox(Vector3 centre)
+    {
+        const float Size = 3.4f;
+        var glass = new Color(0.7f, 0.85f, 1f, 0.18f);
+        var half = Size * 0.5f;
+        foreach (var (offset, size) in new[]
+        {
+            (new Vector3(0f, -0.05f, 0f), new Vector3(Size, 0.1f, Size)), (new Vector3(0f, Size + 0.05f, 0f), new Vector3(Size, 0.1f, Size)),
+            (new Vector3(-half, half, 0f), new Vector3(0.1f, Size, Size)), (new Vector3(half, half, 0f), new Vector3(0.1f, Size, Size)),
+            (new Vector3(0f, half, -half), new Vector3(Size, Size, 0.1f)), (new Vector3(0f, half, half), new Vector3(Size, Size, 0.1f)),
+        })
+        {
+            ToolkitShapes.Box("Gravity Box Wall", null, centre + offset, size, glass);
+        }
+
+        var toy = ToolkitShapes.Box("Gravity Toy", null, centre + new Vector3(0f, half, 0f), new Vector3(0.5f, 0.5f, 0.5f), new Color(0.95f, 0.55f, 0.1f));
+        var body = toy.AddComponent<Rigidbody>();
+        body.Mass = 300f;
+        body.UseGravity = false;
+        toy.AddComponent<Engine.Physics.ConstantForce>();
+        toy.AddComponent<CharacterGravityPhysicsExample>();
+    }
+
+    private static void Twin(AvatarOverallInput walker, Vector3 position, ToolkitDemoKeys keys)
+    {
+        var twin = ToolkitShapes.Child("Twin", null, position);
+        var body = twin.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = twin.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.Material = new PhysicMaterial { Name = "Twin", Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        ToolkitShapes.Look("Twin Look", twin.Transform, new Vector3(0f, 0.9f, 0f), PrimitiveMeshes.Capsule(0.3f, 1.8f), new Color(0.9f, 0.85f, 0.3f));
+        var input = twin.AddComponent<AvatarOverallInput>();
+        input.AddInput("Movement", AvatarOverallInput.VirtualInputComponent.InputType.Direction);
+        input.AddInput("Jump", AvatarOverallInput.VirtualInputComponent.InputType.Button);
+        twin.AddComponent<CharacterBasicController>().MoveSpeed = 3f;
+        var transfer = walker.SceneObject.AddComponent<InputTransferController>();
+        transfer.mode = InputTransferController.TransferMode.Send;
+        keys.Bind(KeyCode.K).AddListener(() => transfer.OtherAvatar = transfer.OtherAvatar == null ? input : null);
     }
 
     private static void FlipBook(Vector3 position)
