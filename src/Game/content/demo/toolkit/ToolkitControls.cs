@@ -35,6 +35,7 @@ internal static class ToolkitControls
         ],
         "CameraRise" => [(Keyboard, o => Button(o, "Space")), (Gamepad, o => Button(o, "rightShoulder"))],
         "CameraDescend" => [(Keyboard, o => Button(o, "LeftShift")), (Gamepad, o => Button(o, "leftShoulder"))],
+        "Release" => [(Keyboard, o => Button(o, "X")), (Gamepad, o => Button(o, "buttonNorth"))],
         _ => [],
     };
 
@@ -42,7 +43,7 @@ internal static class ToolkitControls
     public static void BuildTemplates(ManagerInputController manager)
     {
         var player = ToolkitShapes.Child(ManagerInputController.PlayerPrefix + "0", manager.Transform, default);
-        foreach (var input in new[] { "Movement", "ViewDelta", "Jump", "Interact", "Exit", "CameraHorizontal", "CameraRise", "CameraDescend" })
+        foreach (var input in new[] { "Movement", "ViewDelta", "Jump", "Interact", "Exit", "CameraHorizontal", "CameraRise", "CameraDescend", "Release" })
         {
             var inputObj = ToolkitShapes.Child(input, player.Transform, default);
             foreach (var (device, build) in For(input))

@@ -234,7 +234,43 @@ public static class ToolkitDemoScene
         seat.AddComponent<AvatarSeatController>().InteractionReceiver = receiver;
         seat.AddComponent<ToolkitSeatPose>().LeaveOffset = Vector3.Zero;
         ToolkitHighlight.Bind(receiver, look);
+        Magnet(drone.Transform);
         return movement;
+    }
+
+    // Crates that touch the magnet under the drone snap to it and ride along until the magnet lets them go.
+    private static void Magnet(Transform drone)
+    {
+        var magnet = ToolkitShapes.Child("Magnet", drone, new Vector3(0.9f, -0.35f, 0f));
+        ToolkitShapes.Look("Magnet Look", magnet.Transform, default, PrimitiveMeshes.Box(new Vector3(0.5f, 0.2f, 0.5f)), new Color(0.75f, 0.15f, 0.15f));
+        var field = magnet.AddComponent<BoxCollider>();
+        field.Size = new Vector3(0.7f, 0.7f, 0.7f);
+        field.Center = new Vector3(0f, -0.3f, 0f);
+        field.IsTrigger = true;
+        var sensor = magnet.AddComponent<ObjectTriggerPhysics>();
+        var snap = magnet.AddComponent<ObjectSnapPhysics>();
+        var held = new List<Rigidbody>();
+        sensor.OnCollisionEnterEvent.AddListener(data =>
+        {
+            if (data.OtherCollider?.AttachedRigidbody is not { IsKinematic: false } body || body.GetComponent<AvatarOverallInput>() != null)
+            {
+                return;
+            }
+
+            snap.Attach(data);
+            body.IsKinematic = true;
+            held.Add(body);
+        });
+        sensor.OnCollisionExitEvent.AddListener(snap.Detach);
+        drone.GetComponent<AvatarOverallInput>()!.AddInput("Release", InputType.Button).OnPress.AddListener(() =>
+        {
+            foreach (var body in held.Where(EngineObject.IsAlive))
+            {
+                body.IsKinematic = false;
+            }
+
+            held.Clear();
+        });
     }
 
     private static CameraViewConfiguration.Entry Mode(string name, Transform origin, float distance, float fov, Action<CameraViewConfiguration.CameraConfiguration> tune)

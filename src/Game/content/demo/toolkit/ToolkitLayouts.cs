@@ -1,9 +1,12 @@
 using System.Numerics;
+using Sandbox.Engine.Animation;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Toolkit.Devices;
+using Sandbox.Toolkit.Linker;
+using Sandbox.Toolkit.Objects;
 
 namespace Sandbox.Content.Demo.Toolkit;
 
@@ -17,7 +20,7 @@ internal static class ToolkitLayouts
 
     public static Prefab Cart { get; } = new("Cart Controls", root => Build(root, "Тележка — cart", ["Movement", "ViewDelta", "Exit"]));
 
-    public static Prefab Drone { get; } = new("Drone Controls", root => Build(root, "Дрон — drone (M: local/global)", ["CameraHorizontal", "ViewDelta", "CameraRise", "CameraDescend", "Exit"]));
+    public static Prefab Drone { get; } = new("Drone Controls", root => Build(root, "Дрон — drone (M: local/global)", ["CameraHorizontal", "ViewDelta", "CameraRise", "CameraDescend", "Release", "Exit"]));
 
     private static void Build(SceneObject root, string title, string[] inputs)
     {
@@ -137,8 +140,33 @@ internal static class ToolkitLayouts
     {
         var image = UiBuilder.CreateImage(ToolkitControls.Touchscreen, input, ButtonColor);
         image.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f - slot * 190f, 40f), new Vector2(170f, 120f));
+        var glow = UiBuilder.CreateImage("Pressed Glow", image.Transform, new Color(1f, 0.85f, 0.3f, 0.55f));
+        glow.RaycastTarget = false;
+        glow.RectTransform.Stretch();
+        glow.SceneObject.AddComponent<ObjectActiveController>();
         UiBuilder.CreateText("Label", image.Transform, name, 30, Ink).RectTransform.Stretch();
         buttons.Add(image);
+        ShowPressed(image.SceneObject, input.SceneObject.GetComponent<InputHubController>()!);
         return image.SceneObject.AddComponent<TouchscreenButtonController>();
+    }
+
+    // The hub's pressed state goes through the button's animator, and a link turns the glow on and off from it.
+    private static void ShowPressed(SceneObject button, InputHubController hub)
+    {
+        var animator = button.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Button").AddParameter(InputButtonAnimator.IsPressedParameter, AnimatorParameterType.Bool);
+        button.AddComponent<InputButtonAnimator>().hub = hub;
+        button.AddComponent<ParameterLinkerController>().Links =
+        [
+            new ParameterLinkerController.ParameterLink
+            {
+                name = "Pressed glow",
+                SourceComponentType = nameof(Animator),
+                SourceParameterName = InputButtonAnimator.IsPressedParameter,
+                TargetObjectPath = "Pressed Glow",
+                TargetComponentType = nameof(ObjectActiveController),
+                TargetParameterName = nameof(ObjectActiveController.Active),
+            },
+        ];
     }
 }
