@@ -14,6 +14,7 @@ namespace Sandbox.Engine.Physics;
 /// </remarks>
 public sealed class ConfigurableJoint : Joint
 {
+    private bool _configuredInWorldSpace;
     private Vector3 _secondaryAxis = Vector3.UnitY;
     private ConfigurableJointMotion _xMotion = ConfigurableJointMotion.Free;
     private ConfigurableJointMotion _yMotion = ConfigurableJointMotion.Free;
@@ -38,6 +39,20 @@ public sealed class ConfigurableJoint : Joint
     private Quaternion _appliedTarget;
 
     /// <summary>The joint frame's second axis in local space; with <see cref="Joint.Axis"/> it fixes the frame.</summary>
+    /// <summary>Whether <see cref="Joint.Axis"/> and <see cref="SecondaryAxis"/> are world directions, read when the joint is built, instead of the body's own.</summary>
+    public bool ConfiguredInWorldSpace
+    {
+        get => _configuredInWorldSpace;
+        set
+        {
+            if (_configuredInWorldSpace != value)
+            {
+                _configuredInWorldSpace = value;
+                Rebuild();
+            }
+        }
+    }
+
     public Vector3 SecondaryAxis
     {
         get => _secondaryAxis;
@@ -114,8 +129,9 @@ public sealed class ConfigurableJoint : Joint
 
     internal override void CreateConstraints(in JointBuild build)
     {
-        var x = Vector3.Normalize(Axis);
-        var z = Vector3.Cross(x, _secondaryAxis);
+        var toLocal = _configuredInWorldSpace ? Quaternion.Inverse(build.Rotation) : Quaternion.Identity;
+        var x = Vector3.Normalize(Vector3.Transform(Axis, toLocal));
+        var z = Vector3.Cross(x, Vector3.Transform(_secondaryAxis, toLocal));
         z = z.LengthSquared() > 1e-12f ? Vector3.Normalize(z) : Perpendicular(x);
         var y = Vector3.Cross(z, x);
         _frame = Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f));

@@ -75,6 +75,11 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             return false;
         }
 
+        if (ba.Owner is { DetectCollisions: false } || bb.Owner is { DetectCollisions: false })
+        {
+            return false;
+        }
+
         if (_ignoredBodies.Count > 0 && _ignoredBodies.ContainsKey(PairKey(ba.Id, bb.Id)))
         {
             return false;

@@ -81,6 +81,11 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, triggers);
 
+    /// <summary>The closest hit of a ray (radius 0 or less) or a swept sphere that passes through the <paramref name="ignored"/> colliders.</summary>
+    public static bool CastIgnoring(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, IReadOnlySet<Collider> ignored,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        World.CastIgnoring(origin, radius, direction, out hit, maxDistance, layerMask, triggers, ignored);
+
     /// <summary>The first collider a sphere of the radius meets when swept from origin along direction.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private bool _queryTriggers;
     private DynamicTree.RayCastFilterPre? _rayPre;
     private DynamicTree.SweepCastFilterPre? _sweepPre;
+    private IReadOnlySet<Collider>? _queryIgnored;
 
     /// <summary>The closest hit along a ray.</summary>
     /// <remarks><paramref name="maxDistance"/>: Metres; infinity means as far as the world goes.</remarks>
@@ -39,6 +40,24 @@ public sealed partial class PhysicsWorld
 
         hit = new RaycastHit(collider, origin + direction * lambda, normal.ToN(), lambda);
         return true;
+    }
+
+    /// <summary>The closest hit along a ray or, with a radius above 0, a swept sphere, passing through the colliders of <paramref name="ignored"/>.</summary>
+    public bool CastIgnoring(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers,
+        IReadOnlySet<Collider> ignored)
+    {
+        ArgumentNullException.ThrowIfNull(ignored);
+        _queryIgnored = ignored;
+        try
+        {
+            return radius > 0f
+                ? SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers)
+                : Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
+        }
+        finally
+        {
+            _queryIgnored = null;
+        }
     }
 
     /// <summary>Every hit along a ray, nearest first; each collider once.</summary>
@@ -220,7 +239,8 @@ public sealed partial class PhysicsWorld
     private bool Accept(IDynamicTreeProxy proxy)
     {
         var collider = ColliderOf(proxy);
-        return collider is { IsRegistered: true } && (_queryMask & (1 << collider.FilterLayer)) != 0 && (_queryTriggers || !collider.FilterTrigger);
+        return collider is { IsRegistered: true } && (_queryMask & (1 << collider.FilterLayer)) != 0 && (_queryTriggers || !collider.FilterTrigger)
+            && (_queryIgnored == null || !_queryIgnored.Contains(collider));
     }
 
     private static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>

@@ -23,6 +23,7 @@ public sealed class Rigidbody : Behaviour
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
     private bool _isKinematic;
+    private bool _detectCollisions = true;
     private RigidbodyConstraints _constraints;
     private CollisionDetectionMode _detection;
     private Vector3? _centerOfMass;
@@ -88,6 +89,28 @@ public sealed class Rigidbody : Behaviour
             if (Body != null)
             {
                 Body.Body.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>Whether the body's colliders touch anything; off, they pass through everything and end their current contacts.</summary>
+    public bool DetectCollisions
+    {
+        get => _detectCollisions;
+        set
+        {
+            if (_detectCollisions == value)
+            {
+                return;
+            }
+
+            _detectCollisions = value;
+            if (Body != null)
+            {
+                foreach (var collider in Body.Colliders)
+                {
+                    PhysicsWorld.Existing?.OnColliderFilterChanged(collider);
+                }
             }
         }
     }

@@ -30,6 +30,7 @@ public sealed class Material
         Name = source.Name;
         Color = source.Color;
         MainTexture = source.MainTexture;
+        MainTextureOffset = source.MainTextureOffset;
         RenderMode = source.RenderMode;
         foreach (var (key, value) in source._floats)
         {
@@ -49,6 +50,9 @@ public sealed class Material
 
     /// <summary>The surface texture, or null for plain colour.</summary>
     public Texture2D? MainTexture { get; set; }
+
+    /// <summary>Shift of the main texture's coordinates, in texture widths and heights.</summary>
+    public System.Numerics.Vector2 MainTextureOffset { get; set; }
 
     public MaterialRenderMode RenderMode { get; set; } = MaterialRenderMode.Opaque;
 

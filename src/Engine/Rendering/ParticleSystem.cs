@@ -101,6 +101,14 @@ public sealed class ParticleSystem : Renderer
 
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
+    /// <summary>Whether particles stop at colliders (not triggers) on the layers of <see cref="CollisionLayerMask"/>, raising <see cref="Collided"/>.</summary>
+    public bool CollidesWithWorld { get; set; }
+
+    public int CollisionLayerMask { get; set; } = Physics.Physics.AllLayers;
+
+    /// <summary>Raised once for every particle that meets a collider; the particle ends there.</summary>
+    public event Action<ParticleCollision>? Collided;
+
     /// <summary>Live particles at most, 1 to 100000; emission beyond it is dropped.</summary>
     public int MaxParticles
     {
@@ -248,9 +256,35 @@ public sealed class ParticleSystem : Renderer
             }
 
             p.Velocity += gravity * dt;
+            var before = p.Position;
             p.Position += p.Velocity * dt;
+            if (CollidesWithWorld && HitsWorld(before, p.Position))
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
+
             i++;
         }
+    }
+
+    private bool HitsWorld(Vector3 from, Vector3 to)
+    {
+        if (SimulationSpace == ParticleSimulationSpace.Local)
+        {
+            from = Transform.TransformPoint(from);
+            to = Transform.TransformPoint(to);
+        }
+
+        var path = to - from;
+        var length = path.Length();
+        if (length < 1e-6f || !Physics.Physics.Raycast(from, path / length, out var hit, length, CollisionLayerMask, Physics.QueryTriggerInteraction.Ignore))
+        {
+            return false;
+        }
+
+        Collided?.Invoke(new ParticleCollision(hit.Collider, hit.Point, hit.Normal));
+        return true;
     }
 
     private void EmitOverTime(float dt)

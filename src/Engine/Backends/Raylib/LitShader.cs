@@ -29,6 +29,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _outlineWidth;
     private readonly int _outlineColor;
     private readonly int _instanced;
+    private readonly int _uvOffset;
     private readonly int _modelUniform;
     private readonly int _instanceAttribute;
     private readonly int _shadowPass;
@@ -71,6 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
         _outlineWidth = Rl.GetShaderLocation(Shader, "outlineWidth");
         _outlineColor = Rl.GetShaderLocation(Shader, "outlineColor");
         _instanced = Rl.GetShaderLocation(Shader, "instanced");
+        _uvOffset = Rl.GetShaderLocation(Shader, "uvOffset");
         _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         _instanceAttribute = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
         _shadowPass = Rl.GetShaderLocation(Shader, "shadowPass");
@@ -168,7 +170,8 @@ internal sealed unsafe class LitShader : IDisposable
             material.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty),
             outline,
             outline ? material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) : 0f,
-            outline ? material.GetColor(Sandbox.Engine.Rendering.Material.OutlineColorProperty) : EngineColor.Clear);
+            outline ? material.GetColor(Sandbox.Engine.Rendering.Material.OutlineColorProperty) : EngineColor.Clear,
+            material.MainTextureOffset);
         if (_lastValues == values)
         {
             return;
@@ -180,6 +183,7 @@ internal sealed unsafe class LitShader : IDisposable
         Rl.SetShaderValue(Shader, _outlinePass, outline ? 1 : 0, ShaderUniformDataType.Int);
         Rl.SetShaderValue(Shader, _outlineWidth, values.OutlineWidth, ShaderUniformDataType.Float);
         Rl.SetShaderValue(Shader, _outlineColor, ToVector(values.OutlineColor), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(Shader, _uvOffset, values.UvOffset, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>True when the shader can take per-instance transforms.</summary>
@@ -268,5 +272,5 @@ internal sealed unsafe class LitShader : IDisposable
 
     private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
 
-    private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, bool Outline, float OutlineWidth, EngineColor OutlineColor);
+    private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, bool Outline, float OutlineWidth, EngineColor OutlineColor, Vector2 UvOffset);
 }

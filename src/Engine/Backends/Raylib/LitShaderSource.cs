@@ -20,6 +20,7 @@ internal static class LitShaderSource
         uniform mat4 viewProjection;
         uniform float outlineWidth;
         uniform int instanced;
+        uniform vec2 uvOffset;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -35,7 +36,7 @@ internal static class LitShaderSource
             // The outline pass grows the surface along its normals and draws only the far side.
             world.xyz += normal * outlineWidth;
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord + uvOffset;
             fragColor = vertexColor;
             fragNormal = normal;
             gl_Position = viewProjection * world;

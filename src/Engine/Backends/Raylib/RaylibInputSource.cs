@@ -11,6 +11,9 @@ namespace Sandbox.Engine.Backends.Raylib;
 /// <remarks>Raylib puts the origin at the top left with Y down; positions are flipped to the engine's bottom-left origin.</remarks>
 public sealed class RaylibInputSource : IInputSource
 {
+    // Motor speeds are sent every frame, so a short duration keeps them running while asked and stops them soon after.
+    private const float RumbleSeconds = 0.1f;
+
     private static readonly (KeyCode Key, RlKey Raylib)[] Keys = BuildKeyMap();
 
     private static readonly (GamepadButton Button, RlButton Raylib)[] Buttons =
@@ -32,6 +35,8 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadButton.DpadLeft, RlButton.LeftFaceLeft),
         (GamepadButton.DpadRight, RlButton.LeftFaceRight),
     ];
+
+    private bool _isCursorLocked;
 
     public void Poll(InputSnapshot snapshot)
     {
@@ -85,6 +90,42 @@ public sealed class RaylibInputSource : IInputSource
         for (var pad = 0; pad < InputSnapshot.MaxGamepads; pad++)
         {
             PollGamepad(pad, snapshot.Gamepads[pad]);
+            if (snapshot.Gamepads[pad].IsConnected)
+            {
+                var (low, high) = GamepadRumble.Get(pad);
+                Rl.SetGamepadVibration(pad, low, high, RumbleSeconds);
+            }
+        }
+
+        ApplyCursor();
+    }
+
+    private void ApplyCursor()
+    {
+        var locked = Cursor.LockState == CursorLockMode.Locked;
+        if (locked != _isCursorLocked)
+        {
+            _isCursorLocked = locked;
+            if (locked)
+            {
+                Rl.DisableCursor();
+            }
+            else
+            {
+                Rl.EnableCursor();
+            }
+        }
+
+        if (!locked && Cursor.Visible == Rl.IsCursorHidden())
+        {
+            if (Cursor.Visible)
+            {
+                Rl.ShowCursor();
+            }
+            else
+            {
+                Rl.HideCursor();
+            }
         }
     }
 

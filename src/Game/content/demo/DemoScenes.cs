@@ -11,6 +11,7 @@ public static class DemoScenes
         ["render"] = RenderDemoScene.Definition,
         ["ragdoll"] = RagdollDemoScene.Definition,
         ["ui"] = UiGalleryScene.Definition,
+        ["toolkit"] = Toolkit.ToolkitDemoScene.Definition,
     };
 
     public static IReadOnlyCollection<string> Names => ByName.Keys;
