@@ -38,7 +38,6 @@ public sealed class ConfigurableJoint : Joint
     private JointDrive? _appliedDrive;
     private Quaternion _appliedTarget;
 
-    /// <summary>The joint frame's second axis in local space; with <see cref="Joint.Axis"/> it fixes the frame.</summary>
     /// <summary>Whether <see cref="Joint.Axis"/> and <see cref="SecondaryAxis"/> are world directions, read when the joint is built, instead of the body's own.</summary>
     public bool ConfiguredInWorldSpace
     {
@@ -53,6 +52,7 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    /// <summary>The joint frame's second axis in local space; with <see cref="Joint.Axis"/> it fixes the frame.</summary>
     public Vector3 SecondaryAxis
     {
         get => _secondaryAxis;
