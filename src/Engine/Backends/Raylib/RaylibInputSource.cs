@@ -15,6 +15,7 @@ public sealed class RaylibInputSource : IInputSource
     private const float RumbleSeconds = 0.1f;
 
     private static readonly (KeyCode Key, RlKey Raylib)[] Keys = BuildKeyMap();
+    private static readonly Dictionary<int, KeyCode> KeysByRaylib = Keys.DistinctBy(k => k.Raylib).ToDictionary(k => (int)k.Raylib, k => k.Key);
 
     private static readonly (GamepadButton Button, RlButton Raylib)[] Buttons =
     [
@@ -57,6 +58,16 @@ public sealed class RaylibInputSource : IInputSource
             if (Rl.IsKeyPressedRepeat(raylib))
             {
                 snapshot.KeyRepeats.Add(key);
+            }
+        }
+
+        // A key pressed and released between two polls is gone from the held state; the press queue still has it,
+        // so it counts as down for this one frame.
+        for (var k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
+        {
+            if (KeysByRaylib.TryGetValue(k, out var key))
+            {
+                snapshot.KeysDown.Add(key);
             }
         }
 
