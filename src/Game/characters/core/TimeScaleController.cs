@@ -33,14 +33,32 @@ public sealed class TimeScaleController : Behaviour
     private float[] _groupDeltas = [];
     private IDisposable? _fixedStep;
 
+    // Stands in when no engine run exists, where nothing pauses.
+    private static readonly PauseState Idle = new();
+
     /// <summary>The environment time scale of the running level.</summary>
-    public static float EnvironmentTimeScale { get; private set; } = 1f;
+    public static float EnvironmentTimeScale
+    {
+        get => State.EnvironmentTimeScale;
+        private set => State.EnvironmentTimeScale = value;
+    }
 
     /// <summary>True while the environment is paused.</summary>
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused
+    {
+        get => State.IsPaused;
+        private set => State.IsPaused = value;
+    }
 
     /// <summary>True while the pause menu stops everything.</summary>
-    public static bool IsWholeGamePaused { get; private set; }
+    public static bool IsWholeGamePaused
+    {
+        get => State.IsWholeGamePaused;
+        private set => State.IsWholeGamePaused = value;
+    }
+
+    // One state per engine run, so a run that ended paused leaves nothing behind for the next.
+    private static PauseState State => EngineRuntime.IsRunning ? EngineRuntime.Current.GetOrCreateSystem(_ => new PauseState()) : Idle;
 
     /// <summary>Physics runs at the fixed step times this, 0 and up. Default 1.</summary>
     public float EnvTimeScale
@@ -304,7 +322,24 @@ public sealed class TimeScaleController : Behaviour
         }
     }
 
-    protected override void OnDestroy() => _disposable.Dispose();
+    protected override void OnDestroy()
+    {
+        _disposable.Dispose();
+
+        // The pause flags are program-wide: a level left while paused must not leave the next scenes paused.
+        IsPaused = false;
+        IsWholeGamePaused = false;
+        EnvironmentTimeScale = 1f;
+    }
+
+    private sealed class PauseState
+    {
+        public float EnvironmentTimeScale { get; set; } = 1f;
+
+        public bool IsPaused { get; set; }
+
+        public bool IsWholeGamePaused { get; set; }
+    }
 
     private void OnLevelLoaded(GameplayLevelLoadedEvent evt)
     {
