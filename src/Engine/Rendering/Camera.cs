@@ -114,6 +114,20 @@ public sealed class Camera : Behaviour
     /// <summary>Camera space to clip space with depth from -1 (near) to 1 (far), x right and y up (row-vector form).</summary>
     public Matrix4x4 ProjectionMatrix => Orthographic ? Parallel(_orthographicSize, Aspect, _near, _far) : Perspective(_fieldOfView, Aspect, _near, _far);
 
+    /// <summary>Draws the camera once into <see cref="TargetTexture"/> now, enabled or not, so a disabled camera can take pictures.</summary>
+    /// <returns>False when there is no target or nothing can draw (no window).</returns>
+    /// <remarks>Main thread only. With a readable target, <see cref="RenderTexture.ReadPixels"/> then holds this picture.</remarks>
+    public bool Render()
+    {
+        if (TargetTexture == null || RenderWorld.Current.RenderNow is not { } render)
+        {
+            return false;
+        }
+
+        render(this);
+        return true;
+    }
+
     /// <summary>True when the camera draws objects on this layer (0 to 31).</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 

@@ -14,4 +14,7 @@ internal sealed class RenderWorld
     public List<Light> Lights { get; } = [];
 
     public List<ScreenCaptureRequest> Captures { get; } = [];
+
+    /// <summary>Draws one camera into its target texture at once; set by a backend that can draw, null without a window.</summary>
+    public Action<Camera>? RenderNow { get; set; }
 }

@@ -66,6 +66,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var drewWindow = false;
         if (EngineRuntime.IsRunning)
         {
+            RenderWorld.Current.RenderNow ??= RenderNow;
             var cameras = Camera.AllCameras;
             DrawShadowMaps(cameras.FirstOrDefault(c => c.TargetTexture == null));
 
@@ -145,6 +146,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(texture.Pixels);
         texture.Apply();
         return texture;
+    }
+
+    private void RenderNow(Camera camera)
+    {
+        _shader ??= new LitShader();
+        DrawToTexture(camera, camera.TargetTexture!);
     }
 
     private void DrawToTexture(Camera camera, RenderTexture target)

@@ -18,7 +18,7 @@ public static class CameraRig
     private const int WalkingViewLayers = CharacterLayers.GroundMask;
 
     public sealed record Parts(Camera Camera, CameraBrain Brain, FreeLookCameraTargetController Target, CameraStateMachine StateMachine,
-        PuppetCameraState Puppet, VehicleCameraState Vehicle, FlyingCameraState Flying, FlyingCamera FlyingCamera);
+        PuppetCameraState Puppet, VehicleCameraState Vehicle, FlyingCameraState Flying, FlyingCamera FlyingCamera, ScreenshotCamera ScreenshotCamera);
 
     public static Parts Build()
     {
@@ -53,11 +53,14 @@ public static class CameraRig
         flyingCamera.Body = VirtualCameraBody.HardLockToTarget;
         var flyer = flyingCamera.SceneObject.AddComponent<FlyingCamera>();
 
+        var screenshot = new SceneObject("ScreenshotCamera").AddComponent<ScreenshotCamera>();
+        screenshot.TargetTransform = cameraObject.Transform;
+
         machine.PuppetCameraState = puppet;
         machine.VehicleCameraState = vehicle;
         machine.FlyingCameraState = flying;
         machine.FreeLookCameraTargetController = target;
-        return new Parts(camera, brain, target, machine, puppet, vehicle, flying, flyer);
+        return new Parts(camera, brain, target, machine, puppet, vehicle, flying, flyer, screenshot);
     }
 
     private static T State<T>(CameraStateMachine machine, string name) where T : CameraState, new()

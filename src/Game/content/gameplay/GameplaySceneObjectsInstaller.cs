@@ -7,7 +7,7 @@ using Sandbox.Tools.Hud;
 
 namespace Sandbox.Content.Gameplay;
 
-/// <summary>Makes the gameplay scene's own objects injectable: the player's slots, inputs, orbit target, checkpoints and time controller.</summary>
+/// <summary>Makes the gameplay scene's own objects injectable: the player's slots, inputs, orbit target, screenshot camera, checkpoints and time controller.</summary>
 /// <remarks>Runs after the gameplay installer, in the same scene container.</remarks>
 public sealed class GameplaySceneObjectsInstaller : Component, IInstaller
 {
@@ -17,6 +17,7 @@ public sealed class GameplaySceneObjectsInstaller : Component, IInstaller
         container.Bind<CheckpointSystem>().FromComponentInHierarchy();
         container.Bind<InputController>().FromComponentInHierarchy();
         container.Bind<FreeLookCameraTargetController>().FromComponentInHierarchy();
+        container.Bind<ScreenshotCamera>().FromComponentInHierarchy();
         container.Bind<PlayerViewRoot>().FromComponentInHierarchy();
         container.Bind<CharacterPlaceholderViewRoot>().FromComponentInHierarchy();
         container.Bind(typeof(IUserActionsInput), typeof(IUserCreativeInput), typeof(IUserInGameModeChangeInput))
