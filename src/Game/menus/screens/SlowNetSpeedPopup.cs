@@ -3,31 +3,24 @@ using Sandbox.Engine.UI;
 
 namespace Sandbox.Menus.Screens;
 
-/// <summary>Tells the player a level load took too long; counts down in 1 s steps and closes.</summary>
+/// <summary>Tells the player a level load took too long; counts N, N-1, ... 0 a second each and closes.</summary>
 public sealed class SlowNetSpeedPopup : BasePopup
 {
-    /// <summary>Whole seconds the popup stays; 1 or more.</summary>
+    /// <summary>The first number shown; the popup closes after this many seconds plus one, at once when negative.</summary>
     public int TimerSeconds { get; set; } = 5;
 
-    /// <summary>Seconds left before the popup closes.</summary>
-    public int SecondsLeft { get; private set; }
-
-    /// <summary>Shows the seconds left; set by the popup's template.</summary>
+    /// <summary>Shows the count; set by the popup's template.</summary>
     public Text? TimerText { get; set; }
 
-    protected override void Start()
-    {
-        base.Start();
-        StartCoroutine(CountDown());
-    }
+    protected override void OnEnable() => StartCoroutine(StartTimer());
 
-    private System.Collections.IEnumerator CountDown()
+    private System.Collections.IEnumerator StartTimer()
     {
-        for (SecondsLeft = Math.Max(1, TimerSeconds); SecondsLeft > 0; SecondsLeft--)
+        for (var i = TimerSeconds; i >= 0; i--)
         {
             if (TimerText != null)
             {
-                TimerText.Value = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                TimerText.Value = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
 
             yield return new WaitForSecondsRealtime(1f);

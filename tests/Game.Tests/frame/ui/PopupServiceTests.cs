@@ -35,17 +35,27 @@ public class PopupServiceTests
     }
 
     [Fact]
-    public void SlowNetSpeedPopup_AfterItsTimer_Closes()
+    public void SlowNetSpeedPopup_CountsDownToZero_ClosesAfterItsTimerPlusOneSecond()
     {
         using var game = new BootedGame();
         var popup = game.Container.Resolve<PopupService>().GetPopup<SlowNetSpeedPopup>(PopupType.SlowNetSpeed, false)!;
-        popup.TimerSeconds = 2;
+        var seconds = popup.TimerSeconds;
+        var shown = new List<string>();
 
-        game.Test.RunFrames(60);
-        var aliveAfterOneSecond = EngineObject.IsAlive(popup);
-        game.Test.RunFrames(70);
+        for (var frame = 0; frame < ((seconds + 1) * 60) - 10; frame++)
+        {
+            game.Test.RunFrames(1);
+            if (popup.TimerText is { } text && (shown.Count == 0 || shown[^1] != text.Value))
+            {
+                shown.Add(text.Value);
+            }
+        }
 
-        Assert.True(aliveAfterOneSecond);
+        var aliveJustBefore = EngineObject.IsAlive(popup);
+        game.Test.RunFrames(20);
+
+        Assert.True(aliveJustBefore);
         Assert.False(EngineObject.IsAlive(popup));
+        Assert.Equal(Enumerable.Range(0, seconds + 1).Reverse().Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), shown);
     }
 }
