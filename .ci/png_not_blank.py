@@ -1,52 +1,10 @@
 """Exit 0 when a PNG holds more than one colour: the smoke run drew something."""
-import struct
 import sys
-import zlib
 
-
-def pixels(path):
-    data = open(path, 'rb').read()
-    if data[:8] != b'\x89PNG\r\n\x1a\n':
-        raise SystemExit(f'{path} is not a PNG')
-    pos, idat = 8, b''
-    while pos < len(data):
-        length, kind = struct.unpack('>I4s', data[pos:pos + 8])
-        body = data[pos + 8:pos + 8 + length]
-        if kind == b'IHDR':
-            width, height, depth, colour = struct.unpack('>IIBB', body[:10])
-        elif kind == b'IDAT':
-            idat += body
-        pos += 12 + length
-    if depth != 8 or colour not in (2, 6):
-        raise SystemExit(f'unexpected PNG format: depth {depth}, colour type {colour}')
-    bpp = 3 if colour == 2 else 4
-    raw = zlib.decompress(idat)
-    stride = width * bpp
-    previous = bytearray(stride)
-    for y in range(height):
-        start = y * (stride + 1)
-        kind, line = raw[start], bytearray(raw[start + 1:start + 1 + stride])
-        for i in range(stride):
-            left = line[i - bpp] if i >= bpp else 0
-            up = previous[i]
-            corner = previous[i - bpp] if i >= bpp else 0
-            if kind == 1:
-                line[i] = (line[i] + left) & 255
-            elif kind == 2:
-                line[i] = (line[i] + up) & 255
-            elif kind == 3:
-                line[i] = (line[i] + (left + up) // 2) & 255
-            elif kind == 4:
-                p = left + up - corner
-                pa, pb, pc = abs(p - left), abs(p - up), abs(p - corner)
-                pred = left if pa <= pb and pa <= pc else (up if pb <= pc else corner)
-                line[i] = (line[i] + pred) & 255
-        previous = line
-        yield from (bytes(line[i:i + 3]) for i in range(0, stride, bpp * 16))
-
+from png_rows import rows
 
 colours = set()
-for pixel in pixels(sys.argv[1]):
+for pixel in (p for _, samples in rows(sys.argv[1], 16) for p in samples):
     colours.add(pixel)
     if len(colours) > 1:
         print('screenshot has content')

@@ -1,56 +1,14 @@
 """Exit 0 when a PNG shows a screen beyond the fps overlay: below the overlay's band, at least three colours each cover a visible share."""
-import struct
 import sys
-import zlib
+
+from png_rows import rows
 
 OVERLAY_BAND = 60      # pixels at the top where the fps overlay is drawn
 MIN_SHARE = 0.005      # a colour counts when it covers at least this share of the samples
 MIN_COLOURS = 3
 
-
-def rows(path):
-    data = open(path, 'rb').read()
-    if data[:8] != b'\x89PNG\r\n\x1a\n':
-        raise SystemExit(f'{path} is not a PNG')
-    pos, idat = 8, b''
-    while pos < len(data):
-        length, kind = struct.unpack('>I4s', data[pos:pos + 8])
-        body = data[pos + 8:pos + 8 + length]
-        if kind == b'IHDR':
-            width, height, depth, colour = struct.unpack('>IIBB', body[:10])
-        elif kind == b'IDAT':
-            idat += body
-        pos += 12 + length
-    if depth != 8 or colour not in (2, 6):
-        raise SystemExit(f'unexpected PNG format: depth {depth}, colour type {colour}')
-    bpp = 3 if colour == 2 else 4
-    raw = zlib.decompress(idat)
-    stride = width * bpp
-    previous = bytearray(stride)
-    for y in range(height):
-        start = y * (stride + 1)
-        kind, line = raw[start], bytearray(raw[start + 1:start + 1 + stride])
-        for i in range(stride):
-            left = line[i - bpp] if i >= bpp else 0
-            up = previous[i]
-            corner = previous[i - bpp] if i >= bpp else 0
-            if kind == 1:
-                line[i] = (line[i] + left) & 255
-            elif kind == 2:
-                line[i] = (line[i] + up) & 255
-            elif kind == 3:
-                line[i] = (line[i] + (left + up) // 2) & 255
-            elif kind == 4:
-                p = left + up - corner
-                pa, pb, pc = abs(p - left), abs(p - up), abs(p - corner)
-                pred = left if pa <= pb and pa <= pc else (up if pb <= pc else corner)
-                line[i] = (line[i] + pred) & 255
-        previous = line
-        yield y, [bytes(line[i:i + 3]) for i in range(0, stride, bpp * 4)]
-
-
 counts, total = {}, 0
-for y, samples in rows(sys.argv[1]):
+for y, samples in rows(sys.argv[1], 4):
     if y < OVERLAY_BAND:
         continue
     for pixel in samples:
