@@ -5,12 +5,18 @@ namespace Sandbox;
 /// <summary>Checks the player's data folder before anything is written to it.</summary>
 public static class DataFolder
 {
+    /// <summary>The data folder's name under the user's data folder, and the log's.</summary>
+    public const string ApplicationName = "sandbox";
+
+    /// <summary>The environment variable that names another data folder.</summary>
+    public const string DataDirVariable = "SANDBOX_DATA_DIR";
+
     /// <summary>Resolves the data folder as the engine will and makes sure it exists.</summary>
     /// <returns>The full path, or null with the reason in <paramref name="error"/>.</returns>
-    public static string? Prepare(string applicationName, string? explicitDataDir, out string? error)
+    public static string? Prepare(string? explicitDataDir, out string? error)
     {
         error = null;
-        var path = StoragePaths.Resolve(applicationName, explicitDataDir).PersistentDataPath;
+        var path = StoragePaths.Resolve(ApplicationName, explicitDataDir, dataDirVariable: DataDirVariable).PersistentDataPath;
         if (File.Exists(path))
         {
             error = $"the data folder {path} is a file, not a folder; pass another one with --data-dir";

@@ -30,8 +30,7 @@ if (!options.Headless && !DataFolder.HasDisplay())
     return 2;
 }
 
-var engineOptions = new EngineOptions();
-var dataDir = DataFolder.Prepare(engineOptions.ApplicationName, options.DataDir, out var dataError);
+var dataDir = DataFolder.Prepare(options.DataDir, out var dataError);
 if (dataDir == null)
 {
     Console.Error.WriteLine(dataError);
@@ -39,7 +38,7 @@ if (dataDir == null)
 }
 
 var writable = DataFolder.IsWritable(dataDir);
-using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir });
+using var runtime = new EngineRuntime(new EngineOptions { ApplicationName = DataFolder.ApplicationName, DataDir = dataDir });
 Console.CancelKeyPress += (_, e) =>
 {
     // Let the frame loop finish its frame and shut down cleanly instead of dying mid-write.

@@ -11,9 +11,9 @@ public class DataFolderTests
             var file = Path.Combine(root, "a-file");
             File.WriteAllText(file, "x");
 
-            Assert.Null(DataFolder.Prepare("sandbox", file, out var fileError));
+            Assert.Null(DataFolder.Prepare(file, out var fileError));
             Assert.Contains("is a file", fileError);
-            Assert.Null(DataFolder.Prepare("sandbox", Path.Combine(file, "below"), out var belowError));
+            Assert.Null(DataFolder.Prepare(Path.Combine(file, "below"), out var belowError));
             Assert.Contains("cannot be created", belowError);
             Assert.Equal("x", File.ReadAllText(file));
         }
@@ -29,7 +29,7 @@ public class DataFolderTests
         var root = Directory.CreateTempSubdirectory("sandbox-datafolder-").FullName;
         try
         {
-            var path = DataFolder.Prepare("sandbox", Path.Combine(root, "data"), out var error);
+            var path = DataFolder.Prepare(Path.Combine(root, "data"), out var error);
 
             Assert.Null(error);
             Assert.True(Directory.Exists(path));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.Audio;

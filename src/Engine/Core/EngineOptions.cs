@@ -3,8 +3,8 @@ namespace Sandbox.Engine.Core;
 /// <summary>What a runtime needs to start.</summary>
 public sealed class EngineOptions
 {
-    /// <summary>Folder name under the user's data folder when no override is given.</summary>
-    public string ApplicationName { get; init; } = "sandbox";
+    /// <summary>Folder name under the user's data folder when no override is given, and the log file's name.</summary>
+    public string ApplicationName { get; init; } = "game";
 
     /// <summary>Explicit persistent data folder, or null to resolve it from the environment.</summary>
     public string? DataDir { get; init; }

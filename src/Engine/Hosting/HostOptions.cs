@@ -3,7 +3,7 @@ namespace Sandbox.Engine.Hosting;
 /// <summary>How the host runs: window title and size, and how long to run.</summary>
 public sealed class HostOptions
 {
-    public string Title { get; init; } = "Sandbox";
+    public string Title { get; init; } = string.Empty;
 
     public int Width { get; init; } = 1280;
 

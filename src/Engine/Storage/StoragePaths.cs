@@ -3,9 +3,6 @@ namespace Sandbox.Engine.Storage;
 /// <summary>Where the player's data and the read-only bundled data live.</summary>
 public sealed class StoragePaths
 {
-    /// <summary>Environment variable that overrides the persistent data folder.</summary>
-    public const string DataDirVariable = "SANDBOX_DATA_DIR";
-
     public StoragePaths(string persistentDataPath, string streamingAssetsPath)
     {
         PersistentDataPath = Path.GetFullPath(persistentDataPath);
@@ -19,15 +16,15 @@ public sealed class StoragePaths
     public string StreamingAssetsPath { get; }
 
     /// <summary>
-    /// Resolves the folders: an explicit data folder wins, then <see cref="DataDirVariable"/>, then
+    /// Resolves the folders: an explicit data folder wins, then the environment variable <paramref name="dataDirVariable"/>, then
     /// <c>$XDG_DATA_HOME/&lt;application&gt;</c>, then <c>~/.local/share/&lt;application&gt;</c>.
     /// </summary>
-    public static StoragePaths Resolve(string applicationName, string? explicitDataDir = null, string? streamingAssetsPath = null)
+    public static StoragePaths Resolve(string applicationName, string? explicitDataDir = null, string? streamingAssetsPath = null, string? dataDirVariable = null)
     {
         var data = explicitDataDir;
-        if (string.IsNullOrWhiteSpace(data))
+        if (string.IsNullOrWhiteSpace(data) && dataDirVariable != null)
         {
-            data = Environment.GetEnvironmentVariable(DataDirVariable);
+            data = Environment.GetEnvironmentVariable(dataDirVariable);
         }
 
         if (string.IsNullOrWhiteSpace(data))

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Sandbox.Engine.Audio;
-using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Core;
 using Rl = Raylib_cs.Raylib;
 

@@ -1,6 +1,4 @@
-using Sandbox.Engine.Audio;
-
-namespace Sandbox.Engine.Backends.Headless;
+namespace Sandbox.Engine.Audio;
 
 /// <summary>An output that hears nothing: sources keep their state and timing, but nothing is mixed.</summary>
 public sealed class SilentAudioOutput : IAudioOutput
