@@ -3,8 +3,25 @@ using System.Numerics;
 namespace Sandbox.Engine.Core;
 
 /// <summary>Checks on public inputs, so bad values fail at the call instead of deep inside a system.</summary>
+/// <remarks>
+/// The engine's one rule for bad input: an argument that can only be a programming error throws here; a value that comes
+/// from the simulation or from a file is checked where it is set, logged once and clamped or ignored, as that setter says.
+/// </remarks>
 internal static class Guard
 {
+    /// <summary>A weight or fraction within 0..1.</summary>
+    public static float ZeroToOne(float value, string name)
+    {
+        if (!(value >= 0f && value <= 1f))
+        {
+            throw new ArgumentOutOfRangeException(name, value, $"{name} must be within 0..1");
+        }
+
+        return value;
+    }
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     public static void Finite(float value, string name)
     {
         if (!float.IsFinite(value))

@@ -11,7 +11,7 @@ public sealed class AimBone
     {
         ArgumentNullException.ThrowIfNull(transform);
         _transform = transform;
-        Weight = IkGuard.Weight(weight, nameof(weight));
+        Weight = Guard.ZeroToOne(weight, nameof(weight));
     }
 
     /// <summary>The bone; replaceable, as when a lost head is swapped for its substitute.</summary>

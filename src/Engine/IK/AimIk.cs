@@ -39,7 +39,7 @@ public sealed class AimIk : IkSolver
         get => Target is { IsDestroyed: false } t ? t.Position : _targetPosition;
         set
         {
-            IkGuard.Finite(value, nameof(TargetPosition));
+            Guard.Finite(value, nameof(TargetPosition));
             _targetPosition = value;
         }
     }
@@ -61,7 +61,7 @@ public sealed class AimIk : IkSolver
         get => PoleTarget is { IsDestroyed: false } t ? t.Position : _polePosition;
         set
         {
-            IkGuard.Finite(value, nameof(PolePosition));
+            Guard.Finite(value, nameof(PolePosition));
             _polePosition = value;
         }
     }
@@ -70,7 +70,7 @@ public sealed class AimIk : IkSolver
     public float PoleWeight
     {
         get => _poleWeight;
-        set => _poleWeight = IkGuard.Weight(value, nameof(PoleWeight));
+        set => _poleWeight = Guard.ZeroToOne(value, nameof(PoleWeight));
     }
 
     /// <summary>How much targets far from the animated direction are held back; 0 none, 1 most (nothing straight behind).</summary>
@@ -78,7 +78,7 @@ public sealed class AimIk : IkSolver
     public float ClampWeight
     {
         get => _clampWeight;
-        set => _clampWeight = IkGuard.Weight(value, nameof(ClampWeight));
+        set => _clampWeight = Guard.ZeroToOne(value, nameof(ClampWeight));
     }
 
     /// <summary>Solver passes per solve, 1..16.</summary>
@@ -154,7 +154,7 @@ public sealed class AimIk : IkSolver
 
     private static Vector3 NonZero(Vector3 value, string name)
     {
-        IkGuard.Finite(value, name);
+        Guard.Finite(value, name);
         if (value.LengthSquared() < 1e-12f)
         {
             throw new ArgumentException($"{name} must not be zero", name);

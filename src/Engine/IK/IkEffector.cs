@@ -21,7 +21,7 @@ public sealed class IkEffector
         get => _position;
         set
         {
-            IkGuard.Finite(value, nameof(Position));
+            Guard.Finite(value, nameof(Position));
             _position = value;
         }
     }
@@ -33,7 +33,7 @@ public sealed class IkEffector
         get => _rotation;
         set
         {
-            IkGuard.Finite(value, nameof(Rotation));
+            Guard.Finite(value, nameof(Rotation));
             _rotation = Quaternion.Normalize(value);
         }
     }
@@ -43,7 +43,7 @@ public sealed class IkEffector
     public float PositionWeight
     {
         get => _positionWeight;
-        set => _positionWeight = IkGuard.Weight(value, nameof(PositionWeight));
+        set => _positionWeight = Guard.ZeroToOne(value, nameof(PositionWeight));
     }
 
     /// <summary>How far the end bone turns to the target rotation, 0 to 1.</summary>
@@ -51,7 +51,7 @@ public sealed class IkEffector
     public float RotationWeight
     {
         get => _rotationWeight;
-        set => _rotationWeight = IkGuard.Weight(value, nameof(RotationWeight));
+        set => _rotationWeight = Guard.ZeroToOne(value, nameof(RotationWeight));
     }
 
     /// <summary>False while the target transform has been destroyed: the effector then leaves the bone to the animation.</summary>

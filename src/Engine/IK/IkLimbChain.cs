@@ -16,7 +16,7 @@ public sealed class IkLimbChain
     public float BendGoalWeight
     {
         get => _bendGoalWeight;
-        set => _bendGoalWeight = IkGuard.Weight(value, nameof(BendGoalWeight));
+        set => _bendGoalWeight = Guard.ZeroToOne(value, nameof(BendGoalWeight));
     }
 
     /// <summary>Share of an out-of-reach distance by which the limb drags the body toward its target, 0..1.</summary>
@@ -24,6 +24,6 @@ public sealed class IkLimbChain
     public float Pull
     {
         get => _pull;
-        set => _pull = IkGuard.Weight(value, nameof(Pull));
+        set => _pull = Guard.ZeroToOne(value, nameof(Pull));
     }
 }

@@ -22,7 +22,7 @@ public static class IkMath
         ArgumentNullException.ThrowIfNull(upper);
         ArgumentNullException.ThrowIfNull(lower);
         ArgumentNullException.ThrowIfNull(end);
-        if (weight <= 0f || !IkGuard.IsFinite(target))
+        if (weight <= 0f || !Guard.IsFinite(target))
         {
             return;
         }
@@ -61,7 +61,7 @@ public static class IkMath
         distance = Math.Clamp(distance, MathF.Abs(upperLength - lowerLength) + (reach * 1e-4f), reach);
 
         var bend = Perpendicular(b - a, direction);
-        if (bendGoal is { } g && bendGoalWeight > 0f && IkGuard.IsFinite(g))
+        if (bendGoal is { } g && bendGoalWeight > 0f && Guard.IsFinite(g))
         {
             var toward = Perpendicular(g - a, direction);
             if (toward.LengthSquared() > Epsilon * Epsilon)
@@ -106,7 +106,7 @@ public static class IkMath
     {
         ArgumentNullException.ThrowIfNull(bone);
         ArgumentNullException.ThrowIfNull(aim);
-        if (share <= 0f || axis.LengthSquared() < Epsilon * Epsilon || !IkGuard.IsFinite(target))
+        if (share <= 0f || axis.LengthSquared() < Epsilon * Epsilon || !Guard.IsFinite(target))
         {
             return;
         }

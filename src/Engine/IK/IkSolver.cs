@@ -22,7 +22,7 @@ public abstract class IkSolver : Behaviour
     public float Weight
     {
         get => _weight;
-        set => _weight = IkGuard.Weight(value, nameof(Weight));
+        set => _weight = Guard.ZeroToOne(value, nameof(Weight));
     }
 
     /// <summary>Put the bones back to their pose before the last solve at the start of the next animation pass.</summary>

@@ -27,7 +27,7 @@ public sealed class LimbIk : IkSolver
     public float BendGoalWeight
     {
         get => _bendGoalWeight;
-        set => _bendGoalWeight = IkGuard.Weight(value, nameof(BendGoalWeight));
+        set => _bendGoalWeight = Guard.ZeroToOne(value, nameof(BendGoalWeight));
     }
 
     /// <summary>Bend direction in the space of the upper bone's parent, used when the limb is straight and there is no goal.</summary>

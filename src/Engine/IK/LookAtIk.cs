@@ -26,7 +26,7 @@ public sealed class LookAtIk : IkSolver
         get => _headAxis;
         set
         {
-            IkGuard.Finite(value, nameof(HeadAxis));
+            Guard.Finite(value, nameof(HeadAxis));
             _headAxis = value.LengthSquared() > 1e-12f ? value : throw new ArgumentException("head axis must not be zero", nameof(value));
         }
     }
@@ -40,7 +40,7 @@ public sealed class LookAtIk : IkSolver
         get => Target is { IsDestroyed: false } t ? t.Position : _targetPosition;
         set
         {
-            IkGuard.Finite(value, nameof(TargetPosition));
+            Guard.Finite(value, nameof(TargetPosition));
             _targetPosition = value;
         }
     }
@@ -50,7 +50,7 @@ public sealed class LookAtIk : IkSolver
     public float BodyWeight
     {
         get => _bodyWeight;
-        set => _bodyWeight = IkGuard.Weight(value, nameof(BodyWeight));
+        set => _bodyWeight = Guard.ZeroToOne(value, nameof(BodyWeight));
     }
 
     /// <summary>Share of what is left taken by the head, 0..1.</summary>
@@ -58,7 +58,7 @@ public sealed class LookAtIk : IkSolver
     public float HeadWeight
     {
         get => _headWeight;
-        set => _headWeight = IkGuard.Weight(value, nameof(HeadWeight));
+        set => _headWeight = Guard.ZeroToOne(value, nameof(HeadWeight));
     }
 
     /// <summary>How much the spine holds back from targets far from the animated gaze, 0..1.</summary>
@@ -66,7 +66,7 @@ public sealed class LookAtIk : IkSolver
     public float ClampWeight
     {
         get => _clampWeight;
-        set => _clampWeight = IkGuard.Weight(value, nameof(ClampWeight));
+        set => _clampWeight = Guard.ZeroToOne(value, nameof(ClampWeight));
     }
 
     /// <summary>How much the head holds back from targets far from the animated gaze, 0..1.</summary>
@@ -74,7 +74,7 @@ public sealed class LookAtIk : IkSolver
     public float ClampWeightHead
     {
         get => _clampWeightHead;
-        set => _clampWeightHead = IkGuard.Weight(value, nameof(ClampWeightHead));
+        set => _clampWeightHead = Guard.ZeroToOne(value, nameof(ClampWeightHead));
     }
 
     public override bool IsValid => Head is { IsDestroyed: false } && _spine.TrueForAll(s => !s.IsDestroyed);
