@@ -1,6 +1,9 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
+using Sandbox.Engine.Composition;
+using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Puppet;
+using Sandbox.Frame.Messages.Pause;
 
 namespace Sandbox.Game.Tests.Characters.Core;
 
@@ -66,6 +69,27 @@ public sealed class CharacterViewRootTests
         Assert.Null(first.Transform.Parent);
         Assert.False(first.IsDestroyed);
         Assert.Equal([second!], spawned);
+    }
+
+    [Fact]
+    public void SpawnNewModel_RespawnIntoLinkedSlot_EachBodyPublishedOnce()
+    {
+        using var w = new CharacterWorld();
+        var bus = new DependencyContainer("bus");
+        MessageBus.Register(bus);
+        MessageBus.RegisterMessages(bus, [typeof(CharacterModelSpawnedEvent), typeof(CharacterModelRemovedFromSimulationEvent)]);
+        var stream = new List<CharacterModelViewRoot?>();
+        using var subscription = bus.Resolve<ISubscriber<CharacterModelSpawnedEvent>>().Subscribe(e => stream.Add(e.CharacterModelViewRoot));
+        var slot = w.Slot("Bot", Vector3.Zero, spawnNow: false);
+        slot.Construct(bus.Resolve<IPublisher<CharacterModelSpawnedEvent>>(), bus.Resolve<IPublisher<CharacterModelRemovedFromSimulationEvent>>());
+
+        var first = slot.SpawnNewModel();
+        w.RunFrames(2);
+        var second = slot.SpawnNewModel();
+        w.RunFrames(2);
+
+        Assert.NotSame(first, second);
+        Assert.Equal([first, second], stream);
     }
 
     [Fact]
