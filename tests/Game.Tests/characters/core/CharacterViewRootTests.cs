@@ -149,11 +149,26 @@ public sealed class CharacterViewRootTests
         using var w = new CharacterWorld();
         var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
 
+        var behaviour = body.PuppetBehaviour!;
+        var getUps = new List<string>();
+        behaviour.onGetUpCrawlling.AddListener(() => getUps.Add("crawling"));
+        behaviour.onGetUpProne.AddListener(() => getUps.Add("prone"));
+        behaviour.onGetUpSupine.AddListener(() => getUps.Add("supine"));
+        w.RunSeconds(0.5f);
+
         body.CharacterMovement!.OnUpperLegDismembered();
+        behaviour.SetState(PuppetBehaviourState.Unpinned);
+        var states = new HashSet<PuppetBehaviourState>();
+        for (var t = 0f; t < 8f && getUps.Count == 0; t += 0.1f)
+        {
+            w.RunSeconds(0.1f);
+            states.Add(behaviour.state);
+        }
 
         Assert.True(body.CharacterAnimator!.GetBool("Crawl"));
         Assert.Equal(1f, body.CharacterPuppet!.turnSpeed);
-        Assert.True(body.PuppetBehaviour!.IsCrawling);
+        Assert.Contains(PuppetBehaviourState.GetUp, states);
+        Assert.Equal(["crawling"], getUps);
     }
 
     [Fact]
