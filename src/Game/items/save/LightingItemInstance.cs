@@ -67,6 +67,7 @@ public sealed class LightingItemInstance : ItemInstance
                     _ => LightType.Point,
                 };
             }
+
             _data.color = new SerializedColor(Light.Color);
             _data.intensity = Light.Intensity;
             _data.range = Light.Range;
