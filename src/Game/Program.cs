@@ -10,6 +10,8 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Hosting;
 using Sandbox.Frame;
 
+// Before anything else touches a culture: the globalization mode is fixed at the first use.
+DeviceCulture.Adopt();
 var options = ProgramOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -47,6 +49,12 @@ Console.CancelKeyPress += (_, e) =>
 };
 
 Log.Info($"player data in {Application.PersistentDataPath}");
+Log.Info($"device culture '{DeviceCulture.Current.Name}'");
+if (DeviceCulture.Fallback != null)
+{
+    Log.Warning($"numbers and dates use the invariant culture: {DeviceCulture.Fallback}");
+}
+
 if (!writable)
 {
     Log.Error($"the data folder {dataDir} is not writable: progress will not be saved");

@@ -6,6 +6,7 @@ using Sandbox.Engine.UI;
 using Sandbox.Frame;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Buttons;
+using Sandbox.Frame.Save;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Screens;
 
@@ -51,6 +52,7 @@ public class ScenesManagerTests
         Assert.Equal(["started", "main loaded", "callback", "preloaded Gameplay", "finished Gameplay", "finished", "scene loaded Gameplay"], game.Events);
         Assert.NotEmpty(game.Progress);
         Assert.Empty(game.Analytics);
+        Assert.Equal(remote ? [levelScene] : [], game.Container.Resolve<DataLoader>().Snapshot.PlayerData.LoadedLocations);
     }
 
     [Fact]

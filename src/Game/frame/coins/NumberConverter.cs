@@ -5,10 +5,10 @@ namespace Sandbox.Frame.Coins;
 /// <summary>Formats coin counts: whole numbers up to 999, then thousands ("K"), millions ("M") and billions ("B").</summary>
 public static class NumberConverter
 {
-    /// <summary>The count as shown; the decimal separator follows <paramref name="culture"/> (the current culture when null).</summary>
+    /// <summary>The count as shown; the decimal separator follows <paramref name="culture"/> (the device's culture when null).</summary>
     public static string ConvertToString(int n, CultureInfo? culture = null)
     {
-        culture ??= CultureInfo.CurrentCulture;
+        culture ??= DeviceCulture.Current;
         return n switch
         {
             < 1000 => n.ToString(culture),

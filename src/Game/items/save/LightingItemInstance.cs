@@ -6,7 +6,10 @@ using EngineShadowResolution = Sandbox.Engine.Rendering.ShadowResolution;
 namespace Sandbox.Items.Save;
 
 /// <summary>A placed light: its transform and its light's settings.</summary>
-/// <remarks>Settings our renderer has no use for (render mode, colour temperature, culling mask) are kept from the record as they were.</remarks>
+/// <remarks>
+/// Settings our renderer has no use for (render mode, colour temperature, culling mask) are kept from the record as they were.
+/// A light type the renderer cannot draw (area, disc) is kept too, unless the light has since become another kind.
+/// </remarks>
 public sealed class LightingItemInstance : ItemInstance
 {
     private LightingSaveData? _data;
@@ -20,12 +23,7 @@ public sealed class LightingItemInstance : ItemInstance
         ReadCommon(record, itemScriptableData);
         if (Light != null)
         {
-            Light.Type = record.lightType switch
-            {
-                LightType.Directional => EngineLightType.Directional,
-                LightType.Spot => EngineLightType.Spot,
-                _ => EngineLightType.Point,
-            };
+            Light.Type = DrawnAs(record.lightType);
             if (record.color != null)
             {
                 Light.Color = record.color.ToColor();
@@ -60,12 +58,16 @@ public sealed class LightingItemInstance : ItemInstance
         WriteCommon(_data);
         if (Light != null)
         {
-            _data.lightType = Light.Type switch
+            if (DrawnAs(_data.lightType) != Light.Type)
             {
-                EngineLightType.Directional => LightType.Directional,
-                EngineLightType.Spot => LightType.Spot,
-                _ => LightType.Point,
-            };
+                _data.lightType = Light.Type switch
+                {
+                    EngineLightType.Directional => LightType.Directional,
+                    EngineLightType.Spot => LightType.Spot,
+                    _ => LightType.Point,
+                };
+            }
+
             _data.color = new SerializedColor(Light.Color);
             _data.intensity = Light.Intensity;
             _data.range = Light.Range;
@@ -89,6 +91,14 @@ public sealed class LightingItemInstance : ItemInstance
 
         return _data;
     }
+
+    /// <summary>The kind our renderer draws a saved light type as; area and disc lights shine as point lights.</summary>
+    private static EngineLightType DrawnAs(LightType type) => type switch
+    {
+        LightType.Directional => EngineLightType.Directional,
+        LightType.Spot => EngineLightType.Spot,
+        _ => EngineLightType.Point,
+    };
 
     protected override void Awake()
     {

@@ -1,5 +1,7 @@
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Net;
 using Sandbox.Engine.Serialization;
@@ -13,8 +15,12 @@ public static class WebRequestBuilder
 {
     public const string JsonContentType = "application/json";
 
-    /// <summary>Server records: written under their JSON names, read with names matched regardless of case.</summary>
-    public static JsonSerializerOptions JsonOptions { get; } = new(ServerJson.Options) { PropertyNameCaseInsensitive = true };
+    /// <summary>Server records: written under their JSON names in declared order, read with names matched regardless of case.</summary>
+    public static JsonSerializerOptions JsonOptions { get; } = new(ServerJson.Options)
+    {
+        PropertyNameCaseInsensitive = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { BaseMembersFirst } },
+    };
 
     /// <summary>A new, unsent request; <paramref name="data"/> becomes a JSON body unless it is null or the method is DELETE.</summary>
     public static NetRequest CreateRequest(string uri, string method, object? data)
@@ -35,11 +41,14 @@ public static class WebRequestBuilder
 
     public static NetRequest CreateDeleteRequest(string uri, object? data) => CreateRequest(uri, "DELETE", data);
 
-    public static Task<NetRequest> Get(string uri, object? data) => SendAndWait(CreateGetRequest(uri, data));
+    /// <remarks>A request that cannot be built fails the task with that error; nothing is thrown at the call.</remarks>
+    public static async Task<NetRequest> Get(string uri, object? data) => await SendAndWait(CreateGetRequest(uri, data));
 
-    public static Task<NetRequest> Post(string uri, object? data) => SendAndWait(CreatePostRequest(uri, data));
+    /// <inheritdoc cref="Get"/>
+    public static async Task<NetRequest> Post(string uri, object? data) => await SendAndWait(CreatePostRequest(uri, data));
 
-    public static Task<NetRequest> Delete(string uri, object? data) => SendAndWait(CreateDeleteRequest(uri, data));
+    /// <inheritdoc cref="Get"/>
+    public static async Task<NetRequest> Delete(string uri, object? data) => await SendAndWait(CreateDeleteRequest(uri, data));
 
     /// <summary>Sends the prepared request and completes with it once it is done, whatever its outcome.</summary>
     public static async Task<NetRequest> SendAndWait(NetRequest request)
@@ -81,6 +90,41 @@ public static class WebRequestBuilder
     {
         ArgumentNullException.ThrowIfNull(data);
         return Encoding.UTF8.GetBytes(JsonSerializer.Serialize(data, data.GetType(), JsonOptions));
+    }
+
+    // The serializer writes a derived record's own members before those it inherits; the server expects the
+    // record's declared order, a base's members first. Records that set an explicit order keep it.
+    private static void BaseMembersFirst(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.Properties.Any(p => p.Order != 0))
+        {
+            return;
+        }
+
+        var ranked = info.Properties
+            .Select((property, index) => (property, member: property.AttributeProvider as MemberInfo, index))
+            .OrderBy(p => p.member == null ? int.MaxValue : Depth(DeclaredIn(p.member)))
+            .ThenBy(p => p.index)
+            .Select(p => p.property)
+            .ToList();
+        for (var i = 0; i < ranked.Count; i++)
+        {
+            ranked[i].Order = i;
+        }
+    }
+
+    private static Type? DeclaredIn(MemberInfo member) =>
+        member is PropertyInfo property ? (property.GetMethod ?? property.SetMethod)?.GetBaseDefinition().DeclaringType ?? property.DeclaringType : member.DeclaringType;
+
+    private static int Depth(Type? type)
+    {
+        var depth = 0;
+        for (var t = type?.BaseType; t != null; t = t.BaseType)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     // Query texts may carry ids the log has no need of; the path names the route well enough.

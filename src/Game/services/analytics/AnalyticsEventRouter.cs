@@ -1,6 +1,6 @@
-using System.Globalization;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Platform.Analytics;
+using Sandbox.Frame;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Services;
 using Sandbox.Menus.Browser;
@@ -110,7 +110,7 @@ public sealed class AnalyticsEventRouter(IPublisher<AnalyticEvent> publisher, IC
         Send("location_playtime", ("location_name", locationName), ("playtime", playtimeSeconds));
 
     public void OnFirstEntryEvent(string version) =>
-        Send("newInstall", ("install_date", DateTime.UtcNow.ToString(CultureInfo.CurrentCulture)), ("game_version", version));
+        Send("newInstall", ("install_date", DateTime.UtcNow.ToString(DeviceCulture.Current)), ("game_version", version));
 
     private static int RoundHalfEven(float value) => (int)Math.Round((double)value, MidpointRounding.ToEven);
 

@@ -1,10 +1,10 @@
-using System.Globalization;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Platform;
 using Sandbox.Engine.Platform.Ads;
 using Sandbox.Engine.Platform.Analytics;
+using Sandbox.Frame;
 using Sandbox.Frame.Messages.Services;
 using Sandbox.Services.Ads;
 
@@ -154,7 +154,7 @@ public sealed class AnalyticsManager : IInitializable, IDisposable
                     ["ad_source"] = data.NetworkName,
                     ["ad_type"] = adType,
                     ["currency"] = Currency,
-                    ["value"] = data.Revenue.ToString(RevenueFormat, CultureInfo.CurrentCulture),
+                    ["value"] = data.Revenue.ToString(RevenueFormat, DeviceCulture.Current),
                 },
             });
         }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Sandbox.Frame;
 using Sandbox.Frame.Messages.Services;
 
 namespace Sandbox.Services.Analytics;
@@ -16,7 +16,7 @@ public static class AnalyticsValueText
     {
         null => null,
         Guid guid => guid.ToString("D"),
-        _ => Convert.ToString(value, CultureInfo.CurrentCulture),
+        _ => Convert.ToString(value, DeviceCulture.Current),
     };
 
     /// <summary>The design-event id: the name, then ":" and the text of each of the first four values.</summary>

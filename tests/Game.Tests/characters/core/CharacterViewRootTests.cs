@@ -1,6 +1,9 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
+using Sandbox.Engine.Composition;
+using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Puppet;
+using Sandbox.Frame.Messages.Pause;
 
 namespace Sandbox.Game.Tests.Characters.Core;
 
@@ -69,6 +72,27 @@ public sealed class CharacterViewRootTests
     }
 
     [Fact]
+    public void SpawnNewModel_RespawnIntoLinkedSlot_EachBodyPublishedOnce()
+    {
+        using var w = new CharacterWorld();
+        var bus = new DependencyContainer("bus");
+        MessageBus.Register(bus);
+        MessageBus.RegisterMessages(bus, [typeof(CharacterModelSpawnedEvent), typeof(CharacterModelRemovedFromSimulationEvent)]);
+        var stream = new List<CharacterModelViewRoot?>();
+        using var subscription = bus.Resolve<ISubscriber<CharacterModelSpawnedEvent>>().Subscribe(e => stream.Add(e.CharacterModelViewRoot));
+        var slot = w.Slot("Bot", Vector3.Zero, spawnNow: false);
+        slot.Construct(bus.Resolve<IPublisher<CharacterModelSpawnedEvent>>(), bus.Resolve<IPublisher<CharacterModelRemovedFromSimulationEvent>>());
+
+        var first = slot.SpawnNewModel();
+        w.RunFrames(2);
+        var second = slot.SpawnNewModel();
+        w.RunFrames(2);
+
+        Assert.NotSame(first, second);
+        Assert.Equal([first, second], stream);
+    }
+
+    [Fact]
     public void Swap_BodyMovesToOtherSlot_OldSlotEmptyAndKillReportsToNewSlotOnly()
     {
         using var w = new CharacterWorld();
@@ -125,11 +149,26 @@ public sealed class CharacterViewRootTests
         using var w = new CharacterWorld();
         var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
 
+        var behaviour = body.PuppetBehaviour!;
+        var getUps = new List<string>();
+        behaviour.onGetUpCrawlling.AddListener(() => getUps.Add("crawling"));
+        behaviour.onGetUpProne.AddListener(() => getUps.Add("prone"));
+        behaviour.onGetUpSupine.AddListener(() => getUps.Add("supine"));
+        w.RunSeconds(0.5f);
+
         body.CharacterMovement!.OnUpperLegDismembered();
+        behaviour.SetState(PuppetBehaviourState.Unpinned);
+        var states = new HashSet<PuppetBehaviourState>();
+        for (var t = 0f; t < 8f && getUps.Count == 0; t += 0.1f)
+        {
+            w.RunSeconds(0.1f);
+            states.Add(behaviour.state);
+        }
 
         Assert.True(body.CharacterAnimator!.GetBool("Crawl"));
         Assert.Equal(1f, body.CharacterPuppet!.turnSpeed);
-        Assert.True(body.PuppetBehaviour!.IsCrawling);
+        Assert.Contains(PuppetBehaviourState.GetUp, states);
+        Assert.Equal(["crawling"], getUps);
     }
 
     [Fact]

@@ -106,19 +106,30 @@ public sealed class TimeScaleControllerTests
     }
 
     [Fact]
-    public void PuppetsDivision_ChangedAtRunTime_KeepsTurnInRange()
+    public void PuppetsDivision_ChangedAtRunTime_KeepsTurnInRangeAndSurvivingGroupsTime()
     {
         using var w = new CharacterWorld();
         var controller = Controller();
+        var bodies = Enumerable.Range(0, 4).Select(i => w.Slot("Bot" + i, new Vector3(i * 2f, 0f, 0f)).ModelViewRoot!).ToList();
+        bodies.ForEach(controller.AddPuppet);
         for (var step = 0; step < 3; step++)
         {
             controller.Step(CharacterWorld.Step);
         }
 
+        // Four groups have run turns 0 to 2, so groups 0 and 1 hold two steps and one step of time when two groups remain.
         controller.PuppetsDivision = 2;
         controller.Step(CharacterWorld.Step);
-
         Assert.InRange(controller.GroupTurn, 0, 1);
+        controller.Step(CharacterWorld.Step);
+
+        var played = bodies.Select(b => b.CharacterAnimator!.GetCurrentAnimatorStateInfo(0))
+            .Select(info => info.NormalizedTime * info.Length / CharacterWorld.Step).ToArray();
+        float[] steps = [5f, 4f, 7f, 2f];
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(steps[i], played[i], 2);
+        }
     }
 
     [Fact]

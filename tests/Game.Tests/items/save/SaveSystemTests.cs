@@ -146,6 +146,54 @@ public class SaveSystemTests
         Assert.Equal((LightShadows.Soft, LightShadowResolution.High, 0.5f), (saved.lightShadows, saved.shadowResolution, saved.nearPlane));
     }
 
+    [Theory]
+    [InlineData(LightType.Spot, Sandbox.Engine.Rendering.LightType.Spot)]
+    [InlineData(LightType.Directional, Sandbox.Engine.Rendering.LightType.Directional)]
+    [InlineData(LightType.Point, Sandbox.Engine.Rendering.LightType.Point)]
+    [InlineData(LightType.Area, Sandbox.Engine.Rendering.LightType.Point)]
+    [InlineData(LightType.Disc, Sandbox.Engine.Rendering.LightType.Point)]
+    public void LevelFileWithLight_LoadedAndSavedAgain_KeepsLightTypeDrawnAsNearestKind(LightType type, Sandbox.Engine.Rendering.LightType drawnAs)
+    {
+        using var test = new TestRuntime();
+        var (saves, _) = NewRegistry(test);
+        var bulb = GameCatalogue.Load().categories.SelectMany(c => c.itemsInCategory).Single(e => e.ItemName == "BulbLight");
+        var record = new LightingSaveData
+        {
+            guid = Guid.NewGuid(),
+            scriptableGuid = bulb.scriptableGuid,
+            position = new SerializableVector3(Vector3.UnitY),
+            rotation = new SerializableVector3(Vector3.Zero),
+            scale = new SerializableVector3(Vector3.One),
+            lightType = type,
+            color = new SerializedColor(1f, 1f, 1f, 1f),
+            intensity = 2f,
+            range = 8f,
+        };
+        var file = LevelFile.Encode(Level(record));
+
+        Assert.True(saves.Load(LevelFile.Decode(new MemoryStream(file))));
+        var light = (LightingItemInstance)saves.Items[record.guid];
+        var again = Level([.. saves.GetSavedItemListXML(saves.ItemsRoot!).SaveDatas]);
+        var reread = LevelFile.Decode(new MemoryStream(LevelFile.Encode(again)));
+
+        Assert.Equal(drawnAs, light.Light!.Type);
+        Assert.Equal(type, Assert.IsType<LightingSaveData>(Assert.Single(reread.savedItemListXML!.SaveDatas)).lightType);
+    }
+
+    [Fact]
+    public void AreaLightTurnedIntoSpot_SavesAsSpot()
+    {
+        using var test = new TestRuntime();
+        _ = NewRegistry(test);
+        var bulb = GameCatalogue.Load().categories.SelectMany(c => c.itemsInCategory).Single(e => e.ItemName == "BulbLight");
+        var light = bulb.prefab!.Instantiate().GetComponent<LightingItemInstance>()!;
+        light.Load(new LightingSaveData { guid = Guid.NewGuid(), scriptableGuid = bulb.scriptableGuid, lightType = LightType.Area }, bulb);
+
+        light.Light!.Type = Sandbox.Engine.Rendering.LightType.Spot;
+
+        Assert.Equal(LightType.Spot, ((LightingSaveData)light.Save()!).lightType);
+    }
+
     private static (SaveSystem Saves, ItemScriptableData Crate) NewRegistry(TestRuntime test)
     {
         DIContainerRef.Container = null;

@@ -1,3 +1,4 @@
+using Sandbox.Engine.Core;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Menus.Browser;
 
@@ -21,5 +22,27 @@ public class ItemPathServiceTests
         var path = game.Container.Resolve<ItemPathService>().GetFullLevelPath(name, section);
 
         Assert.Equal(hasPath, path.Length > 0);
+    }
+
+    [Theory]
+    [InlineData("Park", LevelItemSectionType.User, "Locations", "Park.map")]
+    [InlineData("17", LevelItemSectionType.Online, "OnlineLocations", "17.xml")]
+    public void GetFullLevelPath_SavedAndDownloaded_EachInItsOwnDataFolder(string name, LevelItemSectionType section, string folder, string file)
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+
+        var path = game.Container.Resolve<ItemPathService>().GetFullLevelPath(name, section);
+
+        Assert.Equal(Path.Combine(Path.GetFullPath(Application.PersistentDataPath), folder, file), path);
+    }
+
+    [Fact]
+    public void GetFullLevelPath_BuiltIn_RelativeUnderLocations()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+
+        Assert.Equal("Locations/Park.map", game.Container.Resolve<ItemPathService>().GetFullLevelPath("Park", LevelItemSectionType.Default));
     }
 }

@@ -37,28 +37,34 @@ public sealed class LocationUploaderTests : IDisposable
     public void UploadButton_SavedLevel_SendsFileByteForByteOnlyOnPointerDown(ButtonInteractionState state, int uploads)
     {
         var saved = SaveLevel("My Park");
-
-        _game.Container.Resolve<IPublisher<UploadGameButtonEvent>>().Publish(new UploadGameButtonEvent { InteractionState = state });
-        if (uploads > 0)
+        var button = _game.Container.Resolve<IPublisher<UploadGameButtonEvent>>();
+        var replies = 0;
+        void OnLogged(LogLevel level, string message)
         {
-            // The upload runs unawaited; its last step logs the reply, so wait for that before the server goes away.
-            var finished = false;
-            void OnLogged(LogLevel level, string message) => finished |= message.StartsWith("level upload reply:", StringComparison.Ordinal);
-            Log.MessageLogged += OnLogged;
-            try
+            if (message.StartsWith("level upload reply:", StringComparison.Ordinal))
             {
-                FramePump.Until(_game.Test, GameTask.WaitUntil(() => finished));
-            }
-            finally
-            {
-                Log.MessageLogged -= OnLogged;
+                replies++;
             }
         }
 
-        Assert.Equal(uploads, _server.Requests.Count);
-        if (uploads > 0)
+        Log.MessageLogged += OnLogged;
+        try
         {
-            var upload = _server.Single(GameServerStub.CreateItemRoute);
+            button.Publish(new UploadGameButtonEvent { InteractionState = state });
+            // Uploads run unawaited. A second press that does upload starts after any upload of the first event,
+            // so once its reply is in, an upload the first event started has reached the server too.
+            button.Publish(new UploadGameButtonEvent { InteractionState = ButtonInteractionState.PointerDown });
+            FramePump.Until(_game.Test, GameTask.WaitUntil(() => replies >= uploads + 1 && replies >= _server.Requests.Count));
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Equal(uploads + 1, _server.Requests.Count);
+        foreach (var upload in _server.Requests)
+        {
+            Assert.StartsWith(GameServerStub.CreateItemRoute, upload.PathAndQuery, StringComparison.Ordinal);
             Assert.Equal(FakeAuthenticationService.Player, upload.Headers["playerId"]);
             var data = JsonDocument.Parse(upload.Fields["data"]).RootElement;
             Assert.Equal(("My Park", "green"), (data.GetProperty("title").GetString(), data.GetProperty("description").GetString()));

@@ -64,10 +64,11 @@ public sealed class ServerClientFaultTests : IDisposable
                 _server.Faults[route] = StubFault.HugeBody(replyCap + 1);
                 break;
             case "slow answer":
-                _server.Faults[route] = StubFault.SlowAnswer(TimeSpan.FromSeconds(NetworkManager.LoginTimeoutSeconds * 3));
+                // Far longer than the test waits: only the login's own time-out ends the call.
+                _server.Faults[route] = StubFault.SlowAnswer(TimeSpan.FromMinutes(10));
                 break;
             case "slow body":
-                _server.Faults[route] = StubFault.SlowBody(100, TimeSpan.FromSeconds(NetworkManager.LoginTimeoutSeconds * 3));
+                _server.Faults[route] = StubFault.SlowBody(100, TimeSpan.FromMinutes(10));
                 break;
             default:
                 _server.LevelFiles[9] = ImageConversion.EncodeToPng(new Texture2D(NetworkManager.PictureLimits.MaxWidth + 1, 1));

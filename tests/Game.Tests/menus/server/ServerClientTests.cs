@@ -43,7 +43,12 @@ public sealed class ServerClientTests : IDisposable
 
         Assert.True(gameData.PlayerData.SignedIn);
         Assert.NotNull(categories);
-        var login = JsonDocument.Parse(_server.Single(GameServerStub.AuthRoute).Body).RootElement;
+        var loginRequest = _server.Single(GameServerStub.AuthRoute);
+        var login = JsonDocument.Parse(loginRequest.Body).RootElement;
+        // The login carries the identity in its body only, and sets no content type of its own.
+        Assert.False(loginRequest.Headers.ContainsKey(NetworkManager.PlayerIdHeader));
+        Assert.False(loginRequest.Headers.ContainsKey(NetworkManager.TokenIdHeader));
+        Assert.True(string.IsNullOrEmpty(loginRequest.ContentType), $"login content type: {loginRequest.ContentType}");
         Assert.Equal(FakeAuthenticationService.Player, login.GetProperty("playerId").GetString());
         Assert.Equal(FakeAuthenticationService.Token, login.GetProperty("tokenId").GetString());
         Assert.Equal(3, login.GetProperty("version").GetInt32());

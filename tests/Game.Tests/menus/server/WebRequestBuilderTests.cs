@@ -29,6 +29,27 @@ public class WebRequestBuilderTests
     }
 
     [Fact]
+    public void ToJsonBytes_DerivedRecord_InheritedMembersFirst()
+    {
+        var record = new UserData { Token = "abc", Profile = new UserProfileData() };
+
+        Assert.Equal("""{"Access token":"abc","Profile":{}}""", Encoding.UTF8.GetString(WebRequestBuilder.ToJsonBytes(record)));
+    }
+
+    [Theory]
+    [InlineData("GET")]
+    [InlineData("POST")]
+    public void Send_BodyThatCannotBeWritten_FailsTheTaskNotTheCall(string method)
+    {
+        var data = new { Value = double.NaN };
+
+        var sent = method == "GET" ? WebRequestBuilder.Get("http://127.0.0.1:1/x", data) : WebRequestBuilder.Post("http://127.0.0.1:1/x", data);
+
+        Assert.True(sent.IsFaulted);
+        Assert.IsType<ArgumentException>(sent.Exception!.InnerException);
+    }
+
+    [Fact]
     public void GetResult_NotFound_GivesNullAndWarns()
     {
         using var t = new TestRuntime();
