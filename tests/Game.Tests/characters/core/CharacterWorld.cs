@@ -19,13 +19,6 @@ internal sealed class CharacterWorld : IDisposable
 
     public CharacterWorld()
     {
-        // The pause flags are program-wide and a test that paused may have left them set; a time controller clears
-        // them when it is created, as at every level start. Deactivated at once, it leaves the world stepping itself.
-        var pauseReset = new SceneObject("Pause reset");
-        pauseReset.AddComponent<TimeScaleController>();
-        pauseReset.SetActive(false);
-        EngineObject.Destroy(pauseReset);
-
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
