@@ -50,7 +50,7 @@ public static class PopupTemplates
         PanelButton(panel, "Cancel", "No", Cancel, new Vector2(130f, 40f)).OnClick += popup.Close;
     });
 
-    public static Prefab ConfirmPayment { get; } = Simple<ConfirmPaymentPopup>("ConfirmPaymentPopup", "Buy this item?");
+    public static Prefab ConfirmPayment => Shop.ShopTemplates.ConfirmPayment;
 
     public static Prefab RateUs { get; } = new("RateUsPopup", o =>
     {

@@ -1,0 +1,36 @@
+using Sandbox.Engine.Composition;
+using Sandbox.Frame.Config;
+
+namespace Sandbox.Menus.Shop;
+
+/// <summary>The shop's project services: its configs (empty ones when the repository lacks them), the card factory and the shared pictures.</summary>
+public static class ShopBindings
+{
+    public static void Bind(DependencyContainer container, ShopContent? content)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        BindConfig<ShopConfig>(container);
+        BindConfig<CardSprites>(container);
+        BindConfig<CardRarityConfig>(container);
+        container.BindSelfAndInterfaces<ShopConfigLinker>();
+        container.Bind<CardFactory>().FromFactory(c =>
+        {
+            var factory = new CardFactory(c, c.Resolve<CardSprites>());
+            foreach (var (type, prefabs) in content?.CardPrefabs ?? [])
+            {
+                factory.SlotElementPrefabs[type] = new(prefabs);
+            }
+
+            return factory;
+        });
+        container.Bind<ObjectLibrary>().FromInstance(content?.ObjectLibrary ?? new ObjectLibrary());
+    }
+
+    private static void BindConfig<T>(DependencyContainer container) where T : ConfigBase, new()
+    {
+        if (!container.HasBinding(typeof(T)))
+        {
+            container.Bind<T>().FromInstance(new T());
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Sandbox.Engine.Content;
+
+namespace Sandbox.Menus.Shop;
+
+/// <summary>What the shop needs from the project object: the card templates by kind and size and the shared pictures.</summary>
+public sealed class ShopContent
+{
+    public Dictionary<ShopElementType, Dictionary<ShopCardSize, Prefab>> CardPrefabs { get; } = [];
+
+    public ObjectLibrary? ObjectLibrary { get; set; }
+}
