@@ -43,6 +43,7 @@ public static class MainMenuScene
         SettingsWindow.Build(canvas.Transform, settingsButton);
         Shop.ShopWindow.Build(canvas.Transform, shopButton);
         BuildConsent(canvas);
+        new SceneObject("DailyRewardsTrigger").AddComponent<Menus.Rewards.DailyRewardsTrigger>();
     }
 
     private static void BuildHeader(Canvas canvas, out BaseButton levelsButton, out BaseButton settingsButton)

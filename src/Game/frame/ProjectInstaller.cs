@@ -16,6 +16,7 @@ using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
+using Sandbox.Menus.Rewards;
 using Sandbox.Menus.Server;
 using Sandbox.Menus.Settings;
 using Sandbox.Menus.Shop;
@@ -113,6 +114,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         });
         BindSelfAndInterfaces(container, Required(PopupService));
         ShopBindings.Bind(container, ShopContent);
+        RewardsBindings.Bind(container);
         if (SettingsManager != null)
         {
             BindSelfAndInterfaces(container, SettingsManager);

@@ -75,7 +75,7 @@ public static class PopupTemplates
         MenuStyle.Localize(popup.ExitButton.GetComponentInChildren<Text>()!, "Menu/Close");
     });
 
-    public static Prefab DailyRewards { get; } = Simple<DailyRewardsPopup>("DailyRewardsPopup", "Your daily reward is ready");
+    public static Prefab DailyRewards => Shop.RewardTemplates.DailyRewards;
 
     /// <summary>The toast: fades in, stays, then fades out and destroys itself.</summary>
     public static Prefab FastNotification { get; } = new("FastNotification", o =>
