@@ -128,7 +128,35 @@ public static class ShopTemplates
         library.Catalog[LibraryItemType.SoftMoney] = new ObjectLibraryItem { DefaultSprite = CoinSprite };
         library.Catalog[LibraryItemType.NotLoadedLevelPreview] = new ObjectLibraryItem { DefaultSprite = MenuStyle.LevelPlaceholder() };
         content.ObjectLibrary = library;
+        content.OfferToBuyItemsUI = OfferPanel(projectObject.Transform);
         return content;
+    }
+
+    private static OfferToBuyItemsUI OfferPanel(Transform parent)
+    {
+        var root = UiBuilder.Create("OfferToBuyItemsUI", parent);
+        root.Stretch();
+        root.SceneObject.AddComponent<Canvas>().SortingOrder = Ui.PopupTemplates.PopupSortingOrder - 1;
+        root.SceneObject.AddComponent<CanvasGroup>();
+        var fade = root.SceneObject.AddComponent<OnEnableTransparentAnimation>();
+        fade.Time = 0.3f;
+        var offer = root.SceneObject.AddComponent<OfferToBuyItemsUI>();
+        var shade = UiBuilder.CreateImage("Shade", root.Transform, MenuStyle.Shade);
+        shade.RectTransform.Stretch();
+        var panel = UiBuilder.CreateImage("Panel", shade.Transform, MenuStyle.Panel);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 760f));
+        MenuStyle.Label(panel.Transform, "Title", "New in the shop", 48, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(900f, 70f), TextAnchor.MiddleCenter);
+        var cards = UiBuilder.Create("Cards", panel.Transform);
+        cards.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(1100f, CardSize.Y));
+        var row = cards.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 30f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        offer.ParentForCards = cards.Transform;
+        offer.CloseButton = MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(260f, 80f), term: "Menu/Close");
+        root.SceneObject.SetActive(false);
+        return offer;
     }
 
     private static Image Picture(SceneObject card, string name, Vector2 size, float y)

@@ -3,7 +3,7 @@ using Sandbox.Frame.Config;
 
 namespace Sandbox.Menus.Shop;
 
-/// <summary>The shop's project services: its configs (empty ones when the repository lacks them), the card factory and the shared pictures.</summary>
+/// <summary>The shop's project services: its configs (empty ones when the repository lacks them), the card factory, the shared pictures and the first-menu offer.</summary>
 public static class ShopBindings
 {
     public static void Bind(DependencyContainer container, ShopContent? content)
@@ -24,6 +24,12 @@ public static class ShopBindings
             return factory;
         });
         container.Bind<ObjectLibrary>().FromInstance(content?.ObjectLibrary ?? new ObjectLibrary());
+        if (content?.OfferToBuyItemsUI != null)
+        {
+            container.Bind<OfferToBuyItemsUI>().FromInstance(content.OfferToBuyItemsUI);
+        }
+
+        container.BindSelfAndInterfaces<OfferToBuyItems>();
     }
 
     private static void BindConfig<T>(DependencyContainer container) where T : ConfigBase, new()

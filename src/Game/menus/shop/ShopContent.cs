@@ -8,4 +8,7 @@ public sealed class ShopContent
     public Dictionary<ShopElementType, Dictionary<ShopCardSize, Prefab>> CardPrefabs { get; } = [];
 
     public ObjectLibrary? ObjectLibrary { get; set; }
+
+    /// <summary>The first-menu offer panel, inactive until the offer shows.</summary>
+    public OfferToBuyItemsUI? OfferToBuyItemsUI { get; set; }
 }
