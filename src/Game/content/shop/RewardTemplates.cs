@@ -47,7 +47,7 @@ public static class RewardTemplates
         slot.Background = background;
         slot.Foreground = UiBuilder.CreateImage("Foreground", background.Transform, new Color(1f, 1f, 1f, 0.08f));
         slot.Foreground.RaycastTarget = false;
-        slot.Foreground.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(150f, 150f));
+        slot.Foreground.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(150f, 130f));
         slot.IndexText = UiBuilder.CreateText("Day", background.Transform, "", 26, MenuStyle.Dim);
         slot.IndexText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(170f, 36f));
         slot.Image = UiBuilder.CreateImage("Picture", background.Transform, Color.White);

@@ -27,6 +27,7 @@ public static class ShopTemplates
         o.AddComponent<RectTransform>().SizeDelta = CardSize;
         var background = o.AddComponent<Image>();
         background.Color = Color.White;
+        o.AddComponent<Button>().TargetGraphic = background;
         o.AddComponent<BaseButton>();
         var card = o.AddComponent<BuyItemShopElement>();
         card.ShopElementBackground = background;
@@ -47,6 +48,7 @@ public static class ShopTemplates
     {
         o.AddComponent<RectTransform>().SizeDelta = CardSize;
         var background = o.AddComponent<Image>();
+        o.AddComponent<Button>().TargetGraphic = background;
         o.AddComponent<BaseButton>();
         var card = o.AddComponent<SocialShopElement>();
         card.ShopElementBackground = background;
@@ -62,9 +64,11 @@ public static class ShopTemplates
     public static Prefab SectionButton { get; } = new("ShopSectionButton", o =>
     {
         o.AddComponent<RectTransform>();
-        o.AddComponent<Image>().Color = MenuStyle.Neutral;
+        var image = o.AddComponent<Image>();
+        image.Color = MenuStyle.Neutral;
+        o.AddComponent<Button>().TargetGraphic = image;
         var size = o.AddComponent<LayoutElement>();
-        size.PreferredWidth = 240f;
+        size.PreferredWidth = 200f;
         size.PreferredHeight = 64f;
         o.AddComponent<BaseButton>();
         var tab = o.AddComponent<ShopSectionButton>();
@@ -85,15 +89,15 @@ public static class ShopTemplates
         popup.TitleText = Label(panel.SceneObject, "Title", "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -50f), MenuStyle.Ink, 640f);
         popup.ItemImage = UiBuilder.CreateImage("Item", panel.Transform, Color.White);
         popup.ItemImage.RaycastTarget = false;
-        popup.ItemImage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(170f, 170f));
-        popup.MessageText = Label(panel.SceneObject, "Message", "", 30, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), MenuStyle.Dim, 640f);
-        popup.PriceText = Label(panel.SceneObject, "Price", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), Gold, 300f);
+        popup.ItemImage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(130f, 130f));
+        popup.MessageText = Label(panel.SceneObject, "Message", "", 30, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), MenuStyle.Dim, 640f);
+        popup.PriceText = Label(panel.SceneObject, "Price", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, -125f), Gold, 300f);
         var coin = UiBuilder.CreateImage("Coin", panel.Transform, Color.White);
         coin.Sprite = CoinSprite;
         coin.RaycastTarget = false;
-        coin.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -100f), new Vector2(44f, 44f));
+        coin.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -125f), new Vector2(44f, 44f));
         popup.CoinIcon = coin.SceneObject;
-        var ads = Label(panel.SceneObject, "Ads", "AD", 30, new Vector2(0.5f, 0.5f), new Vector2(-120f, -100f), Gold, 80f);
+        var ads = Label(panel.SceneObject, "Ads", "AD", 30, new Vector2(0.5f, 0.5f), new Vector2(-120f, -125f), Gold, 80f);
         popup.AdsIcon = ads.SceneObject;
         popup.BuyButton = MenuStyle.Button(panel.Transform, "Buy", "Buy", MenuStyle.Play, new Vector2(0.5f, 0f), new Vector2(-140f, 70f), new Vector2(240f, 80f));
         popup.ExitButton = MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(140f, 70f), new Vector2(240f, 80f), term: "Menu/Close");

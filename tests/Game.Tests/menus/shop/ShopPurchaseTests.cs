@@ -1,6 +1,7 @@
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Storage;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Coins;
 using Sandbox.Frame.Messages.Services;
 using Sandbox.Frame.Save;
@@ -22,9 +23,10 @@ public class ShopPurchaseTests
         Coins(menu).SetValue(coins);
         var card = OpenShopCard(menu, itemName);
 
-        card.OnClick();
+        Press(card.SceneObject);
+        menu.Game.Test.RunFrames(1);
         var popup = SceneObject.FindObjectOfType<ConfirmPaymentPopup>()!;
-        popup.OnClickBuy();
+        Press(popup.BuyButton!.SceneObject);
         menu.Game.Test.RunFrames(2);
 
         Assert.Equal(left, Coins(menu).ValueInt);
@@ -80,6 +82,9 @@ public class ShopPurchaseTests
         Assert.True(card.IsBought());
         Assert.Contains(InventoryFile.Read(menu.Game.Container.Resolve<Inventory>().FilePath), i => i.ItemName == "Keg" && i.IsAvailable && i.RewardedWatches == needed);
     }
+
+    private static void Press(SceneObject button) =>
+        button.GetComponent<Button>()!.OnPointerClick(new PointerEventData { Button = PointerButton.Left });
 
     private static GameParameter Coins(MenuGame menu) => menu.Game.Container.Resolve<GameParameterFactory>().GetParam(ParameterType.SoftValue)!;
 
