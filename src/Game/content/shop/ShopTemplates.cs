@@ -133,6 +133,7 @@ public static class ShopTemplates
         library.Catalog[LibraryItemType.NotLoadedLevelPreview] = new ObjectLibraryItem { DefaultSprite = MenuStyle.LevelPlaceholder() };
         content.ObjectLibrary = library;
         content.OfferToBuyItemsUI = OfferPanel(projectObject.Transform);
+        content.CoinAnimation = CoinTemplates.Burst;
         return content;
     }
 

@@ -1,5 +1,6 @@
 using Sandbox.Engine.Composition;
 using Sandbox.Frame.Config;
+using Sandbox.Services.Rewards;
 
 namespace Sandbox.Menus.Shop;
 
@@ -30,6 +31,10 @@ public static class ShopBindings
         }
 
         container.BindSelfAndInterfaces<OfferToBuyItems>();
+        if (content?.CoinAnimation != null && !container.HasBinding(typeof(SpriteAnimationParametersSO)))
+        {
+            container.Bind<SpriteAnimationParametersSO>().FromInstance(content.CoinAnimation);
+        }
     }
 
     private static void BindConfig<T>(DependencyContainer container) where T : ConfigBase, new()

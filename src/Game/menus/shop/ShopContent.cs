@@ -1,4 +1,5 @@
 using Sandbox.Engine.Content;
+using Sandbox.Services.Rewards;
 
 namespace Sandbox.Menus.Shop;
 
@@ -11,4 +12,7 @@ public sealed class ShopContent
 
     /// <summary>The first-menu offer panel, inactive until the offer shows.</summary>
     public OfferToBuyItemsUI? OfferToBuyItemsUI { get; set; }
+
+    /// <summary>How coin rewards fly to the level HUD's counter, with the coin template.</summary>
+    public SpriteAnimationParametersSO? CoinAnimation { get; set; }
 }
