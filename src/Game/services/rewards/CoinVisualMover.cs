@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Tweening;
+using Sandbox.Engine.UI;
 
 namespace Sandbox.Services.Rewards;
 
@@ -9,6 +10,7 @@ public sealed class CoinVisualMover : Behaviour
 {
     private readonly Random _random = new();
     private Vector3 _initialPosition;
+    private RectTransform? _rect;
     private Tween? _moveTween;
 
     public float MoveRadius { get; set; } = 0.1f;
@@ -28,12 +30,17 @@ public sealed class CoinVisualMover : Behaviour
         var radius = MathF.Sqrt(_random.NextSingle()) * MoveRadius;
         var target = _initialPosition + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
         var seconds = MinMoveDuration + (_random.NextSingle() * (MaxMoveDuration - MinMoveDuration));
-        _moveTween = Transform.TweenLocalPosition(target, seconds).SetEase(Ease.InOutSine).OnComplete(StartRandomMovement);
+        // A picture on a canvas is placed by its rectangle, which the layout would otherwise put back.
+        _moveTween = _rect != null
+            ? _rect.TweenAnchoredPosition(new Vector2(target.X, target.Y), seconds)
+            : Transform.TweenLocalPosition(target, seconds);
+        _moveTween.SetEase(Ease.InOutSine).OnComplete(StartRandomMovement);
     }
 
     protected override void Start()
     {
-        _initialPosition = Transform.LocalPosition;
+        _rect = GetComponent<RectTransform>();
+        _initialPosition = _rect != null ? new Vector3(_rect.AnchoredPosition, 0f) : Transform.LocalPosition;
         StartRandomMovement();
     }
 
