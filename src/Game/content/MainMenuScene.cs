@@ -35,11 +35,15 @@ public static class MainMenuScene
         context.CanvasContainer.MainCanvas = canvas;
 
         BuildHeader(canvas, out var levelsButton, out var settingsButton);
+        var shopButton = MenuStyle.Button(canvas.Transform, "Shop", "Shop", MenuStyle.Play, new Vector2(1f, 1f), new Vector2(-750f, -HeaderHeight / 2f), new Vector2(200f, 80f));
+        Shop.ShopTemplates.Counter(canvas.Transform, Frame.Coins.MoneyUIPlace.MainMenu, new Vector2(1f, 1f), new Vector2(-1000f, -HeaderHeight / 2f));
         BuildBrowser(canvas, context);
         context.LevelPreviewUI = BuildPreview(canvas);
         context.ChooseLocationWindow = BuildLevelList(canvas, levelsButton);
         SettingsWindow.Build(canvas.Transform, settingsButton);
+        Shop.ShopWindow.Build(canvas.Transform, shopButton);
         BuildConsent(canvas);
+        new SceneObject("DailyRewardsTrigger").AddComponent<Menus.Rewards.DailyRewardsTrigger>();
     }
 
     private static void BuildHeader(Canvas canvas, out BaseButton levelsButton, out BaseButton settingsButton)

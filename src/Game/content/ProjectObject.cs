@@ -41,6 +41,8 @@ public static class ProjectObject
         scenes.BaseStaticLevelScene = BaseLevelScene.Name;
         installer.ScenesManager = scenes;
         installer.InventoryData = Props.GameCatalogue.Load();
+        Shop.ShopIcons.Fill(installer.InventoryData);
+        installer.ShopContent = Shop.ShopTemplates.Content(root);
         var locations = root.AddComponent<LoadSaveLocationService>();
         locations.LevelSceneNames = LevelScenes.Names;
         installer.LoadSaveLocationService = locations;

@@ -16,8 +16,10 @@ using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
+using Sandbox.Menus.Rewards;
 using Sandbox.Menus.Server;
 using Sandbox.Menus.Settings;
+using Sandbox.Menus.Shop;
 using Sandbox.Services.Ads;
 using Sandbox.Services.Analytics;
 using Sandbox.Services.App;
@@ -54,6 +56,9 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
     public SettingsManager? SettingsManager { get; set; }
 
     public RateUsPopupShower? RateUsPopupShower { get; set; }
+
+    /// <summary>The shop's card templates and shared pictures.</summary>
+    public ShopContent? ShopContent { get; set; }
 
     /// <summary>The catalogue the inventory is built from.</summary>
     public InventoryData? InventoryData { get; set; }
@@ -108,6 +113,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
             return new GameParameterFactory(c.Resolve<DataLoader>(), c.Resolve<IGameSaveChannel>(), parameters?.StartParams ?? [], parameters?.DeveloperCoinShortcut ?? false);
         });
         BindSelfAndInterfaces(container, Required(PopupService));
+        ShopBindings.Bind(container, ShopContent);
+        RewardsBindings.Bind(container);
         if (SettingsManager != null)
         {
             BindSelfAndInterfaces(container, SettingsManager);

@@ -223,6 +223,8 @@ public class ScenesManagerTests
         game.Events.Clear();
         game.Progress.Clear();
         game.ActiveScenes.Clear();
+        // The first menu of a run shows the daily reward, which reports itself; the tests here watch the loads only.
+        game.Analytics.Clear();
         return game;
     }
 }

@@ -140,6 +140,26 @@ public class CoffeeTimeManagerTests
         Assert.Equal(before + 50, fixture.Coins.ValueInt);
     }
 
+    [Fact]
+    public void Break_LevelHud_HiddenDuringTheCountdownAndShownWithTheAd()
+    {
+        using var fixture = new Fixture(showedRateUs: true);
+        var hud = new SceneObject("InGameHUD").AddComponent<CoffeeBreakHudHider>();
+        hud.Construct(fixture.Coffee);
+        fixture.EnterSandboxLevel(at: 1000f);
+
+        fixture.TickAt(1101f);
+        var hiddenDuring = !hud.SceneObject.ActiveSelf;
+        for (var t = 1101.5f; t < 1108f; t += 0.5f)
+        {
+            fixture.TickAt(t);
+        }
+
+        Assert.True(hiddenDuring, "the level HUD should hide while the countdown runs");
+        Assert.True(hud.SceneObject.ActiveSelf, "the level HUD should come back with the ad");
+        Assert.Single(fixture.Interstitials.Published);
+    }
+
     private sealed class Fixture : IDisposable
     {
         private readonly TestRuntime _test = new();

@@ -49,6 +49,8 @@ public static class GameplayHud
         aiming.SetActive(false);
         UiBuilder.CreateText("ControlsHint", root, "WASD move · Shift walk · drag to look · Space jump · R ragdoll · V aim", 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
             .RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -80f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
+        Shop.CoinTemplates.GameplayCounter(root);
+        canvas.SceneObject.AddComponent<Services.Coffee.CoffeeBreakHudHider>();
         return new Parts(canvas, freeLook, flyingFreeLook, joystick, pause.SceneObject, resume.SceneObject, aiming, inactive);
     }
 

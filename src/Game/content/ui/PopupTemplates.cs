@@ -50,7 +50,7 @@ public static class PopupTemplates
         PanelButton(panel, "Cancel", "No", Cancel, new Vector2(130f, 40f)).OnClick += popup.Close;
     });
 
-    public static Prefab ConfirmPayment { get; } = Simple<ConfirmPaymentPopup>("ConfirmPaymentPopup", "Buy this item?");
+    public static Prefab ConfirmPayment => Shop.ShopTemplates.ConfirmPayment;
 
     public static Prefab RateUs { get; } = new("RateUsPopup", o =>
     {
@@ -75,7 +75,7 @@ public static class PopupTemplates
         MenuStyle.Localize(popup.ExitButton.GetComponentInChildren<Text>()!, "Menu/Close");
     });
 
-    public static Prefab DailyRewards { get; } = Simple<DailyRewardsPopup>("DailyRewardsPopup", "Your daily reward is ready");
+    public static Prefab DailyRewards => Shop.RewardTemplates.DailyRewards;
 
     /// <summary>The toast: fades in, stays, then fades out and destroys itself.</summary>
     public static Prefab FastNotification { get; } = new("FastNotification", o =>

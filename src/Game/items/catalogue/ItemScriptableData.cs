@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Engine.Content;
+using Sandbox.Engine.UI;
 
 namespace Sandbox.Items.Catalogue;
 
@@ -27,6 +28,11 @@ public class ItemScriptableData
     public bool toShowInInventory = true;
 
     public bool toShowInMainShop1 = true;
+
+    /// <summary>Catalogue and shop pictures; drawn by the game's content, null until then.</summary>
+    public Sprite? icon;
+
+    public Sprite? largeIcon;
 
     public Vector3 SpawnCubeSize = Vector3.One;
 
@@ -61,6 +67,8 @@ public class ItemScriptableData
         ItemName = ItemName,
         toShowInInventory = ToShowInInventory,
         toShowInMainShop1 = toShowInMainShop1,
+        icon = icon,
+        largeIcon = largeIcon,
         SpawnCubeSize = SpawnCubeSize,
         PivotOffset = PivotOffset,
         RotationPointersPivotOffset = RotationPointersPivotOffset,

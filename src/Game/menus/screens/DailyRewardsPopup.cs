@@ -1,4 +1,9 @@
+using Sandbox.Menus.Rewards;
+
 namespace Sandbox.Menus.Screens;
 
-/// <summary>Shows the daily rewards to claim.</summary>
-public sealed class DailyRewardsPopup : BasePopup;
+/// <summary>Shows the daily reward ladder, one slot per step, and the claim button.</summary>
+public sealed class DailyRewardsPopup : BasePopup
+{
+    public List<DailyRewardSlot> DailyRewardSlots { get; } = [];
+}

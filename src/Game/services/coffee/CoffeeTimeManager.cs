@@ -95,6 +95,12 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
     /// <summary>Raised with the seconds left each time the countdown changes, for the overlay.</summary>
     public event Action<int>? CountdownChanged;
 
+    /// <summary>A level's break starts; the level HUD hides itself until <see cref="CoffeeBreakEnded"/>.</summary>
+    public event Action? CoffeeBreakStarted;
+
+    /// <summary>A level's break ended with its ad; not raised when the level is left during the countdown.</summary>
+    public event Action? CoffeeBreakEnded;
+
     public void Initialize()
     {
         _disposable.Add(_bus.DebugButton.Subscribe(_ => AddTimer(DebugExtraSeconds)));
@@ -163,6 +169,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
             return;
         }
 
+        CoffeeBreakStarted?.Invoke();
         var now = _realtime();
         _lastTimeCoffeeBreakShown = now;
         _isShowing = true;
@@ -283,6 +290,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
         HideOverlay();
         CurrentTimer = 0;
         _bus.ShowInterstitial.Publish(new ShowInterstitialAdEvent { AdContext = AdContext.CoffeeTime });
+        CoffeeBreakEnded?.Invoke();
         _bus.Resumed.Publish(new GameResumedEvent());
     }
 

@@ -18,6 +18,8 @@ public sealed class RemoteConfigManager
     public const string LoadOnlineCatalogKey = "is_load_online_catalog";
     public const string LoadStaticLevelsKey = "is_load_static_levels";
     public const string InterstitialAdDelayKey = "interstitial_ad_delay";
+    /// <summary>Whether the first main menu of a run offers shop items; off unless the remote configuration turns it on.</summary>
+    public const string ShowEnterGameOfferKey = "is_show_enter_game_offer";
     public const string ShowThreeLocationsOfflineKey = "is_show_three_location_without_internet";
 
     /// <summary>Fetched values younger than this are reused.</summary>
@@ -61,6 +63,8 @@ public sealed class RemoteConfigManager
 
     /// <summary>The interstitial cooldown in seconds.</summary>
     /// <remarks>Before the defaults are set (offline since launch) this is the remote default, not 0, so ads keep their pause.</remarks>
+    public bool IsEnterGameOfferEnabled() => _service.GetBool(ShowEnterGameOfferKey, false);
+
     public float GetInterstitialAdDelay() => _service.GetLong(InterstitialAdDelayKey, DefaultInterstitialAdDelaySeconds);
 
     public async Task Init()

@@ -16,7 +16,8 @@ public sealed class ConfigRepositoryTests
 
         Assert.Equal(
             ["GameParametersConfig", "CarAiConfig", "DefaultSectionsOrderConfig", "LightingSkyboxDataBase", "OnlineVersionConfig", "StaticLevelsConfig", "ServerConfig", "APIConfig",
-             "AdsConfig", "NotificationsDataBase", "DailyNotificationsFireTimeDataBase", "ReachabilityConfig", "AvailableSettingsConfig"],
+             "AdsConfig", "NotificationsDataBase", "DailyNotificationsFireTimeDataBase", "ReachabilityConfig", "AvailableSettingsConfig",
+             "ShopConfig", "CardSprites", "CardRarityConfig", "DailyRewardsDatabase", "DailyRewardsConfig", "DailyRewardsImagesDatabase"],
             repository.Configs.Select(c => c.GetType().Name));
         Assert.Empty(runtime.Errors);
         var coins = Assert.Single(repository.GetConfig<GameParametersConfig>()!.StartParams);

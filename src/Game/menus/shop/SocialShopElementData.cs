@@ -1,0 +1,15 @@
+using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
+using Sandbox.Engine.Serialization;
+
+namespace Sandbox.Menus.Shop;
+
+/// <summary>A card that opens the game's social channel.</summary>
+[SerializableRecord]
+public class SocialShopElementData : ShopElementData
+{
+    [NonSerialized]
+    public Sprite? icon;
+
+    public override Sprite? GetIcon(IconSize size) => icon;
+}
