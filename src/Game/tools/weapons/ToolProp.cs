@@ -111,7 +111,7 @@ public abstract class ToolProp : TimeControlledInstance
     public virtual void OnEquipped()
     {
         IsEquipped = true;
-        EquippedEvent?.Invoke();
+        RaiseEquipped();
     }
 
     public virtual void OnUnequipped()
@@ -136,6 +136,8 @@ public abstract class ToolProp : TimeControlledInstance
     public virtual void FixedUpdateOnEquipped()
     {
     }
+
+    protected void RaiseEquipped() => EquippedEvent?.Invoke();
 
     /// <summary>The tool's work in every frame while it is equipped and the game is not paused.</summary>
     protected virtual void UpdateOnEquipped()
