@@ -105,6 +105,10 @@ public sealed class Highlightable : Behaviour
         if (!IsInteractable)
         {
             Destroy(this);
+            return;
         }
+
+        // A restored item that was kinematic when saved was frozen.
+        IsFrozen = RootRigidbody is { IsKinematic: true };
     }
 }
