@@ -11,6 +11,7 @@ public abstract class ToolProp : TimeControlledInstance
 {
     private readonly List<Collider> _colliders = [];
     private ToolAnimationModule? _animationModule;
+    private Rigidbody? _rigidbody;
 
     public event Action? EquippedEvent;
 
@@ -95,6 +96,11 @@ public abstract class ToolProp : TimeControlledInstance
             collider.Enabled = false;
         }
 
+        if (_rigidbody != null)
+        {
+            _rigidbody.IsKinematic = true;
+        }
+
         PickedUpEvent?.Invoke();
     }
 
@@ -103,6 +109,11 @@ public abstract class ToolProp : TimeControlledInstance
         foreach (var collider in _colliders)
         {
             collider.Enabled = true;
+        }
+
+        if (_rigidbody != null)
+        {
+            _rigidbody.IsKinematic = false;
         }
 
         DroppedEvent?.Invoke();
@@ -147,6 +158,7 @@ public abstract class ToolProp : TimeControlledInstance
     protected override void Awake()
     {
         PropPuppet = SceneObject.GetComponent<MarionexProp>();
+        _rigidbody = SceneObject.GetComponent<Rigidbody>();
         _colliders.AddRange(SceneObject.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => !c.IsTrigger));
         InteractTrigger ??= SceneObject.GetComponentInChildren<InteractiveToolTrigger>(includeInactive: true);
         if (AnimationModuleSettings == null)
@@ -165,6 +177,23 @@ public abstract class ToolProp : TimeControlledInstance
         if (IsEquipped && !TimeScaleController.IsWholeGamePaused)
         {
             UpdateOnEquipped();
+        }
+    }
+
+    // A tool without a puppet prop is not joined to the hand by physics: it rides on the hand, pointing where the camera looks.
+    protected override void LateUpdate()
+    {
+        if (!IsEquipped || PropPuppet != null || CharacterHolder is not { IsDestroyed: false } holder
+            || (IsFirearm ? holder.PropMuscleFirearm : holder.PropMuscleMelee) is not { IsDestroyed: false } hand)
+        {
+            return;
+        }
+
+        var rotation = ShootingCamera is { IsDestroyed: false } camera ? camera.Transform.Rotation : hand.Transform.Rotation;
+        Transform.SetPositionAndRotation(hand.Transform.TransformPoint(hand.gripOffset), rotation);
+        if (_rigidbody != null)
+        {
+            _rigidbody.Position = Transform.Position;
         }
     }
 

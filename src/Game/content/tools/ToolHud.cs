@@ -1,0 +1,65 @@
+using System.Numerics;
+using Sandbox.Content.Gameplay;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Input;
+using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
+using Sandbox.Tools.Hud;
+
+namespace Sandbox.Content.Tools;
+
+/// <summary>The tools' own HUD pieces, shown while their tool is equipped: the placing gun's place, turn and next-prop buttons, the gravity gun's delete button.</summary>
+public static class ToolHud
+{
+    private static readonly Color Ink = new(0.95f, 0.96f, 1f);
+    private static readonly Color ButtonColour = new(0.1f, 0.12f, 0.16f, 0.55f);
+    private static readonly Color DeleteColour = new(0.6f, 0.12f, 0.1f, 0.7f);
+
+    public static Prefab PlacingGunPanel { get; } = new("PlacingGunPanel", BuildPlacingGunPanel);
+
+    public static Prefab GravityGunPanel { get; } = new("GravityGunPanel", BuildGravityGunPanel);
+
+    private static void BuildPlacingGunPanel(SceneObject root)
+    {
+        var panel = root.AddComponent<RectTransform>();
+        panel.Stretch();
+        Button<PlacePropButton>(panel, "PlacePropButton", "Place\nF", new Vector2(-150f, 370f), 150f, KeyCode.F);
+        Button<RotateItemLeftButton>(panel, "RotateItemLeftButton", "Turn\nQ", new Vector2(-560f, 120f), 110f, KeyCode.Q);
+        Button<RotateItemRightButton>(panel, "RotateItemRightButton", "Turn\nE", new Vector2(-560f, 250f), 110f, KeyCode.E);
+        Button<RotateItemVerticalButton>(panel, "RotateItemVerticalButton", "Tip\nT", new Vector2(-560f, 380f), 110f, KeyCode.T);
+        var next = UiBuilder.CreateImage("NextPropButton", panel.Transform, ButtonColour);
+        next.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -130f), new Vector2(360f, 90f), new Vector2(0f, 1f));
+        var label = UiBuilder.CreateText("Label", next.Transform, "Prop", 26, Ink);
+        label.RectTransform.Stretch();
+        var button = next.SceneObject.AddComponent<NextPropButton>();
+        button.Label = label;
+        next.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.Tab;
+    }
+
+    private static void BuildGravityGunPanel(SceneObject root)
+    {
+        var panel = root.AddComponent<RectTransform>();
+        panel.Stretch();
+        var holder = UiBuilder.Create("DeletePropButton", panel.Transform).Place(new Vector2(1f, 0f), new Vector2(-560f, 270f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
+        var view = UiBuilder.CreateImage("View", holder.Transform, DeleteColour);
+        view.Sprite = HudShapes.Disc;
+        view.RectTransform.Stretch();
+        UiBuilder.CreateText("Label", view.Transform, "Delete\nX", 22, Ink).RectTransform.Stretch();
+        view.SceneObject.SetActive(false);
+        holder.SceneObject.AddComponent<DeletePropButton>().View = view.SceneObject;
+        holder.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.X;
+        UiBuilder.CreateText("Hint", panel.Transform, "Gravity gun: hold F to drag · G freeze · X delete · 1/2 switch tool", 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
+            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -130f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
+    }
+
+    private static void Button<T>(RectTransform parent, string name, string label, Vector2 position, float size, KeyCode key) where T : Behaviour, new()
+    {
+        var image = UiBuilder.CreateImage(name, parent.Transform, ButtonColour);
+        image.Sprite = HudShapes.Disc;
+        image.RectTransform.Place(new Vector2(1f, 0f), position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
+        UiBuilder.CreateText("Label", image.Transform, label, 22, Ink).RectTransform.Stretch();
+        image.SceneObject.AddComponent<T>();
+        image.SceneObject.AddComponent<HudButtonKey>().Key = key;
+    }
+}
