@@ -120,6 +120,7 @@ public static class GameplayHud
         freeze.ImageData = freezeView;
         freeze.StartSprite = HudShapes.Ring;
         freeze.QuitSprite = HudShapes.Disc;
+        freeze.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.G;
         var vehicle = Holder<VehicleInteractButton>(root, "VehicleInteractButton", new Vector2(-560f, 320f), 130f, "Leave car", out var vehicleView);
         vehicle.View = vehicleView.SceneObject;
         Button<OpenPropsCatalogButton>(root, "OpenPropsCatalogButton", "Props", new Vector2(-150f, 560f), 120f, KeyCode.None).SceneObject.SetActive(false);

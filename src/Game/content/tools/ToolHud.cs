@@ -24,7 +24,7 @@ public static class ToolHud
     {
         var panel = root.AddComponent<RectTransform>();
         panel.Stretch();
-        Button<PlacePropButton>(panel, "PlacePropButton", "Place\nF", new Vector2(-150f, 370f), 150f, KeyCode.F);
+        Button<PlacePropButton>(panel, "PlacePropButton", "Place\nF", new Vector2(-760f, 150f), 150f, KeyCode.F);
         Button<RotateItemLeftButton>(panel, "RotateItemLeftButton", "Turn\nQ", new Vector2(-560f, 120f), 110f, KeyCode.Q);
         Button<RotateItemRightButton>(panel, "RotateItemRightButton", "Turn\nE", new Vector2(-560f, 250f), 110f, KeyCode.E);
         Button<RotateItemVerticalButton>(panel, "RotateItemVerticalButton", "Tip\nT", new Vector2(-560f, 380f), 110f, KeyCode.T);
@@ -41,6 +41,7 @@ public static class ToolHud
     {
         var panel = root.AddComponent<RectTransform>();
         panel.Stretch();
+        Button<ShootButton>(panel, "GrabButton", "Grab\nF", new Vector2(-760f, 150f), 150f, KeyCode.F);
         var holder = UiBuilder.Create("DeletePropButton", panel.Transform).Place(new Vector2(1f, 0f), new Vector2(-560f, 270f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         var view = UiBuilder.CreateImage("View", holder.Transform, DeleteColour);
         view.Sprite = HudShapes.Disc;

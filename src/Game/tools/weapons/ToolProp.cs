@@ -12,6 +12,7 @@ public abstract class ToolProp : TimeControlledInstance
     private readonly List<Collider> _colliders = [];
     private ToolAnimationModule? _animationModule;
     private Rigidbody? _rigidbody;
+    private Camera? _shootingCamera;
 
     public event Action? EquippedEvent;
 
@@ -54,7 +55,8 @@ public abstract class ToolProp : TimeControlledInstance
 
     public CharacterModelViewRoot? CharacterHolder { get; private set; }
 
-    public Camera? ShootingCamera { get; private set; }
+    /// <summary>The camera the tool aims with: the one handed over at pick-up, else the main camera of the moment.</summary>
+    public Camera? ShootingCamera => _shootingCamera is { IsDestroyed: false } camera ? camera : CharacterHolder != null ? Camera.Main : null;
 
     public CharacterIK? CharacterIk { get; private set; }
 
@@ -77,7 +79,7 @@ public abstract class ToolProp : TimeControlledInstance
     public void PassHolderData(Camera? camera, CharacterModelViewRoot? model)
     {
         CharacterHolder = model;
-        ShootingCamera = camera;
+        _shootingCamera = camera;
         CharacterIk = model?.CharacterIK;
         if (_animationModule != null)
         {
