@@ -34,6 +34,7 @@ public static class GameplayScene
         PlayerRig.BuildInputs(hud);
         var (player, _) = PlayerRig.BuildPlayer(cameras, hud);
         PlayerTools.Build(player, hud);
+        PlayerTools.BuildLevelCompletion();
         time.PlayerCharacterViewRoot = player;
         time.PauseEnvironmentButton = hud.PauseEnvironmentButton;
         time.ResumeEnvironmentButton = hud.ResumeEnvironmentButton;

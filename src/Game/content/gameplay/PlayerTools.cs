@@ -2,6 +2,7 @@ using Sandbox.Characters.Player;
 using Sandbox.Content.Tools;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.UI;
+using Sandbox.Items.Level;
 using Sandbox.Tools.Hud;
 
 namespace Sandbox.Content.Gameplay;
@@ -14,7 +15,7 @@ public static class PlayerTools
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(hud);
         var interaction = player.SceneObject.AddComponent<PlayerPropsInteraction>();
-        player.SceneObject.AddComponent<PlayerInteractiveDetector>();
+        player.SceneObject.AddComponent<InteractivePropsDetector>().Setup(player);
         var hudRoot = hud.Canvas.Transform;
         interaction.PickUpToolButton = hudRoot.Find("PickUpToolButton")?.SceneObject.GetComponent<PickUpToolButton>();
         var catalogButton = hudRoot.Find("OpenPropsCatalogButton")?.SceneObject;
@@ -32,5 +33,13 @@ public static class PlayerTools
         interaction.PreEquippedTools.Add(gravityGun);
         interaction.PreEquippedTools.Add(placingGun);
         return interaction;
+    }
+
+    /// <summary>The manager that shows the level-complete panel.</summary>
+    public static PlayerLevelCompletingManager BuildLevelCompletion()
+    {
+        var manager = new SceneObject("PlayerLevelCompletingManager").AddComponent<PlayerLevelCompletingManager>();
+        manager.LevelCompleteUI = Menus.Screens.GameplayScreensBuilder.LevelComplete;
+        return manager;
     }
 }
