@@ -12,6 +12,7 @@ using Sandbox.Frame.Messages.Level;
 using Sandbox.Frame.Messages.Props;
 using Sandbox.Frame.Messages.States;
 using Sandbox.Frame.Messages.Tools;
+using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Services.Analytics;
 using Sandbox.Tools.Hud;
@@ -34,6 +35,7 @@ public sealed class PlayerPropsInteraction : Behaviour
     private InputController? _inputController;
     private IAnalyticEventRouter? _analyticEventRouter;
     private GameObjectFactory? _uiExtentionFactory;
+    private LoadSaveLocationService? _loadSaveLocationService;
     private CharacterModelViewRoot? _model;
     private InteractivePropTrigger? _closestAvailableInteractiveProp;
     private bool _isInteractionAvailabe;
@@ -58,8 +60,9 @@ public sealed class PlayerPropsInteraction : Behaviour
     public Transform? InteractionTrigger { get; set; }
 
     public void Construct(PlayerViewRoot playerViewRoot, IUserActionsInput userActionsInput, DependencyContainer container, InputController? inputController = null,
-        IAnalyticEventRouter? analyticEventRouter = null, GameObjectFactory? uiExtentionFactory = null)
+        IAnalyticEventRouter? analyticEventRouter = null, GameObjectFactory? uiExtentionFactory = null, LoadSaveLocationService? loadSaveLocationService = null)
     {
+        _loadSaveLocationService = loadSaveLocationService;
         _playerViewRoot = playerViewRoot;
         _userActionsInput = userActionsInput;
         _container = container;
@@ -137,6 +140,12 @@ public sealed class PlayerPropsInteraction : Behaviour
 
     protected override void Start()
     {
+        if (_loadSaveLocationService != null)
+        {
+            // A save remembers the third tool in the player's hands.
+            _loadSaveLocationService.PlayerTools = () => Inventory?.ToolsInInventory.Select(t => t.SceneObject).ToList() ?? [];
+        }
+
         if (_userActionsInput != null)
         {
             _userActionsInput.DropPressedEvent += OnDropPressed;
@@ -158,6 +167,11 @@ public sealed class PlayerPropsInteraction : Behaviour
     protected override void OnDestroy()
     {
         _disposable.Dispose();
+        if (_loadSaveLocationService != null)
+        {
+            _loadSaveLocationService.PlayerTools = null;
+        }
+
         if (_userActionsInput != null)
         {
             _userActionsInput.DropPressedEvent -= OnDropPressed;
