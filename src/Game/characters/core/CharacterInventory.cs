@@ -111,6 +111,12 @@ public sealed class CharacterInventory : Behaviour
     public void PickUpTool(ToolProp tool, ToolConstraint constraint, bool forceEquip, bool equipFirst)
     {
         ArgumentNullException.ThrowIfNull(tool);
+        // A tool held twice would sit in two panel slots and be dropped twice.
+        if (_toolsInInventory.Contains(tool))
+        {
+            return;
+        }
+
         switch (constraint)
         {
             case ToolConstraint.Player:

@@ -357,6 +357,12 @@ public sealed class PlayerPropsInteraction : Behaviour
 
     private void OnNewModelSetupped(SetModelEventArgs args)
     {
+        // The slot may announce the same body twice; its tools are already in hand.
+        if (_model != null && _model == _playerViewRoot?.ModelViewRoot)
+        {
+            return;
+        }
+
         LeaveModel();
         _model = _playerViewRoot?.ModelViewRoot;
         if (Inventory is not { } inventory || _model == null)

@@ -109,6 +109,8 @@ public sealed class GravityGun : ToolProp
     {
         IsEquipped = true;
         RaiseEquipped();
+        // Equipping the equipped gun again runs these steps again; the handlers must not double up.
+        DetachInputs();
         // A bot or a borrowed body holding the gun must not answer the player's buttons.
         if (IsHeldByPlayer)
         {
@@ -141,18 +143,7 @@ public sealed class GravityGun : ToolProp
     public override void OnUnequipped()
     {
         base.OnUnequipped();
-        if (_subscribedMapper != null)
-        {
-            _subscribedMapper.StartedFiringEvent -= StartShooting;
-            _subscribedMapper.StoppedFiringEvent -= StopShooting;
-            _subscribedMapper = null;
-        }
-
-        if (_hookedRig != null)
-        {
-            _hookedRig.OnPostLateUpdate -= OnIKPostUpdate;
-            _hookedRig = null;
-        }
+        DetachInputs();
 
         AnimationModule?.OnUnequipped();
         CharacterIk?.OnUnequippedFirearm();
@@ -166,7 +157,6 @@ public sealed class GravityGun : ToolProp
             StopShooting();
         }
 
-        _disposable.Clear();
         if (_propPointerEvent != null && IsHeldByPlayer)
         {
             _propPointerEvent.Publish(new PropPointerEvent { Active = false });
@@ -432,6 +422,24 @@ public sealed class GravityGun : ToolProp
         {
             _hookedRig.OnPostLateUpdate -= OnIKPostUpdate;
         }
+    }
+
+    private void DetachInputs()
+    {
+        if (_subscribedMapper != null)
+        {
+            _subscribedMapper.StartedFiringEvent -= StartShooting;
+            _subscribedMapper.StoppedFiringEvent -= StopShooting;
+            _subscribedMapper = null;
+        }
+
+        if (_hookedRig != null)
+        {
+            _hookedRig.OnPostLateUpdate -= OnIKPostUpdate;
+            _hookedRig = null;
+        }
+
+        _disposable.Clear();
     }
 
     private Highlightable? ChooseTarget(out RaycastHit chosenHit)

@@ -164,6 +164,8 @@ public sealed class PlacingGun : ToolProp
     {
         IsEquipped = true;
         RaiseEquipped();
+        // Equipping the equipped gun again runs these steps again; the handlers must not double up.
+        DetachMapper();
         // A bot or a borrowed body holding the gun must not answer the player's buttons.
         if (IsHeldByPlayer && _placingGunInputMapper != null)
         {
@@ -188,14 +190,7 @@ public sealed class PlacingGun : ToolProp
     public override void OnUnequipped()
     {
         base.OnUnequipped();
-        if (_subscribedMapper != null)
-        {
-            _subscribedMapper.PlacePropButtonPressedEvent -= TryToBuildProp;
-            _subscribedMapper.RotateLeftEvent -= RotateLeft;
-            _subscribedMapper.RotateRightEvent -= RotateRight;
-            _subscribedMapper.RotateVerticalEvent -= RotateVertical;
-            _subscribedMapper = null;
-        }
+        DetachMapper();
 
         AnimationModule?.OnUnequipped();
         CharacterIk?.OnUnequippedFirearm();
@@ -319,6 +314,18 @@ public sealed class PlacingGun : ToolProp
         if (_rotationPointers != null)
         {
             Destroy(_rotationPointers);
+        }
+    }
+
+    private void DetachMapper()
+    {
+        if (_subscribedMapper != null)
+        {
+            _subscribedMapper.PlacePropButtonPressedEvent -= TryToBuildProp;
+            _subscribedMapper.RotateLeftEvent -= RotateLeft;
+            _subscribedMapper.RotateRightEvent -= RotateRight;
+            _subscribedMapper.RotateVerticalEvent -= RotateVertical;
+            _subscribedMapper = null;
         }
     }
 
