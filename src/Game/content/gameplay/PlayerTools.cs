@@ -24,6 +24,7 @@ public static class PlayerTools
         extensions.Stretch();
         interaction.ToolUIExtentionRoot = extensions.Transform;
         hud.Canvas.SceneObject.AddComponent<ToolPanelKeys>();
+        ToolHud.BuildHealthDisplays(hudRoot);
 
         var tools = new SceneObject("Tools");
         var placingGun = ToolTemplates.BuildPlacingGun(tools.Transform);

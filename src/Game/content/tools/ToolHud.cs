@@ -20,6 +20,46 @@ public static class ToolHud
 
     public static Prefab GravityGunPanel { get; } = new("GravityGunPanel", BuildGravityGunPanel);
 
+    /// <summary>The player's health at the top of the screen, and the boss's beside it, hidden until a boss comes.</summary>
+    public static void BuildHealthDisplays(Transform hudRoot)
+    {
+        var player = UiBuilder.Create("PlayerHealthUI", hudRoot).Place(new Vector2(0.5f, 1f), new Vector2(-260f, -40f), new Vector2(420f, 44f), new Vector2(0.5f, 1f));
+        var playerUi = player.SceneObject.AddComponent<PlayerHealthUI>();
+        playerUi.Healthbar = Bar(player, new Color(0.85f, 0.2f, 0.2f));
+        playerUi.Label = UiBuilder.CreateText("Label", player.Transform, "", 26, Ink);
+        playerUi.Label.RectTransform.Stretch();
+        player.SceneObject.AddComponent<PlayerHealthUIBar>();
+
+        var boss = UiBuilder.Create("BossHealthUI", hudRoot).Place(new Vector2(0.5f, 1f), new Vector2(260f, -40f), new Vector2(420f, 44f), new Vector2(0.5f, 1f));
+        var bossUi = boss.SceneObject.AddComponent<BossHealthUI>();
+        var display = UiBuilder.Create("Display", boss.Transform);
+        display.Stretch();
+        bossUi.GeneralDisplayGameObject = display.SceneObject;
+        bossUi.Healthbar = Bar(display, new Color(0.75f, 0.1f, 0.5f));
+        bossUi.Label = UiBuilder.CreateText("Label", display.Transform, "", 26, Ink);
+        bossUi.Label.RectTransform.Stretch();
+        bossUi.Timer = UiBuilder.CreateText("Timer", display.Transform, "", 24, Ink);
+        bossUi.Timer.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(200f, 30f), new Vector2(0.5f, 0.5f));
+        display.SceneObject.SetActive(false);
+    }
+
+    private static TwoLayerHealthbar Bar(RectTransform parent, Color colour)
+    {
+        var back = UiBuilder.CreateImage("Back", parent.Transform, new Color(0f, 0f, 0f, 0.45f));
+        back.RectTransform.Stretch();
+        var white = UiBuilder.CreateImage("White", parent.Transform, Color.White);
+        white.RectTransform.Stretch();
+        white.Type = ImageType.Filled;
+        var fill = UiBuilder.CreateImage("Fill", parent.Transform, colour);
+        fill.RectTransform.Stretch();
+        fill.Type = ImageType.Filled;
+        var bar = parent.SceneObject.AddComponent<TwoLayerHealthbar>();
+        bar.HealthbarFill = fill;
+        bar.HealthbarWhite = white;
+        bar.SetHealthInstant(1f, 1f);
+        return bar;
+    }
+
     private static void BuildPlacingGunPanel(SceneObject root)
     {
         var panel = root.AddComponent<RectTransform>();
