@@ -68,6 +68,7 @@ public static class ToolHud
         Button<RotateItemLeftButton>(panel, "RotateItemLeftButton", "Turn\nQ", new Vector2(-560f, 120f), 110f, KeyCode.Q);
         Button<RotateItemRightButton>(panel, "RotateItemRightButton", "Turn\nE", new Vector2(-560f, 250f), 110f, KeyCode.E);
         Button<RotateItemVerticalButton>(panel, "RotateItemVerticalButton", "Tip\nT", new Vector2(-560f, 380f), 110f, KeyCode.T);
+        Button<DropButton>(panel, "DropButton", "Drop\nZ", new Vector2(-760f, 330f), 100f, KeyCode.Z);
         var next = UiBuilder.CreateImage("NextPropButton", panel.Transform, ButtonColour);
         next.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -130f), new Vector2(360f, 90f), new Vector2(0f, 1f));
         var label = UiBuilder.CreateText("Label", next.Transform, "Prop", 26, Ink);
@@ -75,6 +76,7 @@ public static class ToolHud
         var button = next.SceneObject.AddComponent<NextPropButton>();
         button.Label = label;
         next.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.Tab;
+        Hint(panel, "Placing gun: F place · Q/E turn · T tip · Tab next prop · Z drop · 1/2 switch tool");
     }
 
     private static void BuildGravityGunPanel(SceneObject root)
@@ -82,6 +84,7 @@ public static class ToolHud
         var panel = root.AddComponent<RectTransform>();
         panel.Stretch();
         Button<ShootButton>(panel, "GrabButton", "Grab\nF", new Vector2(-760f, 150f), 150f, KeyCode.F);
+        Button<DropButton>(panel, "DropButton", "Drop\nZ", new Vector2(-760f, 330f), 100f, KeyCode.Z);
         var holder = UiBuilder.Create("DeletePropButton", panel.Transform).Place(new Vector2(1f, 0f), new Vector2(-560f, 270f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
         var view = UiBuilder.CreateImage("View", holder.Transform, DeleteColour);
         view.Sprite = HudShapes.Disc;
@@ -90,9 +93,12 @@ public static class ToolHud
         view.SceneObject.SetActive(false);
         holder.SceneObject.AddComponent<DeletePropButton>().View = view.SceneObject;
         holder.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.X;
-        UiBuilder.CreateText("Hint", panel.Transform, "Gravity gun: hold F to drag · G freeze · X delete · 1/2 switch tool", 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
-            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -130f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
+        Hint(panel, "Gravity gun: hold F to drag · G freeze · X delete · Z drop · 1/2 switch tool");
     }
+
+    private static void Hint(RectTransform panel, string text) =>
+        UiBuilder.CreateText("Hint", panel.Transform, text, 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
+            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(300f, -100f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
 
     private static void Button<T>(RectTransform parent, string name, string label, Vector2 position, float size, KeyCode key) where T : Behaviour, new()
     {
