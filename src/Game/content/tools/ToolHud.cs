@@ -98,7 +98,7 @@ public static class ToolHud
 
     private static void Hint(RectTransform panel, string text) =>
         UiBuilder.CreateText("Hint", panel.Transform, text, 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
-            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(300f, -100f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
+            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, -105f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
 
     private static void Button<T>(RectTransform parent, string name, string label, Vector2 position, float size, KeyCode key) where T : Behaviour, new()
     {
