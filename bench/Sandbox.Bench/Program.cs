@@ -9,6 +9,7 @@ var known = new Dictionary<string, Action>
     ["gameplay"] = GameplayBench.Run,
     ["render"] = RenderBench.Run,
     ["levels"] = LevelFileBench.Run,
+    ["navmesh"] = NavMeshBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["puppets"] = PuppetBench.Run,
 };

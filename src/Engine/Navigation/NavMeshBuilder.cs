@@ -82,10 +82,28 @@ public static class NavMeshBuilder
         var z1 = Math.Clamp((int)MathF.Floor((hi.Z - origin.Y) / size), 0, depth - 1);
         Span<Vector3> polygon = stackalloc Vector3[12];
         Span<Vector3> scratch = stackalloc Vector3[12];
+
+        // Cells wholly inside a sloped triangle's footprint need no clipping: the plane gives their heights at the corners.
+        var hasPlane = MathF.Abs(normal.Y) > 1e-4f;
+        var planeD = Vector3.Dot(normal, t.A);
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
             {
+                var cornerX = origin.X + (x * size);
+                var cornerZ = origin.Y + (z * size);
+                if (hasPlane && CellInside(t, cornerX, cornerZ, size))
+                {
+                    var y00 = PlaneY(normal, planeD, cornerX, cornerZ);
+                    var y10 = PlaneY(normal, planeD, cornerX + size, cornerZ);
+                    var y01 = PlaneY(normal, planeD, cornerX, cornerZ + size);
+                    var y11 = PlaneY(normal, planeD, cornerX + size, cornerZ + size);
+                    var low = MathF.Min(MathF.Min(y00, y10), MathF.Min(y01, y11));
+                    var high = MathF.Max(MathF.Max(y00, y10), MathF.Max(y01, y11));
+                    (columns[(z * width) + x] ??= []).Add(new Span(low, high, walkable));
+                    continue;
+                }
+
                 polygon[0] = t.A;
                 polygon[1] = t.B;
                 polygon[2] = t.C;
@@ -113,6 +131,22 @@ public static class NavMeshBuilder
             }
         }
     }
+
+    private static float PlaneY(Vector3 normal, float d, float x, float z) => (d - (normal.X * x) - (normal.Z * z)) / normal.Y;
+
+    private static bool CellInside(NavTriangle t, float x, float z, float size) =>
+        InsideXZ(t, x, z) && InsideXZ(t, x + size, z) && InsideXZ(t, x, z + size) && InsideXZ(t, x + size, z + size);
+
+    // Both windings count: the test is on the footprint, whichever way the triangle faces.
+    private static bool InsideXZ(NavTriangle t, float x, float z)
+    {
+        var e0 = Edge(t.A, t.B, x, z);
+        var e1 = Edge(t.B, t.C, x, z);
+        var e2 = Edge(t.C, t.A, x, z);
+        return (e0 >= 0f && e1 >= 0f && e2 >= 0f) || (e0 <= 0f && e1 <= 0f && e2 <= 0f);
+    }
+
+    private static float Edge(Vector3 a, Vector3 b, float x, float z) => ((b.X - a.X) * (z - a.Z)) - ((b.Z - a.Z) * (x - a.X));
 
     /// <summary>Clips a polygon against one axis-aligned plane (axis 0 = X, 2 = Z), Sutherland-Hodgman style.</summary>
     private static int Clip(Span<Vector3> input, int count, Span<Vector3> output, int axis, float plane, bool keepAbove)
@@ -182,12 +216,18 @@ public static class NavMeshBuilder
         }
     }
 
+    // Nodes come in column order (rows of z, then x), so each column's nodes are one run of the array.
     private static int[] Link(NavNode[] nodes, int width, int depth, float stepHeight)
     {
-        var byColumn = new List<int>?[width * depth];
-        for (var i = 0; i < nodes.Length; i++)
+        var columnStart = new int[(width * depth) + 1];
+        foreach (var node in nodes)
         {
-            (byColumn[(nodes[i].Z * width) + nodes[i].X] ??= []).Add(i);
+            columnStart[(node.Z * width) + node.X + 1]++;
+        }
+
+        for (var c = 1; c < columnStart.Length; c++)
+        {
+            columnStart[c] += columnStart[c - 1];
         }
 
         var directions = NavMeshData.DirectionCount;
@@ -198,7 +238,7 @@ public static class NavMeshBuilder
             for (var d = 0; d < directions; d++)
             {
                 var (dx, dz) = NavMeshData.Direction(d);
-                links[(i * directions) + d] = Step(nodes, byColumn, width, depth, nodes[i], dx, dz, stepHeight);
+                links[(i * directions) + d] = Step(nodes, columnStart, width, depth, nodes[i], dx, dz, stepHeight);
             }
 
             // No corner cutting: a diagonal needs both of its straight neighbours.
@@ -217,18 +257,19 @@ public static class NavMeshBuilder
         return links;
     }
 
-    private static int Step(NavNode[] nodes, List<int>?[] byColumn, int width, int depth, NavNode from, int dx, int dz, float stepHeight)
+    private static int Step(NavNode[] nodes, int[] columnStart, int width, int depth, NavNode from, int dx, int dz, float stepHeight)
     {
         var x = from.X + dx;
         var z = from.Z + dz;
-        if (x < 0 || z < 0 || x >= width || z >= depth || byColumn[(z * width) + x] is not { } candidates)
+        if (x < 0 || z < 0 || x >= width || z >= depth)
         {
             return -1;
         }
 
+        var column = (z * width) + x;
         var best = -1;
         var bestDy = stepHeight + 1e-4f;
-        foreach (var c in candidates)
+        for (var c = columnStart[column]; c < columnStart[column + 1]; c++)
         {
             var dy = MathF.Abs(nodes[c].Y - from.Y);
             if (dy <= bestDy)

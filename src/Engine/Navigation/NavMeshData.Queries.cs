@@ -4,6 +4,11 @@ namespace Sandbox.Engine.Navigation;
 
 public sealed partial class NavMeshData
 {
+    private float[] _searchCost = [];
+    private int[] _searchFrom = [];
+    private int[] _searchStamp = [];
+    private int _stamp;
+
     /// <summary>Finds a path between two points, each snapped to the nearest open cell within <paramref name="snapDistance"/>.</summary>
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, float snapDistance = 2f)
     {
@@ -70,17 +75,30 @@ public sealed partial class NavMeshData
 
     private (List<int> Cells, bool Reached) AStar(int start, int goal, Vector3 target)
     {
-        var cameFrom = new Dictionary<int, int>();
-        var cost = new Dictionary<int, float> { [start] = 0f };
+        // Search state lives in arrays reused between queries; a stamp marks the entries this query wrote.
+        if (_searchStamp.Length != _nodes.Length)
+        {
+            _searchCost = new float[_nodes.Length];
+            _searchFrom = new int[_nodes.Length];
+            _searchStamp = new int[_nodes.Length];
+            _stamp = 0;
+        }
+
+        var stamp = ++_stamp;
+        _searchCost[start] = 0f;
+        _searchFrom[start] = -1;
+        _searchStamp[start] = stamp;
         var open = new PriorityQueue<int, float>();
         open.Enqueue(start, 0f);
         var closest = start;
         var closestDistance = Vector3.Distance(PositionOf(start), target);
+        var goalPosition = goal >= 0 ? PositionOf(goal) : Vector3.Zero;
+        var directions = DirectionCount;
         while (open.TryDequeue(out var current, out _))
         {
             if (current == goal)
             {
-                return (Trace(cameFrom, goal), true);
+                return (Trace(goal), true);
             }
 
             var here = PositionOf(current);
@@ -91,28 +109,38 @@ public sealed partial class NavMeshData
                 closestDistance = remaining;
             }
 
-            foreach (var next in NeighboursOf(current))
+            var hereCost = _searchCost[current];
+            for (var d = 0; d < directions; d++)
             {
-                var g = cost[current] + Vector3.Distance(here, PositionOf(next));
-                if (cost.TryGetValue(next, out var known) && known <= g)
+                var next = _neighbours[(current * directions) + d];
+                if (next < 0 || _blocked[next])
                 {
                     continue;
                 }
 
-                cost[next] = g;
-                cameFrom[next] = current;
-                var h = goal >= 0 ? Vector3.Distance(PositionOf(next), PositionOf(goal)) : 0f;
+                var there = PositionOf(next);
+                var g = hereCost + Vector3.Distance(here, there);
+                if (_searchStamp[next] == stamp && _searchCost[next] <= g)
+                {
+                    continue;
+                }
+
+                _searchStamp[next] = stamp;
+                _searchCost[next] = g;
+                _searchFrom[next] = current;
+                // A hair over the true distance breaks the ties of an open grid toward the goal, so fewer cells are opened.
+                var h = goal >= 0 ? Vector3.Distance(there, goalPosition) * 1.001f : 0f;
                 open.Enqueue(next, g + h);
             }
         }
 
-        return (Trace(cameFrom, closest), false);
+        return (Trace(closest), false);
     }
 
-    private static List<int> Trace(Dictionary<int, int> cameFrom, int end)
+    private List<int> Trace(int end)
     {
         var cells = new List<int> { end };
-        while (cameFrom.TryGetValue(cells[^1], out var previous))
+        while (_searchFrom[cells[^1]] is var previous and >= 0)
         {
             cells.Add(previous);
         }
@@ -122,22 +150,47 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>Drops the cells a straight walk can skip, keeping only the corners.</summary>
+    /// <remarks>The farthest cell in plain sight is found by doubling the reach and then halving it, so a long straight path costs a few walks, not one per cell.</remarks>
     private List<Vector3> Smooth(List<int> cells)
     {
         var corners = new List<Vector3> { PositionOf(cells[0]) };
         var anchor = 0;
         while (anchor < cells.Count - 1)
         {
-            var next = anchor + 1;
-            while (next + 1 < cells.Count && !Raycast(PositionOf(cells[anchor]), PositionOf(cells[next + 1]), out _))
+            var from = PositionOf(cells[anchor]);
+            var seen = anchor + 1;
+            var step = 1;
+            var blocked = cells.Count;
+            while (seen + step < cells.Count && Visible(from, cells[seen + step]))
             {
-                next++;
+                seen += step;
+                step *= 2;
             }
 
-            corners.Add(PositionOf(cells[next]));
-            anchor = next;
+            if (seen + step < cells.Count)
+            {
+                blocked = seen + step;
+            }
+
+            while (blocked - seen > 1)
+            {
+                var middle = seen + ((blocked - seen) / 2);
+                if (Visible(from, cells[middle]))
+                {
+                    seen = middle;
+                }
+                else
+                {
+                    blocked = middle;
+                }
+            }
+
+            corners.Add(PositionOf(cells[seen]));
+            anchor = seen;
         }
 
         return corners;
     }
+
+    private bool Visible(Vector3 from, int cell) => !Raycast(from, PositionOf(cell), out _);
 }

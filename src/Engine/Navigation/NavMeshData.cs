@@ -78,18 +78,6 @@ public sealed partial class NavMeshData
         }
     }
 
-    internal IEnumerable<int> NeighboursOf(int node)
-    {
-        for (var d = 0; d < Directions.Length; d++)
-        {
-            var n = _neighbours[(node * Directions.Length) + d];
-            if (n >= 0 && !_blocked[n])
-            {
-                yield return n;
-            }
-        }
-    }
-
     /// <summary>The open cell nearest to a point, searching columns within the distance; -1 when none.</summary>
     internal int Nearest(Vector3 point, float maxDistance)
     {

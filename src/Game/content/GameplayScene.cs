@@ -33,6 +33,8 @@ public static class GameplayScene
         var hud = GameplayHud.Build(scene);
         PlayerRig.BuildInputs(hud);
         var (player, _) = PlayerRig.BuildPlayer(cameras, hud);
+        PlayerTools.Build(player, hud);
+        PlayerTools.BuildLevelCompletion();
         time.PlayerCharacterViewRoot = player;
         time.PauseEnvironmentButton = hud.PauseEnvironmentButton;
         time.ResumeEnvironmentButton = hud.ResumeEnvironmentButton;

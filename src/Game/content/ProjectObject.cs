@@ -10,6 +10,7 @@ using Sandbox.Frame.Audio;
 using Sandbox.Frame.Config;
 using Sandbox.Frame.Save;
 using Sandbox.Frame.Ui;
+using Sandbox.Items.Level;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Screens;
 using Sandbox.Menus.Settings;
@@ -60,6 +61,7 @@ public static class ProjectObject
         installer.RateUsPopupShower = root.AddComponent<RateUsPopupShower>();
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
         root.AddComponent<ApplicationFramerateController>();
+        root.AddComponent<SpawnedObjectsSavingSystem>();
         installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();
         root.AddComponent<DesignServiceInitialization>();
         root.AddComponent<CustomServiceInitializer>();

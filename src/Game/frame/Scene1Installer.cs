@@ -4,6 +4,8 @@ using Sandbox.Engine.Messaging;
 using Sandbox.Frame.Developer;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Util;
+using Sandbox.Items.Catalogue;
+using Sandbox.Items.Level;
 using Sandbox.Menus.Screens;
 
 namespace Sandbox.Frame;
@@ -27,6 +29,8 @@ public sealed class Scene1Installer : Component, IInstaller
         container.Bind<ComponentFactory<Transform>>();
         GlobalMessageBus.SetProvider(container);
         MessageBus.RegisterMessages(container, messages.Skip(1));
+        container.BindSelfAndInterfaces<PropsSpawner>().NonLazy();
+        container.Bind<LevelNavMeshSurface>();
         Log.Warning("Bind messages");
     }
 }

@@ -151,7 +151,11 @@ public sealed class ScenesManager : Behaviour
         {
             _baseLevelLoad = null;
             yield return LoadLevelScene(levelItemData!);
-            RebuildNavigation(_staticLevelScene);
+            // Only levels made for bots keep a navigation mesh; building one for every level would only cost load time.
+            if (levelItemData!.bakeNavmesh)
+            {
+                RebuildNavigation(_staticLevelScene);
+            }
         }
 
         if (watchdog != null)

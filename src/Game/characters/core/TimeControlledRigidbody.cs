@@ -13,6 +13,15 @@ public sealed class TimeControlledRigidbody : TimeControlledInstance
     /// <summary>The body paused; the one on this object when left null.</summary>
     public Rigidbody? Rigidbody { get; set; }
 
+    /// <summary>During a pause, what the body is to be on resume; nothing outside a pause.</summary>
+    public void SetKinematicAfterResume(bool isKinematic)
+    {
+        if (IsEnvironmentPaused)
+        {
+            _wasKinematic = isKinematic;
+        }
+    }
+
     protected override bool OnPausedEnvironment()
     {
         var body = Rigidbody ??= SceneObject.GetComponent<Rigidbody>();

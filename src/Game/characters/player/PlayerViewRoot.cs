@@ -58,7 +58,7 @@ public sealed class PlayerViewRoot : CharacterViewRoot
         _checkpoints = checkpoints;
         _characterPlaceholderViewRoot = characterPlaceholderViewRoot;
         _defaultModelOwner = characterPlaceholderViewRoot;
-        _loadedLevelConfigured.Subscribe(_ => OnLoadedLocationConfigured()).AddTo(_disposable);
+        _loadedLevelConfigured.Subscribe(OnLoadedLocationConfigured).AddTo(_disposable);
         _beforeReviving.Subscribe(_ => OnBeforeRevivingPlayer()).AddTo(_disposable);
         _afterReviving.Subscribe(_ => OnAfterRevivingPlayer()).AddTo(_disposable);
     }
@@ -145,8 +145,10 @@ public sealed class PlayerViewRoot : CharacterViewRoot
 
     protected override void OnDestroy() => _disposable.Dispose();
 
-    private void OnLoadedLocationConfigured()
+    private void OnLoadedLocationConfigured(LoadedLevelConfiguredEvent evt)
     {
+        // The props interaction decides on the scene's tools before the body arrives to pick them up.
+        GetComponent<PlayerPropsInteraction>()?.OnLevelLoaded(evt.LevelItemData);
         SpawnNewModel();
         TeleportCharacterToLatestCheckpoint();
         MakepPlayerRagdollActive();

@@ -122,10 +122,11 @@ public static class GameplayHud
         freeze.ImageData = freezeView;
         freeze.StartSprite = HudShapes.Ring;
         freeze.QuitSprite = HudShapes.Disc;
+        freeze.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.G;
         var vehicle = Holder<VehicleInteractButton>(root, "VehicleInteractButton", new Vector2(-560f, 320f), 130f, "Leave car", out var vehicleView);
         vehicle.View = vehicleView.SceneObject;
         Button<OpenPropsCatalogButton>(root, "OpenPropsCatalogButton", "Props", new Vector2(-150f, 560f), 120f, KeyCode.None).SceneObject.SetActive(false);
-        Button<PickUpToolButton>(root, "PickUpToolButton", "Take", new Vector2(-340f, 520f), 120f, KeyCode.None).SceneObject.SetActive(false);
+        Button<PickUpToolButton>(root, "PickUpToolButton", "Take\nC", new Vector2(-340f, 520f), 120f, KeyCode.C).SceneObject.SetActive(false);
     }
 
     // A button that stays live while its look comes and goes: the look is a child the button shows and hides.

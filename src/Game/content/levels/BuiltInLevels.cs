@@ -50,7 +50,8 @@ public static class BuiltInLevels
             new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
             new PlacedCheckpoint(CheckpointType.Checkpoint, new Vector3(0f, 0f, 10f)),
             new PlacedCheckpoint(CheckpointType.Finsh, new Vector3(0f, 0f, 24f)),
-        ]),
+        ],
+        IsSandbox: false),
     ];
 
     /// <summary>The catalogue item of each kind of checkpoint.</summary>
@@ -117,7 +118,7 @@ public static class BuiltInLevels
             });
         }
 
-        return new LevelItemData(recipe.Guid, recipe.Title, null, items, "", recipe.Description, isSandbox: true)
+        return new LevelItemData(recipe.Guid, recipe.Title, null, items, "", recipe.Description, recipe.IsSandbox)
         {
             IsAvailablePause = true,
             Section = LevelItemSectionType.Default,

@@ -1,8 +1,8 @@
 namespace Sandbox.Content.Levels;
 
-/// <summary>A built-in level as authored: its section folder, file name, title, guid, props and checkpoints.</summary>
+/// <summary>A built-in level as authored: its section folder, file name, title, guid, props and checkpoints, and whether it is a sandbox (the player arrives with the building tools).</summary>
 public sealed record LevelRecipe(string Section, string FileName, string Title, Guid Guid, string Description, IReadOnlyList<PlacedProp> Props,
-    IReadOnlyList<PlacedCheckpoint>? Checkpoints = null)
+    IReadOnlyList<PlacedCheckpoint>? Checkpoints = null, bool IsSandbox = true)
 {
     /// <summary>How many item records the level file holds.</summary>
     public int ItemCount => Props.Count + (Checkpoints?.Count ?? 0);

@@ -13,7 +13,9 @@ public static class GameCatalogue
         path ??= CatalogueConfig.DefaultPath;
         try
         {
-            return CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name));
+            var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name));
+            PropFootprints.Apply(catalogue);
+            return catalogue;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {

@@ -3,6 +3,7 @@ using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
+using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 
 namespace Sandbox.Content.Props;
@@ -49,6 +50,7 @@ public static class PropTemplates
         build(o);
         o.AddComponent<Rigidbody>().Mass = massKilograms;
         o.AddComponent<PhysicsEnvironmentItemInstance>();
+        o.AddComponent<Highlightable>();
     });
 
     private static SceneObject Box(SceneObject parent, string name, Vector3 size, Color color)

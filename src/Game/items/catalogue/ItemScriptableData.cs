@@ -21,6 +21,9 @@ public class ItemScriptableData
     /// <summary>The item's name; also the resource name of its inventory icon.</summary>
     public string ItemName = "";
 
+    /// <summary>The translucent copy the placing gun shows where the item would go; null when the item has none.</summary>
+    public Prefab? ObjectShell;
+
     public bool aBTestItem;
 
     public string aBTestItemId = "";
@@ -64,6 +67,7 @@ public class ItemScriptableData
         guid = guid,
         defaultAvailable = defaultAvailable,
         prefab = prefab,
+        ObjectShell = ObjectShell,
         ItemName = ItemName,
         toShowInInventory = ToShowInInventory,
         toShowInMainShop1 = toShowInMainShop1,

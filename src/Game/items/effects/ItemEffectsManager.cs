@@ -1,4 +1,5 @@
 using System.Collections;
+using Sandbox.Characters.Core;
 using Sandbox.Engine.Core;
 
 namespace Sandbox.Items.Effects;
@@ -8,6 +9,7 @@ public sealed class ItemEffectsManager : Behaviour
 {
     private BaseItemEffect? _baseItemEffect;
     private bool _isInitialized;
+    private CharacterViewRoot? _characterViewRoot;
 
     /// <summary>Effects may play; a body-swapping character sets it once its body is set up.</summary>
     public bool IsReady { get; set; }
@@ -20,7 +22,15 @@ public sealed class ItemEffectsManager : Behaviour
         }
 
         _isInitialized = true;
-        IsReady = true;
+        _characterViewRoot = SceneObject.GetComponent<CharacterViewRoot>();
+        if (_characterViewRoot == null)
+        {
+            IsReady = true;
+            return;
+        }
+
+        // A character's materials exist only once its body is set up.
+        _characterViewRoot.AfterNewModelSetuppedEvent += OnNewModelSetupped;
     }
 
     public void AddEffect<T>() where T : BaseItemEffect, new()
@@ -39,6 +49,24 @@ public sealed class ItemEffectsManager : Behaviour
     {
         Initialize();
         StartCoroutine(PlayWhenReady<TEffect, TKind>());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_characterViewRoot != null)
+        {
+            _characterViewRoot.AfterNewModelSetuppedEvent -= OnNewModelSetupped;
+        }
+    }
+
+    private void OnNewModelSetupped(SetModelEventArgs args)
+    {
+        if (args.Respawn)
+        {
+            AddEffect<DissolveItemEffect>();
+        }
+
+        IsReady = true;
     }
 
     private IEnumerator PlayWhenReady<TEffect, TKind>() where TEffect : BaseItemEffect where TKind : class, IEffect

@@ -1,3 +1,4 @@
+using Sandbox.Characters.Player;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
@@ -6,6 +7,7 @@ using Sandbox.Frame;
 using Sandbox.Frame.Messages.Level;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Level;
+using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Items.Save;
 
@@ -169,9 +171,14 @@ public sealed class SaveSystem : IInitializable
             RestoreItem(record);
         }
 
-        if (level.hasExtraToolInInventory && !_items.ContainsKey(level.toolInInventory))
+        if (level.hasExtraToolInInventory)
         {
-            throw new InvalidOperationException($"the extra tool {level.toolInInventory} is not among the level's items");
+            if (!_items.TryGetValue(level.toolInInventory, out var extraTool))
+            {
+                throw new InvalidOperationException($"the extra tool {level.toolInInventory} is not among the level's items");
+            }
+
+            HandExtraTool(extraTool);
         }
     }
 
@@ -195,6 +202,16 @@ public sealed class SaveSystem : IInitializable
         if (_items.TryAdd(record.guid, item))
         {
             EnqueueSpawnedItem(item);
+        }
+    }
+
+    // The player's body arrives after the restore; its interaction hands the tool to each new body.
+    private static void HandExtraTool(ItemInstance item)
+    {
+        if (item.SceneObject.GetComponent<ToolProp>() is { } tool && SceneObject.FindObjectOfType<PlayerPropsInteraction>() is { } player)
+        {
+            tool.IsPickable = false;
+            player.PreEquippedTools.Add(tool);
         }
     }
 

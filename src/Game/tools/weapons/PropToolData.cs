@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.UI;
 
 namespace Sandbox.Tools.Weapons;
 
@@ -31,4 +33,13 @@ public class PropToolData
     public float FirstPersonLeftHandWeight;
 
     public ToolEquippedPlace ToolEquippedPlace = ToolEquippedPlace.RightArm;
+
+    /// <summary>The tool's name on the tool panel.</summary>
+    public string Name = "";
+
+    /// <summary>The tool panel's and the pick-up button's picture of the tool, or none.</summary>
+    public Sprite? Icon;
+
+    /// <summary>The tool's own HUD piece, shown while it is equipped, or none.</summary>
+    public Prefab? UIExtention;
 }

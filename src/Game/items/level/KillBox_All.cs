@@ -1,0 +1,38 @@
+using Sandbox.Characters.Core;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+
+namespace Sandbox.Items.Level;
+
+/// <summary>A volume that kills characters and removes anything else that falls into it.</summary>
+public sealed class KillBox_All : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        var handler = other.SceneObject.GetComponentInParent<IDeleteableHandler>();
+        if (handler == null)
+        {
+            Destroy(other.SceneObject);
+            return;
+        }
+
+        if (!handler.CanBeDeleted)
+        {
+            return;
+        }
+
+        switch (handler)
+        {
+            case CharacterViewRoot slot:
+                slot.Kill();
+                break;
+            case CharacterModelViewRoot body:
+                body.Kill();
+                break;
+            default:
+                handler.Delete();
+                break;
+        }
+    }
+}
