@@ -77,6 +77,9 @@ public static class PhysicsBench
                 layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
 
+            // Bytes over a steady stretch of each world alone, every thread counted (Jitter's workers too).
+            var layerBytes = BytesPerStep(() => layer.Simulate(Dt));
+            var rawBytes = BytesPerStep(() => raw.Step(Dt, multiThread: true));
             var collisionCalls = listeners.Sum(l => l.Calls);
             var triggerCalls = volumes.Sum(v => v.Calls);
 
@@ -101,6 +104,7 @@ public static class PhysicsBench
             Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
             Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {collisionCalls} collision and {triggerCalls} trigger callbacks in {Steps} steps)");
             Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
+            Console.WriteLine($"bytes allocated per step: layer {layerBytes:F0}, raw {rawBytes:F0}");
             Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
         }
         finally
@@ -283,6 +287,18 @@ public static class PhysicsBench
     };
 
     private static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    private static double BytesPerStep(Action step)
+    {
+        const int steps = 100;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < steps; i++)
+        {
+            step();
+        }
+
+        return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
+    }
 
     private static double Median(double[] times)
     {

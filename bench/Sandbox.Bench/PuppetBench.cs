@@ -40,9 +40,10 @@ public static class PuppetBench
                 }
 
                 var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
+                var stepBytes = BytesPerStep(() => runtime.RunFrames(1, Step));
                 var world = RawWorld(PhysicsWorld.For(runtime));
                 var rawMs = Median(TimedSteps, () => world.Step(Step, true));
-                Console.WriteLine($"puppets={count} step_ms={stepMs:F3} raw_ms={rawMs:F3}");
+                Console.WriteLine($"puppets={count} step_ms={stepMs:F3} raw_ms={rawMs:F3} ratio={stepMs / rawMs:F2} bytes_per_step={stepBytes:F0}");
             }
             finally
             {
@@ -76,6 +77,19 @@ public static class PuppetBench
     // The world's own Jitter instance, so the raw figure steps exactly the bodies and constraints the game made.
     private static World RawWorld(PhysicsWorld world) =>
         (World)typeof(PhysicsWorld).GetField("_world", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world)!;
+
+    /// <summary>Bytes allocated per step on every thread over a steady stretch.</summary>
+    private static double BytesPerStep(Action step)
+    {
+        const int steps = 100;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < steps; i++)
+        {
+            step();
+        }
+
+        return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
+    }
 
     private static double Median(int steps, Action step)
     {
