@@ -10,7 +10,7 @@ var known = new Dictionary<string, Action>
     ["render"] = RenderBench.Run,
     ["levels"] = LevelFileBench.Run,
     ["physics"] = PhysicsBench.Run,
-    ["puppets"] = PuppetBench.Run,
+    ["puppets"] = () => PuppetBench.Run(args.Skip(1).Select(int.Parse).ToArray()),
 };
 
 if (which == "all")

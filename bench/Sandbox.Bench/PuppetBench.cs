@@ -22,11 +22,13 @@ public static class PuppetBench
 {
     private const int WarmupSteps = 100;
     private const int TimedSteps = 300;
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(4);
     private const float Step = 0.02f;
 
-    public static void Run()
+    /// <param name="counts">Puppet counts to run, 50, 100 and 200 when empty.</param>
+    public static void Run(int[] counts)
     {
-        foreach (var count in new[] { 50, 100, 200 })
+        foreach (var count in counts.Length > 0 ? counts : [50, 100, 200])
         {
             var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
             try
@@ -34,16 +36,28 @@ public static class PuppetBench
                 using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
                 Log.WriteToConsole = false;
                 Build(count);
-                for (var s = 0; s < WarmupSteps; s++)
+                // Long enough in time as well as in steps for the JIT to finish its optimised builds: a count alone left
+                // the first (smallest) scene timed on early code, slower than the next one with twice the puppets.
+                var warmup = Stopwatch.StartNew();
+                for (var s = 0; s < WarmupSteps || warmup.Elapsed < WarmupTime; s++)
                 {
                     runtime.RunFrames(1, Step);
                 }
 
-                var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
-                var stepBytes = BytesPerStep(() => runtime.RunFrames(1, Step));
+                // Jitter's own share of each walking step, timed from its pre- to its post-step event: the same bodies
+                // in the same state. The raw figure after it steps them with nobody driving them, so they go limp and
+                // fall asleep, and it runs ever cheaper.
                 var world = RawWorld(PhysicsWorld.For(runtime));
+                var inStep = new JitterTimer(world, TimedSteps);
+                var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
+                var jitterMs = inStep.Median();
+                inStep.Dispose();
+                var stepBytes = BytesPerStep(() => runtime.RunFrames(1, Step));
+                var awake = world.RigidBodies.Count(b => b.IsActive);
                 var rawMs = Median(TimedSteps, () => world.Step(Step, true));
-                Console.WriteLine($"puppets={count} step_ms={stepMs:F3} raw_ms={rawMs:F3} ratio={stepMs / rawMs:F2} bytes_per_step={stepBytes:F0}");
+                var awakeAfter = world.RigidBodies.Count(b => b.IsActive);
+                Console.WriteLine($"puppets={count} step_ms={stepMs:F3} jitter_in_step_ms={jitterMs:F3} raw_ms={rawMs:F3} "
+                    + $"awake_bodies={awake}->{awakeAfter} ratio={stepMs / jitterMs:F2} raw_ratio={stepMs / rawMs:F2} bytes_per_step={stepBytes:F0}");
             }
             finally
             {
@@ -89,6 +103,39 @@ public static class PuppetBench
         }
 
         return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
+    }
+
+    /// <summary>Times every Jitter step of a world between its own pre- and post-step events.</summary>
+    private sealed class JitterTimer : IDisposable
+    {
+        private readonly World _world;
+        private readonly List<double> _times;
+        private readonly World.WorldStep _onPreStep;
+        private readonly World.WorldStep _onPostStep;
+        private long _start;
+
+        public JitterTimer(World world, int steps)
+        {
+            _world = world;
+            _times = new List<double>(steps + 1);
+            _onPreStep = _ => _start = Stopwatch.GetTimestamp();
+            _onPostStep = _ => _times.Add(Stopwatch.GetElapsedTime(_start).TotalMilliseconds);
+            world.PreStep += _onPreStep;
+            world.PostStep += _onPostStep;
+        }
+
+        public double Median()
+        {
+            var times = _times.ToArray();
+            Array.Sort(times);
+            return times.Length == 0 ? double.NaN : times[times.Length / 2];
+        }
+
+        public void Dispose()
+        {
+            _world.PreStep -= _onPreStep;
+            _world.PostStep -= _onPostStep;
+        }
     }
 
     private static double Median(int steps, Action step)
