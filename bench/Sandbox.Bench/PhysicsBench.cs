@@ -65,6 +65,7 @@ public static class PhysicsBench
             var raw = BuildRaw();
             using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
             var layer = BuildLayer(runtime, out var listeners, out var volumes);
+            var layerJitter = new JitterStepTimer(JitterStepTimer.JitterWorldOf(layer), Steps);
             var rawTimes = new double[Steps];
             var layerTimes = new double[Steps];
             for (var i = 0; i < Steps; i++)
@@ -76,6 +77,8 @@ public static class PhysicsBench
                 layer.Simulate(Dt);
                 layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
+
+            layerJitter.Dispose();
 
             // Bytes over a steady stretch of each world alone, every thread counted (Jitter's workers too).
             var layerBytes = BytesPerStep(() => layer.Simulate(Dt));
@@ -103,6 +106,7 @@ public static class PhysicsBench
             Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
             Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
             Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {collisionCalls} collision and {triggerCalls} trigger callbacks in {Steps} steps)");
+            Console.WriteLine($"of which Jitter's own step (its filters, triggers and substep hooks included): {layerJitter.Median():F3} ms/step (median)");
             Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
             Console.WriteLine($"bytes allocated per step: layer {layerBytes:F0}, raw {rawBytes:F0}");
             Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using Jitter2;
 using Sandbox.Characters.Core;
 using Sandbox.Content.Demo;
@@ -48,7 +47,7 @@ public static class PuppetBench
                 // in the same state. The raw figure after it steps them with nobody driving them, so they go limp and
                 // fall asleep, and it runs ever cheaper.
                 var world = RawWorld(PhysicsWorld.For(runtime));
-                var inStep = new JitterTimer(world, TimedSteps);
+                var inStep = new JitterStepTimer(world, TimedSteps);
                 var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
                 var jitterMs = inStep.Median();
                 inStep.Dispose();
@@ -89,8 +88,7 @@ public static class PuppetBench
     }
 
     // The world's own Jitter instance, so the raw figure steps exactly the bodies and constraints the game made.
-    private static World RawWorld(PhysicsWorld world) =>
-        (World)typeof(PhysicsWorld).GetField("_world", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world)!;
+    private static World RawWorld(PhysicsWorld world) => JitterStepTimer.JitterWorldOf(world);
 
     /// <summary>Bytes allocated per step on every thread over a steady stretch.</summary>
     private static double BytesPerStep(Action step)
@@ -103,39 +101,6 @@ public static class PuppetBench
         }
 
         return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
-    }
-
-    /// <summary>Times every Jitter step of a world between its own pre- and post-step events.</summary>
-    private sealed class JitterTimer : IDisposable
-    {
-        private readonly World _world;
-        private readonly List<double> _times;
-        private readonly World.WorldStep _onPreStep;
-        private readonly World.WorldStep _onPostStep;
-        private long _start;
-
-        public JitterTimer(World world, int steps)
-        {
-            _world = world;
-            _times = new List<double>(steps + 1);
-            _onPreStep = _ => _start = Stopwatch.GetTimestamp();
-            _onPostStep = _ => _times.Add(Stopwatch.GetElapsedTime(_start).TotalMilliseconds);
-            world.PreStep += _onPreStep;
-            world.PostStep += _onPostStep;
-        }
-
-        public double Median()
-        {
-            var times = _times.ToArray();
-            Array.Sort(times);
-            return times.Length == 0 ? double.NaN : times[times.Length / 2];
-        }
-
-        public void Dispose()
-        {
-            _world.PreStep -= _onPreStep;
-            _world.PostStep -= _onPostStep;
-        }
     }
 
     private static double Median(int steps, Action step)

@@ -180,6 +180,9 @@ public abstract class Joint : Behaviour
     /// <summary>The world this joint was added to, while it is in one.</summary>
     internal PhysicsWorld? World { get; set; }
 
+    /// <summary>When the joint joined its world; the queue of changed settings is walked in this order, the order of a full pass.</summary>
+    internal long WorldOrder { get; set; }
+
     /// <summary>Whether the joint sits in its world's queue of changed settings.</summary>
     internal bool IsQueued { get; set; }
 

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     private readonly Lock _queueLock = new();
     private List<Joint> _queuedSettings = [];
     private List<Joint> _walkedSettings = [];
+    private long _nextJointOrder;
 
     internal void AddJoint(Joint joint)
     {
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
         {
             _joints.Add(joint);
             joint.World = this;
+            joint.WorldOrder = _nextJointOrder++;
             joint.NeedsBuild = true;
         }
     }
@@ -123,6 +125,7 @@ public sealed partial class PhysicsWorld
         }
 
         var walked = TakeQueuedSettings();
+        walked.Sort(static (a, b) => a.WorldOrder.CompareTo(b.WorldOrder));
         foreach (var joint in walked)
         {
             if (joint.World == this && !joint.IsBroken && joint.SettingsDirty)
