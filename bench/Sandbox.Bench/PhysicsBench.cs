@@ -65,6 +65,7 @@ public static class PhysicsBench
             var raw = BuildRaw();
             using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
             var layer = BuildLayer(runtime, out var listeners, out var volumes);
+            var layerJitter = new JitterStepTimer(JitterStepTimer.JitterWorldOf(layer), Steps);
             var rawTimes = new double[Steps];
             var layerTimes = new double[Steps];
             for (var i = 0; i < Steps; i++)
@@ -77,6 +78,11 @@ public static class PhysicsBench
                 layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
 
+            layerJitter.Dispose();
+
+            // Bytes over a steady stretch of each world alone, every thread counted (Jitter's workers too).
+            var layerBytes = BytesPerStep(() => layer.Simulate(Dt));
+            var rawBytes = BytesPerStep(() => raw.Step(Dt, multiThread: true));
             var collisionCalls = listeners.Sum(l => l.Calls);
             var triggerCalls = volumes.Sum(v => v.Calls);
 
@@ -100,7 +106,9 @@ public static class PhysicsBench
             Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
             Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
             Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {collisionCalls} collision and {triggerCalls} trigger callbacks in {Steps} steps)");
+            Console.WriteLine($"of which Jitter's own step (its filters, triggers and substep hooks included): {layerJitter.Median():F3} ms/step (median)");
             Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
+            Console.WriteLine($"bytes allocated per step: layer {layerBytes:F0}, raw {rawBytes:F0}");
             Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
         }
         finally
@@ -283,6 +291,18 @@ public static class PhysicsBench
     };
 
     private static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    private static double BytesPerStep(Action step)
+    {
+        const int steps = 100;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < steps; i++)
+        {
+            step();
+        }
+
+        return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
+    }
 
     private static double Median(double[] times)
     {

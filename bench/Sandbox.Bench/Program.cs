@@ -11,7 +11,7 @@ var known = new Dictionary<string, Action>
     ["levels"] = LevelFileBench.Run,
     ["navmesh"] = NavMeshBench.Run,
     ["physics"] = PhysicsBench.Run,
-    ["puppets"] = PuppetBench.Run,
+    ["puppets"] = () => PuppetBench.Run(args.Skip(1).Select(int.Parse).ToArray()),
 };
 
 if (which == "all")

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using Jitter2;
 using Sandbox.Characters.Core;
 using Sandbox.Content.Demo;
@@ -22,11 +21,13 @@ public static class PuppetBench
 {
     private const int WarmupSteps = 100;
     private const int TimedSteps = 300;
+    private static readonly TimeSpan WarmupTime = TimeSpan.FromSeconds(4);
     private const float Step = 0.02f;
 
-    public static void Run()
+    /// <param name="counts">Puppet counts to run, 50, 100 and 200 when empty.</param>
+    public static void Run(int[] counts)
     {
-        foreach (var count in new[] { 50, 100, 200 })
+        foreach (var count in counts.Length > 0 ? counts : [50, 100, 200])
         {
             var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
             try
@@ -34,15 +35,28 @@ public static class PuppetBench
                 using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
                 Log.WriteToConsole = false;
                 Build(count);
-                for (var s = 0; s < WarmupSteps; s++)
+                // Long enough in time as well as in steps for the JIT to finish its optimised builds: a count alone left
+                // the first (smallest) scene timed on early code, slower than the next one with twice the puppets.
+                var warmup = Stopwatch.StartNew();
+                for (var s = 0; s < WarmupSteps || warmup.Elapsed < WarmupTime; s++)
                 {
                     runtime.RunFrames(1, Step);
                 }
 
-                var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
+                // Jitter's own share of each walking step, timed from its pre- to its post-step event: the same bodies
+                // in the same state. The raw figure after it steps them with nobody driving them, so they go limp and
+                // fall asleep, and it runs ever cheaper.
                 var world = RawWorld(PhysicsWorld.For(runtime));
+                var inStep = new JitterStepTimer(world, TimedSteps);
+                var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
+                var jitterMs = inStep.Median();
+                inStep.Dispose();
+                var stepBytes = BytesPerStep(() => runtime.RunFrames(1, Step));
+                var awake = world.RigidBodies.Count(b => b.IsActive);
                 var rawMs = Median(TimedSteps, () => world.Step(Step, true));
-                Console.WriteLine($"puppets={count} step_ms={stepMs:F3} raw_ms={rawMs:F3}");
+                var awakeAfter = world.RigidBodies.Count(b => b.IsActive);
+                Console.WriteLine($"puppets={count} step_ms={stepMs:F3} jitter_in_step_ms={jitterMs:F3} raw_ms={rawMs:F3} "
+                    + $"awake_bodies={awake}->{awakeAfter} ratio={stepMs / jitterMs:F2} raw_ratio={stepMs / rawMs:F2} bytes_per_step={stepBytes:F0}");
             }
             finally
             {
@@ -74,8 +88,20 @@ public static class PuppetBench
     }
 
     // The world's own Jitter instance, so the raw figure steps exactly the bodies and constraints the game made.
-    private static World RawWorld(PhysicsWorld world) =>
-        (World)typeof(PhysicsWorld).GetField("_world", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world)!;
+    private static World RawWorld(PhysicsWorld world) => JitterStepTimer.JitterWorldOf(world);
+
+    /// <summary>Bytes allocated per step on every thread over a steady stretch.</summary>
+    private static double BytesPerStep(Action step)
+    {
+        const int steps = 100;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        for (var i = 0; i < steps; i++)
+        {
+            step();
+        }
+
+        return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
+    }
 
     private static double Median(int steps, Action step)
     {

@@ -183,6 +183,7 @@ public abstract partial class Behaviour : Component
         if (_enabled && !_isLive)
         {
             _isLive = true;
+            SceneObject.ListenerVersion++;
             Call(CallbackKind.OnEnable);
             if (_isLive)
             {
@@ -243,6 +244,7 @@ public abstract partial class Behaviour : Component
         }
 
         _isLive = false;
+        SceneObject.ListenerVersion++;
         EngineRuntime.Current.Lifecycle.OnBecameDormant(this);
         Call(CallbackKind.OnDisable);
     }

@@ -72,6 +72,9 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Moves whenever a component is added or removed or a behaviour here goes live or dormant, so per-object caches of who listens stay valid until it moves.</summary>
+    internal int ListenerVersion { get; set; }
+
     /// <summary>Finds an active object by name, or by a path such as "Root/Child", in every loaded scene.</summary>
     public static SceneObject? Find(string nameOrPath)
     {
@@ -339,7 +342,11 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        ListenerVersion++;
+    }
 
     /// <summary>Recomputes the active-in-hierarchy flag here and below and lets components react.</summary>
     internal void RefreshActiveInHierarchy()
@@ -384,6 +391,7 @@ public sealed class SceneObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
+        ListenerVersion++;
         component.OnAttached();
         if (_activeInHierarchy)
         {

@@ -27,10 +27,19 @@ public abstract class Collider : Behaviour
 
     internal bool FilterTrigger { get; set; }
 
-    /// <summary>The physics callbacks this collider's objects take, cached for one step (see <see cref="ListenerStamp"/>).</summary>
+    /// <summary>The physics callbacks this collider's objects take, valid while the versions below match.</summary>
     internal CallbackKind ListenerKinds { get; set; }
 
+    /// <summary>The step that last checked <see cref="ListenerKinds"/>; a check costs a few reads, so it runs once a step.</summary>
     internal long ListenerStamp { get; set; } = -1;
+
+    /// <summary>The listener version of this collider's object when <see cref="ListenerKinds"/> was worked out; −1 forces a new look.</summary>
+    internal int ListenerOwnVersion { get; set; } = -1;
+
+    /// <summary>The rigidbody object whose behaviours were counted, and its listener version then.</summary>
+    internal SceneObject? ListenerOwner { get; set; }
+
+    internal int ListenerOwnerVersion { get; set; }
 
     /// <summary>A trigger reports overlaps through trigger callbacks and never pushes anything.</summary>
     public bool IsTrigger

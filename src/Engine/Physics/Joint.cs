@@ -157,7 +157,17 @@ public abstract class Joint : Behaviour
         set
         {
             _settingsDirty = value;
-            if (value)
+            if (!value)
+            {
+                return;
+            }
+
+            // In a world the joint waits in its queue, so a step walks only the joints that changed.
+            if (World is { } world)
+            {
+                world.QueueJointSettings(this);
+            }
+            else
             {
                 Interlocked.Increment(ref _changeMarks);
             }
@@ -166,6 +176,15 @@ public abstract class Joint : Behaviour
 
     /// <summary>Counts marks of every joint to be built or updated, and break limit changes; unchanged since a pass means the pass has nothing to do.</summary>
     internal static long ChangeMarks => Volatile.Read(ref _changeMarks);
+
+    /// <summary>The world this joint was added to, while it is in one.</summary>
+    internal PhysicsWorld? World { get; set; }
+
+    /// <summary>When the joint joined its world; the queue of changed settings is walked in this order, the order of a full pass.</summary>
+    internal long WorldOrder { get; set; }
+
+    /// <summary>Whether the joint sits in its world's queue of changed settings.</summary>
+    internal bool IsQueued { get; set; }
 
     internal bool ReportedMissingBody { get; set; }
 
@@ -181,7 +200,7 @@ public abstract class Joint : Behaviour
 
     internal bool IgnoresCollision { get; set; }
 
-    internal IReadOnlyList<JointPart> Parts => _parts;
+    internal List<JointPart> Parts => _parts;
 
     internal bool IsBreakable => float.IsFinite(_breakForce) || float.IsFinite(_breakTorque);
 

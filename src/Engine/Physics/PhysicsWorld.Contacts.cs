@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld
         last.Index = track.Index;
         _tracks.RemoveAt(_tracks.Count - 1);
         track.Arbiter = null!;
+        track.Collider1 = null;
+        track.Collider2 = null;
+        track.HasColliders = false;
         _trackPool.Push(track);
     }
 
@@ -96,7 +99,7 @@ public sealed partial class PhysicsWorld
 
             // Only pairs someone listens to need their impulse; a new pair's track has no pair yet and counts.
             // The pair is asked first: it is hotter in cache than the arbiter.
-            if (track.Pair is { IsHeard: false, IsDropped: false } || track.Arbiter.Handle.IsZero)
+            if (track.IsUnheard || track.Pair is { IsHeard: false, IsDropped: false } || track.Arbiter.Handle.IsZero)
             {
                 continue;
             }
@@ -146,6 +149,7 @@ public sealed partial class PhysicsWorld
 
             if ((data.UsageMask & ContactData.MaskContactAll) == 0 && track.Impulse == Vector3.Zero)
             {
+                track.IsUnheard = false;
                 continue;
             }
 
@@ -169,12 +173,28 @@ public sealed partial class PhysicsWorld
             var pair = track.Pair;
             if (pair == null || pair.IsDropped)
             {
+                // Nobody listens to either side: no pair to keep, only the note that it touches, so a listener
+                // added later sees an old contact (a stay, not an enter), as if the pair had been kept all along.
+                if (!IsHeard(track))
+                {
+                    track.Pair = null;
+                    track.IsUnheard = true;
+                    track.Impulse = Vector3.Zero;
+                    continue;
+                }
+
                 pair = Touch(data.Key.Key1, data.Key.Key2, arbiter.Body1, out var aIsBody1);
                 track.Pair = pair;
                 track.AIsBody1 = aIsBody1;
                 if (pair == null)
                 {
                     continue;
+                }
+
+                if (track.IsUnheard)
+                {
+                    pair.IsNew = false;
+                    track.IsUnheard = false;
                 }
             }
 
@@ -358,24 +378,52 @@ public sealed partial class PhysicsWorld
         return pair.IsHeard;
     }
 
+    /// <summary>Whether either collider of a track without a pair takes any collision callback; the colliders are looked up once per arbiter pair.</summary>
+    private bool IsHeard(ArbiterTrack track)
+    {
+        if (!track.HasColliders)
+        {
+            track.HasColliders = true;
+            track.Collider1 = ColliderOfShape(track.Key1);
+            track.Collider2 = ColliderOfShape(track.Key2);
+        }
+
+        // A side missing from the world goes to Touch, which gives no pair, as before.
+        return track.Collider1 == null || track.Collider2 == null
+            || HasListener(track.Collider1, CollisionCallbacks) || HasListener(track.Collider2, CollisionCallbacks);
+    }
+
     /// <summary>Whether either side takes this callback now; a pair heard only on enter queues no stay events.</summary>
     private bool Takes(ContactPair pair, CallbackKind kind) => HasListener(pair.A, kind) || HasListener(pair.B, kind);
 
     /// <summary>Whether a live behaviour on the collider's object or its rigidbody's object takes this callback.</summary>
-    /// <remarks>Worked out once per collider per step: the ground may be in a thousand pairs.</remarks>
+    /// <remarks>Checked once per collider per step (the ground may be in a thousand pairs) and worked out anew only when a component on either object changed.</remarks>
     private bool HasListener(Collider collider, CallbackKind kind)
     {
         if (collider.ListenerStamp != _stamp)
         {
             collider.ListenerStamp = _stamp;
-            var kinds = ListenerKinds(collider.SceneObject);
-            var owner = collider.Body?.Owner;
-            if (owner != null && owner.SceneObject != collider.SceneObject)
+            var obj = collider.SceneObject;
+            var owner = collider.Body?.Owner?.SceneObject;
+            if (owner == obj)
             {
-                kinds |= ListenerKinds(owner.SceneObject);
+                owner = null;
             }
 
-            collider.ListenerKinds = kinds;
+            if (collider.ListenerOwnVersion != obj.ListenerVersion || collider.ListenerOwner != owner
+                || (owner != null && collider.ListenerOwnerVersion != owner.ListenerVersion))
+            {
+                var kinds = ListenerKinds(obj);
+                if (owner != null)
+                {
+                    kinds |= ListenerKinds(owner);
+                }
+
+                collider.ListenerKinds = kinds;
+                collider.ListenerOwnVersion = obj.ListenerVersion;
+                collider.ListenerOwner = owner;
+                collider.ListenerOwnerVersion = owner?.ListenerVersion ?? 0;
+            }
         }
 
         return (collider.ListenerKinds & kind) != 0;
@@ -507,6 +555,13 @@ public sealed partial class PhysicsWorld
         public ContactPair? Pair;
         public bool AIsBody1;
 
+        /// <summary>Touching in the last step with nobody listening, so it has no pair.</summary>
+        public bool IsUnheard;
+
+        public bool HasColliders;
+        public Collider? Collider1;
+        public Collider? Collider2;
+
         /// <summary>False when the arbiter was dropped or recycled for another pair.</summary>
         public bool IsCurrent()
         {
@@ -526,6 +581,10 @@ public sealed partial class PhysicsWorld
             Body1 = Arbiter.Body1;
             Impulse = Vector3.Zero;
             Pair = null;
+            IsUnheard = false;
+            HasColliders = false;
+            Collider1 = null;
+            Collider2 = null;
         }
     }
 

@@ -17,17 +17,30 @@ public sealed partial class PhysicsWorld
     private long _seenFrameMoves = -1;
     private bool _jointsWaiting;
 
+    // Joints whose settings changed since the last pass; filled from any thread, walked by the step.
+    private readonly Lock _queueLock = new();
+    private List<Joint> _queuedSettings = [];
+    private List<Joint> _walkedSettings = [];
+    private long _nextJointOrder;
+
     internal void AddJoint(Joint joint)
     {
         if (!_joints.Contains(joint))
         {
             _joints.Add(joint);
+            joint.World = this;
+            joint.WorldOrder = _nextJointOrder++;
             joint.NeedsBuild = true;
         }
     }
 
     internal void RemoveJoint(Joint joint)
     {
+        if (joint.World == this)
+        {
+            joint.World = null;
+        }
+
         TearDown(joint);
         _joints.Remove(joint);
         _breakable.Remove(joint);
@@ -41,11 +54,14 @@ public sealed partial class PhysicsWorld
         // Most steps no joint was marked, no body's frame moved and the substep is the same: the pass would do nothing.
         var changeMarks = Joint.ChangeMarks;
         var frameMoves = PhysicsBody.FrameMoves;
-        if (!_jointsWaiting && changeMarks == _seenJointMarks && frameMoves == _seenFrameMoves && substep == lastSubstep)
+        if (!_jointsWaiting && changeMarks == _seenJointMarks && frameMoves == _seenFrameMoves && substep == lastSubstep
+            && UpdateQueuedSettings(substep))
         {
             return;
         }
 
+        // The full pass below sees every changed setting itself.
+        TakeQueuedSettings().Clear();
         _seenJointMarks = changeMarks;
         _seenFrameMoves = frameMoves;
         _jointsWaiting = false;
@@ -82,6 +98,65 @@ public sealed partial class PhysicsWorld
         }
 
         _lastSubstep = substep;
+    }
+
+    internal void QueueJointSettings(Joint joint)
+    {
+        lock (_queueLock)
+        {
+            if (!joint.IsQueued)
+            {
+                joint.IsQueued = true;
+                _queuedSettings.Add(joint);
+            }
+        }
+    }
+
+    /// <summary>Passes the changed settings of built joints on; false, with nothing done, when one needs the full pass instead.</summary>
+    private bool UpdateQueuedSettings(float substep)
+    {
+        var queued = _queuedSettings;
+        foreach (var joint in queued)
+        {
+            if (joint.World == this && !joint.IsBroken && joint.SettingsDirty && joint.BuiltBody == null)
+            {
+                return false;
+            }
+        }
+
+        var walked = TakeQueuedSettings();
+        walked.Sort(static (a, b) => a.WorldOrder.CompareTo(b.WorldOrder));
+        foreach (var joint in walked)
+        {
+            if (joint.World == this && !joint.IsBroken && joint.SettingsDirty)
+            {
+                joint.SettingsDirty = false;
+                joint.UpdateSettings(substep);
+                _jointsWaiting |= joint.SettingsDirty;
+            }
+        }
+
+        walked.Clear();
+        return true;
+    }
+
+    /// <summary>Empties the queue and hands back what it held; joints changed from now on queue afresh.</summary>
+    private List<Joint> TakeQueuedSettings()
+    {
+        List<Joint> taken;
+        lock (_queueLock)
+        {
+            taken = _queuedSettings;
+            foreach (var joint in taken)
+            {
+                joint.IsQueued = false;
+            }
+
+            _queuedSettings = _walkedSettings;
+        }
+
+        _walkedSettings = taken;
+        return taken;
     }
 
     private void TryBuild(Joint joint, float substep)

@@ -91,7 +91,7 @@ public sealed class BehaviourPuppet : Behaviour
         switch (newState)
         {
             case PuppetBehaviourState.Puppet:
-                foreach (var muscle in rig.Muscles)
+                foreach (var muscle in rig.MuscleList)
                 {
                     muscle.pinWeightMlp = 1f;
                     muscle.muscleWeightMlp = 1f;
@@ -99,7 +99,7 @@ public sealed class BehaviourPuppet : Behaviour
 
                 break;
             case PuppetBehaviourState.Unpinned:
-                foreach (var muscle in rig.Muscles)
+                foreach (var muscle in rig.MuscleList)
                 {
                     muscle.pinWeightMlp = 0f;
                     muscle.muscleWeightMlp = Clamp01(unpinnedMuscleWeightMlp);
@@ -168,7 +168,7 @@ public sealed class BehaviourPuppet : Behaviour
                 break;
             case PuppetBehaviourState.GetUp:
                 var t = getUpDuration > 0f ? Clamp01(_stateTime / getUpDuration) : 1f;
-                foreach (var muscle in rig.Muscles)
+                foreach (var muscle in rig.MuscleList)
                 {
                     muscle.pinWeightMlp = t;
                     muscle.muscleWeightMlp = MathF.Max(Clamp01(unpinnedMuscleWeightMlp), t);
@@ -205,7 +205,7 @@ public sealed class BehaviourPuppet : Behaviour
     private void UpdateBalanced(Marionex rig, float dt)
     {
         var lost = false;
-        foreach (var muscle in rig.Muscles)
+        foreach (var muscle in rig.MuscleList)
         {
             if (muscle.PositionOffset > knockOutDistance || muscle.pinWeightMlp < knockOutPin)
             {

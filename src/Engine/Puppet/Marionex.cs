@@ -84,6 +84,9 @@ public sealed partial class Marionex : Behaviour
     /// <summary>The muscles, parents before children; the first is the root (pelvis).</summary>
     public IReadOnlyList<Muscle> Muscles => _muscles;
 
+    /// <summary>The muscles as their list, so the per-step loops of the package walk them without boxing an enumerator.</summary>
+    internal List<Muscle> MuscleList => _muscles;
+
     /// <summary>True once <see cref="Initiate"/> ran.</summary>
     public bool IsInitiated => _initiated;
 

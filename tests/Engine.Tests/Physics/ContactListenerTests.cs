@@ -48,6 +48,38 @@ public class ContactListenerTests
         AssertResting(recorder.Collisions[^1]);
     }
 
+    [Fact]
+    public void Listener_AddedToABoxThatRestedUnheard_GetsStaysNotEnter()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f), mass: Mass);
+        f.Simulate(10);
+
+        var recorder = box.SceneObject.AddComponent<CallbackRecorder>();
+        f.Simulate(5);
+
+        Assert.Equal(0, recorder.Count("CollisionEnter"));
+        Assert.True(recorder.Count("CollisionStay") >= 4, $"got {recorder.Count("CollisionStay")} stays");
+    }
+
+    [Fact]
+    public void Listener_AddedWhileAnUnheardBoxIsInTheAir_GetsEnterOnLanding()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 0.5f, 0f), mass: Mass);
+        f.Simulate(10);
+        box.Transform.Position = new Vector3(0f, 2f, 0f);
+        f.Simulate(1);
+
+        var recorder = box.SceneObject.AddComponent<CallbackRecorder>();
+        f.Simulate(40);
+
+        Assert.Equal(1, recorder.Count("CollisionEnter"));
+        Assert.True(recorder.Collisions[0].Impulse.Y > 0f, "the landing pushes the box up");
+    }
+
     /// <summary>A resting box's floor impulse over one step is its weight times the step.</summary>
     private static void AssertResting(Collision stay)
     {
