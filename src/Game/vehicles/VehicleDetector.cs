@@ -8,7 +8,7 @@ namespace Sandbox.Vehicles;
 
 /// <summary>On the player's side: tells over the bus when a car's entry volume comes in reach or goes out of it.</summary>
 /// <remarks>
-/// Its volume is a sphere around <see cref="Follow"/> (the body's hips) checked every physics frame, because the
+/// Its volume is a sphere around <see cref="FollowProvider"/>'s transform (the body's hips) checked every physics frame, because the
 /// ragdoll's parts change with every body the player takes.
 /// </remarks>
 public sealed class VehicleDetector : Behaviour
@@ -21,8 +21,8 @@ public sealed class VehicleDetector : Behaviour
     private IPublisher<VehicleEnteredDetectionTrigger>? _vehicleEnteredDetectionTriggerPublisher;
     private IPublisher<VehicleExitDetectionTrigger>? _vehicleExitDetectionTriggerPublisher;
 
-    /// <summary>What the volume follows; none keeps it on this object.</summary>
-    public Transform? Follow { get; set; }
+    /// <summary>What the volume follows (asked every check, as the body changes); none keeps it on this object.</summary>
+    public Func<Transform?>? FollowProvider { get; set; }
 
     public void Construct(IPublisher<VehicleEnteredDetectionTrigger> entered, IPublisher<VehicleExitDetectionTrigger> exit,
         ISubscriber<InputTypeChangedEvent>? inputTypeChanged = null)
@@ -65,7 +65,7 @@ public sealed class VehicleDetector : Behaviour
 
     protected override void FixedUpdate()
     {
-        var centre = Follow is { IsDestroyed: false } follow ? follow.Position : Transform.Position;
+        var centre = FollowProvider?.Invoke() is { IsDestroyed: false } follow ? follow.Position : Transform.Position;
         _found.Clear();
         foreach (var collider in Physics.OverlapSphere(centre, Radius, Physics.AllLayers, QueryTriggerInteraction.Collide))
         {

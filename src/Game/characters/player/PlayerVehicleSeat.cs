@@ -27,6 +27,9 @@ public sealed class PlayerVehicleSeat : Behaviour
     private Transform? _playerLeftHandIkTargetBeforeVehicle;
     private Transform? _playerRightHandIkTargetBeforeVehicle;
     private Transform? _playerRightHandBendTargetBeforeVehicle;
+    private readonly List<(Collider Car, Collider Body)> _ignoredPairs = [];
+    private Vector3 _puppetLocalPosition;
+    private Quaternion _puppetLocalRotation = Quaternion.Identity;
 
     /// <summary>The car the body sits in; none on foot.</summary>
     public VehicleViewRoot? SeatedIn { get; private set; }
@@ -118,6 +121,7 @@ public sealed class PlayerVehicleSeat : Behaviour
         var rig = body.Marionex;
         rig?.SwitchToKinematicMode();
         SetBodyColliders(rig, false);
+        IgnoreCar(body, car);
         car.CharacterPositionAnimator?.SetTriggerIfPresent("Enter");
         var puppet = body.CharacterPuppet;
         if (puppet != null)
@@ -145,6 +149,8 @@ public sealed class PlayerVehicleSeat : Behaviour
         rig?.Teleport(seat.Position, seat.Rotation, moveToTarget: true);
         if (puppet != null)
         {
+            _puppetLocalPosition = puppet.Transform.LocalPosition;
+            _puppetLocalRotation = puppet.Transform.LocalRotation;
             puppet.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         }
 
@@ -271,7 +277,16 @@ public sealed class PlayerVehicleSeat : Behaviour
             ik.GetChain(FullBodyChain.RightArm).BendGoal = null;
         }
 
+        // Out beside the driver's door, clear of the body, standing upright; placed before anything collides again.
         var rig = body.Marionex;
+        var side = car.IsRightHanded ? car.Transform.Right : -car.Transform.Right;
+        var exit = car.Transform.Position + side * 2f + Vector3.UnitY * 0.1f;
+        body.Transform.SetParent(_player?.Transform, worldPositionStays: true);
+        var forward = car.Transform.Forward with { Y = 0f };
+        var upright = MathUtil.LookRotation(forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ, Vector3.UnitY);
+        body.Transform.SetPositionAndRotation(exit, upright);
+        body.CharacterPuppet?.Transform.SetLocalPositionAndRotation(_puppetLocalPosition, _puppetLocalRotation);
+        rig?.Teleport(exit, upright, moveToTarget: true);
         SetBodyColliders(rig, true);
         if (body.CharacterPuppet is { } puppet)
         {
@@ -292,22 +307,44 @@ public sealed class PlayerVehicleSeat : Behaviour
             animation.Enabled = true;
         }
 
-        // Out beside the driver's door, clear of the body, standing upright.
-        var side = car.IsRightHanded ? car.Transform.Right : -car.Transform.Right;
-        var exit = car.Transform.Position + side * 1.8f + Vector3.UnitY * 0.2f;
-        body.Transform.SetParent(_player?.Transform, worldPositionStays: true);
-        var forward = car.Transform.Forward with { Y = 0f };
-        var upright = MathUtil.LookRotation(forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ, Vector3.UnitY);
-        body.Transform.SetPositionAndRotation(exit, upright);
-        if (rig != null)
+        // As a fresh body is brought in: placed first, then made active.
+        rig?.SwitchToActiveMode();
+
+        // The car stays out of the body's way a little longer, so limbs that still touch it are not flung.
+        Tweens.DelayedCall(1f, RestoreCollisions);
+    }
+
+    /// <summary>The seated body sits inside the car's colliders; prop muscles and whatever else keeps a collider must not push the car.</summary>
+    private void IgnoreCar(CharacterModelViewRoot body, VehicleViewRoot car)
+    {
+        RestoreCollisions();
+        var bodyColliders = body.GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var carCollider in car.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            rig.Teleport(exit, upright, moveToTarget: true);
-            rig.SwitchToActiveMode();
-            rig.Freeze();
-            rig.OnPreSimulate(Time.FixedDeltaTime, Time.FixedDeltaTime);
-            rig.OnPostSimulate();
-            rig.Resurrect();
+            if (carCollider.IsTrigger)
+            {
+                continue;
+            }
+
+            foreach (var bodyCollider in bodyColliders)
+            {
+                Physics.IgnoreCollision(carCollider, bodyCollider);
+                _ignoredPairs.Add((carCollider, bodyCollider));
+            }
         }
+    }
+
+    private void RestoreCollisions()
+    {
+        foreach (var (carCollider, bodyCollider) in _ignoredPairs)
+        {
+            if (!carCollider.IsDestroyed && !bodyCollider.IsDestroyed)
+            {
+                Physics.IgnoreCollision(carCollider, bodyCollider, false);
+            }
+        }
+
+        _ignoredPairs.Clear();
     }
 
     private static void SetBodyColliders(Marionex? rig, bool enabled)

@@ -1,4 +1,5 @@
 using Sandbox.Content.Gameplay;
+using Sandbox.Content.Vehicles;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Catalogue;
 
@@ -13,7 +14,7 @@ public static class GameCatalogue
         path ??= CatalogueConfig.DefaultPath;
         try
         {
-            return CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name));
+            return CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name) ?? CarTemplates.Find(name) ?? RoadTemplates.Find(name));
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {

@@ -80,7 +80,7 @@ public static class CarTemplates
 
         var com = new SceneObject("COM");
         com.Transform.SetParent(root.Transform, worldPositionStays: false);
-        com.Transform.LocalPosition = new Vector3(0f, 0.4f, 0.1f);
+        com.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
 
         var aero = new SceneObject("Aerodynamics");
         aero.Transform.SetParent(root.Transform, worldPositionStays: false);
