@@ -30,8 +30,7 @@ public sealed class GroundDetection : Singleton<GroundDetection>
             if (Instance == null)
             {
                 var detection = new SceneObject("GroundDetection").AddComponent<GroundDetection>();
-                detection.Configs = StandardConfigs();
-                detection.Build();
+                detection.Configure(StandardConfigs());
                 Log.Info("GroundDetection has been created");
                 return detection._defaultGroundConfig;
             }
@@ -68,6 +67,14 @@ public sealed class GroundDetection : Singleton<GroundDetection>
         }
 
         return entity;
+    }
+
+    /// <summary>Replaces the grounds and the lookups built from them.</summary>
+    public void Configure(List<GroundConfig> configs)
+    {
+        ArgumentNullException.ThrowIfNull(configs);
+        Configs = configs;
+        Build();
     }
 
     protected override void AwakeSingleton() => Build();

@@ -90,11 +90,13 @@ public abstract class VehicleController : Behaviour
         }
 
         var yaw = MathUtil.ToEulerDegrees(Transform.Rotation).Y;
-        Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * 2f, MathUtil.Euler(0f, yaw, 0f));
+        var position = Transform.Position + Vector3.UnitY * 2f;
+        var rotation = MathUtil.Euler(0f, yaw, 0f);
+        Transform.SetPositionAndRotation(position, rotation);
         if (RB != null)
         {
-            RB.Position = Transform.Position;
-            RB.Rotation = Transform.Rotation;
+            RB.Position = position;
+            RB.Rotation = rotation;
         }
 
         AfterResetVehicleAction?.Invoke();

@@ -17,7 +17,7 @@ internal sealed class CarFixture : IDisposable
     public CarFixture()
     {
         var detection = new SceneObject("GroundDetection").AddComponent<GroundDetection>();
-        detection.Configs = GroundDetection.StandardConfigs();
+        detection.Configure(GroundDetection.StandardConfigs());
         _runtime.RunFrames(1, Step);
         Floor(GroundType.Asphalt, Vector3.Zero);
     }
