@@ -23,6 +23,7 @@ public static class RoadTemplates
     private static readonly Color Asphalt = new(0.22f, 0.22f, 0.24f);
     private static readonly Color Marking = new(0.95f, 0.9f, 0.6f);
     private static readonly Color Sand = new(0.86f, 0.76f, 0.5f);
+    private static readonly Color Kerb = new(0.75f, 0.74f, 0.72f);
 
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
@@ -51,6 +52,19 @@ public static class RoadTemplates
         Slab(root, "North", new Vector3(0f, 0.05f, z), new Vector3(2f * x + LaneWidth, 0.1f, LaneWidth), Asphalt);
         Slab(root, "East", new Vector3(x, 0.05f, 0f), new Vector3(LaneWidth, 0.1f, 2f * z - LaneWidth), Asphalt);
         Slab(root, "West", new Vector3(-x, 0.05f, 0f), new Vector3(LaneWidth, 0.1f, 2f * z - LaneWidth), Asphalt);
+        // Low walls along the outer edge keep cars on the field.
+        var outer = x + LaneWidth / 2f + 0.4f;
+        foreach (var (name, position, size) in new[]
+        {
+            ("WallSouth", new Vector3(0f, 0.4f, -outer), new Vector3(2f * outer + 0.8f, 0.8f, 0.8f)),
+            ("WallNorth", new Vector3(0f, 0.4f, outer), new Vector3(2f * outer + 0.8f, 0.8f, 0.8f)),
+            ("WallEast", new Vector3(outer, 0.4f, 0f), new Vector3(0.8f, 0.8f, 2f * outer - 0.8f)),
+            ("WallWest", new Vector3(-outer, 0.4f, 0f), new Vector3(0.8f, 0.8f, 2f * outer - 0.8f)),
+        })
+        {
+            Slab(root, name, position, size, Kerb);
+        }
+
         for (var i = -3; i <= 3; i++)
         {
             Mark(root, new Vector3(i * 5f, 0.101f, -z), new Vector3(2.5f, 0.005f, 0.2f));
