@@ -1,14 +1,17 @@
+using System.Runtime.CompilerServices;
 using Sandbox.Engine.Core;
 
 namespace Sandbox.Vehicles;
 
 /// <summary>A scene component of which one instance serves; a second one removes itself when it wakes.</summary>
+/// <remarks>One instance per engine runtime, so runtimes side by side (tests, tools) never share one.</remarks>
 public abstract class Singleton<T> : Behaviour
     where T : Singleton<T>
 {
-    private static T? _Instance;
+    private static readonly ConditionalWeakTable<EngineRuntime, T> Instances = [];
 
-    public static T? Instance => _Instance is { IsDestroyed: false } ? _Instance : null;
+    public static T? Instance =>
+        EngineRuntime.IsRunning && Instances.TryGetValue(EngineRuntime.Current, out var instance) && !instance.IsDestroyed ? instance : null;
 
     protected override void Awake()
     {
@@ -18,15 +21,15 @@ public abstract class Singleton<T> : Behaviour
             return;
         }
 
-        _Instance = (T)this;
+        Instances.AddOrUpdate(EngineRuntime.Current, (T)this);
         AwakeSingleton();
     }
 
     protected override void OnDestroy()
     {
-        if (_Instance == this)
+        if (EngineRuntime.IsRunning && Instances.TryGetValue(EngineRuntime.Current, out var instance) && instance == this)
         {
-            _Instance = null;
+            Instances.Remove(EngineRuntime.Current);
         }
     }
 
