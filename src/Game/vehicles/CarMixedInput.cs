@@ -8,7 +8,8 @@ namespace Sandbox.Vehicles;
 /// <summary>The car input of the on-screen buttons plus the keyboard and gamepads.</summary>
 /// <remarks>
 /// In key mode a held on-screen button wins over the keys; the gamepad's left stick steers and its triggers are gas and
-/// brake, its south button the hand brake, its north button leaves the car.
+/// brake, its south button is the hand brake, east the boost, west leaves the car, the shoulders change gear and select
+/// resets the car.
 /// </remarks>
 public sealed class CarMixedInput : CarInputBase
 {
@@ -85,7 +86,7 @@ public sealed class CarMixedInput : CarInputBase
             BrakeReverse = MathF.Max(-Math.Clamp(vertical, -1f, 0f), pad.IsConnected ? Math.Clamp(pad.Axes[(int)GamepadAxis.LeftTrigger], 0f, 1f) : 0f);
         }
 
-        Boost = Input.GetKey(BoostKey) || (pad.IsConnected && pad.Buttons[(int)GamepadButton.West]);
+        Boost = Input.GetKey(BoostKey) || (pad.IsConnected && pad.Buttons[(int)GamepadButton.East]);
         if (!_brakePressed)
         {
             HandBrake = Input.GetKey(HandBrakeKey) || (pad.IsConnected && pad.Buttons[(int)GamepadButton.South]);
@@ -117,7 +118,7 @@ public sealed class CarMixedInput : CarInputBase
             ChangeView();
         }
 
-        if (Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.North))
+        if (Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West))
         {
             TryExitFromCar();
         }

@@ -7,7 +7,7 @@ using Sandbox.Frame.Messages.States;
 
 namespace Sandbox.Vehicles;
 
-/// <summary>Offers the car in reach to the player: the enter key (or the gamepad's north button) asks to get in.</summary>
+/// <summary>Offers the car in reach to the player: the enter key (or the gamepad's west button) asks to get in.</summary>
 public sealed class VehicleEntryKeys : Behaviour
 {
     public KeyCode EnterKey = KeyCode.F;
@@ -61,8 +61,8 @@ public sealed class VehicleEntryKeys : Behaviour
         }
 
         var pad = Input.GetGamepad(0);
-        var padPressed = pad.IsConnected && pad.Buttons[(int)GamepadButton.North]
-            && !InputSystem.For(EngineRuntime.Current).Previous.Gamepads[0].Buttons[(int)GamepadButton.North];
+        var padPressed = pad.IsConnected && pad.Buttons[(int)GamepadButton.West]
+            && !InputSystem.For(EngineRuntime.Current).Previous.Gamepads[0].Buttons[(int)GamepadButton.West];
         if (Input.GetKeyDown(EnterKey) || padPressed)
         {
             TryEnter();
