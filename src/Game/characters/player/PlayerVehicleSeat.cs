@@ -280,7 +280,7 @@ public sealed class PlayerVehicleSeat : Behaviour
         // Out beside the driver's door, clear of the body, standing upright; placed before anything collides again.
         var rig = body.Marionex;
         var side = car.IsRightHanded ? car.Transform.Right : -car.Transform.Right;
-        var exit = car.Transform.Position + side * 2f + Vector3.UnitY * 0.1f;
+        var exit = GroundBelow(car.Transform.Position + side * 2f, car, body);
         body.Transform.SetParent(_player?.Transform, worldPositionStays: true);
         var forward = car.Transform.Forward with { Y = 0f };
         var upright = MathUtil.LookRotation(forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ, Vector3.UnitY);
@@ -307,11 +307,29 @@ public sealed class PlayerVehicleSeat : Behaviour
             animation.Enabled = true;
         }
 
-        // As a fresh body is brought in: placed first, then made active.
+        // As a fresh body is brought in: placed first, then made active, at rest (the seat moved with the car).
         rig?.SwitchToActiveMode();
+        foreach (var muscle in rig?.Muscles ?? [])
+        {
+            if (!muscle.IsLost && !muscle.rigidbody.IsKinematic)
+            {
+                muscle.rigidbody.Velocity = Vector3.Zero;
+                muscle.rigidbody.AngularVelocity = Vector3.Zero;
+            }
+        }
 
         // The car stays out of the body's way a little longer, so limbs that still touch it are not flung.
-        Tweens.DelayedCall(1f, RestoreCollisions);
+        Tweens.DelayedCall(2f, RestoreCollisions);
+    }
+
+    /// <summary>A point just above whatever the body will stand on there (road, sand, field), past the car and the body itself.</summary>
+    private static Vector3 GroundBelow(Vector3 point, VehicleViewRoot car, CharacterModelViewRoot body)
+    {
+        var from = point with { Y = point.Y + 3f };
+        var hits = Physics.RaycastAll(from, -Vector3.UnitY, 8f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            .Where(h => !h.Transform.IsChildOf(car.Transform) && !h.Transform.IsChildOf(body.Transform))
+            .OrderBy(h => h.Distance);
+        return hits.FirstOrDefault() is { Collider: not null } ground ? ground.Point + Vector3.UnitY * 0.05f : point + Vector3.UnitY * 0.1f;
     }
 
     /// <summary>The seated body sits inside the car's colliders; prop muscles and whatever else keeps a collider must not push the car.</summary>
