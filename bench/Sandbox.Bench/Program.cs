@@ -4,6 +4,7 @@ var which = args.Length > 0 ? args[0] : "all";
 var known = new Dictionary<string, Action>
 {
     ["animation"] = AnimationBench.Run,
+    ["cars"] = CarsBench.Run,
     ["damage"] = DamageBench.Run,
     ["behaviours"] = BehaviourBench.Run,
     ["gameplay"] = GameplayBench.Run,

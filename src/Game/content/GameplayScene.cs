@@ -1,5 +1,6 @@
 using Sandbox.Characters.Core;
 using Sandbox.Content.Gameplay;
+using Sandbox.Content.Vehicles;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
@@ -31,10 +32,11 @@ public static class GameplayScene
         new SceneObject("CheckpointSystem").AddComponent<CheckpointSystem>();
         var cameras = CameraRig.Build();
         var hud = GameplayHud.Build(scene);
-        PlayerRig.BuildInputs(hud);
+        var inputs = PlayerRig.BuildInputs(hud);
         var (player, _) = PlayerRig.BuildPlayer(cameras, hud);
         PlayerTools.Build(player, hud);
         PlayerTools.BuildLevelCompletion();
+        CarRig.Build(inputs, player, hud);
         time.PlayerCharacterViewRoot = player;
         time.PauseEnvironmentButton = hud.PauseEnvironmentButton;
         time.ResumeEnvironmentButton = hud.ResumeEnvironmentButton;

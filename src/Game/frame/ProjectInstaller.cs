@@ -96,6 +96,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.BindSelfAndInterfaces<Inventory>().FromFactory(c => new Inventory(inventoryData, analytics: c.Resolve<IAnalyticEventRouter>()));
         BindSelfAndInterfaces(container, Required(LoadSaveLocationService));
         container.Bind<SessionData>();
+        container.Bind<RoadsInfo>();
         container.Bind<UserData>();
         container.Bind<ItemPathService>();
         container.BindSelfAndInterfaces<BusGameSaveChannel>();

@@ -20,6 +20,8 @@ internal sealed class WheelSystem : IDisposable
 
     public PhysicsWorld World => _world;
 
+    public WheelSteps Steps { get; } = new();
+
     public static WheelSystem For(EngineRuntime runtime) => runtime.GetOrCreateSystem(rt => new WheelSystem(PhysicsWorld.For(rt)));
 
     public void Add(WheelCollider wheel)
@@ -40,6 +42,7 @@ internal sealed class WheelSystem : IDisposable
 
     private void Step(float dt)
     {
+        Steps.RaiseBefore(dt);
         _stepping.Clear();
         _stepping.AddRange(_wheels);
         _wheelsPerBody.Clear();

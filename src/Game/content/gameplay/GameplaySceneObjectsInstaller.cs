@@ -4,6 +4,7 @@ using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Level;
 using Sandbox.Tools.Hud;
+using Sandbox.Vehicles;
 
 namespace Sandbox.Content.Gameplay;
 
@@ -28,5 +29,6 @@ public sealed class GameplaySceneObjectsInstaller : Component, IInstaller
         container.Bind<IUserInputFreeLook>().To<FreeLookUIAreaInput>().FromComponentInHierarchy();
         container.Bind<IUserInputFreeLook>().To<FlyingCameraFreeLookInput>().FromComponentInHierarchy().WithKey(InputModeKeys.FlyingFreeLook);
         container.BindInterfaces<TimeScaleControllerHudBinder>();
+        container.Bind(typeof(ICarControl), typeof(ICarInput)).To<CarMixedInput>().FromComponentInHierarchy();
     }
 }

@@ -52,6 +52,17 @@ public static class BuiltInLevels
             new PlacedCheckpoint(CheckpointType.Finsh, new Vector3(0f, 0f, 24f)),
         ],
         IsSandbox: false),
+        new("Playground", "RoadLoop", "Road Loop", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e04"),
+            "A road round the field, a sedan and a pickup to drive, a sand patch to drift on, and traffic.",
+        [
+            new PlacedProp("RoadLoop", new Vector3(0f, 0f, 0f), Vector3.Zero, Vector3.One, Kinematic: true),
+            new PlacedProp("SandPatch", new Vector3(0f, 0f, 10f), Vector3.Zero, Vector3.One, Kinematic: true),
+            new PlacedProp("Sedan", new Vector3(3.5f, 0.3f, -3f)),
+            new PlacedProp("Pickup", new Vector3(9f, 0.4f, -3f)),
+        ],
+        [
+            new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
+        ]),
     ];
 
     /// <summary>The catalogue item of each kind of checkpoint.</summary>

@@ -1,4 +1,5 @@
 using Sandbox.Content.Gameplay;
+using Sandbox.Content.Vehicles;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Catalogue;
 
@@ -13,7 +14,7 @@ public static class GameCatalogue
         path ??= CatalogueConfig.DefaultPath;
         try
         {
-            var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name));
+            var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name) ?? CarTemplates.Find(name) ?? RoadTemplates.Find(name));
             PropFootprints.Apply(catalogue);
             return catalogue;
         }

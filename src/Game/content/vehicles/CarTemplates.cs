@@ -1,0 +1,252 @@
+using System.Numerics;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Physics.Wheels;
+using Sandbox.Engine.Rendering;
+using Sandbox.Items.Save;
+using Sandbox.Vehicles;
+
+namespace Sandbox.Content.Vehicles;
+
+/// <summary>The cars as templates built from primitives: body, four wheels, doors, glass, lights, seat and door points.</summary>
+public static class CarTemplates
+{
+    public const string SedanName = "Sedan";
+    public const string PickupName = "Pickup";
+    public const string AiCarName = "AiCar";
+
+    private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
+    private static readonly Color Rim = new(0.7f, 0.72f, 0.75f);
+    private static readonly Color Glass = new(0.35f, 0.5f, 0.62f);
+    private static readonly Color Headlight = new(1f, 0.95f, 0.75f);
+    private static readonly Color Taillight = new(0.85f, 0.1f, 0.08f);
+    private static readonly Color Interior = new(0.15f, 0.15f, 0.16f);
+
+    /// <summary>The measures that tell one car from another.</summary>
+    private sealed record CarSpec(
+        string Name, Color Paint, float Mass, Vector3 BodySize, Vector3 CabinSize, float CabinZ, float WheelBase, float Track, float WheelRadius,
+        float EngineTorque, bool FourWheelDrive, bool WithBed);
+
+    private static readonly CarSpec Sedan = new(SedanName, new Color(0.75f, 0.12f, 0.1f), 1200f, new Vector3(1.8f, 0.6f, 4.3f),
+        new Vector3(1.62f, 0.55f, 2.2f), -0.15f, 1.35f, 0.8f, 0.34f, 150f, false, false);
+
+    private static readonly CarSpec Pickup = new(PickupName, new Color(0.2f, 0.42f, 0.7f), 1700f, new Vector3(1.95f, 0.75f, 5f),
+        new Vector3(1.8f, 0.65f, 1.6f), 0.55f, 1.6f, 0.86f, 0.4f, 230f, true, true);
+
+    private static readonly CarSpec AiSedan = Sedan with { Name = AiCarName, Paint = new Color(0.9f, 0.75f, 0.15f) };
+
+    private static readonly Dictionary<string, Prefab> ByName = new[]
+    {
+        Placeable(Sedan),
+        Placeable(Pickup),
+        new Prefab(AiCarName, o =>
+        {
+            Build(o, AiSedan);
+            o.AddComponent<CarAIController>();
+        }),
+    }.ToDictionary(p => p.Name);
+
+    public static IReadOnlyCollection<Prefab> All => ByName.Values;
+
+    /// <summary>The template of that name, or null.</summary>
+    public static Prefab? Find(string name) => ByName.GetValueOrDefault(name);
+
+    private static Prefab Placeable(CarSpec spec) => new(spec.Name, o =>
+    {
+        Build(o, spec);
+        o.AddComponent<PhysicsEnvironmentItemInstance>();
+    });
+
+    private static void Build(SceneObject root, CarSpec spec)
+    {
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = spec.Mass;
+        body.AngularDrag = 0.1f;
+        var bodyHeight = 0.25f + spec.BodySize.Y / 2f;
+        Solid(root, "Body", spec.BodySize, spec.Paint, new Vector3(0f, bodyHeight, 0f));
+        var cabinY = 0.25f + spec.BodySize.Y + spec.CabinSize.Y / 2f;
+        Solid(root, "Cabin", spec.CabinSize, spec.Paint, new Vector3(0f, cabinY, spec.CabinZ));
+        BuildGlass(root, spec, cabinY);
+        BuildLights(root, spec, bodyHeight);
+        if (spec.WithBed)
+        {
+            var bedZ = spec.CabinZ - spec.CabinSize.Z / 2f - 1.1f;
+            foreach (var x in new[] { -1f, 1f })
+            {
+                Solid(root, "BedSide", new Vector3(0.08f, 0.35f, 2f), spec.Paint, new Vector3(x * (spec.BodySize.X / 2f - 0.04f), 0.25f + spec.BodySize.Y + 0.17f, bedZ));
+            }
+        }
+
+        var com = new SceneObject("COM");
+        com.Transform.SetParent(root.Transform, worldPositionStays: false);
+        com.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+
+        var aero = new SceneObject("Aerodynamics");
+        aero.Transform.SetParent(root.Transform, worldPositionStays: false);
+        aero.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        aero.AddComponent<AerodynamicForce>().MaxSpeed = 50f;
+
+        var engine = new SceneObject("Engine");
+        engine.Transform.SetParent(root.Transform, worldPositionStays: false);
+        engine.Transform.LocalPosition = new Vector3(0f, bodyHeight, spec.BodySize.Z / 2f - 0.7f);
+        var enginePart = engine.AddComponent<DamageableObject>();
+
+        var wheels = new List<Wheel>();
+        var y = 0.1f + spec.WheelRadius;
+        foreach (var (x, z, front) in new[] { (-1f, 1f, true), (1f, 1f, true), (-1f, -1f, false), (1f, -1f, false) })
+        {
+            wheels.Add(BuildWheel(root, spec, new Vector3(x * spec.Track, y, z * spec.WheelBase), front));
+        }
+
+        wheels[0].AntiRollWheel = wheels[1];
+        wheels[1].AntiRollWheel = wheels[0];
+        wheels[2].AntiRollWheel = wheels[3];
+        wheels[3].AntiRollWheel = wheels[2];
+
+        var car = root.AddComponent<CarController>();
+        car.VehicleName = spec.Name;
+        car.COM = com.Transform;
+        car.Wheels = [.. wheels];
+        car.EngineDamageableObject = enginePart;
+        car.Engine.MaxMotorTorque = spec.EngineTorque;
+        car.Steer.ABS = 0.5f;
+        car.Steer.TCS = 0.5f;
+        car.Steer.DriftLimitAngle = 70f;
+        BuildCabin(root, spec, car);
+        BuildEntry(root, spec);
+    }
+
+    private static Wheel BuildWheel(SceneObject root, CarSpec spec, Vector3 position, bool front)
+    {
+        var wheelObject = new SceneObject(front ? "FrontWheel" : "RearWheel");
+        wheelObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        wheelObject.Transform.LocalPosition = position;
+        var collider = wheelObject.AddComponent<WheelCollider>();
+        collider.Radius = spec.WheelRadius;
+        collider.Mass = 20f;
+        collider.SuspensionDistance = 0.2f;
+        collider.SuspensionSpring = new SuspensionSpring(spec.Mass * 28f, spec.Mass * 3f, 0.3f);
+        collider.ForceAppPointDistance = 0.1f;
+
+        var view = new SceneObject("WheelView");
+        view.Transform.SetParent(wheelObject.Transform, worldPositionStays: false);
+        var tyre = Part(view, "Tyre", PrimitiveMeshes.Cylinder(spec.WheelRadius, 0.24f), Tyre);
+        tyre.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        var tyreCollider = tyre.AddComponent<MeshCollider>();
+        tyreCollider.Convex = true;
+        var tyreMesh = PrimitiveMeshes.Cylinder(spec.WheelRadius, 0.24f, 12);
+        tyreCollider.SetMesh(tyreMesh.Vertices, tyreMesh.Triangles);
+        tyreCollider.Enabled = false;
+        var rim = Part(view, "Rim", PrimitiveMeshes.Cylinder(spec.WheelRadius * 0.6f, 0.26f, 8), Rim);
+        rim.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+
+        var wheel = wheelObject.AddComponent<Wheel>();
+        wheel.WheelView = view.Transform;
+        wheel.SteerPercent = front ? 1f : 0f;
+        wheel.DriveWheel = spec.FourWheelDrive || !front;
+        wheel.HandBrakeWheel = !front;
+        wheel.MaxBrakeTorque = front ? spec.Mass * 1.6f : spec.Mass * 1.1f;
+        wheel.AntiRollBar = 0.6f;
+        wheel.MaxSuspensionWheelAngle = 4f;
+        return wheel;
+    }
+
+    private static void BuildGlass(SceneObject root, CarSpec spec, float cabinY)
+    {
+        var c = spec.CabinSize;
+        Part(root, "Windscreen", PrimitiveMeshes.Box(new Vector3(c.X - 0.1f, c.Y - 0.1f, 0.04f)), Glass).Transform.LocalPosition =
+            new Vector3(0f, cabinY, spec.CabinZ + c.Z / 2f + 0.01f);
+        Part(root, "RearWindow", PrimitiveMeshes.Box(new Vector3(c.X - 0.1f, c.Y - 0.1f, 0.04f)), Glass).Transform.LocalPosition =
+            new Vector3(0f, cabinY, spec.CabinZ - c.Z / 2f - 0.01f);
+        foreach (var x in new[] { -1f, 1f })
+        {
+            Part(root, "SideWindow", PrimitiveMeshes.Box(new Vector3(0.04f, c.Y - 0.12f, c.Z - 0.2f)), Glass).Transform.LocalPosition =
+                new Vector3(x * (c.X / 2f + 0.01f), cabinY, spec.CabinZ);
+        }
+    }
+
+    private static void BuildLights(SceneObject root, CarSpec spec, float y)
+    {
+        var front = spec.BodySize.Z / 2f + 0.01f;
+        foreach (var x in new[] { -1f, 1f })
+        {
+            Part(root, "Headlight", PrimitiveMeshes.Box(new Vector3(0.35f, 0.12f, 0.04f)), Headlight).Transform.LocalPosition =
+                new Vector3(x * (spec.BodySize.X / 2f - 0.3f), y + 0.08f, front);
+            Part(root, "Taillight", PrimitiveMeshes.Box(new Vector3(0.3f, 0.12f, 0.04f)), Taillight).Transform.LocalPosition =
+                new Vector3(x * (spec.BodySize.X / 2f - 0.3f), y + 0.08f, -front);
+        }
+    }
+
+    /// <summary>Seat, steering wheel with hand points, pedals and the driver's door on the left.</summary>
+    private static void BuildCabin(SceneObject root, CarSpec spec, CarController car)
+    {
+        var view = root.AddComponent<VehicleViewRoot>();
+        var driverX = -spec.CabinSize.X / 4f;
+        var seatZ = spec.CabinZ - 0.1f;
+        // The body's root is its feet: the seat sits low so a seated body's head stays under the roof.
+        var seat = Point(root, "CharacterPosition", new Vector3(driverX, -0.45f, seatZ));
+        var wheelY = 0.25f + spec.BodySize.Y + 0.2f;
+        var wheelZ = spec.CabinZ + spec.CabinSize.Z / 2f - 0.35f;
+        var steer = Part(root, "SteerWheel", PrimitiveMeshes.Cylinder(0.19f, 0.03f, 16), Interior);
+        steer.Transform.LocalPosition = new Vector3(driverX, wheelY, wheelZ);
+        steer.Transform.LocalRotation = MathUtil.Euler(70f, 0f, 0f);
+        car.SteerWheel = steer.Transform;
+        view.CharacterPosition = seat;
+        view.LeftHandOnWheelTarget = Point(steer, "LeftHandOnWheel", new Vector3(-0.17f, 0f, 0f));
+        view.RightHandOnWheelTarget = Point(steer, "RightHandOnWheel", new Vector3(0.17f, 0f, 0f));
+        view.LeftHandOnWheelBend = Point(root, "LeftHandOnWheelBend", new Vector3(driverX - 0.45f, wheelY - 0.2f, wheelZ - 0.4f));
+        view.RightHandOnWheelBend = Point(root, "RightHandOnWheelBend", new Vector3(driverX + 0.45f, wheelY - 0.2f, wheelZ - 0.4f));
+        view.LeftFeetTarget = Point(root, "LeftFeet", new Vector3(driverX - 0.12f, 0.35f, wheelZ + 0.5f));
+        view.RightFeetTarget = Point(root, "RightFeet", new Vector3(driverX + 0.12f, 0.35f, wheelZ + 0.5f));
+        view.CameraDistance = spec.BodySize.Z + 2.5f;
+        view.ImmediatelyCharacterPosition = Vector3.Zero;
+
+        // The door turns about its front edge.
+        var hinge = new SceneObject("DriverDoor");
+        hinge.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var doorLength = spec.CabinSize.Z * 0.55f;
+        hinge.Transform.LocalPosition = new Vector3(-spec.BodySize.X / 2f - 0.02f, 0.25f + spec.BodySize.Y / 2f, spec.CabinZ + doorLength / 2f);
+        var panel = Part(hinge, "DoorPanel", PrimitiveMeshes.Box(new Vector3(0.05f, spec.BodySize.Y * 0.9f, doorLength)), spec.Paint);
+        panel.Transform.LocalPosition = new Vector3(0f, 0f, -doorLength / 2f);
+        view.DriverDoor = hinge.Transform;
+        view.DoorHandleTarget = Point(panel, "DoorHandle", new Vector3(-0.06f, 0.15f, -doorLength / 2f + 0.2f));
+    }
+
+    /// <summary>The volume beside the driver's door in which the player may get in.</summary>
+    private static void BuildEntry(SceneObject root, CarSpec spec)
+    {
+        var entry = new SceneObject("EnterTrigger");
+        entry.Transform.SetParent(root.Transform, worldPositionStays: false);
+        entry.Transform.LocalPosition = new Vector3(-spec.BodySize.X / 2f - 0.6f, 0.9f, spec.CabinZ);
+        var box = entry.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.2f, 1.8f, 1.8f);
+        entry.AddComponent<VehicleEnterTrigger>();
+    }
+
+    private static void Solid(SceneObject root, string name, Vector3 size, Color color, Vector3 position)
+    {
+        var part = Part(root, name, PrimitiveMeshes.Box(size), color);
+        part.Transform.LocalPosition = position;
+        part.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static Transform Point(SceneObject parent, string name, Vector3 position)
+    {
+        var point = new SceneObject(name);
+        point.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        point.Transform.LocalPosition = position;
+        return point.Transform;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(name) { Color = color };
+        return part;
+    }
+}

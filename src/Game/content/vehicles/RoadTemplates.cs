@@ -1,0 +1,124 @@
+using System.Numerics;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
+using Sandbox.Items.Level;
+using Sandbox.Items.Save;
+using Sandbox.Vehicles;
+
+namespace Sandbox.Content.Vehicles;
+
+/// <summary>Roads and grounds for cars: an asphalt loop with its road points and traffic, and a sand patch.</summary>
+public static class RoadTemplates
+{
+    public const string RoadLoopName = "RoadLoop";
+    public const string SandPatchName = "SandPatch";
+
+    /// <summary>Half the loop's length and width along its centre line, m.</summary>
+    public static readonly Vector2 LoopHalfSize = new(21f, 21f);
+
+    public const float LaneWidth = 8f;
+
+    private static readonly Color Asphalt = new(0.22f, 0.22f, 0.24f);
+    private static readonly Color Marking = new(0.95f, 0.9f, 0.6f);
+    private static readonly Color Sand = new(0.86f, 0.76f, 0.5f);
+    private static readonly Color Kerb = new(0.75f, 0.74f, 0.72f);
+
+    private static readonly Dictionary<string, Prefab> ByName = new[]
+    {
+        new Prefab(RoadLoopName, BuildLoop),
+        new Prefab(SandPatchName, BuildSand),
+    }.ToDictionary(p => p.Name);
+
+    public static Prefab? Find(string name) => ByName.GetValueOrDefault(name);
+
+    /// <summary>The loop's points in driving order (anticlockwise seen from above), in the loop's own frame.</summary>
+    public static Vector3[] LoopPoints()
+    {
+        var (x, z) = (LoopHalfSize.X, LoopHalfSize.Y);
+        const float cut = 7f;
+        return
+        [
+            new(-x + cut, 0.3f, -z), new(x - cut, 0.3f, -z), new(x, 0.3f, -z + cut), new(x, 0.3f, z - cut),
+            new(x - cut, 0.3f, z), new(-x + cut, 0.3f, z), new(-x, 0.3f, z - cut), new(-x, 0.3f, -z + cut),
+        ];
+    }
+
+    private static void BuildLoop(SceneObject root)
+    {
+        var (x, z) = (LoopHalfSize.X, LoopHalfSize.Y);
+        Slab(root, "South", new Vector3(0f, 0.05f, -z), new Vector3(2f * x + LaneWidth, 0.1f, LaneWidth), Asphalt);
+        Slab(root, "North", new Vector3(0f, 0.05f, z), new Vector3(2f * x + LaneWidth, 0.1f, LaneWidth), Asphalt);
+        Slab(root, "East", new Vector3(x, 0.05f, 0f), new Vector3(LaneWidth, 0.1f, 2f * z - LaneWidth), Asphalt);
+        Slab(root, "West", new Vector3(-x, 0.05f, 0f), new Vector3(LaneWidth, 0.1f, 2f * z - LaneWidth), Asphalt);
+        // Low walls along the outer edge keep cars on the field.
+        var outer = x + LaneWidth / 2f + 0.4f;
+        foreach (var (name, position, size) in new[]
+        {
+            ("WallSouth", new Vector3(0f, 0.4f, -outer), new Vector3(2f * outer + 0.8f, 0.8f, 0.8f)),
+            ("WallNorth", new Vector3(0f, 0.4f, outer), new Vector3(2f * outer + 0.8f, 0.8f, 0.8f)),
+            ("WallEast", new Vector3(outer, 0.4f, 0f), new Vector3(0.8f, 0.8f, 2f * outer - 0.8f)),
+            ("WallWest", new Vector3(-outer, 0.4f, 0f), new Vector3(0.8f, 0.8f, 2f * outer - 0.8f)),
+        })
+        {
+            Slab(root, name, position, size, Kerb);
+        }
+
+        for (var i = -3; i <= 3; i++)
+        {
+            Mark(root, new Vector3(i * 5f, 0.101f, -z), new Vector3(2.5f, 0.005f, 0.2f));
+            Mark(root, new Vector3(i * 5f, 0.101f, z), new Vector3(2.5f, 0.005f, 0.2f));
+        }
+
+        root.AddComponent<Rigidbody>().Mass = 10000f;
+        root.AddComponent<PhysicsEnvironmentItemInstance>();
+        var road = root.AddComponent<Road>();
+        var points = new SceneObject("RoadPoints");
+        points.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var index = 0;
+        foreach (var p in LoopPoints())
+        {
+            var point = new SceneObject($"Point{index++}");
+            point.Transform.SetParent(points.Transform, worldPositionStays: false);
+            point.Transform.LocalPosition = p;
+            road.Points.Add(point.Transform);
+        }
+
+        var traffic = root.AddComponent<RoadTraffic>();
+        traffic.CarAiId = "city-car";
+        traffic.Templates = CarTemplates.Find;
+    }
+
+    private static void BuildSand(SceneObject root)
+    {
+        Slab(root, "Sand", new Vector3(0f, 0.02f, 0f), new Vector3(10f, 0.04f, 10f), Sand).AddComponent<ObjectGroundEntity>().GroundType = GroundType.Sand;
+        root.AddComponent<Rigidbody>().Mass = 2000f;
+        root.AddComponent<PhysicsEnvironmentItemInstance>();
+    }
+
+    private static SceneObject Slab(SceneObject root, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var part = Visual(root, name, size, color);
+        part.Transform.LocalPosition = position;
+        part.AddComponent<BoxCollider>().Size = size;
+        if (color == Asphalt)
+        {
+            part.AddComponent<ObjectGroundEntity>().GroundType = GroundType.Asphalt;
+        }
+
+        return part;
+    }
+
+    private static void Mark(SceneObject root, Vector3 position, Vector3 size) => Visual(root, "Marking", size, Marking).Transform.LocalPosition = position;
+
+    private static SceneObject Visual(SceneObject root, string name, Vector3 size, Color color)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(size);
+        renderer.Material = new Material(name) { Color = color };
+        return part;
+    }
+}

@@ -1,0 +1,209 @@
+using Sandbox.Engine.Input;
+using Sandbox.Engine.Core;
+using Sandbox.Frame.Messages;
+using Sandbox.Frame.Messages.States;
+
+namespace Sandbox.Vehicles;
+
+/// <summary>The car input of the on-screen buttons plus the keyboard and gamepads.</summary>
+/// <remarks>
+/// In key mode a held on-screen button wins over the keys; the gamepad's left stick steers and its triggers are gas and
+/// brake, its south button is the hand brake, east the boost, west leaves the car, the shoulders change gear and select
+/// resets the car.
+/// </remarks>
+public sealed class CarMixedInput : CarInputBase
+{
+    public bool UseBindingsFromInputManager;
+    public string HorizontalAxis = "Horizontal";
+    public string VerticalAxis = "Vertical";
+    public KeyCode PichUpKey = KeyCode.Keypad8;
+    public KeyCode PichDownKey = KeyCode.Keypad2;
+    public KeyCode NextGearKey = KeyCode.LeftShift;
+    public KeyCode PrevGearKey = KeyCode.RightShift;
+    public KeyCode ResetCarKey = KeyCode.R;
+    public KeyCode RestoreCarKey = KeyCode.F2;
+    public KeyCode ChangeViewKey = KeyCode.C;
+    public KeyCode HandBrakeKey = KeyCode.Space;
+    public KeyCode BoostKey = KeyCode.LeftAlt;
+    public KeyCode EnterExitKey = KeyCode.F;
+    public string SteerAxis = "Steer";
+    public string AccelerationAxis = "Acceleration";
+    public string BrakeReverseAxis = "BrakeReverse";
+    public string PitchAxis = "Pitch";
+    public string NextGearButton = "NextGear";
+    public string PrevGearButton = "PrevGear";
+    public string ResetCarButton = "ResetCar";
+    public string RestoreCarButton = "RestoreCar";
+    public string ChangeViewButton = "ChangeView";
+    public string HandBrakeButton = "HandBrake";
+    public string BoostButton = "Boost";
+    public string EnterExitButton = "EnterExit";
+
+    private bool _gasPressed;
+    private bool _backwardPressed;
+    private bool _brakePressed;
+    private bool _rightPressed;
+    private bool _leftPressed;
+
+    /// <summary>Asks to leave the car the input drives.</summary>
+    public void TryExitFromCar()
+    {
+        if (Vehicle != null)
+        {
+            ExitPublisher?.Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = InputType.Puppet, CarController = Vehicle } });
+        }
+    }
+
+    public override void ReleaseAll()
+    {
+        base.ReleaseAll();
+        _gasPressed = _backwardPressed = _brakePressed = _rightPressed = _leftPressed = false;
+    }
+
+    public override void ManualUpdate()
+    {
+        base.ManualUpdate();
+        if (UseBindingsFromInputManager)
+        {
+            ReadBindings();
+            return;
+        }
+
+        if (!_leftPressed && !_rightPressed)
+        {
+            TargetHorizontal = Math.Clamp(Input.GetAxis(HorizontalAxis), -1f, 1f);
+        }
+
+        var vertical = Input.GetAxis(VerticalAxis);
+        var pad = Input.GetGamepad(0);
+        if (!_gasPressed)
+        {
+            Acceleration = MathF.Max(Math.Clamp(vertical, 0f, 1f), pad.IsConnected ? Math.Clamp(pad.Axes[(int)GamepadAxis.RightTrigger], 0f, 1f) : 0f);
+        }
+
+        if (!_backwardPressed)
+        {
+            BrakeReverse = MathF.Max(-Math.Clamp(vertical, -1f, 0f), pad.IsConnected ? Math.Clamp(pad.Axes[(int)GamepadAxis.LeftTrigger], 0f, 1f) : 0f);
+        }
+
+        Boost = Input.GetKey(BoostKey) || (pad.IsConnected && pad.Buttons[(int)GamepadButton.East]);
+        if (!_brakePressed)
+        {
+            HandBrake = Input.GetKey(HandBrakeKey) || (pad.IsConnected && pad.Buttons[(int)GamepadButton.South]);
+        }
+
+        Pitch = Input.GetKey(PichUpKey) ? 1f : Input.GetKey(PichDownKey) ? -1f : 0f;
+        if (Input.GetKeyDown(NextGearKey) || PadDown(pad, GamepadButton.RightShoulder))
+        {
+            NextGear();
+        }
+
+        if (Input.GetKeyDown(PrevGearKey) || PadDown(pad, GamepadButton.LeftShoulder))
+        {
+            PrevGear();
+        }
+
+        if (Input.GetKeyDown(ResetCarKey) || PadDown(pad, GamepadButton.Select))
+        {
+            ResetCar();
+        }
+
+        if (Input.GetKeyDown(RestoreCarKey))
+        {
+            RestoreCar();
+        }
+
+        if (Input.GetKeyDown(ChangeViewKey))
+        {
+            ChangeView();
+        }
+
+        if (Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West))
+        {
+            TryExitFromCar();
+        }
+    }
+
+    protected override void OnGas(bool pressed)
+    {
+        _gasPressed = pressed;
+        base.OnGas(pressed);
+    }
+
+    protected override void OnBackwardGas(bool pressed)
+    {
+        _backwardPressed = pressed;
+        base.OnBackwardGas(pressed);
+    }
+
+    protected override void OnLeft(bool pressed)
+    {
+        _leftPressed = pressed;
+        base.OnLeft(pressed);
+    }
+
+    protected override void OnRight(bool pressed)
+    {
+        _rightPressed = pressed;
+        base.OnRight(pressed);
+    }
+
+    protected override void OnBrake(bool pressed)
+    {
+        _brakePressed = pressed;
+        base.OnBrake(pressed);
+    }
+
+    private void ReadBindings()
+    {
+        TargetHorizontal = Axis(SteerAxis);
+        Acceleration = Math.Clamp(Axis(AccelerationAxis), 0f, 1f);
+        BrakeReverse = Math.Clamp(Axis(BrakeReverseAxis), 0f, 1f);
+        Boost = Input.GetButton(BoostButton);
+        HandBrake = Input.GetButton(HandBrakeButton);
+        Pitch = Axis(PitchAxis);
+        if (Input.GetButtonDown(NextGearButton))
+        {
+            NextGear();
+        }
+
+        if (Input.GetButtonDown(PrevGearButton))
+        {
+            PrevGear();
+        }
+
+        if (Input.GetButtonDown(ResetCarButton))
+        {
+            ResetCar();
+        }
+
+        if (Input.GetButtonDown(RestoreCarButton))
+        {
+            RestoreCar();
+        }
+
+        if (Input.GetButtonDown(ChangeViewButton))
+        {
+            ChangeView();
+        }
+
+        if (Input.GetButtonDown(EnterExitButton))
+        {
+            TryExitFromCar();
+        }
+    }
+
+    private static float Axis(string name)
+    {
+        try
+        {
+            return Math.Clamp(Input.GetAxis(name), -1f, 1f);
+        }
+        catch (ArgumentException)
+        {
+            return 0f;
+        }
+    }
+
+    private static bool PadDown(GamepadSnapshot pad, GamepadButton button) => pad.IsConnected && pad.Buttons[(int)button] && !InputSystem.For(EngineRuntime.Current).Previous.Gamepads[0].Buttons[(int)button];
+}

@@ -1,0 +1,13 @@
+namespace Sandbox.Vehicles;
+
+/// <summary>How one kind of ground grips and looks under a tyre.</summary>
+public sealed class GroundConfig
+{
+    public string Caption = "";
+    public GroundType GroundType;
+    public bool TemperatureDependent;
+    public bool SpeedDependent;
+
+    /// <summary>Tyre friction stiffness on this ground.</summary>
+    public float WheelStiffness;
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Sandbox.Engine.Animation;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Items.Catalogue;
+
+namespace Sandbox.Vehicles;
+
+/// <summary>Everything a seated character needs of a car: seat, IK targets of hands and feet, the door and its handle, the camera distance, the catalogue entry.</summary>
+public sealed class VehicleViewRoot : Behaviour
+{
+    public bool IsRightHanded { get; set; }
+
+    public Transform? CharacterPosition { get; set; }
+
+    public Animator? CharacterPositionAnimator { get; set; }
+
+    public Transform? LeftFeetTarget { get; set; }
+
+    public Transform? RightFeetTarget { get; set; }
+
+    public Transform? LeftHandOnWheelTarget { get; set; }
+
+    public Transform? RightHandOnWheelTarget { get; set; }
+
+    public Transform? LeftHandOnWheelBend { get; set; }
+
+    public Transform? RightHandOnWheelBend { get; set; }
+
+    /// <summary>The outer door handle the door-side hand reaches for.</summary>
+    public Transform? DoorHandleTarget { get; set; }
+
+    public Transform? DriverDoor { get; set; }
+
+    public float CameraDistance { get; set; } = 7f;
+
+    public ItemScriptableData? ItemData { get; set; }
+
+    public Vector3 ImmediatelyCharacterPosition { get; set; }
+
+    /// <summary>The template of the car's catalogue entry, for a fresh copy of the same car.</summary>
+    public Prefab? VehicleViewRootPrefab => ItemData?.prefab;
+}
