@@ -36,7 +36,8 @@ public static class CoinTemplates
     /// <summary>The coin counter of the level HUD, top left, with its punch and an idle wobble of its coin.</summary>
     public static MoneyUI GameplayCounter(Transform hud)
     {
-        var counter = ShopTemplates.Counter(hud, MoneyUIPlace.Gameplay, new Vector2(0f, 1f), new Vector2(150f, -150f));
+        // Below the placing gun's prop label, which takes the top left corner under the hints.
+        var counter = ShopTemplates.Counter(hud, MoneyUIPlace.Gameplay, new Vector2(0f, 1f), new Vector2(150f, -300f));
         var punch = counter.SceneObject.AddComponent<CoinCollectAnimation>();
         punch.Target = counter.Transform;
         var coin = counter.Transform.Children.First(c => c.SceneObject.Name == "Coin");
