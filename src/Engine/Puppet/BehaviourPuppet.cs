@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
@@ -18,6 +19,7 @@ public sealed class BehaviourPuppet : Behaviour
     public Marionex? puppet;
 
     /// <summary>Current balance state; change it with <see cref="SetState"/>.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public PuppetBehaviourState state { get; private set; } = PuppetBehaviourState.Puppet;
 
     /// <summary>Layers the puppet stands on; touching them never unpins.</summary>

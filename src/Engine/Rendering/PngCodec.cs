@@ -294,48 +294,48 @@ public static class PngCodec
                 switch (h.ColorType)
                 {
                     case 0:
-                    {
-                        var g = (byte)(Sample(row, x, h.BitDepth) * 255 / max);
-                        pixels[o] = pixels[o + 1] = pixels[o + 2] = g;
-                        pixels[o + 3] = 255;
-                        break;
-                    }
+                        {
+                            var g = (byte)(Sample(row, x, h.BitDepth) * 255 / max);
+                            pixels[o] = pixels[o + 1] = pixels[o + 2] = g;
+                            pixels[o + 3] = 255;
+                            break;
+                        }
 
                     case 3:
-                    {
-                        var index = Sample(row, x, h.BitDepth);
-                        if ((index * 3) + 2 >= palette.Length)
                         {
-                            throw new InvalidDataException($"PNG palette index {index} is outside its palette");
-                        }
+                            var index = Sample(row, x, h.BitDepth);
+                            if ((index * 3) + 2 >= palette.Length)
+                            {
+                                throw new InvalidDataException($"PNG palette index {index} is outside its palette");
+                            }
 
-                        pixels[o] = palette[index * 3];
-                        pixels[o + 1] = palette[(index * 3) + 1];
-                        pixels[o + 2] = palette[(index * 3) + 2];
-                        pixels[o + 3] = index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
-                        break;
-                    }
+                            pixels[o] = palette[index * 3];
+                            pixels[o + 1] = palette[(index * 3) + 1];
+                            pixels[o + 2] = palette[(index * 3) + 2];
+                            pixels[o + 3] = index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
+                            break;
+                        }
 
                     default:
-                    {
-                        var channels = h.ColorType switch { 2 => 3, 4 => 2, _ => 4 };
-                        var size = h.BitDepth / 8;
-                        var at = x * channels * size;
-                        if (channels <= 2)
                         {
-                            pixels[o] = pixels[o + 1] = pixels[o + 2] = row[at];
-                            pixels[o + 3] = row[at + size];
-                        }
-                        else
-                        {
-                            pixels[o] = row[at];
-                            pixels[o + 1] = row[at + size];
-                            pixels[o + 2] = row[at + (2 * size)];
-                            pixels[o + 3] = channels == 4 ? row[at + (3 * size)] : (byte)255;
-                        }
+                            var channels = h.ColorType switch { 2 => 3, 4 => 2, _ => 4 };
+                            var size = h.BitDepth / 8;
+                            var at = x * channels * size;
+                            if (channels <= 2)
+                            {
+                                pixels[o] = pixels[o + 1] = pixels[o + 2] = row[at];
+                                pixels[o + 3] = row[at + size];
+                            }
+                            else
+                            {
+                                pixels[o] = row[at];
+                                pixels[o + 1] = row[at + size];
+                                pixels[o + 2] = row[at + (2 * size)];
+                                pixels[o + 3] = channels == 4 ? row[at + (3 * size)] : (byte)255;
+                            }
 
-                        break;
-                    }
+                            break;
+                        }
                 }
             }
         }

@@ -24,7 +24,10 @@ public sealed partial class AdminManager
 
                 await _adminNetworkManager.Patch(new CategorySubData
                 {
-                    Id = category.Id, Title = view.TitleInputField?.Text, ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle), Rang = categoryRang,
+                    Id = category.Id,
+                    Title = view.TitleInputField?.Text,
+                    ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle),
+                    Rang = categoryRang,
                 }, AdminRoutes.Category);
                 break;
             case ItemEditView { ItemData: { } item } view:
@@ -42,10 +45,16 @@ public sealed partial class AdminManager
 
                 await _adminNetworkManager.Patch(new UpdateStaticLevelDataRequest
                 {
-                    Id = levelId, IdDB = level.IdDB, Title = view.TitleInputField?.Text, Description = view.DescriptionInputField?.Text,
-                    SectionName = view.SectionNameInputField?.Text, PreviewName = view.PreviewNameInputField?.Text,
-                    IsSandbox = view.IsSandboxToggle?.IsOn ?? false, IsAvailablePause = view.IsAvailablePauseToggle?.IsOn ?? false,
-                    IsStatic = view.IsStaticToggle?.IsOn ?? false, ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle),
+                    Id = levelId,
+                    IdDB = level.IdDB,
+                    Title = view.TitleInputField?.Text,
+                    Description = view.DescriptionInputField?.Text,
+                    SectionName = view.SectionNameInputField?.Text,
+                    PreviewName = view.PreviewNameInputField?.Text,
+                    IsSandbox = view.IsSandboxToggle?.IsOn ?? false,
+                    IsAvailablePause = view.IsAvailablePauseToggle?.IsOn ?? false,
+                    IsStatic = view.IsStaticToggle?.IsOn ?? false,
+                    ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle),
                     HasExtraToolInInventory = view.HasExtraToolToggle?.IsOn ?? false,
                 }, AdminRoutes.StaticLevel);
                 break;
@@ -104,7 +113,9 @@ public sealed partial class AdminManager
 
         var reply = await _adminNetworkManager.CreateCategory(new CreateCategoryRequestData
         {
-            Title = view.TitleInputField?.Text, Rang = rang, ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle),
+            Title = view.TitleInputField?.Text,
+            Rang = rang,
+            ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle),
         });
         if (reply is not { Status: true, Id: > 0 })
         {
@@ -148,8 +159,11 @@ public sealed partial class AdminManager
 
         var reply = await _adminNetworkManager.CreateItem(new CreateItemRequestData
         {
-            Title = view.TitleInputField?.Text, Description = view.DescriptionInputField?.Text, Rang = rang,
-            ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle), Status = Math.Max(0, view.StatusDropdown?.Value ?? 0),
+            Title = view.TitleInputField?.Text,
+            Description = view.DescriptionInputField?.Text,
+            Rang = rang,
+            ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle),
+            Status = Math.Max(0, view.StatusDropdown?.Value ?? 0),
         });
         if (reply is not { Status: true, ItemId: > 0 })
         {
@@ -258,8 +272,12 @@ public sealed partial class AdminManager
 
         await _adminNetworkManager.Patch(new UpdateItemDataRequest
         {
-            Id = item.Id, Title = view.TitleInputField?.Text, Description = view.DescriptionInputField?.Text, Rang = rang,
-            Status = Math.Max(0, view.StatusDropdown?.Value ?? item.Status), ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle),
+            Id = item.Id,
+            Title = view.TitleInputField?.Text,
+            Description = view.DescriptionInputField?.Text,
+            Rang = rang,
+            Status = Math.Max(0, view.StatusDropdown?.Value ?? item.Status),
+            ActiveFlag = AdminForms.Flag(view.ActiveFlagToggle),
         }, AdminRoutes.Item);
         if (logo != null)
         {

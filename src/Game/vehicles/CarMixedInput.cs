@@ -1,5 +1,5 @@
-using Sandbox.Engine.Input;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Input;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.States;
 

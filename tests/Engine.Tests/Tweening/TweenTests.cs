@@ -1,8 +1,8 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
-using Sandbox.Engine.UI;
 using Sandbox.Engine.Tweening;
+using Sandbox.Engine.UI;
 using Sandbox.Tests;
 
 namespace Sandbox.Engine.Tests.Tweening;

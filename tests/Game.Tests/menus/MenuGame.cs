@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using Sandbox.Content.Props;
 using Sandbox.Content.Levels;
+using Sandbox.Content.Props;
 using Sandbox.Engine.Core;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Items.Save;

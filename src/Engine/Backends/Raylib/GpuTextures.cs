@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using EngineTexture = Sandbox.Engine.Rendering.Texture2D;
+using Rl = Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Sandbox.Engine.Backends.Raylib;

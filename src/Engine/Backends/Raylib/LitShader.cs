@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Sandbox.Engine.Rendering;
-using Rl = Raylib_cs.Raylib;
 using EngineColor = Sandbox.Engine.Rendering.Color;
+using Rl = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Sandbox.Engine.Backends.Raylib;

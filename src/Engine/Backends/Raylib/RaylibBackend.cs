@@ -1,6 +1,6 @@
+using Raylib_cs;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Hosting;
-using Raylib_cs;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;

@@ -3,9 +3,9 @@ using System.Numerics;
 using Raylib_cs;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
-using Rl = Raylib_cs.Raylib;
 using EngineColor = Sandbox.Engine.Rendering.Color;
 using EngineMesh = Sandbox.Engine.Rendering.Mesh;
+using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace Sandbox.Engine.Backends.Raylib;

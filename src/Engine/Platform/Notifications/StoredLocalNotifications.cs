@@ -114,8 +114,11 @@ public sealed class StoredLocalNotifications : ILocalNotifications
             {
                 var notification = new LocalNotification
                 {
-                    Title = entry.Title ?? string.Empty, Text = entry.Text ?? string.Empty, FireTime = entry.FireTime,
-                    SmallIcon = entry.SmallIcon ?? string.Empty, LargeIcon = entry.LargeIcon ?? string.Empty,
+                    Title = entry.Title ?? string.Empty,
+                    Text = entry.Text ?? string.Empty,
+                    FireTime = entry.FireTime,
+                    SmallIcon = entry.SmallIcon ?? string.Empty,
+                    LargeIcon = entry.LargeIcon ?? string.Empty,
                 };
                 if (entry.FireTime <= now)
                 {
@@ -140,8 +143,13 @@ public sealed class StoredLocalNotifications : ILocalNotifications
             LastId = _lastId,
             Notifications = _scheduled.Select(s => new StoreEntry
             {
-                Id = s.Id, ChannelId = s.ChannelId, Title = s.Notification.Title, Text = s.Notification.Text,
-                FireTime = s.Notification.FireTime, SmallIcon = s.Notification.SmallIcon, LargeIcon = s.Notification.LargeIcon,
+                Id = s.Id,
+                ChannelId = s.ChannelId,
+                Title = s.Notification.Title,
+                Text = s.Notification.Text,
+                FireTime = s.Notification.FireTime,
+                SmallIcon = s.Notification.SmallIcon,
+                LargeIcon = s.Notification.LargeIcon,
             }).ToList(),
         };
         try

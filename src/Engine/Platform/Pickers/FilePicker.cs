@@ -29,8 +29,11 @@ public sealed class FilePicker(IFileChooser chooser) : IFilePicker
         var request = new FileChooserRequest
         {
             Kind = options.Mode switch { FileDialogMode.Folders => PickKind.Folder, FileDialogMode.FilesAndFolders => PickKind.FileOrFolder, _ => PickKind.File },
-            Title = options.Title, ConfirmText = options.ConfirmText, Filters = options.Filters,
-            AllowMultiple = options.AllowMultiple, InitialPath = options.InitialPath,
+            Title = options.Title,
+            ConfirmText = options.ConfirmText,
+            Filters = options.Filters,
+            AllowMultiple = options.AllowMultiple,
+            InitialPath = options.InitialPath,
         };
         var paths = await ChooseAsync(request, options.Mode != FileDialogMode.Folders, options.Mode != FileDialogMode.Files);
         return paths.Count == 0 ? FileDialogResult.Cancelled : new FileDialogResult(paths);

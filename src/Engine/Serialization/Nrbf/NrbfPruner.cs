@@ -164,57 +164,57 @@ public static class NrbfPruner
             switch ((NrbfRecordType)type)
             {
                 case NrbfRecordType.ClassWithId:
-                {
-                    var id = DefineObject();
-                    var metadataId = ReadInt32();
-                    NeedObject(metadataId);
-                    if (!_layouts.TryGetValue(metadataId, out var layout))
                     {
-                        throw Fail($"object {id} uses class metadata {metadataId}, which does not come before it");
-                    }
+                        var id = DefineObject();
+                        var metadataId = ReadInt32();
+                        NeedObject(metadataId);
+                        if (!_layouts.TryGetValue(metadataId, out var layout))
+                        {
+                            throw Fail($"object {id} uses class metadata {metadataId}, which does not come before it");
+                        }
 
-                    ReadValues(layout, depth);
-                    break;
-                }
+                        ReadValues(layout, depth);
+                        break;
+                    }
 
                 case NrbfRecordType.SystemClassWithMembersAndTypes:
                 case NrbfRecordType.ClassWithMembersAndTypes:
-                {
-                    var id = DefineObject();
-                    SkipString();
-                    var memberCount = ReadCount();
-
-                    // Every member has a name of at least one byte, so a count beyond the bytes left is a lie.
-                    if (memberCount > length - _at)
                     {
-                        throw Fail($"a class claims {memberCount} members");
-                    }
-
-                    for (var i = 0; i < memberCount; i++)
-                    {
+                        var id = DefineObject();
                         SkipString();
-                    }
+                        var memberCount = ReadCount();
 
-                    var layout = new (byte Type, byte Primitive)[memberCount];
-                    for (var i = 0; i < memberCount; i++)
-                    {
-                        layout[i].Type = ReadByte();
-                    }
+                        // Every member has a name of at least one byte, so a count beyond the bytes left is a lie.
+                        if (memberCount > length - _at)
+                        {
+                            throw Fail($"a class claims {memberCount} members");
+                        }
 
-                    for (var i = 0; i < memberCount; i++)
-                    {
-                        layout[i].Primitive = ReadAdditionalInfo(layout[i].Type);
-                    }
+                        for (var i = 0; i < memberCount; i++)
+                        {
+                            SkipString();
+                        }
 
-                    if (type == (byte)NrbfRecordType.ClassWithMembersAndTypes)
-                    {
-                        NeedLibrary(ReadInt32());
-                    }
+                        var layout = new (byte Type, byte Primitive)[memberCount];
+                        for (var i = 0; i < memberCount; i++)
+                        {
+                            layout[i].Type = ReadByte();
+                        }
 
-                    _layouts[id] = layout;
-                    ReadValues(layout, depth);
-                    break;
-                }
+                        for (var i = 0; i < memberCount; i++)
+                        {
+                            layout[i].Primitive = ReadAdditionalInfo(layout[i].Type);
+                        }
+
+                        if (type == (byte)NrbfRecordType.ClassWithMembersAndTypes)
+                        {
+                            NeedLibrary(ReadInt32());
+                        }
+
+                        _layouts[id] = layout;
+                        ReadValues(layout, depth);
+                        break;
+                    }
 
                 case NrbfRecordType.BinaryObjectString:
                     DefineObject();
@@ -241,13 +241,13 @@ public static class NrbfPruner
                     DefineLibrary();
                     break;
                 case NrbfRecordType.ArraySinglePrimitive:
-                {
-                    DefineObject();
-                    var length = ReadCount();
-                    var primitive = ReadByte();
-                    SkipPrimitives(primitive, length);
-                    break;
-                }
+                    {
+                        DefineObject();
+                        var length = ReadCount();
+                        var primitive = ReadByte();
+                        SkipPrimitives(primitive, length);
+                        break;
+                    }
 
                 case NrbfRecordType.ArraySingleObject:
                 case NrbfRecordType.ArraySingleString:

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
@@ -46,9 +47,11 @@ public sealed class FreeLookCameraTargetController : Behaviour
     public Transform? CharacterFollowTarget { get; set; }
 
     /// <summary>Yaw, degrees, in (−180, 180].</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public float x { get; set; }
 
     /// <summary>Pitch, degrees.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public float y { get; set; }
 
     /// <summary>Set while the vehicle camera state is active.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.UI;
 
@@ -6,6 +7,7 @@ namespace Sandbox.Frame.Widgets;
 /// <summary>A press anywhere on the scrollbar's track jumps the handle there, instead of paging.</summary>
 public sealed class ClickToJumpScrollbar : Behaviour, IPointerDownHandler
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     private Scrollbar? scrollbar;
 
     public void OnPointerDown(PointerEventData eventData)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.Tweening;
@@ -15,14 +16,17 @@ public sealed class DissolveItemEffect : BaseItemEffect, IAppearEffect, IDisappe
     private float _dissolveDuration = 0.5f;
 
     /// <summary>Length of one dissolve in seconds; finite and 0 or more.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public float dissolveDuration
     {
         get => _dissolveDuration;
         set => _dissolveDuration = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a duration is finite and 0 or more");
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public Texture2D? startGradientTexture { get; set; }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public Texture2D? endGradientTexture { get; set; }
 
     /// <summary>The object's own material instances, collected at the first appear or disappear.</summary>

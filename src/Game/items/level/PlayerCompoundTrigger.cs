@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sandbox.Characters.Core;
 using Sandbox.Frame.Util;
 
@@ -6,6 +7,7 @@ namespace Sandbox.Items.Level;
 /// <summary>A volume that reports only the player's character; a player who dies inside counts as gone, without a leave report.</summary>
 public sealed class PlayerCompoundTrigger : CompoundComponentTrigger<CharacterCenterTrigger, CharacterViewRoot>
 {
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     private readonly Dictionary<CharacterViewRoot, Action> characterDiedCallbacks = new(ReferenceEqualityComparer.Instance);
 
     public override CharacterViewRoot? GetAssociatedComponent(CharacterCenterTrigger target) => target.CharacterViewRoot;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sandbox.Admin;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
@@ -5,10 +6,10 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Frame;
 using Sandbox.Frame.Config;
 using Sandbox.Frame.Messages;
-using Sandbox.Frame.Messages.Services;
-using Sandbox.Frame.Save;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.Level;
+using Sandbox.Frame.Messages.Services;
+using Sandbox.Frame.Save;
 using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
@@ -50,9 +51,11 @@ public sealed class LoadSaveLocationService : Behaviour
     private ISubscriber<ReturnToMainMenuEvent> _returnRequests = null!;
 
     /// <summary>Folder of the player's saved levels, under the persistent data folder.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public string locationFolderName { get; set; } = "Locations";
 
     /// <summary>Folder of the downloaded levels' cache files, under the persistent data folder.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public string onlineLocationFolderName { get; set; } = "OnlineLocations";
 
     /// <summary>The built-in levels that have no file, listed first in the Default section; the static levels config when unset.</summary>
@@ -65,6 +68,7 @@ public sealed class LoadSaveLocationService : Behaviour
     public Func<IReadOnlyList<SceneObject>>? PlayerTools { get; set; }
 
     /// <summary>Called after each full listing.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     public Action? onFinishLoadingAllLocations { get; set; }
 
     public IReadOnlyList<LevelItemSectionData> LevelItemSections => _levelItemSections;

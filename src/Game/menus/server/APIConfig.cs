@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Sandbox.Engine.Serialization;
 using Sandbox.Frame.Config;
 
@@ -13,6 +14,7 @@ public sealed partial class APIConfig : ConfigBase
     private POSTRequest _posts = new();
 
     [SerializeField]
+    [SuppressMessage("Style", "IDE1006", Justification = "Established name that other code and saved data use.")]
     private PATCHRequest patches = new();
 
     [SerializeField]

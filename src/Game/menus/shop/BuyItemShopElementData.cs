@@ -1,6 +1,6 @@
 using Sandbox.Engine.Rendering;
-using Sandbox.Engine.UI;
 using Sandbox.Engine.Serialization;
+using Sandbox.Engine.UI;
 using Sandbox.Items.Catalogue;
 
 namespace Sandbox.Menus.Shop;

@@ -1,7 +1,7 @@
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
-using Sandbox.Engine.UI;
 using Sandbox.Engine.Serialization;
+using Sandbox.Engine.UI;
 using Sandbox.Items.Catalogue;
 
 namespace Sandbox.Menus.Shop;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Sandbox.Characters.Player;
 using Sandbox.Engine.Core;
-using Sandbox.Game.Tests.Services;
 using Sandbox.Frame.Messages.Input;
+using Sandbox.Game.Tests.Services;
 using Sandbox.Tests;
 
 namespace Sandbox.Game.Tests.Characters.Player;

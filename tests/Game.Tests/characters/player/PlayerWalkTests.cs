@@ -1,6 +1,6 @@
 using System.Numerics;
-using Sandbox.Engine.Input;
 using Sandbox.Characters.Player;
+using Sandbox.Engine.Input;
 using Sandbox.Engine.Puppet;
 using Sandbox.Tools.Hud;
 

@@ -55,7 +55,10 @@ public class TabTests
         var ended = 0;
         var data = new AdaptiveUiElementData
         {
-            adaptiveElementState = AdaptiveElementState.Pressed, transformToMove = pose, useFade = true, fade = 0.25f,
+            adaptiveElementState = AdaptiveElementState.Pressed,
+            transformToMove = pose,
+            useFade = true,
+            fade = 0.25f,
         };
         data.onEnd.AddListener(() => ended++);
         element.adaptiveUiElementDatas = [data];

@@ -94,7 +94,10 @@ public class PropsSpawnerTests
         var crate = boxes.itemsInCategory.First(e => e.ItemName == "SmallBox");
         bus.Resolve<IPublisher<PropsGridSlotInteractionEvent>>().Publish(new PropsGridSlotInteractionEvent
         {
-            InteractionState = ButtonInteractionState.Click, CategoryID = 0, ItemID = crate.scriptableGuid, IsAvailable = true,
+            InteractionState = ButtonInteractionState.Click,
+            CategoryID = 0,
+            ItemID = crate.scriptableGuid,
+            IsAvailable = true,
         });
         return (spawner, saves, bus, crate);
     }
