@@ -47,7 +47,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
     private bool _isShowing;
     private bool _showedRateUs;
     private float _lastTimeCoffeeBreakShown;
-    private CoffeeTimeUI? _coffeeTimeUI;
+    private readonly CoffeeBreakOverlay _overlay = new();
     private float _nextCountdownStep;
 
     /// <param name="realtime">Seconds since start, real time; with it the owner calls <see cref="Tick"/>, without it the engine does each frame.</param>
@@ -176,7 +176,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
         _bus.Paused.Publish(new GamePausedEvent());
         CurrentTimer = _adsConfig.CoffeeBreakTimer;
         _nextCountdownStep = now + 1f;
-        ShowOverlay();
+        _overlay.Show(_adsConfig.CoffeeTimePrefab);
         if (CurrentTimer > 0)
         {
             ShowCountdown();
@@ -197,7 +197,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
         _isActive = false;
         _isShowing = false;
         CurrentTimer = 0;
-        HideOverlay();
+        _overlay.Hide();
     }
 
     /// <summary>Adds seconds to a running countdown; nothing when no break runs.</summary>
@@ -287,7 +287,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
     private void EndCoffeeBreak()
     {
         _isShowing = false;
-        HideOverlay();
+        _overlay.Hide();
         CurrentTimer = 0;
         _bus.ShowInterstitial.Publish(new ShowInterstitialAdEvent { AdContext = AdContext.CoffeeTime });
         CoffeeBreakEnded?.Invoke();
@@ -296,23 +296,7 @@ public sealed class CoffeeTimeManager : IInitializable, IDisposable
 
     private void ShowCountdown()
     {
-        _coffeeTimeUI?.UpdateUI(CurrentTimer);
+        _overlay.Update(CurrentTimer);
         CountdownChanged?.Invoke(CurrentTimer);
-    }
-
-    private void ShowOverlay()
-    {
-        HideOverlay();
-        _coffeeTimeUI = _adsConfig.CoffeeTimePrefab?.Instantiate().GetComponent<CoffeeTimeUI>();
-    }
-
-    private void HideOverlay()
-    {
-        if (EngineObject.IsAlive(_coffeeTimeUI))
-        {
-            EngineObject.Destroy(_coffeeTimeUI!.SceneObject);
-        }
-
-        _coffeeTimeUI = null;
     }
 }

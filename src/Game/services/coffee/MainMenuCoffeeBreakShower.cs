@@ -18,7 +18,7 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
     private float _timer;
     private float _untilNextStep;
     private bool _isShowing;
-    private CoffeeTimeUI? _coffeeTimeUI;
+    private readonly CoffeeBreakOverlay _overlay = new();
 
     /// <param name="touchCount">Touches on the screen; the engine's input when null.</param>
     /// <param name="deltaSeconds">Real seconds of the frame; with it the owner calls <see cref="Tick"/>, without it the engine does.</param>
@@ -73,7 +73,7 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
         _isShowing = true;
         CurrentTimer = _adsConfig.CoffeeBreakTimer;
         _untilNextStep = 1f;
-        ShowOverlay();
+        _overlay.Show(_adsConfig.CoffeeTimePrefab);
         if (CurrentTimer > 0)
         {
             ShowCountdown();
@@ -88,7 +88,7 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
     public void Dispose()
     {
         _tick?.Dispose();
-        HideOverlay();
+        _overlay.Hide();
     }
 
     private void AdvanceCountdown(float delta)
@@ -112,30 +112,14 @@ public sealed class MainMenuCoffeeBreakShower : IDisposable
     {
         _timer = _adsConfig.ShowMainMenuAdIfPlayerAfkFor;
         CurrentTimer = 0;
-        HideOverlay();
+        _overlay.Hide();
         ShowAd();
         _isShowing = false;
     }
 
     private void ShowCountdown()
     {
-        _coffeeTimeUI?.UpdateUI(CurrentTimer);
+        _overlay.Update(CurrentTimer);
         CountdownChanged?.Invoke(CurrentTimer);
-    }
-
-    private void ShowOverlay()
-    {
-        HideOverlay();
-        _coffeeTimeUI = _adsConfig.CoffeeTimePrefab?.Instantiate().GetComponent<CoffeeTimeUI>();
-    }
-
-    private void HideOverlay()
-    {
-        if (EngineObject.IsAlive(_coffeeTimeUI))
-        {
-            EngineObject.Destroy(_coffeeTimeUI!.SceneObject);
-        }
-
-        _coffeeTimeUI = null;
     }
 }
