@@ -50,10 +50,4 @@ public static class DataFolder
             return false;
         }
     }
-
-    /// <summary>Whether a window can be opened here: on Linux an X11 or Wayland display must be named.</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

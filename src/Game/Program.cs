@@ -26,7 +26,7 @@ if (options.Help)
     return 0;
 }
 
-if (!options.Headless && !DataFolder.HasDisplay())
+if (!options.Headless && !Display.IsAvailable())
 {
     Console.Error.WriteLine("no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); run with --headless, or under xvfb-run");
     return 2;

@@ -24,17 +24,17 @@ public static class CarTemplates
     private static readonly Color Interior = new(0.15f, 0.15f, 0.16f);
 
     /// <summary>The measures that tell one car from another.</summary>
-    private sealed record CarSpec(
+    private sealed record CarShape(
         string Name, Color Paint, float Mass, Vector3 BodySize, Vector3 CabinSize, float CabinZ, float WheelBase, float Track, float WheelRadius,
         float EngineTorque, bool FourWheelDrive, bool WithBed);
 
-    private static readonly CarSpec Sedan = new(SedanName, new Color(0.75f, 0.12f, 0.1f), 1200f, new Vector3(1.8f, 0.6f, 4.3f),
+    private static readonly CarShape Sedan = new(SedanName, new Color(0.75f, 0.12f, 0.1f), 1200f, new Vector3(1.8f, 0.6f, 4.3f),
         new Vector3(1.62f, 0.55f, 2.2f), -0.15f, 1.35f, 0.8f, 0.34f, 150f, false, false);
 
-    private static readonly CarSpec Pickup = new(PickupName, new Color(0.2f, 0.42f, 0.7f), 1700f, new Vector3(1.95f, 0.75f, 5f),
+    private static readonly CarShape Pickup = new(PickupName, new Color(0.2f, 0.42f, 0.7f), 1700f, new Vector3(1.95f, 0.75f, 5f),
         new Vector3(1.8f, 0.65f, 1.6f), 0.55f, 1.6f, 0.86f, 0.4f, 230f, true, true);
 
-    private static readonly CarSpec AiSedan = Sedan with { Name = AiCarName, Paint = new Color(0.9f, 0.75f, 0.15f) };
+    private static readonly CarShape AiSedan = Sedan with { Name = AiCarName, Paint = new Color(0.9f, 0.75f, 0.15f) };
 
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
@@ -52,29 +52,29 @@ public static class CarTemplates
     /// <summary>The template of that name, or null.</summary>
     public static Prefab? Find(string name) => ByName.GetValueOrDefault(name);
 
-    private static Prefab Placeable(CarSpec spec) => new(spec.Name, o =>
+    private static Prefab Placeable(CarShape shape) => new(shape.Name, o =>
     {
-        Build(o, spec);
+        Build(o, shape);
         o.AddComponent<PhysicsEnvironmentItemInstance>();
     });
 
-    private static void Build(SceneObject root, CarSpec spec)
+    private static void Build(SceneObject root, CarShape shape)
     {
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = spec.Mass;
+        body.Mass = shape.Mass;
         body.AngularDrag = 0.1f;
-        var bodyHeight = 0.25f + spec.BodySize.Y / 2f;
-        Solid(root, "Body", spec.BodySize, spec.Paint, new Vector3(0f, bodyHeight, 0f));
-        var cabinY = 0.25f + spec.BodySize.Y + spec.CabinSize.Y / 2f;
-        Solid(root, "Cabin", spec.CabinSize, spec.Paint, new Vector3(0f, cabinY, spec.CabinZ));
-        BuildGlass(root, spec, cabinY);
-        BuildLights(root, spec, bodyHeight);
-        if (spec.WithBed)
+        var bodyHeight = 0.25f + shape.BodySize.Y / 2f;
+        Solid(root, "Body", shape.BodySize, shape.Paint, new Vector3(0f, bodyHeight, 0f));
+        var cabinY = 0.25f + shape.BodySize.Y + shape.CabinSize.Y / 2f;
+        Solid(root, "Cabin", shape.CabinSize, shape.Paint, new Vector3(0f, cabinY, shape.CabinZ));
+        BuildGlass(root, shape, cabinY);
+        BuildLights(root, shape, bodyHeight);
+        if (shape.WithBed)
         {
-            var bedZ = spec.CabinZ - spec.CabinSize.Z / 2f - 1.1f;
+            var bedZ = shape.CabinZ - shape.CabinSize.Z / 2f - 1.1f;
             foreach (var x in new[] { -1f, 1f })
             {
-                Solid(root, "BedSide", new Vector3(0.08f, 0.35f, 2f), spec.Paint, new Vector3(x * (spec.BodySize.X / 2f - 0.04f), 0.25f + spec.BodySize.Y + 0.17f, bedZ));
+                Solid(root, "BedSide", new Vector3(0.08f, 0.35f, 2f), shape.Paint, new Vector3(x * (shape.BodySize.X / 2f - 0.04f), 0.25f + shape.BodySize.Y + 0.17f, bedZ));
             }
         }
 
@@ -89,14 +89,14 @@ public static class CarTemplates
 
         var engine = new SceneObject("Engine");
         engine.Transform.SetParent(root.Transform, worldPositionStays: false);
-        engine.Transform.LocalPosition = new Vector3(0f, bodyHeight, spec.BodySize.Z / 2f - 0.7f);
+        engine.Transform.LocalPosition = new Vector3(0f, bodyHeight, shape.BodySize.Z / 2f - 0.7f);
         var enginePart = engine.AddComponent<DamageableObject>();
 
         var wheels = new List<Wheel>();
-        var y = 0.1f + spec.WheelRadius;
+        var y = 0.1f + shape.WheelRadius;
         foreach (var (x, z, front) in new[] { (-1f, 1f, true), (1f, 1f, true), (-1f, -1f, false), (1f, -1f, false) })
         {
-            wheels.Add(BuildWheel(root, spec, new Vector3(x * spec.Track, y, z * spec.WheelBase), front));
+            wheels.Add(BuildWheel(root, shape, new Vector3(x * shape.Track, y, z * shape.WheelBase), front));
         }
 
         wheels[0].AntiRollWheel = wheels[1];
@@ -105,89 +105,89 @@ public static class CarTemplates
         wheels[3].AntiRollWheel = wheels[2];
 
         var car = root.AddComponent<CarController>();
-        car.VehicleName = spec.Name;
+        car.VehicleName = shape.Name;
         car.COM = com.Transform;
         car.Wheels = [.. wheels];
         car.EngineDamageableObject = enginePart;
-        car.Engine.MaxMotorTorque = spec.EngineTorque;
+        car.Engine.MaxMotorTorque = shape.EngineTorque;
         car.Steer.ABS = 0.5f;
         car.Steer.TCS = 0.5f;
         car.Steer.DriftLimitAngle = 70f;
-        BuildCabin(root, spec, car);
-        BuildEntry(root, spec);
+        BuildCabin(root, shape, car);
+        BuildEntry(root, shape);
     }
 
-    private static Wheel BuildWheel(SceneObject root, CarSpec spec, Vector3 position, bool front)
+    private static Wheel BuildWheel(SceneObject root, CarShape shape, Vector3 position, bool front)
     {
         var wheelObject = new SceneObject(front ? "FrontWheel" : "RearWheel");
         wheelObject.Transform.SetParent(root.Transform, worldPositionStays: false);
         wheelObject.Transform.LocalPosition = position;
         var collider = wheelObject.AddComponent<WheelCollider>();
-        collider.Radius = spec.WheelRadius;
+        collider.Radius = shape.WheelRadius;
         collider.Mass = 20f;
         collider.SuspensionDistance = 0.2f;
-        collider.SuspensionSpring = new SuspensionSpring(spec.Mass * 28f, spec.Mass * 3f, 0.3f);
+        collider.SuspensionSpring = new SuspensionSpring(shape.Mass * 28f, shape.Mass * 3f, 0.3f);
         collider.ForceAppPointDistance = 0.1f;
 
         var view = new SceneObject("WheelView");
         view.Transform.SetParent(wheelObject.Transform, worldPositionStays: false);
-        var tyre = Part(view, "Tyre", PrimitiveMeshes.Cylinder(spec.WheelRadius, 0.24f), Tyre);
+        var tyre = Part(view, "Tyre", PrimitiveMeshes.Cylinder(shape.WheelRadius, 0.24f), Tyre);
         tyre.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         var tyreCollider = tyre.AddComponent<MeshCollider>();
         tyreCollider.Convex = true;
-        var tyreMesh = PrimitiveMeshes.Cylinder(spec.WheelRadius, 0.24f, 12);
+        var tyreMesh = PrimitiveMeshes.Cylinder(shape.WheelRadius, 0.24f, 12);
         tyreCollider.SetMesh(tyreMesh.Vertices, tyreMesh.Triangles);
         tyreCollider.Enabled = false;
-        var rim = Part(view, "Rim", PrimitiveMeshes.Cylinder(spec.WheelRadius * 0.6f, 0.26f, 8), Rim);
+        var rim = Part(view, "Rim", PrimitiveMeshes.Cylinder(shape.WheelRadius * 0.6f, 0.26f, 8), Rim);
         rim.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
 
         var wheel = wheelObject.AddComponent<Wheel>();
         wheel.WheelView = view.Transform;
         wheel.SteerPercent = front ? 1f : 0f;
-        wheel.DriveWheel = spec.FourWheelDrive || !front;
+        wheel.DriveWheel = shape.FourWheelDrive || !front;
         wheel.HandBrakeWheel = !front;
-        wheel.MaxBrakeTorque = front ? spec.Mass * 1.6f : spec.Mass * 1.1f;
+        wheel.MaxBrakeTorque = front ? shape.Mass * 1.6f : shape.Mass * 1.1f;
         wheel.AntiRollBar = 0.6f;
         wheel.MaxSuspensionWheelAngle = 4f;
         return wheel;
     }
 
-    private static void BuildGlass(SceneObject root, CarSpec spec, float cabinY)
+    private static void BuildGlass(SceneObject root, CarShape shape, float cabinY)
     {
-        var c = spec.CabinSize;
+        var c = shape.CabinSize;
         Part(root, "Windscreen", PrimitiveMeshes.Box(new Vector3(c.X - 0.1f, c.Y - 0.1f, 0.04f)), Glass).Transform.LocalPosition =
-            new Vector3(0f, cabinY, spec.CabinZ + c.Z / 2f + 0.01f);
+            new Vector3(0f, cabinY, shape.CabinZ + c.Z / 2f + 0.01f);
         Part(root, "RearWindow", PrimitiveMeshes.Box(new Vector3(c.X - 0.1f, c.Y - 0.1f, 0.04f)), Glass).Transform.LocalPosition =
-            new Vector3(0f, cabinY, spec.CabinZ - c.Z / 2f - 0.01f);
+            new Vector3(0f, cabinY, shape.CabinZ - c.Z / 2f - 0.01f);
         foreach (var x in new[] { -1f, 1f })
         {
             Part(root, "SideWindow", PrimitiveMeshes.Box(new Vector3(0.04f, c.Y - 0.12f, c.Z - 0.2f)), Glass).Transform.LocalPosition =
-                new Vector3(x * (c.X / 2f + 0.01f), cabinY, spec.CabinZ);
+                new Vector3(x * (c.X / 2f + 0.01f), cabinY, shape.CabinZ);
         }
     }
 
-    private static void BuildLights(SceneObject root, CarSpec spec, float y)
+    private static void BuildLights(SceneObject root, CarShape shape, float y)
     {
-        var front = spec.BodySize.Z / 2f + 0.01f;
+        var front = shape.BodySize.Z / 2f + 0.01f;
         foreach (var x in new[] { -1f, 1f })
         {
             Part(root, "Headlight", PrimitiveMeshes.Box(new Vector3(0.35f, 0.12f, 0.04f)), Headlight).Transform.LocalPosition =
-                new Vector3(x * (spec.BodySize.X / 2f - 0.3f), y + 0.08f, front);
+                new Vector3(x * (shape.BodySize.X / 2f - 0.3f), y + 0.08f, front);
             Part(root, "Taillight", PrimitiveMeshes.Box(new Vector3(0.3f, 0.12f, 0.04f)), Taillight).Transform.LocalPosition =
-                new Vector3(x * (spec.BodySize.X / 2f - 0.3f), y + 0.08f, -front);
+                new Vector3(x * (shape.BodySize.X / 2f - 0.3f), y + 0.08f, -front);
         }
     }
 
     /// <summary>Seat, steering wheel with hand points, pedals and the driver's door on the left.</summary>
-    private static void BuildCabin(SceneObject root, CarSpec spec, CarController car)
+    private static void BuildCabin(SceneObject root, CarShape shape, CarController car)
     {
         var view = root.AddComponent<VehicleViewRoot>();
-        var driverX = -spec.CabinSize.X / 4f;
-        var seatZ = spec.CabinZ - 0.1f;
+        var driverX = -shape.CabinSize.X / 4f;
+        var seatZ = shape.CabinZ - 0.1f;
         // The body's root is its feet: the seat sits low so a seated body's head stays under the roof.
         var seat = Point(root, "CharacterPosition", new Vector3(driverX, -0.45f, seatZ));
-        var wheelY = 0.25f + spec.BodySize.Y + 0.2f;
-        var wheelZ = spec.CabinZ + spec.CabinSize.Z / 2f - 0.35f;
+        var wheelY = 0.25f + shape.BodySize.Y + 0.2f;
+        var wheelZ = shape.CabinZ + shape.CabinSize.Z / 2f - 0.35f;
         var steer = Part(root, "SteerWheel", PrimitiveMeshes.Cylinder(0.19f, 0.03f, 16), Interior);
         steer.Transform.LocalPosition = new Vector3(driverX, wheelY, wheelZ);
         steer.Transform.LocalRotation = MathUtil.Euler(70f, 0f, 0f);
@@ -199,26 +199,26 @@ public static class CarTemplates
         view.RightHandOnWheelBend = Point(root, "RightHandOnWheelBend", new Vector3(driverX + 0.45f, wheelY - 0.2f, wheelZ - 0.4f));
         view.LeftFeetTarget = Point(root, "LeftFeet", new Vector3(driverX - 0.12f, 0.35f, wheelZ + 0.5f));
         view.RightFeetTarget = Point(root, "RightFeet", new Vector3(driverX + 0.12f, 0.35f, wheelZ + 0.5f));
-        view.CameraDistance = spec.BodySize.Z + 2.5f;
+        view.CameraDistance = shape.BodySize.Z + 2.5f;
         view.ImmediatelyCharacterPosition = Vector3.Zero;
 
         // The door turns about its front edge.
         var hinge = new SceneObject("DriverDoor");
         hinge.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var doorLength = spec.CabinSize.Z * 0.55f;
-        hinge.Transform.LocalPosition = new Vector3(-spec.BodySize.X / 2f - 0.02f, 0.25f + spec.BodySize.Y / 2f, spec.CabinZ + doorLength / 2f);
-        var panel = Part(hinge, "DoorPanel", PrimitiveMeshes.Box(new Vector3(0.05f, spec.BodySize.Y * 0.9f, doorLength)), spec.Paint);
+        var doorLength = shape.CabinSize.Z * 0.55f;
+        hinge.Transform.LocalPosition = new Vector3(-shape.BodySize.X / 2f - 0.02f, 0.25f + shape.BodySize.Y / 2f, shape.CabinZ + doorLength / 2f);
+        var panel = Part(hinge, "DoorPanel", PrimitiveMeshes.Box(new Vector3(0.05f, shape.BodySize.Y * 0.9f, doorLength)), shape.Paint);
         panel.Transform.LocalPosition = new Vector3(0f, 0f, -doorLength / 2f);
         view.DriverDoor = hinge.Transform;
         view.DoorHandleTarget = Point(panel, "DoorHandle", new Vector3(-0.06f, 0.15f, -doorLength / 2f + 0.2f));
     }
 
     /// <summary>The volume beside the driver's door in which the player may get in.</summary>
-    private static void BuildEntry(SceneObject root, CarSpec spec)
+    private static void BuildEntry(SceneObject root, CarShape shape)
     {
         var entry = new SceneObject("EnterTrigger");
         entry.Transform.SetParent(root.Transform, worldPositionStays: false);
-        entry.Transform.LocalPosition = new Vector3(-spec.BodySize.X / 2f - 0.6f, 0.9f, spec.CabinZ);
+        entry.Transform.LocalPosition = new Vector3(-shape.BodySize.X / 2f - 0.6f, 0.9f, shape.CabinZ);
         var box = entry.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1.2f, 1.8f, 1.8f);
