@@ -42,4 +42,10 @@ public class PropToolData
 
     /// <summary>The tool's own HUD piece, shown while it is equipped, or none.</summary>
     public Prefab? UIExtention;
+
+    /// <summary>The tool panel slot's picture of the tool, or none.</summary>
+    public Sprite? ToolbarIcon;
+
+    /// <summary>The sub menu shown beside the tool's panel slot, or none; its root carries an <c>ISubMenu</c>.</summary>
+    public Prefab? ToolbarSubMenu;
 }
