@@ -31,6 +31,7 @@ public static class GameplayScene
         var time = new SceneObject("TimeScaleController").AddComponent<TimeScaleController>();
         time.PuppetsDivision = PuppetGroups;
         new SceneObject("CheckpointSystem").AddComponent<CheckpointSystem>();
+        new SceneObject("LocationLightingManager").AddComponent<LocationLightingManager>();
         var cameras = CameraRig.Build();
         var hud = GameplayHud.Build(scene);
         var inputs = PlayerRig.BuildInputs(hud);
