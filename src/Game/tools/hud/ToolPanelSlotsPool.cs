@@ -91,6 +91,8 @@ public sealed class ToolPanelSlotsPool : SimpleComponentPool<ToolPanelSlot>, IIn
     {
         ArgumentNullException.ThrowIfNull(tool);
         var slot = Get();
+        // A pooled slot may come back still framed from the tool it showed before.
+        slot.SetSelected(false);
         slot.Transform.SetParent(parent, false);
         slot.SetToolIcon(tool.ToolbarIcon);
         slot.SetName(tool.Name);

@@ -1,14 +1,16 @@
+using Sandbox.Content.Levels;
+using Sandbox.Content.Props;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Frame;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Items.Locations;
-using Sandbox.Items.Save;
+using Sandbox.Menus.Browser;
 
 namespace Sandbox.Game.Tests.Tools.Hud;
 
-/// <summary>The booted game inside an empty level, with the gameplay scene's HUD up.</summary>
+/// <summary>The booted game inside the first built-in level, with the gameplay scene's HUD up.</summary>
 internal sealed class GameplayLevel : IDisposable
 {
     public GameplayLevel(Action<BootedGame>? beforeLevel = null)
@@ -16,9 +18,13 @@ internal sealed class GameplayLevel : IDisposable
         Game = new BootedGame();
         Game.RunUntilIdle();
         beforeLevel?.Invoke(Game);
-        Game.Container.Resolve<LoadSaveLocationService>().OnLoadGameScene(new LevelItemData { Title = "Empty", levelScene = "" });
+        var service = Game.Container.Resolve<LoadSaveLocationService>();
+        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
+        service.LoadAll();
+        var listed = service.LevelItemSectionsDict[LevelItemSectionType.Default].levelItemDatas.First();
+        service.OnLoadGameScene(LoadSaveLocationService.LoadLocationFromStreamingAssets(listed.FilePath!));
         Game.RunUntilIdle();
-        Game.Test.RunFrames(3);
+        Game.Test.RunFrames(5);
     }
 
     public BootedGame Game { get; }
