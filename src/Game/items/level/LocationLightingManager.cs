@@ -10,10 +10,14 @@ using Sandbox.Services.Analytics;
 namespace Sandbox.Items.Level;
 
 /// <summary>Applies the loaded level's lighting snapshot with its skybox, and closes and reports the measurement of the level's load.</summary>
+/// <remarks>It waits for the level to be configured rather than for the gameplay scene's first frame: a level that then times out or is
+/// stopped must not have been reported as loaded first.</remarks>
 public sealed class LocationLightingManager : Behaviour
 {
     public const string MissingLightingWarning = "Lighting data is null on location ";
 
+    private readonly DisposableBag _disposable = new();
+    private bool _hasRun;
     private LocationInfo? _locationInfo;
     private LightingSkyboxDataBase? _lightingSkyboxDataBase;
     private IAnalyticEventRouter? _analyticEventRouter;
@@ -23,12 +27,13 @@ public sealed class LocationLightingManager : Behaviour
     public Func<string, Material?> SkyboxMaterials { get; set; } = name => EngineRuntime.Current.Content.TryGet<Material>(name, out var material) ? material : null;
 
     public void Construct(LocationInfo locationInfo, LightingSkyboxDataBase lightingSkyboxDataBase, IAnalyticEventRouter analyticEventRouter,
-        IPublisher<EndCountLoadingSecondsEvent> endCountLoadingSecondsEventPublisher)
+        IPublisher<EndCountLoadingSecondsEvent> endCountLoadingSecondsEventPublisher, ISubscriber<LoadedLevelConfiguredEvent> levelConfigured)
     {
         _locationInfo = locationInfo;
         _lightingSkyboxDataBase = lightingSkyboxDataBase;
         _analyticEventRouter = analyticEventRouter;
         _endCountLoadingSecondsEventPublisher = endCountLoadingSecondsEventPublisher;
+        levelConfigured.Subscribe(_ => OnLevelConfigured()).AddTo(_disposable);
     }
 
     /// <summary>Sets the render settings from a snapshot, then the skybox when its id is in the table.</summary>
@@ -73,8 +78,16 @@ public sealed class LocationLightingManager : Behaviour
         }
     }
 
-    protected override void Start()
+    protected override void OnDestroy() => _disposable.Dispose();
+
+    private void OnLevelConfigured()
     {
+        if (_hasRun)
+        {
+            return;
+        }
+
+        _hasRun = true;
         StartCoroutine(ApplyAtEndOfFrame());
         _endCountLoadingSecondsEventPublisher?.Publish(new EndCountLoadingSecondsEvent());
         // An admin test-play loads a level with no level record: it is reported without a title instead of failing.

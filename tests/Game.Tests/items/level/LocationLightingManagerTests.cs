@@ -117,7 +117,7 @@ public class LocationLightingManagerTests
     private static LocationLightingManager Manager()
     {
         var manager = new SceneObject("LocationLightingManager").AddComponent<LocationLightingManager>();
-        manager.Construct(new LocationInfo(), SkyboxTable(), null!, new TestBus<EndCountLoadingSecondsEvent>());
+        manager.Construct(new LocationInfo(), SkyboxTable(), null!, new TestBus<EndCountLoadingSecondsEvent>(), new TestBus<LoadedLevelConfiguredEvent>());
         return manager;
     }
 }
