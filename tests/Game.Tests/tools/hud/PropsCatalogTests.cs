@@ -12,7 +12,7 @@ namespace Sandbox.Game.Tests.Tools.Hud;
 public class PropsCatalogTests
 {
     [Fact]
-    public void LevelStarts_EveryShownCategoryHasATab_FirstOwnedEntryOfCategoryZeroChosenAndHighlighted()
+    public void LevelStarts_CatalogueOpenWithATabPerShownCategory_FirstOwnedEntryOfCategoryZeroChosenAndHighlighted()
     {
         using var level = new GameplayLevel();
         var catalog = level.Find<PropsCatalog>();
@@ -28,6 +28,8 @@ public class PropsCatalogTests
         Assert.True(first.SelectFrame!.ActiveSelf);
         Assert.True(catalog.GridSlotPools[0].SceneObject.ActiveSelf);
         Assert.All(catalog.GridSlotPools.Where(p => p.Key != 0), p => Assert.False(p.Value.SceneObject.ActiveSelf));
+        Assert.True(catalog.IsOpen, "the placing gun in hand opens the catalogue");
+        Assert.False(level.Find<OpenPropsCatalogButton>().SceneObject.ActiveSelf, "the open button hides while the catalogue is open");
     }
 
     [Fact]
