@@ -18,19 +18,14 @@ public sealed class PropIconStudio : Behaviour
     // Down-right-and-back view, the way the cards show props.
     private static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(-0.9f, -0.65f, 1f));
 
-    private Camera? _camera;
-
     /// <summary>The assets folder the pictures go to: the source tree's when the game runs from it, else the one beside the program.</summary>
     public string OutputRoot { get; set; } = FindOutputRoot();
 
     /// <summary>Pictures written by the last run.</summary>
     public List<string> Written { get; } = [];
 
-    public Camera? Camera
-    {
-        get => _camera;
-        set => _camera = value;
-    }
+    /// <summary>The studio camera; it must draw into a readable render texture.</summary>
+    public Camera? Camera { get; set; }
 
     public static string FindOutputRoot()
     {
@@ -53,7 +48,7 @@ public sealed class PropIconStudio : Behaviour
     public Texture2D? Shoot(Func<SceneObject> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        if (_camera?.TargetTexture is not { } target)
+        if (Camera?.TargetTexture is not { } target)
         {
             return null;
         }
@@ -62,10 +57,10 @@ public sealed class PropIconStudio : Behaviour
         try
         {
             Frame(subject);
-            _camera.ClearColor = Color.Black;
-            var overBlack = _camera.Render() ? target.ReadPixels() : null;
-            _camera.ClearColor = Color.White;
-            var overWhite = _camera.Render() ? target.ReadPixels() : null;
+            Camera.ClearColor = Color.Black;
+            var overBlack = Camera.Render() ? target.ReadPixels() : null;
+            Camera.ClearColor = Color.White;
+            var overWhite = Camera.Render() ? target.ReadPixels() : null;
             return overBlack == null || overWhite == null ? null : CutBackground(overBlack, overWhite);
         }
         finally
@@ -176,7 +171,7 @@ public sealed class PropIconStudio : Behaviour
     private void Frame(SceneObject subject)
     {
         var renderers = subject.GetComponentsInChildren<Renderer>(includeInactive: false);
-        if (renderers.Length == 0 || _camera == null)
+        if (renderers.Length == 0 || Camera == null)
         {
             return;
         }
@@ -189,11 +184,11 @@ public sealed class PropIconStudio : Behaviour
         }
 
         var radius = Math.Max(bounds.Extents.Length(), 0.05f);
-        var distance = radius / MathF.Sin(_camera.FieldOfView * 0.5f * MathF.PI / 180f) * 1.05f;
-        _camera.Transform.Position = bounds.Center - (ViewDirection * distance);
-        _camera.Transform.LookAt(bounds.Center);
+        var distance = radius / MathF.Sin(Camera.FieldOfView * 0.5f * MathF.PI / 180f) * 1.05f;
+        Camera.Transform.Position = bounds.Center - (ViewDirection * distance);
+        Camera.Transform.LookAt(bounds.Center);
         // The near plane is kept below the far one, so the far one moves first.
-        _camera.FarClipPlane = distance + (radius * 2f);
-        _camera.NearClipPlane = Math.Max(0.01f, distance - (radius * 2f));
+        Camera.FarClipPlane = distance + (radius * 2f);
+        Camera.NearClipPlane = Math.Max(0.01f, distance - (radius * 2f));
     }
 }
