@@ -40,8 +40,6 @@ public static class GameScreenBuilder
         PropsCatalogView.Build(puppet.Transform, puppet.Transform.Find("OpenPropsCatalogButton")?.SceneObject);
 
         var flying = Screen(inGame.Transform, "FlyingScreen", InputType.Flying, hud.FlyingFreeLook.Transform.GetSiblingIndex());
-        hud.FlyingFreeLook.Transform.SetParent(flying.Transform, false);
-        hud.FlyingFreeLook.SceneObject.SetActive(true);
         Hint(flying.Transform, "Flying camera: WASD fly · drag to look");
         flying.SceneObject.SetActive(false);
 
@@ -56,8 +54,11 @@ public static class GameScreenBuilder
 
         controller.InputScreens.Add(flying);
 
+        // The flying camera's look area is all the screenshot HUD needs; the way back is the pause screens' own button.
         var screenshotHud = UiBuilder.Create("FlyingScreenshotHud", canvas);
         screenshotHud.Stretch();
+        hud.FlyingFreeLook.Transform.SetParent(screenshotHud.Transform, false);
+        hud.FlyingFreeLook.SceneObject.SetActive(true);
         Hint(screenshotHud.Transform, "Screenshot camera: WASD fly · drag to look");
         screenshotHud.SceneObject.SetActive(false);
 
