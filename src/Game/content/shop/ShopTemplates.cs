@@ -74,6 +74,20 @@ public static class ShopTemplates
         var tab = o.AddComponent<ShopSectionButton>();
         tab.Title = UiBuilder.CreateText("Title", o.Transform, "", 28, MenuStyle.Ink);
         tab.Title.RectTransform.Stretch();
+
+        var underline = UiBuilder.CreateImage("Underline", o.Transform, Clear);
+        underline.RaycastTarget = false;
+        underline.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200f, 6f), new Vector2(0.5f, 0f));
+        var look = underline.SceneObject.AddComponent<AdaptiveElement>();
+        look.targetTransform = underline.RectTransform;
+        look.adaptiveUiElementDatas =
+        [
+            TabLook(AdaptiveElementState.Normal, underline, Clear, image, MenuStyle.Neutral),
+            TabLook(AdaptiveElementState.Highlighted, underline, Gold, image, MenuStyle.Accent),
+            TabLook(AdaptiveElementState.Pressed, underline, Gold, image, MenuStyle.Accent),
+        ];
+        o.AddComponent<Tab>();
+        o.AddComponent<AdaptiveUI>();
     });
 
     public static Prefab ConfirmPayment { get; } = new("ConfirmPaymentPopup", o =>
@@ -163,6 +177,14 @@ public static class ShopTemplates
         root.SceneObject.SetActive(false);
         return offer;
     }
+
+    private static AdaptiveUiElementData TabLook(AdaptiveElementState state, Image underline, Color line, Image tab, Color back) => new()
+    {
+        adaptiveElementState = state,
+        useTransformToMoveAnimation = false,
+        duration = 0.15f,
+        graphicColorPairs = [new GraphicColorPair { graphic = underline, color = line }, new GraphicColorPair { graphic = tab, color = back }],
+    };
 
     private static Image Picture(SceneObject card, string name, Vector2 size, float y)
     {
