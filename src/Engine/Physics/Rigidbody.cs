@@ -8,7 +8,7 @@ namespace Sandbox.Engine.Physics;
 /// <remarks>
 /// The transform and the body stay in step both ways: a script that moves the transform teleports the body
 /// before the next step, and after each step the body's pose is written back. Bad values (NaN, infinity)
-/// are refused with a logged error.
+/// are refused and the setting keeps its value; the first bad value of each setting is logged.
 /// </remarks>
 public sealed class Rigidbody : Behaviour
 {
