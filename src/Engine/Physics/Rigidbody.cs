@@ -45,7 +45,7 @@ public sealed class Rigidbody : Behaviour
         {
             if (!float.IsFinite(value) || value <= 0f)
             {
-                Log.Error($"rigidbody mass must be finite and above 0, got {value}; ignored on '{SceneObject.Name}'");
+                BadValue.Once("physics: Rigidbody.Mass", $"rigidbody mass must be finite and above 0, got {value}; ignored on '{SceneObject.Name}'");
                 return;
             }
 
@@ -606,7 +606,7 @@ public sealed class Rigidbody : Behaviour
             return value;
         }
 
-        Log.Error($"rigidbody {name} must be finite and at least 0, got {value}; ignored on '{SceneObject.Name}'");
+        BadValue.Once("physics: Rigidbody." + name, $"rigidbody {name} must be finite and at least 0, got {value}; ignored on '{SceneObject.Name}'");
         return previous;
     }
 
