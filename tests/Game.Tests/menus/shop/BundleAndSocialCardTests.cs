@@ -7,7 +7,7 @@ using Sandbox.Menus.Shop;
 
 namespace Sandbox.Game.Tests.Menus.Shop;
 
-public class ShopBundleTests
+public class BundleAndSocialCardTests
 {
     [Theory]
     [InlineData(600f, true, 100)]
@@ -47,6 +47,18 @@ public class ShopBundleTests
         Assert.True(card.IsBought());
         Assert.True(card.BoughtLayer!.ActiveSelf);
         Assert.Null(SceneObject.FindObjectOfType<ConfirmPaymentPopup>());
+    }
+
+    [Fact]
+    public void SocialCard_FromTheShippedConfig_CarriesItsTitleAndWebAddress()
+    {
+        using var menu = new MenuGame();
+        OpenBundleCard(menu);
+
+        var social = SceneObject.FindObjectsOfType<SocialShopElement>().Single();
+
+        Assert.Equal("Our Channel", social.TitleText!.Value);
+        Assert.StartsWith("https://", social.Address);
     }
 
     [Fact]
