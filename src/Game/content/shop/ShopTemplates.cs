@@ -135,14 +135,14 @@ public static class ShopTemplates
         popup.ItemImage = UiBuilder.CreateImage("Item", panel.Transform, Color.White);
         popup.ItemImage.RaycastTarget = false;
         popup.ItemImage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(130f, 130f));
-        popup.MessageText = Label(panel.SceneObject, "Message", "", 30, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), MenuStyle.Dim, 640f);
-        popup.PriceText = Label(panel.SceneObject, "Price", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, -125f), Gold, 300f);
+        popup.MessageText = Label(panel.SceneObject, "Message", "", 30, new Vector2(0.5f, 0.5f), new Vector2(0f, -35f), MenuStyle.Dim, 640f);
+        popup.PriceText = Label(panel.SceneObject, "Price", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), Gold, 300f);
         var coin = UiBuilder.CreateImage("Coin", panel.Transform, Color.White);
         coin.Sprite = CoinSprite;
         coin.RaycastTarget = false;
-        coin.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -125f), new Vector2(44f, 44f));
+        coin.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -95f), new Vector2(44f, 44f));
         popup.CoinIcon = coin.SceneObject;
-        var ads = Label(panel.SceneObject, "Ads", "AD", 30, new Vector2(0.5f, 0.5f), new Vector2(-120f, -125f), Gold, 80f);
+        var ads = Label(panel.SceneObject, "Ads", "AD", 30, new Vector2(0.5f, 0.5f), new Vector2(-120f, -95f), Gold, 80f);
         popup.AdsIcon = ads.SceneObject;
         popup.BuyButton = MenuStyle.Button(panel.Transform, "Buy", "Buy", MenuStyle.Play, new Vector2(0.5f, 0f), new Vector2(-140f, 70f), new Vector2(240f, 80f));
         popup.ExitButton = MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(140f, 70f), new Vector2(240f, 80f), term: "Menu/Close");
