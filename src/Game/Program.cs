@@ -10,6 +10,8 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Hosting;
 using Sandbox.Frame;
 
+#pragma warning disable RS0030 // the command line answers on standard output and error, before and beside the log
+
 // Before anything else touches a culture: the globalization mode is fixed at the first use.
 DeviceCulture.Adopt();
 var options = ProgramOptions.Parse(args, out var error);

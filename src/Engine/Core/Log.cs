@@ -48,7 +48,9 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+#pragma warning disable RS0030 // the log itself cannot open its file, so it can only tell the console
                 Console.Error.WriteLine($"[warning] cannot open log file {path}: {e.Message}");
+#pragma warning restore RS0030
             }
         }
     }
@@ -70,12 +72,16 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+#pragma warning disable RS0030 // a log line is stamped with the wall clock a person reads it by
         var line = $"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}";
+#pragma warning restore RS0030
         lock (Gate)
         {
             if (WriteToConsole)
             {
+#pragma warning disable RS0030 // the log is the one writer to the console
                 (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+#pragma warning restore RS0030
             }
 
             _file?.WriteLine(line);

@@ -119,7 +119,7 @@ public abstract class Collider : Behaviour
             return true;
         }
 
-        Log.Error($"collider {name} must be finite and at least 0, got {value}; ignored");
+        BadValue.Once("physics: Collider." + name, $"collider {name} must be finite and at least 0, got {value}; ignored");
         return false;
     }
 

@@ -125,96 +125,138 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>After Jitter's step: turns this step's arbiters into touching pairs, then queues enter, stay and exit for the pairs someone hears.</summary>
     private void CollectContacts()
     {
         _inJitterStep = false;
         _stamp++;
+        CollectTrackedContacts();
+        CollectEndedContacts();
+        QueueContactEvents();
+    }
+
+    private void CollectTrackedContacts()
+    {
         // Backwards, so a dead track swapped out for the last one never hides an unvisited one.
         for (var i = _tracks.Count - 1; i >= 0; i--)
         {
-            var track = _tracks[i];
-            var arbiter = track.Arbiter;
-            if (arbiter.Handle.IsZero)
-            {
-                _trackOf.Remove(arbiter);
-                RemoveTrack(track);
-                continue;
-            }
+            CollectTrack(_tracks[i]);
+        }
+    }
 
-            ref var data = ref arbiter.Handle.Data;
-            if (data.Key.Key1 != track.Key1 || data.Key.Key2 != track.Key2)
-            {
-                track.Reset(ref data);
-            }
-
-            if ((data.UsageMask & ContactData.MaskContactAll) == 0 && track.Impulse == Vector3.Zero)
-            {
-                track.IsUnheard = false;
-                continue;
-            }
-
-            // An old pair nobody hears, or heard only on enter, only has to stay alive: whether its bodies sleep
-            // changes nothing for it, and not reading their data saves cache misses on memory the workers just wrote.
-            if (track.Pair is { IsDropped: false, IsNew: false } quiet && (!IsHeard(quiet) || !quiet.NeedsDetail))
-            {
-                quiet.Stamp = _stamp;
-                quiet.AwakeStamp = _stamp;
-                track.Impulse = Vector3.Zero;
-                continue;
-            }
-
-            // Resting contacts between sleeping (or static) bodies keep their pair but raise nothing.
-            if (!arbiter.Body1.Data.IsActive && !arbiter.Body2.Data.IsActive && track.Pair is { IsDropped: false } resting)
-            {
-                resting.Stamp = _stamp;
-                continue;
-            }
-
-            var pair = track.Pair;
-            if (pair == null || pair.IsDropped)
-            {
-                // Nobody listens to either side: no pair to keep, only the note that it touches, so a listener
-                // added later sees an old contact (a stay, not an enter), as if the pair had been kept all along.
-                if (!IsHeard(track))
-                {
-                    track.Pair = null;
-                    track.IsUnheard = true;
-                    track.Impulse = Vector3.Zero;
-                    continue;
-                }
-
-                pair = Touch(data.Key.Key1, data.Key.Key2, arbiter.Body1, out var aIsBody1);
-                track.Pair = pair;
-                track.AIsBody1 = aIsBody1;
-                if (pair == null)
-                {
-                    continue;
-                }
-
-                if (track.IsUnheard)
-                {
-                    pair.IsNew = false;
-                    track.IsUnheard = false;
-                }
-            }
-
-            Accumulate(pair, track.Impulse, track.AIsBody1);
-            track.Impulse = Vector3.Zero;
-            if (IsHeard(pair))
-            {
-                AddPoints(pair, ref data, arbiter, track.AIsBody1);
-            }
+    private void CollectTrack(ArbiterTrack track)
+    {
+        var arbiter = track.Arbiter;
+        if (arbiter.Handle.IsZero)
+        {
+            _trackOf.Remove(arbiter);
+            RemoveTrack(track);
+            return;
         }
 
+        ref var data = ref arbiter.Handle.Data;
+        if (data.Key.Key1 != track.Key1 || data.Key.Key2 != track.Key2)
+        {
+            track.Reset(ref data);
+        }
+
+        if ((data.UsageMask & ContactData.MaskContactAll) == 0 && track.Impulse == Vector3.Zero)
+        {
+            track.IsUnheard = false;
+            return;
+        }
+
+        if (KeepQuietPair(track) || KeepRestingPair(track))
+        {
+            return;
+        }
+
+        var pair = track.Pair is { IsDropped: false } kept ? kept : PairForTrack(track, ref data);
+        if (pair == null)
+        {
+            return;
+        }
+
+        Accumulate(pair, track.Impulse, track.AIsBody1);
+        track.Impulse = Vector3.Zero;
+        if (IsHeard(pair))
+        {
+            AddPoints(pair, ref data, arbiter, track.AIsBody1);
+        }
+    }
+
+    /// <summary>
+    /// An old pair nobody hears, or heard only on enter, only has to stay alive: whether its bodies sleep changes
+    /// nothing for it, and not reading their data saves cache misses on memory the workers just wrote.
+    /// </summary>
+    private bool KeepQuietPair(ArbiterTrack track)
+    {
+        if (track.Pair is not { IsDropped: false, IsNew: false } quiet || (IsHeard(quiet) && quiet.NeedsDetail))
+        {
+            return false;
+        }
+
+        quiet.Stamp = _stamp;
+        quiet.AwakeStamp = _stamp;
+        track.Impulse = Vector3.Zero;
+        return true;
+    }
+
+    /// <summary>Resting contacts between sleeping (or static) bodies keep their pair but raise nothing.</summary>
+    private bool KeepRestingPair(ArbiterTrack track)
+    {
+        var arbiter = track.Arbiter;
+        if (arbiter.Body1.Data.IsActive || arbiter.Body2.Data.IsActive || track.Pair is not { IsDropped: false } resting)
+        {
+            return false;
+        }
+
+        resting.Stamp = _stamp;
+        return true;
+    }
+
+    /// <summary>The pair of a track that has none (or a dropped one); null when nobody listens or a side has left the world.</summary>
+    private ContactPair? PairForTrack(ArbiterTrack track, ref ContactData data)
+    {
+        // Nobody listens to either side: no pair to keep, only the note that it touches, so a listener
+        // added later sees an old contact (a stay, not an enter), as if the pair had been kept all along.
+        if (!IsHeard(track))
+        {
+            track.Pair = null;
+            track.IsUnheard = true;
+            track.Impulse = Vector3.Zero;
+            return null;
+        }
+
+        var pair = FindOrAddPair(data.Key.Key1, data.Key.Key2, track.Arbiter.Body1, out var aIsBody1);
+        track.Pair = pair;
+        track.AIsBody1 = aIsBody1;
+        if (pair != null && track.IsUnheard)
+        {
+            pair.IsNew = false;
+            track.IsUnheard = false;
+        }
+
+        return pair;
+    }
+
+    /// <summary>Contacts that began and ended inside the step still touched in it and count their impulse.</summary>
+    private void CollectEndedContacts()
+    {
         foreach (var ended in _ended)
         {
-            if (Touch(ended.Key1, ended.Key2, ended.Body1, out var aIsBody1) is { } pair)
+            if (FindOrAddPair(ended.Key1, ended.Key2, ended.Body1, out var aIsBody1) is { } pair)
             {
                 Accumulate(pair, ended.Impulse, aIsBody1);
             }
         }
 
         _ended.Clear();
+    }
+
+    /// <summary>Pairs not touched this step exit and are forgotten; touching awake pairs enter or stay.</summary>
+    private void QueueContactEvents()
+    {
         _contactEvents.Clear();
         _goneKeys.Clear();
         foreach (var (key, pair) in _pairs)
@@ -223,7 +265,7 @@ public sealed partial class PhysicsWorld
             {
                 _goneKeys.Add(key);
                 pair.IsDropped = true;
-                if (Takes(pair, CallbackKind.OnCollisionExit))
+                if (EitherSideListens(pair, CallbackKind.OnCollisionExit))
                 {
                     _contactEvents.Add((pair, CallbackKind.OnCollisionExit));
                 }
@@ -231,7 +273,7 @@ public sealed partial class PhysicsWorld
             else if (pair.AwakeStamp == _stamp)
             {
                 var kind = pair.IsNew ? CallbackKind.OnCollisionEnter : CallbackKind.OnCollisionStay;
-                if (Takes(pair, kind))
+                if (EitherSideListens(pair, kind))
                 {
                     _contactEvents.Add((pair, kind));
                 }
@@ -247,7 +289,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Finds or makes the pair of two shapes' colliders; aIsBody1 tells whether pair.A is on Jitter's Body1.</summary>
-    private ContactPair? Touch(ulong key1, ulong key2, RigidBody body1, out bool aIsBody1)
+    private ContactPair? FindOrAddPair(ulong key1, ulong key2, RigidBody body1, out bool aIsBody1)
     {
         aIsBody1 = false;
         var c1 = ColliderOfShape(key1);
@@ -388,13 +430,13 @@ public sealed partial class PhysicsWorld
             track.Collider2 = ColliderOfShape(track.Key2);
         }
 
-        // A side missing from the world goes to Touch, which gives no pair, as before.
+        // A side missing from the world goes on to FindOrAddPair, which gives no pair.
         return track.Collider1 == null || track.Collider2 == null
             || HasListener(track.Collider1, CollisionCallbacks) || HasListener(track.Collider2, CollisionCallbacks);
     }
 
     /// <summary>Whether either side takes this callback now; a pair heard only on enter queues no stay events.</summary>
-    private bool Takes(ContactPair pair, CallbackKind kind) => HasListener(pair.A, kind) || HasListener(pair.B, kind);
+    private bool EitherSideListens(ContactPair pair, CallbackKind kind) => HasListener(pair.A, kind) || HasListener(pair.B, kind);
 
     /// <summary>Whether a live behaviour on the collider's object or its rigidbody's object takes this callback.</summary>
     /// <remarks>Checked once per collider per step (the ground may be in a thousand pairs) and worked out anew only when a component on either object changed.</remarks>

@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _disposed;
 
     /// <summary>Gravity in m/s², world axes. Default (0, −9.81, 0).</summary>
+    /// <remarks>A non-finite value is ignored and logged once.</remarks>
     public Vector3 Gravity
     {
         get => _world.Gravity.ToN();
@@ -53,6 +54,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool AutoSimulation { get; set; } = true;
 
     /// <summary>Solver substeps per step, 1 to 16. Default 2; more is stiffer and costs more.</summary>
+    /// <remarks>A value outside 1..16 is ignored and logged once.</remarks>
     public int SubstepCount
     {
         get => _substepCount;
@@ -60,7 +62,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (value is < 1 or > 16)
             {
-                Log.Error($"physics substep count must be 1 to 16, got {value}; ignored");
+                BadValue.Once("physics: SubstepCount", $"physics substep count must be 1 to 16, got {value}; ignored");
                 return;
             }
 
@@ -70,6 +72,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Solver and relaxation iterations per substep, each 1 to 100. Default (6, 4).</summary>
+    /// <remarks>A pair with either count outside 1..100 is ignored and logged once.</remarks>
     public (int Solver, int Relaxation) SolverIterations
     {
         get => _world.SolverIterations;
@@ -77,7 +80,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (value.Solver is < 1 or > 100 || value.Relaxation is < 1 or > 100)
             {
-                Log.Error($"physics solver iterations must be 1 to 100, got {value}; ignored");
+                BadValue.Once("physics: SolverIterations", $"physics solver iterations must be 1 to 100, got {value}; ignored");
                 return;
             }
 
@@ -197,7 +200,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
     }
 
-    /// <summary>Logs and refuses a value that is not finite.</summary>
+    /// <summary>Refuses a value that is not finite, logging the first such value of each setting; the setter keeps its old value.</summary>
     internal static bool CheckFinite(float value, string name)
     {
         if (float.IsFinite(value))
@@ -205,7 +208,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return true;
         }
 
-        Log.Error($"physics: {name} must be finite, got {value}; ignored");
+        BadValue.Once("physics: " + name, $"physics: {name} must be finite, got {value}; ignored");
         return false;
     }
 
@@ -216,7 +219,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return true;
         }
 
-        Log.Error($"physics: {name} must be finite, got {value}; ignored");
+        BadValue.Once("physics: " + name, $"physics: {name} must be finite, got {value}; ignored");
         return false;
     }
 
@@ -227,7 +230,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return true;
         }
 
-        Log.Error($"physics: {name} must be a finite, non-zero rotation, got {value}; ignored");
+        BadValue.Once("physics: " + name, $"physics: {name} must be a finite, non-zero rotation, got {value}; ignored");
         return false;
     }
 

@@ -8,7 +8,7 @@ namespace Sandbox.Engine.Physics;
 /// <remarks>
 /// The transform and the body stay in step both ways: a script that moves the transform teleports the body
 /// before the next step, and after each step the body's pose is written back. Bad values (NaN, infinity)
-/// are refused with a logged error.
+/// are refused and the setting keeps its value; the first bad value of each setting is logged.
 /// </remarks>
 public sealed class Rigidbody : Behaviour
 {
@@ -45,7 +45,7 @@ public sealed class Rigidbody : Behaviour
         {
             if (!float.IsFinite(value) || value <= 0f)
             {
-                Log.Error($"rigidbody mass must be finite and above 0, got {value}; ignored on '{SceneObject.Name}'");
+                BadValue.Once("physics: Rigidbody.Mass", $"rigidbody mass must be finite and above 0, got {value}; ignored on '{SceneObject.Name}'");
                 return;
             }
 
@@ -606,7 +606,7 @@ public sealed class Rigidbody : Behaviour
             return value;
         }
 
-        Log.Error($"rigidbody {name} must be finite and at least 0, got {value}; ignored on '{SceneObject.Name}'");
+        BadValue.Once("physics: Rigidbody." + name, $"rigidbody {name} must be finite and at least 0, got {value}; ignored on '{SceneObject.Name}'");
         return previous;
     }
 

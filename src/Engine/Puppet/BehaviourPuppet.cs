@@ -14,6 +14,15 @@ public sealed class BehaviourPuppet : Behaviour
 {
     private Marionex? _subscribed;
     private float _stateTime;
+    private float _collisionThreshold = 1.5f;
+    private float _unpinPerSpeed = 0.25f;
+    private float _knockOutDistance = 0.45f;
+    private float _knockOutPin = 0.3f;
+    private float _pinRegainSpeed = 1f;
+    private float _unpinnedMuscleWeightMlp = 0.3f;
+    private float _minGetUpDelay = 1f;
+    private float _maxGetUpVelocity = 0.4f;
+    private float _getUpDuration = 1.4f;
 
     /// <summary>The rig balanced by this behaviour; found on the same object when left null.</summary>
     public Marionex? puppet;
@@ -25,32 +34,86 @@ public sealed class BehaviourPuppet : Behaviour
     /// <summary>Layers the puppet stands on; touching them never unpins.</summary>
     public int groundLayers = 1;
 
-    /// <summary>Impact speed change (impulse per kilogram of the struck muscle, m/s) below which nothing is unpinned.</summary>
-    public float collisionThreshold = 1.5f;
+    /// <summary>Impact speed change (impulse per kilogram of the struck muscle, m/s) below which nothing is unpinned, 0 and up.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float collisionThreshold
+    {
+        get => _collisionThreshold;
+        set => _collisionThreshold = BadValue.Clamped(value, 0f, float.MaxValue, _collisionThreshold, "BehaviourPuppet.collisionThreshold");
+    }
 
-    /// <summary>Pin lost per m/s of impact above the threshold.</summary>
-    public float unpinPerSpeed = 0.25f;
+    /// <summary>Pin lost per m/s of impact above the threshold, 0 and up.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float unpinPerSpeed
+    {
+        get => _unpinPerSpeed;
+        set => _unpinPerSpeed = BadValue.Clamped(value, 0f, float.MaxValue, _unpinPerSpeed, "BehaviourPuppet.unpinPerSpeed");
+    }
 
-    /// <summary>A muscle this many metres from its target, or one whose pin share falls below <see cref="knockOutPin"/>, loses balance.</summary>
-    public float knockOutDistance = 0.45f;
+    /// <summary>A muscle this many metres from its target, or one whose pin share falls below <see cref="knockOutPin"/>, loses balance, 0 and up.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float knockOutDistance
+    {
+        get => _knockOutDistance;
+        set => _knockOutDistance = BadValue.Clamped(value, 0f, float.MaxValue, _knockOutDistance, "BehaviourPuppet.knockOutDistance");
+    }
 
     /// <summary>Pin share of a muscle under which the puppet loses balance, 0..1.</summary>
-    public float knockOutPin = 0.3f;
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float knockOutPin
+    {
+        get => _knockOutPin;
+        set => _knockOutPin = BadValue.Clamped(value, 0f, 1f, _knockOutPin, "BehaviourPuppet.knockOutPin");
+    }
 
-    /// <summary>Pin share regained per second while balanced.</summary>
-    public float pinRegainSpeed = 1f;
+    /// <summary>Pin share regained per second while balanced, 0 and up.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float pinRegainSpeed
+    {
+        get => _pinRegainSpeed;
+        set => _pinRegainSpeed = BadValue.Clamped(value, 0f, float.MaxValue, _pinRegainSpeed, "BehaviourPuppet.pinRegainSpeed");
+    }
 
     /// <summary>Muscle share while knocked over, 0..1: a little tone keeps the fall from looking boneless.</summary>
-    public float unpinnedMuscleWeightMlp = 0.3f;
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float unpinnedMuscleWeightMlp
+    {
+        get => _unpinnedMuscleWeightMlp;
+        set => _unpinnedMuscleWeightMlp = BadValue.Clamped(value, 0f, 1f, _unpinnedMuscleWeightMlp, "BehaviourPuppet.unpinnedMuscleWeightMlp");
+    }
 
-    /// <summary>Shortest time lying before getting up, seconds.</summary>
-    public float minGetUpDelay = 1f;
+    /// <summary>Shortest time lying before getting up, seconds, 0 and up.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float minGetUpDelay
+    {
+        get => _minGetUpDelay;
+        set => _minGetUpDelay = BadValue.Clamped(value, 0f, float.MaxValue, _minGetUpDelay, "BehaviourPuppet.minGetUpDelay");
+    }
 
-    /// <summary>The pelvis must move slower than this, m/s, before the puppet gets up.</summary>
-    public float maxGetUpVelocity = 0.4f;
+    /// <summary>The pelvis must move slower than this, m/s, before the puppet gets up, 0 and up.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float maxGetUpVelocity
+    {
+        get => _maxGetUpVelocity;
+        set => _maxGetUpVelocity = BadValue.Clamped(value, 0f, float.MaxValue, _maxGetUpVelocity, "BehaviourPuppet.maxGetUpVelocity");
+    }
 
-    /// <summary>Time the get-up takes to pin the body back, seconds.</summary>
-    public float getUpDuration = 1.4f;
+    /// <summary>Time the get-up takes to pin the body back, seconds, 0 and up; 0 gets up at once.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float getUpDuration
+    {
+        get => _getUpDuration;
+        set => _getUpDuration = BadValue.Clamped(value, 0f, float.MaxValue, _getUpDuration, "BehaviourPuppet.getUpDuration");
+    }
 
     /// <summary>Whether a knocked-over puppet gets up by itself.</summary>
     public bool canGetUp = true;
@@ -104,7 +167,7 @@ public sealed class BehaviourPuppet : Behaviour
                 foreach (var muscle in rig.MuscleList)
                 {
                     muscle.pinWeightMlp = 0f;
-                    muscle.muscleWeightMlp = Clamp01(unpinnedMuscleWeightMlp);
+                    muscle.muscleWeightMlp = unpinnedMuscleWeightMlp;
                 }
 
                 if (dropProps)
@@ -173,7 +236,7 @@ public sealed class BehaviourPuppet : Behaviour
                 foreach (var muscle in rig.MuscleList)
                 {
                     muscle.pinWeightMlp = t;
-                    muscle.muscleWeightMlp = MathF.Max(Clamp01(unpinnedMuscleWeightMlp), t);
+                    muscle.muscleWeightMlp = MathF.Max(unpinnedMuscleWeightMlp, t);
                 }
 
                 if (t >= 1f)

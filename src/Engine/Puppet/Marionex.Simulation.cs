@@ -196,11 +196,12 @@ public sealed partial class Marionex
         }
 
         var alive = _appliedState == MarionexState.Alive;
-        var pin = alive ? Weight(pinWeight) : 0f;
-        var strength = alive ? Weight(muscleWeight) : 0f;
-        var power = float.IsFinite(pinPow) ? Math.Max(pinPow, 1f) : 1f;
-        var falloff = float.IsFinite(pinDistanceFalloff) ? Math.Max(pinDistanceFalloff, 0f) : 0f;
-        var spring = float.IsFinite(muscleSpring) ? Math.Max(muscleSpring, 0f) : 0f;
+        // The rig's own settings are checked where they are set; only the muscles' multipliers are clamped here.
+        var pin = alive ? pinWeight : 0f;
+        var strength = alive ? muscleWeight : 0f;
+        var power = pinPow;
+        var falloff = pinDistanceFalloff;
+        var spring = muscleSpring;
         foreach (var muscle in _muscles)
         {
             if (muscle.IsLost)
@@ -244,7 +245,7 @@ public sealed partial class Marionex
         {
             muscle.AppliedSpring = stiffness;
             joint.RotationDriveMode = RotationDriveMode.Slerp;
-            joint.SlerpDrive = new JointDrive(stiffness, Math.Max(muscleDamper, 0f), stiffness > 0f ? float.MaxValue : 0f);
+            joint.SlerpDrive = new JointDrive(stiffness, muscleDamper, stiffness > 0f ? float.MaxValue : 0f);
         }
 
         if (stiffness <= 0f)

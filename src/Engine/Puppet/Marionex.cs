@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sandbox.Engine.Animation;
 using Sandbox.Engine.Core;
@@ -11,12 +12,18 @@ namespace Sandbox.Engine.Puppet;
 /// physics and <see cref="OnPostSimulate"/> after it. With <see cref="AutoSimulate"/> on, the runtime does that
 /// around every fixed physics step; a game that steps physics by hand turns it off and calls them itself.
 /// Muscle objects must not sit under the moving target: physics writes their world poses.
-/// Weight fields are read every step and clamped to their ranges there, so they may be set at any time.
+/// The weights and drive settings are checked when set and read every step, so they may be set at any time.
 /// </remarks>
 public sealed partial class Marionex : Behaviour
 {
     private readonly List<Muscle> _muscles = [];
     private MarionexMode _appliedMode = MarionexMode.Active;
+    private float _pinWeight = 1f;
+    private float _muscleWeight = 1f;
+    private float _muscleSpring = 600f;
+    private float _muscleDamper;
+    private float _pinPow = 4f;
+    private float _pinDistanceFalloff = 5f;
     private MarionexState _appliedState = MarionexState.Alive;
     private bool _initiated;
     private bool _registered;
@@ -37,22 +44,58 @@ public sealed partial class Marionex : Behaviour
     public Transform? targetRoot;
 
     /// <summary>How strongly muscles are pinned to their targets' world positions, 0..1.</summary>
-    public float pinWeight = 1f;
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float pinWeight
+    {
+        get => _pinWeight;
+        set => _pinWeight = BadValue.Clamped(value, 0f, 1f, _pinWeight, "Marionex.pinWeight");
+    }
 
     /// <summary>How strongly joints turn toward the target's pose, 0..1. Both weights 0 make a limp ragdoll.</summary>
-    public float muscleWeight = 1f;
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float muscleWeight
+    {
+        get => _muscleWeight;
+        set => _muscleWeight = BadValue.Clamped(value, 0f, 1f, _muscleWeight, "Marionex.muscleWeight");
+    }
 
-    /// <summary>Joint drive stiffness at full muscle weight, N·m/rad.</summary>
-    public float muscleSpring = 600f;
+    /// <summary>Joint drive stiffness at full muscle weight, N·m/rad, 0 and up.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float muscleSpring
+    {
+        get => _muscleSpring;
+        set => _muscleSpring = BadValue.Clamped(value, 0f, float.MaxValue, _muscleSpring, "Marionex.muscleSpring");
+    }
 
-    /// <summary>Kept for settings; the solver's drives have no separate damper.</summary>
-    public float muscleDamper;
+    /// <summary>Kept for settings, 0 and up; the solver's drives have no separate damper.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float muscleDamper
+    {
+        get => _muscleDamper;
+        set => _muscleDamper = BadValue.Clamped(value, 0f, float.MaxValue, _muscleDamper, "Marionex.muscleDamper");
+    }
 
     /// <summary>The pin weight is raised to this power, 1 and up: higher values make partial pins much weaker.</summary>
-    public float pinPow = 4f;
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float pinPow
+    {
+        get => _pinPow;
+        set => _pinPow = BadValue.Clamped(value, 1f, float.MaxValue, _pinPow, "Marionex.pinPow");
+    }
 
-    /// <summary>Pins weaken with the distance to the target by 1 / (1 + falloff × metres); 0 keeps them whole.</summary>
-    public float pinDistanceFalloff = 5f;
+    /// <summary>Pins weaken with the distance to the target by 1 / (1 + falloff × metres), 0 and up; 0 keeps them whole.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
+    [SuppressMessage("Style", "IDE1006", Justification = "The puppet API's established name.")]
+    public float pinDistanceFalloff
+    {
+        get => _pinDistanceFalloff;
+        set => _pinDistanceFalloff = BadValue.Clamped(value, 0f, float.MaxValue, _pinDistanceFalloff, "Marionex.pinDistanceFalloff");
+    }
 
     /// <summary>The hand muscles that hold props.</summary>
     public PropMuscle[] propMuscles = [];

@@ -24,17 +24,19 @@ public sealed class LineRenderer : Renderer
     public bool Loop { get; set; }
 
     /// <summary>Width in world units at the first point.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float StartWidth
     {
         get => _startWidth;
-        set => _startWidth = RenderChecks.Clamped(value, 0f, 1000f, nameof(StartWidth));
+        set => _startWidth = RenderChecks.Clamped(value, 0f, 1000f, _startWidth, nameof(StartWidth));
     }
 
     /// <summary>Width in world units at the last point.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float EndWidth
     {
         get => _endWidth;
-        set => _endWidth = RenderChecks.Clamped(value, 0f, 1000f, nameof(EndWidth));
+        set => _endWidth = RenderChecks.Clamped(value, 0f, 1000f, _endWidth, nameof(EndWidth));
     }
 
     public Color StartColor { get; set; } = Color.White;

@@ -27,10 +27,11 @@ public sealed class ParticleSystem : Renderer
     private float _endSizeMultiplier = 1f;
 
     /// <summary>Seconds in one emission cycle, 0.05 to 100000.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float Duration
     {
         get => _duration;
-        set => _duration = RenderChecks.Clamped(value, 0.05f, 100000f, nameof(Duration));
+        set => _duration = RenderChecks.Clamped(value, 0.05f, 100000f, _duration, nameof(Duration));
     }
 
     /// <summary>Start a new cycle when one ends; otherwise emission stops after one cycle.</summary>
@@ -40,58 +41,65 @@ public sealed class ParticleSystem : Renderer
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Particles a second, 0 to 100000.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float EmissionRate
     {
         get => _rate;
-        set => _rate = RenderChecks.Clamped(value, 0f, 100000f, nameof(EmissionRate));
+        set => _rate = RenderChecks.Clamped(value, 0f, 100000f, _rate, nameof(EmissionRate));
     }
 
     /// <summary>Seconds each particle lives, 0.01 to 1000.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float StartLifetime
     {
         get => _lifetime;
-        set => _lifetime = RenderChecks.Clamped(value, 0.01f, 1000f, nameof(StartLifetime));
+        set => _lifetime = RenderChecks.Clamped(value, 0.01f, 1000f, _lifetime, nameof(StartLifetime));
     }
 
     /// <summary>Speed at emission in world units a second, -10000 to 10000.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float StartSpeed
     {
         get => _speed;
-        set => _speed = RenderChecks.Clamped(value, -10000f, 10000f, nameof(StartSpeed));
+        set => _speed = RenderChecks.Clamped(value, -10000f, 10000f, _speed, nameof(StartSpeed));
     }
 
     /// <summary>Diameter at emission in world units, 0 to 10000.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float StartSize
     {
         get => _size;
-        set => _size = RenderChecks.Clamped(value, 0f, 10000f, nameof(StartSize));
+        set => _size = RenderChecks.Clamped(value, 0f, 10000f, _size, nameof(StartSize));
     }
 
     /// <summary>Half-angle in degrees of the cone emission directions fall in, 0 (straight up) to 180.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float SpreadAngle
     {
         get => _spread;
-        set => _spread = RenderChecks.Clamped(value, 0f, 180f, nameof(SpreadAngle));
+        set => _spread = RenderChecks.Clamped(value, 0f, 180f, _spread, nameof(SpreadAngle));
     }
 
     /// <summary>Multiplier of world gravity (9.81 down), -100 to 100; 0 for none.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float GravityModifier
     {
         get => _gravity;
-        set => _gravity = RenderChecks.Clamped(value, -100f, 100f, nameof(GravityModifier));
+        set => _gravity = RenderChecks.Clamped(value, -100f, 100f, _gravity, nameof(GravityModifier));
     }
 
     /// <summary>Size multiplier at birth; it fades linearly to <see cref="EndSizeMultiplier"/> at death.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float StartSizeMultiplier
     {
         get => _startSizeMultiplier;
-        set => _startSizeMultiplier = RenderChecks.Clamped(value, 0f, 1000f, nameof(StartSizeMultiplier));
+        set => _startSizeMultiplier = RenderChecks.Clamped(value, 0f, 1000f, _startSizeMultiplier, nameof(StartSizeMultiplier));
     }
 
     public float EndSizeMultiplier
     {
         get => _endSizeMultiplier;
-        set => _endSizeMultiplier = RenderChecks.Clamped(value, 0f, 1000f, nameof(EndSizeMultiplier));
+        set => _endSizeMultiplier = RenderChecks.Clamped(value, 0f, 1000f, _endSizeMultiplier, nameof(EndSizeMultiplier));
     }
 
     /// <summary>Colour at birth; it fades linearly to <see cref="EndColor"/> at death.</summary>

@@ -1,8 +1,10 @@
+using Sandbox.Engine.Core;
+
 namespace Sandbox.Engine.Rendering;
 
-/// <summary>Checks on rendering settings: non-finite values fail at the setter, finite ones are clamped to their range.</summary>
+/// <summary>Checks on rendering settings, which levels and effects read from files: out-of-range values are clamped, non-finite ones ignored, each setting logged once.</summary>
 internal static class RenderChecks
 {
-    public static float Clamped(float value, float min, float max, string name) =>
-        float.IsFinite(value) ? Math.Clamp(value, min, max) : throw new ArgumentException($"{name} must be finite, got {value}", name);
+    public static float Clamped(float value, float min, float max, float current, string name) =>
+        BadValue.Clamped(value, min, max, current, "rendering: " + name);
 }

@@ -12,24 +12,27 @@ public sealed class TrailRenderer : Renderer
     private float _startWidth = 0.2f;
 
     /// <summary>Seconds a point of the trail lives.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float TimeSeconds
     {
         get => _timeSeconds;
-        set => _timeSeconds = RenderChecks.Clamped(value, 0f, 1000f, nameof(TimeSeconds));
+        set => _timeSeconds = RenderChecks.Clamped(value, 0f, 1000f, _timeSeconds, nameof(TimeSeconds));
     }
 
     /// <summary>The object must move this far (world units) before a new point is added.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float MinVertexDistance
     {
         get => _minVertexDistance;
-        set => _minVertexDistance = RenderChecks.Clamped(value, 0f, 1000f, nameof(MinVertexDistance));
+        set => _minVertexDistance = RenderChecks.Clamped(value, 0f, 1000f, _minVertexDistance, nameof(MinVertexDistance));
     }
 
     /// <summary>Width at the object (newest point), in world units.</summary>
+    /// <remarks>A value out of range is clamped and a non-finite one ignored; either is logged once.</remarks>
     public float StartWidth
     {
         get => _startWidth;
-        set => _startWidth = RenderChecks.Clamped(value, 0f, 1000f, nameof(StartWidth));
+        set => _startWidth = RenderChecks.Clamped(value, 0f, 1000f, _startWidth, nameof(StartWidth));
     }
 
     /// <summary>Width at the oldest point.</summary>

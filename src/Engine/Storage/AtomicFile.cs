@@ -118,7 +118,9 @@ public static class AtomicFile
             return;
         }
 
+#pragma warning disable RS0030 // file ages are compared with the file system's own wall-clock times
         var now = DateTime.UtcNow;
+#pragma warning restore RS0030
         foreach (var candidate in candidates.Where(c => IsTemporaryOf(c.Name, name) && now - c.LastWriteTimeUtc > StaleAfter))
         {
             TryDelete(candidate.FullName);

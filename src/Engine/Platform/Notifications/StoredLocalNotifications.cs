@@ -27,7 +27,9 @@ public sealed class StoredLocalNotifications : ILocalNotifications
     {
         ArgumentException.ThrowIfNullOrEmpty(persistentDataPath);
         _path = Path.Combine(persistentDataPath, FileName);
+#pragma warning disable RS0030 // notification schedules are calendar times, not simulation time
         Load(now ?? DateTime.Now);
+#pragma warning restore RS0030
     }
 
     public IReadOnlyList<ScheduledNotification> Scheduled => _scheduled;

@@ -6,34 +6,20 @@ namespace Sandbox.Characters.Core;
 /// <summary>A level volume that kills every character whose centre comes in.</summary>
 public sealed class KillBox : Behaviour
 {
-    private CompoundComponentTrigger<CharacterCenterTrigger, CharacterViewRoot>? _playerTrigger;
-    private bool _isAwake;
+    private readonly CharacterEntryListener _listener;
 
     /// <summary>The volume that reports character centres; set before the component wakes.</summary>
     public CompoundComponentTrigger<CharacterCenterTrigger, CharacterViewRoot>? PlayerTrigger
     {
-        get => _playerTrigger;
-        set
-        {
-            Unsubscribe();
-            _playerTrigger = value;
-            if (_isAwake && _playerTrigger != null)
-            {
-                _playerTrigger.ComponentEnteredTriggerEvent += OnCharacterEntered;
-            }
-        }
+        get => _listener.Trigger;
+        set => _listener.Trigger = value;
     }
 
-    protected override void Awake()
-    {
-        _isAwake = true;
-        if (_playerTrigger != null)
-        {
-            _playerTrigger.ComponentEnteredTriggerEvent += OnCharacterEntered;
-        }
-    }
+    public KillBox() => _listener = new CharacterEntryListener(OnCharacterEntered);
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void Awake() => _listener.Start();
+
+    protected override void OnDestroy() => _listener.Stop();
 
     private void OnCharacterEntered(CharacterCenterTrigger centre, CharacterViewRoot slot)
     {
@@ -43,14 +29,6 @@ public sealed class KillBox : Behaviour
         }
 
         health.Damage(health.HealthCurrent);
-        _playerTrigger?.Forget(slot);
-    }
-
-    private void Unsubscribe()
-    {
-        if (_playerTrigger != null)
-        {
-            _playerTrigger.ComponentEnteredTriggerEvent -= OnCharacterEntered;
-        }
+        PlayerTrigger?.Forget(slot);
     }
 }

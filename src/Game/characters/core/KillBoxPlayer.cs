@@ -6,25 +6,16 @@ namespace Sandbox.Characters.Core;
 /// <summary>A level volume that hurts the characters inside it: once on entry, then every tick while they stay.</summary>
 public sealed class KillBoxPlayer : Behaviour
 {
-    private CompoundComponentTrigger<CharacterCenterTrigger, CharacterViewRoot>? _playerTrigger;
+    private readonly CharacterEntryListener _listener;
     private float _damagePerTick = 20f;
     private float _damageTickTime = 1f;
     private float _damageTickTimer;
-    private bool _isAwake;
 
     /// <summary>The volume that reports character centres.</summary>
     public CompoundComponentTrigger<CharacterCenterTrigger, CharacterViewRoot>? PlayerTrigger
     {
-        get => _playerTrigger;
-        set
-        {
-            Unsubscribe();
-            _playerTrigger = value;
-            if (_isAwake && _playerTrigger != null)
-            {
-                _playerTrigger.ComponentEnteredTriggerEvent += OnCharacterEntered;
-            }
-        }
+        get => _listener.Trigger;
+        set => _listener.Trigger = value;
     }
 
     /// <summary>Health removed on entry and at each tick, 0 and up.</summary>
@@ -41,18 +32,13 @@ public sealed class KillBoxPlayer : Behaviour
         set => _damageTickTime = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the tick time must be above 0 seconds");
     }
 
-    protected override void Awake()
-    {
-        _isAwake = true;
-        if (_playerTrigger != null)
-        {
-            _playerTrigger.ComponentEnteredTriggerEvent += OnCharacterEntered;
-        }
-    }
+    public KillBoxPlayer() => _listener = new CharacterEntryListener(OnCharacterEntered);
+
+    protected override void Awake() => _listener.Start();
 
     protected override void Update()
     {
-        if (_playerTrigger == null || _playerTrigger.ComponentsEntriesInTrigger.Count == 0)
+        if (PlayerTrigger == null || PlayerTrigger.ComponentsEntriesInTrigger.Count == 0)
         {
             return;
         }
@@ -64,7 +50,7 @@ public sealed class KillBoxPlayer : Behaviour
         }
 
         _damageTickTimer = 0f;
-        foreach (var slot in _playerTrigger.ComponentsEntriesInTrigger.Keys.ToList())
+        foreach (var slot in PlayerTrigger.ComponentsEntriesInTrigger.Keys.ToList())
         {
             if (!IsAlive(slot) || slot.Health is not { } health)
             {
@@ -80,21 +66,13 @@ public sealed class KillBoxPlayer : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy() => _listener.Stop();
 
     private void OnCharacterEntered(CharacterCenterTrigger centre, CharacterViewRoot slot)
     {
         if (IsAlive(slot) && slot.Health is { } health)
         {
             health.Damage(_damagePerTick);
-        }
-    }
-
-    private void Unsubscribe()
-    {
-        if (_playerTrigger != null)
-        {
-            _playerTrigger.ComponentEnteredTriggerEvent -= OnCharacterEntered;
         }
     }
 }

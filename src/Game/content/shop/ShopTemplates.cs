@@ -13,6 +13,9 @@ namespace Sandbox.Content.Shop;
 /// <summary>The shop's templates: cards, section areas, tabs, the buy confirmation and the coin counter.</summary>
 public static class ShopTemplates
 {
+    // Picture slots of a bundle card, two to a row.
+    private const int BundleSlots = 4;
+
     public static readonly Vector2 CardSize = new(300f, 440f);
 
     private static readonly Color Clear = new(0f, 0f, 0f, 0f);
@@ -43,6 +46,32 @@ public static class ShopTemplates
         card.BoughtLayer = bought.SceneObject;
     });
 
+    /// <summary>A card that sells several catalogue items at once, their pictures side by side.</summary>
+    public static Prefab BundleCard { get; } = new("BuyBundleShopElement", o =>
+    {
+        o.AddComponent<RectTransform>().SizeDelta = CardSize;
+        var background = o.AddComponent<Image>();
+        background.Color = Color.White;
+        o.AddComponent<Button>().TargetGraphic = background;
+        o.AddComponent<BaseButton>();
+        var card = o.AddComponent<BuyBundleShopElement>();
+        card.ShopElementBackground = background;
+        for (var i = 0; i < BundleSlots; i++)
+        {
+            var column = i % 2;
+            var row = i / 2;
+            card.Images.Add(Picture(o, $"Picture {i}", new Vector2(110f, 110f), 90f - (row * 120f), (column - 0.5f) * 124f));
+        }
+
+        card.TitleText = Label(o, "Title", "", 30, new Vector2(0.5f, 1f), new Vector2(0f, -34f), MenuStyle.Ink);
+        card.PriceText = Label(o, "Price", "", 34, new Vector2(0.5f, 0f), new Vector2(0f, 44f), Gold);
+        var bought = UiBuilder.CreateImage("Bought", o.Transform, Owned);
+        bought.RaycastTarget = false;
+        bought.RectTransform.Stretch();
+        UiBuilder.CreateText("Label", bought.Transform, "OWNED", 36, MenuStyle.Ink).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(260f, 60f));
+        card.BoughtLayer = bought.SceneObject;
+    });
+
     /// <summary>A card that opens the game's social channel.</summary>
     public static Prefab SocialCard { get; } = new("SocialShopElement", o =>
     {
@@ -53,6 +82,8 @@ public static class ShopTemplates
         var card = o.AddComponent<SocialShopElement>();
         card.ShopElementBackground = background;
         card.TitleText = Label(o, "Title", "", 30, new Vector2(0.5f, 1f), new Vector2(0f, -34f), MenuStyle.Ink);
+        Label(o, "Pitch", "News, levels\nand giveaways", 28, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), MenuStyle.Ink, 260f).RectTransform.SizeDelta = new Vector2(260f, 120f);
+        Label(o, "Visit", "VISIT", 34, new Vector2(0.5f, 0f), new Vector2(0f, 44f), Gold);
     });
 
     public static Prefab Section { get; } = new("ShopSection", o =>
@@ -68,12 +99,26 @@ public static class ShopTemplates
         image.Color = MenuStyle.Neutral;
         o.AddComponent<Button>().TargetGraphic = image;
         var size = o.AddComponent<LayoutElement>();
-        size.PreferredWidth = 200f;
+        size.PreferredWidth = 170f;
         size.PreferredHeight = 64f;
         o.AddComponent<BaseButton>();
         var tab = o.AddComponent<ShopSectionButton>();
         tab.Title = UiBuilder.CreateText("Title", o.Transform, "", 28, MenuStyle.Ink);
         tab.Title.RectTransform.Stretch();
+
+        var underline = UiBuilder.CreateImage("Underline", o.Transform, Clear);
+        underline.RaycastTarget = false;
+        underline.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(170f, 6f), new Vector2(0.5f, 0f));
+        var look = underline.SceneObject.AddComponent<AdaptiveElement>();
+        look.targetTransform = underline.RectTransform;
+        look.adaptiveUiElementDatas =
+        [
+            TabLook(AdaptiveElementState.Normal, underline, Clear, image, MenuStyle.Neutral),
+            TabLook(AdaptiveElementState.Highlighted, underline, Gold, image, MenuStyle.Accent),
+            TabLook(AdaptiveElementState.Pressed, underline, Gold, image, MenuStyle.Accent),
+        ];
+        o.AddComponent<Tab>();
+        o.AddComponent<AdaptiveUI>();
     });
 
     public static Prefab ConfirmPayment { get; } = new("ConfirmPaymentPopup", o =>
@@ -90,14 +135,14 @@ public static class ShopTemplates
         popup.ItemImage = UiBuilder.CreateImage("Item", panel.Transform, Color.White);
         popup.ItemImage.RaycastTarget = false;
         popup.ItemImage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(130f, 130f));
-        popup.MessageText = Label(panel.SceneObject, "Message", "", 30, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), MenuStyle.Dim, 640f);
-        popup.PriceText = Label(panel.SceneObject, "Price", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, -125f), Gold, 300f);
+        popup.MessageText = Label(panel.SceneObject, "Message", "", 30, new Vector2(0.5f, 0.5f), new Vector2(0f, -35f), MenuStyle.Dim, 640f);
+        popup.PriceText = Label(panel.SceneObject, "Price", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), Gold, 300f);
         var coin = UiBuilder.CreateImage("Coin", panel.Transform, Color.White);
         coin.Sprite = CoinSprite;
         coin.RaycastTarget = false;
-        coin.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -125f), new Vector2(44f, 44f));
+        coin.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, -95f), new Vector2(44f, 44f));
         popup.CoinIcon = coin.SceneObject;
-        var ads = Label(panel.SceneObject, "Ads", "AD", 30, new Vector2(0.5f, 0.5f), new Vector2(-120f, -125f), Gold, 80f);
+        var ads = Label(panel.SceneObject, "Ads", "AD", 30, new Vector2(0.5f, 0.5f), new Vector2(-120f, -95f), Gold, 80f);
         popup.AdsIcon = ads.SceneObject;
         popup.BuyButton = MenuStyle.Button(panel.Transform, "Buy", "Buy", MenuStyle.Play, new Vector2(0.5f, 0f), new Vector2(-140f, 70f), new Vector2(240f, 80f));
         popup.ExitButton = MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(140f, 70f), new Vector2(240f, 80f), term: "Menu/Close");
@@ -128,6 +173,7 @@ public static class ShopTemplates
         var content = new ShopContent();
         content.CardPrefabs[ShopElementType.PurchasingItem] = Enum.GetValues<ShopCardSize>().ToDictionary(s => s, _ => ItemCard);
         content.CardPrefabs[ShopElementType.Social] = Enum.GetValues<ShopCardSize>().ToDictionary(s => s, _ => SocialCard);
+        content.CardPrefabs[ShopElementType.Pack] = Enum.GetValues<ShopCardSize>().ToDictionary(s => s, _ => BundleCard);
         var library = projectObject.AddComponent<ObjectLibrary>();
         library.Catalog[LibraryItemType.SoftMoney] = new ObjectLibraryItem { DefaultSprite = CoinSprite };
         library.Catalog[LibraryItemType.NotLoadedLevelPreview] = new ObjectLibraryItem { DefaultSprite = MenuStyle.LevelPlaceholder() };
@@ -164,12 +210,20 @@ public static class ShopTemplates
         return offer;
     }
 
-    private static Image Picture(SceneObject card, string name, Vector2 size, float y)
+    private static AdaptiveUiElementData TabLook(AdaptiveElementState state, Image underline, Color line, Image tab, Color back) => new()
+    {
+        adaptiveElementState = state,
+        useTransformToMoveAnimation = false,
+        duration = 0.15f,
+        graphicColorPairs = [new GraphicColorPair { graphic = underline, color = line }, new GraphicColorPair { graphic = tab, color = back }],
+    };
+
+    private static Image Picture(SceneObject card, string name, Vector2 size, float y, float x = 0f)
     {
         var image = UiBuilder.CreateImage(name, card.Transform, Color.White);
         image.RaycastTarget = false;
         image.PreserveAspect = true;
-        image.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, y), size);
+        image.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, y), size);
         return image;
     }
 

@@ -11,6 +11,9 @@ namespace Sandbox.Content.Shop;
 /// <summary>The main menu's shop window: the coin counter, a tab per section and the cards in one horizontal scroll.</summary>
 public static class ShopWindow
 {
+    // Just right of where a slide puts a section's left edge, so a tab lights up for the section it slid to.
+    private const float ProbeX = 120f;
+
     /// <summary>Builds the window, hidden, and hooks the button that opens it.</summary>
     public static Menus.Shop.Shop Build(Transform canvas, BaseButton open)
     {
@@ -34,12 +37,23 @@ public static class ShopWindow
         scroll.Vertical = false;
         scroll.Horizontal = true;
 
+        // The tab of the section under this point lights up while the content scrolls.
+        var probe = UiBuilder.Create("Section Probe", scrollImage.Transform);
+        probe.Place(new Vector2(0f, 0.5f), new Vector2(ProbeX, 0f), new Vector2(2f, 2f));
+        var tabManager = tabs.SceneObject.AddComponent<TabManager>();
+        tabManager.tabType = TabType.ScrollViewTabs;
+        tabManager.scrollView = scroll;
+        tabManager.anchorToDetectSection = probe;
+        tabManager.delayedInitialize = true;
+        tabManager.closeAllTabsAndOpenFirstOne = false;
+
         var shop = panel.SceneObject.AddComponent<Menus.Shop.Shop>();
         shop.ScrollView = scroll;
         shop.CardParents = content;
         shop.SectionButtonsParent = tabs.Transform;
         shop.EmptySectionPrefab = ShopTemplates.Section;
         shop.SectionButtonPrefab = ShopTemplates.SectionButton;
+        shop.ScrollViewTabManager = tabManager;
         shop.CardSize = ShopTemplates.CardSize;
 
         MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 80f), term: "Menu/Close")

@@ -121,7 +121,9 @@ public sealed class Inventory : IInitializable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
+#pragma warning disable RS0030 // a failed purchase is printed to standard output, as it always has been
             Console.WriteLine(e.Message);
+#pragma warning restore RS0030
             return false;
         }
 

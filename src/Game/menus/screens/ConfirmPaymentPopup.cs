@@ -125,6 +125,12 @@ public sealed class ConfirmPaymentPopup : BasePopup
 
     public void OnClickBuy()
     {
+        if (ShopElementData is BundleShopElementData bundle)
+        {
+            BuyBundle(bundle);
+            return;
+        }
+
         if (ShopElementData is not BuyItemShopElementData data || data.itemScriptableData == null || _inventory == null)
         {
             return;
@@ -243,6 +249,24 @@ public sealed class ConfirmPaymentPopup : BasePopup
         {
             BuyButton.OnClick -= OnClickBuy;
         }
+    }
+
+    // The bundle card marks its items owned and saves them; here only the price is taken.
+    private void BuyBundle(BundleShopElementData bundle)
+    {
+        switch (bundle.purchasingType)
+        {
+            case PurchasingType.Free:
+                break;
+            case PurchasingType.SoftValue when _softParam != null && bundle.price <= _softParam.Value:
+                _softParam.ChangeValue(-bundle.price, saveToFile: true);
+                break;
+            default:
+                return;
+        }
+
+        _onSuccessfulBought?.Invoke();
+        Close();
     }
 
     private void SetPrice(string value)

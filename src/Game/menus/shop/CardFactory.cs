@@ -79,6 +79,8 @@ public sealed class CardFactory
                 return _container.InstantiatePrefab(prefab, parent).GetComponent<BuyItemShopElement>();
             case ShopElementType.Social:
                 return _container.InstantiatePrefab(prefab, parent).GetComponent<SocialShopElement>();
+            case ShopElementType.Pack:
+                return _container.InstantiatePrefab(prefab, parent).GetComponent<BuyBundleShopElement>();
             default:
                 Log.Error("Unhandled ShopElementType");
                 return null;

@@ -4,6 +4,7 @@ using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Tweening;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Ui;
 using Sandbox.Items.Catalogue;
 
 namespace Sandbox.Menus.Shop;
@@ -31,6 +32,9 @@ public sealed class Shop : Behaviour
     public Prefab? EmptySectionPrefab { get; set; }
 
     public Prefab? SectionButtonPrefab { get; set; }
+
+    /// <summary>The tab group of the scroll view: one tab per section, highlighting the section in view.</summary>
+    public TabManager? ScrollViewTabManager { get; set; }
 
     /// <summary>Space left of a section after the slide.</summary>
     public float OffsetLeftPadding { get; set; } = 50f;
@@ -130,6 +134,22 @@ public sealed class Shop : Behaviour
         CreateSections();
         CreateCards();
         LayOut();
+        if (ScrollViewTabManager != null)
+        {
+            ScrollViewTabManager.onOpenWindow += OnClickTab;
+
+            // The sections have just been placed; their screen rectangles follow only after a layout pass.
+            Canvas.ForceUpdateCanvases();
+            ScrollViewTabManager.HandleScroll(Vector2.Zero);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ScrollViewTabManager != null)
+        {
+            ScrollViewTabManager.onOpenWindow -= OnClickTab;
+        }
     }
 
     private void CreateSections()
@@ -147,8 +167,16 @@ public sealed class Shop : Behaviour
             if (area != null && button != null)
             {
                 _sections.Add(new ShopSectionData(config.name, area, button, i, this));
+                if (ScrollViewTabManager != null)
+                {
+                    var tabSection = ScrollViewTabManager.AddTabSection();
+                    tabSection.tabGameObject = button.SceneObject;
+                    tabSection.name = config.name;
+                }
             }
         }
+
+        ScrollViewTabManager?.Initialize();
     }
 
     private void CreateCards()

@@ -27,6 +27,11 @@ public sealed partial class ShopConfig : ConfigBase
                 Log.Error($"shop config names the unknown catalogue item {data.item}");
             }
         }
+
+        foreach (var bundle in Elements().Where(c => c.shopElementType == ShopElementType.Pack).Select(c => c.bundleShopElementData))
+        {
+            bundle.items = bundle.itemGuids.Select(g => Resolve(inventory, g)).OfType<ItemScriptableData>().ToArray();
+        }
     }
 
     /// <summary>The coin or advert terms of the first element selling the item with that catalogue guid text, or null.</summary>
@@ -54,7 +59,32 @@ public sealed partial class ShopConfig : ConfigBase
             }
         }
 
+        foreach (var bundle in Elements().Where(c => c.shopElementType == ShopElementType.Pack).Select(c => c.bundleShopElementData))
+        {
+            if (!float.IsFinite(bundle.price) || bundle.price < 0f)
+            {
+                return $"the bundle {bundle.Name} has the price {bundle.price}";
+            }
+
+            // A bundle has no inventory entry of its own to count watched adverts on.
+            if (bundle.purchasingType is not (PurchasingType.Free or PurchasingType.SoftValue))
+            {
+                return $"the bundle {bundle.Name} is sold for {bundle.purchasingType}; bundles are free or cost coins";
+            }
+        }
+
         return null;
+    }
+
+    private static ItemScriptableData? Resolve(Inventory inventory, string guid)
+    {
+        var item = Guid.TryParse(guid, out var parsed) ? inventory.GetScriptableByScriptableGUID(parsed) : null;
+        if (item == null)
+        {
+            Log.Error($"shop config names the unknown catalogue item {guid}");
+        }
+
+        return item;
     }
 
     private IEnumerable<ShopElementConfig> Elements() => shopSections.SelectMany(s => s.shopElementConfigs);

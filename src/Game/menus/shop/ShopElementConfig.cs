@@ -21,6 +21,9 @@ public class ShopElementConfig
 
     public SocialShopElementData socialShopElement = new();
 
+    /// <summary>Used by <see cref="ShopElementType.Pack"/> cards.</summary>
+    public BundleShopElementData bundleShopElementData = new();
+
     public ShopElementData? GetActiveElementData()
     {
         switch (shopElementType)
@@ -29,6 +32,8 @@ public class ShopElementConfig
                 return buyItemShopElementData;
             case ShopElementType.Social:
                 return socialShopElement;
+            case ShopElementType.Pack:
+                return bundleShopElementData;
             default:
                 Log.Error("Invalid ShopElementType");
                 return null;

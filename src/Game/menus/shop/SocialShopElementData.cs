@@ -8,6 +8,9 @@ namespace Sandbox.Menus.Shop;
 [SerializableRecord]
 public class SocialShopElementData : ShopElementData
 {
+    /// <summary>The channel's web address, opened in the system browser.</summary>
+    public string address = "";
+
     [NonSerialized]
     public Sprite? icon;
 
