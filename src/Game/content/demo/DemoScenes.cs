@@ -14,6 +14,14 @@ public static class DemoScenes
         ["toolkit"] = Toolkit.ToolkitDemoScene.Definition,
     };
 
+    static DemoScenes()
+    {
+        foreach (var (name, definition) in Kit.KitDemoScenes.All)
+        {
+            ByName[name] = definition;
+        }
+    }
+
     public static IReadOnlyCollection<string> Names => ByName.Keys;
 
     /// <summary>Registers and opens the named demo scene.</summary>

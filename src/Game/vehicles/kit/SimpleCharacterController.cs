@@ -24,10 +24,12 @@ public class SimpleCharacterController : Behaviour
     public float CameraVerticlaAngle;
 
     private Rigidbody? _body;
+    private int _exitFrame = -1;
 
     public void TryEnterCar()
     {
-        if (Camera == null || !Enabled)
+        // The key that left the car this frame must not seat the walker again.
+        if (Camera == null || !Enabled || _exitFrame == Time.FrameCount)
         {
             return;
         }
@@ -55,6 +57,7 @@ public class SimpleCharacterController : Behaviour
     public void OnExitFromCar(CarController car)
     {
         ArgumentNullException.ThrowIfNull(car);
+        _exitFrame = Time.FrameCount;
         if (PlayerControllerForCar != null)
         {
             PlayerControllerForCar.OnExitAction -= OnExitFromCar;
