@@ -211,7 +211,7 @@ public class CarControllerInput : InitializePlayer, ICarControl
         var found = false;
         foreach (var touch in touches)
         {
-            if (touch.FingerId == RotateTouchId)
+            if (touch.FingerId == RotateTouchId && touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             {
                 Touch = touch;
                 ViewDelta = touch.DeltaPosition;

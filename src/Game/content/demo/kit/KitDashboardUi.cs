@@ -24,19 +24,19 @@ internal static class KitDashboardUi
         panel.SceneObject.SetActive(false);
         var ui = panel.SceneObject.AddComponent<CarStateUI>();
 
-        ui.CurrentSpeedText = Text("Speed", p, "0", 64, new Vector2(0f, 1f), new Vector2(20f, -64f), new Vector2(170f, 76f), TextAnchor.MiddleRight);
-        ui.MeasurementUnits = Text("Units", p, "kmh", 20, new Vector2(0f, 1f), new Vector2(196f, -82f), new Vector2(60f, 30f), TextAnchor.MiddleLeft);
-        var circle = Image("GearCircle", p, Track, new Vector2(0f, 1f), new Vector2(270f, -34f), new Vector2(66f, 66f));
-        ui.GearCircleImage = circle;
-        ui.CurrentGearText = Text("Gear", circle.Transform, "N", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f), TextAnchor.MiddleCenter);
+        ui.CurrentSpeedText = Text("Speed", p, "0", 64, new Vector2(0f, 1f), new Vector2(10f, -14f), new Vector2(170f, 76f), TextAnchor.MiddleRight);
+        ui.MeasurementUnits = Text("Units", p, "kmh", 20, new Vector2(0f, 1f), new Vector2(186f, -56f), new Vector2(60f, 30f), TextAnchor.MiddleLeft);
+        var box = Image("GearBox", p, Track, new Vector2(0f, 1f), new Vector2(250f, -20f), new Vector2(66f, 66f));
+        ui.GearCircleImage = Image("GearCircle", box.Transform, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(50f, 5f));
+        ui.CurrentGearText = Text("Gear", box.Transform, "N", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f), TextAnchor.MiddleCenter);
 
-        Image("TachoTrack", p, Track, new Vector2(0f, 1f), new Vector2(20f, -120f), new Vector2(320f, 16f));
-        var fill = Image("TachoFill", p, Ink, new Vector2(0f, 1f), new Vector2(20f, -120f), new Vector2(320f, 16f));
+        Image("TachoTrack", p, Track, new Vector2(0f, 1f), new Vector2(20f, -104f), new Vector2(296f, 16f));
+        var fill = Image("TachoFill", p, Ink, new Vector2(0f, 1f), new Vector2(20f, -104f), new Vector2(296f, 16f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         ui.FillTachometrImage = fill;
-        Text("Rpm", p, "×1000 rpm", 16, new Vector2(0f, 1f), new Vector2(20f, -140f), new Vector2(200f, 22f), TextAnchor.MiddleLeft);
+        Text("Rpm", p, "×1000 rpm", 16, new Vector2(0f, 1f), new Vector2(20f, -122f), new Vector2(200f, 22f), TextAnchor.MiddleLeft);
 
         var dial = Image("Dial", p, Track, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(76f, 76f));
         var pivot = UiBuilder.Create("ArrowRotate", dial.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -45,7 +45,7 @@ internal static class KitDashboardUi
         ui.ArrowImage = needle;
         ui.ArrowRotateTransform = pivot.Transform;
 
-        var turbo = UiBuilder.Create("Turbo", p).Place(new Vector2(1f, 1f), new Vector2(-100f, -20f), new Vector2(40f, 40f));
+        var turbo = UiBuilder.Create("Turbo", p).Place(new Vector2(0f, 0f), new Vector2(292f, 56f), new Vector2(40f, 40f));
         Image("TurboBack", turbo.Transform, Track, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         var turboPivot = UiBuilder.Create("TurboArrow", turbo.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Image("TurboNeedle", turboPivot.Transform, LampOn, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3f, 18f)).RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -65,7 +65,7 @@ internal static class KitDashboardUi
         ui.TCSIcon = Lamp("TCS", p, 1);
         ui.HandbrakeIcon = Lamp("(P)", p, 2);
 
-        var diagram = UiBuilder.Create("Damage", p).Place(new Vector2(1f, 0f), new Vector2(-60f, 62f), new Vector2(80f, 100f));
+        var diagram = UiBuilder.Create("Damage", p).Place(new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(80f, 100f));
         Image("CarOutline", diagram.Transform, new Color(1f, 1f, 1f, 0.12f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 84f));
         ui.WheelImageRef = Image("Wheel", diagram.Transform, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 18f));
         ui.EngineImage = Image("Engine", diagram.Transform, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(18f, 14f));

@@ -14,7 +14,7 @@ namespace Sandbox.Content.Demo.Kit;
 public static class KitDemoScenes
 {
     private const string Drive = "W/S — газ/тормоз (gas/brake), A/D — руль (steer), Space — ручник, Shift — передача (gear), R — сброс (reset), F2 — ремонт";
-    private const string Frame = "N — следующая машина (next car), C — вид (view), F3 — заново (restart), +/− — время (time), Esc — меню";
+    private const string Frame = "N — следующая машина (next car), C — вид (view), F3 — заново (restart), +/- — время (time), Esc — меню";
 
     public static SceneDefinition FrameScene { get; } = new("KitFrameScene", BuildFrame, loadFrames: 1);
 
@@ -182,7 +182,7 @@ public static class KitDemoScenes
         Paint(chaser, new Color(0.1f, 0.1f, 0.12f));
         var pursuit = chaser.SceneObject.AddComponent<PursuitAIControl>();
         pursuit.AIConfigAsset = new PursuitAIConfigAsset();
-        pursuit.TargetRB = racers[0].RB;
+        pursuit.TargetRB = racers[0].GetComponent<Rigidbody>();
         var (rig, demo) = Player();
         demo.PlayerCar1 = racers[0];
         KitHud.Build(rig, "Гонка ИИ — AI drivers on a route",

@@ -71,7 +71,7 @@ internal static class KitStage
         car.StartEngine();
         var eyes = new SceneObject("FirstPersonCamera");
         eyes.Transform.SetParent(car.Transform, worldPositionStays: false);
-        eyes.Transform.LocalPosition = new Vector3(-0.4f, 1.35f, 0.1f);
+        eyes.Transform.LocalPosition = new Vector3(-0.4f, 1.3f, -0.3f);
         car.FirstPersonCameraPos = eyes.Transform;
         return car;
     }

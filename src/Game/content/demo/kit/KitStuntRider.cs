@@ -15,7 +15,12 @@ internal sealed class KitStuntRider : Behaviour, ICarControl
     public RaceAIControl? Pilot;
     public CarControllerInput? Player;
 
-    public bool Wheelie { get; set; }
+    /// <summary>Seconds a wheelie lasts before the rider sets the front wheel down again.</summary>
+    public float WheelieSeconds = 2.5f;
+
+    private float _wheelieLeft;
+
+    public bool Wheelie => _wheelieLeft > 0f;
 
     public bool Autopilot { get; private set; } = true;
 
@@ -44,10 +49,7 @@ internal sealed class KitStuntRider : Behaviour, ICarControl
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.K))
-        {
-            Wheelie = !Wheelie;
-        }
+        _wheelieLeft = Input.GetKeyDown(KeyCode.K) ? (Wheelie ? 0f : WheelieSeconds) : MathF.Max(0f, _wheelieLeft - Time.DeltaTime);
 
         if (Input.GetKeyDown(KeyCode.P))
         {
