@@ -20,7 +20,10 @@ public class CharacterInput : Behaviour
     public float MobileViewMultiplier = 10f;
     public Button? EntrerInCarBtn;
 
+    private const int SettleFrames = 2;
+
     private bool _padWasDown;
+    private int _framesSinceEnable;
 
     public event Action? OnEntrerInCar;
 
@@ -45,7 +48,12 @@ public class CharacterInput : Behaviour
         }
 
         MoveInput = MoveStick is { IsPressed: true } move ? move.InputValue : new Vector2(Input.GetAxis(HorizontalMoveAxis), Input.GetAxis(VerticalMoveAxis));
+        // The first frames after waking carry the pointer's jump from wherever it was, not a look.
+        _framesSinceEnable++;
         var mobileLook = ViewStick != null && (ViewStick.IsPressed || (KitSettings.IsMobilePlatform && Input.TouchCount > 0));
-        ViewInput = mobileLook ? ViewStick!.InputValue * MobileViewMultiplier : new Vector2(Input.GetAxis(HorizontalViewAxis), Input.GetAxis(VerticalViewAxis));
+        ViewInput = _framesSinceEnable <= SettleFrames ? Vector2.Zero
+            : mobileLook ? ViewStick!.InputValue * MobileViewMultiplier : new Vector2(Input.GetAxis(HorizontalViewAxis), Input.GetAxis(VerticalViewAxis));
     }
+
+    protected override void OnEnable() => _framesSinceEnable = 0;
 }

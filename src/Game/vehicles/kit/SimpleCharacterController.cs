@@ -40,9 +40,10 @@ public class SimpleCharacterController : Behaviour
             return;
         }
 
-        var origin = Camera.Transform.Position;
-        if (!Physics.Raycast(origin, Camera.Transform.Forward, out var hit, EnterRayLength, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
-            || hit.Collider.GetComponentInParent<CarController>() is not { } car)
+        // The camera sits inside the walker's own capsule, so the walker's colliders are skipped.
+        var hits = Physics.RaycastAll(Camera.Transform.Position, Camera.Transform.Forward, EnterRayLength, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            .Where(h => !h.Transform.IsChildOf(Transform)).OrderBy(h => h.Distance);
+        if (hits.FirstOrDefault() is not { Collider: not null } hit || hit.Collider.GetComponentInParent<CarController>() is not { } car)
         {
             return;
         }

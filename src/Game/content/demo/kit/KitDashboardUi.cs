@@ -53,11 +53,11 @@ internal static class KitDashboardUi
         ui.TurboStateGO = turbo.SceneObject;
         ui.TurboArrowTransform = turboPivot.Transform;
 
-        var boost = UiBuilder.Create("Boost", p).Place(new Vector2(0f, 0f), new Vector2(20f, 60f), new Vector2(200f, 12f), new Vector2(0f, 0f));
-        Image("BoostTrack", boost.Transform, Track, new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 12f));
-        var boostFill = Image("BoostFill", boost.Transform, new Color(0.3f, 0.7f, 1f), new Vector2(0f, 0f), Vector2.Zero, new Vector2(200f, 12f));
+        var boost = UiBuilder.Create("Boost", p).Place(new Vector2(0f, 0f), new Vector2(20f, 52f), new Vector2(180f, 12f), new Vector2(0f, 0f));
+        Image("BoostTrack", boost.Transform, Track, new Vector2(0f, 0f), Vector2.Zero, new Vector2(180f, 12f));
+        var boostFill = Image("BoostFill", boost.Transform, new Color(0.3f, 0.7f, 1f), new Vector2(0f, 0f), Vector2.Zero, new Vector2(180f, 12f));
         boostFill.Type = ImageType.Filled;
-        Text("BoostLabel", boost.Transform, "BOOST", 14, new Vector2(1f, 0.5f), new Vector2(34f, 0f), new Vector2(60f, 16f), TextAnchor.MiddleLeft);
+        Text("BoostLabel", boost.Transform, "BOOST", 14, new Vector2(1f, 0.5f), new Vector2(66f, 0f), new Vector2(60f, 16f), TextAnchor.MiddleLeft);
         ui.BoostStateGO = boost.SceneObject;
         ui.BoostFillImage = boostFill;
 

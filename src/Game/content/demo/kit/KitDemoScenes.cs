@@ -97,7 +97,7 @@ public static class KitDemoScenes
         look.Material = new Material("Walker") { Color = new Color(0.85f, 0.55f, 0.2f) };
         var head = new SceneObject("Head");
         head.Transform.SetParent(walker.Transform, worldPositionStays: false);
-        head.Transform.LocalPosition = new Vector3(0f, 0.7f, 0.1f);
+        head.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.1f);
         var cameraObject = new SceneObject("Walker Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(head.Transform, worldPositionStays: false);
         var camera = cameraObject.AddComponent<Camera>();
@@ -117,7 +117,7 @@ public static class KitDemoScenes
 
         var driverHead = new SceneObject("DriverHeadLook");
         driverHead.Transform.SetParent(car.Transform, worldPositionStays: false);
-        driverHead.Transform.LocalPosition = new Vector3(-0.4f, 1.3f, -0.1f);
+        driverHead.Transform.LocalPosition = new Vector3(-0.4f, 1.12f, -0.2f);
         var headLook = driverHead.AddComponent<MeshRenderer>();
         headLook.Mesh = PrimitiveMeshes.Box(new Vector3(0.22f, 0.26f, 0.24f));
         headLook.Material = new Material("DriverHead") { Color = new Color(0.9f, 0.75f, 0.6f) };
@@ -194,7 +194,7 @@ public static class KitDemoScenes
         Begin(mobile: false);
         KitStage.Car(CarTemplates.SedanName, KitStage.Slot(0, 0));
         var (rig, demo) = Player();
-        var help = KitHud.Build(rig, "Ввод набора — kit inputs: keys, gamepad, mouse look",
+        var help = KitHud.Build(rig, "Ввод набора — kit inputs",
             Drive + "\nQ/E/X — поворотники/аварийка, L — фары, T — прицеп, C — вид, мышь — камера, B — клавиши/геймпад", demo);
         var readout = UiBuilder.CreateText("InputReadout", rig.Hud.Transform, "", 18, new Color(0.95f, 0.96f, 1f), TextAnchor.UpperLeft);
         readout.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 40f), new Vector2(640f, 170f));
@@ -210,8 +210,10 @@ public static class KitDemoScenes
         KitStage.Car(CarTemplates.SedanName, KitStage.Slot(0, 0));
         var (rig, demo) = Player();
         KitHud.Build(rig, "Управление с телефона — phone controls",
-            "Мышь нажимает экранные кнопки (the mouse works the on-screen controls). «Управление ⟳» — кнопки, руль, наклон (buttons, wheel, tilt). ▲ — команды. Перетаскивание по свободному экрану — камера (drag on free screen looks around).", demo);
+            "Мышь нажимает экранные кнопки (the mouse works the on-screen controls). «Управление >>» — кнопки, руль, наклон (buttons, wheel, tilt). ^ — команды. Перетаскивание по свободному экрану — камера (drag on free screen looks around).", demo);
         KitMobileUi.Build(rig);
+        // The pedals take the lower right corner on a phone, so the dashboard moves up.
+        rig.Dashboard.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-16f, -80f), new Vector2(430f, 210f));
     }
 
     private static void BuildDashboard(Scene scene)
@@ -220,7 +222,7 @@ public static class KitDemoScenes
         var car = KitStage.Car(CarTemplates.SedanName, KitStage.Slot(0, 0));
         car.Engine.EnableTurbo = true;
         car.Engine.EnableBoost = true;
-        car.Wheels[0].SetDamage(car.Wheels[0].Health * 0.7f);
+        car.SceneObject.AddComponent<KitStartAction>().OnStart = () => car.Wheels[0].SetDamage(car.Wheels[0].Health * 0.7f);
         var (rig, demo) = Player();
         KitHud.Build(rig, "Приборы — dashboard",
             "Скорость, передача, тахометр, турбина, ускоритель (Alt), лампы ABS/TCS/ручник и схема повреждений (speed, gear, rev counter, turbo, boost, lamps and damage). Качество и частота кадров — справа вверху (click the quality label to cycle).\n" + Drive, demo);

@@ -18,17 +18,17 @@ internal static class KitHud
         var canvas = rig.Hud.Transform;
         var plate = UiBuilder.CreateImage("TitlePlate", canvas, Plate);
         plate.RaycastTarget = false;
-        plate.RectTransform.Place(new Vector2(0f, 1f), new Vector2(12f, -30f), new Vector2(560f, 132f));
+        plate.RectTransform.Place(new Vector2(0f, 1f), new Vector2(12f, -30f), new Vector2(560f, 150f));
         Label("Title", plate.Transform, title, 24, new Vector2(12f, -8f), new Vector2(540f, 32f));
-        var helpText = Label("Help", plate.Transform, help, 15, new Vector2(12f, -42f), new Vector2(540f, 84f));
+        var helpText = Label("Help", plate.Transform, help, 15, new Vector2(12f, -42f), new Vector2(540f, 104f));
         helpText.IsWrapping = true;
 
-        var view = Label("CameraPreset", canvas, "", 16, new Vector2(14f, -168f), new Vector2(500f, 24f));
+        var view = Label("CameraPreset", canvas, "", 16, new Vector2(14f, -186f), new Vector2(500f, 24f));
         var cameraLabel = view.SceneObject.AddComponent<KitCameraLabel>();
         cameraLabel.Camera = rig.Camera;
         cameraLabel.Label = view;
 
-        var timeScale = Label("TimeScale", canvas, "", 20, new Vector2(14f, -194f), new Vector2(300f, 28f));
+        var timeScale = Label("TimeScale", canvas, "", 20, new Vector2(14f, -212f), new Vector2(300f, 28f));
         if (demo != null)
         {
             demo.TimeScaleText = timeScale;

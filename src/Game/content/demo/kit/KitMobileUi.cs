@@ -22,8 +22,8 @@ internal static class KitMobileUi
         ui.PlayerController = rig.Player;
 
         var buttons = Set<ButtonControls>("Кнопки — buttons", root.Transform);
-        buttons.LeftSteerBtn = Button("◄", buttons.Transform, new Vector2(0f, 0f), new Vector2(90f, 90f), new Vector2(130f, 130f));
-        buttons.RightSteerBtn = Button("►", buttons.Transform, new Vector2(0f, 0f), new Vector2(250f, 90f), new Vector2(130f, 130f));
+        buttons.LeftSteerBtn = Button("<", buttons.Transform, new Vector2(0f, 0f), new Vector2(90f, 90f), new Vector2(130f, 130f));
+        buttons.RightSteerBtn = Button(">", buttons.Transform, new Vector2(0f, 0f), new Vector2(250f, 90f), new Vector2(130f, 130f));
 
         var wheel = Set<SteerWheelControls>("Руль — wheel", root.Transform);
         var image = UiBuilder.CreateImage("SteerWheel", wheel.Transform, new Color(0.2f, 0.22f, 0.3f, 0.85f));
@@ -40,7 +40,7 @@ internal static class KitMobileUi
         ui.AllControls = [buttons, wheel, tilt];
         ui.CurrentControlText = UiBuilder.CreateText("CurrentControl", root.Transform, "", 18, Ink);
         ui.CurrentControlText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(300f, 30f));
-        ui.SelectNextControl = UiBuilder.CreateButton("SelectNextControl", root.Transform, "Управление ⟳", Pad, Ink, 18);
+        ui.SelectNextControl = UiBuilder.CreateButton("SelectNextControl", root.Transform, "Управление >>", Pad, Ink, 18);
         ui.SelectNextControl.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(200f, 40f));
 
         var drawer = UiBuilder.CreateImage("ButtonsPanel", root.Transform, new Color(0.05f, 0.06f, 0.08f, 0.8f));
@@ -48,13 +48,13 @@ internal static class KitMobileUi
         var panel = drawer.SceneObject.AddComponent<MobileButtonsPanel>();
         panel.CloseY = -120f;
         panel.OpenY = 0f;
-        panel.OpenButton = UiBuilder.CreateButton("Open", drawer.Transform, "▲ команды", Pad, Ink, 16);
+        panel.OpenButton = UiBuilder.CreateButton("Open", drawer.Transform, "^ команды", Pad, Ink, 16);
         panel.OpenButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(160f, 44f), new Vector2(0.5f, 1f));
-        panel.CloseButton = UiBuilder.CreateButton("Close", drawer.Transform, "▼ скрыть", Pad, Ink, 16);
+        panel.CloseButton = UiBuilder.CreateButton("Close", drawer.Transform, "v скрыть", Pad, Ink, 16);
         panel.CloseButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(160f, 44f), new Vector2(0.5f, 1f));
         var commands = new (string Label, Action<Button> Assign)[]
         {
-            ("Gear +", b => ui.NextGearBtn = b), ("Gear −", b => ui.PrevGearBtn = b), ("Вид", b => ui.ChangeViewBtn = b),
+            ("Gear +", b => ui.NextGearBtn = b), ("Gear -", b => ui.PrevGearBtn = b), ("Вид", b => ui.ChangeViewBtn = b),
             ("Сброс", b => ui.ResetCarBtn = b), ("Ремонт", b => ui.RestoreCarBtn = b), ("Фары", b => ui.SwitchLightsBtn = b),
             ("След. машина", b => ui.SetNextCarBtn = b), ("Заново", b => ui.RestartSceneBtn = b),
         };
