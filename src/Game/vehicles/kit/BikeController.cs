@@ -37,11 +37,14 @@ public class BikeController : CarController
 
     public Wheel? RearWheel => Wheels.Length > 1 ? Wheels[1] : null;
 
-    /// <summary>The lean goal: by speed and the velocity angle with the front wheel down, by steering with it in the air.</summary>
+    /// <summary>
+    /// The lean goal, degrees, positive to the right: by speed and the velocity angle with the front wheel down, by steering with
+    /// it in the air; both lean into the turn.
+    /// </summary>
     public static float LeanGoalFor(BikeConfig bike, float speed, float velocityAngle, float steering, bool frontGrounded)
     {
         ArgumentNullException.ThrowIfNull(bike);
-        var f = frontGrounded ? Math.Clamp(velocityAngle / 5f, -1f, 1f) : -steering;
+        var f = frontGrounded ? Math.Clamp(velocityAngle / 5f, -1f, 1f) : steering;
         return bike.SpeedRollAngle.Evaluate(speed) * f;
     }
 

@@ -12,8 +12,8 @@ public class BikeControllerTests
     [InlineData(20f, 60f, 0f, true, 35f)]
     [InlineData(5f, 5f, 0f, true, 15f)]
     [InlineData(0f, 10f, 1f, true, 0f)]
-    [InlineData(20f, 0f, 1f, false, -35f)]
-    [InlineData(20f, 30f, -0.5f, false, 17.5f)]
+    [InlineData(20f, 0f, 1f, false, 35f)]
+    [InlineData(20f, 30f, -0.5f, false, -17.5f)]
     [InlineData(20f, 30f, 0f, false, 0f)]
     public void LeanGoal_BySpeedAndVelocityAngleOnTheGround_BySteeringInTheAir(float speed, float velocityAngle, float steering, bool frontGrounded, float expected) =>
         Assert.Equal(expected, BikeController.LeanGoalFor(new BikeConfig(), speed, velocityAngle, steering, frontGrounded), 3);

@@ -49,7 +49,8 @@ internal static class KitBikeTemplate
         bike.FrontFork = frontFork;
         bike.RearFork = rearFork;
         bike.FrontComPosition = Point(root.Transform, "FrontCOM", new Vector3(0f, 0.5f, 1.05f));
-        bike.RearComPosition = Point(root.Transform, "RearCOM", new Vector3(0f, 0.55f, -0.9f));
+        bike.RearComPosition = Point(root.Transform, "RearCOM", new Vector3(0f, 0.55f, -0.75f));
+        bike.Bike.MaxHeightDiffWheelsForChangeCom = 0.6f;
     }
 
     private static Wheel BuildWheel(Transform root, string name, Vector3 position, bool front)

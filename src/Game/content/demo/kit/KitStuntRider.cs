@@ -16,15 +16,19 @@ internal sealed class KitStuntRider : Behaviour, ICarControl
     public CarControllerInput? Player;
 
     /// <summary>Seconds a wheelie lasts before the rider sets the front wheel down again.</summary>
-    public float WheelieSeconds = 2.5f;
+    public float WheelieSeconds = 1.5f;
+
+    /// <summary>Seconds the autopilot lies after a crash before it picks the bike up.</summary>
+    public float PickUpSeconds = 3f;
 
     private float _wheelieLeft;
+    private float _crashedFor;
 
     public bool Wheelie => _wheelieLeft > 0f;
 
     public bool Autopilot { get; private set; } = true;
 
-    public float Acceleration => Wheelie ? 1f : Pilot?.Acceleration ?? 0f;
+    public float Acceleration => Wheelie ? 0.8f : Pilot?.Acceleration ?? 0f;
 
     public float BrakeReverse => Wheelie ? 0f : Pilot?.BrakeReverse ?? 0f;
 
@@ -58,9 +62,11 @@ internal sealed class KitStuntRider : Behaviour, ICarControl
 
         // The route driver claims the bike when it starts; the rider sits between it and the bike.
         Bike.CarControl = Autopilot ? this : Player;
-        if (Bike.InCrash && Input.GetKeyDown(KeyCode.R))
+        _crashedFor = Bike.InCrash ? _crashedFor + Time.DeltaTime : 0f;
+        if (Bike.InCrash && (Input.GetKeyDown(KeyCode.R) || (Autopilot && _crashedFor > PickUpSeconds)))
         {
             Bike.ResetVehicle();
+            _wheelieLeft = 0f;
         }
     }
 }
