@@ -135,8 +135,9 @@ public static class KitDemoScenes
         bike.StartEngine();
         var pilot = bikeObject.AddComponent<RaceAIControl>();
         pilot.AIPath = route;
-        KitStage.Box("Ramp", new Vector3(-KitStage.CurveRadius, 0.4f, 0f), new Vector3(6f, 0.2f, 8f), new Color(0.7f, 0.55f, 0.3f), collider: true)
-            .Transform.Rotation = MathUtil.Euler(-8f, 0f, 0f);
+        // The bike comes down the far straight toward −z, so the ramp rises toward −z.
+        KitStage.Box("Ramp", new Vector3(-KitStage.CurveRadius, 0.5f, 0f), new Vector3(6f, 0.2f, 8f), new Color(0.7f, 0.55f, 0.3f), collider: true)
+            .Transform.Rotation = MathUtil.Euler(8f, 0f, 0f);
         var (rig, demo) = Player();
         demo.PlayerCar1 = bike;
         var rider = bikeObject.AddComponent<KitStuntRider>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Vehicles;
@@ -53,7 +54,9 @@ internal sealed class KitStuntRider : Behaviour, ICarControl
             return;
         }
 
-        _wheelieLeft = Input.GetKeyDown(KeyCode.K) ? (Wheelie ? 0f : WheelieSeconds) : MathF.Max(0f, _wheelieLeft - Time.DeltaTime);
+        // A wheelie on one wheel cannot hold a lean, so the rider pulls one only while riding straight.
+        var straight = Pilot is { } pilot && MathF.Abs(pilot.VehicleHorizontal) < 0.35f;
+        _wheelieLeft = Input.GetKeyDown(KeyCode.K) && straight ? (Wheelie ? 0f : WheelieSeconds) : MathF.Max(0f, _wheelieLeft - Time.DeltaTime);
 
         if (Input.GetKeyDown(KeyCode.P))
         {
@@ -62,8 +65,9 @@ internal sealed class KitStuntRider : Behaviour, ICarControl
 
         // The route driver claims the bike when it starts; the rider sits between it and the bike.
         Bike.CarControl = Autopilot ? this : Player;
-        _crashedFor = Bike.InCrash ? _crashedFor + Time.DeltaTime : 0f;
-        if (Bike.InCrash && (Input.GetKeyDown(KeyCode.R) || (Autopilot && _crashedFor > PickUpSeconds)))
+        var down = Bike.InCrash || Vector3.Dot(Bike.Transform.Up, Vector3.UnitY) < 0.5f;
+        _crashedFor = down ? _crashedFor + Time.DeltaTime : 0f;
+        if (down && (Input.GetKeyDown(KeyCode.R) || (Autopilot && _crashedFor > PickUpSeconds)))
         {
             Bike.ResetVehicle();
             _wheelieLeft = 0f;
