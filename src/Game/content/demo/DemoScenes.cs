@@ -15,6 +15,14 @@ public static class DemoScenes
         ["prop-icons"] = Props.PropIconStudioScene.Definition,
     };
 
+    static DemoScenes()
+    {
+        foreach (var (name, definition) in Kit.KitDemoScenes.All)
+        {
+            ByName[name] = definition;
+        }
+    }
+
     public static IReadOnlyCollection<string> Names => ByName.Keys;
 
     /// <summary>Registers and opens the named demo scene.</summary>

@@ -1,0 +1,7 @@
+namespace Sandbox.Vehicles.Kit;
+
+public enum DisappearAction
+{
+    OnEnter,
+    OnExit,
+}

@@ -1,0 +1,6 @@
+namespace Sandbox.Vehicles.Kit;
+
+public class DriftAIConfigAsset : BaseAIConfigAsset
+{
+    public DriftAIConfig DriftAIConfig = new();
+}

@@ -1,0 +1,6 @@
+namespace Sandbox.Vehicles.Kit;
+
+public class PursuitAIConfigAsset : BaseAIConfigAsset
+{
+    public PursuitAIConfig PursuitAIConfig = new();
+}

@@ -1,0 +1,6 @@
+namespace Sandbox.Vehicles.Kit;
+
+public class RaceAIConfigAsset : BaseAIConfigAsset
+{
+    public RaceAIConfig RaceAIConfig = new();
+}

@@ -1,0 +1,8 @@
+namespace Sandbox.Vehicles.Kit;
+
+public enum RpmState
+{
+    Low,
+    Medium,
+    High,
+}
