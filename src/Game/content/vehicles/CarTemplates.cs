@@ -115,6 +115,8 @@ public static class CarTemplates
         car.Steer.DriftLimitAngle = 70f;
         BuildCabin(root, shape, car);
         BuildEntry(root, shape);
+        CarDamageRig.Add(root, new CarDamageRig.Measures(shape.BodySize, bodyHeight, shape.CabinSize, cabinY, shape.CabinZ, shape.Paint,
+            shape.Name == SedanName ? 3 : shape.Name == PickupName ? 2 : 0), car);
     }
 
     private static Wheel BuildWheel(SceneObject root, CarShape shape, Vector3 position, bool front)
