@@ -149,6 +149,10 @@ public class DetachableObject : Behaviour
 
         if (RB != null && LooseForce > 0f)
         {
+            // Destroy waits for the end of the frame; until then the body must not carry the part away from its restored pose.
+            RB.Velocity = Vector3.Zero;
+            RB.AngularVelocity = Vector3.Zero;
+            RB.IsKinematic = true;
             Destroy(RB);
             RB = null;
         }
