@@ -37,7 +37,10 @@ public static class CarDamageRig
         BuildLamps(root, m, car);
         if (car.EngineDamageableObject != null)
         {
-            car.EngineDamageableObject.Health = 40f;
+            car.EngineDamageableObject.Health = 3f;
+
+            // Close behind the grille, so a head-on hit reaches it.
+            car.EngineDamageableObject.Transform.LocalPosition = new Vector3(0f, m.BodyY, m.BodySize.Z / 2f - 0.4f);
         }
 
         var connector = new SceneObject("TrailerConnector");
@@ -46,7 +49,8 @@ public static class CarDamageRig
         car.TrailerConnectorPosition = connector.Transform;
 
         var damage = root.AddComponent<VehicleDamageController>();
-        damage.DeformMultiplier = 0.6f;
+        damage.DeformMultiplier = 1f;
+        damage.DamageFactor = 1.3f;
         foreach (var wheel in car.Wheels)
         {
             damage.IgnoreFindInChildsMeshesAndColliders.Add(wheel.Transform);
@@ -137,7 +141,7 @@ public static class CarDamageRig
             {
                 hingeAxis = Vector3.UnitY, useLimits = true, minLimit = -75f, maxLimit = 0f,
                 useSpring = true, springForce = 5f, springDamper = 1f, UseDetachSpeed = true,
-                springTargetPositionMaxSpeed = -75f, springForceMaxSpeed = 150f, maxDetachSpeed = 5f, DetachTime = 1.5f,
+                springTargetPositionMaxSpeed = -75f, springForceMaxSpeed = 150f, maxDetachSpeed = 5f, carDirection = 0, DetachTime = 1.5f,
             },
         ];
     }
