@@ -35,6 +35,7 @@ public static class CarDamageRig
         BuildPassengerDoor(root, m);
         BuildGlass(root);
         BuildLamps(root, m, car);
+        BuildDashboard(root, m, car);
         if (car.EngineDamageableObject != null)
         {
             car.EngineDamageableObject.Health = 3f;
@@ -199,6 +200,38 @@ public static class CarDamageRig
         var lighting = root.AddComponent<CarLighting>();
         lighting.MainLightsIsOn = true;
         lighting.Car = car;
+    }
+
+    /// <summary>A small instrument panel ahead of the driver with a speed and an rpm needle.</summary>
+    private static void BuildDashboard(SceneObject root, Measures m, CarController car)
+    {
+        var panel = new SceneObject("Dashboard");
+        panel.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var wheel = car.SteerWheel?.LocalPosition ?? new Vector3(-m.CabinSize.X / 4f, m.BodyY + m.BodySize.Y / 2f + 0.2f, m.CabinZ);
+        panel.Transform.LocalPosition = wheel + new Vector3(0f, 0.12f, 0.22f);
+        panel.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+        var face = panel.AddComponent<MeshRenderer>();
+        face.Mesh = PrimitiveMeshes.Box(new Vector3(0.4f, 0.14f, 0.02f));
+        face.Material = new Material("Dashboard") { Color = new Color(0.05f, 0.05f, 0.06f) };
+        var dashboard = panel.AddComponent<DashboardInsideCar>();
+        dashboard.Health = 10f;
+        dashboard.MaxSpeed = 60f;
+        dashboard.SpeedArrow = Needle(panel, new Vector3(-0.1f, 0f, -0.015f));
+        dashboard.RPMArrow = Needle(panel, new Vector3(0.1f, 0f, -0.015f));
+    }
+
+    private static Transform Needle(SceneObject panel, Vector3 position)
+    {
+        var pivot = new SceneObject("Needle");
+        pivot.Transform.SetParent(panel.Transform, worldPositionStays: false);
+        pivot.Transform.LocalPosition = position;
+        var needle = new SceneObject("NeedleBar");
+        needle.Transform.SetParent(pivot.Transform, worldPositionStays: false);
+        needle.Transform.LocalPosition = new Vector3(0f, -0.025f, 0f);
+        var renderer = needle.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Box(new Vector3(0.006f, 0.05f, 0.004f));
+        renderer.Material = new Material("Needle") { Color = new Color(1f, 0.35f, 0.1f) };
+        return pivot.Transform;
     }
 
     private static void AddLamp(SceneObject root, string name, Vector3 position, Vector3 size, CarLightType type, Color dark, Color lit)
