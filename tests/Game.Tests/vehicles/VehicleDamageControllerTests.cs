@@ -15,6 +15,7 @@ public class VehicleDamageControllerTests
         var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
         f.Run(0.5f);
         var damage = car.GetComponent<VehicleDamageController>()!;
+        damage.DamageFactor = 1f;
         var body = damage.DamageableMeshes.Single(r => r.Transform.Name == "Body");
         var before = body.Mesh!.Vertices;
         var version = body.Mesh.Version;
