@@ -98,4 +98,35 @@ public class VehicleDamageControllerTests
         Assert.False(lamp.IsDead);
         Assert.Equal(damage.InitialMass, car.RB!.Mass);
     }
+
+    [Fact]
+    public void SmoothRestore_LiftsAndLevelsTheCar_BringsTheTornDoorBack_ThenEasesTheDentsOut()
+    {
+        using var f = new CarFixture();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        f.Run(0.5f);
+        var damage = car.GetComponent<VehicleDamageController>()!;
+        var front = car.Transform.TransformPoint(new Vector3(0f, 0.55f, 2.15f));
+        damage.AddDamageToQueue(new DamageData(front, -car.Transform.Forward * 30f, -car.Transform.Forward, 1f, 1f));
+        damage.DrainQueue();
+        var door = car.GetComponentsInChildren<DetachableObject>().Single(d => d.SceneObject.Name == "PassengerDoor");
+        door.SetAsLoose();
+        f.Run(0.1f);
+        door.Detach();
+        f.Run(0.5f);
+        var height = car.Transform.Position.Y;
+
+        car.RestoreVehicle();
+        f.Run(0.1f);
+        Assert.True(car.RB!.IsKinematic);
+        Assert.True(car.Transform.Position.Y > height + 0.2f);
+
+        f.Run(2f);
+        Assert.False(car.RB.IsKinematic);
+        Assert.All(damage.DamageableMeshes, r => Assert.Equal(r.InitialVerts, r.Verts));
+        Assert.False(door.IsDetached);
+        Assert.Same(car.Transform, door.Transform.Parent);
+        Assert.All(car.GetComponentsInChildren<LightObject>(), l => Assert.False(l.IsDead));
+        Assert.Empty(f.Errors);
+    }
 }
