@@ -294,6 +294,10 @@ public static class CarDamageRig
         sfx.LowSuspensionClip = sfx.MediumSuspensionClip = sfx.HighSuspensionClip = CarSounds.KnockClip;
         sfx.OtherEffectsSource = Source(holder, "Effects source", null, loop: false, volume: 1f);
         sfx.SpeedWindSource = Source(holder, "Wind source", CarSounds.WindClip, loop: true, volume: 0f);
+        sfx.TurboSource = Source(holder, "Turbo source", CarSounds.TurboClip, loop: true, volume: 0f);
+        sfx.TurboSource.PlayOnAwake = true;
+        sfx.TurboBlowOffClip = CarSounds.BlowOffClip;
+        sfx.BoostSource = Source(holder, "Boost source", CarSounds.BoostClip, loop: true, volume: 0.7f);
     }
 
     private static AudioSource Source(SceneObject holder, string name, AudioClip? clip, bool loop, float volume)
@@ -321,6 +325,10 @@ public static class CarDamageRig
         exhaust.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
         vfx.ExhaustParticles = [exhaust];
         vfx.BackFireParticles = [exhaust];
+        var flame = CarEffects.Smoke(holder.Transform, "Boost flame", exhaust.Transform.LocalPosition, new Color(1f, 0.55f, 0.15f, 0.8f), 0.2f, 0.25f);
+        flame.Transform.LocalRotation = exhaust.Transform.LocalRotation;
+        flame.StartSpeed = 3f;
+        vfx.BoostParticles = [flame];
         var engine = car.EngineDamageableObject?.Transform.LocalPosition ?? hood.Transform.Position;
         var smokeAt = engine + new Vector3(0f, m.BodySize.Y / 2f + 0.1f, 0f);
         vfx.EngineHealth75Particles = CarEffects.Smoke(holder.Transform, "Engine smoke light", smokeAt, new Color(0.85f, 0.85f, 0.85f, 0.35f), 0.4f, 1.5f, 6f);

@@ -22,6 +22,9 @@ public static class CarSounds
     private static readonly Lazy<AudioClip> Start = new(MakeStart);
     private static readonly Lazy<AudioClip> Stop = new(() => Burst("EngineStop", 0.4f, 0.4f, 0.05f, 35f));
     private static readonly Lazy<AudioClip> Backfire = new(() => Burst("Backfire", 0.18f, 1f, 0.3f, 90f));
+    private static readonly Lazy<AudioClip> Turbo = new(MakeTurbo);
+    private static readonly Lazy<AudioClip> BlowOff = new(() => Noise("BlowOff", 0.35f, 0.5f, 0.7f, loop: false));
+    private static readonly Lazy<AudioClip> Boost = new(() => Noise("Boost", 1f, 0.35f, 0.35f, loop: true));
     private static readonly Lazy<AudioClip> Wind = new(() => Noise("Wind", 1f, 0.3f, 0.05f, loop: true));
 
     public static AudioClip LowEngineClip => LowEngine.Value;
@@ -53,6 +56,12 @@ public static class CarSounds
     public static AudioClip BackfireClip => Backfire.Value;
 
     public static AudioClip WindClip => Wind.Value;
+
+    public static AudioClip TurboClip => Turbo.Value;
+
+    public static AudioClip BlowOffClip => BlowOff.Value;
+
+    public static AudioClip BoostClip => Boost.Value;
 
     // A firing-rate fundamental with a few odd harmonics and a little roughness reads as an engine at every pitch.
     private static AudioClip Engine(string name, float baseHz, float loudness)
@@ -140,6 +149,19 @@ public static class CarSounds
         }
 
         return AudioClip.Create("GlassShards", samples, 1, Rate);
+    }
+
+    // A thin whistle: the pitch follows the boost pressure on the source, so the clip holds one steady tone.
+    private static AudioClip MakeTurbo()
+    {
+        var samples = new float[Rate];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (float)i / Rate;
+            samples[i] = 0.15f * MathF.Sin(2f * MathF.PI * 2400f * t) + 0.05f * MathF.Sin(2f * MathF.PI * 4800f * t);
+        }
+
+        return AudioClip.Create("TurboWhine", samples, 1, Rate);
     }
 
     private static AudioClip MakeStart()

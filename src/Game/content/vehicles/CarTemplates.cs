@@ -110,6 +110,8 @@ public static class CarTemplates
         car.Wheels = [.. wheels];
         car.EngineDamageableObject = enginePart;
         car.Engine.MaxMotorTorque = shape.EngineTorque;
+        car.Engine.EnableTurbo = shape.Name == PickupName;
+        car.Engine.EnableBoost = shape.Name == SedanName;
         car.Steer.ABS = 0.5f;
         car.Steer.TCS = 0.5f;
         car.Steer.DriftLimitAngle = 70f;
