@@ -95,6 +95,30 @@ public class CarLightingTests
         Assert.All(lights.ReverseLights, l => Assert.False(l.LightIsOn));
     }
 
+    [Fact]
+    public void SoftHeadlight_FadesOutInHalfASecondWithItsBeamOffAtOnce_AndInWithinATenthWithTheBeamLast()
+    {
+        using var f = new CarFixture();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        f.Run(0.5f);
+        var lamp = car.GetComponentsInChildren<LightObject>().First(l => l.CarLightType == CarLightType.Main);
+        Assert.True(lamp.IsSoftSwitch);
+
+        car.GetComponent<CarLighting>()!.SwitchMainLights();
+        Assert.False(lamp.LightGO!.ActiveSelf);
+        f.Run(0.2f);
+        Assert.True(lamp.EmissionColor.R > 0f);
+        f.Run(0.4f);
+        Assert.Equal(0f, lamp.EmissionColor.R);
+
+        car.GetComponent<CarLighting>()!.SwitchMainLights();
+        f.Run(0.04f);
+        Assert.False(lamp.LightGO.ActiveSelf);
+        f.Run(0.1f);
+        Assert.True(lamp.LightGO.ActiveSelf);
+        Assert.Equal(lamp.Intensity, lamp.EmissionColor.R);
+    }
+
     private static string Look(LightObject lamp)
     {
         var material = lamp.Renderer!.Materials[lamp.GlassMaterialIndex];
