@@ -66,6 +66,7 @@ public class LightObject : GlassDO
             MaterialForSoftSwitch = new Material(OnLightMaterial);
             SetGlassMaterial(MaterialForSoftSwitch);
             WriteGlow(LightIsOn ? Lit : Dark);
+            LightGO?.SetActive(LightIsOn && !IsDead);
         }
     }
 
