@@ -43,6 +43,7 @@ public class VehicleDamageController : Behaviour
     public bool EnableLogAndGizmo;
 
     private readonly Queue<DamageData> _damageQueue = new();
+    private readonly GizmoData[] _gizmosData = new GizmoData[20];
 
     public event Action<DamageData>? OnDamageAction;
 
@@ -63,6 +64,11 @@ public class VehicleDamageController : Behaviour
     public float InitialMass { get; private set; }
 
     public int QueueCount => _damageQueue.Count;
+
+    /// <summary>The last 20 contacts taken in, a ring written at <see cref="CurrentGizmoIndex"/>, kept only with <see cref="EnableLogAndGizmo"/>.</summary>
+    public IReadOnlyList<GizmoData> GizmosData => _gizmosData;
+
+    public int CurrentGizmoIndex { get; private set; }
 
     public Vector3 CenterPoint => TR.TransformPoint(LocalCenterPoint);
 
@@ -162,6 +168,11 @@ public class VehicleDamageController : Behaviour
             }
 
             _damageQueue.Enqueue(new DamageData(contact.Point, force, normal, massFactor, 1f / n));
+            if (EnableLogAndGizmo)
+            {
+                CurrentGizmoIndex = (CurrentGizmoIndex + 1) % _gizmosData.Length;
+                _gizmosData[CurrentGizmoIndex] = new GizmoData(contact.Point, normal, force);
+            }
         }
 
         if (EnableLogAndGizmo)

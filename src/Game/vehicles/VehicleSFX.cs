@@ -81,6 +81,28 @@ public class VehicleSFX : Behaviour
         }
     }
 
+    /// <summary>Makes sure the vehicle's root hears the scene: an enabled audio listener, added when missing.</summary>
+    public void AddStudioListiner()
+    {
+        var root = (Vehicle ?? GetComponentInParent<VehicleController>())?.SceneObject;
+        if (root == null)
+        {
+            return;
+        }
+
+        var listener = root.GetComponent<AudioListener>() ?? root.AddComponent<AudioListener>();
+        listener.Enabled = true;
+    }
+
+    /// <summary>Takes the listener off the vehicle's root again.</summary>
+    public void RemoveStudioListiner()
+    {
+        if ((Vehicle ?? GetComponentInParent<VehicleController>())?.GetComponent<AudioListener>() is { } listener)
+        {
+            Destroy(listener);
+        }
+    }
+
     protected static bool IsActive(AudioSource? source) => source is { IsDestroyed: false } && source.SceneObject.ActiveInHierarchy;
 
     protected override void Start()
