@@ -132,7 +132,7 @@ public static class CarDamageRig
         var part = hinge.AddComponent<DetachableObject>();
         part.Mass = 18f;
         part.LooseForce = 5f;
-        part.BreakForce = 7000f;
+        part.BreakForce = 1500f;
 
         // The first point sits in the front wing, so a head-on hit springs the door.
         part.DamageCheckPoints = [new Vector3(0f, 0f, 1.3f), new Vector3(0f, 0f, 0.2f), new Vector3(0f, 0f, -doorLength * 0.6f)];
@@ -142,7 +142,7 @@ public static class CarDamageRig
             {
                 hingeAxis = Vector3.UnitY, useLimits = true, minLimit = -75f, maxLimit = 0f,
                 useSpring = true, springForce = 5f, springDamper = 1f, UseDetachSpeed = true,
-                springTargetPositionMaxSpeed = -75f, springForceMaxSpeed = 150f, maxDetachSpeed = 5f, carDirection = 0, DetachTime = 1.5f,
+                springTargetPositionMaxSpeed = -75f, springForceMaxSpeed = 150f, maxDetachSpeed = 3f, carDirection = 0, DetachTime = 1f,
             },
         ];
     }
