@@ -111,9 +111,13 @@ public class VehicleVFX : Behaviour
         StartCoroutine(Release(trail));
     }
 
-    public ParticleSystem? GetParticlesForCollision(int layer, float collisionMagnitude) =>
-        CollisionParticlesList.FirstOrDefault(e => (e.CollisionLayer & (1 << layer)) != 0 && collisionMagnitude >= e.MinMagnitudeCollision && collisionMagnitude < e.MaxMagnitudeCollision)?.Particles
-        ?? DefaultCollisionParticles;
+    /// <summary>The sparks of the first entry for the layer and strength (an entry without particles means none), else the default.</summary>
+    public ParticleSystem? GetParticlesForCollision(int layer, float collisionMagnitude)
+    {
+        var entry = CollisionParticlesList.FirstOrDefault(e =>
+            (e.CollisionLayer & (1 << layer)) != 0 && collisionMagnitude >= e.MinMagnitudeCollision && collisionMagnitude < e.MaxMagnitudeCollision);
+        return entry != null ? entry.Particles : DefaultCollisionParticles;
+    }
 
     public void PlayCollisionParticles(VehicleController vehicle, Collision collision)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Content.Vehicles;
 using Sandbox.Vehicles;
 
@@ -30,6 +31,22 @@ public class CarVFXTests
         Assert.Same(trail, vfx.ActiveTrails[wheel]);
         car.ResetVehicle();
         Assert.All(vfx.ActiveTrails.Values, t => Assert.Null(t));
+    }
+
+    [Theory]
+    [InlineData(CharacterLayers.Ragdoll, false)]
+    [InlineData(CharacterLayers.CharacterController, false)]
+    [InlineData(CharacterLayers.Default, true)]
+    public void CollisionSparks_ComeFromHardThings_NotFromPeople(int layer, bool sparks)
+    {
+        using var f = new CarFixture();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        var vfx = car.GetComponentInChildren<CarVFX>()!;
+
+        var system = vfx.GetParticlesForCollision(layer, 12f);
+
+        Assert.Equal(sparks, system != null);
+        Assert.True(system == null || system == vfx.DefaultCollisionParticles);
     }
 
     [Theory]

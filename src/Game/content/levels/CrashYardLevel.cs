@@ -11,8 +11,8 @@ public static class CrashYardLevel
         [
             new PlacedProp("CrashWall", new Vector3(0f, 0f, 32f), Vector3.Zero, Vector3.One, Kinematic: true),
             new PlacedProp("Sedan", new Vector3(0f, 0.3f, 0f)),
-            new PlacedProp("Pickup", new Vector3(9f, 0.4f, 0f)),
-            new PlacedProp("Trailer", new Vector3(9f, 0.05f, -5.45f)),
+            new PlacedProp("Pickup", new Vector3(-9f, 0.4f, 0f)),
+            new PlacedProp("Trailer", new Vector3(-9f, 0.05f, -5.45f)),
         ],
         [
             new PlacedCheckpoint(CheckpointType.Start, new Vector3(-3f, 0f, -1f)),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
@@ -12,6 +13,8 @@ public static class CarDamageRig
 {
     /// <summary>Cell edge of the deformable body and cabin meshes, metres.</summary>
     public const float BodyCell = 0.12f;
+
+    private const int BodyLayers = (1 << CharacterLayers.Ragdoll) | (1 << CharacterLayers.CharacterController);
 
     private static readonly Color LitHeadlight = new(1f, 1f, 0.92f);
     private static readonly Color DarkHeadlight = new(0.55f, 0.55f, 0.5f);
@@ -289,7 +292,11 @@ public static class CarDamageRig
         sfx.FrictionEffectSourceRef = Source(holder, "Friction source", CarSounds.ScrapeClip, loop: true, volume: 0f);
         sfx.DefaultFrictionClip = CarSounds.ScrapeClip;
         sfx.DefaultCollisionClip = CarSounds.CrashClip;
-        sfx.CollisionEvents = [new ColissionEvent { AudioClip = CarSounds.LightHitClip, MaxMagnitudeCollision = 6f }];
+        sfx.CollisionEvents =
+        [
+            new ColissionEvent { AudioClip = CarSounds.LightHitClip, CollisionMask = BodyLayers },
+            new ColissionEvent { AudioClip = CarSounds.LightHitClip, MaxMagnitudeCollision = 6f },
+        ];
         sfx.EasyShardsClip = sfx.MediumShardsClip = sfx.HardShardsClip = CarSounds.GlassClip;
         sfx.LowSuspensionClip = sfx.MediumSuspensionClip = sfx.HighSuspensionClip = CarSounds.KnockClip;
         sfx.OtherEffectsSource = Source(holder, "Effects source", null, loop: false, volume: 1f);
@@ -321,6 +328,9 @@ public static class CarDamageRig
         vfx.TrailRef = CarEffects.SkidTrail(holder.Transform);
         vfx.DefaultSlipParticles = CarEffects.Smoke(holder.Transform, "Tyre smoke", Vector3.Zero, new Color(0.8f, 0.8f, 0.82f, 0.45f), 0.7f, 2.2f);
         vfx.DefaultCollisionParticles = CarEffects.Sparks(holder.Transform);
+
+        // People bump, they do not strike sparks.
+        vfx.CollisionParticlesList = [new CollissionParticles { CollisionLayer = BodyLayers }];
         var exhaust = CarEffects.Smoke(holder.Transform, "Exhaust", new Vector3(-0.5f, 0.35f, -m.BodySize.Z / 2f - 0.1f), new Color(0.55f, 0.55f, 0.58f, 0.25f), 0.15f, 0.8f);
         exhaust.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f);
         vfx.ExhaustParticles = [exhaust];
