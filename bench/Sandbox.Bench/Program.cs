@@ -5,6 +5,7 @@ var known = new Dictionary<string, Action>
 {
     ["animation"] = AnimationBench.Run,
     ["cars"] = CarsBench.Run,
+    ["car-damage"] = CarDamageBench.Run,
     ["damage"] = DamageBench.Run,
     ["behaviours"] = BehaviourBench.Run,
     ["gameplay"] = GameplayBench.Run,

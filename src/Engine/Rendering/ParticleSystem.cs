@@ -198,6 +198,34 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Emits one particle with its own start values, whether playing or not; dropped when the system is full.</summary>
+    /// <param name="worldPosition">Where it starts, world space.</param>
+    /// <param name="worldVelocity">Its start velocity, world axes, m/s.</param>
+    /// <param name="size">Start diameter, world units, 0 or more.</param>
+    /// <param name="lifetimeSeconds">How long it lives; 0 or less emits nothing.</param>
+    public void Emit(Vector3 worldPosition, Vector3 worldVelocity, float size, float lifetimeSeconds)
+    {
+        if (_count >= _maxParticles || !(lifetimeSeconds > 0f) || !float.IsFinite(size) || !float.IsFinite(worldPosition.X + worldPosition.Y + worldPosition.Z)
+            || !float.IsFinite(worldVelocity.X + worldVelocity.Y + worldVelocity.Z))
+        {
+            return;
+        }
+
+        if (_count == _particles.Length)
+        {
+            Array.Resize(ref _particles, Math.Min(_particles.Length * 2, 100000));
+        }
+
+        var local = SimulationSpace == ParticleSimulationSpace.Local;
+        _particles[_count++] = new Particle
+        {
+            Position = local ? Transform.InverseTransformPoint(worldPosition) : worldPosition,
+            Velocity = local ? Transform.InverseTransformDirection(worldVelocity) : worldVelocity,
+            Lifetime = lifetimeSeconds,
+            StartSize = MathF.Max(0f, size),
+        };
+    }
+
     /// <summary>Copies the live particles into <paramref name="target"/>; returns how many were copied.</summary>
     public int GetParticles(Span<Particle> target)
     {

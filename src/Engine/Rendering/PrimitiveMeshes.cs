@@ -45,6 +45,53 @@ public static class PrimitiveMeshes
         return builder.Build("Box");
     }
 
+    /// <summary>A box with hard edges whose faces are grids of cells about <paramref name="cellSize"/> across, for meshes that are bent later.</summary>
+    /// <param name="size">Full size, metres, each above 0.</param>
+    /// <param name="cellSize">Target cell edge, metres, above 0; each face gets at least one cell a side.</param>
+    public static Mesh Box(Vector3 size, float cellSize)
+    {
+        CheckSize(size.X, nameof(size));
+        CheckSize(size.Y, nameof(size));
+        CheckSize(size.Z, nameof(size));
+        CheckSize(cellSize, nameof(cellSize));
+        var builder = new Builder();
+        var half = size * 0.5f;
+        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(u, n);
+            var center = n * half;
+            var du = u * half;
+            var dv = v * half;
+            var uLength = MathF.Abs(Vector3.Dot(u, size));
+            var vLength = MathF.Abs(Vector3.Dot(v, size));
+            var nu = Math.Max(1, (int)MathF.Round(uLength / cellSize));
+            var nv = Math.Max(1, (int)MathF.Round(vLength / cellSize));
+            var first = builder.Count;
+            for (var i = 0; i <= nu; i++)
+            {
+                for (var j = 0; j <= nv; j++)
+                {
+                    var a = (float)i / nu;
+                    var b = (float)j / nv;
+                    builder.Add(center + du * (2f * a - 1f) + dv * (2f * b - 1f), n, new Vector2(a, b));
+                }
+            }
+
+            for (var i = 0; i < nu; i++)
+            {
+                for (var j = 0; j < nv; j++)
+                {
+                    var k = first + i * (nv + 1) + j;
+                    builder.Quad(k, k + 1, k + nv + 2, k + nv + 1);
+                }
+            }
+        }
+
+        return builder.Build("Box");
+    }
+
     public static Mesh Sphere(float radius, int segments = 24, int rings = 16)
     {
         CheckSize(radius, nameof(radius));

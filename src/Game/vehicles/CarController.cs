@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
 
 namespace Sandbox.Vehicles;
 
@@ -10,6 +11,12 @@ namespace Sandbox.Vehicles;
 /// </remarks>
 public class CarController : VehicleController
 {
+    /// <summary>Layers of trailer connector triggers; the vehicles' trigger layer by default.</summary>
+    public int TrailerConnectorMask = 1 << VehicleGameSettings.DefaultAiDetectionLayer;
+
+    /// <summary>The car's coupling point, read by a trailer.</summary>
+    public Transform? TrailerConnectorPosition;
+
     public float SteerWheelMaxAngle = 90f;
     public Transform? SteerWheel;
     public float SteerWheelStartXAngle;
@@ -49,6 +56,15 @@ public class CarController : VehicleController
     public event Action? BackFireAction;
 
     public event Action<int>? OnChangeGearAction;
+
+    /// <summary>Raised after coupling or uncoupling a trailer.</summary>
+    public event Action? OnConnectTrailer;
+
+    public bool CanConnectTrailer { get; private set; }
+
+    public TrailerController? ConnectedTrailer { get; private set; }
+
+    public TrailerController? NearestTrailer { get; private set; }
 
     /// <summary>While true every input reads as zero.</summary>
     public bool BlockControl { get; set; }
@@ -172,6 +188,31 @@ public class CarController : VehicleController
         }
     }
 
+    /// <summary>Uncouples the coupled trailer, or couples the one in reach.</summary>
+    public virtual void TryConnectDisconnectTrailer()
+    {
+        if (ConnectedTrailer == null && NearestTrailer == null)
+        {
+            return;
+        }
+
+        if (ConnectedTrailer != null)
+        {
+            ConnectedTrailer.ConnectVehicle(null);
+            ConnectedTrailer = null;
+        }
+        else
+        {
+            ConnectedTrailer = NearestTrailer;
+            NearestTrailer!.ConnectVehicle(this);
+        }
+
+        OnConnectTrailer?.Invoke();
+    }
+
+    /// <summary>The coupling point in world space: the connector, or the car's origin without one.</summary>
+    public Vector3 TrailerConnectorWorld() => (TrailerConnectorPosition ?? Transform).Position;
+
     public override void ResetVehicle()
     {
         base.ResetVehicle();
@@ -204,6 +245,25 @@ public class CarController : VehicleController
         if (SteerWheel != null)
         {
             SteerWheelStartXAngle = MathExtentions.Repeat(SteerWheel.LocalEulerAngles.X, 0f, 360f);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Only a trailer's own connector counts, so other vehicles' sensors on the same layer never hide one.
+        if ((TrailerConnectorMask & (1 << other.SceneObject.Layer)) != 0 && other.AttachedRigidbody?.GetComponent<TrailerController>() is { } trailer)
+        {
+            CanConnectTrailer = true;
+            NearestTrailer = trailer;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (ConnectedTrailer == null && (TrailerConnectorMask & (1 << other.SceneObject.Layer)) != 0 && other.AttachedRigidbody?.GetComponent<TrailerController>() == NearestTrailer)
+        {
+            NearestTrailer = null;
+            CanConnectTrailer = false;
         }
     }
 

@@ -105,6 +105,12 @@ public abstract class VehicleController : Behaviour
     /// <summary>Repairs the vehicle's parts.</summary>
     public virtual void RestoreVehicle()
     {
+        if (GetComponent<VehicleDamageController>() is { } damage)
+        {
+            damage.RestoreCar();
+            return;
+        }
+
         var parts = GetComponentsInChildren<DamageableObject>(includeInactive: true);
         if (parts.Length == 0)
         {
@@ -164,6 +170,9 @@ public abstract class VehicleController : Behaviour
             _steps = null;
         }
     }
+
+    /// <summary>Reports a collision of a loose part of this vehicle as the vehicle's own.</summary>
+    public void RaiseCollision(Collision collision) => CollisionAction?.Invoke(this, collision);
 
     protected override void OnCollisionEnter(Collision collision) => CollisionAction?.Invoke(this, collision);
 

@@ -107,6 +107,9 @@ public class Wheel : MoveableDO
         }
     }
 
+    /// <summary>The wheel mesh's roll angle after dt seconds at rpm: rpm × 360° / 60 s, that is 6° a second per rpm, kept below 360°.</summary>
+    public static float SpinAngle(float angleDegrees, float rpm, float dt) => (angleDegrees + rpm * dt * 6f) % 360f;
+
     public WheelHit GetHit() => _hit;
 
     public void SetMotorTorque(float motorTorque, bool forceSetTroque = false)
@@ -275,7 +278,7 @@ public class Wheel : MoveableDO
 
         ReadPose();
         WheelView.LocalPosition = Vector3.Lerp(WheelView.LocalPosition, LocalPosition, 0.3f);
-        CurrentRotateAngle = (CurrentRotateAngle + RPM * Time.DeltaTime * 6.28f) % 360f;
+        CurrentRotateAngle = SpinAngle(CurrentRotateAngle, RPM, Time.DeltaTime);
         var camber = CamberDegrees();
         var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, camber * (MathF.PI / 180f))
             * Quaternion.CreateFromAxisAngle(Vector3.UnitY, TyreCollider.SteerAngle * (MathF.PI / 180f));

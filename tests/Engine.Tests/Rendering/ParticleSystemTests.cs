@@ -124,6 +124,31 @@ public class ParticleSystemTests
         Assert.Throws<ArgumentException>(() => particles.Simulate(-1f));
     }
 
+    [Theory]
+    [InlineData(ParticleSimulationSpace.World)]
+    [InlineData(ParticleSimulationSpace.Local)]
+    public void EmitOne_StartsWhereAndAsToldInWorldSpace_AndSkipsAZeroLifetime(ParticleSimulationSpace space)
+    {
+        using var t = new TestRuntime();
+        var particles = MakeSystem(0f, lifetime: 100f);
+        particles.SimulationSpace = space;
+        particles.GravityModifier = 0f;
+        particles.Transform.Position = new Vector3(5f, 0f, 0f);
+
+        particles.Emit(new Vector3(1f, 2f, 3f), new Vector3(0f, 0f, 4f), 0.5f, 2f);
+        particles.Emit(Vector3.Zero, Vector3.Zero, 1f, 0f);
+
+        Assert.Equal(1, particles.ParticleCount);
+        var one = new Particle[1];
+        particles.GetParticles(one);
+        Assert.Equal(new Vector3(1f, 2f, 3f), particles.WorldPosition(one[0]));
+        Assert.Equal(0.5f, one[0].StartSize);
+        Assert.Equal(2f, one[0].Lifetime);
+        t.RunFrames(1, 0.25f);
+        particles.GetParticles(one);
+        Assert.Equal(4f, particles.WorldPosition(one[0]).Z, 3);
+    }
+
     private static ParticleSystem MakeSystem(float rate, float lifetime)
     {
         var particles = new SceneObject("Particles").AddComponent<ParticleSystem>();

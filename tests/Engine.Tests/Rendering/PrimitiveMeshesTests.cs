@@ -5,7 +5,7 @@ namespace Sandbox.Engine.Tests.Rendering;
 
 public class PrimitiveMeshesTests
 {
-    public static TheoryData<string> ClosedShapes => ["box", "sphere", "capsule", "cylinder", "cone", "skinned cylinder"];
+    public static TheoryData<string> ClosedShapes => ["box", "gridded box", "sphere", "capsule", "cylinder", "cone", "skinned cylinder"];
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
@@ -64,6 +64,17 @@ public class PrimitiveMeshesTests
     }
 
     [Fact]
+    public void GriddedBox_FacesAreGridsOfTheCellSize_WithTheBoxBounds()
+    {
+        var mesh = PrimitiveMeshes.Box(new Vector3(1f, 2f, 3f), 0.5f);
+
+        // Faces of 2x4, 2x6 and 4x6 cells, twice each: (3x5 + 3x7 + 5x7) x 2 vertices.
+        Assert.Equal((15 + 21 + 35) * 2, mesh.VertexCount);
+        Assert.Equal((8 + 12 + 24) * 2 * 6, mesh.Triangles.Length);
+        Assert.Equal(new Vector3(1f, 2f, 3f), mesh.Bounds.Size);
+    }
+
+    [Fact]
     public void Box_ZeroSize_Throws()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => PrimitiveMeshes.Box(new Vector3(1f, 0f, 1f)));
@@ -72,6 +83,7 @@ public class PrimitiveMeshesTests
     private static Mesh Build(string shape) => shape switch
     {
         "box" => PrimitiveMeshes.Box(new Vector3(1f, 2f, 3f)),
+        "gridded box" => PrimitiveMeshes.Box(new Vector3(1f, 2f, 3f), 0.5f),
         "sphere" => PrimitiveMeshes.Sphere(0.7f, 12, 8),
         "capsule" => PrimitiveMeshes.Capsule(0.5f, 2f, 12, 4),
         "cylinder" => PrimitiveMeshes.Cylinder(0.5f, 2f, 12, 3),

@@ -110,11 +110,15 @@ public static class CarTemplates
         car.Wheels = [.. wheels];
         car.EngineDamageableObject = enginePart;
         car.Engine.MaxMotorTorque = shape.EngineTorque;
+        car.Engine.EnableTurbo = shape.Name == PickupName;
+        car.Engine.EnableBoost = shape.Name == SedanName;
         car.Steer.ABS = 0.5f;
         car.Steer.TCS = 0.5f;
         car.Steer.DriftLimitAngle = 70f;
         BuildCabin(root, shape, car);
         BuildEntry(root, shape);
+        CarDamageRig.Add(root, new CarDamageRig.Measures(shape.BodySize, bodyHeight, shape.CabinSize, cabinY, shape.CabinZ, shape.Paint,
+            shape.Name == SedanName ? 3 : shape.Name == PickupName ? 2 : 0), car);
     }
 
     private static Wheel BuildWheel(SceneObject root, CarShape shape, Vector3 position, bool front)

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Sandbox.Content.Vehicles;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+using Sandbox.Vehicles;
+
+namespace Sandbox.Game.Tests.Vehicles;
+
+public class VehicleDamageControllerTests
+{
+    [Fact]
+    public void HeadOnHit_MovesTheVerticesWithinTheRadius_AndNoneBeyond()
+    {
+        using var f = new CarFixture();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        f.Run(0.5f);
+        var damage = car.GetComponent<VehicleDamageController>()!;
+        damage.DamageFactor = 1f;
+        var body = damage.DamageableMeshes.Single(r => r.Transform.Name == "Body");
+        var before = body.Mesh!.Vertices;
+        var version = body.Mesh.Version;
+        var front = body.Transform.TransformPoint(new Vector3(0f, 0f, body.Mesh.Bounds.Max.Z));
+
+        // 10 m/s straight at the centre, normal along the force: intensity 0.6, radius 3 x 10 / 50 = 0.6 m.
+        damage.AddDamageToQueue(new DamageData(front, -car.Transform.Forward * 10f, -car.Transform.Forward, 1f, 1f));
+        damage.DrainQueue();
+
+        var after = body.Mesh.Vertices;
+        var local = body.Transform.InverseTransformPoint(front);
+        var inside = 0;
+        for (var i = 0; i < before.Length; i++)
+        {
+            var d2 = Vector3.DistanceSquared(before[i], local);
+            if (d2 < 0.6f * 0.6f)
+            {
+                inside++;
+                Assert.True(after[i].Z < before[i].Z, $"vertex {before[i]} {MathF.Sqrt(d2)} m from the hit should be pushed in");
+            }
+            else
+            {
+                Assert.Equal(before[i], after[i]);
+            }
+        }
+
+        Assert.True(inside > 10, $"only {inside} vertices near the hit");
+        Assert.True(body.Mesh.Version > version);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void CrashIntoAWall_DentsTheFront_RebuildsTheConvexCollider_AndUploadsOnlyChangedMeshes()
+    {
+        using var f = new CarFixture();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 14f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 1f);
+        var input = new TestCarControl();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f), input);
+        f.Run(0.5f);
+        var damage = car.GetComponent<VehicleDamageController>()!;
+        var hull = damage.DamageableMeshes.Single(r => r.MeshCollider != null && r.Renderer == null);
+        var hullBefore = hull.MeshCollider!.Vertices.ToArray();
+        var cabin = damage.DamageableMeshes.Single(r => r.Transform.Name == "Cabin");
+        var cabinVersion = cabin.Mesh!.Version;
+        f.Run(0.5f);
+        Assert.Equal(cabinVersion, cabin.Mesh.Version);
+
+        car.RB!.Velocity = car.Transform.Forward * 14f;
+        f.Run(1.5f);
+
+        var body = damage.DamageableMeshes.Single(r => r.Transform.Name == "Body");
+        Assert.Contains(body.Verts.Zip(body.InitialVerts), p => p.First != p.Second);
+        Assert.DoesNotContain(body.Verts.Zip(body.InitialVerts), p => p.Second.Z < 0f && p.First != p.Second);
+        Assert.NotEqual(hullBefore, hull.MeshCollider.Vertices.ToArray());
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void Restore_WithoutAnimation_PutsEveryVertexBackAndHealsTheParts()
+    {
+        using var f = new CarFixture();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        f.Run(0.5f);
+        var damage = car.GetComponent<VehicleDamageController>()!;
+        damage.SmoothMeshRestore = false;
+        var front = car.Transform.TransformPoint(new Vector3(0.6f, 0.63f, 2.15f));
+        for (var i = 0; i < 3; i++)
+        {
+            damage.AddDamageToQueue(new DamageData(front, -car.Transform.Forward * 30f, -car.Transform.Forward, 1f, 1f));
+            damage.DrainQueue();
+        }
+
+        var lamp = car.GetComponentsInChildren<LightObject>().First(l => l.CarLightType == CarLightType.Main && l.IsDead);
+
+        car.RestoreVehicle();
+
+        Assert.All(damage.DamageableMeshes, r => Assert.Equal(r.InitialVerts, r.Verts));
+        Assert.False(lamp.IsDead);
+        Assert.Equal(damage.InitialMass, car.RB!.Mass);
+    }
+
+    [Fact]
+    public void SmoothRestore_LiftsAndLevelsTheCar_BringsTheTornDoorBack_ThenEasesTheDentsOut()
+    {
+        using var f = new CarFixture();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        f.Run(0.5f);
+        var damage = car.GetComponent<VehicleDamageController>()!;
+        var front = car.Transform.TransformPoint(new Vector3(0f, 0.55f, 2.15f));
+        damage.AddDamageToQueue(new DamageData(front, -car.Transform.Forward * 30f, -car.Transform.Forward, 1f, 1f));
+        damage.DrainQueue();
+        var door = car.GetComponentsInChildren<DetachableObject>().Single(d => d.SceneObject.Name == "PassengerDoor");
+        door.SetAsLoose();
+        f.Run(0.1f);
+        door.Detach();
+        f.Run(0.5f);
+        var height = car.Transform.Position.Y;
+
+        car.RestoreVehicle();
+        f.Run(0.1f);
+        Assert.True(car.RB!.IsKinematic);
+        Assert.True(car.Transform.Position.Y > height + 0.2f);
+
+        f.Run(2f);
+        Assert.False(car.RB.IsKinematic);
+        Assert.All(damage.DamageableMeshes, r => Assert.Equal(r.InitialVerts, r.Verts));
+        Assert.False(door.IsDetached);
+        Assert.Same(car.Transform, door.Transform.Parent);
+        Assert.All(car.GetComponentsInChildren<LightObject>(), l => Assert.False(l.IsDead));
+        Assert.Empty(f.Errors);
+    }
+}
