@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sandbox.Characters.Player;
+using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Physics;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.States;
@@ -51,6 +53,36 @@ public class PlayerVehicleEntryTests
         Assert.Same(body, level.Player.ModelViewRoot);
         Assert.True(body.Health!.IsAlive, "the body stands up alive");
         Assert.InRange(Vector3.Distance(body.PuppetHipsTransform!.Position, sedan.Transform.Position), 0.5f, 5f);
+    }
+
+    [Fact]
+    public void Leave_ExitClipUnfinished_BodyStandsUpStandingWithItsPartsPassingThroughEachOther()
+    {
+        using var level = new PlayedLevel("Road Loop");
+        level.RunSeconds(1f);
+        var sedan = SceneObject.FindObjectsOfType<CarController>().Single(c => c.SceneObject.Name == "Sedan");
+        var seat = level.Find<PlayerVehicleSeat>();
+        var body = level.Player.ModelViewRoot!;
+        Request(level, InputType.Car, sedan);
+        level.RunSeconds(1.5f);
+
+        // A slow frame rate can leave the body still seated in its animation when the leave ends.
+        Request(level, InputType.Puppet, sedan);
+        while (seat.IsLeaving)
+        {
+            body.CharacterAnimator!.Play(HumanoidAnimatorController.SitInCarState);
+            level.RunSeconds(Sandbox.Tests.TestRuntime.FrameSeconds);
+        }
+
+        var hipsAboveFeet = body.PuppetHipsTransform!.Position.Y - body.Transform.Position.Y;
+        var colliders = body.Marionex!.Muscles.SelectMany(m => m.SceneObject.GetComponents<Collider>()).ToArray();
+        var colliding = colliders.SelectMany((a, i) => colliders.Skip(i + 1).Where(b => !Physics.GetIgnoreCollision(a, b))).Count();
+        level.RunSeconds(2.5f);
+
+        Assert.True(hipsAboveFeet > 0.75f, $"the body is set down standing, hips {hipsAboveFeet:F2} m above the feet");
+        Assert.Equal(0, colliding);
+        Assert.True(body.Health!.IsAlive, "the body stands up alive");
+        Assert.InRange(body.PuppetHipsTransform!.Position.Y, 0.5f, 1.3f);
     }
 
     [Fact]
