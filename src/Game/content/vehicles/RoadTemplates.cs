@@ -15,6 +15,9 @@ public static class RoadTemplates
     public const string RoadLoopName = "RoadLoop";
     public const string SandPatchName = "SandPatch";
 
+    /// <summary>The car table row the road's traffic is made of.</summary>
+    public const string TrafficRow = "city-car";
+
     /// <summary>Half the loop's length and width along its centre line, m.</summary>
     public static readonly Vector2 LoopHalfSize = new(21f, 21f);
 
@@ -85,9 +88,21 @@ public static class RoadTemplates
             road.Points.Add(point.Transform);
         }
 
-        var traffic = root.AddComponent<RoadTraffic>();
-        traffic.CarAiId = "city-car";
-        traffic.Templates = CarTemplates.Find;
+        // Traffic enters at the first point, facing the second: the first car a second after the road appears,
+        // then one every 12 s while fewer than two are on the road.
+        var start = road.Points[0].LocalPosition;
+        var ahead = road.Points[1].LocalPosition - start;
+        var traffic = new SceneObject("Traffic");
+        traffic.Transform.SetParent(root.Transform, worldPositionStays: false);
+        traffic.Transform.SetLocalPositionAndRotation(start + Vector3.UnitY * 0.2f, MathUtil.Euler(0f, MathF.Atan2(ahead.X, ahead.Z) * (180f / MathF.PI), 0f));
+        var spawner = traffic.AddComponent<InfiniteSpawner>();
+        spawner.CarSpawn = true;
+        spawner.CarDataId = TrafficRow;
+        spawner.CarTemplates = CarTemplates.Find;
+        spawner.Clock.SpawnTime = 12f;
+        spawner.Clock.Delay = -11f;
+        spawner.Clock.LimitActiveObjects = true;
+        spawner.Clock.ActiveObjectsLimit = 2;
     }
 
     private static void BuildSand(SceneObject root)
