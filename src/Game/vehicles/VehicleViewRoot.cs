@@ -3,6 +3,7 @@ using Sandbox.Engine.Animation;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Catalogue;
+using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Vehicles;
 
@@ -31,6 +32,9 @@ public sealed class VehicleViewRoot : Behaviour
     public Transform? DoorHandleTarget { get; set; }
 
     public Transform? DriverDoor { get; set; }
+
+    /// <summary>The car's interaction trigger beside the driver's door.</summary>
+    public InteractiveVehicleTrigger? InteractiveVehicleTrigger { get; set; }
 
     public float CameraDistance { get; set; } = 7f;
 

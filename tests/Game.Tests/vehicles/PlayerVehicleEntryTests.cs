@@ -4,6 +4,7 @@ using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.States;
@@ -83,6 +84,35 @@ public class PlayerVehicleEntryTests
         Assert.Equal(0, colliding);
         Assert.True(body.Health!.IsAlive, "the body stands up alive");
         Assert.InRange(body.PuppetHipsTransform!.Position.Y, 0.5f, 1.3f);
+    }
+
+    [Fact]
+    public void InteractButton_BesideTheDriversDoor_GetsInAndOffersTheCarAgainOnlyOnceOut()
+    {
+        using var level = new PlayedLevel("Road Loop");
+        level.RunSeconds(1f);
+        var sedan = SceneObject.FindObjectsOfType<CarController>().Single(c => c.SceneObject.Name == "Sedan");
+        var trigger = sedan.GetComponent<VehicleViewRoot>()!.InteractiveVehicleTrigger!;
+        var input = level.Find<InputController>();
+        var interact = level.SceneContainer.Resolve<IPublisher<PickUpToolButtonInteractionEvent>>();
+        level.Player.Marionex.Teleport(trigger.Transform.Position with { Y = 0.05f }, Quaternion.Identity, moveToTarget: true);
+        level.RunSeconds(0.5f);
+
+        interact.Publish(new PickUpToolButtonInteractionEvent { PointerEventData = new PointerEventData(), InteractionState = ButtonInteractionState.Click });
+        level.RunSeconds(1.5f);
+        var flagSeated = trigger.CanBeInteractedFlag;
+        var modeSeated = input.CurrentInputData.InputType;
+        Request(level, InputType.Puppet, sedan);
+        level.RunSeconds(PlayerVehicleSeat.LeaveSeconds - 0.2f);
+        var flagLeaving = trigger.CanBeInteractedFlag;
+        level.RunSeconds(0.5f);
+
+        Assert.Equal(InputType.Car, modeSeated);
+        Assert.False(flagSeated);
+        Assert.False(flagLeaving);
+        Assert.True(trigger.CanBeInteractedFlag);
+        Assert.Equal(InputType.Puppet, input.CurrentInputData.InputType);
+        Assert.Same(sedan, input.PrevInputData!.CarController);
     }
 
     [Fact]

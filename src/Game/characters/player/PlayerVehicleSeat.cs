@@ -264,6 +264,12 @@ public sealed class PlayerVehicleSeat : Behaviour
     {
         IsLeaving = false;
         SeatedIn = null;
+        if (car is { IsDestroyed: false, InteractiveVehicleTrigger: { IsDestroyed: false } trigger })
+        {
+            trigger.CanBeInteractedFlag = true;
+            trigger.SetInteractable();
+        }
+
         if (body.IsDestroyed)
         {
             return;
