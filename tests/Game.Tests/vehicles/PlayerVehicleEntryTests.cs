@@ -54,6 +54,7 @@ public class PlayerVehicleEntryTests
         Assert.Same(body, level.Player.ModelViewRoot);
         Assert.True(body.Health!.IsAlive, "the body stands up alive");
         Assert.InRange(Vector3.Distance(body.PuppetHipsTransform!.Position, sedan.Transform.Position), 0.5f, 5f);
+        Assert.Equal("Sedan", view.VehicleViewRootPrefab?.Name);
     }
 
     [Fact]
