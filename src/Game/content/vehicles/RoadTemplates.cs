@@ -41,11 +41,20 @@ public static class RoadTemplates
     {
         var (x, z) = (LoopHalfSize.X, LoopHalfSize.Y);
         const float cut = 7f;
-        return
-        [
-            new(-x + cut, 0.3f, -z), new(x - cut, 0.3f, -z), new(x, 0.3f, -z + cut), new(x, 0.3f, z - cut),
-            new(x - cut, 0.3f, z), new(-x + cut, 0.3f, z), new(-x, 0.3f, z - cut), new(-x, 0.3f, -z + cut),
-        ];
+        // Each corner is a quarter circle of points, so a car that steers toward the next point turns gradually
+        // instead of aiming straight at the outer wall.
+        var corners = new[] { (new Vector2(x - cut, -z + cut), -90f), (new Vector2(x - cut, z - cut), 0f), (new Vector2(-x + cut, z - cut), 90f), (new Vector2(-x + cut, -z + cut), 180f) };
+        var points = new List<Vector3>();
+        foreach (var (centre, startDegrees) in corners)
+        {
+            for (var i = 0; i <= 3; i++)
+            {
+                var angle = (startDegrees + (i * 30f)) * (MathF.PI / 180f);
+                points.Add(new Vector3(centre.X + (cut * MathF.Cos(angle)), 0.3f, centre.Y + (cut * MathF.Sin(angle))));
+            }
+        }
+
+        return [.. points];
     }
 
     private static void BuildLoop(SceneObject root)

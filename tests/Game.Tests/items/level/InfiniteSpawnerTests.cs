@@ -1,3 +1,4 @@
+using Sandbox.Content.Vehicles;
 using Sandbox.Engine.Core;
 using Sandbox.Game.Tests.Characters.Player;
 using Sandbox.Items.Level;
@@ -23,6 +24,25 @@ public class InfiniteSpawnerTests
         Assert.Same(car, car.GetComponent<CarController>()!.CarControl);
         Assert.Equal(2, later.Count);
         Assert.Empty(level.Errors);
+    }
+
+    [Fact]
+    public void RoadLoopTraffic_FirstCar_RoundsTheCornersBackToTheStart()
+    {
+        using var level = new PlayedLevel("Road Loop");
+        level.RunSeconds(2f);
+        var car = SceneObject.FindObjectsOfType<CarAIController>().Single();
+        var highest = 0;
+        var lapped = false;
+
+        for (var t = 0f; t < 90f && !lapped; t += 1f)
+        {
+            level.RunSeconds(1f);
+            lapped = highest >= 12 && car.CurrentIndex < 4;
+            highest = Math.Max(highest, car.CurrentIndex);
+        }
+
+        Assert.True(lapped, $"the car should come round the loop to its start, it got to point {highest} of {RoadTemplates.LoopPoints().Length}");
     }
 
     [Fact]
