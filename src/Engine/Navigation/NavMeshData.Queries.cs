@@ -7,6 +7,9 @@ public sealed partial class NavMeshData
     private float[] _searchCost = [];
     private int[] _searchFrom = [];
     private int[] _searchStamp = [];
+    private int[] _searchClosed = [];
+    private readonly PriorityQueue<int, float> _open = new();
+    private float[] _stepLengths = [];
     private int _stamp;
 
     /// <summary>Finds a path between two points, each snapped to the nearest open cell within <paramref name="snapDistance"/>.</summary>
@@ -81,6 +84,8 @@ public sealed partial class NavMeshData
             _searchCost = new float[_nodes.Length];
             _searchFrom = new int[_nodes.Length];
             _searchStamp = new int[_nodes.Length];
+            _searchClosed = new int[_nodes.Length];
+            _stepLengths = [.. Enumerable.Range(0, DirectionCount).Select(d => Settings.CellSize * new Vector2(Direction(d).Dx, Direction(d).Dz).Length())];
             _stamp = 0;
         }
 
@@ -88,14 +93,23 @@ public sealed partial class NavMeshData
         _searchCost[start] = 0f;
         _searchFrom[start] = -1;
         _searchStamp[start] = stamp;
-        var open = new PriorityQueue<int, float>();
+        var open = _open;
+        open.Clear();
         open.Enqueue(start, 0f);
         var closest = start;
         var closestDistance = Vector3.Distance(PositionOf(start), target);
         var goalPosition = goal >= 0 ? PositionOf(goal) : Vector3.Zero;
         var directions = DirectionCount;
+        var stepLengths = _stepLengths;
         while (open.TryDequeue(out var current, out _))
         {
+            // A cell queued again at a lower cost leaves its older entries behind; they are skipped, not expanded again.
+            if (_searchClosed[current] == stamp)
+            {
+                continue;
+            }
+
+            _searchClosed[current] = stamp;
             if (current == goal)
             {
                 return (Trace(goal), true);
@@ -113,13 +127,14 @@ public sealed partial class NavMeshData
             for (var d = 0; d < directions; d++)
             {
                 var next = _neighbours[(current * directions) + d];
-                if (next < 0 || _blocked[next])
+                if (next < 0 || _blocked[next] || _searchClosed[next] == stamp)
                 {
                     continue;
                 }
 
                 var there = PositionOf(next);
-                var g = hereCost + Vector3.Distance(here, there);
+                var dy = there.Y - here.Y;
+                var g = hereCost + (dy == 0f ? stepLengths[d] : MathF.Sqrt((stepLengths[d] * stepLengths[d]) + (dy * dy)));
                 if (_searchStamp[next] == stamp && _searchCost[next] <= g)
                 {
                     continue;
@@ -129,12 +144,20 @@ public sealed partial class NavMeshData
                 _searchCost[next] = g;
                 _searchFrom[next] = current;
                 // A hair over the true distance breaks the ties of an open grid toward the goal, so fewer cells are opened.
-                var h = goal >= 0 ? Vector3.Distance(there, goalPosition) * 1.001f : 0f;
+                var h = goal >= 0 ? GridDistance(there, goalPosition) * 1.001f : 0f;
                 open.Enqueue(next, g + h);
             }
         }
 
         return (Trace(closest), false);
+    }
+
+    /// <summary>The shortest walk between two cells over open ground on the eight-way grid: never more than a real path, far closer than a straight line.</summary>
+    private static float GridDistance(Vector3 a, Vector3 b)
+    {
+        var dx = MathF.Abs(a.X - b.X);
+        var dz = MathF.Abs(a.Z - b.Z);
+        return MathF.Max(dx, dz) + ((MathF.Sqrt(2f) - 1f) * MathF.Min(dx, dz));
     }
 
     private List<int> Trace(int end)

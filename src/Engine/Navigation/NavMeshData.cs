@@ -11,6 +11,7 @@ public sealed partial class NavMeshData
     private readonly int[] _neighbours;
     private readonly int[][] _columns;
     private readonly bool[] _blocked;
+    private readonly Vector3[] _positions;
 
     internal NavMeshData(NavMeshBuildSettings settings, Vector2 origin, int width, int depth, NavNode[] nodes, int[] neighbours)
     {
@@ -21,6 +22,14 @@ public sealed partial class NavMeshData
         _nodes = nodes;
         _neighbours = neighbours;
         _blocked = new bool[nodes.Length];
+        _positions = new Vector3[nodes.Length];
+        var size = settings.CellSize;
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            var n = nodes[i];
+            _positions[i] = new Vector3(origin.X + ((n.X + 0.5f) * size), n.Y, origin.Y + ((n.Z + 0.5f) * size));
+        }
+
         var columns = new List<int>[width * depth];
         for (var i = 0; i < nodes.Length; i++)
         {
@@ -43,12 +52,7 @@ public sealed partial class NavMeshData
     public int CellCount => _nodes.Length;
 
     /// <summary>World position of a walkable cell's centre, on its floor.</summary>
-    internal Vector3 PositionOf(int node)
-    {
-        var n = _nodes[node];
-        var size = Settings.CellSize;
-        return new Vector3(Origin.X + ((n.X + 0.5f) * size), n.Y, Origin.Y + ((n.Z + 0.5f) * size));
-    }
+    internal Vector3 PositionOf(int node) => _positions[node];
 
     internal bool IsBlocked(int node) => _blocked[node];
 

@@ -136,6 +136,13 @@ public sealed class Rigidbody : Behaviour
                     Body.Body.SetMassInertia(_mass);
                 }
 
+                // A joint between bodies that script moves piles up impulse it can never apply;
+                // replayed on the first dynamic step, it flings the body.
+                foreach (var constraint in Body.Body.Constraints)
+                {
+                    constraint.ResetWarmStart();
+                }
+
                 if (Body.Colliders.Any(c => !c.IsConvex))
                 {
                     Body.MarkShapesDirty();

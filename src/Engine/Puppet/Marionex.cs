@@ -144,6 +144,7 @@ public sealed partial class Marionex : Behaviour
         }
 
         _muscles.Add(muscle);
+        muscle.Owner = this;
         muscle.SceneObject.GetComponent<MuscleCollisionBroadcaster>()?.Attach(this, muscle);
         _initiated = false;
     }
@@ -187,6 +188,23 @@ public sealed partial class Marionex : Behaviour
     {
         mode = MarionexMode.Active;
         ApplyModeAndState(force: false);
+    }
+
+    /// <summary>Lets the puppet's own parts pass through each other: touching non-neighbours (a hanging arm and the chest) only jitter.</summary>
+    /// <remarks>A collider that is turned off forgets its ignores, so this runs again whenever muscle colliders come back on.</remarks>
+    public void IgnoreInternalCollisions()
+    {
+        var colliders = _muscles.Where(m => !m.IsLost).SelectMany(m => m.SceneObject.GetComponents<Collider>()).ToArray();
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            for (var j = i + 1; j < colliders.Length; j++)
+            {
+                if (!Physics.Physics.GetIgnoreCollision(colliders[i], colliders[j]))
+                {
+                    Physics.Physics.IgnoreCollision(colliders[i], colliders[j]);
+                }
+            }
+        }
     }
 
     /// <summary>Makes the muscles kinematic copies of the animation.</summary>
@@ -335,6 +353,7 @@ public sealed partial class Marionex : Behaviour
         }
 
         var wasKinematic = _appliedMode == MarionexMode.Kinematic;
+        var wereOff = _appliedState == MarionexState.Frozen || _appliedMode == MarionexMode.Disabled;
         _appliedMode = mode;
         _appliedState = state;
         var objectsOn = state != MarionexState.Frozen && mode != MarionexMode.Disabled;
@@ -352,6 +371,11 @@ public sealed partial class Marionex : Behaviour
                 muscle.rigidbody.Velocity = Vector3.Zero;
                 muscle.rigidbody.AngularVelocity = Vector3.Zero;
             }
+        }
+
+        if (wereOff && objectsOn)
+        {
+            IgnoreInternalCollisions();
         }
     }
 

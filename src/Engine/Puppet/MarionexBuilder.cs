@@ -62,16 +62,7 @@ public static class MarionexBuilder
             built.Add(muscle);
         }
 
-        // Parts of one body pass through each other; touching non-neighbours (a hanging arm and the hips) only jitters.
-        var colliders = built.SelectMany(m => m.SceneObject.GetComponents<Collider>()).ToArray();
-        for (var i = 0; i < colliders.Length; i++)
-        {
-            for (var j = i + 1; j < colliders.Length; j++)
-            {
-                Physics.Physics.IgnoreCollision(colliders[i], colliders[j]);
-            }
-        }
-
+        puppet.IgnoreInternalCollisions();
         puppet.Initiate();
         return built;
     }

@@ -81,6 +81,9 @@ public sealed class Muscle
     /// <summary>The joint's axis frame, worked out once per build.</summary>
     internal Quaternion? JointFrame { get; set; }
 
+    /// <summary>The puppet this muscle was added to.</summary>
+    internal Marionex? Owner { get; set; }
+
     /// <summary>Cuts the muscle loose from the rig for good: no pin, no joint drive, no part in balance checks.</summary>
     public void Sever()
     {
@@ -91,7 +94,12 @@ public sealed class Muscle
     /// <summary>Turns the muscle's colliders off (a body seated in a car).</summary>
     public void DisableColliders() => SetColliders(false);
 
-    public void EnableColliders() => SetColliders(true);
+    /// <summary>Turns the muscle's colliders back on; they again pass through the rest of the puppet.</summary>
+    public void EnableColliders()
+    {
+        SetColliders(true);
+        Owner?.IgnoreInternalCollisions();
+    }
 
     private void SetColliders(bool enabled)
     {

@@ -3,12 +3,16 @@ using Sandbox.Engine.Animation;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Catalogue;
+using Sandbox.Items.Save;
+using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Vehicles;
 
 /// <summary>Everything a seated character needs of a car: seat, IK targets of hands and feet, the door and its handle, the camera distance, the catalogue entry.</summary>
 public sealed class VehicleViewRoot : Behaviour
 {
+    private ItemScriptableData? _itemData;
+
     public bool IsRightHanded { get; set; }
 
     public Transform? CharacterPosition { get; set; }
@@ -32,9 +36,17 @@ public sealed class VehicleViewRoot : Behaviour
 
     public Transform? DriverDoor { get; set; }
 
+    /// <summary>The car's interaction trigger beside the driver's door.</summary>
+    public InteractiveVehicleTrigger? InteractiveVehicleTrigger { get; set; }
+
     public float CameraDistance { get; set; } = 7f;
 
-    public ItemScriptableData? ItemData { get; set; }
+    /// <summary>The car's catalogue entry; a car placed from the catalogue or restored with the level has it from its saveable item.</summary>
+    public ItemScriptableData? ItemData
+    {
+        get => _itemData ?? GetComponent<ItemInstance>()?.ItemScriptableData;
+        set => _itemData = value;
+    }
 
     public Vector3 ImmediatelyCharacterPosition { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Engine.Physics;
 using Sandbox.Engine.Puppet;
 
 namespace Sandbox.Engine.Tests.Puppet;
@@ -100,6 +101,60 @@ public sealed class MarionexTests
     }
 
     [Fact]
+    public void KinematicSpellThenActive_JointsForgetTheImpulsesOfTheirLastPose()
+    {
+        using var f = new PuppetFixture();
+        f.Behaviour.Enabled = false;
+        f.Rig.pinWeight = 0f;
+        f.RunSeconds(0.5f);
+        var held = HeldImpulse(f.Rig);
+        f.Rig.SwitchToKinematicMode();
+        f.TargetRoot.SetPositionAndRotation(new Vector3(3f, 1f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
+        f.RunSeconds(0.5f);
+
+        f.Rig.Teleport(Vector3.Zero, Quaternion.Identity, moveToTarget: true);
+        f.Rig.SwitchToActiveMode();
+
+        Assert.True(held > 0.1f, $"the joints of a falling body carry its parts, {held:F2} N·s");
+        Assert.Equal(0f, HeldImpulse(f.Rig));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PartsTurnedOffAndOn_StillPassThroughEachOther(bool freeze)
+    {
+        using var f = new PuppetFixture();
+        f.RunSeconds(0.1f);
+
+        if (freeze)
+        {
+            f.Rig.Freeze();
+            f.RunSeconds(0.1f);
+            f.Rig.Resurrect();
+        }
+        else
+        {
+            foreach (var muscle in f.Rig.Muscles)
+            {
+                muscle.DisableColliders();
+            }
+
+            f.RunSeconds(0.1f);
+            foreach (var muscle in f.Rig.Muscles)
+            {
+                muscle.EnableColliders();
+            }
+        }
+
+        f.RunSeconds(0.1f);
+
+        var colliders = f.Rig.Muscles.SelectMany(m => m.SceneObject.GetComponents<Collider>()).ToArray();
+        var colliding = colliders.SelectMany((a, i) => colliders.Skip(i + 1).Where(b => !Sandbox.Engine.Physics.Physics.GetIgnoreCollision(a, b)).Select(b => $"{a.SceneObject.Name}/{b.SceneObject.Name}"));
+        Assert.Empty(colliding);
+    }
+
+    [Fact]
     public void DeadState_FullWeights_StillFallsLimp()
     {
         using var f = new PuppetFixture();
@@ -134,4 +189,11 @@ public sealed class MarionexTests
         Assert.Empty(f.Errors);
         Assert.True(Vector3.Distance(f.HipsMuscle.Transform.Position, f.Hips.Position) < 0.05f);
     }
+
+    /// <summary>What the joints' ball sockets would replay at the next step.</summary>
+    private static float HeldImpulse(Marionex rig) => rig.Muscles
+        .Where(m => m.joint != null)
+        .SelectMany(m => m.joint!.Parts)
+        .Select(p => p.Constraint is Jitter2.Dynamics.Constraints.BallSocket socket ? socket.Impulse.Length() : 0f)
+        .Sum();
 }

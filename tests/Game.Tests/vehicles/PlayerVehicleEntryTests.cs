@@ -1,7 +1,10 @@
 using System.Numerics;
 using Sandbox.Characters.Player;
+using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.States;
@@ -51,6 +54,66 @@ public class PlayerVehicleEntryTests
         Assert.Same(body, level.Player.ModelViewRoot);
         Assert.True(body.Health!.IsAlive, "the body stands up alive");
         Assert.InRange(Vector3.Distance(body.PuppetHipsTransform!.Position, sedan.Transform.Position), 0.5f, 5f);
+        Assert.Equal("Sedan", view.VehicleViewRootPrefab?.Name);
+    }
+
+    [Fact]
+    public void Leave_ExitClipUnfinished_BodyStandsUpStandingWithItsPartsPassingThroughEachOther()
+    {
+        using var level = new PlayedLevel("Road Loop");
+        level.RunSeconds(1f);
+        var sedan = SceneObject.FindObjectsOfType<CarController>().Single(c => c.SceneObject.Name == "Sedan");
+        var seat = level.Find<PlayerVehicleSeat>();
+        var body = level.Player.ModelViewRoot!;
+        Request(level, InputType.Car, sedan);
+        level.RunSeconds(1.5f);
+
+        // A slow frame rate can leave the body still seated in its animation when the leave ends.
+        Request(level, InputType.Puppet, sedan);
+        while (seat.IsLeaving)
+        {
+            body.CharacterAnimator!.Play(HumanoidAnimatorController.SitInCarState);
+            level.RunSeconds(Sandbox.Tests.TestRuntime.FrameSeconds);
+        }
+
+        var hipsAboveFeet = body.PuppetHipsTransform!.Position.Y - body.Transform.Position.Y;
+        var colliders = body.Marionex!.Muscles.SelectMany(m => m.SceneObject.GetComponents<Collider>()).ToArray();
+        var colliding = colliders.SelectMany((a, i) => colliders.Skip(i + 1).Where(b => !Physics.GetIgnoreCollision(a, b))).Count();
+        level.RunSeconds(2.5f);
+
+        Assert.True(hipsAboveFeet > 0.75f, $"the body is set down standing, hips {hipsAboveFeet:F2} m above the feet");
+        Assert.Equal(0, colliding);
+        Assert.True(body.Health!.IsAlive, "the body stands up alive");
+        Assert.InRange(body.PuppetHipsTransform!.Position.Y, 0.5f, 1.3f);
+    }
+
+    [Fact]
+    public void InteractButton_BesideTheDriversDoor_GetsInAndOffersTheCarAgainOnlyOnceOut()
+    {
+        using var level = new PlayedLevel("Road Loop");
+        level.RunSeconds(1f);
+        var sedan = SceneObject.FindObjectsOfType<CarController>().Single(c => c.SceneObject.Name == "Sedan");
+        var trigger = sedan.GetComponent<VehicleViewRoot>()!.InteractiveVehicleTrigger!;
+        var input = level.Find<InputController>();
+        var interact = level.SceneContainer.Resolve<IPublisher<PickUpToolButtonInteractionEvent>>();
+        level.Player.Marionex.Teleport(trigger.Transform.Position with { Y = 0.05f }, Quaternion.Identity, moveToTarget: true);
+        level.RunSeconds(0.5f);
+
+        interact.Publish(new PickUpToolButtonInteractionEvent { PointerEventData = new PointerEventData(), InteractionState = ButtonInteractionState.Click });
+        level.RunSeconds(1.5f);
+        var flagSeated = trigger.CanBeInteractedFlag;
+        var modeSeated = input.CurrentInputData.InputType;
+        Request(level, InputType.Puppet, sedan);
+        level.RunSeconds(PlayerVehicleSeat.LeaveSeconds - 0.2f);
+        var flagLeaving = trigger.CanBeInteractedFlag;
+        level.RunSeconds(0.5f);
+
+        Assert.Equal(InputType.Car, modeSeated);
+        Assert.False(flagSeated);
+        Assert.False(flagLeaving);
+        Assert.True(trigger.CanBeInteractedFlag);
+        Assert.Equal(InputType.Puppet, input.CurrentInputData.InputType);
+        Assert.Same(sedan, input.PrevInputData!.CarController);
     }
 
     [Fact]

@@ -220,6 +220,11 @@ public sealed class PlayerPropsInteraction : Behaviour
             return;
         }
 
+        if (trigger is InteractiveVehicleTrigger { CarController: { } car })
+        {
+            Publish(new VehicleEnteredDetectionTrigger { Data = new InputChangeData { InputType = InputType.Car, CarController = car } });
+        }
+
         if (_inputController == null || _inputController.CurrentInputData.InputType == InputType.Puppet)
         {
             RefreshButton();
@@ -244,6 +249,11 @@ public sealed class PlayerPropsInteraction : Behaviour
         if (trigger is InteractiveToolTrigger { Tool: { } tool } && _preEquippedTools.Contains(tool))
         {
             return;
+        }
+
+        if (trigger is InteractiveVehicleTrigger)
+        {
+            Publish(new VehicleExitDetectionTrigger());
         }
 
         RefreshButton();
@@ -285,6 +295,11 @@ public sealed class PlayerPropsInteraction : Behaviour
         {
             case InteractiveToolTrigger { Tool: { } tool }:
                 Inventory?.PickUpTool(tool, ToolConstraint.Free, true, true);
+                break;
+            case InteractiveVehicleTrigger { CarController: { } car } vehicle:
+                Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = InputType.Car, CarController = car } });
+                vehicle.SetUninteractable();
+                vehicle.CanBeInteractedFlag = false;
                 break;
             case InteractiveCharacterTrigger { Model: { } body }:
                 _playerViewRoot?.TakeModelInTempControl(body);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
+using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.IK;
 using Sandbox.Engine.Messaging;
@@ -263,6 +264,12 @@ public sealed class PlayerVehicleSeat : Behaviour
     {
         IsLeaving = false;
         SeatedIn = null;
+        if (car is { IsDestroyed: false, InteractiveVehicleTrigger: { IsDestroyed: false } trigger })
+        {
+            trigger.CanBeInteractedFlag = true;
+            trigger.SetInteractable();
+        }
+
         if (body.IsDestroyed)
         {
             return;
@@ -286,6 +293,7 @@ public sealed class PlayerVehicleSeat : Behaviour
         var upright = MathUtil.LookRotation(forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ, Vector3.UnitY);
         body.Transform.SetPositionAndRotation(exit, upright);
         body.CharacterPuppet?.Transform.SetLocalPositionAndRotation(_puppetLocalPosition, _puppetLocalRotation);
+        StandingPose(body);
         rig?.Teleport(exit, upright, moveToTarget: true);
         SetBodyColliders(rig, true);
         if (body.CharacterPuppet is { } puppet)
@@ -320,6 +328,23 @@ public sealed class PlayerVehicleSeat : Behaviour
 
         // The car stays out of the body's way a little longer, so limbs that still touch it are not flung.
         Tweens.DelayedCall(2f, RestoreCollisions);
+    }
+
+    /// <summary>The muscles are placed on the animated pose: it must be standing, even when a slow frame rate left the exit clip unfinished.</summary>
+    private static void StandingPose(CharacterModelViewRoot body)
+    {
+        if (body.CharacterAnimator is not { } animator || animator.Controller == null)
+        {
+            return;
+        }
+
+        if (animator.HasParameter(HumanoidAnimatorController.ExitCarTrigger))
+        {
+            animator.ResetTrigger(HumanoidAnimatorController.ExitCarTrigger);
+        }
+
+        animator.Play(HumanoidAnimatorController.LocomotionState);
+        animator.Update(0f);
     }
 
     /// <summary>A point just above whatever the body will stand on there (road, sand, field), past the car and the body itself.</summary>

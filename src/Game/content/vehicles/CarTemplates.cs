@@ -5,6 +5,7 @@ using Sandbox.Engine.Physics;
 using Sandbox.Engine.Physics.Wheels;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Save;
+using Sandbox.Tools.Weapons;
 using Sandbox.Vehicles;
 
 namespace Sandbox.Content.Vehicles;
@@ -227,6 +228,10 @@ public static class CarTemplates
         box.IsTrigger = true;
         box.Size = new Vector3(1.2f, 1.8f, 1.8f);
         entry.AddComponent<VehicleEnterTrigger>();
+        var interaction = entry.AddComponent<InteractiveVehicleTrigger>();
+        interaction.CarController = root.GetComponent<CarController>();
+        interaction.VehicleViewRoot = root.GetComponent<VehicleViewRoot>();
+        interaction.VehicleViewRoot!.InteractiveVehicleTrigger = interaction;
     }
 
     private static void Solid(SceneObject root, string name, Vector3 size, Color color, Vector3 position)

@@ -15,6 +15,9 @@ public static class RoadTemplates
     public const string RoadLoopName = "RoadLoop";
     public const string SandPatchName = "SandPatch";
 
+    /// <summary>The car table row the road's traffic is made of.</summary>
+    public const string TrafficRow = "city-car";
+
     /// <summary>Half the loop's length and width along its centre line, m.</summary>
     public static readonly Vector2 LoopHalfSize = new(21f, 21f);
 
@@ -38,11 +41,20 @@ public static class RoadTemplates
     {
         var (x, z) = (LoopHalfSize.X, LoopHalfSize.Y);
         const float cut = 7f;
-        return
-        [
-            new(-x + cut, 0.3f, -z), new(x - cut, 0.3f, -z), new(x, 0.3f, -z + cut), new(x, 0.3f, z - cut),
-            new(x - cut, 0.3f, z), new(-x + cut, 0.3f, z), new(-x, 0.3f, z - cut), new(-x, 0.3f, -z + cut),
-        ];
+        // Each corner is a quarter circle of points, so a car that steers toward the next point turns gradually
+        // instead of aiming straight at the outer wall.
+        var corners = new[] { (new Vector2(x - cut, -z + cut), -90f), (new Vector2(x - cut, z - cut), 0f), (new Vector2(-x + cut, z - cut), 90f), (new Vector2(-x + cut, -z + cut), 180f) };
+        var points = new List<Vector3>();
+        foreach (var (centre, startDegrees) in corners)
+        {
+            for (var i = 0; i <= 3; i++)
+            {
+                var angle = (startDegrees + (i * 30f)) * (MathF.PI / 180f);
+                points.Add(new Vector3(centre.X + (cut * MathF.Cos(angle)), 0.3f, centre.Y + (cut * MathF.Sin(angle))));
+            }
+        }
+
+        return [.. points];
     }
 
     private static void BuildLoop(SceneObject root)
@@ -85,9 +97,21 @@ public static class RoadTemplates
             road.Points.Add(point.Transform);
         }
 
-        var traffic = root.AddComponent<RoadTraffic>();
-        traffic.CarAiId = "city-car";
-        traffic.Templates = CarTemplates.Find;
+        // Traffic enters at the first point, facing the second: the first car a second after the road appears,
+        // then one every 12 s while fewer than two are on the road.
+        var start = road.Points[0].LocalPosition;
+        var ahead = road.Points[1].LocalPosition - start;
+        var traffic = new SceneObject("Traffic");
+        traffic.Transform.SetParent(root.Transform, worldPositionStays: false);
+        traffic.Transform.SetLocalPositionAndRotation(start + Vector3.UnitY * 0.2f, MathUtil.Euler(0f, MathF.Atan2(ahead.X, ahead.Z) * (180f / MathF.PI), 0f));
+        var spawner = traffic.AddComponent<InfiniteSpawner>();
+        spawner.CarSpawn = true;
+        spawner.CarDataId = TrafficRow;
+        spawner.CarTemplates = CarTemplates.Find;
+        spawner.Clock.SpawnTime = 12f;
+        spawner.Clock.Delay = -11f;
+        spawner.Clock.LimitActiveObjects = true;
+        spawner.Clock.ActiveObjectsLimit = 2;
     }
 
     private static void BuildSand(SceneObject root)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.UI;
+using Sandbox.Items.Level;
 
 namespace Sandbox.Items.Catalogue;
 
@@ -51,6 +52,9 @@ public class ItemScriptableData
 
     public ShopCardRareness shopCardRareness;
 
+    /// <summary>Named materials the entry's item can wear; none for most entries.</summary>
+    public MaterialDatabase? materialDatabase;
+
     /// <summary>Answers remote-configuration keys for A/B-tested entries; unset means every such entry is hidden.</summary>
     public static Func<string, bool>? RemoteFlag { get; set; }
 
@@ -78,6 +82,7 @@ public class ItemScriptableData
         RotationPointersPivotOffset = RotationPointersPivotOffset,
         placeGrid = placeGrid,
         GridCellSize = GridCellSize,
+        materialDatabase = materialDatabase,
         propsCheckRadius = propsCheckRadius,
         shopCardRareness = shopCardRareness,
     };
