@@ -42,6 +42,12 @@ public abstract class ToolProp : TimeControlledInstance
 
     public ToolAnimationModule? AnimationModule => _animationModule;
 
+    /// <summary>How a bot pulls the trigger; none for tools a bot fires without timers.</summary>
+    public FirearmBotControlModule? BotControlModuleSettings { get; set; }
+
+    /// <summary>Made from <see cref="BotControlModuleSettings"/> when the tool is created.</summary>
+    public FirearmBotControlModule.Instance? BotControlModule { get; private set; }
+
     /// <summary>What is hidden until the hands hold the tool.</summary>
     public SceneObject? MeshRoot { get; set; }
 
@@ -171,6 +177,8 @@ public abstract class ToolProp : TimeControlledInstance
         {
             _animationModule = AnimationModuleSettings.Create();
         }
+
+        BotControlModule = BotControlModuleSettings?.CreateInstance();
     }
 
     protected override void Update()

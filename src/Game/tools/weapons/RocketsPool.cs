@@ -1,0 +1,20 @@
+using Sandbox.Frame.Save;
+using Sandbox.Frame.Util;
+
+namespace Sandbox.Tools.Weapons;
+
+/// <summary>The rockets of one launcher; each rocket it hands out reads the sound setting through the pool's saved state.</summary>
+public sealed class RocketsPool : DefaultGameObjectPool<Rocket>
+{
+    private DataLoader? _dataLoader;
+
+    public void Construct(DataLoader dataLoader) => _dataLoader = dataLoader;
+
+    public override Rocket Get()
+    {
+        var rocket = base.Get();
+        rocket.DataLoader = _dataLoader;
+        rocket.Refresh();
+        return rocket;
+    }
+}
