@@ -63,6 +63,7 @@ public static class BuiltInLevels
         [
             new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
         ]),
+        WeaponsRangeLevel.Recipe,
     ];
 
     /// <summary>The catalogue item of each kind of checkpoint.</summary>

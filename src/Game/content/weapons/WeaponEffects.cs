@@ -94,6 +94,7 @@ public static class WeaponEffects
 
     private static void BuildRocket(SceneObject root)
     {
+        root.Tag = HazardTemplates.WeaponTag;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -143,6 +143,7 @@ public static class WeaponTemplates
         var mesh = blade.AddComponent<MeshRenderer>();
         mesh.Mesh = PrimitiveMeshes.Box(new Vector3(0.02f, 0.1f, 0.6f));
         mesh.Material = new Material("Blade") { Color = Blade };
+        root.Tag = HazardTemplates.WeaponTag;
         var damaging = root.AddComponent<DamagingCollider>();
         damaging.DamageMultiplier = 1.5f;
         damaging.DamageType = damageType;

@@ -23,7 +23,7 @@ public sealed class FXsDecalableObject : Behaviour, IDecalable, IDeletable
 
     public IReadOnlyList<SpriteDecalEntity> SpriteDecals => _spriteDecals;
 
-    public void Construct(DecalsDataBase decalsDataBase, DataLoader dataLoader, DecalPoolsManager decalPoolsManager)
+    public void Construct(DecalsDataBase? decalsDataBase = null, DataLoader? dataLoader = null, DecalPoolsManager? decalPoolsManager = null)
     {
         _decalsDataBase = decalsDataBase;
         _dataLoader = dataLoader;
