@@ -228,10 +228,10 @@ public static class HazardTemplates
 
     private static void BuildRack(SceneObject root)
     {
-        Box(root, "Back", new Vector3(3.4f, 1.4f, 0.1f), Wood, new Vector3(0f, 0.9f, 0.25f));
-        Box(root, "Shelf", new Vector3(3.4f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.7f, 0f));
-        Box(root, "LegL", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(-1.65f, 0.35f, 0f));
-        Box(root, "LegR", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(1.65f, 0.35f, 0f));
+        Box(root, "Back", new Vector3(5.8f, 1.4f, 0.1f), Wood, new Vector3(0f, 0.9f, 0.25f));
+        Box(root, "Shelf", new Vector3(5.8f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.7f, 0f));
+        Box(root, "LegL", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(-2.85f, 0.35f, 0f));
+        Box(root, "LegR", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(2.85f, 0.35f, 0f));
         root.AddComponent<WeaponsRack>().Weapons = [.. WeaponTemplates.All];
     }
 

@@ -68,16 +68,17 @@ public static class WeaponTemplates
 
     public static readonly LaserShootingModule LaserShooting = new() { CaliberType = CaliberType.None, MaxDamage = 60f, Throwback = 30f, ShootingDistance = 60f };
 
+    /// <summary>In the rack's order, left to right: the rocket launcher sits in the middle, where the player walks up to the rack.</summary>
     public static IReadOnlyList<Prefab> All { get; } =
     [
         new("Pistol", root => BuildPistol(root)),
-        new("Rifle", root => BuildRifle(root)),
         new("Shotgun", root => BuildShotgun(root)),
+        new("Rifle", root => BuildRifle(root)),
         new("RocketLauncher", root => BuildRocketLauncher(root)),
         new("LaserGun", root => BuildLaserGun(root)),
+        new("MultiTool", root => BuildMultiTool(root)),
         new("Machete", root => BuildMelee(root, "Machete", Characters.Core.DamageType.Cut)),
         new("Bat", root => BuildMelee(root, "Bat", Characters.Core.DamageType.Blunt)),
-        new("MultiTool", root => BuildMultiTool(root)),
     ];
 
     /// <summary>The template of that name, or null.</summary>
@@ -148,7 +149,7 @@ public static class WeaponTemplates
         damaging.DamageMultiplier = 1.5f;
         damaging.DamageType = damageType;
         Child(root, "Input").AddComponent<SimpleMeleeInputMapper>();
-        tool.Initialize(Data(name, ToolEquippedPlace.RightArm));
+        tool.Initialize(Data(name, ToolEquippedPlace.RightArm, WeaponHud.MeleePanel));
         return tool;
     }
 
@@ -232,9 +233,10 @@ public static class WeaponTemplates
         return tool;
     }
 
-    private static PropToolData Data(string name, ToolEquippedPlace place) => new()
+    private static PropToolData Data(string name, ToolEquippedPlace place, Prefab? panel = null) => new()
     {
         Name = name,
+        UIExtention = panel ?? WeaponHud.FirearmPanel,
         ToolEquippedPlace = place,
         FirstPersonHandTargetPos = new Vector3(0.15f, -0.15f, 0.45f),
         ThirdPersonHandTargetPos = new Vector3(0.25f, -0.2f, 0.35f),

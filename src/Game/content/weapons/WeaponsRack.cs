@@ -11,7 +11,7 @@ namespace Sandbox.Content.Weapons;
 public sealed class WeaponsRack : Behaviour
 {
     /// <summary>Metres between two weapons on the shelf.</summary>
-    public const float Spacing = 0.42f;
+    public const float Spacing = 0.7f;
 
     public Prefab[] Weapons { get; set; } = [];
 
