@@ -85,4 +85,24 @@ public class ShootingModuleTests
         Assert.True(near.RagdollHips!.Velocity.Length() > far.RagdollHips!.Velocity.Length(), "the nearer body flies faster");
         Assert.True(crate.GetComponent<Rigidbody>()!.Velocity.Length() < 0.5f, "a plain prop is not pushed by a rocket");
     }
+
+    [Fact]
+    public void Rocket_FliesItsDistanceWithoutAHit_GoesBackToThePool()
+    {
+        using var test = new Sandbox.Tests.TestRuntime();
+        var settings = new RocketShootingModule { RocketsPoolPrefab = Sandbox.Content.Weapons.WeaponEffects.RocketsPool, ShootingDistance = 15f, RocketVelocity = 30f };
+        var rocket = (RocketShootingModule.Instance)settings.CreateInstance();
+        var muzzle = new Engine.Core.SceneObject("Muzzle").Transform;
+        muzzle.Position = new Vector3(0f, 100f, 0f);
+        rocket.OnFirearmSpawned();
+        rocket.PassHolderData(muzzle, null);
+        test.RunFrames(1);
+
+        rocket.Shoot(new Ray(muzzle.Position + muzzle.Forward, muzzle.Forward));
+        var flying = rocket.RocketsPool!.ItemsList.Count(r => r.SceneObject.ActiveSelf);
+        test.RunFrames(45);
+
+        Assert.Equal(1, flying);
+        Assert.All(rocket.RocketsPool.ItemsList, r => Assert.False(r.SceneObject.ActiveSelf, "a rocket past its distance is back in the pool"));
+    }
 }
