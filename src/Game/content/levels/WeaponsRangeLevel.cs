@@ -8,7 +8,8 @@ public static class WeaponsRangeLevel
     public static LevelRecipe Recipe { get; } = new("Arena", "WeaponsRange", "Weapons Range", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e05"),
         "A rack of guns, rockets, a laser and blades; barrels that chain, crates to throw, and traps to try.",
     [
-        new PlacedProp("WeaponsRack", new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.One, Kinematic: true),
+        new PlacedProp("WeaponsRack", new Vector3(2.6f, 0f, -0.35f), new Vector3(0f, 90f, 0f), Vector3.One, Kinematic: true),
+        new PlacedProp("RocketStand", new Vector3(0f, 0f, 1.3f), Vector3.Zero, Vector3.One, Kinematic: true),
         new PlacedProp("ExplosiveBarrel", new Vector3(-1f, 0.5f, 14f)),
         new PlacedProp("WoodenCrate", new Vector3(0.5f, 0.5f, 14f)),
         new PlacedProp("WoodenCrate", new Vector3(0.5f, 1.5f, 14f), 20f),

@@ -37,6 +37,7 @@ public static class HazardTemplates
         Item("SpikeStrip", 30f, BuildSpikes),
         Item("SawBlade", 30f, BuildSawBlade),
         Item("WeaponsRack", 60f, BuildRack),
+        Item("RocketStand", 30f, BuildRocketStand),
         new Prefab("PatrolTrap", BuildPatrolTrap),
         new Prefab("TrainingDummy", BuildTrainingDummy),
     }.ToDictionary(p => p.Name);
@@ -233,6 +234,13 @@ public static class HazardTemplates
         Box(root, "LegL", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(-2.85f, 0.35f, 0f));
         Box(root, "LegR", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(2.85f, 0.35f, 0f));
         root.AddComponent<WeaponsRack>().Weapons = [.. WeaponTemplates.All];
+    }
+
+    private static void BuildRocketStand(SceneObject root)
+    {
+        Box(root, "Shelf", new Vector3(1.2f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.7f, 0f));
+        Box(root, "Leg", new Vector3(0.1f, 0.7f, 0.1f), Wood, new Vector3(0f, 0.35f, 0f));
+        root.AddComponent<WeaponsRack>().Weapons = [WeaponTemplates.Find("RocketLauncher")!];
     }
 
     private static SceneObject Child(SceneObject parent, string name)

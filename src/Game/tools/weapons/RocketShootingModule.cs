@@ -98,12 +98,10 @@ public sealed class RocketShootingModule : FirearmShootingModule
 
         private void Launch(RocketsPool pool, Vector3 aimPoint)
         {
-            var rocket = pool.Get();
-            rocket.SceneObject.SetActive(true);
             var start = ShootingPoint is { } point ? point.Position + point.Forward : aimPoint;
             var forward = aimPoint - start;
             forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : ShootingPoint?.Forward ?? Vector3.UnitZ;
-            rocket.Transform.SetPositionAndRotation(start, MathUtil.LookRotation(forward, MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY));
+            var rocket = pool.Get(start, MathUtil.LookRotation(forward, MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY));
             if (rocket.Rigidbody != null)
             {
                 rocket.Rigidbody.Position = start;
@@ -125,9 +123,10 @@ public sealed class RocketShootingModule : FirearmShootingModule
 
         private void OnRocketHitObject(Rocket rocket, SceneObject other)
         {
-            // The launcher's own colliders never set its rocket off.
+            // The launcher's own colliders never set its rocket off, nor does the arm that holds it.
             if ((settings.HitLayerMask & (1 << other.Layer)) == 0 || other.GetComponent<UniversalFirearm>() != null
-                || other.Transform.Parent?.SceneObject.GetComponent<UniversalFirearm>() != null)
+                || other.Transform.Parent?.SceneObject.GetComponent<UniversalFirearm>() != null
+                || (Model != null && other.GetComponent<CharacterBodyPart>() is { } part && part.ModelViewRoot == Model))
             {
                 return;
             }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Sandbox.Engine.Core;
 using Sandbox.Frame.Save;
 using Sandbox.Frame.Util;
 
@@ -16,5 +18,14 @@ public sealed class RocketsPool : DefaultGameObjectPool<Rocket>
         rocket.DataLoader = _dataLoader;
         rocket.Refresh();
         return rocket;
+    }
+
+    /// <summary>A rocket placed at the pose before it wakes, so its body never touches what lies where it waited.</summary>
+    public Rocket Get(Vector3 position, Quaternion rotation)
+    {
+        var free = ItemsList.FirstOrDefault(r => EngineObject.IsAlive(r) && !r.SceneObject.ActiveSelf) ?? Expand();
+        free.SceneObject.SetActive(false);
+        free.Transform.SetPositionAndRotation(position, rotation);
+        return Get();
     }
 }

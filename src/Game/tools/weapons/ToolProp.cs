@@ -200,10 +200,14 @@ public abstract class ToolProp : TimeControlledInstance
         }
 
         var rotation = ShootingCamera is { IsDestroyed: false } camera ? camera.Transform.Rotation : hand.Transform.Rotation;
-        Transform.SetPositionAndRotation(hand.Transform.TransformPoint(hand.gripOffset), rotation);
+        var position = hand.Transform.TransformPoint(hand.gripOffset);
+        Transform.SetPositionAndRotation(position, rotation);
+        // Moving the body teleports it with its own old rotation, which it writes back to the transform: a tool
+        // picked up lying sideways kept pointing sideways. Both halves of the pose go to the body.
         if (_rigidbody != null)
         {
-            _rigidbody.Position = Transform.Position;
+            _rigidbody.Position = position;
+            _rigidbody.Rotation = rotation;
         }
     }
 

@@ -105,4 +105,21 @@ public class ShootingModuleTests
         Assert.Equal(1, flying);
         Assert.All(rocket.RocketsPool.ItemsList, r => Assert.False(r.SceneObject.ActiveSelf, "a rocket past its distance is back in the pool"));
     }
+
+    [Fact]
+    public void RocketLauncher_FiredAtABody_TheRocketFliesAndItsBlastHurtsTheBody()
+    {
+        using var w = new CharacterWorld();
+        var target = w.DamageSlot("Target", new Vector3(0f, 0f, 8f)).ModelViewRoot!;
+        var launcher = new Engine.Content.Prefab("Launcher", root => Sandbox.Content.Weapons.WeaponTemplates.BuildRocketLauncher(root))
+            .Instantiate(new Vector3(0f, 1.2f, 0f), Quaternion.Identity).GetComponent<UniversalFirearm>()!;
+        launcher.GetComponent<Rigidbody>()!.IsKinematic = true;
+        w.RunSeconds(1.2f);
+
+        launcher.OnFirePressed();
+        launcher.OnFireReleased();
+        w.RunSeconds(0.6f);
+
+        Assert.True(target.Health!.HealthCurrent < target.ModelSettings!.BaseHp, "the rocket reached the body and its blast hurt it");
+    }
 }
