@@ -238,9 +238,12 @@ public static class HazardTemplates
 
     private static void BuildRocketStand(SceneObject root)
     {
-        Box(root, "Shelf", new Vector3(1.2f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.7f, 0f));
-        Box(root, "Leg", new Vector3(0.1f, 0.7f, 0.1f), Wood, new Vector3(0f, 0.35f, 0f));
-        root.AddComponent<WeaponsRack>().Weapons = [WeaponTemplates.Find("RocketLauncher")!];
+        // Low enough to fire over from where the launcher is taken.
+        Box(root, "Shelf", new Vector3(1.2f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.3f, 0f));
+        Box(root, "Leg", new Vector3(0.1f, 0.3f, 0.1f), Wood, new Vector3(0f, 0.15f, 0f));
+        var stand = root.AddComponent<WeaponsRack>();
+        stand.Weapons = [WeaponTemplates.Find("RocketLauncher")!];
+        stand.ShelfHeight = 0.45f;
     }
 
     private static SceneObject Child(SceneObject parent, string name)

@@ -15,6 +15,9 @@ public sealed class WeaponsRack : Behaviour
 
     public Prefab[] Weapons { get; set; } = [];
 
+    /// <summary>Metres above the rack's origin where the weapons lie.</summary>
+    public float ShelfHeight { get; set; } = 0.85f;
+
     public IReadOnlyList<ToolProp> Laid { get; private set; } = [];
 
     // The weapons are not part of the rack: one carried off must not follow the rack when it is moved or deleted.
@@ -24,7 +27,7 @@ public sealed class WeaponsRack : Behaviour
         var parent = Transform.Parent;
         for (var i = 0; i < Weapons.Length; i++)
         {
-            var offset = new Vector3((i - ((Weapons.Length - 1) / 2f)) * Spacing, 0.85f, 0f);
+            var offset = new Vector3((i - ((Weapons.Length - 1) / 2f)) * Spacing, ShelfHeight, 0f);
             var position = Transform.TransformPoint(offset);
             var rotation = Transform.Rotation * MathUtil.Euler(0f, 0f, 90f);
             var weapon = DIContainerRef.Container is { } container

@@ -126,7 +126,7 @@ public sealed class RocketShootingModule : FirearmShootingModule
             // The launcher's own colliders never set its rocket off, nor does the arm that holds it.
             if ((settings.HitLayerMask & (1 << other.Layer)) == 0 || other.GetComponent<UniversalFirearm>() != null
                 || other.Transform.Parent?.SceneObject.GetComponent<UniversalFirearm>() != null
-                || (Model != null && other.GetComponent<CharacterBodyPart>() is { } part && part.ModelViewRoot == Model))
+                || (Model != null && other.GetComponent<Collider>() is { } collider && ShotRay.BodyPartOf(collider)?.ModelViewRoot == Model))
             {
                 return;
             }
