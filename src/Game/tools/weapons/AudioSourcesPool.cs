@@ -11,7 +11,7 @@ public sealed class AudioSourcesPool : DefaultGameObjectPool<AudioSourcesDecalEn
     private DataLoader? _dataLoader;
     private int _lastActivatedItem;
 
-    public void Construct(DataLoader dataLoader) => _dataLoader = dataLoader;
+    public void Construct(DataLoader? dataLoader = null) => _dataLoader = dataLoader;
 
     public override AudioSourcesDecalEntity Get()
     {

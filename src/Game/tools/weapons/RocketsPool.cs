@@ -10,7 +10,7 @@ public sealed class RocketsPool : DefaultGameObjectPool<Rocket>
 {
     private DataLoader? _dataLoader;
 
-    public void Construct(DataLoader dataLoader) => _dataLoader = dataLoader;
+    public void Construct(DataLoader? dataLoader = null) => _dataLoader = dataLoader;
 
     public override Rocket Get()
     {

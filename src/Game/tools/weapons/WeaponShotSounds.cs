@@ -16,7 +16,7 @@ public sealed class WeaponShotSounds : Behaviour
 
     public AudioSource? Source { get; set; }
 
-    public void Construct(DataLoader dataLoader) => _dataLoader = dataLoader;
+    public void Construct(DataLoader? dataLoader = null) => _dataLoader = dataLoader;
 
     public void PlayShotSound()
     {
