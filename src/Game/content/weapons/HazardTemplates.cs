@@ -225,6 +225,8 @@ public static class HazardTemplates
         root.AddComponent<TimeControlledCharacter>();
         root.AddComponent<CharacterViewRoot>().ModelPrefab = new Prefab("TrainingDummyBody", body => Humanoid.HumanoidBody.Build(body, Hazard));
         root.AddComponent<PhysicsEnvironmentItemInstance>();
+        // Its parts lie below the slot, so shots on them find the surface here and leave blood.
+        root.AddComponent<FXsDecalableObject>().MaterialType = MaterialType.Puppet;
     }
 
     private static void BuildRack(SceneObject root)
