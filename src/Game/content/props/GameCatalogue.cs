@@ -14,7 +14,8 @@ public static class GameCatalogue
         path ??= CatalogueConfig.DefaultPath;
         try
         {
-            var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name) ?? CarTemplates.Find(name) ?? RoadTemplates.Find(name) ?? TrailerTemplates.Find(name));
+            var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name) ?? CarTemplates.Find(name) ?? RoadTemplates.Find(name)
+                ?? TrailerTemplates.Find(name) ?? Weapons.HazardTemplates.Find(name));
             PropFootprints.Apply(catalogue);
             CatalogueIcons.Apply(catalogue);
             return catalogue;
