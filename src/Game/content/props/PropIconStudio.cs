@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Sandbox.Content.Tools;
+using Sandbox.Content.Weapons;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
@@ -138,6 +139,7 @@ public sealed class PropIconStudio : Behaviour
     [
         ("Placing gun", () => ToolTemplates.BuildPlacingGun(null).SceneObject),
         ("Gravity gun", () => ToolTemplates.BuildGravityGun(null).SceneObject),
+        .. WeaponTemplates.All.Select(p => (WeaponTemplates.ToolName(p), (Func<SceneObject>)(() => p.Instantiate()))),
     ];
 
     private string? Write(string resourcePath, Func<SceneObject> build)

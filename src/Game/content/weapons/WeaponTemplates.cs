@@ -84,6 +84,21 @@ public static class WeaponTemplates
     /// <summary>The template of that name, or null.</summary>
     public static Prefab? Find(string name) => All.FirstOrDefault(p => p.Name == name);
 
+    /// <summary>The name the template's tool shows in the tool panel, which also names its toolbar picture.</summary>
+    public static string ToolName(Prefab template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var root = template.Instantiate();
+        try
+        {
+            return root.GetComponent<ToolProp>()?.Data.Name ?? template.Name;
+        }
+        finally
+        {
+            SceneObject.DestroyImmediate(root);
+        }
+    }
+
     public static UniversalFirearm BuildPistol(SceneObject root) => Firearm<UniversalFirearm>(root, "Pistol", new Vector3(0.06f, 0.1f, 0.25f), Gunmetal,
         PistolShooting, new RifleMagazineModule { MagazineSize = 12 }, new SemiAutoFirerateModule { FireRateRPM = 400f }, PistolAnimation, PressControl,
         WeaponSounds.Pistol);
@@ -237,6 +252,7 @@ public static class WeaponTemplates
     {
         Name = name,
         UIExtention = panel ?? WeaponHud.FirearmPanel,
+        ToolbarIcon = Frame.Util.ImageResources.LoadSprite(Items.Catalogue.CatalogueIcons.ToolPath(name)),
         ToolEquippedPlace = place,
         FirstPersonHandTargetPos = new Vector3(0.15f, -0.15f, 0.45f),
         ThirdPersonHandTargetPos = new Vector3(0.25f, -0.2f, 0.35f),
