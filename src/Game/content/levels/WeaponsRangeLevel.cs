@@ -5,7 +5,7 @@ namespace Sandbox.Content.Levels;
 /// <summary>The weapons range: a rack of every weapon, a crate stack beside a barrel, a chain of barrels, the traps and a breakable crate.</summary>
 public static class WeaponsRangeLevel
 {
-    public static LevelRecipe Recipe { get; } = new("Playground", "WeaponsRange", "Weapons Range", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e05"),
+    public static LevelRecipe Recipe { get; } = new("Playground", "WeaponsRange", "Weapons Range", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e06"),
         "A rack of guns, rockets, a laser and blades; barrels that chain, crates to throw, and traps to try.",
     [
         new PlacedProp("WeaponsRack", new Vector3(2.6f, 0f, -0.35f), new Vector3(0f, 90f, 0f), Vector3.One, Kinematic: true),
