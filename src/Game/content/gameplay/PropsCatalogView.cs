@@ -147,12 +147,21 @@ public static class PropsCatalogView
         fade.OnEndDisappearing.AddListener(() => view.SceneObject.SetActive(false));
         catalog.View = view.SceneObject;
 
-        var tabs = UiBuilder.Create("Tabs", view.Transform);
-        tabs.Place(new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(PanelSize.X - 100f, TabSize), new Vector2(0f, 1f));
+        // More categories than fit slide sideways under a drag or the wheel.
+        var tabsViewport = UiBuilder.CreateImage("TabsViewport", view.Transform, Clear);
+        tabsViewport.RectTransform.Place(new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(PanelSize.X - 100f, TabSize), new Vector2(0f, 1f));
+        tabsViewport.SceneObject.AddComponent<RectMask>();
+        var tabsScroll = tabsViewport.SceneObject.AddComponent<ScrollRect>();
+        tabsScroll.Vertical = false;
+        tabsScroll.Viewport = tabsViewport.RectTransform;
+        var tabs = UiBuilder.Create("Tabs", tabsViewport.Transform);
+        tabs.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(PanelSize.X - 100f, TabSize), new Vector2(0f, 1f));
+        tabsScroll.Content = tabs;
         var row = tabs.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 4f;
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
+        tabs.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var tabPool = tabs.SceneObject.AddComponent<PropsCatalogTabButtonsPool>();
         tabPool.Prefab = TabButton;
         catalog.PropsCatalogTabButtonsPool = tabPool;
