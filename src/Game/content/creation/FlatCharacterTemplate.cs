@@ -1,0 +1,80 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Characters.Creation;
+using Sandbox.Content.Humanoid;
+using Sandbox.Engine.Audio;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
+using Sandbox.Items.Catalogue;
+using Sandbox.Items.Level;
+using Sandbox.Items.Save;
+
+namespace Sandbox.Content.Creation;
+
+/// <summary>The placeable flat character: a humanoid ragdoll whose skin is hidden behind the player's picture, with the player's sound.</summary>
+public static class FlatCharacterTemplate
+{
+    /// <summary>Height of the picture's centre above the feet of a standing body, in metres.</summary>
+    public const float PictureCentreHeight = 0.75f;
+
+    private static readonly Color Shirt = new(0.6f, 0.6f, 0.6f);
+
+    /// <summary>The catalogue entry every saved flat character is cloned from.</summary>
+    public static CharacterScriptableData Entry { get; } = new()
+    {
+        scriptableGuid = new Guid("2d000000-0000-4000-8000-00000000f1a7"),
+        guid = "flat-character",
+        ItemName = "Flat character",
+        defaultAvailable = true,
+        prefab = new Prefab("FlatCharacter", BuildItem),
+        SpawnCubeSize = new Vector3(0.8f, 1.6f, 0.5f),
+        PivotOffset = new Vector3(0f, 0.8f, 0f),
+        propsCheckRadius = 0.4f,
+    };
+
+    /// <summary>The body the slot spawns: the humanoid with its skin hidden and the picture on its hips.</summary>
+    public static Prefab Body { get; } = new("FlatCharacterBody", BuildBody);
+
+    public static CharacterCreationAssets Assets() => new() { Bot2DTemplateData = Entry, AudioPresets = [.. FlatCharacterSounds.Presets] };
+
+    private static void BuildItem(SceneObject root)
+    {
+        root.AddComponent<CharacterItemInstance>();
+        root.AddComponent<Highlightable>();
+        root.AddComponent<IdleControls>();
+        root.AddComponent<TimeControlledCharacter>();
+        root.AddComponent<CharacterViewRoot>().ModelPrefab = Body;
+    }
+
+    private static void BuildBody(SceneObject root)
+    {
+        var body = HumanoidBody.Build(root, Shirt);
+        foreach (var skin in root.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
+        {
+            skin.Enabled = false;
+        }
+
+        var picture = new SceneObject("Picture");
+        picture.Transform.SetParent(root.Transform, worldPositionStays: false);
+        picture.Transform.LocalPosition = new Vector3(0f, PictureCentreHeight, 0f);
+        var hips = body.RagdollHips?.Transform ?? body.CharacterHipsTransform;
+        if (hips != null)
+        {
+            picture.Transform.SetParent(hips, worldPositionStays: true);
+        }
+
+        var renderer = picture.AddComponent<MeshRenderer>();
+        renderer.Mesh = FlatSpriteMesh.Build(1f, 1.409f);
+        renderer.Material = new Material("FlatCharacter") { Color = Color.White, RenderMode = MaterialRenderMode.Transparent };
+        var voice = root.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        voice.SpatialBlend = 1f;
+        voice.MaxDistance = 40f;
+        voice.Clip = FlatCharacterSounds.Presets[Inventory.DefaultBot2DPreset];
+        var view = root.AddComponent<Character2DViewRoot>();
+        view.SpriteRenderer = renderer;
+        view.AudioSource = voice;
+        view.ModelRoot = body;
+    }
+}
