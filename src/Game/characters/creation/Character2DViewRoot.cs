@@ -18,6 +18,9 @@ public sealed class Character2DViewRoot : Behaviour
 
     private Inventory? _inventory;
     private Health? _health;
+    private bool _isAnchored;
+    private System.Numerics.Vector3 _anchorOffset;
+    private System.Numerics.Quaternion _anchorRotation;
 
     /// <summary>The flat quad that carries the picture.</summary>
     public MeshRenderer? SpriteRenderer { get; set; }
@@ -26,6 +29,9 @@ public sealed class Character2DViewRoot : Behaviour
 
     /// <summary>The body whose death silences the character.</summary>
     public CharacterModelViewRoot? ModelRoot { get; set; }
+
+    /// <summary>The moving part of the body the picture keeps to, such as the ragdoll's hips; null to stay where it was built.</summary>
+    public Transform? PictureAnchor { get; set; }
 
     /// <summary>Hurts characters that touch the body; switched off when it dies.</summary>
     public KillBoxPlayer? PlayerKillbox { get; set; }
@@ -96,6 +102,27 @@ public sealed class Character2DViewRoot : Behaviour
         {
             _health.DiedEvent += OnDied;
         }
+    }
+
+    // The offset is taken once the body stands in its first pose, so the picture keeps the pose it was built in.
+    protected override void LateUpdate()
+    {
+        if (PictureAnchor == null || SpriteRenderer == null || PictureAnchor.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var picture = SpriteRenderer.Transform;
+        var inverse = System.Numerics.Quaternion.Inverse(PictureAnchor.Rotation);
+        if (!_isAnchored)
+        {
+            _anchorOffset = System.Numerics.Vector3.Transform(picture.Position - PictureAnchor.Position, inverse);
+            _anchorRotation = inverse * picture.Rotation;
+            _isAnchored = true;
+            return;
+        }
+
+        picture.SetPositionAndRotation(PictureAnchor.Position + System.Numerics.Vector3.Transform(_anchorOffset, PictureAnchor.Rotation), PictureAnchor.Rotation * _anchorRotation);
     }
 
     protected override void OnDestroy()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Characters.Core;
 using Sandbox.Characters.Creation;
 using Sandbox.Content.Humanoid;
+using Sandbox.Content.Props;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
@@ -19,6 +20,7 @@ public static class FlatCharacterTemplate
     public const float PictureCentreHeight = 0.75f;
 
     private static readonly Color Shirt = new(0.6f, 0.6f, 0.6f);
+    private static readonly Vector3 Footprint = new(0.8f, 1.6f, 0.5f);
 
     /// <summary>The catalogue entry every saved flat character is cloned from.</summary>
     public static CharacterScriptableData Entry { get; } = new()
@@ -28,8 +30,9 @@ public static class FlatCharacterTemplate
         ItemName = "Flat character",
         defaultAvailable = true,
         prefab = new Prefab("FlatCharacter", BuildItem),
-        SpawnCubeSize = new Vector3(0.8f, 1.6f, 0.5f),
-        PivotOffset = new Vector3(0f, 0.8f, 0f),
+        SpawnCubeSize = Footprint,
+        RotationPointersPivotOffset = new Vector3(0f, Footprint.Y + 0.3f, 0f),
+        ObjectShell = PropShells.For("FlatCharacter", Footprint, Vector3.Zero),
         propsCheckRadius = 0.4f,
     };
 
@@ -58,12 +61,6 @@ public static class FlatCharacterTemplate
         var picture = new SceneObject("Picture");
         picture.Transform.SetParent(root.Transform, worldPositionStays: false);
         picture.Transform.LocalPosition = new Vector3(0f, PictureCentreHeight, 0f);
-        var hips = body.RagdollHips?.Transform ?? body.CharacterHipsTransform;
-        if (hips != null)
-        {
-            picture.Transform.SetParent(hips, worldPositionStays: true);
-        }
-
         var renderer = picture.AddComponent<MeshRenderer>();
         renderer.Mesh = FlatSpriteMesh.Build(1f, 1.409f);
         renderer.Material = new Material("FlatCharacter") { Color = Color.White, RenderMode = MaterialRenderMode.Transparent };
@@ -76,5 +73,6 @@ public static class FlatCharacterTemplate
         view.SpriteRenderer = renderer;
         view.AudioSource = voice;
         view.ModelRoot = body;
+        view.PictureAnchor = body.RagdollHips?.Transform ?? body.CharacterHipsTransform;
     }
 }

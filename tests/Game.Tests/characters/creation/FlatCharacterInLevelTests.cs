@@ -1,0 +1,53 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Characters.Creation;
+using Sandbox.Content.Levels;
+using Sandbox.Content.Props;
+using Sandbox.Engine.Composition;
+using Sandbox.Engine.Core;
+using Sandbox.Frame;
+using Sandbox.Game.Tests.Frame;
+using Sandbox.Items.Catalogue;
+using Sandbox.Items.Level;
+using Sandbox.Items.Locations;
+using Sandbox.Items.Save;
+
+namespace Sandbox.Game.Tests.Characters.Creation;
+
+public sealed class FlatCharacterInLevelTests
+{
+    [Fact]
+    public void SavedCharacter_PlacedInALevel_ShowsItsPictureAndPlaysItsSoundUntilItDies()
+    {
+        using var game = new BootedGame(t => new Character2DSaver().SaveCharacter(Character2DSaverTests.NewCharacter("Bob", seconds: 5f), t.DataDir));
+        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
+        var locations = game.Container.Resolve<LoadSaveLocationService>();
+        LevelOnStart.Request(game.Scenes, "ballpit", locations);
+        game.RunUntilIdle();
+        game.RunUntilIdle();
+        var inventory = game.Container.Resolve<Inventory>();
+        var bot = Assert.Single(inventory.Items.Values.OfType<Bot2DItem>());
+        var gameplay = CompositionSystem.Current.GetSceneContainer(SceneManager.GetSceneByName(ScenesManager.GameplaySceneName)!)!;
+        Assert.Contains(gameplay.Resolve<PropsSpawner>().ShownSlots, s => s.Entry.scriptableGuid == bot.Guid && s.CategoryId == Inventory.Bot2DCategoryId);
+
+        var entry = inventory.GetScriptableByScriptableGUID(bot.Guid)!;
+        var placed = gameplay.InstantiatePrefab(entry.prefab!, new Vector3(3f, 0f, 3f), Quaternion.Identity, SceneObject.Find(Location.RootName)?.Transform);
+        placed.GetComponent<ItemInstance>()!.ItemScriptableData = entry;
+        game.Test.RunFrames(60);
+        var view = placed.GetComponentInChildren<Character2DViewRoot>()!;
+        var picture = view.SpriteRenderer!;
+        var playing = view.AudioSource!.IsPlaying;
+        var upright = Vector3.Transform(Vector3.UnitY, picture.Transform.Rotation).Y;
+        placed.GetComponent<CharacterViewRoot>()!.Kill();
+        game.Test.RunFrames(5);
+
+        Assert.Same(bot.Sprite, view.Sprite);
+        Assert.Same(bot.Sprite!.Texture, picture.Material.MainTexture);
+        Assert.Equal(Character2DViewRoot.ScaleFor(96f), picture.Transform.LocalScale.Y, 0.0001f);
+        Assert.True(playing, "the character's sound should play once it stands in the level");
+        Assert.Same(bot.AudioClip, view.AudioSource.Clip);
+        Assert.True(upright > 0.9f, $"the picture should stand upright on a standing body, up.y = {upright}");
+        Assert.False(view.AudioSource.IsPlaying, "the sound should stop when the character dies");
+        Assert.False(picture.Enabled);
+    }
+}
