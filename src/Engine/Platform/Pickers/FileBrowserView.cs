@@ -1,9 +1,9 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
-using InputState = Sandbox.Engine.Input.Input;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
+using InputState = Sandbox.Engine.Input.Input;
 
 namespace Sandbox.Engine.Platform.Pickers;
 
