@@ -80,6 +80,9 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     /// <summary>The side the body fights for, or null once it left it (at death).</summary>
     public TeamName? Team { get; private set; }
 
+    /// <summary>The team the body last joined; kept after death, when the body leaves the team's members.</summary>
+    public Bots.AiTeam? AiTeam { get; private set; }
+
     /// <summary>Whether the player may take this body over; the interaction trigger offers it only while true.</summary>
     public bool IsInteractable { get; set; } = true;
 
@@ -194,8 +197,19 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
 
     public void SetTeam(TeamName team) => Team = team;
 
-    /// <summary>The body no longer counts for any side.</summary>
-    public void LeaveTeam() => Team = null;
+    /// <summary>Points the body at a team; only <see cref="Bots.AiTeam.AddMember"/> calls it.</summary>
+    public void JoinTeam(Bots.AiTeam team)
+    {
+        AiTeam = team;
+        Team = team.TeamName;
+    }
+
+    /// <summary>The body no longer counts for any side; it leaves its team's members but keeps the team it had.</summary>
+    public void LeaveTeam()
+    {
+        AiTeam?.RemoveMember(this);
+        Team = null;
+    }
 
     /// <summary>Removes the character: the owning slot with the body under it, or the body alone when it has no slot.</summary>
     public virtual void Delete()
