@@ -8,8 +8,9 @@ namespace Sandbox.Characters.Core;
 
 /// <summary>A character's swappable body: the visible ragdoll with everything that moves and breaks with it.</summary>
 /// <remarks>The body factory fills the references with <see cref="Assemble"/>; a slot links it with <see cref="Setup"/>.</remarks>
-public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
+public class CharacterModelViewRoot : Behaviour, IDeleteableHandler, Tools.Weapons.ICommandable<Tools.Weapons.CharacterCommand>
 {
+    private readonly List<Tools.Weapons.CharacterCommand> _propCommandsList = [];
     private readonly DisposableBag _disposable = new();
     private CharacterModelSpecificSettings? _modelSettings;
     private PropMuscle? _propMuscleFirearm;
@@ -104,6 +105,16 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
 
     /// <summary>True once the body was killed; a corpse stays in the level.</summary>
     public bool IsDead { get; private set; }
+
+    /// <summary>The orders this body takes from the command gun.</summary>
+    public List<Tools.Weapons.CharacterCommand> PropCommandsList => _propCommandsList;
+
+    public SceneObject GameObject => SceneObject;
+
+    /// <summary>The body's outline, or none for a body made without one.</summary>
+    public Items.Level.Highlightable? Highlightable => IsDestroyed ? null : GetComponent<Items.Level.Highlightable>();
+
+    public IReadOnlyList<Tools.Weapons.CharacterCommand> GetAvailableCommands() => _propCommandsList;
 
     /// <summary>Wires the parts the body is made of; called once by the body factory.</summary>
     public void Assemble(Marionex marionex, BehaviourPuppet puppetBehaviour, CharacterPuppet characterPuppet, Animator animator,
