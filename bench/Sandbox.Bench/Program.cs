@@ -7,6 +7,7 @@ var known = new Dictionary<string, Action>
     ["cars"] = CarsBench.Run,
     ["damage"] = DamageBench.Run,
     ["behaviours"] = BehaviourBench.Run,
+    ["bots"] = BotsBench.Run,
     ["gameplay"] = GameplayBench.Run,
     ["render"] = RenderBench.Run,
     ["levels"] = LevelFileBench.Run,

@@ -63,6 +63,7 @@ public static class BuiltInLevels
         [
             new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
         ]),
+        BotArenaLevel.Recipe,
     ];
 
     /// <summary>The catalogue item of each kind of checkpoint.</summary>
@@ -129,8 +130,10 @@ public static class BuiltInLevels
             });
         }
 
+        BotLevelRecords.Add(recipe, entries, items);
         return new LevelItemData(recipe.Guid, recipe.Title, null, items, "", recipe.Description, recipe.IsSandbox)
         {
+            bakeNavmesh = recipe.BakeNavmesh,
             IsAvailablePause = true,
             Section = LevelItemSectionType.Default,
             SectionName = recipe.Section,

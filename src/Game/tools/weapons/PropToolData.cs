@@ -42,4 +42,10 @@ public class PropToolData
 
     /// <summary>The tool's own HUD piece, shown while it is equipped, or none.</summary>
     public Prefab? UIExtention;
+
+    /// <summary>How close, in metres, a bot holding the tool must be to its enemy to use it.</summary>
+    public float BotMaxShootingDistance = 2f;
+
+    /// <summary>How close, in metres, a bot holding the tool walks up to its enemy.</summary>
+    public float BotMaxApproachDistance = 2f;
 }

@@ -1,0 +1,39 @@
+using Sandbox.Characters.Bots;
+using Sandbox.Characters.Core;
+using Sandbox.Content.Levels;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Navigation;
+using Sandbox.Game.Tests.Characters.Player;
+using Sandbox.Items.Save;
+using Sandbox.Tools.Weapons;
+
+namespace Sandbox.Game.Tests.Characters.Bots;
+
+public class BotArenaTests
+{
+    [Fact]
+    public void BotArena_Loaded_BakedMeshTwoTeamsPatrolRoutesCommandGunAndBoss()
+    {
+        using var level = new PlayedLevel(BotArenaLevel.Title);
+        level.RunSeconds(1f);
+        var bots = Bots().ToList();
+        var patrolling = bots.Where(b => b.GetComponent<BotBehaviourControl>()!.CurrentBehaviour is BotPatrolBehaviour).ToList();
+        var teams = level.SceneContainer.Resolve<LevelSessionData>();
+
+        var records = level.SceneContainer.Resolve<SaveSystem>().GetSavedItemListXML(SceneObject.Find("Location")!).SaveDatas;
+
+        Assert.NotEmpty(NavigationSystem.Current.Meshes);
+        Assert.Equal(3, teams.GetTeam(TeamName.Ally)!.Members.Count - 1);
+        Assert.Equal(3, teams.GetTeam(TeamName.Enemy)!.Members.Count);
+        Assert.Equal(2, patrolling.Count);
+        Assert.All(patrolling, b => Assert.Equal(3, b.GetComponent<BotPatrolBehaviour>()!.PatrolPoints.Count));
+        Assert.Equal(2, records.OfType<BotSaveData>().Count(r => r.PatrolPointsGuids.Count == 3));
+        Assert.NotNull(SceneObject.FindObjectOfType<CommandGun>());
+        Assert.NotNull(SceneObject.FindObjectOfType<BotBoss>()!.BossViewRoot);
+        Assert.Empty(level.Errors);
+    }
+
+    private static IEnumerable<SceneObject> Bots() =>
+        SceneManager.LoadedScenes.SelectMany(s => s.GetRootObjects()).SelectMany(o => o.SelfAndDescendants(includeInactive: true))
+            .Where(o => o.GetComponent<BotItemInstance>() != null);
+}
