@@ -4,6 +4,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Items.Catalogue;
+using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 
 namespace Sandbox.Characters.Creation;
@@ -57,8 +58,16 @@ public sealed class Character2DViewRoot : Behaviour
         }
 
         SpriteRenderer.Mesh = FlatSpriteMesh.Build(sprite.Region.Width / sprite.PixelsPerUnit, sprite.Region.Height / sprite.PixelsPerUnit);
-        var material = new Material(SpriteRenderer.Material) { MainTexture = sprite.Texture, Color = Color.White, RenderMode = MaterialRenderMode.Transparent };
-        SpriteRenderer.Material = material;
+        // The material is changed in place, and the outline's copies with it, so highlighting keeps the picture.
+        var material = SpriteRenderer.Material;
+        material.MainTexture = sprite.Texture;
+        material.Color = Color.White;
+        material.RenderMode = MaterialRenderMode.Transparent;
+        foreach (var highlighted in GetComponent<Highlightable>()?.HighlightMaterials ?? [])
+        {
+            highlighted.MainTexture = sprite.Texture;
+        }
+
         SpriteRenderer.Transform.LocalScale = new System.Numerics.Vector3(ScaleFor(sprite.Region.Height));
         Log.Warning("flat character sprite rect: " + sprite.Region);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Sandbox.Characters.Bots;
 using Sandbox.Characters.Core;
 using Sandbox.Characters.Creation;
+using Sandbox.Content.Bots;
 using Sandbox.Content.Humanoid;
 using Sandbox.Content.Props;
 using Sandbox.Engine.Audio;
@@ -13,7 +15,7 @@ using Sandbox.Items.Save;
 
 namespace Sandbox.Content.Creation;
 
-/// <summary>The placeable flat character: a humanoid ragdoll whose skin is hidden behind the player's picture, with the player's sound.</summary>
+/// <summary>The placeable flat character: a bot whose humanoid ragdoll hides its skin behind the player's picture and plays the player's sound.</summary>
 public static class FlatCharacterTemplate
 {
     /// <summary>Height of the picture's centre above the feet of a standing body, in metres.</summary>
@@ -41,18 +43,29 @@ public static class FlatCharacterTemplate
 
     public static CharacterCreationAssets Assets() => new() { Bot2DTemplateData = Entry, AudioPresets = [.. FlatCharacterSounds.Presets] };
 
+    // The same slot, brain and record as the catalogue's bots, on a body of its own.
     private static void BuildItem(SceneObject root)
     {
-        root.AddComponent<CharacterItemInstance>();
-        root.AddComponent<Highlightable>();
-        root.AddComponent<IdleControls>();
+        root.AddComponent<AiControlsOverride>();
         root.AddComponent<TimeControlledCharacter>();
-        root.AddComponent<CharacterViewRoot>().ModelPrefab = Body;
+        var slot = root.AddComponent<CharacterViewRoot>();
+        slot.TeamName = TeamName.Neutral;
+        slot.CanBeDeleted = true;
+        slot.ModelPrefab = Body;
+        var aim = new SceneObject("AimTarget");
+        aim.Transform.SetParent(root.Transform, worldPositionStays: false);
+        aim.Transform.LocalPosition = new Vector3(0f, 1.2f, 20f);
+        slot.AimTarget = aim.Transform;
+        root.AddComponent<BotBehaviourControl>().DefaultBehaviourId = (int)BotBehaviourType.Wandering;
+        root.AddComponent<BotHealth>();
+        root.AddComponent<BotPatrolBehaviour>();
+        root.AddComponent<BotItemInstance>();
     }
 
     private static void BuildBody(SceneObject root)
     {
         var body = HumanoidBody.Build(root, Shirt);
+        body.PropCommandsList.AddRange(BotTemplates.Commands());
         foreach (var skin in root.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
         {
             skin.Enabled = false;
@@ -74,5 +87,8 @@ public static class FlatCharacterTemplate
         view.AudioSource = voice;
         view.ModelRoot = body;
         view.PictureAnchor = body.RagdollHips?.Transform ?? body.CharacterHipsTransform;
+        var highlight = root.AddComponent<Highlightable>();
+        var materials = new[] { renderer.Material };
+        highlight.SetData([renderer], materials, [.. materials.Select(m => new Material(m))], true, [], null);
     }
 }

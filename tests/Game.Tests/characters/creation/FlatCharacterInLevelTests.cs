@@ -33,11 +33,12 @@ public sealed class FlatCharacterInLevelTests
         var entry = inventory.GetScriptableByScriptableGUID(bot.Guid)!;
         var placed = gameplay.InstantiatePrefab(entry.prefab!, new Vector3(3f, 0f, 3f), Quaternion.Identity, SceneObject.Find(Location.RootName)?.Transform);
         placed.GetComponent<ItemInstance>()!.ItemScriptableData = entry;
-        game.Test.RunFrames(60);
+        game.Test.RunFrames(15);
         var view = placed.GetComponentInChildren<Character2DViewRoot>()!;
         var picture = view.SpriteRenderer!;
-        var playing = view.AudioSource!.IsPlaying;
         var upright = Vector3.Transform(Vector3.UnitY, picture.Transform.Rotation).Y;
+        game.Test.RunFrames(45);
+        var playing = view.AudioSource!.IsPlaying;
         placed.GetComponent<CharacterViewRoot>()!.Kill();
         game.Test.RunFrames(5);
 
@@ -46,7 +47,7 @@ public sealed class FlatCharacterInLevelTests
         Assert.Equal(Character2DViewRoot.ScaleFor(96f), picture.Transform.LocalScale.Y, 0.0001f);
         Assert.True(playing, "the character's sound should play once it stands in the level");
         Assert.Same(bot.AudioClip, view.AudioSource.Clip);
-        Assert.True(upright > 0.9f, $"the picture should stand upright on a standing body, up.y = {upright}");
+        Assert.True(upright > 0.9f, $"the picture should stand upright on a newly placed body, up.y = {upright}");
         Assert.False(view.AudioSource.IsPlaying, "the sound should stop when the character dies");
         Assert.False(picture.Enabled);
     }
