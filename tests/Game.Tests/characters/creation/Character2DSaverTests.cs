@@ -12,9 +12,10 @@ public sealed class Character2DSaverTests : IDisposable
 
     private string Root => Path.Combine(_folder, CharacterFolders.RootName);
 
-    [Fact]
+    [SkippableFact]
     public void SaveCharacter_TwoNamedAlike_GetSeparateFoldersAndRecords()
     {
+        VorbisLibraries.Require();
         var first = NewCharacter("Bob");
         var second = NewCharacter("Bob");
 
@@ -29,7 +30,7 @@ public sealed class Character2DSaverTests : IDisposable
         Assert.True(File.Exists(Path.Combine(Root, "Bob", CharacterFolders.ImageFileName)));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("../../escape", "_._escape")]
     [InlineData("..", "Character")]
     [InlineData("a/b\\c", "a_b_c")]
@@ -39,6 +40,7 @@ public sealed class Character2DSaverTests : IDisposable
     [InlineData("   ", "Character")]
     public void SaveCharacter_NameWithSeparatorsOrDots_StaysOneFolderInside(string typed, string folder)
     {
+        VorbisLibraries.Require();
         var character = NewCharacter(typed);
 
         _saver.SaveCharacter(character, _folder);
@@ -54,9 +56,10 @@ public sealed class Character2DSaverTests : IDisposable
         Assert.Equal(CharacterFolders.MaxNameLength, CharacterFolders.SafeName(new string('x', 300)).Length);
     }
 
-    [Fact]
+    [SkippableFact]
     public void SaveThenLoad_GivesThePictureAndTheSoundBack()
     {
+        VorbisLibraries.Require();
         var character = NewCharacter("Eve", channels: 2, frequency: 22050, seconds: 0.75f);
 
         _saver.SaveCharacter(character, _folder);
@@ -72,12 +75,13 @@ public sealed class Character2DSaverTests : IDisposable
         Assert.Equal(character.CharacterSound!.Samples, ogg.Samples);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("""{"Name":"X","ImagePath":"../outside.png","AudioPath":"Custom Characters/X/audio.ogg"}""")]
     [InlineData("""{"Name":"X","ImagePath":"Custom Characters/X/missing.png","AudioPath":"Custom Characters/X/audio.ogg"}""")]
     [InlineData("not json")]
     public void LoadCharacter_BadRecord_IsRefused(string record)
     {
+        VorbisLibraries.Require();
         _saver.SaveCharacter(NewCharacter("X"), _folder);
         File.WriteAllBytes(Path.Combine(_folder, "outside.png"), File.ReadAllBytes(Path.Combine(Root, "X", CharacterFolders.ImageFileName)));
         File.WriteAllText(Path.Combine(Root, "X", CharacterFolders.RecordFileName), record);

@@ -12,9 +12,10 @@ public sealed class CharacterCreationServiceTests : IDisposable
     private readonly TestBus<AddedInventoryItemInRuntineEvent> _added = new();
     private readonly TestBus<GameplayLevelLoadedEvent> _levelLoaded = new();
 
-    [Fact]
+    [SkippableFact]
     public void LevelLoads_SavedCharacter_JoinsTheCatalogueOncePerRun()
     {
+        VorbisLibraries.Require();
         new Character2DSaver().SaveCharacter(Character2DSaverTests.NewCharacter("Bob"), _folder);
         Directory.CreateDirectory(Path.Combine(_folder, CharacterFolders.RootName, "no record"));
         var (service, inventory) = NewService();
@@ -32,9 +33,10 @@ public sealed class CharacterCreationServiceTests : IDisposable
         service.Dispose();
     }
 
-    [Fact]
+    [SkippableFact]
     public void SavedInTheWizard_NextLevelLoad_DoesNotAddItAgain()
     {
+        VorbisLibraries.Require();
         var (service, inventory) = NewService();
         var character = Character2DSaverTests.NewCharacter("");
 

@@ -13,11 +13,12 @@ namespace Sandbox.Game.Tests.Characters.Creation;
 
 public sealed class CharacterCreationSystemTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void OnClickSave_ToastAndCatalogueOnlyAfterTheFolderIsWritten_WindowResetsEitherWay(bool canWrite)
     {
+        VorbisLibraries.Require();
         using var game = new BootedGame();
         LevelOnStart.Request(game.Scenes, LevelOnStart.BaseLevelName);
         game.RunUntilIdle();

@@ -16,9 +16,10 @@ namespace Sandbox.Game.Tests.Characters.Creation;
 
 public sealed class FlatCharacterInLevelTests
 {
-    [Fact]
+    [SkippableFact]
     public void SavedCharacter_PlacedInALevel_ShowsItsPictureAndPlaysItsSoundUntilItDies()
     {
+        VorbisLibraries.Require();
         using var game = new BootedGame(t => new Character2DSaver().SaveCharacter(Character2DSaverTests.NewCharacter("Bob", seconds: 5f), t.DataDir));
         Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
         var locations = game.Container.Resolve<LoadSaveLocationService>();
