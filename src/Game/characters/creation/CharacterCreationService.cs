@@ -87,7 +87,7 @@ public sealed class CharacterCreationService : IInitializable, IDisposable
     public Bot2DItem? AddCreatedCharacter(Character2DConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        var item = _inventory.Add2DBot(config.CharacterSprite, config.CharacterSound);
+        var item = _inventory.Add2DBot(config.CharacterSprite, config.CharacterSound, config.Name);
         if (item != null)
         {
             _addedThisRun[config.Name] = item;
@@ -135,7 +135,7 @@ public sealed class CharacterCreationService : IInitializable, IDisposable
             }
 
             if (saver.LoadCharacter(BaseDirectory, name) is Character2DConfig { CharacterSprite: not null, CharacterSound: not null } config
-                && _inventory.Add2DBot(config.CharacterSprite, config.CharacterSound) is { } item)
+                && _inventory.Add2DBot(config.CharacterSprite, config.CharacterSound, config.Name) is { } item)
             {
                 _addedThisRun[name] = item;
                 Log.Info("Added " + config.Name + " to inventory.");

@@ -140,9 +140,12 @@ public sealed class Inventory : IInitializable
     }
 
     /// <summary>Adds a player-made 2D character to the catalogue under a new guid and announces it to the running level's catalogue.</summary>
+    /// <param name="botSprite">The picture, also the entry's icons.</param>
+    /// <param name="botSound">The sound; null for the preset at <see cref="DefaultBot2DPreset"/>.</param>
+    /// <param name="botName">The name the catalogue shows; null for the template's.</param>
     /// <returns>The new item; null, after logging, when there is no template to clone.</returns>
     /// <remarks>The items file is not written: 2D characters are made again from their folders in every run.</remarks>
-    public Bot2DItem? Add2DBot(Sprite? botSprite, AudioClip? botSound)
+    public Bot2DItem? Add2DBot(Sprite? botSprite, AudioClip? botSound, string? botName = null)
     {
         if (Bot2DTemplateData == null)
         {
@@ -152,6 +155,11 @@ public sealed class Inventory : IInitializable
 
         var entry = Bot2DTemplateData.Clone<CharacterScriptableData>();
         entry.RegenerateGUID();
+        if (!string.IsNullOrEmpty(botName))
+        {
+            entry.ItemName = botName;
+        }
+
         var item = new Bot2DItem
         {
             Sprite = botSprite,

@@ -26,6 +26,7 @@ public sealed class CharacterCreationServiceTests : IDisposable
         var bot = Assert.Single(inventory.Items.Values.OfType<Bot2DItem>());
         Assert.NotNull(bot.Sprite);
         Assert.NotNull(bot.AudioClip);
+        Assert.Equal("Bob", bot.ItemName);
         Assert.Equal(2, _added.Published.Count);
         Assert.All(_added.Published, e => Assert.Same(bot, e.Item));
         Assert.All(_added.Published, e => Assert.Equal(Inventory.Bot2DCategoryId, e.CategoryId));
