@@ -88,7 +88,7 @@ public static class BotTemplates
             brain.PreEquippedTools.Add(tool(root.Transform));
         }
 
-        root.AddComponent<BotHealth>();
+        root.AddComponent<BotHealth>().Canvas = BotHealthBar.Build(root.Transform, shirt);
         root.AddComponent<BotPatrolBehaviour>();
         if (saveable)
         {
