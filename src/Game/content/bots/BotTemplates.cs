@@ -91,7 +91,11 @@ public static class BotTemplates
             brain.PreEquippedTools.Add(tool(root.Transform));
         }
 
-        root.AddComponent<BotHealth>().Canvas = BotHealthBar.Build(root.Transform, shirt);
+        var health = root.AddComponent<BotHealth>();
+        health.Canvas = BotHealthBar.Build(root.Transform, shirt);
+        health.TeamColours[TeamName.Ally] = AllyShirt;
+        health.TeamColours[TeamName.Enemy] = EnemyShirt;
+        health.TeamColours[TeamName.Neutral] = NeutralShirt;
         root.AddComponent<BotPatrolBehaviour>();
         if (saveable)
         {
