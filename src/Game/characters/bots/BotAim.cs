@@ -1,6 +1,6 @@
 using Sandbox.Characters.Core;
-using Sandbox.Frame.Messages;
 using Sandbox.Engine.Puppet;
+using Sandbox.Frame.Messages;
 
 namespace Sandbox.Characters.Bots;
 

@@ -1,6 +1,7 @@
 using Sandbox.Characters.Core;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Puppet;
+using Sandbox.Engine.Rendering;
 using Sandbox.Tools.Hud;
 
 namespace Sandbox.Characters.Bots;
@@ -10,12 +11,16 @@ public sealed class BotHealth : Behaviour
 {
     private CharacterViewRoot? _characterViewRoot;
     private Health? _subscribed;
+    private LevelSessionData? _teams;
 
     /// <summary>Raised when the bot's body reaches zero health, after it went limp.</summary>
     public event Action? DiedEvent;
 
     /// <summary>The health bar over the body, or none.</summary>
     public BotPuppetCanvas? Canvas { get; set; }
+
+    /// <summary>The bar's colour for each team, so a bot that changes sides shows it; a team left out keeps the colour.</summary>
+    public Dictionary<TeamName, Color> TeamColours { get; } = [];
 
     protected override void Awake()
     {
@@ -27,8 +32,27 @@ public sealed class BotHealth : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        _teams = _characterViewRoot?.LevelSessionData;
+        if (_teams != null)
+        {
+            _teams.CharacterChangedTeamEvent += OnCharacterChangedTeam;
+        }
+
+        if (_characterViewRoot?.ModelViewRoot is { } body)
+        {
+            OnCharacterChangedTeam(body);
+        }
+    }
+
     protected override void OnDestroy()
     {
+        if (_teams != null)
+        {
+            _teams.CharacterChangedTeamEvent -= OnCharacterChangedTeam;
+        }
+
         Unsubscribe();
         if (_characterViewRoot != null)
         {
@@ -66,6 +90,15 @@ public sealed class BotHealth : Behaviour
 
         ShowCanvas(!_characterViewRoot.IsModelPlayerControlled && health.IsAlive);
         Canvas?.SetHealthbarInstant(Share(health));
+    }
+
+    private void OnCharacterChangedTeam(CharacterModelViewRoot character)
+    {
+        if (character == _characterViewRoot?.ModelViewRoot && character.AiTeam is { } team && Canvas?.HealthbarFill is { } fill
+            && TeamColours.TryGetValue(team.TeamName, out var colour))
+        {
+            fill.Color = colour;
+        }
     }
 
     private void OnDamaged(float damage)

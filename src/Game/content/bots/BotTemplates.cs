@@ -32,6 +32,9 @@ public static class BotTemplates
     private static readonly Color NeutralShirt = new(0.6f, 0.6f, 0.6f);
     private static readonly Color BossShirt = new(0.55f, 0.15f, 0.7f);
 
+    /// <summary>A bot can hold a firearm and a melee weapon.</summary>
+    public const int BotFreeToolsLimit = 2;
+
     /// <summary>Extra tools every bot of the templates gets with its first body; filled once the weapons exist.</summary>
     public static List<Func<Transform, ToolProp>> BotTools { get; } = [];
 
@@ -88,7 +91,11 @@ public static class BotTemplates
             brain.PreEquippedTools.Add(tool(root.Transform));
         }
 
-        root.AddComponent<BotHealth>();
+        var health = root.AddComponent<BotHealth>();
+        health.Canvas = BotHealthBar.Build(root.Transform, shirt);
+        health.TeamColours[TeamName.Ally] = AllyShirt;
+        health.TeamColours[TeamName.Enemy] = EnemyShirt;
+        health.TeamColours[TeamName.Neutral] = NeutralShirt;
         root.AddComponent<BotPatrolBehaviour>();
         if (saveable)
         {
@@ -100,6 +107,11 @@ public static class BotTemplates
     {
         var body = HumanoidBody.Build(root, shirt);
         body.PropCommandsList.AddRange(Commands());
+        if (body.CharacterInventory != null)
+        {
+            body.CharacterInventory.FreeToolsLimit = BotFreeToolsLimit;
+        }
+
         if (root.GetComponent<CharacterSizeController>() is { } size)
         {
             size.StartSizeIndex = sizeIndex;

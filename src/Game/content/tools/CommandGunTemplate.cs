@@ -102,7 +102,7 @@ public static class CommandGunTemplate
     private static void BuildSubMenu(SceneObject root)
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(520f, 460f), new Vector2(0f, 0.5f));
+        rect.Place(new Vector2(0f, 0.5f), new Vector2(20f, -90f), new Vector2(520f, 460f), new Vector2(0f, 0.5f));
         var menu = root.AddComponent<CharacterCommandGunSubMenu>();
         menu.Prefab = SubMenuSlot;
         var parents = new Transform[SectionTitles.Length];

@@ -47,7 +47,7 @@ public sealed class CharacterCommandGunSubMenu : SimpleComponentPool<CommandGunS
 
     public void Construct(ISubscriber<ClickCommandSubMenuSlotButtonRequestEvent> clickRequest, ISubscriber<SetBotCommandsEvent> setCommands,
         IPublisher<RequestBotCommandsEvent> requestCommands, IPublisher<ChosenCommandSubMenuSlotEvent> chosen,
-        IPublisher<ClickCommandSubMenuSlotButtonResponeEvent> clickResponse, DependencyContainer? container = null)
+        IPublisher<ClickCommandSubMenuSlotButtonResponeEvent> clickResponse, DependencyContainer container)
     {
         _clickSlotRequestSubscriber = clickRequest;
         _setCommandsSubscriber = setCommands;

@@ -135,6 +135,33 @@ public class BehaviourTests
         Assert.Equal(0f, controller.Body!.Drag);
     }
 
+    [Fact]
+    public void BotDies_WithTwoTools_DropsEveryToolAndItsBrainStops()
+    {
+        using var world = new BotWorld();
+        var obj = Sandbox.Content.Bots.BotTemplates.EnemyBot.Instantiate(Vector3.Zero, Quaternion.Identity, null, o =>
+        {
+            var brain = o.GetComponent<BotBehaviourControl>()!;
+            brain.PreEquippedTools.Add(Sandbox.Content.Tools.ToolTemplates.BuildGravityGun(null));
+            brain.PreEquippedTools.Add(Sandbox.Content.Tools.ToolTemplates.BuildPlacingGun(null));
+        });
+        world.RunFrames(2);
+        var slot = obj.GetComponent<CharacterViewRoot>()!;
+        var body = slot.ModelViewRoot!;
+        var held = body.CharacterInventory!.ToolsInInventory.Count;
+        var bar = slot.SceneObject.GetComponent<BotHealth>()!.Canvas!.SceneObject;
+        var barShown = bar.ActiveSelf;
+
+        body.Health!.Damage(body.Health.HealthCurrent);
+
+        Assert.Equal(2, held);
+        Assert.True(barShown);
+        Assert.False(bar.ActiveSelf, "the health bar goes with the bot's life");
+        Assert.Empty(body.CharacterInventory.ToolsInInventory);
+        Assert.Null(Brain(slot).CurrentBehaviour);
+        Assert.False(Brain(slot).Enabled);
+    }
+
     // A bot starts out wandering, and a switch to the running kind keeps the running object.
     private static T Fresh<T>(CharacterViewRoot slot, T behaviour) where T : class, IBotBehaviour
     {

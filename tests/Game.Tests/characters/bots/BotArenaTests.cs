@@ -5,6 +5,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Navigation;
 using Sandbox.Game.Tests.Characters.Player;
 using Sandbox.Items.Save;
+using Sandbox.Tools.Hud;
 using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Game.Tests.Characters.Bots;
@@ -32,6 +33,26 @@ public class BotArenaTests
         Assert.NotNull(SceneObject.FindObjectOfType<BotBoss>()!.BossViewRoot);
         Assert.Empty(level.Errors);
     }
+
+    [Fact]
+    public void CommandGun_PickedUpByThePlayer_SubMenuShowsEveryOrderWithTheFirstLitAndAClickChoosesAnother()
+    {
+        using var level = new PlayedLevel(BotArenaLevel.Title);
+        var gun = SceneObject.FindObjectOfType<CommandGun>()!;
+
+        level.Player.ModelViewRoot!.CharacterInventory!.PickUpTool(gun, ToolConstraint.Free, true, true);
+        level.RunSeconds(0.2f);
+        var menu = SceneObject.FindObjectOfType<CharacterCommandGunSubMenu>()!;
+        var lit = Lit(menu);
+        menu.ActiveSlots[5].RequestToggle();
+
+        Assert.Equal(gun.Commands.Count, menu.ActiveSlots.Count);
+        Assert.Equal([0], lit);
+        Assert.Equal([5], Lit(menu));
+        Assert.Same(gun.Commands[5], gun.ChosenCommand);
+    }
+
+    private static List<int> Lit(CharacterCommandGunSubMenu menu) => [.. menu.ActiveSlots.Where(s => s.State).Select(s => s.Id)];
 
     private static IEnumerable<SceneObject> Bots() =>
         SceneManager.LoadedScenes.SelectMany(s => s.GetRootObjects()).SelectMany(o => o.SelfAndDescendants(includeInactive: true))

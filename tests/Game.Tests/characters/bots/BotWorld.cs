@@ -17,6 +17,8 @@ internal sealed class BotWorld : IDisposable
 
     public BotWorld()
     {
+        // Spawners instantiate through the last installed container; a scene container left by an earlier test is gone.
+        Sandbox.Frame.DIContainerRef.Container = null;
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 120f);

@@ -56,6 +56,8 @@ public class TeamsTests
         world.Teams.AddMemberToTeam(TeamName.Enemy, body);
         var team = world.Teams.AddMemberToTeam(TeamName.Enemy, body);
 
+        var health = body.CharacterViewRoot!.SceneObject.GetComponent<BotHealth>()!;
+        Assert.Equal(health.TeamColours[TeamName.Enemy], health.Canvas!.HealthbarFill!.Color);
         Assert.Empty(world.Teams.GetTeam(TeamName.Ally)!.Members);
         Assert.Equal([body], team.Members);
         Assert.Same(team, body.AiTeam);
