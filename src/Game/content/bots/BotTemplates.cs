@@ -72,6 +72,17 @@ public static class BotTemplates
 
     private static Prefab Bot(string name, TeamName team, Color shirt) => new(name, root => BuildBot(root, team, shirt, HumanoidSettings.StartSizeIndex, saveable: true));
 
+    /// <summary>A saveable bot whose body is finished by <paramref name="dressBody"/> once built, as the flat characters' picture is.</summary>
+    public static Prefab DressedBot(string name, TeamName team, Color shirt, Action<SceneObject> dressBody) => new(name, root =>
+    {
+        BuildBot(root, team, shirt, HumanoidSettings.StartSizeIndex, saveable: true);
+        root.GetComponent<CharacterViewRoot>()!.ModelPrefab = new Prefab(name + "Body", body =>
+        {
+            BuildBody(body, shirt, HumanoidSettings.StartSizeIndex);
+            dressBody(body);
+        });
+    });
+
     private static void BuildBot(SceneObject root, TeamName team, Color shirt, int sizeIndex, bool saveable)
     {
         root.AddComponent<AiControlsOverride>();

@@ -1,17 +1,13 @@
 using System.Numerics;
-using Sandbox.Characters.Bots;
 using Sandbox.Characters.Core;
 using Sandbox.Characters.Creation;
 using Sandbox.Content.Bots;
-using Sandbox.Content.Humanoid;
 using Sandbox.Content.Props;
 using Sandbox.Engine.Audio;
-using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Level;
-using Sandbox.Items.Save;
 
 namespace Sandbox.Content.Creation;
 
@@ -31,41 +27,19 @@ public static class FlatCharacterTemplate
         guid = "flat-character",
         ItemName = "Flat character",
         defaultAvailable = true,
-        prefab = new Prefab("FlatCharacter", BuildItem),
+        prefab = BotTemplates.DressedBot("FlatCharacter", TeamName.Neutral, Shirt, DressBody),
         SpawnCubeSize = Footprint,
         RotationPointersPivotOffset = new Vector3(0f, Footprint.Y + 0.3f, 0f),
         ObjectShell = PropShells.For("FlatCharacter", Footprint, Vector3.Zero),
         propsCheckRadius = 0.4f,
     };
 
-    /// <summary>The body the slot spawns: the humanoid with its skin hidden and the picture on its hips.</summary>
-    public static Prefab Body { get; } = new("FlatCharacterBody", BuildBody);
-
     public static CharacterCreationAssets Assets() => new() { Bot2DTemplateData = Entry, AudioPresets = [.. FlatCharacterSounds.Presets] };
 
-    // The same slot, brain and record as the catalogue's bots, on a body of its own.
-    private static void BuildItem(SceneObject root)
+    // The bot's humanoid body hides its skin behind the picture, which keeps to the ragdoll's hips.
+    private static void DressBody(SceneObject root)
     {
-        root.AddComponent<AiControlsOverride>();
-        root.AddComponent<TimeControlledCharacter>();
-        var slot = root.AddComponent<CharacterViewRoot>();
-        slot.TeamName = TeamName.Neutral;
-        slot.CanBeDeleted = true;
-        slot.ModelPrefab = Body;
-        var aim = new SceneObject("AimTarget");
-        aim.Transform.SetParent(root.Transform, worldPositionStays: false);
-        aim.Transform.LocalPosition = new Vector3(0f, 1.2f, 20f);
-        slot.AimTarget = aim.Transform;
-        root.AddComponent<BotBehaviourControl>().DefaultBehaviourId = (int)BotBehaviourType.Wandering;
-        root.AddComponent<BotHealth>();
-        root.AddComponent<BotPatrolBehaviour>();
-        root.AddComponent<BotItemInstance>();
-    }
-
-    private static void BuildBody(SceneObject root)
-    {
-        var body = HumanoidBody.Build(root, Shirt);
-        body.PropCommandsList.AddRange(BotTemplates.Commands());
+        var body = root.GetComponent<CharacterModelViewRoot>()!;
         foreach (var skin in root.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
         {
             skin.Enabled = false;
@@ -87,7 +61,7 @@ public static class FlatCharacterTemplate
         view.AudioSource = voice;
         view.ModelRoot = body;
         view.PictureAnchor = body.RagdollHips?.Transform ?? body.CharacterHipsTransform;
-        var highlight = root.AddComponent<Highlightable>();
+        var highlight = root.GetComponent<Highlightable>() ?? root.AddComponent<Highlightable>();
         var materials = new[] { renderer.Material };
         highlight.SetData([renderer], materials, [.. materials.Select(m => new Material(m))], true, [], null);
     }
