@@ -25,7 +25,7 @@ public sealed class HudButtonKey : Behaviour
 
     protected override void Update()
     {
-        var held = !IsTyping() && ((Key != KeyCode.None && Input.GetKey(Key)) || IsPadButtonHeld());
+        var held = !InputField.IsAnyFocused && ((Key != KeyCode.None && Input.GetKey(Key)) || IsPadButtonHeld());
         if (held && _press == null)
         {
             _press = new PointerEventData
@@ -52,9 +52,6 @@ public sealed class HudButtonKey : Behaviour
             Release();
         }
     }
-
-    // Letters typed into a text field are text, not shortcuts.
-    private static bool IsTyping() => EventSystem.Current.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
 
     private bool IsPadButtonHeld()
     {
