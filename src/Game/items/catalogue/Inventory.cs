@@ -41,12 +41,6 @@ public sealed class Inventory : IInitializable
 
     public InventoryData InventoryData { get; }
 
-    /// <summary>The entry 2D characters are cloned from; without it no 2D character can be added.</summary>
-    public CharacterScriptableData? Bot2DTemplateData { get; set; }
-
-    /// <summary>Preset sounds for 2D characters.</summary>
-    public IReadOnlyList<AudioClip> AudioPresets { get; set; } = [];
-
     /// <summary>Catalogue entries by guid, in catalogue order.</summary>
     public IReadOnlyDictionary<Guid, ItemScriptableData> ItemsScriptables => _itemsScriptables;
 
@@ -58,6 +52,12 @@ public sealed class Inventory : IInitializable
     }
 
     public string FilePath => _filePath ?? Path.Combine(Application.PersistentDataPath, InventoryFile.FileName);
+
+    /// <summary>The entry 2D characters are cloned from; without it no 2D character can be added.</summary>
+    public CharacterScriptableData? Bot2DTemplateData { get; set; }
+
+    /// <summary>Preset sounds for 2D characters.</summary>
+    public IReadOnlyList<AudioClip> AudioPresets { get; set; } = [];
 
     public void Initialize()
     {
