@@ -52,6 +52,35 @@ public class BotArenaTests
         Assert.Same(gun.Commands[5], gun.ChosenCommand);
     }
 
+    [Fact]
+    public void Boss_ReleasedAndKilled_CompletesTheLevelOnceThreeSecondsLater()
+    {
+        using var level = new PlayedLevel(BotArenaLevel.Title);
+        level.RunSeconds(0.5f);
+        var boss = SceneObject.FindObjectOfType<BotBoss>()!;
+        var completions = 0;
+        void Count(LogLevel l, string m) => completions += m == "Show complete elvel ui" ? 1 : 0;
+        Log.MessageLogged += Count;
+        try
+        {
+            boss.ReleaseBoss();
+            var body = boss.BossViewRoot!.ModelViewRoot!;
+            var released = body.AiTeam!.TeamName;
+            body.Kill();
+            level.RunSeconds(2.5f);
+            var early = completions;
+            level.RunSeconds(3f);
+
+            Assert.Equal(TeamName.Enemy, released);
+            Assert.Equal(0, early);
+            Assert.Equal(1, completions);
+        }
+        finally
+        {
+            Log.MessageLogged -= Count;
+        }
+    }
+
     private static List<int> Lit(CharacterCommandGunSubMenu menu) => [.. menu.ActiveSlots.Where(s => s.State).Select(s => s.Id)];
 
     private static IEnumerable<SceneObject> Bots() =>
