@@ -18,7 +18,7 @@ public static class FlatCharacterTemplate
     public const float PictureCentreHeight = 0.75f;
 
     private static readonly Color Shirt = new(0.6f, 0.6f, 0.6f);
-    private static readonly Vector3 Footprint = new(0.8f, 1.6f, 0.5f);
+    private static readonly Vector3 Footprint = new(0.8f, 1.8f, 0.8f);
 
     /// <summary>The catalogue entry every saved flat character is cloned from.</summary>
     public static CharacterScriptableData Entry { get; } = new()
