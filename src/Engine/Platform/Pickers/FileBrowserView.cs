@@ -186,7 +186,14 @@ public sealed class FileBrowserView : Behaviour
         shade.RectTransform.Stretch();
         var panel = UiBuilder.CreateImage("Panel", shade.Transform, Panel);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 900f), new Vector2(0.5f, 0.5f));
-        var title = request.Title.Length > 0 ? request.Title : "Choose a file";
+        var title = request.Title.Length > 0 ? request.Title : request.Kind switch
+        {
+            PickKind.Image => "Choose a picture",
+            PickKind.Audio => "Choose a sound",
+            PickKind.Video => "Choose a video",
+            PickKind.Folder => "Choose a folder",
+            _ => "Choose a file",
+        };
         UiBuilder.CreateText("Title", panel.Transform, title, 36, Ink, TextAnchor.MiddleLeft).RectTransform
             .Place(new Vector2(0f, 1f), new Vector2(30f, -20f), new Vector2(1000f, 50f), new Vector2(0f, 1f));
 
