@@ -14,6 +14,7 @@ var known = new Dictionary<string, Action>
     ["navmesh"] = NavMeshBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["puppets"] = () => PuppetBench.Run(args.Skip(1).Select(int.Parse).ToArray()),
+    ["weapons"] = WeaponsBench.Run,
 };
 
 if (which == "all")

@@ -61,6 +61,8 @@ public static class ProjectObject
         installer.SettingsManager.GraphicsSettingsPresets.AddRange(GraphicsPresets());
         installer.RateUsPopupShower = root.AddComponent<RateUsPopupShower>();
         installer.QualitySettingsManager = root.AddComponent<QualitySettingsManager>();
+        installer.DecalsDataBase = Weapons.HitDecals.DataBase();
+        installer.DecalPoolsManager = Weapons.HitDecals.Pools(root.Transform);
         root.AddComponent<ApplicationFramerateController>();
         root.AddComponent<SpawnedObjectsSavingSystem>();
         installer.AppEventsRouter = root.AddComponent<AppEventsRouter>();

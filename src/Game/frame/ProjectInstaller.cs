@@ -58,6 +58,11 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
 
     public RateUsPopupShower? RateUsPopupShower { get; set; }
 
+    /// <summary>The hit decals table, checked when it was made; none leaves shots unmarked.</summary>
+    public DecalsDataBase? DecalsDataBase { get; set; }
+
+    public DecalPoolsManager? DecalPoolsManager { get; set; }
+
     /// <summary>The shop's card templates and shared pictures.</summary>
     public ShopContent? ShopContent { get; set; }
 
@@ -141,12 +146,22 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.BindSelfAndInterfaces<FirstEntryEventSender>();
         container.Bind<MoneyUIService>().Lazy();
         container.BindSelfAndInterfaces<LocationLoadingSecondsCounter>();
+        BindDecals(container);
         BindSelfAndInterfaces(container, Required(LoadingScreen));
         container.BindSelfAndInterfaces<AudioLoader>().Lazy();
         CharacterCreationBindings.Bind(container, CharacterCreationAssets);
     }
 
     /// <summary>The ads manager, the application events router, the analytics fan-out and the coffee breaks.</summary>
+    private void BindDecals(DependencyContainer container)
+    {
+        if (DecalsDataBase != null && DecalPoolsManager != null)
+        {
+            container.Bind<DecalsDataBase>().FromInstance(DecalsDataBase);
+            container.Bind<DecalPoolsManager>().FromInstance(DecalPoolsManager);
+        }
+    }
+
     private void BindLiveServices(DependencyContainer container)
     {
         container.Bind<AdsPublishers>();

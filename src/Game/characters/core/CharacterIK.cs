@@ -495,6 +495,8 @@ public sealed class CharacterIK : Behaviour
         }
     }
 
+    private bool IsLimp => _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.Unpinned };
+
     private void OnFullBodySolved() => FullBodyIkPostUpdate?.Invoke();
 
     private void OnRigRead()
@@ -529,7 +531,8 @@ public sealed class CharacterIK : Behaviour
 
     private void OnRigWrite()
     {
-        if (!Enabled)
+        // A limp body shows its ragdoll as it lies: solving here would pull the arms back onto the tool.
+        if (!Enabled || IsLimp)
         {
             return;
         }

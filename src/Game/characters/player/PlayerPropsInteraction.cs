@@ -284,6 +284,8 @@ public sealed class PlayerPropsInteraction : Behaviour
         switch (closest)
         {
             case InteractiveToolTrigger { Tool: { } tool }:
+                // A tool a bot held last listens to the bot's timers until the player takes it over.
+                tool.SetPlayerInputMapper();
                 Inventory?.PickUpTool(tool, ToolConstraint.Free, true, true);
                 break;
             case InteractiveCharacterTrigger { Model: { } body }:

@@ -10,7 +10,7 @@ public static class BotArenaLevel
 {
     public const string Title = "Bot Arena";
 
-    public static LevelRecipe Recipe { get; } = new("Playground", "BotArena", Title, new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e05"),
+    public static LevelRecipe Recipe { get; } = new("Playground", "BotArena", Title, new Guid("7b1e2c90-3d4f-4a6b-8c9d-0e1f2a3b4c18"),
         "Blue bots against red ones among the crates; a command gun turns them; the boss leaves its dome after a while.",
         [
             new PlacedProp("WoodenCrate", new Vector3(-2f, 0.5f, 8f)),

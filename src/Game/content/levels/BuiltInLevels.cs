@@ -64,6 +64,7 @@ public static class BuiltInLevels
             new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
         ]),
         BotArenaLevel.Recipe,
+        WeaponsRangeLevel.Recipe,
     ];
 
     /// <summary>The catalogue item of each kind of checkpoint.</summary>

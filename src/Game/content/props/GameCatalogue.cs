@@ -14,7 +14,8 @@ public static class GameCatalogue
         path ??= CatalogueConfig.DefaultPath;
         try
         {
-            var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name) ?? CarTemplates.Find(name) ?? RoadTemplates.Find(name) ?? Bots.BotTemplates.Find(name));
+            var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name) ?? CarTemplates.Find(name) ?? RoadTemplates.Find(name)
+                ?? Weapons.HazardTemplates.Find(name) ?? Bots.BotTemplates.Find(name));
             PropFootprints.Apply(catalogue);
             return catalogue;
         }

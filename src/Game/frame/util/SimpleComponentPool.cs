@@ -88,4 +88,7 @@ public class SimpleComponentPool<T> : Behaviour, IPool<T> where T : Component
         _itemsList.Add(item);
         return item;
     }
+
+    /// <summary>Takes an item out of the list without touching its object; false when it was not there.</summary>
+    protected bool RemoveItem(T item) => _itemsList?.Remove(item) ?? false;
 }

@@ -1,10 +1,10 @@
 namespace Sandbox.Tools.Weapons;
 
 /// <summary>A tool's animation settings; several tools may share one.</summary>
-public sealed class ToolAnimationModuleSettings
+public class ToolAnimationModuleSettings
 {
     /// <summary>The holder animator's bool that is true while the tool is equipped; empty for none.</summary>
     public string EquippedStateFlag = "";
 
-    public ToolAnimationModule Create() => new(this);
+    public virtual ToolAnimationModule Create() => new(this);
 }

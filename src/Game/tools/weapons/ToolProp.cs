@@ -42,6 +42,12 @@ public abstract class ToolProp : TimeControlledInstance
 
     public ToolAnimationModule? AnimationModule => _animationModule;
 
+    /// <summary>How a bot pulls the trigger; none for tools a bot fires without timers.</summary>
+    public FirearmBotControlModule? BotControlModuleSettings { get; set; }
+
+    /// <summary>Made from <see cref="BotControlModuleSettings"/> when the tool is created.</summary>
+    public FirearmBotControlModule.Instance? BotControlModule { get; private set; }
+
     /// <summary>What is hidden until the hands hold the tool.</summary>
     public SceneObject? MeshRoot { get; set; }
 
@@ -171,6 +177,8 @@ public abstract class ToolProp : TimeControlledInstance
         {
             _animationModule = AnimationModuleSettings.Create();
         }
+
+        BotControlModule = BotControlModuleSettings?.CreateInstance();
     }
 
     protected override void Update()
@@ -192,10 +200,14 @@ public abstract class ToolProp : TimeControlledInstance
         }
 
         var rotation = ShootingCamera is { IsDestroyed: false } camera ? camera.Transform.Rotation : hand.Transform.Rotation;
-        Transform.SetPositionAndRotation(hand.Transform.TransformPoint(hand.gripOffset), rotation);
+        var position = hand.Transform.TransformPoint(hand.gripOffset);
+        Transform.SetPositionAndRotation(position, rotation);
+        // Moving the body teleports it with its own old rotation, which it writes back to the transform: a tool
+        // picked up lying sideways kept pointing sideways. Both halves of the pose go to the body.
         if (_rigidbody != null)
         {
-            _rigidbody.Position = Transform.Position;
+            _rigidbody.Position = position;
+            _rigidbody.Rotation = rotation;
         }
     }
 

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Engine.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
+using Sandbox.Items.Level;
+using Sandbox.Items.Save;
+using Sandbox.Tools.Weapons;
+
+namespace Sandbox.Content.Weapons;
+
+/// <summary>One template per trap and hazard, the blades and spikes that only carry a damaging collider, the weapons rack and a training dummy.</summary>
+public static class HazardTemplates
+{
+    /// <summary>The tag of what breaks a breakable prop: melee blades and rockets.</summary>
+    public const string WeaponTag = "Weapon";
+
+    private static readonly Color Hazard = new(0.95f, 0.75f, 0.1f);
+    private static readonly Color Steel = new(0.55f, 0.58f, 0.62f);
+    private static readonly Color Dark = new(0.2f, 0.2f, 0.22f);
+    private static readonly Color Red = new(0.8f, 0.15f, 0.1f);
+    private static readonly Color Wood = new(0.62f, 0.45f, 0.27f);
+    private static readonly Color Water = new(0.3f, 0.5f, 0.8f);
+
+    private static readonly Dictionary<string, Prefab> ByName = new[]
+    {
+        Item("ExplosiveBarrel", 20f, BuildExplosiveBarrel),
+        Item("BreakableCrate", 10f, BuildBreakableCrate),
+        Item("FallingPlatform", 40f, BuildFallingPlatform),
+        Item("Fan", 50f, BuildFan),
+        Item("LaunchPad", 50f, BuildLaunchPad),
+        Item("Mill", 80f, BuildMill),
+        Item("RotatingArm", 80f, BuildRotatingArm),
+        Item("Press", 80f, BuildPress),
+        Item("FloatingPlatform", 30f, BuildFloatingPlatform),
+        Item("SpikeStrip", 30f, BuildSpikes),
+        Item("SawBlade", 30f, BuildSawBlade),
+        Item("WeaponsRack", 60f, BuildRack),
+        Item("RocketStand", 30f, BuildRocketStand),
+        new Prefab("PatrolTrap", BuildPatrolTrap),
+        new Prefab("TrainingDummy", BuildTrainingDummy),
+    }.ToDictionary(p => p.Name);
+
+    public static IReadOnlyCollection<Prefab> All => ByName.Values;
+
+    /// <summary>The template of that name, or null.</summary>
+    public static Prefab? Find(string name) => ByName.GetValueOrDefault(name);
+
+    private static Prefab Item(string name, float massKilograms, Action<SceneObject> build) => new(name, root =>
+    {
+        root.AddComponent<Rigidbody>().Mass = massKilograms;
+        build(root);
+        root.AddComponent<PhysicsEnvironmentItemInstance>();
+        root.AddComponent<Highlightable>();
+    });
+
+    private static void BuildExplosiveBarrel(SceneObject root)
+    {
+        Hull(root, "Body", PrimitiveMeshes.Cylinder(0.35f, 1f), Red).Transform.LocalPosition = Vector3.Zero;
+        Box(root, "Stripe", new Vector3(0.72f, 0.12f, 0.72f), Hazard, new Vector3(0f, 0.2f, 0f), collider: false);
+        var explosive = root.AddComponent<ExplosiveObject>();
+        explosive.DetonationPoint = root.Transform;
+        explosive.Radius = 6f;
+        explosive.DetonationRadius = 4f;
+        explosive.Force = 220f;
+        explosive.ExplosionParticlePrefab = WeaponEffects.Explosion;
+        root.AddComponent<FXsDecalableObject>().MaterialType = MaterialType.Steel;
+    }
+
+    private static void BuildBreakableCrate(SceneObject root)
+    {
+        Box(root, "Body", new Vector3(0.8f), Wood, Vector3.Zero);
+        var broken = Child(root, "Broken");
+        for (var i = 0; i < 4; i++)
+        {
+            var plank = Box(broken, "Plank", new Vector3(0.8f, 0.08f, 0.2f), Wood, new Vector3(0f, -0.3f + (i * 0.2f), 0f));
+            plank.AddComponent<Rigidbody>().Mass = 1f;
+        }
+
+        broken.SetActive(false);
+        var prop = root.AddComponent<DestroyableProp>();
+        prop.DestroyedObject = broken;
+        prop.DestroyBy = [WeaponTag];
+        root.AddComponent<FXsDecalableObject>().MaterialType = MaterialType.Wood;
+    }
+
+    private static void BuildFallingPlatform(SceneObject root)
+    {
+        Box(root, "Deck", new Vector3(2f, 0.2f, 2f), Hazard, Vector3.Zero);
+        root.AddComponent<FallingPlatformTrap>().Timer = 1f;
+    }
+
+    private static void BuildFan(SceneObject root)
+    {
+        Box(root, "Housing", new Vector3(1.6f, 0.3f, 1.6f), Dark, Vector3.Zero);
+        var blades = Child(root, "Blades");
+        blades.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        Box(blades, "BladeA", new Vector3(1.4f, 0.03f, 0.2f), Steel, Vector3.Zero, collider: false);
+        Box(blades, "BladeB", new Vector3(0.2f, 0.03f, 1.4f), Steel, Vector3.Zero, collider: false);
+        var fan = root.AddComponent<FanTrap>();
+        fan.FanBlades = blades.Transform;
+        fan.BoxHalf = new Vector3(0.8f, 3f, 0.8f);
+        fan.Force = new Vector3(0f, 600f, 0f);
+    }
+
+    private static void BuildLaunchPad(SceneObject root)
+    {
+        var pad = Box(root, "Pad", new Vector3(1.5f, 0.15f, 1.5f), Hazard, Vector3.Zero);
+        var trap = root.AddComponent<LaunchPadTrap>();
+        trap.Colliders = [pad.GetComponent<Collider>()!];
+        trap.LaunchForce = new Vector3(0f, 14f, 3f);
+    }
+
+    private static void BuildMill(SceneObject root)
+    {
+        Box(root, "Hub", new Vector3(0.4f, 1f, 0.4f), Dark, new Vector3(0f, 0.5f, 0f));
+        Box(root, "SailA", new Vector3(4f, 0.3f, 0.15f), Wood, new Vector3(0f, 0.6f, 0f));
+        Box(root, "SailB", new Vector3(0.15f, 0.3f, 4f), Wood, new Vector3(0f, 0.6f, 0f));
+        root.AddComponent<MillTrap>().RotationSpeed = 2f;
+    }
+
+    private static void BuildRotatingArm(SceneObject root)
+    {
+        Box(root, "Post", new Vector3(0.3f, 1.2f, 0.3f), Dark, new Vector3(0f, 0.6f, 0f));
+        var arm = Child(root, "Arm");
+        arm.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        Box(arm, "Bar", new Vector3(5f, 0.2f, 0.2f), Hazard, Vector3.Zero);
+        arm.AddComponent<Rigidbody>().IsKinematic = true;
+        var trap = root.AddComponent<RotatingTrap>();
+        trap.RotatingObject = arm.Transform;
+        trap.Speed = 120f;
+    }
+
+    private static void BuildPress(SceneObject root)
+    {
+        Box(root, "PillarL", new Vector3(0.2f, 3f, 0.2f), Dark, new Vector3(-1f, 1.5f, 0f));
+        Box(root, "PillarR", new Vector3(0.2f, 3f, 0.2f), Dark, new Vector3(1f, 1.5f, 0f));
+        var head = Child(root, "Head");
+        head.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        Box(head, "Plate", new Vector3(1.8f, 0.4f, 1.2f), Steel, Vector3.Zero);
+        head.AddComponent<Rigidbody>().IsKinematic = true;
+        var press = root.AddComponent<Press>();
+        press.PressHead = head.Transform;
+        press.Distance = 2.1f;
+        press.Speed = 3f;
+        press.Delay = 1.2f;
+    }
+
+    private static void BuildFloatingPlatform(SceneObject root)
+    {
+        Box(root, "Raft", new Vector3(2f, 0.25f, 2f), Wood, Vector3.Zero);
+        var water = Box(root, "Water", new Vector3(2.4f, 0.02f, 2.4f), Water, new Vector3(0f, 0.05f, 0f), collider: false);
+        water.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var level = Child(root, "WaterLine");
+        level.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var points = new List<Transform> { level.Transform };
+        foreach (var (x, z) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
+        {
+            var corner = Child(root, "Float");
+            corner.Transform.LocalPosition = new Vector3(x, -0.1f, z);
+            points.Add(corner.Transform);
+        }
+
+        var platform = root.AddComponent<FloatingPlatform>();
+        platform.Points = [.. points];
+        platform.BuoyancyForce = 260f;
+    }
+
+    private static void BuildSpikes(SceneObject root)
+    {
+        Box(root, "Base", new Vector3(2f, 0.1f, 1f), Dark, new Vector3(0f, 0.05f, 0f));
+        for (var i = 0; i < 5; i++)
+        {
+            var spike = Part(root, "Spike", PrimitiveMeshes.Cone(0.08f, 0.4f), Steel);
+            spike.Transform.LocalPosition = new Vector3(-0.8f + (i * 0.4f), 0.1f, 0f);
+        }
+
+        var tips = root.AddComponent<BoxCollider>();
+        tips.Size = new Vector3(2f, 0.4f, 0.3f);
+        tips.Center = new Vector3(0f, 0.3f, 0f);
+        var damaging = root.AddComponent<DamagingCollider>();
+        damaging.DamageType = DamageType.Piercing;
+        damaging.DamageMultiplier = 3f;
+        damaging.MinImpulseToTrigger = 1f;
+    }
+
+    private static void BuildSawBlade(SceneObject root)
+    {
+        var disc = Hull(root, "Disc", PrimitiveMeshes.Cylinder(0.6f, 0.04f), Steel);
+        disc.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        disc.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        Box(root, "Stand", new Vector3(0.1f, 0.7f, 0.1f), Dark, new Vector3(0f, 0.35f, 0f));
+        var damaging = root.AddComponent<DamagingCollider>();
+        damaging.DamageType = DamageType.Cut;
+        damaging.DamageMultiplier = 4f;
+        damaging.MinImpulseToTrigger = 0.5f;
+    }
+
+    private static void BuildPatrolTrap(SceneObject root)
+    {
+        var body = Child(root, "Crusher");
+        body.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        Box(body, "Block", new Vector3(1.2f, 1.2f, 1.2f), Hazard, Vector3.Zero);
+        var rigidbody = body.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        rigidbody.Mass = 200f;
+        var points = Child(root, "Points");
+        foreach (var (x, z) in new[] { (0f, 0f), (4f, 0f), (4f, 4f) })
+        {
+            Child(points, "Point").Transform.LocalPosition = new Vector3(x, 0.6f, z);
+        }
+
+        var trap = root.AddComponent<PatrolTrap>();
+        trap.PatrolObject = rigidbody;
+        trap.PointsParent = points.Transform;
+        trap.Movespeed = 2.5f;
+        root.AddComponent<PatrolTrapItemInstance>();
+    }
+
+    // A body that stands idle to be shot at; its slot spawns it when the level starts.
+    private static void BuildTrainingDummy(SceneObject root)
+    {
+        root.AddComponent<IdleControls>();
+        root.AddComponent<TimeControlledCharacter>();
+        root.AddComponent<CharacterViewRoot>().ModelPrefab = new Prefab("TrainingDummyBody", body => Humanoid.HumanoidBody.Build(body, Hazard));
+        root.AddComponent<PhysicsEnvironmentItemInstance>();
+        // Its parts lie below the slot, so shots on them find the surface here and leave blood.
+        root.AddComponent<FXsDecalableObject>().MaterialType = MaterialType.Puppet;
+    }
+
+    private static void BuildRack(SceneObject root)
+    {
+        Box(root, "Back", new Vector3(5.8f, 1.4f, 0.1f), Wood, new Vector3(0f, 0.9f, 0.25f));
+        Box(root, "Shelf", new Vector3(5.8f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.7f, 0f));
+        Box(root, "LegL", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(-2.85f, 0.35f, 0f));
+        Box(root, "LegR", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(2.85f, 0.35f, 0f));
+        root.AddComponent<WeaponsRack>().Weapons = [.. WeaponTemplates.All];
+    }
+
+    private static void BuildRocketStand(SceneObject root)
+    {
+        // Low enough to fire over from where the launcher is taken.
+        Box(root, "Shelf", new Vector3(1.2f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.3f, 0f));
+        Box(root, "Leg", new Vector3(0.1f, 0.3f, 0.1f), Wood, new Vector3(0f, 0.15f, 0f));
+        var stand = root.AddComponent<WeaponsRack>();
+        stand.Weapons = [WeaponTemplates.Find("RocketLauncher")!];
+        stand.ShelfHeight = 0.45f;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+
+    private static SceneObject Box(SceneObject parent, string name, Vector3 size, Color colour, Vector3 position, bool collider = true)
+    {
+        var part = Part(parent, name, PrimitiveMeshes.Box(size), colour);
+        part.Transform.LocalPosition = position;
+        if (collider)
+        {
+            part.AddComponent<BoxCollider>().Size = size;
+        }
+
+        return part;
+    }
+
+    private static SceneObject Hull(SceneObject parent, string name, Mesh mesh, Color colour)
+    {
+        var part = Part(parent, name, mesh, colour);
+        var collider = part.AddComponent<MeshCollider>();
+        collider.Convex = true;
+        collider.SetMesh(mesh.Vertices, mesh.Triangles);
+        return part;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color colour)
+    {
+        var part = Child(parent, name);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(name) { Color = colour };
+        return part;
+    }
+}

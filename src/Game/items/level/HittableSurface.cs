@@ -1,0 +1,6 @@
+using Sandbox.Engine.Core;
+
+namespace Sandbox.Items.Level;
+
+/// <summary>Marks a surface as one that shots may hit.</summary>
+public sealed class HittableSurface : Behaviour;

@@ -1,0 +1,166 @@
+using Sandbox.Characters.Core;
+
+namespace Sandbox.Tools.Weapons;
+
+/// <summary>Up to three firearms, in the left hand, the right hand and on the head, that fire together from one trigger.</summary>
+public sealed class MultiTool : ToolProp
+{
+    private ISimpleFirearmInputMapper? _inputSource;
+    private ISimpleFirearmInputMapper? _attachedSource;
+
+    /// <summary>Index 0 left hand, 1 right hand, 2 head; a shorter array leaves the later places empty.</summary>
+    public UniversalFirearm[] CombinedToolsLRH { get; set; } = [];
+
+    public UniversalFirearm? LeftTool => CombinedToolsLRH.Length > 0 ? CombinedToolsLRH[0] : null;
+
+    public UniversalFirearm? RightTool => CombinedToolsLRH.Length > 1 ? CombinedToolsLRH[1] : null;
+
+    public UniversalFirearm? HeadTool => CombinedToolsLRH.Length > 2 ? CombinedToolsLRH[2] : null;
+
+    // Held and thrown as a gun: both hands hold firearms.
+    public override bool IsFirearm => true;
+
+    public override void SetPlayerInputMapper() => SwitchInput(SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true));
+
+    public override IBotAttackControls? SetManualInputMapper()
+    {
+        SwitchInput(BotControlModule);
+        return BotControlModule;
+    }
+
+    public override void OnEquipped()
+    {
+        IsEquipped = true;
+        RaiseEquipped();
+        Attach();
+        foreach (var tool in CombinedToolsLRH)
+        {
+            tool.ShootingModule?.PassHolderData(tool.FirePoint, CharacterHolder);
+        }
+
+        AnimationModule?.OnEquipped();
+        CharacterIk?.OnEquippedFirearm(Data, LeftHandGrip);
+    }
+
+    public override void OnUnequipped()
+    {
+        base.OnUnequipped();
+        Detach();
+        StopShooting();
+        AnimationModule?.OnUnequipped();
+        CharacterIk?.OnUnequippedFirearm();
+    }
+
+    public void StartShooting()
+    {
+        foreach (var tool in CombinedToolsLRH)
+        {
+            tool.OnFirePressed();
+        }
+    }
+
+    public void StopShooting()
+    {
+        foreach (var tool in CombinedToolsLRH)
+        {
+            tool.OnFireReleased();
+        }
+    }
+
+    public override void PlaceInHand() => SetHands(true);
+
+    public override void RemoveFromHand() => SetHands(false);
+
+    protected override void OnPausedWholeGame()
+    {
+        foreach (var tool in CombinedToolsLRH)
+        {
+            tool.PauseWholeGame();
+        }
+    }
+
+    protected override void OnResumedWholeGame()
+    {
+        foreach (var tool in CombinedToolsLRH)
+        {
+            tool.ResumeWholeGame();
+        }
+    }
+
+    protected override bool OnPausedEnvironment()
+    {
+        foreach (var tool in CombinedToolsLRH)
+        {
+            tool.PauseEnvironment();
+        }
+
+        return true;
+    }
+
+    protected override void OnResumedEnvironment()
+    {
+        foreach (var tool in CombinedToolsLRH)
+        {
+            tool.ResumeEnvironment();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Detach();
+        base.OnDestroy();
+    }
+
+    private void SetHands(bool place)
+    {
+        if (CharacterHolder is not { IsDestroyed: false } holder)
+        {
+            return;
+        }
+
+        if (LeftTool is { } left && (left.IsFirearm ? holder.PropMuscleFirearmL : holder.PropMuscleMeleeL) is { } leftHand)
+        {
+            leftHand.CurrentProp = place ? left.PropPuppet : null;
+        }
+
+        if (RightTool is { } right && (right.IsFirearm ? holder.PropMuscleFirearm : holder.PropMuscleMelee) is { } rightHand)
+        {
+            rightHand.CurrentProp = place ? right.PropPuppet : null;
+        }
+    }
+
+    private void SwitchInput(ISimpleFirearmInputMapper? source)
+    {
+        if (IsEquipped)
+        {
+            Detach();
+        }
+
+        _inputSource = source;
+        if (IsEquipped)
+        {
+            Attach();
+        }
+    }
+
+    private void Attach()
+    {
+        Detach();
+        _attachedSource = _inputSource;
+        if (_attachedSource != null)
+        {
+            _attachedSource.StartedFiringEvent += StartShooting;
+            _attachedSource.StoppedFiringEvent += StopShooting;
+        }
+    }
+
+    private void Detach()
+    {
+        if (_attachedSource != null)
+        {
+            _attachedSource.StartedFiringEvent -= StartShooting;
+            _attachedSource.StoppedFiringEvent -= StopShooting;
+            _attachedSource = null;
+        }
+    }
+}
