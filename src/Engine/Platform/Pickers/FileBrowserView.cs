@@ -34,6 +34,7 @@ public sealed class FileBrowserView : Behaviour
     private string _home = "/";
     private string _folder = "/";
     private string? _selected;
+    private bool _isPathFocused;
     private InputField? _pathField;
     private ScrollRect? _list;
     private Text? _status;
@@ -156,7 +157,18 @@ public sealed class FileBrowserView : Behaviour
         if (InputState.GetKeyDown(KeyCode.Escape))
         {
             CancelChoice();
+            return;
         }
+
+        // As in an address bar, the first click into the path selects all of it, so typing replaces it.
+        var focused = _pathField is { IsFocused: true };
+        if (focused && !_isPathFocused)
+        {
+            _pathField!.CaretPosition = _pathField.Text.Length;
+            _pathField.SelectionAnchor = 0;
+        }
+
+        _isPathFocused = focused;
     }
 
     protected override void OnDestroy() => TakeAnswer()?.Invoke(null);
