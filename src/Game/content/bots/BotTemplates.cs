@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Characters.Bots;
 using Sandbox.Characters.Core;
 using Sandbox.Content.Humanoid;
+using Sandbox.Content.Weapons;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
@@ -35,16 +36,17 @@ public static class BotTemplates
     /// <summary>A bot can hold a firearm and a melee weapon.</summary>
     public const int BotFreeToolsLimit = 2;
 
-    /// <summary>Extra tools every bot of the templates gets with its first body; filled once the weapons exist.</summary>
-    public static List<Func<Transform, ToolProp>> BotTools { get; } = [];
+    /// <summary>How close a bot comes to use its gun, and how close it walks up to its enemy, metres.</summary>
+    public const float GunShootingDistance = 13f;
+    public const float GunApproachDistance = 7f;
 
-    public static Prefab AllyBot { get; } = Bot(AllyBotName, TeamName.Ally, AllyShirt);
+    public static Prefab AllyBot { get; } = Bot(AllyBotName, TeamName.Ally, AllyShirt, WeaponTemplates.BuildPistol);
 
-    public static Prefab EnemyBot { get; } = Bot(EnemyBotName, TeamName.Enemy, EnemyShirt);
+    public static Prefab EnemyBot { get; } = Bot(EnemyBotName, TeamName.Enemy, EnemyShirt, WeaponTemplates.BuildRifle);
 
-    public static Prefab NeutralBot { get; } = Bot(NeutralBotName, TeamName.Neutral, NeutralShirt);
+    public static Prefab NeutralBot { get; } = Bot(NeutralBotName, TeamName.Neutral, NeutralShirt, null);
 
-    public static Prefab Boss { get; } = new(BossName, root => BuildBot(root, TeamName.Neutral, BossShirt, BossSizeIndex, saveable: false));
+    public static Prefab Boss { get; } = new(BossName, root => BuildBot(root, TeamName.Neutral, BossShirt, BossSizeIndex, WeaponTemplates.BuildShotgun, saveable: false));
 
     public static Prefab BossDome { get; } = new(BossDomeName, BuildBossDome);
 
@@ -70,20 +72,10 @@ public static class BotTemplates
         new MakeBotSmallerCommand { Label = "Shrink", Section = 2, OutlineColor = new Color(0.6f, 0.8f, 1f) },
     ];
 
-    private static Prefab Bot(string name, TeamName team, Color shirt) => new(name, root => BuildBot(root, team, shirt, HumanoidSettings.StartSizeIndex, saveable: true));
+    private static Prefab Bot(string name, TeamName team, Color shirt, Func<SceneObject, ToolProp>? gun) =>
+        new(name, root => BuildBot(root, team, shirt, HumanoidSettings.StartSizeIndex, gun, saveable: true));
 
-    /// <summary>A saveable bot whose body is finished by <paramref name="dressBody"/> once built, as the flat characters' picture is.</summary>
-    public static Prefab DressedBot(string name, TeamName team, Color shirt, Action<SceneObject> dressBody) => new(name, root =>
-    {
-        BuildBot(root, team, shirt, HumanoidSettings.StartSizeIndex, saveable: true);
-        root.GetComponent<CharacterViewRoot>()!.ModelPrefab = new Prefab(name + "Body", body =>
-        {
-            BuildBody(body, shirt, HumanoidSettings.StartSizeIndex);
-            dressBody(body);
-        });
-    });
-
-    private static void BuildBot(SceneObject root, TeamName team, Color shirt, int sizeIndex, bool saveable)
+    private static void BuildBot(SceneObject root, TeamName team, Color shirt, int sizeIndex, Func<SceneObject, ToolProp>? gun, bool saveable)
     {
         root.AddComponent<AiControlsOverride>();
         root.AddComponent<TimeControlledCharacter>();
@@ -97,9 +89,14 @@ public static class BotTemplates
         slot.AimTarget = aim.Transform;
         var brain = root.AddComponent<BotBehaviourControl>();
         brain.DefaultBehaviourId = (int)BotBehaviourType.Wandering;
-        foreach (var tool in BotTools)
+        if (gun != null)
         {
-            brain.PreEquippedTools.Add(tool(root.Transform));
+            var gunObject = new SceneObject("Gun");
+            gunObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+            var tool = gun(gunObject);
+            tool.Data.BotMaxShootingDistance = GunShootingDistance;
+            tool.Data.BotMaxApproachDistance = GunApproachDistance;
+            brain.PreEquippedTools.Add(tool);
         }
 
         var health = root.AddComponent<BotHealth>();
@@ -188,4 +185,15 @@ public static class BotTemplates
         particles.EndColor = new Color(0.7f, 0.4f, 1f, 0f);
         return particles;
     }
+
+    /// <summary>A saveable, unarmed bot whose body is finished by <paramref name="dressBody"/> once built, as the flat characters' picture is.</summary>
+    public static Prefab DressedBot(string name, TeamName team, Color shirt, Action<SceneObject> dressBody) => new(name, root =>
+    {
+        BuildBot(root, team, shirt, HumanoidSettings.StartSizeIndex, gun: null, saveable: true);
+        root.GetComponent<CharacterViewRoot>()!.ModelPrefab = new Prefab(name + "Body", body =>
+        {
+            BuildBody(body, shirt, HumanoidSettings.StartSizeIndex);
+            dressBody(body);
+        });
+    });
 }

@@ -35,6 +35,19 @@ public class BotArenaTests
     }
 
     [Fact]
+    public void BotArena_TwoArmedTeams_ShootEachOther()
+    {
+        using var level = new PlayedLevel(BotArenaLevel.Title);
+        var bodies = Bots().Select(b => b.GetComponent<CharacterViewRoot>()!.ModelViewRoot!).ToList();
+        var armed = bodies.Count(b => b.CharacterInventory!.CurrentTool is Sandbox.Tools.Weapons.UniversalFirearm);
+
+        level.RunSeconds(12f);
+
+        Assert.Equal(bodies.Count, armed);
+        Assert.Contains(bodies, b => !b.Health!.IsAlive);
+    }
+
+    [Fact]
     public void CommandGun_PickedUpByThePlayer_SubMenuShowsEveryOrderWithTheFirstLitAndAClickChoosesAnother()
     {
         using var level = new PlayedLevel(BotArenaLevel.Title);
