@@ -8,6 +8,7 @@ var known = new Dictionary<string, Action>
     ["car-damage"] = CarDamageBench.Run,
     ["damage"] = DamageBench.Run,
     ["behaviours"] = BehaviourBench.Run,
+    ["bots"] = BotsBench.Run,
     ["gameplay"] = GameplayBench.Run,
     ["render"] = RenderBench.Run,
     ["levels"] = LevelFileBench.Run,

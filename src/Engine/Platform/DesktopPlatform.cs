@@ -72,6 +72,9 @@ public sealed class DesktopPlatform : IDisposable
 
     public IFilePicker Files => _files;
 
+    /// <summary>Where both pickers get their paths now.</summary>
+    public IFileChooser FileChooser => _files.Chooser;
+
     public IHaptics Haptics { get; }
 
     public ILocalization Localization { get; }

@@ -91,6 +91,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>Whether the selected object is a text field with the keyboard, so keys are text rather than shortcuts or movement.</summary>
+    public static bool IsAnyFocused => EventSystem.Current.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+
     /// <summary>The caret's index in the text; also the moving end of the selection.</summary>
     public int CaretPosition
     {

@@ -44,5 +44,6 @@ public static class GameplayScene
         time.PauseEnvironmentButton = hud.PauseEnvironmentButton;
         time.ResumeEnvironmentButton = hud.ResumeEnvironmentButton;
         GameplayScreensBuilder.Build(scene);
+        Creation.CharacterCreationWindow.Build(scene);
     }
 }

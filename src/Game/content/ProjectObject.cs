@@ -43,6 +43,7 @@ public static class ProjectObject
         installer.ScenesManager = scenes;
         installer.InventoryData = Props.GameCatalogue.Load();
         Shop.ShopIcons.Fill(installer.InventoryData);
+        installer.CharacterCreationAssets = Creation.FlatCharacterTemplate.Assets();
         installer.ShopContent = Shop.ShopTemplates.Content(root);
         var locations = root.AddComponent<LoadSaveLocationService>();
         locations.LevelSceneNames = LevelScenes.Names;

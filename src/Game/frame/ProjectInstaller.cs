@@ -1,4 +1,5 @@
 using Sandbox.Admin;
+using Sandbox.Characters.Creation;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
@@ -68,6 +69,9 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
     /// <summary>The catalogue the inventory is built from.</summary>
     public InventoryData? InventoryData { get; set; }
 
+    /// <summary>The template and preset sounds of custom 2D characters.</summary>
+    public CharacterCreationAssets? CharacterCreationAssets { get; set; }
+
     public void InstallBindings(DependencyContainer container)
     {
         var messages = MessageTypeLists.Project;
@@ -98,7 +102,8 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         container.Bind<NotificationsInfo>();
         container.BindSelfAndInterfaces<SaveSystem>();
         var inventoryData = Required(InventoryData);
-        container.BindSelfAndInterfaces<Inventory>().FromFactory(c => new Inventory(inventoryData, analytics: c.Resolve<IAnalyticEventRouter>()));
+        container.BindSelfAndInterfaces<Inventory>().FromFactory(c => new Inventory(inventoryData, analytics: c.Resolve<IAnalyticEventRouter>(),
+            addedInRuntime: c.Resolve<IPublisher<Sandbox.Frame.Messages.Props.AddedInventoryItemInRuntineEvent>>()));
         BindSelfAndInterfaces(container, Required(LoadSaveLocationService));
         container.Bind<SessionData>();
         container.Bind<RoadsInfo>();
@@ -144,6 +149,7 @@ public sealed class ProjectInstaller : Behaviour, IInstaller, ICoroutineRunner
         BindDecals(container);
         BindSelfAndInterfaces(container, Required(LoadingScreen));
         container.BindSelfAndInterfaces<AudioLoader>().Lazy();
+        CharacterCreationBindings.Bind(container, CharacterCreationAssets);
     }
 
     /// <summary>The ads manager, the application events router, the analytics fan-out and the coffee breaks.</summary>

@@ -31,6 +31,7 @@ public sealed class Scene1Installer : Component, IInstaller
         MessageBus.RegisterMessages(container, messages.Skip(1));
         container.BindSelfAndInterfaces<PropsSpawner>().NonLazy();
         container.Bind<LevelNavMeshSurface>();
+        container.BindSelfAndInterfaces<Characters.Bots.LevelSessionData>().NonLazy();
         Log.Warning("Bind messages");
     }
 }

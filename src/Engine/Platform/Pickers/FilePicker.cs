@@ -57,7 +57,7 @@ public sealed class FilePicker(IFileChooser chooser) : IFilePicker
         try
         {
             await Task.Yield();
-            var paths = ChosenPaths.Keep(_chooser.Choose(request), allowFiles, allowFolders, request.AllowMultiple);
+            var paths = ChosenPaths.Keep(await _chooser.ChooseAsync(request), allowFiles, allowFolders, request.AllowMultiple);
             Log.Info(paths.Count == 0 ? $"file picker: '{request.Title}' cancelled" : $"file picker: chose {string.Join(", ", paths)}");
             return paths;
         }

@@ -70,7 +70,7 @@ public sealed class GalleryPicker : IGalleryPicker
         try
         {
             await Task.Yield();
-            path = ChosenPaths.Keep(_chooser.Choose(request), allowFiles: true, allowFolders: false, allowMultiple: false).FirstOrDefault();
+            path = ChosenPaths.Keep(await _chooser.ChooseAsync(request), allowFiles: true, allowFolders: false, allowMultiple: false).FirstOrDefault();
             Log.Info(path == null ? $"gallery: {request.Kind} pick cancelled" : $"gallery: picked {path}");
         }
         catch (Exception e)

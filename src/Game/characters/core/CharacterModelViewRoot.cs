@@ -8,8 +8,9 @@ namespace Sandbox.Characters.Core;
 
 /// <summary>A character's swappable body: the visible ragdoll with everything that moves and breaks with it.</summary>
 /// <remarks>The body factory fills the references with <see cref="Assemble"/>; a slot links it with <see cref="Setup"/>.</remarks>
-public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
+public class CharacterModelViewRoot : Behaviour, IDeleteableHandler, Tools.Weapons.ICommandable<Tools.Weapons.CharacterCommand>
 {
+    private readonly List<Tools.Weapons.CharacterCommand> _propCommandsList = [];
     private readonly DisposableBag _disposable = new();
     private CharacterModelSpecificSettings? _modelSettings;
     private PropMuscle? _propMuscleFirearm;
@@ -80,6 +81,9 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
     /// <summary>The side the body fights for, or null once it left it (at death).</summary>
     public TeamName? Team { get; private set; }
 
+    /// <summary>The team the body last joined; kept after death, when the body leaves the team's members.</summary>
+    public Bots.AiTeam? AiTeam { get; private set; }
+
     /// <summary>Whether the player may take this body over; the interaction trigger offers it only while true.</summary>
     public bool IsInteractable { get; set; } = true;
 
@@ -101,6 +105,16 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
 
     /// <summary>True once the body was killed; a corpse stays in the level.</summary>
     public bool IsDead { get; private set; }
+
+    /// <summary>The orders this body takes from the command gun.</summary>
+    public List<Tools.Weapons.CharacterCommand> PropCommandsList => _propCommandsList;
+
+    public SceneObject GameObject => SceneObject;
+
+    /// <summary>The body's outline, or none for a body made without one.</summary>
+    public Items.Level.Highlightable? Highlightable => IsDestroyed ? null : GetComponent<Items.Level.Highlightable>();
+
+    public IReadOnlyList<Tools.Weapons.CharacterCommand> GetAvailableCommands() => _propCommandsList;
 
     /// <summary>Wires the parts the body is made of; called once by the body factory.</summary>
     public void Assemble(Marionex marionex, BehaviourPuppet puppetBehaviour, CharacterPuppet characterPuppet, Animator animator,
@@ -194,8 +208,19 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler
 
     public void SetTeam(TeamName team) => Team = team;
 
-    /// <summary>The body no longer counts for any side.</summary>
-    public void LeaveTeam() => Team = null;
+    /// <summary>Points the body at a team; only <see cref="Bots.AiTeam.AddMember"/> calls it.</summary>
+    public void JoinTeam(Bots.AiTeam team)
+    {
+        AiTeam = team;
+        Team = team.TeamName;
+    }
+
+    /// <summary>The body no longer counts for any side; it leaves its team's members but keeps the team it had.</summary>
+    public void LeaveTeam()
+    {
+        AiTeam?.RemoveMember(this);
+        Team = null;
+    }
 
     /// <summary>Removes the character: the owning slot with the body under it, or the body alone when it has no slot.</summary>
     public virtual void Delete()

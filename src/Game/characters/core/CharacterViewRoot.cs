@@ -21,6 +21,7 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
     private TeamName _teamName = TeamName.Neutral;
     private IPublisher<CharacterModelSpawnedEvent>? _modelSpawnedPublisher;
     private IPublisher<CharacterModelRemovedFromSimulationEvent>? _modelRemovedFromSimulationPublisher;
+    private Bots.LevelSessionData? _levelSessionData;
 
     /// <summary>Raised after a body change, with the new body fully set up.</summary>
     public event Action<SetModelEventArgs>? AfterNewModelSetuppedEvent;
@@ -70,6 +71,13 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
 
     public bool IsInteractablePlayerTools { get; set; }
 
+    /// <summary>The level's teams, which every spawned body joins under <see cref="TeamName"/>; none outside a level.</summary>
+    public Bots.LevelSessionData? LevelSessionData
+    {
+        get => _levelSessionData;
+        set => _levelSessionData = value;
+    }
+
     public virtual bool CanBeDeleted { get; set; }
 
     public CharacterPuppet? CharacterPuppet => Live?.CharacterPuppet;
@@ -117,10 +125,12 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
     private CharacterModelViewRoot? Live => _modelViewRoot != null && !_modelViewRoot.IsDestroyed ? _modelViewRoot : null;
 
     /// <summary>Takes the bus publishers; without them the slot still works and raises its own events.</summary>
-    public void Construct(IPublisher<CharacterModelSpawnedEvent>? modelSpawned, IPublisher<CharacterModelRemovedFromSimulationEvent>? modelRemoved)
+    public void Construct(IPublisher<CharacterModelSpawnedEvent>? modelSpawned, IPublisher<CharacterModelRemovedFromSimulationEvent>? modelRemoved,
+        Bots.LevelSessionData? levelSessionData = null)
     {
         _modelSpawnedPublisher = modelSpawned;
         _modelRemovedFromSimulationPublisher = modelRemoved;
+        _levelSessionData = levelSessionData;
     }
 
     public virtual void Delete() => Live?.Delete();
@@ -157,6 +167,7 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
         SetModel(model, Live == null ? ModelChangeCondition.PrevIsNull : ModelChangeCondition.Respawn);
         _modelSpawnedPublisher?.Publish(new CharacterModelSpawnedEvent { CharacterModelViewRoot = model });
         ModelSpawned?.Invoke(model);
+        _levelSessionData?.AddMemberToTeam(_teamName, model);
         return model;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Engine.Input;
+using Sandbox.Engine.UI;
 
 namespace Sandbox.Characters.Player;
 
@@ -13,9 +14,15 @@ public static class KeyboardMovement
     public static Vector2 FilteredJoystick(Vector2 direction) =>
         (direction.X * direction.X) + (direction.Y * direction.Y) < JoystickDeadZoneSquared ? Vector2.Zero : direction;
 
-    /// <summary>The raw "Horizontal" and "Vertical" axes (WASD, arrows, the left stick), no longer than 1.</summary>
+    /// <summary>The raw "Horizontal" and "Vertical" axes (WASD, arrows, the left stick), no longer than 1; zero while a text field has the keyboard.</summary>
     public static Vector2 RawAxes()
     {
+        // Letters typed into a text field do not walk the character.
+        if (InputField.IsAnyFocused)
+        {
+            return Vector2.Zero;
+        }
+
         var k = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
         var squared = (k.X * k.X) + (k.Y * k.Y);
         return squared > 1f ? k / MathF.Sqrt(squared) : k;

@@ -64,6 +64,7 @@ public static class BuiltInLevels
             new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
         ]),
         CrashYardLevel.Recipe,
+        BotArenaLevel.Recipe,
         WeaponsRangeLevel.Recipe,
     ];
 
@@ -131,8 +132,10 @@ public static class BuiltInLevels
             });
         }
 
+        BotLevelRecords.Add(recipe, entries, items);
         return new LevelItemData(recipe.Guid, recipe.Title, null, items, "", recipe.Description, recipe.IsSandbox)
         {
+            bakeNavmesh = recipe.BakeNavmesh,
             IsAvailablePause = true,
             Section = LevelItemSectionType.Default,
             SectionName = recipe.Section,

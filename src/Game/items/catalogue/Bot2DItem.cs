@@ -1,3 +1,4 @@
+using Sandbox.Engine.Audio;
 using Sandbox.Engine.UI;
 
 namespace Sandbox.Items.Catalogue;
@@ -6,6 +7,8 @@ namespace Sandbox.Items.Catalogue;
 public class Bot2DItem : Item
 {
     public Sprite? Sprite;
+
+    public AudioClip? AudioClip;
 
     public int PresetAudioClip = -1;
 }

@@ -1,6 +1,9 @@
+using Sandbox.Engine.Audio;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Messages.Props;
 using Sandbox.Frame.Util;
 using Sandbox.Services.Analytics;
 
@@ -11,20 +14,30 @@ public sealed class Inventory : IInitializable
 {
     public const string NullName = "null";
 
+    /// <summary>The catalogue category that player-made 2D characters join.</summary>
+    public const int Bot2DCategoryId = 1;
+
+    /// <summary>Index of the preset sound a 2D character without a sound gets.</summary>
+    public const int DefaultBot2DPreset = 1;
+
     private readonly Dictionary<Guid, ItemScriptableData> _itemsScriptables = [];
     private Dictionary<Guid, Item> _items = [];
     private readonly string? _filePath;
     private readonly IAnalyticEventRouter? _analytics;
+    private readonly IPublisher<AddedInventoryItemInRuntineEvent>? _addedInRuntime;
 
     /// <param name="inventoryData">The catalogue.</param>
     /// <param name="filePath">The items file; null for the one in the persistent data folder.</param>
     /// <param name="analytics">Where catalogue loading is reported; null for nowhere.</param>
-    public Inventory(InventoryData inventoryData, string? filePath = null, IAnalyticEventRouter? analytics = null)
+    /// <param name="addedInRuntime">Where 2D characters added at run time are announced; null for nowhere.</param>
+    public Inventory(InventoryData inventoryData, string? filePath = null, IAnalyticEventRouter? analytics = null,
+        IPublisher<AddedInventoryItemInRuntineEvent>? addedInRuntime = null)
     {
         ArgumentNullException.ThrowIfNull(inventoryData);
         InventoryData = inventoryData;
         _filePath = filePath;
         _analytics = analytics;
+        _addedInRuntime = addedInRuntime;
     }
 
     public InventoryData InventoryData { get; }
@@ -43,6 +56,12 @@ public sealed class Inventory : IInitializable
     }
 
     public string FilePath => _filePath ?? Path.Combine(Application.PersistentDataPath, InventoryFile.FileName);
+
+    /// <summary>The entry 2D characters are cloned from; without it no 2D character can be added.</summary>
+    public CharacterScriptableData? Bot2DTemplateData { get; set; }
+
+    /// <summary>Preset sounds for 2D characters.</summary>
+    public IReadOnlyList<AudioClip> AudioPresets { get; set; } = [];
 
     public void Initialize()
     {
@@ -129,6 +148,54 @@ public sealed class Inventory : IInitializable
 
         Log.Info("Successfully bought " + item.ItemName);
         return true;
+    }
+
+    /// <summary>Adds a player-made 2D character to the catalogue under a new guid and announces it to the running level's catalogue.</summary>
+    /// <param name="botSprite">The picture, also the entry's icons.</param>
+    /// <param name="botSound">The sound; null for the preset at <see cref="DefaultBot2DPreset"/>.</param>
+    /// <param name="botName">The name the catalogue shows; null for the template's.</param>
+    /// <returns>The new item; null, after logging, when there is no template to clone.</returns>
+    /// <remarks>The items file is not written: 2D characters are made again from their folders in every run.</remarks>
+    public Bot2DItem? Add2DBot(Sprite? botSprite, AudioClip? botSound, string? botName = null)
+    {
+        if (Bot2DTemplateData == null)
+        {
+            Log.Error("no template for 2D characters is set; the character is not added");
+            return null;
+        }
+
+        var entry = Bot2DTemplateData.Clone<CharacterScriptableData>();
+        entry.RegenerateGUID();
+        if (!string.IsNullOrEmpty(botName))
+        {
+            entry.ItemName = botName;
+        }
+
+        var item = new Bot2DItem
+        {
+            Sprite = botSprite,
+            AudioClip = botSound ?? (AudioPresets.Count > DefaultBot2DPreset ? AudioPresets[DefaultBot2DPreset] : null),
+            PresetAudioClip = DefaultBot2DPreset,
+            IsAvailable = true,
+            Guid = entry.scriptableGuid,
+            ItemName = entry.ItemName,
+            ToShowInInventory = true,
+        };
+        entry.icon = botSprite;
+        entry.largeIcon = botSprite;
+        Log.Warning("New item guid: " + entry.scriptableGuid);
+        _items.Add(item.Guid, item);
+        _itemsScriptables.Add(entry.scriptableGuid, entry);
+        Announce2DBot(item);
+        Log.Info("Add2DBot");
+        return item;
+    }
+
+    /// <summary>Tells the running level's catalogue about a 2D character added earlier in the run.</summary>
+    public void Announce2DBot(Bot2DItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        _addedInRuntime?.Publish(new AddedInventoryItemInRuntineEvent { Item = item, CategoryId = Bot2DCategoryId });
     }
 
     /// <summary>Resets the player's entries to the catalogue's defaults and writes the file.</summary>

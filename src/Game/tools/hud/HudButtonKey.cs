@@ -25,7 +25,7 @@ public sealed class HudButtonKey : Behaviour
 
     protected override void Update()
     {
-        var held = (Key != KeyCode.None && Input.GetKey(Key)) || IsPadButtonHeld();
+        var held = !InputField.IsAnyFocused && ((Key != KeyCode.None && Input.GetKey(Key)) || IsPadButtonHeld());
         if (held && _press == null)
         {
             _press = new PointerEventData

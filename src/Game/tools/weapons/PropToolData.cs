@@ -48,4 +48,10 @@ public class PropToolData
 
     /// <summary>The sub menu shown beside the tool's panel slot, or none; its root carries an <c>ISubMenu</c>.</summary>
     public Prefab? ToolbarSubMenu;
+
+    /// <summary>How close, in metres, a bot holding the tool must be to its enemy to use it.</summary>
+    public float BotMaxShootingDistance = 2f;
+
+    /// <summary>How close, in metres, a bot holding the tool walks up to its enemy.</summary>
+    public float BotMaxApproachDistance = 2f;
 }

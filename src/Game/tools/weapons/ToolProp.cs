@@ -199,8 +199,8 @@ public abstract class ToolProp : TimeControlledInstance
             return;
         }
 
-        var rotation = ShootingCamera is { IsDestroyed: false } camera ? camera.Transform.Rotation : hand.Transform.Rotation;
         var position = hand.Transform.TransformPoint(hand.gripOffset);
+        var rotation = HeldRotation(holder, position, hand.Transform);
         Transform.SetPositionAndRotation(position, rotation);
         // Moving the body teleports it with its own old rotation, which it writes back to the transform: a tool
         // picked up lying sideways kept pointing sideways. Both halves of the pose go to the body.
@@ -209,6 +209,21 @@ public abstract class ToolProp : TimeControlledInstance
             _rigidbody.Position = position;
             _rigidbody.Rotation = rotation;
         }
+    }
+
+    // The player points where the camera looks; a bot has no camera and points at its aim target, which its attack moves onto the enemy.
+    private System.Numerics.Quaternion HeldRotation(CharacterModelViewRoot holder, System.Numerics.Vector3 position, Transform hand)
+    {
+        if (!holder.IsPlayerControlled && holder.CharacterViewRoot?.AimTarget is { IsDestroyed: false } aim)
+        {
+            var toAim = aim.Position - position;
+            if (toAim.LengthSquared() > 1e-6f)
+            {
+                return MathUtil.LookRotation(System.Numerics.Vector3.Normalize(toAim), System.Numerics.Vector3.UnitY);
+            }
+        }
+
+        return ShootingCamera is { IsDestroyed: false } camera ? camera.Transform.Rotation : hand.Rotation;
     }
 
     protected override bool OnPausedEnvironment() => false;

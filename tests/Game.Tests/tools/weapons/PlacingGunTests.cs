@@ -57,6 +57,24 @@ public class PlacingGunTests
     }
 
     [Fact]
+    public void PlacedBot_StandsUpOnTheFloorAndIsSavedAsABot()
+    {
+        using var test = new TestRuntime();
+        var (gun, _, saves, _) = NewScene(test, "EnemyBot");
+
+        gun.FixedUpdateOnEquipped();
+        gun.TryToBuildProp();
+        test.RunFrames(30);
+
+        var slot = SceneObject.Find(Location.RootName)!.GetComponentInChildren<Sandbox.Characters.Core.CharacterViewRoot>();
+        Assert.NotNull(slot?.ModelViewRoot);
+        Assert.InRange(slot.CharacterPuppet!.Transform.Position.Y, -0.1f, 0.3f);
+        Assert.Single(saves.GetSavedItemListXML(SceneObject.Find(Location.RootName)!).SaveDatas.OfType<BotSaveData>());
+        // The fixture's bare gun has no animation settings; nothing else may complain.
+        Assert.All(test.Errors, e => Assert.StartsWith("the tool PlacingGun", e));
+    }
+
+    [Fact]
     public void NothingUnderTheAim_CannotPlaceAndShowsNoShell()
     {
         using var test = new TestRuntime();
@@ -73,7 +91,7 @@ public class PlacingGunTests
         Assert.Empty(SceneObject.Find(Location.RootName)!.GetComponentsInChildren<ItemInstance>(includeInactive: true));
     }
 
-    private static (PlacingGun Gun, Camera Camera, SaveSystem Saves, Inventory Inventory) NewScene(TestRuntime test)
+    private static (PlacingGun Gun, Camera Camera, SaveSystem Saves, Inventory Inventory) NewScene(TestRuntime test, string prop = "WoodenCrate")
     {
         DIContainerRef.Container = null;
         var location = new SceneObject(Location.RootName);
@@ -96,7 +114,7 @@ public class PlacingGunTests
         var spawner = new PropsSpawner(bus.Resolve<IPublisher<PropToSpawnSelected>>(), bus.Resolve<ISubscriber<PropsGridSlotInteractionEvent>>(),
             bus.Resolve<ISubscriber<PropSpawnedWithPlacingGunEvent>>(), bus.Resolve<ISubscriber<AddedInventoryItemInRuntineEvent>>(), inventory, saves);
         spawner.Initialize();
-        var crate = inventory.GetItemScriptableDataByName("WoodenCrate")!;
+        var crate = inventory.GetItemScriptableDataByName(prop)!;
         spawner.SelectProp(0, crate.scriptableGuid);
 
         var camera = new SceneObject("Camera").AddComponent<Camera>();

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+
+namespace Sandbox.Characters.Bots;
+
+/// <summary>Turns a bot's character controller toward a point about the vertical axis.</summary>
+public static class BotTurning
+{
+    /// <summary>Rotates toward the point by at most the given degrees; nothing when the point is straight above or below.</summary>
+    public static void TurnToward(Transform character, Vector3 point, float maxDegrees)
+    {
+        var offset = point - character.Position;
+        offset.Y = 0f;
+        if (offset.LengthSquared() < 1e-8f || !(maxDegrees > 0f))
+        {
+            return;
+        }
+
+        var wanted = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(offset.X, offset.Z));
+        var current = character.Rotation;
+        var angle = Angle(current, wanted);
+        var maxRadians = maxDegrees * MathF.PI / 180f;
+        var next = angle <= maxRadians ? wanted : Quaternion.Slerp(current, wanted, maxRadians / angle);
+        if (character.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } body)
+        {
+            body.Rotation = next;
+            body.AngularVelocity = Vector3.Zero;
+        }
+
+        character.Rotation = next;
+    }
+
+    private static float Angle(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)));
+        return 2f * MathF.Acos(dot);
+    }
+}

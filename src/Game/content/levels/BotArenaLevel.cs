@@ -1,0 +1,45 @@
+using System.Numerics;
+using Sandbox.Content.Bots;
+using Sandbox.Content.Tools;
+using Sandbox.Items.Save;
+
+namespace Sandbox.Content.Levels;
+
+/// <summary>Two teams of bots fighting among crates and barrels, a command gun at the start, and a boss in its dome whose death completes the level.</summary>
+public static class BotArenaLevel
+{
+    public const string Title = "Bot Arena";
+
+    public static LevelRecipe Recipe { get; } = new("Playground", "BotArena", Title, new Guid("7b1e2c90-3d4f-4a6b-8c9d-0e1f2a3b4c18"),
+        "Blue bots against red ones among the crates; a command gun turns them; the boss leaves its dome after a while.",
+        [
+            new PlacedProp("WoodenCrate", new Vector3(-2f, 0.5f, 8f)),
+            new PlacedProp("WoodenCrate", new Vector3(2f, 0.5f, 9f), 20f),
+            new PlacedProp("BigCrate", new Vector3(0f, 0.8f, 12f), 45f),
+            new PlacedProp("Barrel", new Vector3(-4f, 0.55f, 11f)),
+            new PlacedProp("OilDrum", new Vector3(4f, 0.5f, 6f)),
+            new PlacedProp("MetalBox", new Vector3(-1f, 0.3f, 5f), 10f),
+            new PlacedProp("Keg", new Vector3(3f, 0.3f, 13f)),
+            new PlacedProp("SmallBox", new Vector3(1f, 0.25f, 6.5f), 30f),
+            new PlacedProp(BotTemplates.BossDomeName, new Vector3(0f, 0f, 26f), Vector3.Zero, Vector3.One, Kinematic: true),
+        ],
+        [
+            new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
+        ],
+        Bots:
+        [
+            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-9f, 0f, 7f), 90f),
+            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-9f, 0f, 10f), 90f),
+            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-8f, 0f, 13f), 90f,
+                [new Vector3(-8f, 0f, 13f), new Vector3(-3f, 0f, 16f), new Vector3(-8f, 0f, 18f)]),
+            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(9f, 0f, 7f), -90f),
+            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(9f, 0f, 10f), -90f),
+            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(8f, 0f, 13f), -90f,
+                [new Vector3(8f, 0f, 13f), new Vector3(3f, 0f, 16f), new Vector3(8f, 0f, 18f)]),
+        ],
+        Tools:
+        [
+            new PlacedTool(CommandGunTemplate.Name, new Vector3(0.8f, 0.3f, 1.5f)),
+        ],
+        BakeNavmesh: true);
+}

@@ -1,0 +1,9 @@
+using Sandbox.Characters.Core;
+
+namespace Sandbox.Tools.Weapons;
+
+public sealed class MakeBotBiggerCommand : CharacterCommand
+{
+    public override void ExecuteOn(ICommandable<CharacterCommand> targetCommandable) =>
+        targetCommandable.GameObject?.GetComponentInChildren<CharacterSizeController>()?.MakeBigger();
+}

@@ -1,0 +1,5 @@
+using Sandbox.Characters.Core;
+
+namespace Sandbox.Tools.Weapons;
+
+public sealed class MakeBotNeutralCommand() : TeamCommand(TeamName.Neutral);

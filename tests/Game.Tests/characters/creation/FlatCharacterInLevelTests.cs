@@ -1,0 +1,93 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Characters.Creation;
+using Sandbox.Content.Levels;
+using Sandbox.Content.Props;
+using Sandbox.Engine.Composition;
+using Sandbox.Engine.Core;
+using Sandbox.Frame;
+using Sandbox.Game.Tests.Frame;
+using Sandbox.Items.Catalogue;
+using Sandbox.Items.Level;
+using Sandbox.Items.Locations;
+using Sandbox.Items.Save;
+
+namespace Sandbox.Game.Tests.Characters.Creation;
+
+public sealed class FlatCharacterInLevelTests
+{
+    [SkippableFact]
+    public void SavedCharacter_PlacedInALevel_ShowsItsPictureAndPlaysItsSoundUntilItDies()
+    {
+        VorbisLibraries.Require();
+        using var game = BootWithBob();
+        var (bot, placed) = PlaceBob(game);
+        game.Test.RunFrames(15);
+        var view = placed.GetComponentInChildren<Character2DViewRoot>()!;
+        var picture = view.SpriteRenderer!;
+        var upright = Vector3.Transform(Vector3.UnitY, picture.Transform.Rotation).Y;
+        game.Test.RunFrames(45);
+        var playing = view.AudioSource!.IsPlaying;
+        placed.GetComponent<CharacterViewRoot>()!.Kill();
+        game.Test.RunFrames(5);
+
+        Assert.Same(bot.Sprite, view.Sprite);
+        Assert.Same(bot.Sprite!.Texture, picture.Material.MainTexture);
+        Assert.Equal(Character2DViewRoot.ScaleFor(96f), picture.Transform.LocalScale.Y, 0.0001f);
+        Assert.True(playing, "the character's sound should play once it stands in the level");
+        Assert.Same(bot.AudioClip, view.AudioSource.Clip);
+        Assert.True(upright > 0.9f, $"the picture should stand upright on a newly placed body, up.y = {upright}");
+        Assert.False(view.AudioSource.IsPlaying, "the sound should stop when the character dies");
+        Assert.False(picture.Enabled);
+    }
+
+    [SkippableFact]
+    public void PlacedCharacter_LevelSavedAndLoadedInTheSameRun_ComesBackWithItsPicture()
+    {
+        VorbisLibraries.Require();
+        using var game = BootWithBob();
+        var (bot, placed) = PlaceBob(game);
+        game.Test.RunFrames(10);
+        var saves = game.Container.Resolve<SaveSystem>();
+        var root = SceneObject.Find(Location.RootName)!;
+        var level = new LevelItemData(Guid.NewGuid(), "Flat", null, saves.GetSavedItemListXML(root), "", "", isSandbox: true);
+        using var file = new MemoryStream(LevelFile.Encode(level));
+        var restored = LevelFile.Decode(file);
+
+        foreach (var item in root.GetComponentsInChildren<ItemInstance>())
+        {
+            EngineObject.Destroy(item.SceneObject);
+        }
+
+        saves.OnUnloadAnyLevel();
+        game.Test.RunFrames(1);
+        Assert.True(saves.Load(restored));
+        game.Test.RunFrames(10);
+
+        var back = Assert.Single(root.GetComponentsInChildren<Character2DViewRoot>());
+        Assert.Same(bot.Sprite, back.Sprite);
+        Assert.Single(game.Container.Resolve<Inventory>().Items.Values.OfType<Bot2DItem>());
+    }
+
+    private static BootedGame BootWithBob()
+    {
+        var game = new BootedGame(t => new Character2DSaver().SaveCharacter(Character2DSaverTests.NewCharacter("Bob", seconds: 5f), t.DataDir));
+        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
+        LevelOnStart.Request(game.Scenes, "ballpit", game.Container.Resolve<LoadSaveLocationService>());
+        game.RunUntilIdle();
+        game.RunUntilIdle();
+        return game;
+    }
+
+    private static (Bot2DItem Bot, SceneObject Placed) PlaceBob(BootedGame game)
+    {
+        var inventory = game.Container.Resolve<Inventory>();
+        var bot = Assert.Single(inventory.Items.Values.OfType<Bot2DItem>());
+        var gameplay = CompositionSystem.Current.GetSceneContainer(SceneManager.GetSceneByName(ScenesManager.GameplaySceneName)!)!;
+        Assert.Contains(gameplay.Resolve<PropsSpawner>().ShownSlots, s => s.Entry.scriptableGuid == bot.Guid && s.CategoryId == Inventory.Bot2DCategoryId);
+        var entry = inventory.GetScriptableByScriptableGUID(bot.Guid)!;
+        var placed = gameplay.InstantiatePrefab(entry.prefab!, new Vector3(3f, 0f, 3f), Quaternion.Identity, SceneObject.Find(Location.RootName)?.Transform);
+        placed.GetComponent<ItemInstance>()!.ItemScriptableData = entry;
+        return (bot, placed);
+    }
+}
