@@ -14,4 +14,6 @@ internal sealed class RenderEnvironment
     public Color SubtractiveShadowColor { get; set; } = Color.Black;
 
     public Color SkyColor { get; set; } = new(0.45f, 0.6f, 0.8f);
+
+    public Material? Skybox { get; set; }
 }

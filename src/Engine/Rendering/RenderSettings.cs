@@ -38,6 +38,16 @@ public static class RenderSettings
         set => Environment.SkyColor = value;
     }
 
+    /// <summary>The sky material cameras with <see cref="CameraClearMode.Sky"/> draw behind everything; its colour replaces <see cref="SkyColor"/> there. Null for none.</summary>
+    public static Material? Skybox
+    {
+        get => Environment.Skybox;
+        set => Environment.Skybox = value;
+    }
+
+    /// <summary>The colour a sky-clearing camera clears to: the skybox's colour when there is a skybox, else <see cref="SkyColor"/>.</summary>
+    public static Color SkyClearColor => Environment.Skybox?.Color ?? Environment.SkyColor;
+
     /// <summary>The colour that shadows tint the light they take away toward: black removes it, white keeps it.</summary>
     public static Color SubtractiveShadowColor
     {

@@ -48,5 +48,6 @@ public static class BaseLevelScene
         light.Type = LightType.Directional;
         light.Intensity = 0.9f;
         light.Shadows = LightShadowType.Soft;
+        sun.AddComponent<LightingEnvironment>();
     }
 }

@@ -13,5 +13,6 @@ public static class GameContent
         content.Register(MainMenuScene.Definition);
         content.Register(GameplayScene.Definition);
         content.Register(BaseLevelScene.Definition);
+        Skyboxes.Register(content);
     }
 }

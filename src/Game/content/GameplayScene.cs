@@ -23,6 +23,7 @@ public static class GameplayScene
     {
         var context = new SceneObject("SceneContext");
         var sceneContext = context.AddComponent<SceneContext>();
+        sceneContext.AddInstaller(context.AddComponent<Sandbox.Tools.Hud.GameplayHudInstaller>());
         sceneContext.AddInstaller(context.AddComponent<Scene1Installer>());
         sceneContext.AddInstaller(context.AddComponent<GameplaySceneObjectsInstaller>());
         new SceneObject("GameplayEventsSender").AddComponent<GameplayEventsSender>();
@@ -30,6 +31,7 @@ public static class GameplayScene
         var time = new SceneObject("TimeScaleController").AddComponent<TimeScaleController>();
         time.PuppetsDivision = PuppetGroups;
         new SceneObject("CheckpointSystem").AddComponent<CheckpointSystem>();
+        new SceneObject("LocationLightingManager").AddComponent<LocationLightingManager>();
         var cameras = CameraRig.Build();
         var hud = GameplayHud.Build(scene);
         var inputs = PlayerRig.BuildInputs(hud);
@@ -37,6 +39,7 @@ public static class GameplayScene
         PlayerTools.Build(player, hud);
         PlayerTools.BuildLevelCompletion();
         CarRig.Build(inputs, player, hud);
+        GameScreenBuilder.Build(hud);
         time.PlayerCharacterViewRoot = player;
         time.PauseEnvironmentButton = hud.PauseEnvironmentButton;
         time.ResumeEnvironmentButton = hud.ResumeEnvironmentButton;

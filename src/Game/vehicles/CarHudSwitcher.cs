@@ -5,40 +5,20 @@ using Sandbox.Frame.Messages.Input;
 
 namespace Sandbox.Vehicles;
 
-/// <summary>Shows the car controls while the player drives and the walking controls on foot, and the enter button while a car is in reach.</summary>
+/// <summary>Shows the enter button while the player is on foot and a car is in reach; the mode screens themselves are the game screen's.</summary>
 public sealed class CarHudSwitcher : Behaviour
 {
     private readonly DisposableBag _disposable = new();
     private InputType _mode = InputType.Puppet;
 
-    public SceneObject? CarControls { get; set; }
-
     public SceneObject? EnterButton { get; set; }
 
     public VehicleEntryKeys? Entry { get; set; }
 
-    /// <summary>Walking controls whose keys must not fire while driving (jump on the hand-brake key, ragdoll on the reset key).</summary>
-    public List<SceneObject> WalkingControls { get; } = [];
-
-    public void Construct(ISubscriber<InputTypeChangedEvent> inputTypeChanged) => inputTypeChanged.Subscribe(e =>
-    {
-        _mode = e.CurrentData.InputType;
-        Apply();
-    }).AddTo(_disposable);
-
-    protected override void Start() => Apply();
+    public void Construct(ISubscriber<InputTypeChangedEvent> inputTypeChanged) =>
+        inputTypeChanged.Subscribe(e => _mode = e.CurrentData.InputType).AddTo(_disposable);
 
     protected override void Update() => EnterButton?.SetActive(_mode == InputType.Puppet && Entry?.CarInReach is { IsDestroyed: false });
 
     protected override void OnDestroy() => _disposable.Dispose();
-
-    private void Apply()
-    {
-        var driving = _mode == InputType.Car;
-        CarControls?.SetActive(driving);
-        foreach (var control in WalkingControls)
-        {
-            control.SetActive(!driving);
-        }
-    }
 }

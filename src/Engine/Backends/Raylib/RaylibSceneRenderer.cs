@@ -185,7 +185,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         if (clear)
         {
-            var color = camera.ClearMode == CameraClearMode.Sky ? RenderSettings.SkyColor : camera.ClearColor;
+            var color = camera.ClearMode == CameraClearMode.Sky ? RenderSettings.SkyClearColor : camera.ClearColor;
             Rl.ClearBackground(RaylibColors.ToRaylib(color with { A = 1f }));
         }
 

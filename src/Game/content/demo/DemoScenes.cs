@@ -12,6 +12,7 @@ public static class DemoScenes
         ["ragdoll"] = RagdollDemoScene.Definition,
         ["ui"] = UiGalleryScene.Definition,
         ["toolkit"] = Toolkit.ToolkitDemoScene.Definition,
+        ["prop-icons"] = Props.PropIconStudioScene.Definition,
     };
 
     public static IReadOnlyCollection<string> Names => ByName.Keys;

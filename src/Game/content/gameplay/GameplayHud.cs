@@ -125,7 +125,7 @@ public static class GameplayHud
         freeze.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.G;
         var vehicle = Holder<VehicleInteractButton>(root, "VehicleInteractButton", new Vector2(-560f, 320f), 130f, "Leave car", out var vehicleView);
         vehicle.View = vehicleView.SceneObject;
-        Button<OpenPropsCatalogButton>(root, "OpenPropsCatalogButton", "Props", new Vector2(-150f, 560f), 120f, KeyCode.None).SceneObject.SetActive(false);
+        Button<OpenPropsCatalogButton>(root, "OpenPropsCatalogButton", "Props\nTab", new Vector2(-150f, 560f), 120f, KeyCode.None).SceneObject.SetActive(false);
         Button<PickUpToolButton>(root, "PickUpToolButton", "Take\nC", new Vector2(-340f, 520f), 120f, KeyCode.C).SceneObject.SetActive(false);
     }
 

@@ -17,6 +17,7 @@ public static class GameCatalogue
             var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name) ?? CarTemplates.Find(name) ?? RoadTemplates.Find(name)
                 ?? Weapons.HazardTemplates.Find(name) ?? Bots.BotTemplates.Find(name));
             PropFootprints.Apply(catalogue);
+            CatalogueIcons.Apply(catalogue);
             return catalogue;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)

@@ -69,14 +69,7 @@ public static class ToolHud
         Button<RotateItemRightButton>(panel, "RotateItemRightButton", "Turn\nE", new Vector2(-560f, 250f), 110f, KeyCode.E);
         Button<RotateItemVerticalButton>(panel, "RotateItemVerticalButton", "Tip\nT", new Vector2(-560f, 380f), 110f, KeyCode.T);
         Button<DropButton>(panel, "DropButton", "Drop\nZ", new Vector2(-760f, 330f), 100f, KeyCode.Z);
-        var next = UiBuilder.CreateImage("NextPropButton", panel.Transform, ButtonColour);
-        next.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -130f), new Vector2(360f, 90f), new Vector2(0f, 1f));
-        var label = UiBuilder.CreateText("Label", next.Transform, "Prop", 26, Ink);
-        label.RectTransform.Stretch();
-        var button = next.SceneObject.AddComponent<NextPropButton>();
-        button.Label = label;
-        next.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.Tab;
-        Hint(panel, "Placing gun: F place · Q/E turn · T tip · Tab next prop · Z drop · 1/2 switch tool");
+        Hint(panel, "Placing gun: F place · Q/E turn · T tip · Tab catalogue · Z drop · 1/2 switch tool");
     }
 
     private static void BuildGravityGunPanel(SceneObject root)

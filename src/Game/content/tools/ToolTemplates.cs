@@ -66,6 +66,7 @@ public static class ToolTemplates
     {
         Name = name,
         UIExtention = panel,
+        ToolbarIcon = Frame.Util.ImageResources.LoadSprite(Items.Catalogue.CatalogueIcons.ToolPath(name)),
         ToolEquippedPlace = ToolEquippedPlace.RightArm,
         FirstPersonHandTargetPos = new Vector3(0.15f, -0.15f, 0.45f),
         ThirdPersonHandTargetPos = new Vector3(0.25f, -0.2f, 0.35f),

@@ -15,8 +15,6 @@ public static class CarRig
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
     private static readonly Color ButtonColour = new(0.1f, 0.12f, 0.16f, 0.55f);
 
-    private static readonly string[] WalkingControlNames = ["JumpButton", "RagdollModeButton", "ShootButton", "AimButton", "JoystickArea", "KillButton", "ControlsHint"];
-
     public static CarMixedInput Build(PlayerRig.Inputs inputs, PlayerViewRoot player, GameplayHud.Parts hud)
     {
         ArgumentNullException.ThrowIfNull(inputs);
@@ -36,13 +34,6 @@ public static class CarRig
     {
         var switcher = root.SceneObject.AddComponent<CarHudSwitcher>();
         switcher.Entry = entry;
-        foreach (var name in WalkingControlNames)
-        {
-            if (root.Find(name) is { } control)
-            {
-                switcher.WalkingControls.Add(control.SceneObject);
-            }
-        }
 
         var panelRect = UiBuilder.Create("CarControls", root);
         panelRect.Stretch();
@@ -56,7 +47,6 @@ public static class CarRig
         Click(panel, "ResetCarButton", "Reset\nR", new Vector2(1f, 0f), new Vector2(-150f, 560f), carInput.ResetCar);
         UiBuilder.CreateText("CarHint", panel, "W/S or triggers: gas, brake, reverse · A/D or stick: steer · Space: hand brake · F: leave · R: reset", 22,
             new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft).RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -80f), new Vector2(1300f, 40f), new Vector2(0f, 1f));
-        switcher.CarControls = panel.SceneObject;
 
         var enter = Click(root, "EnterCarButton", "Get in\nF", new Vector2(1f, 0f), new Vector2(-560f, 320f), () => entry.TryEnter());
         switcher.EnterButton = enter;

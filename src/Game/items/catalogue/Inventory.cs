@@ -1,5 +1,7 @@
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.UI;
+using Sandbox.Frame.Util;
 using Sandbox.Services.Analytics;
 
 namespace Sandbox.Items.Catalogue;
@@ -27,6 +29,9 @@ public sealed class Inventory : IInitializable
 
     public InventoryData InventoryData { get; }
 
+    /// <summary>Finds an item's inventory picture by resource path; the shipped pictures unless set otherwise.</summary>
+    public Func<string, Sprite?> IconLoader { get; set; } = ImageResources.LoadSprite;
+
     /// <summary>Catalogue entries by guid, in catalogue order.</summary>
     public IReadOnlyDictionary<Guid, ItemScriptableData> ItemsScriptables => _itemsScriptables;
 
@@ -43,6 +48,11 @@ public sealed class Inventory : IInitializable
     {
         var started = DateTime.UtcNow;
         Load();
+        foreach (var item in _items.Values)
+        {
+            item.Icon = IconLoader(CatalogueIcons.ItemPath(item.ItemName));
+        }
+
         _analytics?.SendCatalogLoadingCompleteEvent((float)(DateTime.UtcNow - started).TotalMilliseconds / 1000f);
     }
 

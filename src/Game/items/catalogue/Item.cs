@@ -1,3 +1,5 @@
+using Sandbox.Engine.UI;
+
 namespace Sandbox.Items.Catalogue;
 
 /// <summary>An inventory entry: the player's record of one catalogue entry.</summary>
@@ -18,6 +20,9 @@ public class Item
     public bool WasViewed { get; set; }
 
     public int RewardedWatches { get; set; }
+
+    /// <summary>The inventory picture, found under the item's name; never written to the file.</summary>
+    public Sprite? Icon { get; set; }
 
     /// <summary>Runs when the item is bought; never written to the file.</summary>
     public Action? onBought;

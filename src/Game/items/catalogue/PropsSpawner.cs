@@ -54,7 +54,7 @@ public sealed class PropsSpawner : IInitializable, IDisposable
                 continue;
             }
 
-            _propsCatalog?.AddCategory(i, null);
+            _propsCatalog?.AddCategory(i, category.icon);
             foreach (var listed in category.itemsInCategory)
             {
                 if (_inventory.ItemsScriptables.GetValueOrDefault(listed.scriptableGuid) is { ToShowInInventory: true } entry)

@@ -217,7 +217,7 @@ public sealed class LoadSaveLocationService : Behaviour
         {
             Remote = input.Remote,
         };
-        SetLocationLightingData(level);
+        SetLocationLightingData(level, _configs.GetConfig<LightingSkyboxDataBase>());
         if (extraTool != null)
         {
             level.hasExtraToolInInventory = true;
@@ -241,13 +241,15 @@ public sealed class LoadSaveLocationService : Behaviour
     }
 
     /// <summary>Keeps the current render settings with the level, to be applied when it loads.</summary>
-    /// <remarks>Our renderer has one flat ambient colour, exponential fog and one shadow colour; the settings it lacks keep their neutral values.</remarks>
-    public static void SetLocationLightingData(LevelItemData level)
+    /// <remarks>Our renderer has one flat ambient colour, exponential fog and one shadow colour; the settings it lacks keep their neutral values.
+    /// The skybox is stored by its id in <paramref name="skyboxes"/>; a skybox the table does not list is stored as none.</remarks>
+    public static void SetLocationLightingData(LevelItemData level, LightingSkyboxDataBase? skyboxes = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         var ambient = new SerializedColor(RenderSettings.AmbientColor);
         level.locationLightingData = new LocationLightingData
         {
+            Skybox = RenderSettings.Skybox is { } sky && skyboxes?.Dict2.TryGetValue(sky.Name, out var id) == true ? id : null,
             Fog = RenderSettings.IsFogEnabled,
             IntensityMultiplier = 1f,
             Bounces = 1,

@@ -48,4 +48,10 @@ public class PropToolData
 
     /// <summary>How close, in metres, a bot holding the tool walks up to its enemy.</summary>
     public float BotMaxApproachDistance = 2f;
+
+    /// <summary>The tool panel slot's picture of the tool, or none.</summary>
+    public Sprite? ToolbarIcon;
+
+    /// <summary>The sub menu shown beside the tool's panel slot, or none; its root carries an <c>ISubMenu</c>.</summary>
+    public Prefab? ToolbarSubMenu;
 }
