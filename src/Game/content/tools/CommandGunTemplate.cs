@@ -65,6 +65,7 @@ public static class CommandGunTemplate
         {
             Name = "Command gun",
             UIExtention = Panel,
+            ToolbarSubMenu = SubMenu,
             ToolEquippedPlace = ToolEquippedPlace.RightArm,
             FirstPersonHandTargetPos = new Vector3(0.15f, -0.15f, 0.45f),
             ThirdPersonHandTargetPos = new Vector3(0.25f, -0.2f, 0.35f),
@@ -91,10 +92,7 @@ public static class CommandGunTemplate
         var icon = UiBuilder.CreateImage("Icon", order.Transform, Ink);
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
         icon.Enabled = false;
-        var host = UiBuilder.Create("SubMenuHost", panel.Transform);
-        host.Stretch();
-        host.SceneObject.AddComponent<CommandGunSubMenuHost>().Template = SubMenu;
-        UiBuilder.CreateText("Hint", panel.Transform, "Command gun: pick an order on the left · hold F on a bot · Z drop · 1/2 switch tool", 22,
+        UiBuilder.CreateText("Hint", panel.Transform, "Command gun: pick an order in its menu · hold F on a bot · Z drop · 1/2/3 switch tool", 22,
                 new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
             .RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, -105f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
     }
@@ -102,7 +100,7 @@ public static class CommandGunTemplate
     private static void BuildSubMenu(SceneObject root)
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.Place(new Vector2(0f, 0.5f), new Vector2(20f, -90f), new Vector2(520f, 460f), new Vector2(0f, 0.5f));
+        rect.Place(new Vector2(0.5f, 0f), new Vector2(-400f, -140f), new Vector2(520f, 460f), new Vector2(0.5f, 1f));
         var menu = root.AddComponent<CharacterCommandGunSubMenu>();
         menu.Prefab = SubMenuSlot;
         var parents = new Transform[SectionTitles.Length];

@@ -10,8 +10,8 @@ using Sandbox.Frame.Util;
 namespace Sandbox.Tools.Hud;
 
 /// <summary>The command gun's sub menu: one button per order of the gun, in the order's section; the lit one is the gun's chosen order.</summary>
-/// <remarks>Opened, closed and destroyed by its owner through <see cref="Open"/>, <see cref="Close"/> and <see cref="Destroy"/>.</remarks>
-public sealed class CharacterCommandGunSubMenu : SimpleComponentPool<CommandGunSubMenuSlot>
+/// <remarks>The tool panel makes it from the gun's tool data, initialises it, and opens and closes it beside the gun's slot.</remarks>
+public sealed class CharacterCommandGunSubMenu : SimpleComponentPool<CommandGunSubMenuSlot>, ISubMenu
 {
     private readonly List<CommandGunSubMenuSlot> _activeSlots = [];
     private readonly DisposableBag _disposable = new();
@@ -24,6 +24,7 @@ public sealed class CharacterCommandGunSubMenu : SimpleComponentPool<CommandGunS
     private IPublisher<ChosenCommandSubMenuSlotEvent>? _chosenCommandSubMenuSlotPublisher;
     private IPublisher<ClickCommandSubMenuSlotButtonResponeEvent>? _clickSlotResponsePubllisher;
     private int _currentChosenSlotId;
+    private bool _isInitialized;
 
     /// <summary>Raised with an icon for the tool panel's slot; the panel adds its icon setter.</summary>
     public Action<Sprite?>? SetToolbarIconEvent { get; set; }
@@ -57,9 +58,15 @@ public sealed class CharacterCommandGunSubMenu : SimpleComponentPool<CommandGunS
         _slotsFactory = new Factory(container);
     }
 
-    public SceneObject GameObject => SceneObject;
-
-    public void Open() => SceneObject.SetActive(true);
+    public void Open()
+    {
+        SceneObject.SetActive(true);
+        // The panel makes the menu as the gun is being picked up, before the gun answers; the first opening asks again.
+        if (_activeSlots.Count == 0 && _isInitialized)
+        {
+            _requestBotCommandsPublisher?.Publish(new RequestBotCommandsEvent());
+        }
+    }
 
     public void Close() => SceneObject.SetActive(false);
 
@@ -68,6 +75,7 @@ public sealed class CharacterCommandGunSubMenu : SimpleComponentPool<CommandGunS
         _slotsFactory ??= new Factory(null);
         _slotsFactory.Prefab = _prefab;
         Init();
+        _isInitialized = true;
         _clickSlotRequestSubscriber?.Subscribe(OnClickRequest).AddTo(_disposable);
         _setCommandsSubscriber?.Subscribe(SetCommands).AddTo(_disposable);
         _requestBotCommandsPublisher?.Publish(new RequestBotCommandsEvent());
