@@ -22,7 +22,6 @@ public static class CharacterCreationWindow
     private static readonly Color Field = new(0.22f, 0.24f, 0.3f);
     private static readonly Color Confirm = new(0.25f, 0.62f, 0.38f);
     private static readonly Color Neutral = new(0.42f, 0.44f, 0.5f);
-    private static readonly Color HudButton = new(0.1f, 0.12f, 0.16f, 0.7f);
 
     /// <summary>The picture tab: a button that opens the gallery and the picked picture.</summary>
     public static Prefab BodyScreen { get; } = new("CreateFlatBodyScreen", o =>
@@ -78,12 +77,11 @@ public static class CharacterCreationWindow
         tab.nameText.RectTransform.Stretch();
     });
 
-    /// <summary>Builds the window, closed, and the button that opens it.</summary>
+    /// <summary>Builds the window, closed; the props catalogue's characters tab opens it.</summary>
     public static CharacterCreationSystem Build(Scene scene)
     {
         var canvas = UiBuilder.CreateCanvas("CharacterCreation", SortingOrder, scene);
         var system = canvas.SceneObject.AddComponent<CharacterCreationSystem>();
-        OpenButton(canvas.Transform);
 
         var core = UiBuilder.CreateImage("Core", canvas.Transform, Shade);
         core.RectTransform.Stretch();
@@ -126,15 +124,6 @@ public static class CharacterCreationWindow
         };
         core.SceneObject.SetActive(false);
         return system;
-    }
-
-    // Stands at the HUD's left under the coin counter until the props catalogue offers it on the characters tab.
-    private static void OpenButton(Transform parent)
-    {
-        var image = UiBuilder.CreateImage("OpenCreatingCharacter", parent, HudButton);
-        image.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -400f), new Vector2(260f, 70f), new Vector2(0f, 1f));
-        UiBuilder.CreateText("Label", image.Transform, "New character", 28, Ink).RectTransform.Stretch();
-        image.SceneObject.AddComponent<OpenCreatingCharacter>();
     }
 
     private static BaseButton TextButton(Transform parent, string name, string label, Color colour, Vector2 anchor, Vector2 position, Vector2 size)
