@@ -68,9 +68,6 @@ public class CarControllerInput : InitializePlayer, ICarControl
 
     public event Action? OnDestroyAction;
 
-    /// <summary>Raised when the kit asks the car to switch its lights; the car's lighting listens when it has one.</summary>
-    public event Action<KitCarCommand>? OnLightCommand;
-
     public float VehicleHorizontal { get; set; }
 
     public float Acceleration { get; set; }
@@ -132,16 +129,18 @@ public class CarControllerInput : InitializePlayer, ICarControl
 
     public void PrevGear() => Car?.PrevGear();
 
-    public void SwitchLights() => OnLightCommand?.Invoke(KitCarCommand.Lights);
+    private CarLighting? Lighting => Car?.GetComponent<CarLighting>();
 
-    public void SwitchLeftTurnSignal() => OnLightCommand?.Invoke(KitCarCommand.LeftSignal);
+    public void SwitchLights() => Lighting?.SwitchMainLights();
 
-    public void SwitchRightTurnSignal() => OnLightCommand?.Invoke(KitCarCommand.RightSignal);
+    public void SwitchLeftTurnSignal() => Lighting?.TurnsEnable(TurnsStates.Left);
 
-    public void SwitchAlarm() => OnLightCommand?.Invoke(KitCarCommand.Alarm);
+    public void SwitchRightTurnSignal() => Lighting?.TurnsEnable(TurnsStates.Right);
 
-    /// <summary>Couples or uncouples a trailer; cars without a coupling ignore it.</summary>
-    public void ConnectTrailer() => OnLightCommand?.Invoke(KitCarCommand.Trailer);
+    public void SwitchAlarm() => Lighting?.TurnsEnable(TurnsStates.Alarm);
+
+    /// <summary>Couples or uncouples a trailer in reach.</summary>
+    public void ConnectTrailer() => Car?.TryConnectDisconnectTrailer();
 
     public void ResetCar() => Vehicle?.ResetVehicle();
 

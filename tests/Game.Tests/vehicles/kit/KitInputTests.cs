@@ -4,6 +4,7 @@ using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Rendering;
+using Sandbox.Vehicles;
 using Sandbox.Vehicles.Kit;
 
 namespace Sandbox.Game.Tests.Vehicles.Kit;
@@ -54,6 +55,25 @@ public class KitInputTests
 
         Assert.True(input.Acceleration > 0.5f, $"gas should be read with the mouse held, {input.Acceleration}");
         Assert.True(input.HandBrake);
+    }
+
+    [Fact]
+    public void LightKeys_SwitchTheCarsOwnLights()
+    {
+        using var f = new CarFixture();
+        var keys = ScriptedInputSource.Install(f.Runtime.Runtime);
+        var input = new SceneObject("Input").AddComponent<CarControllerInput>();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        input.Initialize(car);
+        var lighting = car.GetComponent<CarLighting>()!;
+        var wasOn = lighting.MainLightsIsOn;
+
+        keys.Press(KeyCode.L);
+        keys.Press(KeyCode.X);
+        f.Run(0.1f);
+
+        Assert.NotEqual(wasOn, lighting.MainLightsIsOn);
+        Assert.Equal(TurnsStates.Alarm, lighting.CurrentTurnsState);
     }
 
     [Theory]
