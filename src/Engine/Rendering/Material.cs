@@ -30,6 +30,7 @@ public sealed class Material
         Name = source.Name;
         Color = source.Color;
         MainTexture = source.MainTexture;
+        MainRenderTexture = source.MainRenderTexture;
         MainTextureOffset = source.MainTextureOffset;
         RenderMode = source.RenderMode;
         foreach (var (key, value) in source._floats)
@@ -50,6 +51,10 @@ public sealed class Material
 
     /// <summary>The surface texture, or null for plain colour.</summary>
     public Texture2D? MainTexture { get; set; }
+
+    /// <summary>A camera's live picture shown in place of <see cref="MainTexture"/>, or null for none.</summary>
+    /// <remarks>Until a camera has drawn into it the surface shows plain colour; a camera drawing into it sees plain colour too.</remarks>
+    public RenderTexture? MainRenderTexture { get; set; }
 
     /// <summary>Shift of the main texture's coordinates, in texture widths and heights.</summary>
     public System.Numerics.Vector2 MainTextureOffset { get; set; }

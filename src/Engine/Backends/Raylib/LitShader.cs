@@ -30,6 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _outlineColor;
     private readonly int _instanced;
     private readonly int _uvOffset;
+    private readonly int _flipV;
     private readonly int _modelUniform;
     private readonly int _instanceAttribute;
     private readonly int _shadowPass;
@@ -73,6 +74,7 @@ internal sealed unsafe class LitShader : IDisposable
         _outlineColor = Rl.GetShaderLocation(Shader, "outlineColor");
         _instanced = Rl.GetShaderLocation(Shader, "instanced");
         _uvOffset = Rl.GetShaderLocation(Shader, "uvOffset");
+        _flipV = Rl.GetShaderLocation(Shader, "flipV");
         _modelUniform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         _instanceAttribute = Rl.GetShaderLocationAttrib(Shader, "instanceTransform");
         _shadowPass = Rl.GetShaderLocation(Shader, "shadowPass");
@@ -161,7 +163,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per-draw values of a material; <paramref name="outline"/> selects the outline pass. Unchanged values are not sent again.</summary>
-    public void SetMaterial(Sandbox.Engine.Rendering.Material material, Raylib_cs.Texture2D texture, bool outline)
+    /// <remarks><paramref name="flipV"/> is for textures stored bottom row first, as render targets are.</remarks>
+    public void SetMaterial(Sandbox.Engine.Rendering.Material material, Raylib_cs.Texture2D texture, bool outline, bool flipV)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(material.Color);
@@ -171,7 +174,8 @@ internal sealed unsafe class LitShader : IDisposable
             outline,
             outline ? material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) : 0f,
             outline ? material.GetColor(Sandbox.Engine.Rendering.Material.OutlineColorProperty) : EngineColor.Clear,
-            material.MainTextureOffset);
+            material.MainTextureOffset,
+            flipV);
         if (_lastValues == values)
         {
             return;
@@ -184,6 +188,7 @@ internal sealed unsafe class LitShader : IDisposable
         Rl.SetShaderValue(Shader, _outlineWidth, values.OutlineWidth, ShaderUniformDataType.Float);
         Rl.SetShaderValue(Shader, _outlineColor, ToVector(values.OutlineColor), ShaderUniformDataType.Vec4);
         Rl.SetShaderValue(Shader, _uvOffset, values.UvOffset, ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(Shader, _flipV, flipV ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     /// <summary>True when the shader can take per-instance transforms.</summary>
@@ -272,5 +277,5 @@ internal sealed unsafe class LitShader : IDisposable
 
     private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
 
-    private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, bool Outline, float OutlineWidth, EngineColor OutlineColor, Vector2 UvOffset);
+    private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, bool Outline, float OutlineWidth, EngineColor OutlineColor, Vector2 UvOffset, bool FlipV);
 }

@@ -21,6 +21,7 @@ internal static class LitShaderSource
         uniform float outlineWidth;
         uniform int instanced;
         uniform vec2 uvOffset;
+        uniform int flipV;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -37,6 +38,11 @@ internal static class LitShaderSource
             world.xyz += normal * outlineWidth;
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord + uvOffset;
+            if (flipV == 1)
+            {
+                fragTexCoord.y = 1.0 - fragTexCoord.y;
+            }
+
             fragColor = vertexColor;
             fragNormal = normal;
             gl_Position = viewProjection * world;

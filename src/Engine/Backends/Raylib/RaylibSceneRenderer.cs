@@ -37,6 +37,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly EffectDrawer _effects;
     private LitShader? _shader;
+    private RenderTexture? _drawingInto;
     private int _frame;
     private long _traversalTicks;
     private long _drawTicks;
@@ -160,7 +161,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _targets[target] = (gpu, _frame);
 
         Rl.BeginTextureMode(gpu);
+        _drawingInto = target;
         DrawCamera(camera, clear: true);
+        _drawingInto = null;
         Rl.EndTextureMode();
         if (!target.IsReadable)
         {
@@ -344,6 +347,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 item.Part,
                 m.Color,
                 m.MainTexture,
+                m.MainRenderTexture,
                 m.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty),
                 m.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty),
                 item.Model.GetDeterminant() < 0f);
@@ -391,8 +395,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(mirrored ? CullGlBack : CullGlFront);
-        var texture = first.Material.MainTexture is { } t ? _textures.Get(t) : _shader!.WhiteTexture;
-        _shader!.SetMaterial(first.Material, texture, outline: false);
+        var (texture, flipped) = TextureFor(first.Material);
+        _shader!.SetMaterial(first.Material, texture, outline: false, flipped);
         _shader.SetInstanced(true);
         var transforms = batch.Transforms;
         fixed (Matrix4x4* pointer = transforms)
@@ -469,10 +473,24 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
         var mirrored = item.Model.GetDeterminant() < 0f;
         Rlgl.SetCullFace(mirrored ^ outline ? CullGlBack : CullGlFront);
-        var texture = item.Material.MainTexture is { } t ? _textures.Get(t) : _shader!.WhiteTexture;
-        _shader!.SetMaterial(item.Material, texture, outline);
+        var (texture, flipped) = TextureFor(item.Material);
+        _shader!.SetMaterial(item.Material, texture, outline, flipped);
         Rl.DrawMesh(parts[item.Part], _shader.Material, Matrix4x4.Transpose(item.Model));
         DrawCalls++;
+    }
+
+    /// <summary>The GPU texture a material samples, and whether it is a render target (GL keeps those bottom row first).</summary>
+    private (Raylib_cs.Texture2D Texture, bool Flipped) TextureFor(Sandbox.Engine.Rendering.Material material)
+    {
+        // A target cannot be sampled while it is drawn into, and one no camera has drawn yet holds nothing.
+        if (material.MainRenderTexture is { } target)
+        {
+            return target != _drawingInto && _targets.TryGetValue(target, out var entry)
+                ? (entry.Gpu.Texture, true)
+                : (_shader!.WhiteTexture, false);
+        }
+
+        return (material.MainTexture is { } t ? _textures.Get(t) : _shader!.WhiteTexture, false);
     }
 
     private void ReleaseUnused()
@@ -506,6 +524,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         int Part,
         EngineColor Color,
         Sandbox.Engine.Rendering.Texture2D? Texture,
+        RenderTexture? Picture,
         float Dissolve,
         EngineColor DissolveEdge,
         bool Mirrored);
