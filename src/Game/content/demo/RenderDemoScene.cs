@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
+using Sandbox.Items.Level;
 
 namespace Sandbox.Content.Demo;
 
@@ -56,6 +57,7 @@ public static class RenderDemoScene
         AddSkinnedTube(new Vector3(-4.5f, 0f, 2.5f));
         AddLineAndTrail();
         AddDecal(new Vector3(0f, 0f, -3f));
+        AddMonitor(new Vector3(-3.6f, 0f, -2f), new Vector3(4f, 3.5f, 5.5f));
 
         DemoUiPanel.Build(scene);
     }
@@ -199,6 +201,27 @@ public static class RenderDemoScene
         quad.PlaceOn(position, Vector3.UnitY);
         quad.Size = new Vector2(1.6f, 1.6f);
         quad.Material = new Material("Decal") { MainTexture = texture, RenderMode = MaterialRenderMode.Transparent };
+    }
+
+    /// <summary>A screen on a post showing what a second camera across the scene sees.</summary>
+    private static void AddMonitor(Vector3 standAt, Vector3 cameraAt)
+    {
+        AddMesh("Monitor Post", PrimitiveMeshes.Box(new Vector3(0.12f, 1.4f, 0.12f)), standAt + new Vector3(0f, 0.7f, 0f), new Color(0.2f, 0.2f, 0.22f));
+        var frame = AddMesh("Monitor Frame", PrimitiveMeshes.Box(new Vector3(1.8f, 1.1f, 0.08f)), standAt + new Vector3(0f, 1.9f, 0.05f), new Color(0.1f, 0.1f, 0.12f));
+        frame.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
+        var screen = AddMesh("Monitor Screen", PrimitiveMeshes.Plane(1.6f, 0.9f, 1), Vector3.Zero, Color.White);
+        screen.Transform.SetParent(frame.Transform, worldPositionStays: false);
+        screen.Transform.LocalPosition = new Vector3(0f, 0f, -0.041f);
+        screen.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+
+        var lens = AddMesh("Security Camera", PrimitiveMeshes.Box(new Vector3(0.25f, 0.25f, 0.5f)), cameraAt, new Color(0.85f, 0.85f, 0.8f));
+        lens.Transform.LookAt(new Vector3(-1f, 0.8f, -1f));
+        var view = lens.AddComponent<Camera>();
+        view.ClearMode = CameraClearMode.Sky;
+        view.NearClipPlane = 0.3f;
+        var visual = lens.AddComponent<CameraTextureVisual>();
+        visual.Renderer = screen.GetComponent<MeshRenderer>();
+        visual.Resolution = new Vector2(320f, 180f);
     }
 
     private static void AddPointLight(string name, Vector3 position, Color color)
