@@ -133,6 +133,7 @@ public static class BuiltInLevels
         }
 
         BotLevelRecords.Add(recipe, entries, items);
+        TrapLevelRecords.Add(recipe, entries, items);
         return new LevelItemData(recipe.Guid, recipe.Title, null, items, "", recipe.Description, recipe.IsSandbox)
         {
             bakeNavmesh = recipe.BakeNavmesh,

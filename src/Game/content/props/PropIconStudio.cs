@@ -45,31 +45,24 @@ public sealed class PropIconStudio : Behaviour
     /// <summary>The file a resource path is written to under <see cref="OutputRoot"/>.</summary>
     public string OutputFile(string resourcePath) => Path.Combine(OutputRoot, resourcePath + ImageResources.Extension);
 
-    /// <summary>Draws one template and returns its picture with the background cut away, or null without a renderer.</summary>
-    public Texture2D? Shoot(Func<SceneObject> build)
+    /// <summary>Frames after a template is made before its picture: a character's body spawns in its slot's Start and settles the frame after.</summary>
+    public const int SettleFrames = 3;
+
+    /// <summary>Draws the objects of one template together and returns their picture with the background cut away, or null without a renderer.</summary>
+    public Texture2D? Shoot(IReadOnlyList<SceneObject> parts)
     {
-        ArgumentNullException.ThrowIfNull(build);
+        ArgumentNullException.ThrowIfNull(parts);
         if (Camera?.TargetTexture is not { } target)
         {
             return null;
         }
 
-        var subject = build();
-        try
-        {
-            Frame(subject);
-            Camera.ClearColor = Color.Black;
-            var overBlack = Camera.Render() ? target.ReadPixels() : null;
-            Camera.ClearColor = Color.White;
-            var overWhite = Camera.Render() ? target.ReadPixels() : null;
-            return overBlack == null || overWhite == null ? null : CutBackground(overBlack, overWhite);
-        }
-        finally
-        {
-            // Destroy waits for the end of the frame; the next picture must not see this one.
-            subject.SetActive(false);
-            EngineObject.Destroy(subject);
-        }
+        Frame(parts);
+        Camera.ClearColor = Color.Black;
+        var overBlack = Camera.Render() ? target.ReadPixels() : null;
+        Camera.ClearColor = Color.White;
+        var overWhite = Camera.Render() ? target.ReadPixels() : null;
+        return overBlack == null || overWhite == null ? null : CutBackground(overBlack, overWhite);
     }
 
     /// <summary>The picture's colour and coverage from the same view drawn over black and over white.</summary>
@@ -111,9 +104,9 @@ public sealed class PropIconStudio : Behaviour
                     continue;
                 }
 
-                var file = Write(CatalogueIcons.ItemPath(entry.ItemName), () => prefab.Instantiate());
+                string? file = null;
+                yield return Picture(CatalogueIcons.ItemPath(entry.ItemName), () => prefab.Instantiate(), written => file = written);
                 firstPicture ??= file;
-                yield return null;
             }
 
             if (firstPicture != null)
@@ -127,8 +120,7 @@ public sealed class PropIconStudio : Behaviour
 
         foreach (var (name, build) in Tools())
         {
-            Write(CatalogueIcons.ToolPath(name), build);
-            yield return null;
+            yield return Picture(CatalogueIcons.ToolPath(name), build, _ => { });
         }
 
         Log.Info($"icon studio wrote {Written.Count} pictures under {OutputRoot}");
@@ -142,9 +134,35 @@ public sealed class PropIconStudio : Behaviour
         .. WeaponTemplates.All.Select(p => (WeaponTemplates.ToolName(p), (Func<SceneObject>)(() => p.Instantiate()))),
     ];
 
-    private string? Write(string resourcePath, Func<SceneObject> build)
+    // Makes the template, lets it come up, and writes its picture together with whatever it spawned at the scene's root.
+    private IEnumerator Picture(string resourcePath, Func<SceneObject> build, Action<string?> done)
     {
-        var picture = Shoot(build);
+        var before = SceneObject.Scene.GetRootObjects().ToHashSet();
+        var subject = build();
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            yield return null;
+        }
+
+        var parts = SceneObject.Scene.GetRootObjects().Where(o => !before.Contains(o) && !o.IsDestroyed).Prepend(subject).Distinct().ToList();
+        try
+        {
+            done(Write(resourcePath, parts));
+        }
+        finally
+        {
+            // Destroy waits for the end of the frame; the next picture must not see this one.
+            foreach (var part in parts)
+            {
+                part.SetActive(false);
+                EngineObject.Destroy(part);
+            }
+        }
+    }
+
+    private string? Write(string resourcePath, IReadOnlyList<SceneObject> parts)
+    {
+        var picture = Shoot(parts);
         if (picture == null)
         {
             Log.Error($"the icon studio could not draw {resourcePath}: it needs a window");
@@ -169,10 +187,10 @@ public sealed class PropIconStudio : Behaviour
         return file;
     }
 
-    // Turns the subject to the studio's view and moves the camera back until the whole of it fits.
-    private void Frame(SceneObject subject)
+    // Turns the camera to the studio's view and moves it back until the whole subject fits.
+    private void Frame(IReadOnlyList<SceneObject> parts)
     {
-        var renderers = subject.GetComponentsInChildren<Renderer>(includeInactive: false);
+        var renderers = parts.SelectMany(p => p.GetComponentsInChildren<Renderer>(includeInactive: false)).ToArray();
         if (renderers.Length == 0 || Camera == null)
         {
             return;
