@@ -18,6 +18,7 @@ public sealed class Shop : Behaviour
     private ShopConfig? _shopConfig;
     private Inventory? _inventory;
     private CardFactory? _cardFactory;
+    private Tween? _slide;
 
     public ScrollRect? ScrollView { get; set; }
 
@@ -125,7 +126,8 @@ public sealed class Shop : Behaviour
         var p = a + target.AnchoredPosition.X;
         var x = LeftEdgeTarget(a, p, viewportWidth, contentWidth, OffsetLeftPadding);
         content.Transform.KillTweens();
-        Tweens.To(() => content.AnchoredPosition, v => content.AnchoredPosition = v, new Vector2(x, content.AnchoredPosition.Y), ScrollSpeed)
+        ScrollView?.StopMovement();
+        _slide = Tweens.To(() => content.AnchoredPosition, v => content.AnchoredPosition = v, new Vector2(x, content.AnchoredPosition.Y), ScrollSpeed)
             .SetEase(Ease.OutQuad).SetTarget(content.Transform);
     }
 
@@ -141,6 +143,7 @@ public sealed class Shop : Behaviour
             // The sections have just been placed; their screen rectangles follow only after a layout pass.
             Canvas.ForceUpdateCanvases();
             ScrollViewTabManager.HandleScroll(Vector2.Zero);
+            ScrollViewTabManager.onScrolledToRectTransform += OnScrolledToSection;
         }
     }
 
@@ -149,6 +152,7 @@ public sealed class Shop : Behaviour
         if (ScrollViewTabManager != null)
         {
             ScrollViewTabManager.onOpenWindow -= OnClickTab;
+            ScrollViewTabManager.onScrolledToRectTransform -= OnScrolledToSection;
         }
     }
 
@@ -219,6 +223,15 @@ public sealed class Shop : Behaviour
         }
 
         return entry.ToShowInMainShop;
+    }
+
+    // A slide to a pressed tab passes the sections between; they must not take the slide over.
+    private void OnScrolledToSection(RectTransform? section)
+    {
+        if (_slide is not { IsActive: true, IsComplete: false })
+        {
+            OnClickTab(section);
+        }
     }
 
     // Sections sit side by side, each as wide as its cards; the content is as wide as all of them.
