@@ -19,6 +19,7 @@ public sealed class Shop : Behaviour
     private Inventory? _inventory;
     private CardFactory? _cardFactory;
     private Tween? _slide;
+    private RectTransform? _sectionAfterDrag;
 
     public ScrollRect? ScrollView { get; set; }
 
@@ -108,6 +109,7 @@ public sealed class Shop : Behaviour
     public void ScrollToLeftEdge(RectTransform target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        _sectionAfterDrag = null;
         var viewport = ScrollView?.RectTransform;
         if (CardParents == null || viewport == null)
         {
@@ -144,6 +146,15 @@ public sealed class Shop : Behaviour
             Canvas.ForceUpdateCanvases();
             ScrollViewTabManager.HandleScroll(Vector2.Zero);
             ScrollViewTabManager.onScrolledToRectTransform += OnScrolledToSection;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_sectionAfterDrag is { } section && ScrollView is not { IsDragging: true })
+        {
+            _sectionAfterDrag = null;
+            OnClickTab(section);
         }
     }
 
@@ -226,12 +237,21 @@ public sealed class Shop : Behaviour
     }
 
     // A slide to a pressed tab passes the sections between; they must not take the slide over.
+    // Under a dragging finger the slide waits for the release, so the content does not fight the drag.
     private void OnScrolledToSection(RectTransform? section)
     {
-        if (_slide is not { IsActive: true, IsComplete: false })
+        if (_slide is { IsActive: true, IsComplete: false })
         {
-            OnClickTab(section);
+            return;
         }
+
+        if (ScrollView is { IsDragging: true })
+        {
+            _sectionAfterDrag = section;
+            return;
+        }
+
+        OnClickTab(section);
     }
 
     // Sections sit side by side, each as wide as its cards; the content is as wide as all of them.
