@@ -17,6 +17,7 @@ public sealed class TabManager : Behaviour
     private ILocalization? _localization;
     private Tab? _activeTab;
     private ScrollRect? _listenedScrollView;
+    private RectTransform? _pageInView;
 
     public TabType tabType;
     public bool closeAllTabsAndOpenFirstOne = true;
@@ -32,6 +33,9 @@ public sealed class TabManager : Behaviour
     public bool delayedInitialize;
 
     public Action<RectTransform?>? onOpenWindow;
+
+    /// <summary>Raised with the section's page when scrolling brings another section under the anchor.</summary>
+    public Action<RectTransform?>? onScrolledToRectTransform;
     public Prefab? tabPrefab;
     public Transform? tabParent;
     public Transform? screenParent;
@@ -244,9 +248,16 @@ public sealed class TabManager : Behaviour
 
     public void HandleScroll(Vector2 position)
     {
-        if (anchorToDetectSection != null)
+        if (anchorToDetectSection == null)
         {
-            CheckTabsVisibility(anchorToDetectSection);
+            return;
+        }
+
+        var before = _pageInView;
+        CheckTabsVisibility(anchorToDetectSection);
+        if (_pageInView != null && _pageInView != before)
+        {
+            onScrolledToRectTransform?.Invoke(_pageInView);
         }
     }
 
@@ -255,6 +266,7 @@ public sealed class TabManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(targetRect);
         var point = targetRect.GetScreenRect().Center;
+        RectTransform? pageInView = null;
         foreach (var section in _tabSections)
         {
             if (section.tabGameObject is not { } obj || !_adaptiveUIDictionary.TryGetValue(obj, out var adaptive))
@@ -265,7 +277,14 @@ public sealed class TabManager : Behaviour
             var page = _tabDictionary.GetValueOrDefault(obj)?.associatedWindow;
             var inView = page != null && RectTransformUtility.RectangleContainsScreenPoint(page, point);
             adaptive.SetState(inView ? AdaptiveElementState.Highlighted : AdaptiveElementState.Normal, true);
+            if (inView && pageInView == null)
+            {
+                pageInView = page;
+            }
         }
+
+        // Between two sections the last one in view stays the current one.
+        _pageInView = pageInView ?? _pageInView;
     }
 
     /// <summary>Shows each section's name, translated when the localisation has the term, in the first text of its tab.</summary>

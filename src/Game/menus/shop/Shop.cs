@@ -18,6 +18,8 @@ public sealed class Shop : Behaviour
     private ShopConfig? _shopConfig;
     private Inventory? _inventory;
     private CardFactory? _cardFactory;
+    private Tween? _slide;
+    private RectTransform? _sectionAfterDrag;
 
     public ScrollRect? ScrollView { get; set; }
 
@@ -107,6 +109,7 @@ public sealed class Shop : Behaviour
     public void ScrollToLeftEdge(RectTransform target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        _sectionAfterDrag = null;
         var viewport = ScrollView?.RectTransform;
         if (CardParents == null || viewport == null)
         {
@@ -125,7 +128,8 @@ public sealed class Shop : Behaviour
         var p = a + target.AnchoredPosition.X;
         var x = LeftEdgeTarget(a, p, viewportWidth, contentWidth, OffsetLeftPadding);
         content.Transform.KillTweens();
-        Tweens.To(() => content.AnchoredPosition, v => content.AnchoredPosition = v, new Vector2(x, content.AnchoredPosition.Y), ScrollSpeed)
+        ScrollView?.StopMovement();
+        _slide = Tweens.To(() => content.AnchoredPosition, v => content.AnchoredPosition = v, new Vector2(x, content.AnchoredPosition.Y), ScrollSpeed)
             .SetEase(Ease.OutQuad).SetTarget(content.Transform);
     }
 
@@ -141,6 +145,16 @@ public sealed class Shop : Behaviour
             // The sections have just been placed; their screen rectangles follow only after a layout pass.
             Canvas.ForceUpdateCanvases();
             ScrollViewTabManager.HandleScroll(Vector2.Zero);
+            ScrollViewTabManager.onScrolledToRectTransform += OnScrolledToSection;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_sectionAfterDrag is { } section && ScrollView is not { IsDragging: true })
+        {
+            _sectionAfterDrag = null;
+            OnClickTab(section);
         }
     }
 
@@ -149,6 +163,7 @@ public sealed class Shop : Behaviour
         if (ScrollViewTabManager != null)
         {
             ScrollViewTabManager.onOpenWindow -= OnClickTab;
+            ScrollViewTabManager.onScrolledToRectTransform -= OnScrolledToSection;
         }
     }
 
@@ -219,6 +234,24 @@ public sealed class Shop : Behaviour
         }
 
         return entry.ToShowInMainShop;
+    }
+
+    // A slide to a pressed tab passes the sections between; they must not take the slide over.
+    // Under a dragging finger the slide waits for the release, so the content does not fight the drag.
+    private void OnScrolledToSection(RectTransform? section)
+    {
+        if (_slide is { IsActive: true, IsComplete: false })
+        {
+            return;
+        }
+
+        if (ScrollView is { IsDragging: true })
+        {
+            _sectionAfterDrag = section;
+            return;
+        }
+
+        OnClickTab(section);
     }
 
     // Sections sit side by side, each as wide as its cards; the content is as wide as all of them.
