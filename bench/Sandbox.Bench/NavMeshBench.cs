@@ -37,6 +37,13 @@ public static class NavMeshBench
             var from = new Vector3(-25f, 0f, -1f);
             var to = new Vector3(25f, 0f, 1f);
             var found = NavMesh.CalculatePath(from, to, path);
+            // Long enough for the search to leave the first, unoptimised compile.
+            var warmup = Stopwatch.StartNew();
+            while (warmup.Elapsed.TotalSeconds < 2.0)
+            {
+                NavMesh.CalculatePath(from, to, path);
+            }
+
             var queries = new List<double>();
             for (var i = 0; i < Queries; i++)
             {

@@ -143,8 +143,9 @@ public sealed partial class NavMeshData
                 _searchStamp[next] = stamp;
                 _searchCost[next] = g;
                 _searchFrom[next] = current;
-                // A hair over the true distance breaks the ties of an open grid toward the goal, so fewer cells are opened.
-                var h = goal >= 0 ? GridDistance(there, goalPosition) * 1.001f : 0f;
+                // Leaning a fifth over the true distance opens far fewer cells among clutter; a path is then at most a fifth
+                // longer than the shortest, before smoothing straightens it.
+                var h = goal >= 0 ? GridDistance(there, goalPosition) * 1.2f : 0f;
                 open.Enqueue(next, g + h);
             }
         }
