@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
-using System.Text;
 using Sandbox.Content.Bots;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Catalogue;
@@ -24,8 +22,8 @@ public static class BotLevelRecords
             var bot = bots[i];
             var record = new BotSaveData
             {
-                guid = StableGuid($"{recipe.Guid}/bot/{i}"),
-                scriptableGuid = Entry(recipe, entries, bot.Bot).scriptableGuid,
+                guid = BuiltInLevels.StableGuid($"{recipe.Guid}/bot/{i}"),
+                scriptableGuid = BuiltInLevels.Entry(recipe, entries, bot.Bot).scriptableGuid,
                 position = new SerializableVector3(bot.Position),
                 rotation = SerializableVector3.FromRotation(MathUtil.Euler(0f, bot.YawDegrees, 0f)),
                 scale = new SerializableVector3(Vector3.One),
@@ -35,8 +33,8 @@ public static class BotLevelRecords
             {
                 var point = new BotSaveData
                 {
-                    guid = StableGuid($"{recipe.Guid}/bot/{i}/point/{p}"),
-                    scriptableGuid = Entry(recipe, entries, BotTemplates.PatrolPointName).scriptableGuid,
+                    guid = BuiltInLevels.StableGuid($"{recipe.Guid}/bot/{i}/point/{p}"),
+                    scriptableGuid = BuiltInLevels.Entry(recipe, entries, BotTemplates.PatrolPointName).scriptableGuid,
                     position = new SerializableVector3(points[p]),
                     rotation = SerializableVector3.FromRotation(Quaternion.Identity),
                     scale = new SerializableVector3(Vector3.One),
@@ -53,18 +51,12 @@ public static class BotLevelRecords
         {
             items.SaveDatas.Add(new ToolSaveData
             {
-                guid = StableGuid($"{recipe.Guid}/tool/{i}"),
-                scriptableGuid = Entry(recipe, entries, tools[i].Tool).scriptableGuid,
+                guid = BuiltInLevels.StableGuid($"{recipe.Guid}/tool/{i}"),
+                scriptableGuid = BuiltInLevels.Entry(recipe, entries, tools[i].Tool).scriptableGuid,
                 position = new SerializableVector3(tools[i].Position),
                 rotation = SerializableVector3.FromRotation(MathUtil.Euler(0f, tools[i].YawDegrees, 0f)),
                 scale = new SerializableVector3(Vector3.One),
             });
         }
     }
-
-    private static ItemScriptableData Entry(LevelRecipe recipe, IReadOnlyDictionary<string, ItemScriptableData> entries, string name) =>
-        entries.GetValueOrDefault(name) ?? throw new InvalidOperationException($"level '{recipe.Title}' places '{name}', which the catalogue lacks");
-
-    // Shipped files must come out the same at every write, so item guids follow from the recipe.
-    private static Guid StableGuid(string text) => new(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 }

@@ -91,8 +91,7 @@ public static class BuiltInLevels
         for (var i = 0; i < recipe.Props.Count; i++)
         {
             var prop = recipe.Props[i];
-            var entry = entries.GetValueOrDefault(prop.Prop)
-                ?? throw new InvalidOperationException($"level '{recipe.Title}' places '{prop.Prop}', which the catalogue lacks");
+            var entry = Entry(recipe, entries, prop.Prop);
             items.SaveDatas.Add(new PhysicsEnvironmentSaveData
             {
                 kinematic = new SerializableBool(prop.Kinematic),
@@ -108,9 +107,7 @@ public static class BuiltInLevels
         for (var i = 0; i < checkpoints.Count; i++)
         {
             var checkpoint = checkpoints[i];
-            var name = CheckpointItemName(checkpoint.Type);
-            var entry = entries.GetValueOrDefault(name)
-                ?? throw new InvalidOperationException($"level '{recipe.Title}' places '{name}', which the catalogue lacks");
+            var entry = Entry(recipe, entries, CheckpointItemName(checkpoint.Type));
             items.SaveDatas.Add(new CheckpointSaveData
             {
                 guid = StableGuid($"{recipe.Guid}/checkpoint/{i}"),
@@ -157,6 +154,10 @@ public static class BuiltInLevels
         return ok;
     }
 
+    /// <exception cref="InvalidOperationException">The catalogue lacks the item.</exception>
+    internal static ItemScriptableData Entry(LevelRecipe recipe, IReadOnlyDictionary<string, ItemScriptableData> entries, string name) =>
+        entries.GetValueOrDefault(name) ?? throw new InvalidOperationException($"level '{recipe.Title}' places '{name}', which the catalogue lacks");
+
     // Shipped files must come out the same at every write, so item guids follow from the recipe.
-    private static Guid StableGuid(string text) => new(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+    internal static Guid StableGuid(string text) => new(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
-using System.Text;
 using Sandbox.Engine.Core;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Save;
@@ -19,11 +17,10 @@ public static class TrapLevelRecords
         for (var i = 0; i < traps.Count; i++)
         {
             var trap = traps[i];
-            var entry = entries.GetValueOrDefault(trap.Trap)
-                ?? throw new InvalidOperationException($"level '{recipe.Title}' places '{trap.Trap}', which the catalogue lacks");
+            var entry = BuiltInLevels.Entry(recipe, entries, trap.Trap);
             items.SaveDatas.Add(new PatrolItemSaveData
             {
-                guid = StableGuid($"{recipe.Guid}/trap/{i}"),
+                guid = BuiltInLevels.StableGuid($"{recipe.Guid}/trap/{i}"),
                 scriptableGuid = entry.scriptableGuid,
                 position = new SerializableVector3(trap.Position),
                 rotation = SerializableVector3.FromRotation(MathUtil.Euler(0f, trap.YawDegrees, 0f)),
@@ -32,7 +29,4 @@ public static class TrapLevelRecords
             });
         }
     }
-
-    // Shipped files must come out the same at every write, so item guids follow from the recipe.
-    private static Guid StableGuid(string text) => new(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 }
