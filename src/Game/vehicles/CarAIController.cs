@@ -106,7 +106,7 @@ public sealed class CarAIController : Behaviour, ICarControl
 
         var direction = toPoint.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(toPoint);
         var local = Transform.InverseTransformDirection(direction);
-        var heading = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
+        var heading = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
         VehicleHorizontal = SteerToward(heading, _data.SteerAddition);
     }
 }

@@ -365,8 +365,7 @@ public class CarController : VehicleController
             }
         }
 
-        var enabled = DriveWheels.Where(w => w.Enabled && !w.IsDead).ToArray();
-        var wheelRpm = enabled.Length > 0 ? enabled.Average(w => w.RPM) : MinRPM;
+        var wheelRpm = AverageLiveDriveWheelRpm();
 
         EngineLoad = 0f;
         if (!InCutOff)
@@ -605,9 +604,26 @@ public class CarController : VehicleController
             return;
         }
 
-        var turn = CurrentSteerAngle / Steer.MaxSteerAngle * SteerWheelMaxAngle * (MathF.PI / 180f);
-        SteerWheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, SteerWheelStartXAngle * (MathF.PI / 180f))
+        var turn = CurrentSteerAngle / Steer.MaxSteerAngle * SteerWheelMaxAngle * MathUtil.Deg2Rad;
+        SteerWheel.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, SteerWheelStartXAngle * MathUtil.Deg2Rad)
             * Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, turn);
+    }
+
+    // Summed in double as Enumerable.Average does; a loop keeps the physics step free of allocations.
+    private float AverageLiveDriveWheelRpm()
+    {
+        var sum = 0d;
+        var count = 0;
+        foreach (var wheel in DriveWheels)
+        {
+            if (wheel.Enabled && !wheel.IsDead)
+            {
+                sum += wheel.RPM;
+                count++;
+            }
+        }
+
+        return count > 0 ? (float)(sum / count) : MinRPM;
     }
 
     private float GearRatio()

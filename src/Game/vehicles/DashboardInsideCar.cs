@@ -52,7 +52,7 @@ public class DashboardInsideCar : DamageableObject
     {
         if (arrow != null)
         {
-            arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.Lerp(min, max, fraction) * (MathF.PI / 180f));
+            arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, float.Lerp(min, max, fraction) * MathUtil.Deg2Rad);
         }
     }
 }

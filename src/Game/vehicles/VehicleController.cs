@@ -136,7 +136,7 @@ public abstract class VehicleController : Behaviour
         PrevVelocityAngle = VelocityAngle;
         var local = Transform.InverseTransformDirection(RB.Velocity);
         local.Y = 0f;
-        VelocityAngle = local.LengthSquared() > 0.01f ? MathF.Atan2(local.X, local.Z) * (180f / MathF.PI) : 0f;
+        VelocityAngle = local.LengthSquared() > 0.01f ? MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg : 0f;
         VehicleIsGrounded = Wheels.Any(w => w.IsGrounded);
     }
 

@@ -18,6 +18,7 @@ public sealed class VehicleDetector : Behaviour
     private readonly DisposableBag _disposable = new();
     private readonly HashSet<VehicleEnterTrigger> _inside = [];
     private readonly List<VehicleEnterTrigger> _found = [];
+    private readonly List<VehicleEnterTrigger> _gone = [];
     private IPublisher<VehicleEnteredDetectionTrigger>? _vehicleEnteredDetectionTriggerPublisher;
     private IPublisher<VehicleExitDetectionTrigger>? _vehicleExitDetectionTriggerPublisher;
 
@@ -75,7 +76,16 @@ public sealed class VehicleDetector : Behaviour
             }
         }
 
-        foreach (var gone in _inside.Where(t => t.IsDestroyed || !_found.Contains(t)).ToArray())
+        _gone.Clear();
+        foreach (var trigger in _inside)
+        {
+            if (trigger.IsDestroyed || !_found.Contains(trigger))
+            {
+                _gone.Add(trigger);
+            }
+        }
+
+        foreach (var gone in _gone)
         {
             _inside.Remove(gone);
             if (!gone.IsDestroyed && gone.GetComponent<Collider>() is { } collider)

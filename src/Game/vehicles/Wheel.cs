@@ -195,7 +195,7 @@ public class Wheel : MoveableDO
         var angle = InitHealth > 0f ? MaxVisualDamageAngle * c / InitHealth : 0f;
         foreach (var child in _viewChilds)
         {
-            child.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
+            child.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathUtil.Deg2Rad);
         }
     }
 
@@ -280,9 +280,9 @@ public class Wheel : MoveableDO
         WheelView.LocalPosition = Vector3.Lerp(WheelView.LocalPosition, LocalPosition, 0.3f);
         CurrentRotateAngle = SpinAngle(CurrentRotateAngle, RPM, Time.DeltaTime);
         var camber = CamberDegrees();
-        var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, camber * (MathF.PI / 180f))
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, TyreCollider.SteerAngle * (MathF.PI / 180f));
-        WheelView.LocalRotation = pose * Quaternion.CreateFromAxisAngle(Vector3.UnitX, CurrentRotateAngle * (MathF.PI / 180f));
+        var pose = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, camber * MathUtil.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, TyreCollider.SteerAngle * MathUtil.Deg2Rad);
+        WheelView.LocalRotation = pose * Quaternion.CreateFromAxisAngle(Vector3.UnitX, CurrentRotateAngle * MathUtil.Deg2Rad);
         if (WheelHub != null)
         {
             WheelHub.LocalPosition = WheelView.LocalPosition;

@@ -95,7 +95,7 @@ public class BaseAIControl : Behaviour, ICarControl
 
         var local = Car.Transform.InverseTransformPoint(point);
         local.Y = 0f;
-        return local.LengthSquared() > 1e-8f ? MathF.Atan2(local.X, local.Z) * (180f / MathF.PI) : 0f;
+        return local.LengthSquared() > 1e-8f ? MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg : 0f;
     }
 
     /// <summary>The target speed toward a look-ahead point with the given top speed.</summary>

@@ -242,7 +242,7 @@ public class BikeController : CarController
             return 0f;
         }
 
-        var angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(n, u), forward), Vector3.Dot(n, u)) * (180f / MathF.PI);
+        var angle = MathF.Atan2(Vector3.Dot(Vector3.Cross(n, u), forward), Vector3.Dot(n, u)) * MathUtil.Rad2Deg;
         return -angle;
     }
 }

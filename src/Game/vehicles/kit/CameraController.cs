@@ -373,7 +373,7 @@ public class CameraController : InitializePlayer
         }
 
         var normal = GroundNormal(vehicle);
-        var between = MathF.Acos(Math.Clamp(Vector3.Dot(normal, Vector3.UnitY), -1f, 1f)) * (180f / MathF.PI);
+        var between = MathF.Acos(Math.Clamp(Vector3.Dot(normal, Vector3.UnitY), -1f, 1f)) * MathUtil.Rad2Deg;
         var up = Vector3.Normalize(Vector3.Lerp(Vector3.UnitY, normal, Math.Clamp((between - 30f) / 60f, 0f, 1f)));
         return LookAlong(forward, up);
     }

@@ -312,7 +312,7 @@ public class CarStateUI : InitializePlayer
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private static Quaternion RollZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+    private static Quaternion RollZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
 
     private static Color Lerp(Color a, Color b, float t)
     {

@@ -49,7 +49,7 @@ public class SteerWheelUI : Behaviour, IPointerDownHandler, IPointerUpHandler
             CurrentSteerAngle = MathF.Abs(goal - CurrentSteerAngle) <= step ? goal : CurrentSteerAngle + MathF.Sign(goal - CurrentSteerAngle) * step;
         }
 
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, CurrentSteerAngle * (MathF.PI / 180f));
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, CurrentSteerAngle * MathUtil.Deg2Rad);
         var share = MaxSteerWheelAngle > 0f ? -CurrentSteerAngle / MaxSteerWheelAngle : 0f;
         HorizontalControl = Math.Clamp(share + (help ?? 0f), -1f, 1f);
         return HorizontalControl;
@@ -64,7 +64,7 @@ public class SteerWheelUI : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
 
         var cos = Math.Clamp(Vector2.Dot(Vector2.Normalize(from), Vector2.Normalize(to)), -1f, 1f);
-        var angle = MathF.Acos(cos) * (180f / MathF.PI);
+        var angle = MathF.Acos(cos) * MathUtil.Rad2Deg;
         var cross = from.X * to.Y - from.Y * to.X;
         return cross >= 0f ? angle : -angle;
     }
