@@ -23,7 +23,6 @@ public sealed class SectionItemUI : Behaviour
     public const int MaxViews = 99999;
     private const float PreviewRetrySeconds = 0.1f;
 
-    private readonly List<ServerLevelItemData> _onlineLevelsItems = [];
     private readonly List<OnlineLevelItemUI> _onlineLevelsUI = [];
     private readonly List<LevelItemData> _notLoadedRemoteLevels = [];
     private readonly List<OfflineLevelItemUI> _createdRemoteLevelsList = [];
@@ -151,7 +150,6 @@ public sealed class SectionItemUI : Behaviour
             .SelectMany(s => s.levelItemDatas)
             .Select(l => l.Title)
             .ToHashSet(StringComparer.Ordinal);
-        var records = new List<ServerLevelItemData>();
         var cards = new List<OnlineLevelItemUI>();
         foreach (var level in categoryItemData.Items ?? [])
         {
@@ -169,18 +167,15 @@ public sealed class SectionItemUI : Behaviour
             card.UpdateUI(level);
             cards.Add(card);
             _onlineLevelsList.Add(card);
-            records.Add(level);
         }
 
         if (IsAlive(SceneObject) && SceneObject.ActiveInHierarchy)
         {
-            StartCoroutine(StartTryToLoadPreview(records, cards));
+            StartCoroutine(StartTryToLoadPreview(cards));
         }
         else
         {
             _startLoadPreviewOnEnable = true;
-            _onlineLevelsItems.Clear();
-            _onlineLevelsItems.AddRange(records);
             _onlineLevelsUI.Clear();
             _onlineLevelsUI.AddRange(cards);
         }
@@ -243,7 +238,7 @@ public sealed class SectionItemUI : Behaviour
         if (_startLoadPreviewOnEnable)
         {
             _startLoadPreviewOnEnable = false;
-            StartCoroutine(StartTryToLoadPreview([.. _onlineLevelsItems], [.. _onlineLevelsUI]));
+            StartCoroutine(StartTryToLoadPreview([.. _onlineLevelsUI]));
         }
     }
 
@@ -273,7 +268,7 @@ public sealed class SectionItemUI : Behaviour
         return card;
     }
 
-    private IEnumerator StartTryToLoadPreview(List<ServerLevelItemData> records, List<OnlineLevelItemUI> cards)
+    private IEnumerator StartTryToLoadPreview(List<OnlineLevelItemUI> cards)
     {
         var canvas = _canvasContainer.MainCanvas;
         var rect = GetComponent<RectTransform>();
@@ -282,16 +277,17 @@ public sealed class SectionItemUI : Behaviour
             yield return new WaitForSeconds(PreviewRetrySeconds);
         }
 
-        for (var i = 0; i < records.Count; i++)
+        foreach (var card in cards)
         {
-            var key = records[i].Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var record = card.ItemData!;
+            var key = record.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (_locationPreviewsInfo.PreviewsDict.TryGetValue(key, out var cached))
             {
-                cards[i].SetPreview(cached.ToSprite());
+                card.SetPreview(cached.ToSprite());
             }
             else
             {
-                _ = LoadPreview(records[i], cards[i], key);
+                _ = LoadPreview(record, card, key);
             }
         }
     }

@@ -246,21 +246,23 @@ public sealed class WireframeManagerUI : Behaviour
 
     private IEnumerator StartTryToLoadOrDestroyOnlineAndRemoteLocations()
     {
-        var ping = _ping.IsReachable();
-        yield return new WaitUntil(() => ping.IsCompleted);
-        _haveNetwork = ping.Result;
-        if (_haveNetwork)
+        while (true)
         {
-            yield return HandleHaveNetwork();
-        }
-        else
-        {
-            HandleNoNetwork();
-        }
+            var ping = _ping.IsReachable();
+            yield return new WaitUntil(() => ping.IsCompleted);
+            _haveNetwork = ping.Result;
+            if (_haveNetwork)
+            {
+                yield return HandleHaveNetwork();
+            }
+            else
+            {
+                HandleNoNetwork();
+            }
 
-        // Real time: the loop must go on even if a level left the time scale at 0.
-        yield return new WaitForSecondsRealtime(LoopPauseSeconds);
-        _loadCoroutine = StartCoroutine(StartTryToLoadOrDestroyOnlineAndRemoteLocations());
+            // Real time: the loop must go on even if a level left the time scale at 0.
+            yield return new WaitForSecondsRealtime(LoopPauseSeconds);
+        }
     }
 
     private IEnumerator HandleHaveNetwork()
