@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Sandbox.Engine.Storage;
 using Sandbox.Items.Catalogue;
 
 namespace Sandbox.ShopSheetTool;
@@ -50,11 +51,6 @@ public static class CatalogueFlagsWriter
     }
 
     /// <summary>Reads <paramref name="source"/>, applies the flags and writes <paramref name="target"/> through a temporary file.</summary>
-    public static void Write(string source, string target, IEnumerable<ItemScriptableData> items)
-    {
-        var text = Apply(File.ReadAllText(source), items);
-        var scratch = target + ".tmp";
-        File.WriteAllText(scratch, text);
-        File.Move(scratch, target, overwrite: true);
-    }
+    public static void Write(string source, string target, IEnumerable<ItemScriptableData> items) =>
+        AtomicFile.WriteAllText(target, Apply(File.ReadAllText(source), items));
 }

@@ -72,7 +72,7 @@ public sealed class ShopSheetParser
                 durability = row[3],
                 rareness = row[4],
                 category = row[5],
-                guid = row.Count > 6 ? row[6] : null,
+                guid = row[6],
             };
             Log.Info($"Parsed item from sheet: {item.itemName}, {item.cost}, {item.category}, {item.guid}");
             data.items.Add(item);

@@ -69,7 +69,7 @@ public sealed partial class AdminManager : Behaviour
 
         _contentEditViewsPanel?.ShowView(ContentEditType.None);
         _contentMenuViewsPanel?.ShowView(ContentMenuViewType.Main);
-        _ = Guarded(BuildSections(generation), "the catalogue could not be loaded");
+        _ = AdminTasks.Guarded(BuildSections(generation), "the catalogue could not be loaded");
     }
 
     public void OnCategoryEditButton(CategorySubData category)
@@ -82,7 +82,7 @@ public sealed partial class AdminManager : Behaviour
     {
         if (_contentMenuViewsPanel?.ShowView(ContentMenuViewType.AllItems) is AllItemsMenuView view)
         {
-            _ = Guarded(view.Init(category), "the category's items could not be loaded");
+            _ = AdminTasks.Guarded(view.Init(category), "the category's items could not be loaded");
         }
     }
 
@@ -105,22 +105,22 @@ public sealed partial class AdminManager : Behaviour
 
         s.AuthPassed.Subscribe(_ => UpdateContent()).AddTo(_disposable);
         s.Update.Subscribe(m => OnClick(m, UpdateContent)).AddTo(_disposable);
-        s.SaveChanges.Subscribe(m => OnClick(m, () => _ = Guarded(SaveChanges(), "the changes were not saved"))).AddTo(_disposable);
-        s.Delete.Subscribe(m => OnClick(m, () => _ = Guarded(DeleteCurrent(), "nothing was deleted"))).AddTo(_disposable);
+        s.SaveChanges.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(SaveChanges(), "the changes were not saved"))).AddTo(_disposable);
+        s.Delete.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(DeleteCurrent(), "nothing was deleted"))).AddTo(_disposable);
         s.AddNewSection.Subscribe(_ => (_contentEditViewsPanel?.ShowView(ContentEditType.NewCategory) as NewCategoryEditView)?.Init()).AddTo(_disposable);
-        s.Create.Subscribe(m => OnClick(m, () => _ = Guarded(Create(), "nothing was created"))).AddTo(_disposable);
+        s.Create.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(Create(), "nothing was created"))).AddTo(_disposable);
         s.Cancel.Subscribe(m => OnClick(m, () => _contentEditViewsPanel?.ShowView(ContentEditType.None))).AddTo(_disposable);
         s.CloseAllItems.Subscribe(m => OnClick(m, () => _contentMenuViewsPanel?.ShowView(ContentMenuViewType.Main))).AddTo(_disposable);
-        s.DeleteLink.Subscribe(m => OnClick(m, () => _ = Guarded(DeleteItemLink(m.LinkData), "the link was not deleted"))).AddTo(_disposable);
+        s.DeleteLink.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(DeleteItemLink(m.LinkData), "the link was not deleted"))).AddTo(_disposable);
         s.CreateItemLink.Subscribe(m => OnClick(m, () => (_contentEditViewsPanel?.ShowView(ContentEditType.NewItemLink) as NewItemLinkEditView)?.UpdateView(m)))
             .AddTo(_disposable);
         s.CreateNewItem.Subscribe(m => OnClick(m, () => (_contentEditViewsPanel?.ShowView(ContentEditType.NewItem) as NewItemEditView)?.Init(m.CategoryData)))
             .AddTo(_disposable);
-        s.RefreshMatView.Subscribe(m => OnClick(m, () => _ = Guarded(RefreshMatView(), "the view was not refreshed"))).AddTo(_disposable);
-        s.AllItems.Subscribe(m => OnClick(m, () => _ = Guarded(ShowItems(ItemList.All), "the list could not be loaded"))).AddTo(_disposable);
-        s.ModerationItems.Subscribe(m => OnClick(m, () => _ = Guarded(ShowItems(ItemList.Moderation), "the list could not be loaded"))).AddTo(_disposable);
-        s.OnlineItems.Subscribe(m => OnClick(m, () => _ = Guarded(ShowItems(ItemList.Online), "the list could not be loaded"))).AddTo(_disposable);
-        s.AllStaticLevelItems.Subscribe(m => OnClick(m, () => _ = Guarded(ShowStaticLevels(), "the list could not be loaded"))).AddTo(_disposable);
+        s.RefreshMatView.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(RefreshMatView(), "the view was not refreshed"))).AddTo(_disposable);
+        s.AllItems.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(ShowItems(ItemList.All), "the list could not be loaded"))).AddTo(_disposable);
+        s.ModerationItems.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(ShowItems(ItemList.Moderation), "the list could not be loaded"))).AddTo(_disposable);
+        s.OnlineItems.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(ShowItems(ItemList.Online), "the list could not be loaded"))).AddTo(_disposable);
+        s.AllStaticLevelItems.Subscribe(m => OnClick(m, () => _ = AdminTasks.Guarded(ShowStaticLevels(), "the list could not be loaded"))).AddTo(_disposable);
     }
 
     protected override void OnDestroy() => _disposable.Dispose();
@@ -130,19 +130,6 @@ public sealed partial class AdminManager : Behaviour
         if (message.InteractionState == ButtonInteractionState.Click)
         {
             action();
-        }
-    }
-
-    // Handlers are not awaited by anyone; a failure that reaches here is logged instead of lost.
-    private static async Task Guarded(Task task, string what)
-    {
-        try
-        {
-            await task;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{what}: {e.Message}");
         }
     }
 
@@ -176,7 +163,7 @@ public sealed partial class AdminManager : Behaviour
             section.UpdateView(category);
             section.EditButton?.OnClick.AddListener(() => OnCategoryEditButton(category));
             section.AllItemsButton?.OnClick.AddListener(() => OnCategoryAllItemsButton(category));
-            builds.Add(Guarded(BuildItems(generation, section, category), $"the items of category {category.Id} could not be loaded"));
+            builds.Add(AdminTasks.Guarded(BuildItems(generation, section, category), $"the items of category {category.Id} could not be loaded"));
         }
 
         await Task.WhenAll(builds);

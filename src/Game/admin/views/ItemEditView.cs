@@ -110,9 +110,9 @@ public sealed class ItemEditView : ContentEditView
             PreviewImage.Sprite = null;
         }
 
-        _ = Guarded(LoadLogo(generation));
-        _ = Guarded(UpdateLinksContent(generation));
-        _ = Guarded(UpdateLevelsContent(generation));
+        _ = AdminTasks.Guarded(LoadLogo(generation), "the item editor could not load");
+        _ = AdminTasks.Guarded(UpdateLinksContent(generation), "the item editor could not load");
+        _ = AdminTasks.Guarded(UpdateLevelsContent(generation), "the item editor could not load");
     }
 
     public async void OnItemLogoSelectButton()
@@ -134,7 +134,7 @@ public sealed class ItemEditView : ContentEditView
         }
     }
 
-    public void OnCreateLocationClick() => _ = Guarded(CreateLocation());
+    public void OnCreateLocationClick() => _ = AdminTasks.Guarded(CreateLocation(), "the item editor could not load");
 
     public void OnLocationDeleteClick(string versionStr)
     {
@@ -303,18 +303,6 @@ public sealed class ItemEditView : ContentEditView
         _hooked = true;
         ItemLogoSelectButton?.OnClick.AddListener(OnItemLogoSelectButton);
         LogoPathInputField?.OnValueChanged.AddListener(text => _logoFilePath = text.Trim());
-    }
-
-    private static async Task Guarded(Task task)
-    {
-        try
-        {
-            await task;
-        }
-        catch (Exception e)
-        {
-            Log.Error("the item editor could not load: " + e.Message);
-        }
     }
 
     private void RefillWith(ItemData item)
