@@ -1,6 +1,5 @@
 using Sandbox.Characters.Core;
 using Sandbox.Engine.Core;
-using Sandbox.Engine.Puppet;
 using Sandbox.Engine.Rendering;
 using Sandbox.Tools.Hud;
 
@@ -112,19 +111,7 @@ public sealed class BotHealth : Behaviour
     private void OnHealthReachedZero()
     {
         ShowCanvas(false);
-        if (_subscribed?.CharacterModel is { } body)
-        {
-            if (body.Marionex is { } rig)
-            {
-                rig.targetAnimator = null;
-                rig.state = MarionexState.Dead;
-            }
-
-            if (body.CharacterPuppet is { } controller)
-            {
-                controller.Enabled = false;
-            }
-        }
+        _subscribed?.CharacterModel?.Collapse();
 
         DiedEvent?.Invoke();
     }

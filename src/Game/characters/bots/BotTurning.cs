@@ -19,9 +19,8 @@ public static class BotTurning
 
         var wanted = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(offset.X, offset.Z));
         var current = character.Rotation;
-        var angle = Angle(current, wanted);
-        var maxRadians = maxDegrees * MathF.PI / 180f;
-        var next = angle <= maxRadians ? wanted : Quaternion.Slerp(current, wanted, maxRadians / angle);
+        var angle = MathUtil.Angle(current, wanted);
+        var next = angle <= maxDegrees ? wanted : Quaternion.Slerp(current, wanted, maxDegrees / angle);
         if (character.SceneObject.GetComponent<Rigidbody>() is { IsKinematic: false } body)
         {
             body.Rotation = next;
@@ -29,11 +28,5 @@ public static class BotTurning
         }
 
         character.Rotation = next;
-    }
-
-    private static float Angle(Quaternion a, Quaternion b)
-    {
-        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)));
-        return 2f * MathF.Acos(dot);
     }
 }

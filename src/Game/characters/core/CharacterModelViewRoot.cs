@@ -268,6 +268,21 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler, Tools.Weapo
         RaiseKilled();
     }
 
+    /// <summary>Lets a body whose health ran out drop: the rig stops following the animation and the controller stops walking.</summary>
+    public void Collapse()
+    {
+        if (_marionex != null)
+        {
+            _marionex.targetAnimator = null;
+            _marionex.state = MarionexState.Dead;
+        }
+
+        if (_characterPuppet != null)
+        {
+            _characterPuppet.Enabled = false;
+        }
+    }
+
     protected override void OnDestroy() => _disposable.Dispose();
 
     private void RaiseKilled()

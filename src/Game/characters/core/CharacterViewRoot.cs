@@ -21,7 +21,6 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
     private TeamName _teamName = TeamName.Neutral;
     private IPublisher<CharacterModelSpawnedEvent>? _modelSpawnedPublisher;
     private IPublisher<CharacterModelRemovedFromSimulationEvent>? _modelRemovedFromSimulationPublisher;
-    private Bots.LevelSessionData? _levelSessionData;
 
     /// <summary>Raised after a body change, with the new body fully set up.</summary>
     public event Action<SetModelEventArgs>? AfterNewModelSetuppedEvent;
@@ -72,11 +71,7 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
     public bool IsInteractablePlayerTools { get; set; }
 
     /// <summary>The level's teams, which every spawned body joins under <see cref="TeamName"/>; none outside a level.</summary>
-    public Bots.LevelSessionData? LevelSessionData
-    {
-        get => _levelSessionData;
-        set => _levelSessionData = value;
-    }
+    public Bots.LevelSessionData? LevelSessionData { get; set; }
 
     public virtual bool CanBeDeleted { get; set; }
 
@@ -130,7 +125,7 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
     {
         _modelSpawnedPublisher = modelSpawned;
         _modelRemovedFromSimulationPublisher = modelRemoved;
-        _levelSessionData = levelSessionData;
+        LevelSessionData = levelSessionData;
     }
 
     public virtual void Delete() => Live?.Delete();
@@ -167,7 +162,7 @@ public class CharacterViewRoot : Behaviour, IDeleteableHandler
         SetModel(model, Live == null ? ModelChangeCondition.PrevIsNull : ModelChangeCondition.Respawn);
         _modelSpawnedPublisher?.Publish(new CharacterModelSpawnedEvent { CharacterModelViewRoot = model });
         ModelSpawned?.Invoke(model);
-        _levelSessionData?.AddMemberToTeam(_teamName, model);
+        LevelSessionData?.AddMemberToTeam(_teamName, model);
         return model;
     }
 

@@ -1,7 +1,6 @@
 using Sandbox.Characters.Core;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
-using Sandbox.Engine.Puppet;
 using Sandbox.Engine.Tweening;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.Level;
@@ -171,16 +170,7 @@ public sealed class PlayerHealth : Behaviour
         PlayerDiedEvent?.Invoke();
         if (_playerRootView?.ModelViewRoot is { IsDestroyed: false } body)
         {
-            if (body.Marionex is { } rig)
-            {
-                rig.targetAnimator = null;
-                rig.state = MarionexState.Dead;
-            }
-
-            if (body.CharacterPuppet is { } controller)
-            {
-                controller.Enabled = false;
-            }
+            body.Collapse();
         }
 
         CancelRevive();
