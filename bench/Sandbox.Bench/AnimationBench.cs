@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Numerics;
 using Sandbox.Engine.Animation;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.IK;
+using static Sandbox.Bench.Measure;
 
 namespace Sandbox.Bench;
 
@@ -175,19 +175,5 @@ public static class AnimationBench
         }
 
         return curve;
-    }
-
-    private static double Median(int samples, Action body)
-    {
-        var times = new double[samples];
-        for (var i = 0; i < samples; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            body();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        return times[samples / 2];
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Sandbox.Engine.Core;
+using static Sandbox.Bench.Measure;
 
 namespace Sandbox.Bench;
 
@@ -55,20 +55,6 @@ public static class BehaviourBench
         {
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    private static double Median(int samples, Action body)
-    {
-        var times = new double[samples];
-        for (var i = 0; i < samples; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            body();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        return times[samples / 2];
     }
 
     private sealed class Updater : Behaviour

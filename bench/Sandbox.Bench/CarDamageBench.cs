@@ -5,6 +5,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Vehicles;
+using static Sandbox.Bench.Measure;
 
 namespace Sandbox.Bench;
 
@@ -88,11 +89,5 @@ public static class CarDamageBench
         var start = Stopwatch.GetTimestamp();
         world.Simulate(Dt);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 }

@@ -5,6 +5,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Physics.Wheels;
 using Sandbox.Vehicles;
+using static Sandbox.Bench.Measure;
 
 namespace Sandbox.Bench;
 
@@ -81,12 +82,6 @@ public static class CarsBench
         {
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[sorted.Length / 2];
     }
 
     private sealed class BenchDriver : ICarControl

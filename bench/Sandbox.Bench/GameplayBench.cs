@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Sandbox.Characters.Core;
 using Sandbox.Characters.Player;
@@ -9,6 +8,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Frame;
 using Sandbox.Items.Locations;
+using static Sandbox.Bench.Measure;
 
 namespace Sandbox.Bench;
 
@@ -99,19 +99,5 @@ public static class GameplayBench
         {
             SceneObject.Find(name)?.SetActive(false);
         }
-    }
-
-    private static double Median(int frames, Action frame)
-    {
-        var times = new double[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        return times[frames / 2];
     }
 }

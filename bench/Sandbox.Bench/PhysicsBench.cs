@@ -8,6 +8,7 @@ using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using static Sandbox.Bench.Measure;
 using EngineJointDrive = Sandbox.Engine.Physics.JointDrive;
 using EngineRigidbody = Sandbox.Engine.Physics.Rigidbody;
 
@@ -292,23 +293,6 @@ public static class PhysicsBench
 
     private static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
 
-    private static double BytesPerStep(Action step)
-    {
-        const int steps = 100;
-        var before = GC.GetTotalAllocatedBytes(precise: true);
-        for (var i = 0; i < steps; i++)
-        {
-            step();
-        }
-
-        return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
-    }
-
-    private static double Median(double[] times)
-    {
-        Array.Sort(times);
-        return times[times.Length / 2];
-    }
 
     private readonly record struct Part(string Name, int Parent, Vector3 Position, Shape Shape, Vector3 Size, float Mass);
 

@@ -8,6 +8,7 @@ using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
+using static Sandbox.Bench.Measure;
 
 namespace Sandbox.Bench;
 
@@ -89,31 +90,4 @@ public static class PuppetBench
 
     // The world's own Jitter instance, so the raw figure steps exactly the bodies and constraints the game made.
     private static World RawWorld(PhysicsWorld world) => JitterStepTimer.JitterWorldOf(world);
-
-    /// <summary>Bytes allocated per step on every thread over a steady stretch.</summary>
-    private static double BytesPerStep(Action step)
-    {
-        const int steps = 100;
-        var before = GC.GetTotalAllocatedBytes(precise: true);
-        for (var i = 0; i < steps; i++)
-        {
-            step();
-        }
-
-        return (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)steps;
-    }
-
-    private static double Median(int steps, Action step)
-    {
-        var times = new double[steps];
-        for (var i = 0; i < steps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            step();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        Array.Sort(times);
-        return times[steps / 2];
-    }
 }

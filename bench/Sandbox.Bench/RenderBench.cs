@@ -4,6 +4,7 @@ using Sandbox.Engine.Backends.Raylib;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Hosting;
 using Sandbox.Engine.Rendering;
+using static Sandbox.Bench.Measure;
 
 namespace Sandbox.Bench;
 
@@ -63,13 +64,6 @@ public static class RenderBench
     }
 
     private static string Share(double part, double whole) => $"{100.0 * part / whole:F0}%";
-
-    private static double Median(double[] samples)
-    {
-        var sorted = (double[])samples.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 
     private static void BuildScene()
     {
