@@ -327,7 +327,7 @@ public sealed class GravityGun : ToolProp
         }
 
         prop.IsFrozen = request.State;
-        var instance = prop.SceneObject.GetComponent<ItemInstance>() ?? prop.SceneObject.GetComponentInParent<ItemInstance>();
+        var instance = ItemInstanceOf(prop);
         if (instance != null)
         {
             if (instance.ItemScriptableData is { } data)
@@ -369,7 +369,7 @@ public sealed class GravityGun : ToolProp
             return;
         }
 
-        var instance = prop.SceneObject.GetComponent<ItemInstance>() ?? prop.SceneObject.GetComponentInParent<ItemInstance>();
+        var instance = ItemInstanceOf(prop);
         if (instance != null)
         {
             if (instance.ItemScriptableData is { } data)
@@ -520,6 +520,9 @@ public sealed class GravityGun : ToolProp
             UpdateNavMesh();
         }
     }
+
+    private static ItemInstance? ItemInstanceOf(Highlightable prop) =>
+        prop.SceneObject.GetComponent<ItemInstance>() ?? prop.SceneObject.GetComponentInParent<ItemInstance>();
 
     private (string Name, string Category) ItemNames(Guid scriptableGuid)
     {
