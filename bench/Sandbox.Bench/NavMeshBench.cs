@@ -7,7 +7,7 @@ using Sandbox.Engine.Physics;
 namespace Sandbox.Bench;
 
 /// <summary>The navigation mesh of a 100 x 100 m level with 500 static props: the build, and a 50 m path query across it.</summary>
-/// <remarks>Aim: the build under 200 ms, the query under 1 ms (medians; the first build pays for compiling and is left out).</remarks>
+/// <remarks>Aim: the build under 200 ms, the query under 1 ms (medians; the first build, which also pays for compiling, is shown on its own).</remarks>
 public static class NavMeshBench
 {
     private const int Props = 500;
@@ -24,7 +24,9 @@ public static class NavMeshBench
             BuildLevel();
             runtime.RunFrames(1, 1f / 60f);
             var surface = new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>();
+            var firstWatch = Stopwatch.StartNew();
             surface.BuildNavMesh();
+            var first = firstWatch.Elapsed.TotalMilliseconds;
             var builds = new List<double>();
             for (var i = 0; i < Builds; i++)
             {
@@ -55,7 +57,7 @@ public static class NavMeshBench
             builds.Sort();
             queries.Sort();
             Console.WriteLine($"navmesh: build {builds[builds.Count / 2]:F1} ms median (aim < 200), worst {builds[^1]:F1} ms; "
-                + $"50 m path {queries[queries.Count / 2]:F3} ms median (aim < 1), worst {queries[^1]:F3} ms, path {(found ? "found" : "NOT found")}");
+                + $"50 m path {queries[queries.Count / 2]:F3} ms median (aim < 1), worst {queries[^1]:F3} ms, path {(found ? "found" : "NOT found")}; first build {first:F1} ms");
         }
         finally
         {

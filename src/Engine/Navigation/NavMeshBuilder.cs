@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Sandbox.Engine.Navigation;
 
 /// <summary>Builds a navigation mesh from level triangles: voxel columns, walkable tops with head room, step links, edge erosion.</summary>
+/// <remarks>A level builds its mesh once, while loading, so the bulk loops are compiled fully optimised from their first call.</remarks>
 public static class NavMeshBuilder
 {
     // Spans closer than this vertically count as one solid piece.
@@ -10,6 +12,7 @@ public static class NavMeshBuilder
 
     /// <summary>Builds the walkable cells of the geometry for the agent of <paramref name="settings"/>.</summary>
     /// <exception cref="ArgumentException">The settings are out of range.</exception>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static NavMeshData Build(IReadOnlyList<NavTriangle> triangles, NavMeshBuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(triangles);
@@ -24,7 +27,7 @@ public static class NavMeshBuilder
         var origin = new Vector2(min.X - size, min.Z - size);
         var width = Math.Max(1, (int)MathF.Ceiling((max.X - origin.X) / size) + 1);
         var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - origin.Y) / size) + 1);
-        var columns = new List<Span>?[width * depth];
+        var columns = new SpanColumns(width * depth);
         var minWalkableNormalY = MathF.Cos(settings.MaxSlopeDegrees * MathF.PI / 180f);
 
         foreach (var triangle in triangles)
@@ -37,11 +40,7 @@ public static class NavMeshBuilder
         {
             for (var x = 0; x < width; x++)
             {
-                var spans = columns[(z * width) + x];
-                if (spans != null)
-                {
-                    AddWalkableTops(Merge(spans), x, z, settings.AgentHeight, cells);
-                }
+                AddWalkableTops(columns, (z * width) + x, x, z, settings.AgentHeight, cells);
             }
         }
 
@@ -65,7 +64,8 @@ public static class NavMeshBuilder
         return (min, max);
     }
 
-    private static void Rasterize(NavTriangle t, Vector2 origin, float size, int width, int depth, List<Span>?[] columns, float minWalkableNormalY)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Rasterize(NavTriangle t, Vector2 origin, float size, int width, int depth, SpanColumns columns, float minWalkableNormalY)
     {
         var normal = t.Normal;
         if (normal == Vector3.Zero || !float.IsFinite(normal.X))
@@ -82,38 +82,52 @@ public static class NavMeshBuilder
         var z1 = Math.Clamp((int)MathF.Floor((hi.Z - origin.Y) / size), 0, depth - 1);
         Span<Vector3> polygon = stackalloc Vector3[12];
         Span<Vector3> scratch = stackalloc Vector3[12];
+        Span<Vector3> row = stackalloc Vector3[12];
 
         // Cells wholly inside a sloped triangle's footprint need no clipping: the plane gives their heights at the corners.
         var hasPlane = MathF.Abs(normal.Y) > 1e-4f;
         var planeD = Vector3.Dot(normal, t.A);
         for (var z = z0; z <= z1; z++)
         {
-            for (var x = x0; x <= x1; x++)
+            // The triangle's piece in this row narrows the cells to visit: a floor triangle's bounds cover twice its area.
+            var cellMinZ = origin.Y + (z * size);
+            polygon[0] = t.A;
+            polygon[1] = t.B;
+            polygon[2] = t.C;
+            var rowCount = Clip(polygon, 3, scratch, 2, cellMinZ, keepAbove: true);
+            rowCount = Clip(scratch, rowCount, row, 2, cellMinZ + size, keepAbove: false);
+            if (rowCount == 0)
             {
-                var cornerX = origin.X + (x * size);
-                var cornerZ = origin.Y + (z * size);
-                if (hasPlane && CellInside(t, cornerX, cornerZ, size))
+                continue;
+            }
+
+            var rowMinX = float.MaxValue;
+            var rowMaxX = float.MinValue;
+            for (var i = 0; i < rowCount; i++)
+            {
+                rowMinX = MathF.Min(rowMinX, row[i].X);
+                rowMaxX = MathF.Max(rowMaxX, row[i].X);
+            }
+
+            var rowX0 = Math.Max(x0, (int)MathF.Floor((rowMinX - origin.X) / size));
+            var rowX1 = Math.Min(x1, (int)MathF.Floor((rowMaxX - origin.X) / size));
+            for (var x = rowX0; x <= rowX1; x++)
+            {
+                var cellMinX = origin.X + (x * size);
+                if (hasPlane && CellInside(t, cellMinX, cellMinZ, size))
                 {
-                    var y00 = PlaneY(normal, planeD, cornerX, cornerZ);
-                    var y10 = PlaneY(normal, planeD, cornerX + size, cornerZ);
-                    var y01 = PlaneY(normal, planeD, cornerX, cornerZ + size);
-                    var y11 = PlaneY(normal, planeD, cornerX + size, cornerZ + size);
+                    var y00 = PlaneY(normal, planeD, cellMinX, cellMinZ);
+                    var y10 = PlaneY(normal, planeD, cellMinX + size, cellMinZ);
+                    var y01 = PlaneY(normal, planeD, cellMinX, cellMinZ + size);
+                    var y11 = PlaneY(normal, planeD, cellMinX + size, cellMinZ + size);
                     var low = MathF.Min(MathF.Min(y00, y10), MathF.Min(y01, y11));
                     var high = MathF.Max(MathF.Max(y00, y10), MathF.Max(y01, y11));
-                    (columns[(z * width) + x] ??= []).Add(new Span(low, high, walkable));
+                    columns.Add((z * width) + x, low, high, walkable);
                     continue;
                 }
 
-                polygon[0] = t.A;
-                polygon[1] = t.B;
-                polygon[2] = t.C;
-                var count = 3;
-                var cellMinX = origin.X + (x * size);
-                var cellMinZ = origin.Y + (z * size);
-                count = Clip(polygon, count, scratch, 0, cellMinX, keepAbove: true);
+                var count = Clip(row, rowCount, scratch, 0, cellMinX, keepAbove: true);
                 count = Clip(scratch, count, polygon, 0, cellMinX + size, keepAbove: false);
-                count = Clip(polygon, count, scratch, 2, cellMinZ, keepAbove: true);
-                count = Clip(scratch, count, polygon, 2, cellMinZ + size, keepAbove: false);
                 if (count == 0)
                 {
                     continue;
@@ -127,17 +141,20 @@ public static class NavMeshBuilder
                     ymax = MathF.Max(ymax, polygon[i].Y);
                 }
 
-                (columns[(z * width) + x] ??= []).Add(new Span(ymin, ymax, walkable));
+                columns.Add((z * width) + x, ymin, ymax, walkable);
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float PlaneY(Vector3 normal, float d, float x, float z) => (d - (normal.X * x) - (normal.Z * z)) / normal.Y;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool CellInside(NavTriangle t, float x, float z, float size) =>
         InsideXZ(t, x, z) && InsideXZ(t, x + size, z) && InsideXZ(t, x, z + size) && InsideXZ(t, x + size, z + size);
 
     // Both windings count: the test is on the footprint, whichever way the triangle faces.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool InsideXZ(NavTriangle t, float x, float z)
     {
         var e0 = Edge(t.A, t.B, x, z);
@@ -146,9 +163,11 @@ public static class NavMeshBuilder
         return (e0 >= 0f && e1 >= 0f && e2 >= 0f) || (e0 <= 0f && e1 <= 0f && e2 <= 0f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Edge(Vector3 a, Vector3 b, float x, float z) => ((b.X - a.X) * (z - a.Z)) - ((b.Z - a.Z) * (x - a.X));
 
     /// <summary>Clips a polygon against one axis-aligned plane (axis 0 = X, 2 = Z), Sutherland-Hodgman style.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Clip(Span<Vector3> input, int count, Span<Vector3> output, int axis, float plane, bool keepAbove)
     {
         var written = 0;
@@ -183,53 +202,46 @@ public static class NavMeshBuilder
         return written;
     }
 
-    private static List<Span> Merge(List<Span> spans)
+    // Spans of a column come sorted by their bottom; touching ones count as one piece, whose top is walkable when there is head room above it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddWalkableTops(SpanColumns columns, int column, int x, int z, float agentHeight, List<NavNode> into)
     {
-        spans.Sort((a, b) => a.Min.CompareTo(b.Min));
-        var merged = new List<Span>();
-        foreach (var s in spans)
+        var i = columns.First(column);
+        if (i < 0)
         {
-            if (merged.Count > 0 && s.Min <= merged[^1].Max + MergeGap)
-            {
-                var last = merged[^1];
-                var walkable = s.Max > last.Max + MergeGap ? s.Walkable : s.Max < last.Max - MergeGap ? last.Walkable : last.Walkable || s.Walkable;
-                merged[^1] = new Span(last.Min, MathF.Max(last.Max, s.Max), walkable);
-            }
-            else
-            {
-                merged.Add(s);
-            }
+            return;
         }
 
-        return merged;
-    }
-
-    private static void AddWalkableTops(List<Span> spans, int x, int z, float agentHeight, List<NavNode> into)
-    {
-        for (var i = 0; i < spans.Count; i++)
+        var (_, max, walkable) = columns[i];
+        for (i = columns.Next(i); i >= 0; i = columns.Next(i))
         {
-            var clearance = i + 1 < spans.Count ? spans[i + 1].Min - spans[i].Max : float.PositiveInfinity;
-            if (spans[i].Walkable && clearance >= agentHeight)
+            var (sMin, sMax, sWalkable) = columns[i];
+            if (sMin <= max + MergeGap)
             {
-                into.Add(new NavNode(x, z, spans[i].Max));
+                walkable = sMax > max + MergeGap ? sWalkable : sMax < max - MergeGap ? walkable : walkable || sWalkable;
+                max = MathF.Max(max, sMax);
+                continue;
             }
+
+            if (walkable && sMin - max >= agentHeight)
+            {
+                into.Add(new NavNode(x, z, max));
+            }
+
+            (max, walkable) = (sMax, sWalkable);
+        }
+
+        if (walkable)
+        {
+            into.Add(new NavNode(x, z, max));
         }
     }
 
     // Nodes come in column order (rows of z, then x), so each column's nodes are one run of the array.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] Link(NavNode[] nodes, int width, int depth, float stepHeight)
     {
-        var columnStart = new int[(width * depth) + 1];
-        foreach (var node in nodes)
-        {
-            columnStart[(node.Z * width) + node.X + 1]++;
-        }
-
-        for (var c = 1; c < columnStart.Length; c++)
-        {
-            columnStart[c] += columnStart[c - 1];
-        }
-
+        var columnStart = NavMeshData.ColumnStarts(nodes, width, depth);
         var directions = NavMeshData.DirectionCount;
         var links = new int[nodes.Length * directions];
         Array.Fill(links, -1);
@@ -257,6 +269,7 @@ public static class NavMeshBuilder
         return links;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Step(NavNode[] nodes, int[] columnStart, int width, int depth, NavNode from, int dx, int dz, float stepHeight)
     {
         var x = from.X + dx;
@@ -283,6 +296,7 @@ public static class NavMeshBuilder
     }
 
     /// <summary>Keeps the cells at least <paramref name="radiusCells"/> steps from an edge of the walkable area.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static List<int> Erode(NavNode[] nodes, int[] links, int radiusCells)
     {
         var kept = new List<int>(nodes.Length);
@@ -332,6 +346,60 @@ public static class NavMeshBuilder
         }
 
         return kept;
+    }
+
+    /// <summary>The solid spans of every grid column, kept in flat arrays: one list per column would mean a hundred thousand small allocations.</summary>
+    private sealed class SpanColumns
+    {
+        private readonly int[] _first;
+        private Span[] _spans;
+        private int[] _next;
+        private int _count;
+
+        public SpanColumns(int columns)
+        {
+            _first = new int[columns];
+            Array.Fill(_first, -1);
+            _spans = new Span[Math.Max(16, columns * 2)];
+            _next = new int[_spans.Length];
+        }
+
+        public Span this[int index] => _spans[index];
+
+        public int First(int column) => _first[column];
+
+        public int Next(int index) => _next[index];
+
+        /// <summary>Adds a span, keeping the column's chain sorted by bottom (columns hold a handful of spans).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Add(int column, float min, float max, bool walkable)
+        {
+            if (_count == _spans.Length)
+            {
+                Array.Resize(ref _spans, _count * 2);
+                Array.Resize(ref _next, _count * 2);
+            }
+
+            var index = _count++;
+            _spans[index] = new Span(min, max, walkable);
+            var previous = -1;
+            var at = _first[column];
+            while (at >= 0 && _spans[at].Min <= min)
+            {
+                previous = at;
+                at = _next[at];
+            }
+
+            _next[index] = at;
+            if (previous < 0)
+            {
+                _first[column] = index;
+            }
+            else
+            {
+                _next[previous] = index;
+            }
+        }
     }
 
     private readonly record struct Span(float Min, float Max, bool Walkable);

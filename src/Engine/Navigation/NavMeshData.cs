@@ -9,7 +9,7 @@ public sealed partial class NavMeshData
 
     private readonly NavNode[] _nodes;
     private readonly int[] _neighbours;
-    private readonly int[][] _columns;
+    private readonly int[] _columnStart;
     private readonly bool[] _blocked;
     private readonly Vector3[] _positions;
 
@@ -30,13 +30,7 @@ public sealed partial class NavMeshData
             _positions[i] = new Vector3(origin.X + ((n.X + 0.5f) * size), n.Y, origin.Y + ((n.Z + 0.5f) * size));
         }
 
-        var columns = new List<int>[width * depth];
-        for (var i = 0; i < nodes.Length; i++)
-        {
-            (columns[(nodes[i].Z * width) + nodes[i].X] ??= []).Add(i);
-        }
-
-        _columns = columns.Select(c => c?.ToArray() ?? []).ToArray();
+        _columnStart = ColumnStarts(nodes, width, depth);
     }
 
     public NavMeshBuildSettings Settings { get; }
@@ -70,7 +64,7 @@ public sealed partial class NavMeshData
         {
             for (var x = x0; x <= x1; x++)
             {
-                foreach (var node in _columns[(z * Width) + x])
+                for (var node = _columnStart[(z * Width) + x]; node < _columnStart[(z * Width) + x + 1]; node++)
                 {
                     var p = PositionOf(node);
                     if (p.X >= min.X && p.X <= max.X && p.Z >= min.Z && p.Z <= max.Z && p.Y >= min.Y - Settings.AgentHeight && p.Y <= max.Y)
@@ -95,7 +89,7 @@ public sealed partial class NavMeshData
         {
             for (var x = Math.Max(0, cx - reach); x <= Math.Min(Width - 1, cx + reach); x++)
             {
-                foreach (var node in _columns[(z * Width) + x])
+                for (var node = _columnStart[(z * Width) + x]; node < _columnStart[(z * Width) + x + 1]; node++)
                 {
                     if (_blocked[node])
                     {
@@ -128,7 +122,7 @@ public sealed partial class NavMeshData
 
         var best = -1;
         var bestDy = Settings.StepHeight + 0.01f;
-        foreach (var node in _columns[(z * Width) + x])
+        for (var node = _columnStart[(z * Width) + x]; node < _columnStart[(z * Width) + x + 1]; node++)
         {
             var dy = MathF.Abs(_nodes[node].Y - expectedY);
             if (!_blocked[node] && dy <= bestDy)
@@ -139,6 +133,23 @@ public sealed partial class NavMeshData
         }
 
         return best;
+    }
+
+    /// <summary>Where each column's run of nodes starts, for nodes in column order (rows of z, then x); one extra entry ends the last run.</summary>
+    internal static int[] ColumnStarts(NavNode[] nodes, int width, int depth)
+    {
+        var starts = new int[(width * depth) + 1];
+        foreach (var n in nodes)
+        {
+            starts[(n.Z * width) + n.X + 1]++;
+        }
+
+        for (var c = 1; c < starts.Length; c++)
+        {
+            starts[c] += starts[c - 1];
+        }
+
+        return starts;
     }
 
     internal static int DirectionCount => Directions.Length;

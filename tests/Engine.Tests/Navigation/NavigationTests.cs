@@ -65,13 +65,18 @@ public class NavigationTests
         Assert.Equal(walkable, onRamp);
     }
 
-    [Fact]
-    public void LowCeiling_LeavesNoHeadRoom()
+    [Theory]
+    [InlineData(1f, false, false)]
+    [InlineData(1f, true, false)]
+    [InlineData(2.5f, true, true)]
+    public void Ceiling_LeavesHeadRoomOnlyWhenHighEnough_WhicheverComesFirst(float ceiling, bool ceilingFirst, bool floorWalkable)
     {
-        var mesh = NavMeshBuilder.Build([.. Box(new(-2, -0.1f, -2), new(2, 0, 2)), .. Box(new(-2, 1f, -2), new(2, 1.1f, 2))], new NavMeshBuildSettings { AgentRadius = 0f, AgentHeight = 1.8f });
+        var floor = Box(new(-2, -0.1f, -2), new(2, 0, 2));
+        var slab = Box(new(-2, ceiling, -2), new(2, ceiling + 0.1f, 2));
+        var mesh = NavMeshBuilder.Build([.. ceilingFirst ? slab.Concat(floor) : floor.Concat(slab)], new NavMeshBuildSettings { AgentRadius = 0f, AgentHeight = 1.8f });
 
-        Assert.False(mesh.SamplePosition(new Vector3(0, 0, 0), 0.5f, out _));
-        Assert.True(mesh.SamplePosition(new Vector3(0, 1.1f, 0), 0.5f, out _), "the slab's top is open to the sky");
+        Assert.Equal(floorWalkable, mesh.SamplePosition(new Vector3(0, 0, 0), 0.5f, out _));
+        Assert.True(mesh.SamplePosition(new Vector3(0, ceiling + 0.1f, 0), 0.5f, out _), "the slab's top is open to the sky");
     }
 
     [Fact]
