@@ -17,48 +17,41 @@ public static class AnimationBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        using var bench = new BenchRuntime();
+        var runtime = bench.Runtime;
+        var controller = Controller();
+        foreach (var count in new[] { 50, 100, 200 })
         {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            var controller = Controller();
-            foreach (var count in new[] { 50, 100, 200 })
+            var bodies = new List<(Animator Animator, FullBodyBipedIk Ik)>();
+            for (var i = 0; i < count; i++)
             {
-                var bodies = new List<(Animator Animator, FullBodyBipedIk Ik)>();
-                for (var i = 0; i < count; i++)
-                {
-                    bodies.Add(Body(controller, i));
-                }
+                bodies.Add(Body(controller, i));
+            }
 
-                for (var s = 0; s < WarmupSteps; s++)
-                {
-                    StepAll(bodies);
-                }
+            for (var s = 0; s < WarmupSteps; s++)
+            {
+                StepAll(bodies);
+            }
 
-                var animMs = Median(TimedSteps, () =>
-                {
-                    foreach (var (animator, _) in bodies)
-                    {
-                        animator.Update(Step);
-                    }
-                });
-                var ikMs = Median(TimedSteps, () =>
-                {
-                    foreach (var (_, ik) in bodies)
-                    {
-                        ik.Solve();
-                    }
-                });
-                Console.WriteLine($"bodies={count} animation_ms={animMs:F3} ik_ms={ikMs:F3}");
+            var animMs = Median(TimedSteps, () =>
+            {
                 foreach (var (animator, _) in bodies)
                 {
-                    EngineObject.DestroyImmediate(animator.SceneObject);
+                    animator.Update(Step);
                 }
+            });
+            var ikMs = Median(TimedSteps, () =>
+            {
+                foreach (var (_, ik) in bodies)
+                {
+                    ik.Solve();
+                }
+            });
+            Console.WriteLine($"bodies={count} animation_ms={animMs:F3} ik_ms={ikMs:F3}");
+            foreach (var (animator, _) in bodies)
+            {
+                EngineObject.DestroyImmediate(animator.SceneObject);
             }
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
         }
     }
 

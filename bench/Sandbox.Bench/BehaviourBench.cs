@@ -12,49 +12,42 @@ public static class BehaviourBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        using var bench = new BenchRuntime();
+        var runtime = bench.Runtime;
+        var updaters = new List<Updater>(Count);
+        var fixers = new List<Fixer>(Count);
+        for (var i = 0; i < Count; i++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            var updaters = new List<Updater>(Count);
-            var fixers = new List<Fixer>(Count);
-            for (var i = 0; i < Count; i++)
+            updaters.Add(new SceneObject($"u{i}").AddComponent<Updater>());
+            fixers.Add(new SceneObject($"f{i}").AddComponent<Fixer>());
+        }
+
+        // One fixed step per frame, so both lists run once per frame.
+        var dt = runtime.Clock.FixedDeltaTime;
+        runtime.RunFrames(WarmupFrames, dt);
+        var frameMs = Median(TimedFrames, () =>
+        {
+            runtime.RunFrame(dt);
+            runtime.EndFrame();
+        });
+
+        var plainMs = Median(TimedFrames, () =>
+        {
+            foreach (var u in updaters)
             {
-                updaters.Add(new SceneObject($"u{i}").AddComponent<Updater>());
-                fixers.Add(new SceneObject($"f{i}").AddComponent<Fixer>());
+                u.InvokeUpdate();
             }
 
-            // One fixed step per frame, so both lists run once per frame.
-            var dt = runtime.Clock.FixedDeltaTime;
-            runtime.RunFrames(WarmupFrames, dt);
-            var frameMs = Median(TimedFrames, () =>
+            foreach (var f in fixers)
             {
-                runtime.RunFrame(dt);
-                runtime.EndFrame();
-            });
+                f.InvokeFixedUpdate();
+            }
+        });
 
-            var plainMs = Median(TimedFrames, () =>
-            {
-                foreach (var u in updaters)
-                {
-                    u.InvokeUpdate();
-                }
-
-                foreach (var f in fixers)
-                {
-                    f.InvokeFixedUpdate();
-                }
-            });
-
-            Console.WriteLine($"behaviours: {Count} Update + {Count} FixedUpdate");
-            Console.WriteLine($"engine frame: {frameMs:F4} ms");
-            Console.WriteLine($"plain virtual loop: {plainMs:F4} ms");
-            Console.WriteLine($"engine/plain ratio: {frameMs / plainMs:F2}");
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        Console.WriteLine($"behaviours: {Count} Update + {Count} FixedUpdate");
+        Console.WriteLine($"engine frame: {frameMs:F4} ms");
+        Console.WriteLine($"plain virtual loop: {plainMs:F4} ms");
+        Console.WriteLine($"engine/plain ratio: {frameMs / plainMs:F2}");
     }
 
     private sealed class Updater : Behaviour

@@ -23,45 +23,37 @@ public static class BotsBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        using var bench = new BenchRuntime(quiet: true);
+        var runtime = bench.Runtime;
+        BuildLevel();
+        runtime.RunFrames(1, Step);
+        new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>().BuildNavMesh();
+        var time = new SceneObject("Time").AddComponent<TimeScaleController>();
+        var teams = new LevelSessionData();
+        var slots = SpawnBots(teams, time);
+        for (var i = 0; i < WarmupFrames; i++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            Log.WriteToConsole = false;
-            BuildLevel();
             runtime.RunFrames(1, Step);
-            new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>().BuildNavMesh();
-            var time = new SceneObject("Time").AddComponent<TimeScaleController>();
-            var teams = new LevelSessionData();
-            var slots = SpawnBots(teams, time);
-            for (var i = 0; i < WarmupFrames; i++)
+        }
+
+        var brains = slots.Select(s => s.SceneObject.GetComponent<BotBehaviourControl>()!).ToList();
+        var controls = slots.Select(s => s.SceneObject.GetComponent<AiControlsOverride>()!).ToList();
+        var aiMs = Median(() =>
+        {
+            foreach (var brain in brains)
             {
-                runtime.RunFrames(1, Step);
+                brain.CurrentBehaviour?.UpdateBehaviour(Step);
             }
 
-            var brains = slots.Select(s => s.SceneObject.GetComponent<BotBehaviourControl>()!).ToList();
-            var controls = slots.Select(s => s.SceneObject.GetComponent<AiControlsOverride>()!).ToList();
-            var aiMs = Median(() =>
+            foreach (var control in controls)
             {
-                foreach (var brain in brains)
-                {
-                    brain.CurrentBehaviour?.UpdateBehaviour(Step);
-                }
-
-                foreach (var control in controls)
-                {
-                    control.Tick(Time.Now);
-                }
-            });
-            var frameMs = Median(() => runtime.RunFrames(1, Step));
-            var alive = slots.Count(s => s.ModelViewRoot?.Health?.IsAlive == true);
-            var pathing = controls.Count(c => c.navigator.IsSeeking);
-            Console.WriteLine($"bots={Bots} ai_ms={aiMs:F3} frame_ms={frameMs:F3} alive={alive} on_paths={pathing} meshes={NavigationSystem.Current.Meshes.Count}");
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+                control.Tick(Time.Now);
+            }
+        });
+        var frameMs = Median(() => runtime.RunFrames(1, Step));
+        var alive = slots.Count(s => s.ModelViewRoot?.Health?.IsAlive == true);
+        var pathing = controls.Count(c => c.navigator.IsSeeking);
+        Console.WriteLine($"bots={Bots} ai_ms={aiMs:F3} frame_ms={frameMs:F3} alive={alive} on_paths={pathing} meshes={NavigationSystem.Current.Meshes.Count}");
     }
 
     private static void BuildLevel()

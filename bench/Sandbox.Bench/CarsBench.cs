@@ -24,64 +24,57 @@ public static class CarsBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        using var bench = new BenchRuntime();
+        var runtime = bench.Runtime;
+        var world = PhysicsWorld.For(runtime);
+        world.AutoSimulation = false;
+        var detection = new SceneObject("GroundDetection").AddComponent<GroundDetection>();
+        detection.Configure(GroundDetection.StandardConfigs());
+        var road = new SceneObject("Road");
+        road.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        road.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        road.AddComponent<ObjectGroundEntity>().GroundType = GroundType.Asphalt;
+
+        var steps = WheelSteps.For(runtime);
+        var modelStart = 0L;
+        var modelTicks = 0L;
+        steps.BeforeWheels += _ => modelStart = Stopwatch.GetTimestamp();
+        var drivers = new List<BenchDriver>();
+        for (var i = 0; i < Cars; i++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            var world = PhysicsWorld.For(runtime);
-            world.AutoSimulation = false;
-            var detection = new SceneObject("GroundDetection").AddComponent<GroundDetection>();
-            detection.Configure(GroundDetection.StandardConfigs());
-            var road = new SceneObject("Road");
-            road.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            road.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
-            road.AddComponent<ObjectGroundEntity>().GroundType = GroundType.Asphalt;
+            var driver = new BenchDriver { Acceleration = i % 2 == 0 ? 1f : 0.4f, VehicleHorizontal = i % 2 == 0 ? 0f : 0.3f };
+            var car = CarTemplates.Find(CarTemplates.SedanName)!.Instantiate(new Vector3((i % 10) * 12f - 60f, 0.3f, (i / 10) * 40f - 100f), Quaternion.Identity)
+                .GetComponent<CarController>()!;
+            car.CarControl = driver;
+            car.StartEngine();
+            drivers.Add(driver);
+        }
 
-            var steps = WheelSteps.For(runtime);
-            var modelStart = 0L;
-            var modelTicks = 0L;
-            steps.BeforeWheels += _ => modelStart = Stopwatch.GetTimestamp();
-            var drivers = new List<BenchDriver>();
-            for (var i = 0; i < Cars; i++)
-            {
-                var driver = new BenchDriver { Acceleration = i % 2 == 0 ? 1f : 0.4f, VehicleHorizontal = i % 2 == 0 ? 0f : 0.3f };
-                var car = CarTemplates.Find(CarTemplates.SedanName)!.Instantiate(new Vector3((i % 10) * 12f - 60f, 0.3f, (i / 10) * 40f - 100f), Quaternion.Identity)
-                    .GetComponent<CarController>()!;
-                car.CarControl = driver;
-                car.StartEngine();
-                drivers.Add(driver);
-            }
-
-            steps.BeforeWheels += _ => modelTicks += Stopwatch.GetTimestamp() - modelStart;
+        steps.BeforeWheels += _ => modelTicks += Stopwatch.GetTimestamp() - modelStart;
+        runtime.RunFrames(1, Dt);
+        var model = new double[Steps];
+        var total = new double[Steps];
+        for (var i = 0; i < WarmUpSteps + Steps; i++)
+        {
             runtime.RunFrames(1, Dt);
-            var model = new double[Steps];
-            var total = new double[Steps];
-            for (var i = 0; i < WarmUpSteps + Steps; i++)
+            modelTicks = 0;
+            var start = Stopwatch.GetTimestamp();
+            world.Simulate(Dt);
+            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= WarmUpSteps)
             {
-                runtime.RunFrames(1, Dt);
-                modelTicks = 0;
-                var start = Stopwatch.GetTimestamp();
-                world.Simulate(Dt);
-                var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (i >= WarmUpSteps)
-                {
-                    model[i - WarmUpSteps] = modelTicks * 1000.0 / Stopwatch.Frequency;
-                    total[i - WarmUpSteps] = elapsed;
-                }
+                model[i - WarmUpSteps] = modelTicks * 1000.0 / Stopwatch.Frequency;
+                total[i - WarmUpSteps] = elapsed;
             }
+        }
 
-            var modelMs = Median(model);
-            var totalMs = Median(total);
-            var restMs = Median(total.Zip(model, (t, m) => t - m).ToArray());
-            Console.WriteLine($"cars: {Cars} sedans x 4 wheels on a road, dt {Dt}, {Steps} steps after {WarmUpSteps}, {Environment.ProcessorCount} cpus");
-            Console.WriteLine($"vehicle model alone: {modelMs:F3} ms/step (median)");
-            Console.WriteLine($"whole physics step: {totalMs:F3} ms/step; without the model (wheel colliders and Jitter2, same bodies): {restMs:F3} ms/step");
-            Console.WriteLine($"model/physics ratio: {modelMs / restMs:F2}");
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        var modelMs = Median(model);
+        var totalMs = Median(total);
+        var restMs = Median(total.Zip(model, (t, m) => t - m).ToArray());
+        Console.WriteLine($"cars: {Cars} sedans x 4 wheels on a road, dt {Dt}, {Steps} steps after {WarmUpSteps}, {Environment.ProcessorCount} cpus");
+        Console.WriteLine($"vehicle model alone: {modelMs:F3} ms/step (median)");
+        Console.WriteLine($"whole physics step: {totalMs:F3} ms/step; without the model (wheel colliders and Jitter2, same bodies): {restMs:F3} ms/step");
+        Console.WriteLine($"model/physics ratio: {modelMs / restMs:F2}");
     }
 
     private sealed class BenchDriver : ICarControl

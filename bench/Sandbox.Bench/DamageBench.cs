@@ -32,40 +32,32 @@ public static class DamageBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        using var bench = new BenchRuntime(quiet: true);
+        var runtime = bench.Runtime;
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var controller = new SceneObject("Time").AddComponent<TimeScaleController>();
+        var prefab = new Prefab("Bench Body", root => HumanoidBody.Build(root, Color.White));
+        var stalls = new List<double>();
+        var frames = new List<double>();
+        var workers = new List<double>();
+        for (var cut = 0; cut < Cuts; cut++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            Log.WriteToConsole = false;
-            var floor = new SceneObject("Floor");
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
-            var controller = new SceneObject("Time").AddComponent<TimeScaleController>();
-            var prefab = new Prefab("Bench Body", root => HumanoidBody.Build(root, Color.White));
-            var stalls = new List<double>();
-            var frames = new List<double>();
-            var workers = new List<double>();
-            for (var cut = 0; cut < Cuts; cut++)
+            var (stall, worstFrame, worker) = CutOnce(runtime, controller, prefab, Limbs[cut % Limbs.Length]);
+            if (cut >= WarmupCuts)
             {
-                var (stall, worstFrame, worker) = CutOnce(runtime, controller, prefab, Limbs[cut % Limbs.Length]);
-                if (cut >= WarmupCuts)
-                {
-                    stalls.Add(stall);
-                    frames.Add(worstFrame);
-                    workers.Add(worker);
-                }
+                stalls.Add(stall);
+                frames.Add(worstFrame);
+                workers.Add(worker);
             }
+        }
 
-            stalls.Sort();
-            frames.Sort();
-            workers.Sort();
-            var vertices = HumanoidSkin.CreateMesh().VertexCount;
-            Console.WriteLine($"damage cut: skin_vertices={vertices} cuts={stalls.Count} main_stall_ms median={stalls[stalls.Count / 2]:F3} max={stalls[^1]:F3} worst_frame_ms median={frames[frames.Count / 2]:F3} max={frames[^1]:F3} worker_ms median={workers[workers.Count / 2]:F3} max={workers[^1]:F3}");
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        stalls.Sort();
+        frames.Sort();
+        workers.Sort();
+        var vertices = HumanoidSkin.CreateMesh().VertexCount;
+        Console.WriteLine($"damage cut: skin_vertices={vertices} cuts={stalls.Count} main_stall_ms median={stalls[stalls.Count / 2]:F3} max={stalls[^1]:F3} worst_frame_ms median={frames[frames.Count / 2]:F3} max={frames[^1]:F3} worker_ms median={workers[workers.Count / 2]:F3} max={workers[^1]:F3}");
     }
 
     private static (double StallMs, double WorstFrameMs, double WorkerMs) CutOnce(EngineRuntime runtime, TimeScaleController controller, Prefab prefab, Func<CharacterDismemberment, DismemberingLimb?> pick)

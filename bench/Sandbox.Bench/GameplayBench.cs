@@ -35,38 +35,25 @@ public static class GameplayBench
 
     private static double Measure(bool playerSystems)
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        using var bench = new BenchRuntime(quiet: true, streamingAssets: true);
+        var runtime = bench.Runtime;
+        var project = GameBoot.Start(runtime);
+        var scenes = project.ScenesManager!;
+        LevelOnStart.Request(scenes, "Box Yard", CompositionSystem.Current.ProjectContainer!.Resolve<LoadSaveLocationService>());
+        for (var i = 0; i < 600 && (scenes.IsLoading || FindPlayer()?.ModelViewRoot == null); i++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions
-            {
-                DataDir = dataDir,
-                StreamingAssetsDir = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets"),
-                WriteLogFile = false,
-            });
-            Log.WriteToConsole = false;
-            var project = GameBoot.Start(runtime);
-            var scenes = project.ScenesManager!;
-            LevelOnStart.Request(scenes, "Box Yard", CompositionSystem.Current.ProjectContainer!.Resolve<LoadSaveLocationService>());
-            for (var i = 0; i < 600 && (scenes.IsLoading || FindPlayer()?.ModelViewRoot == null); i++)
-            {
-                runtime.RunFrames(1, Frame);
-            }
-
-            var player = FindPlayer() ?? throw new InvalidOperationException("the level did not load with a player");
-            AddIdleBodies();
-            if (!playerSystems)
-            {
-                SwitchOffPlayerSystems(player);
-            }
-
-            runtime.RunFrames(WarmupFrames, Frame);
-            return Median(TimedFrames, () => runtime.RunFrames(1, Frame));
+            runtime.RunFrames(1, Frame);
         }
-        finally
+
+        var player = FindPlayer() ?? throw new InvalidOperationException("the level did not load with a player");
+        AddIdleBodies();
+        if (!playerSystems)
         {
-            Directory.Delete(dataDir, recursive: true);
+            SwitchOffPlayerSystems(player);
         }
+
+        runtime.RunFrames(WarmupFrames, Frame);
+        return Median(TimedFrames, () => runtime.RunFrames(1, Frame));
     }
 
     private static PlayerViewRoot? FindPlayer() => All<PlayerViewRoot>().FirstOrDefault();

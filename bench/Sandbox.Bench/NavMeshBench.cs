@@ -16,53 +16,45 @@ public static class NavMeshBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        using var bench = new BenchRuntime(quiet: true);
+        var runtime = bench.Runtime;
+        BuildLevel();
+        runtime.RunFrames(1, 1f / 60f);
+        var surface = new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>();
+        var firstWatch = Stopwatch.StartNew();
+        surface.BuildNavMesh();
+        var first = firstWatch.Elapsed.TotalMilliseconds;
+        var builds = new List<double>();
+        for (var i = 0; i < Builds; i++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            Log.WriteToConsole = false;
-            BuildLevel();
-            runtime.RunFrames(1, 1f / 60f);
-            var surface = new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>();
-            var firstWatch = Stopwatch.StartNew();
+            var watch = Stopwatch.StartNew();
             surface.BuildNavMesh();
-            var first = firstWatch.Elapsed.TotalMilliseconds;
-            var builds = new List<double>();
-            for (var i = 0; i < Builds; i++)
-            {
-                var watch = Stopwatch.StartNew();
-                surface.BuildNavMesh();
-                builds.Add(watch.Elapsed.TotalMilliseconds);
-            }
-
-            var path = new NavMeshPath();
-            var from = new Vector3(-25f, 0f, -1f);
-            var to = new Vector3(25f, 0f, 1f);
-            var found = NavMesh.CalculatePath(from, to, path);
-            // Long enough for the search to leave the first, unoptimised compile.
-            var warmup = Stopwatch.StartNew();
-            while (warmup.Elapsed.TotalSeconds < 2.0)
-            {
-                NavMesh.CalculatePath(from, to, path);
-            }
-
-            var queries = new List<double>();
-            for (var i = 0; i < Queries; i++)
-            {
-                var watch = Stopwatch.StartNew();
-                NavMesh.CalculatePath(from, to, path);
-                queries.Add(watch.Elapsed.TotalMilliseconds);
-            }
-
-            builds.Sort();
-            queries.Sort();
-            Console.WriteLine($"navmesh: build {builds[builds.Count / 2]:F1} ms median (aim < 200), worst {builds[^1]:F1} ms; "
-                + $"50 m path {queries[queries.Count / 2]:F3} ms median (aim < 1), worst {queries[^1]:F3} ms, path {(found ? "found" : "NOT found")}; first build {first:F1} ms");
+            builds.Add(watch.Elapsed.TotalMilliseconds);
         }
-        finally
+
+        var path = new NavMeshPath();
+        var from = new Vector3(-25f, 0f, -1f);
+        var to = new Vector3(25f, 0f, 1f);
+        var found = NavMesh.CalculatePath(from, to, path);
+        // Long enough for the search to leave the first, unoptimised compile.
+        var warmup = Stopwatch.StartNew();
+        while (warmup.Elapsed.TotalSeconds < 2.0)
         {
-            Directory.Delete(dataDir, recursive: true);
+            NavMesh.CalculatePath(from, to, path);
         }
+
+        var queries = new List<double>();
+        for (var i = 0; i < Queries; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            NavMesh.CalculatePath(from, to, path);
+            queries.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        builds.Sort();
+        queries.Sort();
+        Console.WriteLine($"navmesh: build {builds[builds.Count / 2]:F1} ms median (aim < 200), worst {builds[^1]:F1} ms; "
+            + $"50 m path {queries[queries.Count / 2]:F3} ms median (aim < 1), worst {queries[^1]:F3} ms, path {(found ? "found" : "NOT found")}; first build {first:F1} ms");
     }
 
     private static void BuildLevel()

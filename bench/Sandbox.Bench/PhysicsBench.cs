@@ -59,63 +59,56 @@ public static class PhysicsBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        // Both worlds live side by side and step in turns, so load from other processes hits both alike.
+        var raw = BuildRaw();
+        using var bench = new BenchRuntime();
+        var runtime = bench.Runtime;
+        var layer = BuildLayer(runtime, out var listeners, out var volumes);
+        var layerJitter = new JitterStepTimer(JitterStepTimer.JitterWorldOf(layer), Steps);
+        var rawTimes = new double[Steps];
+        var layerTimes = new double[Steps];
+        for (var i = 0; i < Steps; i++)
         {
-            // Both worlds live side by side and step in turns, so load from other processes hits both alike.
-            var raw = BuildRaw();
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            var layer = BuildLayer(runtime, out var listeners, out var volumes);
-            var layerJitter = new JitterStepTimer(JitterStepTimer.JitterWorldOf(layer), Steps);
-            var rawTimes = new double[Steps];
-            var layerTimes = new double[Steps];
-            for (var i = 0; i < Steps; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                raw.Step(Dt, multiThread: true);
-                rawTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                start = Stopwatch.GetTimestamp();
-                layer.Simulate(Dt);
-                layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-
-            layerJitter.Dispose();
-
-            // Bytes over a steady stretch of each world alone, every thread counted (Jitter's workers too).
-            var layerBytes = BytesPerStep(() => layer.Simulate(Dt));
-            var rawBytes = BytesPerStep(() => raw.Step(Dt, multiThread: true));
-            var collisionCalls = listeners.Sum(l => l.Calls);
-            var triggerCalls = volumes.Sum(v => v.Calls);
-
-            // Then a short single-threaded stretch of the same scenes, to show what the worker threads buy.
-            layer.MultiThreaded = false;
-            var rawSingle = new double[SingleThreadSteps];
-            var layerSingle = new double[SingleThreadSteps];
-            for (var i = 0; i < SingleThreadSteps; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                raw.Step(Dt, multiThread: false);
-                rawSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                start = Stopwatch.GetTimestamp();
-                layer.Simulate(Dt);
-                layerSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-
-            raw.Dispose();
-            var rawMs = Median(rawTimes);
-            var layerMs = Median(layerTimes);
-            Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
-            Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
-            Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {collisionCalls} collision and {triggerCalls} trigger callbacks in {Steps} steps)");
-            Console.WriteLine($"of which Jitter's own step (its filters, triggers and substep hooks included): {layerJitter.Median():F3} ms/step (median)");
-            Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
-            Console.WriteLine($"bytes allocated per step: layer {layerBytes:F0}, raw {rawBytes:F0}");
-            Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
+            var start = Stopwatch.GetTimestamp();
+            raw.Step(Dt, multiThread: true);
+            rawTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
+            layer.Simulate(Dt);
+            layerTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        finally
+
+        layerJitter.Dispose();
+
+        // Bytes over a steady stretch of each world alone, every thread counted (Jitter's workers too).
+        var layerBytes = BytesPerStep(() => layer.Simulate(Dt));
+        var rawBytes = BytesPerStep(() => raw.Step(Dt, multiThread: true));
+        var collisionCalls = listeners.Sum(l => l.Calls);
+        var triggerCalls = volumes.Sum(v => v.Calls);
+
+        // Then a short single-threaded stretch of the same scenes, to show what the worker threads buy.
+        layer.MultiThreaded = false;
+        var rawSingle = new double[SingleThreadSteps];
+        var layerSingle = new double[SingleThreadSteps];
+        for (var i = 0; i < SingleThreadSteps; i++)
         {
-            Directory.Delete(dataDir, recursive: true);
+            var start = Stopwatch.GetTimestamp();
+            raw.Step(Dt, multiThread: false);
+            rawSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
+            layer.Simulate(Dt);
+            layerSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+
+        raw.Dispose();
+        var rawMs = Median(rawTimes);
+        var layerMs = Median(layerTimes);
+        Console.WriteLine($"physics: {Ragdolls} ragdolls x {Parts.Length} bodies + {Boxes} boxes, dt {Dt}, {Substeps} substeps, {Steps} steps, {Environment.ProcessorCount} cpus");
+        Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
+        Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {collisionCalls} collision and {triggerCalls} trigger callbacks in {Steps} steps)");
+        Console.WriteLine($"of which Jitter's own step (its filters, triggers and substep hooks included): {layerJitter.Median():F3} ms/step (median)");
+        Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
+        Console.WriteLine($"bytes allocated per step: layer {layerBytes:F0}, raw {rawBytes:F0}");
+        Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
     }
 
     private static Vector3 RagdollOrigin(int i) => new((i % 15) * 1.5f - 10f, 0.02f, (i / 15) * 1.5f - 10f);

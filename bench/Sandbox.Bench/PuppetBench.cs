@@ -30,39 +30,31 @@ public static class PuppetBench
     {
         foreach (var count in counts.Length > 0 ? counts : [50, 100, 200])
         {
-            var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-            try
+            using var bench = new BenchRuntime(quiet: true);
+            var runtime = bench.Runtime;
+            Build(count);
+            // Long enough in time as well as in steps for the JIT to finish its optimised builds: a count alone left
+            // the first (smallest) scene timed on early code, slower than the next one with twice the puppets.
+            var warmup = Stopwatch.StartNew();
+            for (var s = 0; s < WarmupSteps || warmup.Elapsed < WarmupTime; s++)
             {
-                using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-                Log.WriteToConsole = false;
-                Build(count);
-                // Long enough in time as well as in steps for the JIT to finish its optimised builds: a count alone left
-                // the first (smallest) scene timed on early code, slower than the next one with twice the puppets.
-                var warmup = Stopwatch.StartNew();
-                for (var s = 0; s < WarmupSteps || warmup.Elapsed < WarmupTime; s++)
-                {
-                    runtime.RunFrames(1, Step);
-                }
+                runtime.RunFrames(1, Step);
+            }
 
-                // Jitter's own share of each walking step, timed from its pre- to its post-step event: the same bodies
-                // in the same state. The raw figure after it steps them with nobody driving them, so they go limp and
-                // fall asleep, and it runs ever cheaper.
-                var world = RawWorld(PhysicsWorld.For(runtime));
-                var inStep = new JitterStepTimer(world, TimedSteps);
-                var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
-                var jitterMs = inStep.Median();
-                inStep.Dispose();
-                var stepBytes = BytesPerStep(() => runtime.RunFrames(1, Step));
-                var awake = world.RigidBodies.Count(b => b.IsActive);
-                var rawMs = Median(TimedSteps, () => world.Step(Step, true));
-                var awakeAfter = world.RigidBodies.Count(b => b.IsActive);
-                Console.WriteLine($"puppets={count} step_ms={stepMs:F3} jitter_in_step_ms={jitterMs:F3} raw_ms={rawMs:F3} "
-                    + $"awake_bodies={awake}->{awakeAfter} ratio={stepMs / jitterMs:F2} raw_ratio={stepMs / rawMs:F2} bytes_per_step={stepBytes:F0}");
-            }
-            finally
-            {
-                Directory.Delete(dataDir, recursive: true);
-            }
+            // Jitter's own share of each walking step, timed from its pre- to its post-step event: the same bodies
+            // in the same state. The raw figure after it steps them with nobody driving them, so they go limp and
+            // fall asleep, and it runs ever cheaper.
+            var world = RawWorld(PhysicsWorld.For(runtime));
+            var inStep = new JitterStepTimer(world, TimedSteps);
+            var stepMs = Median(TimedSteps, () => runtime.RunFrames(1, Step));
+            var jitterMs = inStep.Median();
+            inStep.Dispose();
+            var stepBytes = BytesPerStep(() => runtime.RunFrames(1, Step));
+            var awake = world.RigidBodies.Count(b => b.IsActive);
+            var rawMs = Median(TimedSteps, () => world.Step(Step, true));
+            var awakeAfter = world.RigidBodies.Count(b => b.IsActive);
+            Console.WriteLine($"puppets={count} step_ms={stepMs:F3} jitter_in_step_ms={jitterMs:F3} raw_ms={rawMs:F3} "
+                + $"awake_bodies={awake}->{awakeAfter} ratio={stepMs / jitterMs:F2} raw_ratio={stepMs / rawMs:F2} bytes_per_step={stepBytes:F0}");
         }
     }
 

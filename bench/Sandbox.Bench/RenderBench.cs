@@ -18,49 +18,42 @@ public static class RenderBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
-        {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            runtime.TargetFrameRate = 0;
-            using var backend = new RaylibBackend();
-            backend.Open(new HostOptions { Title = "render bench", Width = 1280, Height = 720 });
-            BuildScene();
+        using var bench = new BenchRuntime();
+        var runtime = bench.Runtime;
+        runtime.TargetFrameRate = 0;
+        using var backend = new RaylibBackend();
+        backend.Open(new HostOptions { Title = "render bench", Width = 1280, Height = 720 });
+        BuildScene();
 
-            var frame = new double[TimedFrames];
-            var traversal = new double[TimedFrames];
-            var draw = new double[TimedFrames];
-            var calls = 0;
-            for (var i = 0; i < WarmupFrames + TimedFrames; i++)
+        var frame = new double[TimedFrames];
+        var traversal = new double[TimedFrames];
+        var draw = new double[TimedFrames];
+        var calls = 0;
+        for (var i = 0; i < WarmupFrames + TimedFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var dt = backend.BeginFrame(runtime);
+            runtime.RunFrame(dt);
+            backend.Render(runtime, null);
+            runtime.EndFrame();
+            if (i >= WarmupFrames)
             {
-                var start = Stopwatch.GetTimestamp();
-                var dt = backend.BeginFrame(runtime);
-                runtime.RunFrame(dt);
-                backend.Render(runtime, null);
-                runtime.EndFrame();
-                if (i >= WarmupFrames)
-                {
-                    var k = i - WarmupFrames;
-                    frame[k] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    traversal[k] = backend.SceneRenderer.TraversalMilliseconds;
-                    draw[k] = backend.SceneRenderer.DrawMilliseconds;
-                    calls = backend.SceneRenderer.DrawCalls;
-                }
+                var k = i - WarmupFrames;
+                frame[k] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                traversal[k] = backend.SceneRenderer.TraversalMilliseconds;
+                draw[k] = backend.SceneRenderer.DrawMilliseconds;
+                calls = backend.SceneRenderer.DrawCalls;
             }
+        }
 
-            var frameMs = Median(frame);
-            var traversalMs = Median(traversal);
-            var drawMs = Median(draw);
-            Console.WriteLine($"render: {BoxCount} lit boxes + {SkinnedCount} skinned meshes, {calls} mesh draw calls a frame");
-            Console.WriteLine($"frame: {frameMs:F2} ms median ({1000.0 / frameMs:F0} fps)");
-            Console.WriteLine($"scene traversal (cull, skin, sort): {traversalMs:F2} ms ({Share(traversalMs, frameMs)})");
-            Console.WriteLine($"raylib draw calls (uploads, uniforms, draws): {drawMs:F2} ms ({Share(drawMs, frameMs)})");
-            Console.WriteLine($"rest (update, present, GPU): {frameMs - traversalMs - drawMs:F2} ms ({Share(frameMs - traversalMs - drawMs, frameMs)})");
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        var frameMs = Median(frame);
+        var traversalMs = Median(traversal);
+        var drawMs = Median(draw);
+        Console.WriteLine($"render: {BoxCount} lit boxes + {SkinnedCount} skinned meshes, {calls} mesh draw calls a frame");
+        Console.WriteLine($"frame: {frameMs:F2} ms median ({1000.0 / frameMs:F0} fps)");
+        Console.WriteLine($"scene traversal (cull, skin, sort): {traversalMs:F2} ms ({Share(traversalMs, frameMs)})");
+        Console.WriteLine($"raylib draw calls (uploads, uniforms, draws): {drawMs:F2} ms ({Share(drawMs, frameMs)})");
+        Console.WriteLine($"rest (update, present, GPU): {frameMs - traversalMs - drawMs:F2} ms ({Share(frameMs - traversalMs - drawMs, frameMs)})");
     }
 
     private static string Share(double part, double whole) => $"{100.0 * part / whole:F0}%";

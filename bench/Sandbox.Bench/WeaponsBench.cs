@@ -25,29 +25,21 @@ public static class WeaponsBench
 
     public static void Run()
     {
-        var dataDir = Directory.CreateTempSubdirectory("sandbox-bench-").FullName;
-        try
+        using var bench = new BenchRuntime(quiet: true);
+        var runtime = bench.Runtime;
+        var (guns, shots) = BuildScene();
+        runtime.RunFrames(WarmupFrames, Frame);
+        var idle = Measure(runtime);
+        foreach (var gun in guns)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { DataDir = dataDir, WriteLogFile = false });
-            Log.WriteToConsole = false;
-            var (guns, shots) = BuildScene();
-            runtime.RunFrames(WarmupFrames, Frame);
-            var idle = Measure(runtime);
-            foreach (var gun in guns)
-            {
-                gun.OnFirePressed();
-            }
+            gun.OnFirePressed();
+        }
 
-            runtime.RunFrames(WarmupFrames, Frame);
-            var before = shots();
-            var firing = Measure(runtime);
-            var fired = shots() - before;
-            Console.WriteLine($"weapons: guns={Weapons} props={Props} frames={Frames} idle_ms_per_frame={idle:F3} firing_ms_per_frame={firing:F3} ratio={firing / idle:F2} shots={fired}");
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        runtime.RunFrames(WarmupFrames, Frame);
+        var before = shots();
+        var firing = Measure(runtime);
+        var fired = shots() - before;
+        Console.WriteLine($"weapons: guns={Weapons} props={Props} frames={Frames} idle_ms_per_frame={idle:F3} firing_ms_per_frame={firing:F3} ratio={firing / idle:F2} shots={fired}");
     }
 
     private static double Measure(EngineRuntime runtime)
