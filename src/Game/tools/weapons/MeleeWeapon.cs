@@ -1,4 +1,5 @@
 using Sandbox.Characters.Core;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.IK;
 
 namespace Sandbox.Tools.Weapons;
@@ -83,7 +84,7 @@ public sealed class MeleeWeapon : ToolProp
             return;
         }
 
-        _attackTimer = WeaponMath.MoveTowards(_attackTimer, 0f, Engine.Core.Time.DeltaTime);
+        _attackTimer = MathUtil.MoveTowards(_attackTimer, 0f, Engine.Core.Time.DeltaTime);
         if (_attackTimer == 0f && _isFirePressed)
         {
             _attackTimer = AnimationModule?.PlayMeleeAttackAnimation() ?? 0f;
