@@ -11,6 +11,7 @@ using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 using Sandbox.Tools.Hud;
 using Sandbox.Tools.Weapons;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Tools;
 
@@ -44,11 +45,10 @@ public static class CommandGunTemplate
         body.Mass = 2f;
         root.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 0.18f, 0.5f);
         var meshRoot = Child(root, "Mesh");
-        Part(meshRoot, "Body", PrimitiveMeshes.Box(new Vector3(0.12f, 0.12f, 0.4f)), BodyColour, Vector3.Zero);
-        Part(meshRoot, "Grip", PrimitiveMeshes.Box(new Vector3(0.06f, 0.14f, 0.07f)), Grip, new Vector3(0f, -0.12f, -0.08f));
-        Part(meshRoot, "Antenna", PrimitiveMeshes.Box(new Vector3(0.02f, 0.16f, 0.02f)), Grip, new Vector3(0f, 0.12f, 0.1f));
-        var firePoint = Child(root, "FirePoint").Transform;
-        firePoint.LocalPosition = new Vector3(0f, 0f, 0.32f);
+        Visual(meshRoot, "Body", PrimitiveMeshes.Box(new Vector3(0.12f, 0.12f, 0.4f)), BodyColour);
+        Visual(meshRoot, "Grip", PrimitiveMeshes.Box(new Vector3(0.06f, 0.14f, 0.07f)), Grip, new Vector3(0f, -0.12f, -0.08f));
+        Visual(meshRoot, "Antenna", PrimitiveMeshes.Box(new Vector3(0.02f, 0.16f, 0.02f)), Grip, new Vector3(0f, 0.12f, 0.1f));
+        var firePoint = Child(root, "FirePoint", new Vector3(0f, 0f, 0.32f)).Transform;
         var highlightable = root.AddComponent<Highlightable>();
         var trigger = root.AddComponent<InteractiveToolTrigger>();
         trigger.GravityGunInteractable = highlightable;
@@ -133,21 +133,5 @@ public static class CommandGunTemplate
         var label = UiBuilder.CreateText("Label", rect.Transform, "", 20, Ink);
         label.RectTransform.Stretch();
         slot.Label = label;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 position)
-    {
-        var part = Child(parent, name);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = colour };
     }
 }
