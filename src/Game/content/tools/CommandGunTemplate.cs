@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sandbox.Content.Bots;
-using Sandbox.Content.Gameplay;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
@@ -12,6 +11,7 @@ using Sandbox.Items.Save;
 using Sandbox.Tools.Hud;
 using Sandbox.Tools.Weapons;
 using static Sandbox.Content.TemplateParts;
+using static Sandbox.Content.Tools.ToolPanelParts;
 
 namespace Sandbox.Content.Tools;
 
@@ -23,7 +23,6 @@ public static class CommandGunTemplate
     private static readonly Color BodyColour = new(0.35f, 0.85f, 0.35f);
     private static readonly Color Grip = new(0.15f, 0.15f, 0.17f);
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
-    private static readonly Color ButtonColour = new(0.1f, 0.12f, 0.16f, 0.55f);
     private static readonly Color SlotOff = new(0.1f, 0.12f, 0.16f, 0.6f);
     private static readonly Color SlotOn = new(0.25f, 0.7f, 0.3f, 0.85f);
 
@@ -75,26 +74,13 @@ public static class CommandGunTemplate
 
     private static void BuildPanel(SceneObject root)
     {
-        var panel = root.AddComponent<RectTransform>();
-        panel.Stretch();
-        var order = UiBuilder.CreateImage("ShootButton", panel.Transform, ButtonColour);
-        order.Sprite = HudShapes.Disc;
-        order.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-760f, 150f), new Vector2(150f, 150f), new Vector2(0.5f, 0.5f));
-        UiBuilder.CreateText("Label", order.Transform, "Order\nF", 22, Ink).RectTransform.Stretch();
-        order.SceneObject.AddComponent<ShootButton>();
-        order.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.F;
-        var drop = UiBuilder.CreateImage("DropButton", panel.Transform, ButtonColour);
-        drop.Sprite = HudShapes.Disc;
-        drop.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-760f, 330f), new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
-        UiBuilder.CreateText("Label", drop.Transform, "Drop\nZ", 22, Ink).RectTransform.Stretch();
-        drop.SceneObject.AddComponent<DropButton>();
-        drop.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.Z;
+        var panel = Panel(root);
+        var order = Button<ShootButton>(panel, "ShootButton", "Order\nF", new Vector2(-760f, 150f), 150f, KeyCode.F);
+        Button<DropButton>(panel, "DropButton", "Drop\nZ", new Vector2(-760f, 330f), 100f, KeyCode.Z);
         var icon = UiBuilder.CreateImage("Icon", order.Transform, Ink);
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
         icon.Enabled = false;
-        UiBuilder.CreateText("Hint", panel.Transform, "Command gun: pick an order in its menu · hold F on a bot · Z drop · 1/2/3 switch tool", 22,
-                new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
-            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, -105f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
+        Hint(panel, "Command gun: pick an order in its menu · hold F on a bot · Z drop · 1/2/3 switch tool");
     }
 
     private static void BuildSubMenu(SceneObject root)
