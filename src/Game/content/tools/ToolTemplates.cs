@@ -2,7 +2,6 @@ using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
-using Sandbox.Items.Level;
 using Sandbox.Tools.Weapons;
 using static Sandbox.Content.TemplateParts;
 
@@ -50,15 +49,7 @@ public static class ToolTemplates
 
     private static T Attach<T>(SceneObject root, SceneObject meshRoot, Transform firePoint, string name) where T : ToolProp, new()
     {
-        var highlightable = root.AddComponent<Highlightable>();
-        var trigger = root.AddComponent<InteractiveToolTrigger>();
-        trigger.GravityGunInteractable = highlightable;
-        var tool = root.AddComponent<T>();
-        tool.AnimationModuleSettings = GunAnimation;
-        tool.MeshRoot = meshRoot;
-        tool.FirePoint = firePoint;
-        tool.InteractTrigger = trigger;
-        trigger.Tool = tool;
+        var tool = PickableTool.Add<T>(root, meshRoot, firePoint, GunAnimation);
         root.Name = name;
         return tool;
     }

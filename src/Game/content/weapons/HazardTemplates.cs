@@ -95,8 +95,7 @@ public static class HazardTemplates
     private static void BuildFan(SceneObject root)
     {
         Solid(root, "Housing", new Vector3(1.6f, 0.3f, 1.6f), Dark, Vector3.Zero);
-        var blades = Child(root, "Blades");
-        blades.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        var blades = Child(root, "Blades", new Vector3(0f, 0.2f, 0f));
         Visual(blades, "BladeA", PrimitiveMeshes.Box(new Vector3(1.4f, 0.03f, 0.2f)), Steel, Vector3.Zero);
         Visual(blades, "BladeB", PrimitiveMeshes.Box(new Vector3(0.2f, 0.03f, 1.4f)), Steel, Vector3.Zero);
         var fan = root.AddComponent<FanTrap>();
@@ -124,8 +123,7 @@ public static class HazardTemplates
     private static void BuildRotatingArm(SceneObject root)
     {
         Solid(root, "Post", new Vector3(0.3f, 1.2f, 0.3f), Dark, new Vector3(0f, 0.6f, 0f));
-        var arm = Child(root, "Arm");
-        arm.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var arm = Child(root, "Arm", new Vector3(0f, 0.9f, 0f));
         Solid(arm, "Bar", new Vector3(5f, 0.2f, 0.2f), Hazard, Vector3.Zero);
         arm.AddComponent<Rigidbody>().IsKinematic = true;
         var trap = root.AddComponent<RotatingTrap>();
@@ -137,8 +135,7 @@ public static class HazardTemplates
     {
         Solid(root, "PillarL", new Vector3(0.2f, 3f, 0.2f), Dark, new Vector3(-1f, 1.5f, 0f));
         Solid(root, "PillarR", new Vector3(0.2f, 3f, 0.2f), Dark, new Vector3(1f, 1.5f, 0f));
-        var head = Child(root, "Head");
-        head.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var head = Child(root, "Head", new Vector3(0f, 2.6f, 0f));
         Solid(head, "Plate", new Vector3(1.8f, 0.4f, 1.2f), Steel, Vector3.Zero);
         head.AddComponent<Rigidbody>().IsKinematic = true;
         var press = root.AddComponent<Press>();
@@ -153,13 +150,11 @@ public static class HazardTemplates
         Solid(root, "Raft", new Vector3(2f, 0.25f, 2f), Wood, Vector3.Zero);
         var water = Visual(root, "Water", PrimitiveMeshes.Box(new Vector3(2.4f, 0.02f, 2.4f)), Water, new Vector3(0f, 0.05f, 0f));
         water.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var level = Child(root, "WaterLine");
-        level.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var level = Child(root, "WaterLine", new Vector3(0f, 0.6f, 0f));
         var points = new List<Transform> { level.Transform };
         foreach (var (x, z) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
         {
-            var corner = Child(root, "Float");
-            corner.Transform.LocalPosition = new Vector3(x, -0.1f, z);
+            var corner = Child(root, "Float", new Vector3(x, -0.1f, z));
             points.Add(corner.Transform);
         }
 
@@ -200,8 +195,7 @@ public static class HazardTemplates
 
     private static void BuildPatrolTrap(SceneObject root)
     {
-        var body = Child(root, "Crusher");
-        body.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var body = Child(root, "Crusher", new Vector3(0f, 0.6f, 0f));
         Solid(body, "Block", new Vector3(1.2f, 1.2f, 1.2f), Hazard, Vector3.Zero);
         var rigidbody = body.AddComponent<Rigidbody>();
         rigidbody.IsKinematic = true;
@@ -209,7 +203,7 @@ public static class HazardTemplates
         var points = Child(root, "Points");
         foreach (var (x, z) in new[] { (0f, 0f), (4f, 0f), (4f, 4f) })
         {
-            Child(points, "Point").Transform.LocalPosition = new Vector3(x, 0.6f, z);
+            Child(points, "Point", new Vector3(x, 0.6f, z));
         }
 
         var trap = root.AddComponent<PatrolTrap>();

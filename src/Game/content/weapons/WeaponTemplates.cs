@@ -1,10 +1,10 @@
 using System.Numerics;
+using Sandbox.Content.Tools;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
-using Sandbox.Items.Level;
 using Sandbox.Tools.Weapons;
 using static Sandbox.Content.TemplateParts;
 
@@ -228,16 +228,8 @@ public static class WeaponTemplates
         Visual(meshRoot, "Body", PrimitiveMeshes.Box(size), colour);
         Visual(meshRoot, "Grip", PrimitiveMeshes.Box(new Vector3(0.05f, 0.12f, 0.06f)), Gunmetal, new Vector3(0f, -(size.Y / 2f) - 0.05f, -size.Z * 0.2f));
         var firePoint = Child(root, "FirePoint", new Vector3(0f, 0f, (size.Z / 2f) + 0.02f)).Transform;
-        var highlightable = root.AddComponent<Highlightable>();
-        var trigger = root.AddComponent<InteractiveToolTrigger>();
-        trigger.GravityGunInteractable = highlightable;
-        var tool = root.AddComponent<T>();
-        tool.AnimationModuleSettings = animation;
+        var tool = PickableTool.Add<T>(root, meshRoot, firePoint, animation);
         tool.BotControlModuleSettings = control;
-        tool.MeshRoot = meshRoot;
-        tool.FirePoint = firePoint;
-        tool.InteractTrigger = trigger;
-        trigger.Tool = tool;
         root.Name = name;
         return tool;
     }
