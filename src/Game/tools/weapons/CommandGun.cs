@@ -53,17 +53,7 @@ public sealed class CommandGun : ToolProp
 
     public override bool IsFirearm => true;
 
-    public CommandGun() => _input = new EquippedInputSubscription<ISimpleFirearmInputMapper>(
-        mapper =>
-        {
-            mapper.StartedFiringEvent += StartShooting;
-            mapper.StoppedFiringEvent += StopShooting;
-        },
-        mapper =>
-        {
-            mapper.StartedFiringEvent -= StartShooting;
-            mapper.StoppedFiringEvent -= StopShooting;
-        });
+    public CommandGun() => _input = FireTriggerSubscription.Create(StartShooting, StopShooting);
 
     public void Construct(ISubscriber<ChosenCommandSubMenuSlotEvent> chosenCommand, ISubscriber<RequestBotCommandsEvent> requestCommands,
         IPublisher<SetBotCommandsEvent> setCommands, LevelSessionData? levelSessionData = null)

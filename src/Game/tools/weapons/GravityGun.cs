@@ -70,17 +70,7 @@ public sealed class GravityGun : ToolProp
 
     public override bool IsFirearm => true;
 
-    public GravityGun() => _input = new EquippedInputSubscription<ISimpleFirearmInputMapper>(
-        mapper =>
-        {
-            mapper.StartedFiringEvent += StartShooting;
-            mapper.StoppedFiringEvent += StopShooting;
-        },
-        mapper =>
-        {
-            mapper.StartedFiringEvent -= StartShooting;
-            mapper.StoppedFiringEvent -= StopShooting;
-        });
+    public GravityGun() => _input = FireTriggerSubscription.Create(StartShooting, StopShooting);
 
     public void Construct(IPublisher<PropFreezeButtonResponseEvent> freezeResponse, IPublisher<PropPointerEvent> pointer,
         IPublisher<DeletePropResponseEvent> deleteResponse, ISubscriber<PropFreezeButtonRequestEvent> freezeRequest,

@@ -19,17 +19,7 @@ public sealed class MultiTool : ToolProp
     // Held and thrown as a gun: both hands hold firearms.
     public override bool IsFirearm => true;
 
-    public MultiTool() => _input = new EquippedInputSubscription<ISimpleFirearmInputMapper>(
-        mapper =>
-        {
-            mapper.StartedFiringEvent += StartShooting;
-            mapper.StoppedFiringEvent += StopShooting;
-        },
-        mapper =>
-        {
-            mapper.StartedFiringEvent -= StartShooting;
-            mapper.StoppedFiringEvent -= StopShooting;
-        });
+    public MultiTool() => _input = FireTriggerSubscription.Create(StartShooting, StopShooting);
 
     public override void SetPlayerInputMapper() => _input.Switch(SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true), IsEquipped);
 
