@@ -97,6 +97,12 @@ public static class MathUtil
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
+    /// <summary><paramref name="current"/> moved toward <paramref name="target"/> by <paramref name="maxDelta"/>, landing on the target exactly once it is that close.</summary>
+    /// <remarks>A negative <paramref name="maxDelta"/> moves away from the target; at the target it stays put.</remarks>
+    /// <exception cref="ArithmeticException"><paramref name="current"/> or <paramref name="target"/> is NaN.</exception>
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
     public static float WrapDegrees(float degrees)
     {
         var d = degrees % 360f;

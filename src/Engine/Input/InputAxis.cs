@@ -1,3 +1,5 @@
+using Sandbox.Engine.Core;
+
 namespace Sandbox.Engine.Input;
 
 /// <summary>A named virtual axis from -1 to 1: keys for each direction plus an optional gamepad axis.</summary>
@@ -67,16 +69,13 @@ public sealed class InputAxis
         Raw = Math.Abs(pad) > Math.Abs(keys) ? Math.Clamp(pad, -1f, 1f) : keys;
         if (Raw == 0f)
         {
-            Value = MoveTowards(Value, 0f, Gravity * deltaSeconds);
+            Value = MathUtil.MoveTowards(Value, 0f, Gravity * deltaSeconds);
         }
         else
         {
             // Reversing snaps through zero, so a change of direction answers at once.
             var start = Math.Sign(Value) == -Math.Sign(Raw) ? 0f : Value;
-            Value = MoveTowards(start, Raw, Sensitivity * deltaSeconds);
+            Value = MathUtil.MoveTowards(start, Raw, Sensitivity * deltaSeconds);
         }
     }
-
-    private static float MoveTowards(float from, float to, float step) =>
-        Math.Abs(to - from) <= step ? to : from + (Math.Sign(to - from) * step);
 }

@@ -188,7 +188,7 @@ public class CarSFX : VehicleSFX
         var first = single ? (EngineSources.Count == 1 ? EngineSources[0] : EngineSourceRef) : EngineSources[0];
         if (first is { IsDestroyed: false })
         {
-            first.Pitch = MoveTowards(first.Pitch, target, Time.DeltaTime);
+            first.Pitch = MathUtil.MoveTowards(first.Pitch, target, Time.DeltaTime);
         }
 
         for (var i = 1; i < EngineSources.Count; i++)
@@ -296,7 +296,4 @@ public class CarSFX : VehicleSFX
         var index = BackFireClips.Count == 1 ? 0 : _random.Next(BackFireClips.Count - 1);
         OtherEffectsSource!.PlayOneShot(BackFireClips[index]);
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

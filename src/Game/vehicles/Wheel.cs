@@ -167,7 +167,7 @@ public class Wheel : MoveableDO
             SuspensionPos = PrevSuspensionPos = SuspensionPosDiff = 0f;
         }
 
-        WheelTemperature = MoveTowards(WheelTemperature, _temperatureGoal, TemperatureChangeSpeed * dt);
+        WheelTemperature = MathUtil.MoveTowards(WheelTemperature, _temperatureGoal, TemperatureChangeSpeed * dt);
 
         var forward = TyreCollider.ForwardFriction;
         forward.Stiffness = GroundStiffness;
@@ -357,7 +357,4 @@ public class Wheel : MoveableDO
         var diff = (SuspensionPos - AntiRollWheel.SuspensionPos) * 0.5f * MaxSuspensionWheelAngle;
         return x >= AntiRollWheel.Transform.LocalPosition.X ? diff : -diff;
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

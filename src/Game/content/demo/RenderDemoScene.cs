@@ -235,13 +235,5 @@ public static class RenderDemoScene
         light.Range = 6f;
     }
 
-    private static SceneObject AddMesh(string name, Mesh mesh, Vector3 position, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = color };
-        return obj;
-    }
+    private static SceneObject AddMesh(string name, Mesh mesh, Vector3 position, Color color) => TemplateParts.Visual(default(Transform), name, mesh, color, position);
 }

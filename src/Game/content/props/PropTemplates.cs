@@ -5,6 +5,7 @@ using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Level;
 using Sandbox.Items.Save;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Props;
 
@@ -22,12 +23,12 @@ public static class PropTemplates
 
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
-        Prop("SmallBox", 4f, o => Box(o, "Body", new Vector3(0.5f), Wood)),
-        Prop("WoodenCrate", 15f, o => Box(o, "Body", Vector3.One, Wood)),
-        Prop("BigCrate", 40f, o => Box(o, "Body", new Vector3(1.6f), DarkWood)),
-        Prop("MetalBox", 60f, o => Box(o, "Body", new Vector3(0.8f, 0.6f, 1.2f), Steel)),
-        Prop("Plank", 3f, o => Box(o, "Body", new Vector3(0.3f, 0.05f, 2f), Wood)),
-        Prop("LongPlank", 6f, o => Box(o, "Body", new Vector3(0.35f, 0.06f, 4f), DarkWood)),
+        Prop("SmallBox", 4f, o => Solid(o, "Body", new Vector3(0.5f), Wood)),
+        Prop("WoodenCrate", 15f, o => Solid(o, "Body", Vector3.One, Wood)),
+        Prop("BigCrate", 40f, o => Solid(o, "Body", new Vector3(1.6f), DarkWood)),
+        Prop("MetalBox", 60f, o => Solid(o, "Body", new Vector3(0.8f, 0.6f, 1.2f), Steel)),
+        Prop("Plank", 3f, o => Solid(o, "Body", new Vector3(0.3f, 0.05f, 2f), Wood)),
+        Prop("LongPlank", 6f, o => Solid(o, "Body", new Vector3(0.35f, 0.06f, 4f), DarkWood)),
         Prop("Barrel", 30f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.4f, 1.1f), DarkWood)),
         Prop("OilDrum", 25f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.35f, 1f), Red)),
         Prop("Keg", 10f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.25f, 0.6f), Steel)),
@@ -53,60 +54,34 @@ public static class PropTemplates
         o.AddComponent<Highlightable>();
     });
 
-    private static SceneObject Box(SceneObject parent, string name, Vector3 size, Color color)
-    {
-        var part = Part(parent, name, PrimitiveMeshes.Box(size), color);
-        part.AddComponent<BoxCollider>().Size = size;
-        return part;
-    }
-
     private static SceneObject Ball(SceneObject parent, string name, float radius, Color color)
     {
-        var part = Part(parent, name, PrimitiveMeshes.Sphere(radius), color);
+        var part = Visual(parent, name, PrimitiveMeshes.Sphere(radius), color);
         part.AddComponent<SphereCollider>().Radius = radius;
-        return part;
-    }
-
-    private static SceneObject Hull(SceneObject parent, string name, Mesh mesh, Color color)
-    {
-        var part = Part(parent, name, mesh, color);
-        var collider = part.AddComponent<MeshCollider>();
-        collider.Convex = true;
-        collider.SetMesh(mesh.Vertices, mesh.Triangles);
-        return part;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = color };
         return part;
     }
 
     private static void BuildRamp(SceneObject root)
     {
-        var slope = Box(root, "Slope", new Vector3(2f, 0.1f, 3f), Concrete);
+        var slope = Solid(root, "Slope", new Vector3(2f, 0.1f, 3f), Concrete);
         slope.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         slope.Transform.LocalRotation = MathUtil.Euler(-20f, 0f, 0f);
-        var support = Box(root, "Support", new Vector3(2f, 1f, 0.2f), Concrete);
+        var support = Solid(root, "Support", new Vector3(2f, 1f, 0.2f), Concrete);
         support.Transform.LocalPosition = new Vector3(0f, 0.5f, 1.3f);
     }
 
     private static void BuildTable(SceneObject root)
     {
-        Box(root, "Top", new Vector3(1.6f, 0.08f, 0.9f), Wood).Transform.LocalPosition = new Vector3(0f, 0.76f, 0f);
+        Solid(root, "Top", new Vector3(1.6f, 0.08f, 0.9f), Wood).Transform.LocalPosition = new Vector3(0f, 0.76f, 0f);
         foreach (var (x, z) in new[] { (-0.7f, -0.35f), (0.7f, -0.35f), (-0.7f, 0.35f), (0.7f, 0.35f) })
         {
-            Box(root, "Leg", new Vector3(0.08f, 0.72f, 0.08f), DarkWood).Transform.LocalPosition = new Vector3(x, 0.36f, z);
+            Solid(root, "Leg", new Vector3(0.08f, 0.72f, 0.08f), DarkWood).Transform.LocalPosition = new Vector3(x, 0.36f, z);
         }
     }
 
     private static void BuildBulbLight(SceneObject root)
     {
-        Part(root, "Bulb", PrimitiveMeshes.Sphere(0.1f), Lampshade);
+        Visual(root, "Bulb", PrimitiveMeshes.Sphere(0.1f), Lampshade);
         var light = root.AddComponent<Light>();
         light.Color = Lampshade;
         light.Range = 8f;
@@ -116,8 +91,8 @@ public static class PropTemplates
     private static void BuildLamp(SceneObject root)
     {
         Hull(root, "Base", PrimitiveMeshes.Cylinder(0.2f, 0.05f), Steel).Transform.LocalPosition = new Vector3(0f, 0.025f, 0f);
-        Box(root, "Pole", new Vector3(0.06f, 1.4f, 0.06f), Steel).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
-        var shade = Part(root, "Shade", PrimitiveMeshes.Cone(0.25f, 0.3f), Lampshade);
+        Solid(root, "Pole", new Vector3(0.06f, 1.4f, 0.06f), Steel).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        var shade = Visual(root, "Shade", PrimitiveMeshes.Cone(0.25f, 0.3f), Lampshade);
         shade.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         var light = shade.AddComponent<Light>();
         light.Color = Lampshade;

@@ -1,16 +1,16 @@
 using System.Numerics;
 using Sandbox.Content.Bots;
-using Sandbox.Content.Gameplay;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
-using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 using Sandbox.Tools.Hud;
 using Sandbox.Tools.Weapons;
+using static Sandbox.Content.TemplateParts;
+using static Sandbox.Content.Tools.ToolPanelParts;
 
 namespace Sandbox.Content.Tools;
 
@@ -22,7 +22,6 @@ public static class CommandGunTemplate
     private static readonly Color BodyColour = new(0.35f, 0.85f, 0.35f);
     private static readonly Color Grip = new(0.15f, 0.15f, 0.17f);
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
-    private static readonly Color ButtonColour = new(0.1f, 0.12f, 0.16f, 0.55f);
     private static readonly Color SlotOff = new(0.1f, 0.12f, 0.16f, 0.6f);
     private static readonly Color SlotOn = new(0.25f, 0.7f, 0.3f, 0.85f);
 
@@ -44,20 +43,11 @@ public static class CommandGunTemplate
         body.Mass = 2f;
         root.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 0.18f, 0.5f);
         var meshRoot = Child(root, "Mesh");
-        Part(meshRoot, "Body", PrimitiveMeshes.Box(new Vector3(0.12f, 0.12f, 0.4f)), BodyColour, Vector3.Zero);
-        Part(meshRoot, "Grip", PrimitiveMeshes.Box(new Vector3(0.06f, 0.14f, 0.07f)), Grip, new Vector3(0f, -0.12f, -0.08f));
-        Part(meshRoot, "Antenna", PrimitiveMeshes.Box(new Vector3(0.02f, 0.16f, 0.02f)), Grip, new Vector3(0f, 0.12f, 0.1f));
-        var firePoint = Child(root, "FirePoint").Transform;
-        firePoint.LocalPosition = new Vector3(0f, 0f, 0.32f);
-        var highlightable = root.AddComponent<Highlightable>();
-        var trigger = root.AddComponent<InteractiveToolTrigger>();
-        trigger.GravityGunInteractable = highlightable;
-        var gun = root.AddComponent<CommandGun>();
-        gun.AnimationModuleSettings = ToolTemplates.GunAnimation;
-        gun.MeshRoot = meshRoot;
-        gun.FirePoint = firePoint;
-        gun.InteractTrigger = trigger;
-        trigger.Tool = gun;
+        Visual(meshRoot, "Body", PrimitiveMeshes.Box(new Vector3(0.12f, 0.12f, 0.4f)), BodyColour);
+        Visual(meshRoot, "Grip", PrimitiveMeshes.Box(new Vector3(0.06f, 0.14f, 0.07f)), Grip, new Vector3(0f, -0.12f, -0.08f));
+        Visual(meshRoot, "Antenna", PrimitiveMeshes.Box(new Vector3(0.02f, 0.16f, 0.02f)), Grip, new Vector3(0f, 0.12f, 0.1f));
+        var firePoint = Child(root, "FirePoint", new Vector3(0f, 0f, 0.32f)).Transform;
+        var gun = PickableTool.Add<CommandGun>(root, meshRoot, firePoint, ToolTemplates.GunAnimation);
         gun.Commands.AddRange(BotTemplates.Commands());
         Child(root, "Input").AddComponent<SimpleFirearmInputMapper>();
         root.AddComponent<ToolItemInstance>();
@@ -75,26 +65,13 @@ public static class CommandGunTemplate
 
     private static void BuildPanel(SceneObject root)
     {
-        var panel = root.AddComponent<RectTransform>();
-        panel.Stretch();
-        var order = UiBuilder.CreateImage("ShootButton", panel.Transform, ButtonColour);
-        order.Sprite = HudShapes.Disc;
-        order.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-760f, 150f), new Vector2(150f, 150f), new Vector2(0.5f, 0.5f));
-        UiBuilder.CreateText("Label", order.Transform, "Order\nF", 22, Ink).RectTransform.Stretch();
-        order.SceneObject.AddComponent<ShootButton>();
-        order.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.F;
-        var drop = UiBuilder.CreateImage("DropButton", panel.Transform, ButtonColour);
-        drop.Sprite = HudShapes.Disc;
-        drop.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-760f, 330f), new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
-        UiBuilder.CreateText("Label", drop.Transform, "Drop\nZ", 22, Ink).RectTransform.Stretch();
-        drop.SceneObject.AddComponent<DropButton>();
-        drop.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.Z;
+        var panel = Panel(root);
+        var order = Button<ShootButton>(panel, "ShootButton", "Order\nF", new Vector2(-760f, 150f), 150f, KeyCode.F);
+        Button<DropButton>(panel, "DropButton", "Drop\nZ", new Vector2(-760f, 330f), 100f, KeyCode.Z);
         var icon = UiBuilder.CreateImage("Icon", order.Transform, Ink);
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(48f, 48f), new Vector2(0.5f, 0.5f));
         icon.Enabled = false;
-        UiBuilder.CreateText("Hint", panel.Transform, "Command gun: pick an order in its menu · hold F on a bot · Z drop · 1/2/3 switch tool", 22,
-                new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
-            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, -105f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
+        Hint(panel, "Command gun: pick an order in its menu · hold F on a bot · Z drop · 1/2/3 switch tool");
     }
 
     private static void BuildSubMenu(SceneObject root)
@@ -133,21 +110,5 @@ public static class CommandGunTemplate
         var label = UiBuilder.CreateText("Label", rect.Transform, "", 20, Ink);
         label.RectTransform.Stretch();
         slot.Label = label;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 position)
-    {
-        var part = Child(parent, name);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = colour };
     }
 }

@@ -6,6 +6,7 @@ using Sandbox.Engine.Input;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Tools.Hud;
+using static Sandbox.Content.Tools.ToolPanelParts;
 
 namespace Sandbox.Content.Tools;
 
@@ -13,7 +14,6 @@ namespace Sandbox.Content.Tools;
 public static class ToolHud
 {
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
-    private static readonly Color ButtonColour = new(0.1f, 0.12f, 0.16f, 0.55f);
     private static readonly Color DeleteColour = new(0.6f, 0.12f, 0.1f, 0.7f);
 
     public static Prefab PlacingGunPanel { get; } = new("PlacingGunPanel", BuildPlacingGunPanel);
@@ -62,8 +62,7 @@ public static class ToolHud
 
     private static void BuildPlacingGunPanel(SceneObject root)
     {
-        var panel = root.AddComponent<RectTransform>();
-        panel.Stretch();
+        var panel = Panel(root);
         Button<PlacePropButton>(panel, "PlacePropButton", "Place\nF", new Vector2(-760f, 150f), 150f, KeyCode.F);
         Button<RotateItemLeftButton>(panel, "RotateItemLeftButton", "Turn\nQ", new Vector2(-560f, 120f), 110f, KeyCode.Q);
         Button<RotateItemRightButton>(panel, "RotateItemRightButton", "Turn\nE", new Vector2(-560f, 250f), 110f, KeyCode.E);
@@ -74,8 +73,7 @@ public static class ToolHud
 
     private static void BuildGravityGunPanel(SceneObject root)
     {
-        var panel = root.AddComponent<RectTransform>();
-        panel.Stretch();
+        var panel = Panel(root);
         Button<ShootButton>(panel, "GrabButton", "Grab\nF", new Vector2(-760f, 150f), 150f, KeyCode.F);
         Button<DropButton>(panel, "DropButton", "Drop\nZ", new Vector2(-760f, 330f), 100f, KeyCode.Z);
         var holder = UiBuilder.Create("DeletePropButton", panel.Transform).Place(new Vector2(1f, 0f), new Vector2(-560f, 270f), new Vector2(120f, 120f), new Vector2(0.5f, 0.5f));
@@ -87,19 +85,5 @@ public static class ToolHud
         holder.SceneObject.AddComponent<DeletePropButton>().View = view.SceneObject;
         holder.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.X;
         Hint(panel, "Gravity gun: hold F to drag · G freeze · X delete · Z drop · 1/2 switch tool");
-    }
-
-    private static void Hint(RectTransform panel, string text) =>
-        UiBuilder.CreateText("Hint", panel.Transform, text, 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
-            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, -105f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
-
-    private static void Button<T>(RectTransform parent, string name, string label, Vector2 position, float size, KeyCode key) where T : Behaviour, new()
-    {
-        var image = UiBuilder.CreateImage(name, parent.Transform, ButtonColour);
-        image.Sprite = HudShapes.Disc;
-        image.RectTransform.Place(new Vector2(1f, 0f), position, new Vector2(size, size), new Vector2(0.5f, 0.5f));
-        UiBuilder.CreateText("Label", image.Transform, label, 22, Ink).RectTransform.Stretch();
-        image.SceneObject.AddComponent<T>();
-        image.SceneObject.AddComponent<HudButtonKey>().Key = key;
     }
 }

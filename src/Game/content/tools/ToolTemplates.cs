@@ -2,8 +2,8 @@ using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
-using Sandbox.Items.Level;
 using Sandbox.Tools.Weapons;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Tools;
 
@@ -49,15 +49,7 @@ public static class ToolTemplates
 
     private static T Attach<T>(SceneObject root, SceneObject meshRoot, Transform firePoint, string name) where T : ToolProp, new()
     {
-        var highlightable = root.AddComponent<Highlightable>();
-        var trigger = root.AddComponent<InteractiveToolTrigger>();
-        trigger.GravityGunInteractable = highlightable;
-        var tool = root.AddComponent<T>();
-        tool.AnimationModuleSettings = GunAnimation;
-        tool.MeshRoot = meshRoot;
-        tool.FirePoint = firePoint;
-        tool.InteractTrigger = trigger;
-        trigger.Tool = tool;
+        var tool = PickableTool.Add<T>(root, meshRoot, firePoint, GunAnimation);
         root.Name = name;
         return tool;
     }
@@ -76,38 +68,16 @@ public static class ToolTemplates
 
     private static SceneObject Body(string name, Transform? parent, Color colour, out SceneObject meshRoot, out Transform firePoint)
     {
-        var root = new SceneObject(name);
-        if (parent != null)
-        {
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
+        var root = Child(parent, name);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 2f;
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.12f, 0.18f, 0.5f);
         meshRoot = Child(root, "Mesh");
-        Part(meshRoot, "Body", PrimitiveMeshes.Box(new Vector3(0.12f, 0.12f, 0.4f)), colour, Vector3.Zero);
-        Part(meshRoot, "Grip", PrimitiveMeshes.Box(new Vector3(0.06f, 0.14f, 0.07f)), Grip, new Vector3(0f, -0.12f, -0.08f));
-        Part(meshRoot, "Muzzle", PrimitiveMeshes.Box(new Vector3(0.08f, 0.08f, 0.12f)), Grip, new Vector3(0f, 0f, 0.25f));
-        firePoint = Child(root, "FirePoint").Transform;
-        firePoint.LocalPosition = new Vector3(0f, 0f, 0.32f);
+        Visual(meshRoot, "Body", PrimitiveMeshes.Box(new Vector3(0.12f, 0.12f, 0.4f)), colour);
+        Visual(meshRoot, "Grip", PrimitiveMeshes.Box(new Vector3(0.06f, 0.14f, 0.07f)), Grip, new Vector3(0f, -0.12f, -0.08f));
+        Visual(meshRoot, "Muzzle", PrimitiveMeshes.Box(new Vector3(0.08f, 0.08f, 0.12f)), Grip, new Vector3(0f, 0f, 0.25f));
+        firePoint = Child(root, "FirePoint", new Vector3(0f, 0f, 0.32f)).Transform;
         return root;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Color colour, Vector3 position)
-    {
-        var part = Child(parent, name);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = colour };
     }
 }

@@ -5,6 +5,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Vehicles;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Vehicles;
 
@@ -47,9 +48,7 @@ public static class CarDamageRig
             car.EngineDamageableObject.Transform.LocalPosition = new Vector3(0f, m.BodyY, m.BodySize.Z / 2f - 0.4f);
         }
 
-        var connector = new SceneObject("TrailerConnector");
-        connector.Transform.SetParent(root.Transform, worldPositionStays: false);
-        connector.Transform.LocalPosition = new Vector3(0f, 0.45f, -m.BodySize.Z / 2f - 0.3f);
+        var connector = Child(root, "TrailerConnector", new Vector3(0f, 0.45f, -m.BodySize.Z / 2f - 0.3f));
         car.TrailerConnectorPosition = connector.Transform;
 
         var damage = root.AddComponent<VehicleDamageController>();
@@ -88,8 +87,7 @@ public static class CarDamageRig
 
             var size = box.Size;
             EngineObject.DestroyImmediate(box);
-            var collider = new SceneObject("BodyCollider");
-            collider.Transform.SetParent(part, worldPositionStays: false);
+            var collider = Child(part, "BodyCollider");
             var hull = collider.AddComponent<MeshCollider>();
             hull.Convex = true;
             var coarse = PrimitiveMeshes.Box(size, 0.45f);
@@ -100,9 +98,7 @@ public static class CarDamageRig
     private static SceneObject BuildHood(SceneObject root, Measures m)
     {
         var length = m.BodySize.Z / 2f - (m.CabinZ + m.CabinSize.Z / 2f) - 0.05f;
-        var hinge = new SceneObject("Hood");
-        hinge.Transform.SetParent(root.Transform, worldPositionStays: false);
-        hinge.Transform.LocalPosition = new Vector3(0f, m.BodyY + m.BodySize.Y / 2f + 0.025f, m.BodySize.Z / 2f - length);
+        var hinge = Child(root, "Hood", new Vector3(0f, m.BodyY + m.BodySize.Y / 2f + 0.025f, m.BodySize.Z / 2f - length));
         var size = new Vector3(m.BodySize.X - 0.08f, 0.05f, length);
         var panel = Panel(hinge, "HoodPanel", size, m.Paint, new Vector3(0f, 0f, length / 2f));
         var collider = panel.AddComponent<MeshCollider>();
@@ -127,9 +123,7 @@ public static class CarDamageRig
     private static void BuildPassengerDoor(SceneObject root, Measures m)
     {
         var doorLength = m.CabinSize.Z * 0.55f;
-        var hinge = new SceneObject("PassengerDoor");
-        hinge.Transform.SetParent(root.Transform, worldPositionStays: false);
-        hinge.Transform.LocalPosition = new Vector3(m.BodySize.X / 2f + 0.03f, m.BodyY, m.CabinZ + doorLength / 2f);
+        var hinge = Child(root, "PassengerDoor", new Vector3(m.BodySize.X / 2f + 0.03f, m.BodyY, m.CabinZ + doorLength / 2f));
         var panel = Panel(hinge, "DoorPanel", new Vector3(0.05f, m.BodySize.Y * 0.9f, doorLength), m.Paint, new Vector3(0f, 0f, -doorLength / 2f));
         panel.AddComponent<BoxCollider>().Size = new Vector3(0.05f, m.BodySize.Y * 0.9f, doorLength);
         var part = hinge.AddComponent<DetachableObject>();
@@ -173,9 +167,7 @@ public static class CarDamageRig
             var lamp = Lamp(headlight.SceneObject, CarLightType.Main, DarkHeadlight, LitHeadlight, soft: true);
             lamp.Health = 2f;
             lamp.EnableOnStart = true;
-            var light = new SceneObject("Beam");
-            light.Transform.SetParent(headlight, worldPositionStays: false);
-            light.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
+            var light = Child(headlight, "Beam", new Vector3(0f, 0f, 0.1f));
             light.Transform.Forward = Vector3.Normalize(new Vector3(0f, -0.15f, 1f));
             var beam = light.AddComponent<Light>();
             beam.Type = LightType.Spot;
@@ -208,8 +200,7 @@ public static class CarDamageRig
     /// <summary>A small instrument panel ahead of the driver with a speed and an rpm needle.</summary>
     private static void BuildDashboard(SceneObject root, Measures m, CarController car)
     {
-        var panel = new SceneObject("Dashboard");
-        panel.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var panel = Child(root, "Dashboard");
         var wheel = car.SteerWheel?.LocalPosition ?? new Vector3(-m.CabinSize.X / 4f, m.BodyY + m.BodySize.Y / 2f + 0.2f, m.CabinZ);
         panel.Transform.LocalPosition = wheel + new Vector3(0f, 0.12f, 0.22f);
         panel.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
@@ -225,12 +216,8 @@ public static class CarDamageRig
 
     private static Transform Needle(SceneObject panel, Vector3 position)
     {
-        var pivot = new SceneObject("Needle");
-        pivot.Transform.SetParent(panel.Transform, worldPositionStays: false);
-        pivot.Transform.LocalPosition = position;
-        var needle = new SceneObject("NeedleBar");
-        needle.Transform.SetParent(pivot.Transform, worldPositionStays: false);
-        needle.Transform.LocalPosition = new Vector3(0f, -0.025f, 0f);
+        var pivot = Child(panel, "Needle", position);
+        var needle = Child(pivot, "NeedleBar", new Vector3(0f, -0.025f, 0f));
         var renderer = needle.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMeshes.Box(new Vector3(0.006f, 0.05f, 0.004f));
         renderer.Material = new Material("Needle") { Color = new Color(1f, 0.35f, 0.1f) };
@@ -239,9 +226,7 @@ public static class CarDamageRig
 
     private static void AddLamp(SceneObject root, string name, Vector3 position, Vector3 size, CarLightType type, Color dark, Color lit)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(root.Transform, worldPositionStays: false);
-        obj.Transform.LocalPosition = position;
+        var obj = Child(root, name, position);
         obj.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box(size);
         Lamp(obj, type, dark, lit, soft: false).Health = 2f;
     }
@@ -259,22 +244,12 @@ public static class CarDamageRig
         return lamp;
     }
 
-    private static SceneObject Panel(SceneObject parent, string name, Vector3 size, Color color, Vector3 position)
-    {
-        var panel = new SceneObject(name);
-        panel.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        panel.Transform.LocalPosition = position;
-        var renderer = panel.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size, 0.2f);
-        renderer.Material = new Material(name) { Color = color };
-        return panel;
-    }
+    private static SceneObject Panel(SceneObject parent, string name, Vector3 size, Color color, Vector3 position) =>
+        Visual(parent, name, PrimitiveMeshes.Box(size, 0.2f), color, position);
 
     private static void BuildSounds(SceneObject root, Measures m)
     {
-        var holder = new SceneObject("Sounds");
-        holder.Transform.SetParent(root.Transform, worldPositionStays: false);
-        holder.Transform.LocalPosition = new Vector3(0f, m.BodyY, 0f);
+        var holder = Child(root, "Sounds", new Vector3(0f, m.BodyY, 0f));
         var sfx = holder.AddComponent<CarSFX>();
         sfx.EngineSourceRef = Source(holder, "Engine source", CarSounds.LowEngineClip, loop: true, volume: 0.6f);
         sfx.LowEngineClip = m.EngineClips > 0 ? CarSounds.LowEngineClip : null;
@@ -309,8 +284,7 @@ public static class CarDamageRig
 
     private static AudioSource Source(SceneObject holder, string name, AudioClip? clip, bool loop, float volume)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var obj = Child(holder, name);
         var source = obj.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Loop = loop;
@@ -322,8 +296,7 @@ public static class CarDamageRig
 
     private static void BuildEffects(SceneObject root, Measures m, CarController car, SceneObject hood)
     {
-        var holder = new SceneObject("Effects");
-        holder.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var holder = Child(root, "Effects");
         var vfx = holder.AddComponent<CarVFX>();
         vfx.TrailRef = CarEffects.SkidTrail(holder.Transform);
         vfx.DefaultSlipParticles = CarEffects.Smoke(holder.Transform, "Tyre smoke", Vector3.Zero, new Color(0.8f, 0.8f, 0.82f, 0.45f), 0.7f, 2.2f);

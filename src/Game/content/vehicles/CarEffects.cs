@@ -57,8 +57,7 @@ public static class CarEffects
 
     public static TrailRenderer SkidTrail(Transform parent)
     {
-        var obj = new SceneObject("Skid trail template");
-        obj.Transform.SetParent(parent, worldPositionStays: false);
+        var obj = TemplateParts.Child(parent, "Skid trail template");
         var trail = obj.AddComponent<TrailRenderer>();
         trail.TimeSeconds = 12f;
         trail.MinVertexDistance = 0.15f;
@@ -72,9 +71,7 @@ public static class CarEffects
 
     private static ParticleSystem System(Transform parent, string name, Vector3 localPosition, float rate)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = localPosition;
+        var obj = TemplateParts.Child(parent, name, localPosition);
         var system = obj.AddComponent<ParticleSystem>();
         system.SimulationSpace = ParticleSimulationSpace.World;
         system.EmissionRate = rate;

@@ -7,6 +7,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Items.Save;
 using Sandbox.Tools.Weapons;
 using Sandbox.Vehicles;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Vehicles;
 
@@ -79,18 +80,12 @@ public static class CarTemplates
             }
         }
 
-        var com = new SceneObject("COM");
-        com.Transform.SetParent(root.Transform, worldPositionStays: false);
-        com.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        var com = Child(root, "COM", new Vector3(0f, 0.4f, 0f));
 
-        var aero = new SceneObject("Aerodynamics");
-        aero.Transform.SetParent(root.Transform, worldPositionStays: false);
-        aero.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        var aero = Child(root, "Aerodynamics", new Vector3(0f, 0.4f, 0f));
         aero.AddComponent<AerodynamicForce>().MaxSpeed = 50f;
 
-        var engine = new SceneObject("Engine");
-        engine.Transform.SetParent(root.Transform, worldPositionStays: false);
-        engine.Transform.LocalPosition = new Vector3(0f, bodyHeight, shape.BodySize.Z / 2f - 0.7f);
+        var engine = Child(root, "Engine", new Vector3(0f, bodyHeight, shape.BodySize.Z / 2f - 0.7f));
         var enginePart = engine.AddComponent<DamageableObject>();
 
         var wheels = new List<Wheel>();
@@ -124,9 +119,7 @@ public static class CarTemplates
 
     private static Wheel BuildWheel(SceneObject root, CarShape shape, Vector3 position, bool front)
     {
-        var wheelObject = new SceneObject(front ? "FrontWheel" : "RearWheel");
-        wheelObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        wheelObject.Transform.LocalPosition = position;
+        var wheelObject = Child(root, front ? "FrontWheel" : "RearWheel", position);
         var collider = wheelObject.AddComponent<WheelCollider>();
         collider.Radius = shape.WheelRadius;
         collider.Mass = 20f;
@@ -134,16 +127,15 @@ public static class CarTemplates
         collider.SuspensionSpring = new SuspensionSpring(shape.Mass * 28f, shape.Mass * 3f, 0.3f);
         collider.ForceAppPointDistance = 0.1f;
 
-        var view = new SceneObject("WheelView");
-        view.Transform.SetParent(wheelObject.Transform, worldPositionStays: false);
-        var tyre = Part(view, "Tyre", PrimitiveMeshes.Cylinder(shape.WheelRadius, 0.24f), Tyre);
+        var view = Child(wheelObject, "WheelView");
+        var tyre = Visual(view, "Tyre", PrimitiveMeshes.Cylinder(shape.WheelRadius, 0.24f), Tyre);
         tyre.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         var tyreCollider = tyre.AddComponent<MeshCollider>();
         tyreCollider.Convex = true;
         var tyreMesh = PrimitiveMeshes.Cylinder(shape.WheelRadius, 0.24f, 12);
         tyreCollider.SetMesh(tyreMesh.Vertices, tyreMesh.Triangles);
         tyreCollider.Enabled = false;
-        var rim = Part(view, "Rim", PrimitiveMeshes.Cylinder(shape.WheelRadius * 0.6f, 0.26f, 8), Rim);
+        var rim = Visual(view, "Rim", PrimitiveMeshes.Cylinder(shape.WheelRadius * 0.6f, 0.26f, 8), Rim);
         rim.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
 
         var wheel = wheelObject.AddComponent<Wheel>();
@@ -160,13 +152,13 @@ public static class CarTemplates
     private static void BuildGlass(SceneObject root, CarShape shape, float cabinY)
     {
         var c = shape.CabinSize;
-        Part(root, "Windscreen", PrimitiveMeshes.Box(new Vector3(c.X - 0.1f, c.Y - 0.1f, 0.04f)), Glass).Transform.LocalPosition =
+        Visual(root, "Windscreen", PrimitiveMeshes.Box(new Vector3(c.X - 0.1f, c.Y - 0.1f, 0.04f)), Glass).Transform.LocalPosition =
             new Vector3(0f, cabinY, shape.CabinZ + c.Z / 2f + 0.01f);
-        Part(root, "RearWindow", PrimitiveMeshes.Box(new Vector3(c.X - 0.1f, c.Y - 0.1f, 0.04f)), Glass).Transform.LocalPosition =
+        Visual(root, "RearWindow", PrimitiveMeshes.Box(new Vector3(c.X - 0.1f, c.Y - 0.1f, 0.04f)), Glass).Transform.LocalPosition =
             new Vector3(0f, cabinY, shape.CabinZ - c.Z / 2f - 0.01f);
         foreach (var x in new[] { -1f, 1f })
         {
-            Part(root, "SideWindow", PrimitiveMeshes.Box(new Vector3(0.04f, c.Y - 0.12f, c.Z - 0.2f)), Glass).Transform.LocalPosition =
+            Visual(root, "SideWindow", PrimitiveMeshes.Box(new Vector3(0.04f, c.Y - 0.12f, c.Z - 0.2f)), Glass).Transform.LocalPosition =
                 new Vector3(x * (c.X / 2f + 0.01f), cabinY, shape.CabinZ);
         }
     }
@@ -176,9 +168,9 @@ public static class CarTemplates
         var front = shape.BodySize.Z / 2f + 0.01f;
         foreach (var x in new[] { -1f, 1f })
         {
-            Part(root, "Headlight", PrimitiveMeshes.Box(new Vector3(0.35f, 0.12f, 0.04f)), Headlight).Transform.LocalPosition =
+            Visual(root, "Headlight", PrimitiveMeshes.Box(new Vector3(0.35f, 0.12f, 0.04f)), Headlight).Transform.LocalPosition =
                 new Vector3(x * (shape.BodySize.X / 2f - 0.3f), y + 0.08f, front);
-            Part(root, "Taillight", PrimitiveMeshes.Box(new Vector3(0.3f, 0.12f, 0.04f)), Taillight).Transform.LocalPosition =
+            Visual(root, "Taillight", PrimitiveMeshes.Box(new Vector3(0.3f, 0.12f, 0.04f)), Taillight).Transform.LocalPosition =
                 new Vector3(x * (shape.BodySize.X / 2f - 0.3f), y + 0.08f, -front);
         }
     }
@@ -190,40 +182,36 @@ public static class CarTemplates
         var driverX = -shape.CabinSize.X / 4f;
         var seatZ = shape.CabinZ - 0.1f;
         // The body's root is its feet: the seat sits low so a seated body's head stays under the roof.
-        var seat = Point(root, "CharacterPosition", new Vector3(driverX, -0.45f, seatZ));
+        var seat = Child(root, "CharacterPosition", new Vector3(driverX, -0.45f, seatZ)).Transform;
         var wheelY = 0.25f + shape.BodySize.Y + 0.2f;
         var wheelZ = shape.CabinZ + shape.CabinSize.Z / 2f - 0.35f;
-        var steer = Part(root, "SteerWheel", PrimitiveMeshes.Cylinder(0.19f, 0.03f, 16), Interior);
+        var steer = Visual(root, "SteerWheel", PrimitiveMeshes.Cylinder(0.19f, 0.03f, 16), Interior);
         steer.Transform.LocalPosition = new Vector3(driverX, wheelY, wheelZ);
         steer.Transform.LocalRotation = MathUtil.Euler(70f, 0f, 0f);
         car.SteerWheel = steer.Transform;
         view.CharacterPosition = seat;
-        view.LeftHandOnWheelTarget = Point(steer, "LeftHandOnWheel", new Vector3(-0.17f, 0f, 0f));
-        view.RightHandOnWheelTarget = Point(steer, "RightHandOnWheel", new Vector3(0.17f, 0f, 0f));
-        view.LeftHandOnWheelBend = Point(root, "LeftHandOnWheelBend", new Vector3(driverX - 0.45f, wheelY - 0.2f, wheelZ - 0.4f));
-        view.RightHandOnWheelBend = Point(root, "RightHandOnWheelBend", new Vector3(driverX + 0.45f, wheelY - 0.2f, wheelZ - 0.4f));
-        view.LeftFeetTarget = Point(root, "LeftFeet", new Vector3(driverX - 0.12f, 0.35f, wheelZ + 0.5f));
-        view.RightFeetTarget = Point(root, "RightFeet", new Vector3(driverX + 0.12f, 0.35f, wheelZ + 0.5f));
+        view.LeftHandOnWheelTarget = Child(steer, "LeftHandOnWheel", new Vector3(-0.17f, 0f, 0f)).Transform;
+        view.RightHandOnWheelTarget = Child(steer, "RightHandOnWheel", new Vector3(0.17f, 0f, 0f)).Transform;
+        view.LeftHandOnWheelBend = Child(root, "LeftHandOnWheelBend", new Vector3(driverX - 0.45f, wheelY - 0.2f, wheelZ - 0.4f)).Transform;
+        view.RightHandOnWheelBend = Child(root, "RightHandOnWheelBend", new Vector3(driverX + 0.45f, wheelY - 0.2f, wheelZ - 0.4f)).Transform;
+        view.LeftFeetTarget = Child(root, "LeftFeet", new Vector3(driverX - 0.12f, 0.35f, wheelZ + 0.5f)).Transform;
+        view.RightFeetTarget = Child(root, "RightFeet", new Vector3(driverX + 0.12f, 0.35f, wheelZ + 0.5f)).Transform;
         view.CameraDistance = shape.BodySize.Z + 2.5f;
         view.ImmediatelyCharacterPosition = Vector3.Zero;
 
         // The door turns about its front edge.
-        var hinge = new SceneObject("DriverDoor");
-        hinge.Transform.SetParent(root.Transform, worldPositionStays: false);
         var doorLength = shape.CabinSize.Z * 0.55f;
-        hinge.Transform.LocalPosition = new Vector3(-shape.BodySize.X / 2f - 0.02f, 0.25f + shape.BodySize.Y / 2f, shape.CabinZ + doorLength / 2f);
-        var panel = Part(hinge, "DoorPanel", PrimitiveMeshes.Box(new Vector3(0.05f, shape.BodySize.Y * 0.9f, doorLength)), shape.Paint);
+        var hinge = Child(root, "DriverDoor", new Vector3(-shape.BodySize.X / 2f - 0.02f, 0.25f + shape.BodySize.Y / 2f, shape.CabinZ + doorLength / 2f));
+        var panel = Visual(hinge, "DoorPanel", PrimitiveMeshes.Box(new Vector3(0.05f, shape.BodySize.Y * 0.9f, doorLength)), shape.Paint);
         panel.Transform.LocalPosition = new Vector3(0f, 0f, -doorLength / 2f);
         view.DriverDoor = hinge.Transform;
-        view.DoorHandleTarget = Point(panel, "DoorHandle", new Vector3(-0.06f, 0.15f, -doorLength / 2f + 0.2f));
+        view.DoorHandleTarget = Child(panel, "DoorHandle", new Vector3(-0.06f, 0.15f, -doorLength / 2f + 0.2f)).Transform;
     }
 
     /// <summary>The volume beside the driver's door in which the player may get in.</summary>
     private static void BuildEntry(SceneObject root, CarShape shape)
     {
-        var entry = new SceneObject("EnterTrigger");
-        entry.Transform.SetParent(root.Transform, worldPositionStays: false);
-        entry.Transform.LocalPosition = new Vector3(-shape.BodySize.X / 2f - 0.6f, 0.9f, shape.CabinZ);
+        var entry = Child(root, "EnterTrigger", new Vector3(-shape.BodySize.X / 2f - 0.6f, 0.9f, shape.CabinZ));
         var box = entry.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1.2f, 1.8f, 1.8f);
@@ -232,30 +220,5 @@ public static class CarTemplates
         interaction.CarController = root.GetComponent<CarController>();
         interaction.VehicleViewRoot = root.GetComponent<VehicleViewRoot>();
         interaction.VehicleViewRoot!.InteractiveVehicleTrigger = interaction;
-    }
-
-    private static void Solid(SceneObject root, string name, Vector3 size, Color color, Vector3 position)
-    {
-        var part = Part(root, name, PrimitiveMeshes.Box(size), color);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static Transform Point(SceneObject parent, string name, Vector3 position)
-    {
-        var point = new SceneObject(name);
-        point.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        point.Transform.LocalPosition = position;
-        return point.Transform;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = color };
-        return part;
     }
 }

@@ -6,6 +6,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 using Sandbox.Vehicles;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Vehicles;
 
@@ -86,14 +87,11 @@ public static class RoadTemplates
         root.AddComponent<Rigidbody>().Mass = 10000f;
         root.AddComponent<PhysicsEnvironmentItemInstance>();
         var road = root.AddComponent<Road>();
-        var points = new SceneObject("RoadPoints");
-        points.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var points = Child(root, "RoadPoints");
         var index = 0;
         foreach (var p in LoopPoints())
         {
-            var point = new SceneObject($"Point{index++}");
-            point.Transform.SetParent(points.Transform, worldPositionStays: false);
-            point.Transform.LocalPosition = p;
+            var point = Child(points, $"Point{index++}", p);
             road.Points.Add(point.Transform);
         }
 
@@ -101,8 +99,7 @@ public static class RoadTemplates
         // then one every 12 s while fewer than two are on the road.
         var start = road.Points[0].LocalPosition;
         var ahead = road.Points[1].LocalPosition - start;
-        var traffic = new SceneObject("Traffic");
-        traffic.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var traffic = Child(root, "Traffic");
         traffic.Transform.SetLocalPositionAndRotation(start + Vector3.UnitY * 0.2f, MathUtil.Euler(0f, MathF.Atan2(ahead.X, ahead.Z) * (180f / MathF.PI), 0f));
         var spawner = traffic.AddComponent<InfiniteSpawner>();
         spawner.CarSpawn = true;
@@ -123,9 +120,7 @@ public static class RoadTemplates
 
     private static SceneObject Slab(SceneObject root, string name, Vector3 position, Vector3 size, Color color)
     {
-        var part = Visual(root, name, size, color);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<BoxCollider>().Size = size;
+        var part = Solid(root, name, size, color, position);
         if (color == Asphalt)
         {
             part.AddComponent<ObjectGroundEntity>().GroundType = GroundType.Asphalt;
@@ -134,15 +129,5 @@ public static class RoadTemplates
         return part;
     }
 
-    private static void Mark(SceneObject root, Vector3 position, Vector3 size) => Visual(root, "Marking", size, Marking).Transform.LocalPosition = position;
-
-    private static SceneObject Visual(SceneObject root, string name, Vector3 size, Color color)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.Material = new Material(name) { Color = color };
-        return part;
-    }
+    private static void Mark(SceneObject root, Vector3 position, Vector3 size) => Visual(root, "Marking", PrimitiveMeshes.Box(size), Marking, position);
 }

@@ -6,6 +6,7 @@ using Sandbox.Engine.Physics.Wheels;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Save;
 using Sandbox.Vehicles;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Vehicles;
 
@@ -47,7 +48,7 @@ public static class TrailerTemplates
         Solid(root, "Front", new Vector3(1.7f, 0.4f, 0.06f), Frame, new Vector3(0f, 0.88f, 1.37f));
         Visual(root, "Drawbar", PrimitiveMeshes.Box(new Vector3(0.1f, 0.08f, 1f)), Frame).Transform.LocalPosition = new Vector3(0f, 0.5f, 1.85f);
 
-        var connector = Point(root, "Connector", new Vector3(0f, 0.45f, HitchZ));
+        var connector = Child(root, "Connector", new Vector3(0f, 0.45f, HitchZ)).Transform;
         var hitch = new SceneObject("HitchTrigger") { Layer = VehicleGameSettings.DefaultAiDetectionLayer };
         hitch.Transform.SetParent(connector, worldPositionStays: false);
         var trigger = hitch.AddComponent<BoxCollider>();
@@ -56,7 +57,7 @@ public static class TrailerTemplates
 
         var leg = Visual(root, "SupportLeg", PrimitiveMeshes.Box(new Vector3(0.08f, 0.45f, 0.08f)), Frame);
 
-        var com = Point(root, "COM", new Vector3(0f, 0.5f, 0.2f));
+        var com = Child(root, "COM", new Vector3(0f, 0.5f, 0.2f)).Transform;
         var wheels = new List<Wheel>();
         foreach (var (x, z) in new[] { (-0.95f, 0.45f), (0.95f, 0.45f), (-0.95f, -0.45f), (0.95f, -0.45f) })
         {
@@ -102,17 +103,14 @@ public static class TrailerTemplates
 
     private static Wheel BuildWheel(SceneObject root, Vector3 position)
     {
-        var wheelObject = new SceneObject("TrailerWheel");
-        wheelObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-        wheelObject.Transform.LocalPosition = position;
+        var wheelObject = Child(root, "TrailerWheel", position);
         var collider = wheelObject.AddComponent<WheelCollider>();
         collider.Radius = WheelRadius;
         collider.Mass = 15f;
         collider.SuspensionDistance = 0.15f;
         collider.SuspensionSpring = new SuspensionSpring(350f * 35f, 350f * 4f, 0.4f);
         collider.ForceAppPointDistance = 0.1f;
-        var view = new SceneObject("WheelView");
-        view.Transform.SetParent(wheelObject.Transform, worldPositionStays: false);
+        var view = Child(wheelObject, "WheelView");
         var tyre = Visual(view, "Tyre", PrimitiveMeshes.Cylinder(WheelRadius, 0.2f), new Color(0.08f, 0.08f, 0.09f));
         tyre.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         var wheel = wheelObject.AddComponent<Wheel>();
@@ -133,30 +131,5 @@ public static class TrailerTemplates
 
         root.AddComponent<Rigidbody>().Mass = 50000f;
         root.AddComponent<PhysicsEnvironmentItemInstance>();
-    }
-
-    private static void Solid(SceneObject root, string name, Vector3 size, Color color, Vector3 position)
-    {
-        var part = Visual(root, name, PrimitiveMeshes.Box(size), color);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static Transform Point(SceneObject parent, string name, Vector3 position)
-    {
-        var point = new SceneObject(name);
-        point.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        point.Transform.LocalPosition = position;
-        return point.Transform;
-    }
-
-    private static SceneObject Visual(SceneObject parent, string name, Mesh mesh, Color color)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = color };
-        return part;
     }
 }

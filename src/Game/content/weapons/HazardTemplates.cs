@@ -7,6 +7,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 using Sandbox.Tools.Weapons;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Weapons;
 
@@ -58,7 +59,7 @@ public static class HazardTemplates
     private static void BuildExplosiveBarrel(SceneObject root)
     {
         Hull(root, "Body", PrimitiveMeshes.Cylinder(0.35f, 1f), Red).Transform.LocalPosition = Vector3.Zero;
-        Box(root, "Stripe", new Vector3(0.72f, 0.12f, 0.72f), Hazard, new Vector3(0f, 0.2f, 0f), collider: false);
+        Visual(root, "Stripe", PrimitiveMeshes.Box(new Vector3(0.72f, 0.12f, 0.72f)), Hazard, new Vector3(0f, 0.2f, 0f));
         var explosive = root.AddComponent<ExplosiveObject>();
         explosive.DetonationPoint = root.Transform;
         explosive.Radius = 6f;
@@ -70,11 +71,11 @@ public static class HazardTemplates
 
     private static void BuildBreakableCrate(SceneObject root)
     {
-        Box(root, "Body", new Vector3(0.8f), Wood, Vector3.Zero);
+        Solid(root, "Body", new Vector3(0.8f), Wood, Vector3.Zero);
         var broken = Child(root, "Broken");
         for (var i = 0; i < 4; i++)
         {
-            var plank = Box(broken, "Plank", new Vector3(0.8f, 0.08f, 0.2f), Wood, new Vector3(0f, -0.3f + (i * 0.2f), 0f));
+            var plank = Solid(broken, "Plank", new Vector3(0.8f, 0.08f, 0.2f), Wood, new Vector3(0f, -0.3f + (i * 0.2f), 0f));
             plank.AddComponent<Rigidbody>().Mass = 1f;
         }
 
@@ -87,17 +88,16 @@ public static class HazardTemplates
 
     private static void BuildFallingPlatform(SceneObject root)
     {
-        Box(root, "Deck", new Vector3(2f, 0.2f, 2f), Hazard, Vector3.Zero);
+        Solid(root, "Deck", new Vector3(2f, 0.2f, 2f), Hazard, Vector3.Zero);
         root.AddComponent<FallingPlatformTrap>().Timer = 1f;
     }
 
     private static void BuildFan(SceneObject root)
     {
-        Box(root, "Housing", new Vector3(1.6f, 0.3f, 1.6f), Dark, Vector3.Zero);
-        var blades = Child(root, "Blades");
-        blades.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        Box(blades, "BladeA", new Vector3(1.4f, 0.03f, 0.2f), Steel, Vector3.Zero, collider: false);
-        Box(blades, "BladeB", new Vector3(0.2f, 0.03f, 1.4f), Steel, Vector3.Zero, collider: false);
+        Solid(root, "Housing", new Vector3(1.6f, 0.3f, 1.6f), Dark, Vector3.Zero);
+        var blades = Child(root, "Blades", new Vector3(0f, 0.2f, 0f));
+        Visual(blades, "BladeA", PrimitiveMeshes.Box(new Vector3(1.4f, 0.03f, 0.2f)), Steel, Vector3.Zero);
+        Visual(blades, "BladeB", PrimitiveMeshes.Box(new Vector3(0.2f, 0.03f, 1.4f)), Steel, Vector3.Zero);
         var fan = root.AddComponent<FanTrap>();
         fan.FanBlades = blades.Transform;
         fan.BoxHalf = new Vector3(0.8f, 3f, 0.8f);
@@ -106,7 +106,7 @@ public static class HazardTemplates
 
     private static void BuildLaunchPad(SceneObject root)
     {
-        var pad = Box(root, "Pad", new Vector3(1.5f, 0.15f, 1.5f), Hazard, Vector3.Zero);
+        var pad = Solid(root, "Pad", new Vector3(1.5f, 0.15f, 1.5f), Hazard, Vector3.Zero);
         var trap = root.AddComponent<LaunchPadTrap>();
         trap.Colliders = [pad.GetComponent<Collider>()!];
         trap.LaunchForce = new Vector3(0f, 14f, 3f);
@@ -114,18 +114,17 @@ public static class HazardTemplates
 
     private static void BuildMill(SceneObject root)
     {
-        Box(root, "Hub", new Vector3(0.4f, 1f, 0.4f), Dark, new Vector3(0f, 0.5f, 0f));
-        Box(root, "SailA", new Vector3(4f, 0.3f, 0.15f), Wood, new Vector3(0f, 0.6f, 0f));
-        Box(root, "SailB", new Vector3(0.15f, 0.3f, 4f), Wood, new Vector3(0f, 0.6f, 0f));
+        Solid(root, "Hub", new Vector3(0.4f, 1f, 0.4f), Dark, new Vector3(0f, 0.5f, 0f));
+        Solid(root, "SailA", new Vector3(4f, 0.3f, 0.15f), Wood, new Vector3(0f, 0.6f, 0f));
+        Solid(root, "SailB", new Vector3(0.15f, 0.3f, 4f), Wood, new Vector3(0f, 0.6f, 0f));
         root.AddComponent<MillTrap>().RotationSpeed = 2f;
     }
 
     private static void BuildRotatingArm(SceneObject root)
     {
-        Box(root, "Post", new Vector3(0.3f, 1.2f, 0.3f), Dark, new Vector3(0f, 0.6f, 0f));
-        var arm = Child(root, "Arm");
-        arm.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        Box(arm, "Bar", new Vector3(5f, 0.2f, 0.2f), Hazard, Vector3.Zero);
+        Solid(root, "Post", new Vector3(0.3f, 1.2f, 0.3f), Dark, new Vector3(0f, 0.6f, 0f));
+        var arm = Child(root, "Arm", new Vector3(0f, 0.9f, 0f));
+        Solid(arm, "Bar", new Vector3(5f, 0.2f, 0.2f), Hazard, Vector3.Zero);
         arm.AddComponent<Rigidbody>().IsKinematic = true;
         var trap = root.AddComponent<RotatingTrap>();
         trap.RotatingObject = arm.Transform;
@@ -134,11 +133,10 @@ public static class HazardTemplates
 
     private static void BuildPress(SceneObject root)
     {
-        Box(root, "PillarL", new Vector3(0.2f, 3f, 0.2f), Dark, new Vector3(-1f, 1.5f, 0f));
-        Box(root, "PillarR", new Vector3(0.2f, 3f, 0.2f), Dark, new Vector3(1f, 1.5f, 0f));
-        var head = Child(root, "Head");
-        head.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        Box(head, "Plate", new Vector3(1.8f, 0.4f, 1.2f), Steel, Vector3.Zero);
+        Solid(root, "PillarL", new Vector3(0.2f, 3f, 0.2f), Dark, new Vector3(-1f, 1.5f, 0f));
+        Solid(root, "PillarR", new Vector3(0.2f, 3f, 0.2f), Dark, new Vector3(1f, 1.5f, 0f));
+        var head = Child(root, "Head", new Vector3(0f, 2.6f, 0f));
+        Solid(head, "Plate", new Vector3(1.8f, 0.4f, 1.2f), Steel, Vector3.Zero);
         head.AddComponent<Rigidbody>().IsKinematic = true;
         var press = root.AddComponent<Press>();
         press.PressHead = head.Transform;
@@ -149,16 +147,14 @@ public static class HazardTemplates
 
     private static void BuildFloatingPlatform(SceneObject root)
     {
-        Box(root, "Raft", new Vector3(2f, 0.25f, 2f), Wood, Vector3.Zero);
-        var water = Box(root, "Water", new Vector3(2.4f, 0.02f, 2.4f), Water, new Vector3(0f, 0.05f, 0f), collider: false);
+        Solid(root, "Raft", new Vector3(2f, 0.25f, 2f), Wood, Vector3.Zero);
+        var water = Visual(root, "Water", PrimitiveMeshes.Box(new Vector3(2.4f, 0.02f, 2.4f)), Water, new Vector3(0f, 0.05f, 0f));
         water.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var level = Child(root, "WaterLine");
-        level.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var level = Child(root, "WaterLine", new Vector3(0f, 0.6f, 0f));
         var points = new List<Transform> { level.Transform };
         foreach (var (x, z) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
         {
-            var corner = Child(root, "Float");
-            corner.Transform.LocalPosition = new Vector3(x, -0.1f, z);
+            var corner = Child(root, "Float", new Vector3(x, -0.1f, z));
             points.Add(corner.Transform);
         }
 
@@ -169,10 +165,10 @@ public static class HazardTemplates
 
     private static void BuildSpikes(SceneObject root)
     {
-        Box(root, "Base", new Vector3(2f, 0.1f, 1f), Dark, new Vector3(0f, 0.05f, 0f));
+        Solid(root, "Base", new Vector3(2f, 0.1f, 1f), Dark, new Vector3(0f, 0.05f, 0f));
         for (var i = 0; i < 5; i++)
         {
-            var spike = Part(root, "Spike", PrimitiveMeshes.Cone(0.08f, 0.4f), Steel);
+            var spike = Visual(root, "Spike", PrimitiveMeshes.Cone(0.08f, 0.4f), Steel);
             spike.Transform.LocalPosition = new Vector3(-0.8f + (i * 0.4f), 0.1f, 0f);
         }
 
@@ -190,7 +186,7 @@ public static class HazardTemplates
         var disc = Hull(root, "Disc", PrimitiveMeshes.Cylinder(0.6f, 0.04f), Steel);
         disc.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         disc.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
-        Box(root, "Stand", new Vector3(0.1f, 0.7f, 0.1f), Dark, new Vector3(0f, 0.35f, 0f));
+        Solid(root, "Stand", new Vector3(0.1f, 0.7f, 0.1f), Dark, new Vector3(0f, 0.35f, 0f));
         var damaging = root.AddComponent<DamagingCollider>();
         damaging.DamageType = DamageType.Cut;
         damaging.DamageMultiplier = 4f;
@@ -199,16 +195,15 @@ public static class HazardTemplates
 
     private static void BuildPatrolTrap(SceneObject root)
     {
-        var body = Child(root, "Crusher");
-        body.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        Box(body, "Block", new Vector3(1.2f, 1.2f, 1.2f), Hazard, Vector3.Zero);
+        var body = Child(root, "Crusher", new Vector3(0f, 0.6f, 0f));
+        Solid(body, "Block", new Vector3(1.2f, 1.2f, 1.2f), Hazard, Vector3.Zero);
         var rigidbody = body.AddComponent<Rigidbody>();
         rigidbody.IsKinematic = true;
         rigidbody.Mass = 200f;
         var points = Child(root, "Points");
         foreach (var (x, z) in new[] { (0f, 0f), (4f, 0f), (4f, 4f) })
         {
-            Child(points, "Point").Transform.LocalPosition = new Vector3(x, 0.6f, z);
+            Child(points, "Point", new Vector3(x, 0.6f, z));
         }
 
         var trap = root.AddComponent<PatrolTrap>();
@@ -231,57 +226,20 @@ public static class HazardTemplates
 
     private static void BuildRack(SceneObject root)
     {
-        Box(root, "Back", new Vector3(5.8f, 1.4f, 0.1f), Wood, new Vector3(0f, 0.9f, 0.25f));
-        Box(root, "Shelf", new Vector3(5.8f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.7f, 0f));
-        Box(root, "LegL", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(-2.85f, 0.35f, 0f));
-        Box(root, "LegR", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(2.85f, 0.35f, 0f));
+        Solid(root, "Back", new Vector3(5.8f, 1.4f, 0.1f), Wood, new Vector3(0f, 0.9f, 0.25f));
+        Solid(root, "Shelf", new Vector3(5.8f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.7f, 0f));
+        Solid(root, "LegL", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(-2.85f, 0.35f, 0f));
+        Solid(root, "LegR", new Vector3(0.1f, 0.7f, 0.5f), Wood, new Vector3(2.85f, 0.35f, 0f));
         root.AddComponent<WeaponsRack>().Weapons = [.. WeaponTemplates.All];
     }
 
     private static void BuildRocketStand(SceneObject root)
     {
         // Low enough to fire over from where the launcher is taken.
-        Box(root, "Shelf", new Vector3(1.2f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.3f, 0f));
-        Box(root, "Leg", new Vector3(0.1f, 0.3f, 0.1f), Wood, new Vector3(0f, 0.15f, 0f));
+        Solid(root, "Shelf", new Vector3(1.2f, 0.08f, 0.5f), Wood, new Vector3(0f, 0.3f, 0f));
+        Solid(root, "Leg", new Vector3(0.1f, 0.3f, 0.1f), Wood, new Vector3(0f, 0.15f, 0f));
         var stand = root.AddComponent<WeaponsRack>();
         stand.Weapons = [WeaponTemplates.Find("RocketLauncher")!];
         stand.ShelfHeight = 0.45f;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
-
-    private static SceneObject Box(SceneObject parent, string name, Vector3 size, Color colour, Vector3 position, bool collider = true)
-    {
-        var part = Part(parent, name, PrimitiveMeshes.Box(size), colour);
-        part.Transform.LocalPosition = position;
-        if (collider)
-        {
-            part.AddComponent<BoxCollider>().Size = size;
-        }
-
-        return part;
-    }
-
-    private static SceneObject Hull(SceneObject parent, string name, Mesh mesh, Color colour)
-    {
-        var part = Part(parent, name, mesh, colour);
-        var collider = part.AddComponent<MeshCollider>();
-        collider.Convex = true;
-        collider.SetMesh(mesh.Vertices, mesh.Triangles);
-        return part;
-    }
-
-    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color colour)
-    {
-        var part = Child(parent, name);
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = colour };
-        return part;
     }
 }

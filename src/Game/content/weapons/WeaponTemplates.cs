@@ -1,11 +1,12 @@
 using System.Numerics;
+using Sandbox.Content.Tools;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
-using Sandbox.Items.Level;
 using Sandbox.Tools.Weapons;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Weapons;
 
@@ -154,11 +155,7 @@ public static class WeaponTemplates
     public static MeleeWeapon BuildMelee(SceneObject root, string name, Characters.Core.DamageType damageType)
     {
         var tool = Tool<MeleeWeapon>(root, name, new Vector3(0.06f, 0.06f, 1f), Walnut, MeleeAnimation, null);
-        var blade = Child(tool.MeshRoot!, "Blade");
-        blade.Transform.LocalPosition = new Vector3(0f, 0f, 0.35f);
-        var mesh = blade.AddComponent<MeshRenderer>();
-        mesh.Mesh = PrimitiveMeshes.Box(new Vector3(0.02f, 0.1f, 0.6f));
-        mesh.Material = new Material("Blade") { Color = Blade };
+        Visual(tool.MeshRoot!, "Blade", PrimitiveMeshes.Box(new Vector3(0.02f, 0.1f, 0.6f)), Blade, new Vector3(0f, 0f, 0.35f));
         root.Tag = HazardTemplates.WeaponTag;
         var damaging = root.AddComponent<DamagingCollider>();
         damaging.DamageMultiplier = 1.5f;
@@ -183,12 +180,10 @@ public static class WeaponTemplates
 
     private static UniversalFirearm CombinedPart(SceneObject root, string name, Vector3 offset, FirearmShootingModule shooting, FirearmFirerateModule firerate)
     {
-        var part = Child(root, name);
-        part.Transform.LocalPosition = offset;
+        var part = Child(root, name, offset);
         var meshRoot = Child(part, "Mesh");
-        Box(meshRoot, "Barrel", new Vector3(0.05f, 0.05f, 0.4f), Gunmetal, Vector3.Zero);
-        var firePoint = Child(part, "FirePoint").Transform;
-        firePoint.LocalPosition = new Vector3(0f, 0f, 0.25f);
+        Visual(meshRoot, "Barrel", PrimitiveMeshes.Box(new Vector3(0.05f, 0.05f, 0.4f)), Gunmetal);
+        var firePoint = Child(part, "FirePoint", new Vector3(0f, 0f, 0.25f)).Transform;
         var gun = part.AddComponent<UniversalFirearm>();
         gun.AnimationModuleSettings = PistolAnimation;
         gun.ShootingModuleSettings = shooting;
@@ -230,20 +225,11 @@ public static class WeaponTemplates
         body.Mass = 3f;
         root.AddComponent<BoxCollider>().Size = size + new Vector3(0f, 0.06f, 0f);
         var meshRoot = Child(root, "Mesh");
-        Box(meshRoot, "Body", size, colour, Vector3.Zero);
-        Box(meshRoot, "Grip", new Vector3(0.05f, 0.12f, 0.06f), Gunmetal, new Vector3(0f, -(size.Y / 2f) - 0.05f, -size.Z * 0.2f));
-        var firePoint = Child(root, "FirePoint").Transform;
-        firePoint.LocalPosition = new Vector3(0f, 0f, (size.Z / 2f) + 0.02f);
-        var highlightable = root.AddComponent<Highlightable>();
-        var trigger = root.AddComponent<InteractiveToolTrigger>();
-        trigger.GravityGunInteractable = highlightable;
-        var tool = root.AddComponent<T>();
-        tool.AnimationModuleSettings = animation;
+        Visual(meshRoot, "Body", PrimitiveMeshes.Box(size), colour);
+        Visual(meshRoot, "Grip", PrimitiveMeshes.Box(new Vector3(0.05f, 0.12f, 0.06f)), Gunmetal, new Vector3(0f, -(size.Y / 2f) - 0.05f, -size.Z * 0.2f));
+        var firePoint = Child(root, "FirePoint", new Vector3(0f, 0f, (size.Z / 2f) + 0.02f)).Transform;
+        var tool = PickableTool.Add<T>(root, meshRoot, firePoint, animation);
         tool.BotControlModuleSettings = control;
-        tool.MeshRoot = meshRoot;
-        tool.FirePoint = firePoint;
-        tool.InteractTrigger = trigger;
-        trigger.Tool = tool;
         root.Name = name;
         return tool;
     }
@@ -257,20 +243,4 @@ public static class WeaponTemplates
         FirstPersonHandTargetPos = new Vector3(0.15f, -0.15f, 0.45f),
         ThirdPersonHandTargetPos = new Vector3(0.25f, -0.2f, 0.35f),
     };
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
-
-    private static void Box(SceneObject parent, string name, Vector3 size, Color colour, Vector3 position)
-    {
-        var part = Child(parent, name);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.Material = new Material(name) { Color = colour };
-    }
 }

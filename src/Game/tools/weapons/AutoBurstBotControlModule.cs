@@ -1,3 +1,5 @@
+using Sandbox.Engine.Core;
+
 namespace Sandbox.Tools.Weapons;
 
 /// <summary>Bursts: the trigger held for the burst time, then released for the cooldown time.</summary>
@@ -40,7 +42,7 @@ public sealed class AutoBurstBotControlModule : FirearmBotControlModule
 
             if (!IsFiring)
             {
-                _cooldownTimer = WeaponMath.MoveTowards(_cooldownTimer, 0f, deltaTime);
+                _cooldownTimer = MathUtil.MoveTowards(_cooldownTimer, 0f, deltaTime);
                 if (_cooldownTimer == 0f)
                 {
                     IsFiring = true;
@@ -50,7 +52,7 @@ public sealed class AutoBurstBotControlModule : FirearmBotControlModule
             }
             else
             {
-                _burstTimer = WeaponMath.MoveTowards(_burstTimer, 0f, deltaTime);
+                _burstTimer = MathUtil.MoveTowards(_burstTimer, 0f, deltaTime);
                 if (_burstTimer == 0f)
                 {
                     IsFiring = false;

@@ -23,8 +23,7 @@ public sealed class CommandGun : ToolProp
     private ISubscriber<ChosenCommandSubMenuSlotEvent>? _chosenCommandSubMenuSlotSubscriber;
     private ISubscriber<RequestBotCommandsEvent>? _requestBotCommandsSubscriber;
     private IPublisher<SetBotCommandsEvent>? _setBotsCommandsPublisher;
-    private ISimpleFirearmInputMapper? _inputMapper;
-    private ISimpleFirearmInputMapper? _subscribedMapper;
+    private readonly EquippedInputSubscription<ISimpleFirearmInputMapper> _input;
     private bool _isShooting;
     private RaycastHit _raycastHit;
     private ICommandable<CharacterCommand>? _targetCommandable;
@@ -54,6 +53,8 @@ public sealed class CommandGun : ToolProp
 
     public override bool IsFirearm => true;
 
+    public CommandGun() => _input = FireTriggerSubscription.Create(StartShooting, StopShooting);
+
     public void Construct(ISubscriber<ChosenCommandSubMenuSlotEvent> chosenCommand, ISubscriber<RequestBotCommandsEvent> requestCommands,
         IPublisher<SetBotCommandsEvent> setCommands, LevelSessionData? levelSessionData = null)
     {
@@ -63,7 +64,9 @@ public sealed class CommandGun : ToolProp
         _levelSessionData = levelSessionData;
     }
 
-    public override void SetPlayerInputMapper() => _inputMapper = SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true);
+    // Only stored: the handlers go on at the next equip, and only for the player's own hands.
+    public override void SetPlayerInputMapper() =>
+        _input.Switch(SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true), isEquipped: false);
 
     public override void OnPickedUp()
     {
@@ -91,13 +94,11 @@ public sealed class CommandGun : ToolProp
     {
         IsEquipped = true;
         RaiseEquipped();
-        DetachInputs();
+        _input.Detach();
         // Only the player's hands answer the player's fire button.
-        if (IsHeldByPlayer && _inputMapper != null)
+        if (IsHeldByPlayer)
         {
-            _subscribedMapper = _inputMapper;
-            _subscribedMapper.StartedFiringEvent += StartShooting;
-            _subscribedMapper.StoppedFiringEvent += StopShooting;
+            _input.Attach();
         }
 
         AnimationModule?.OnEquipped();
@@ -107,7 +108,7 @@ public sealed class CommandGun : ToolProp
     public override void OnUnequipped()
     {
         base.OnUnequipped();
-        DetachInputs();
+        _input.Detach();
         AnimationModule?.OnUnequipped();
         CharacterIk?.OnUnequippedFirearm();
         if (_isShooting)
@@ -187,7 +188,7 @@ public sealed class CommandGun : ToolProp
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        DetachInputs();
+        _input.Detach();
         _pickedUpDisposable?.Dispose();
     }
 
@@ -219,16 +220,5 @@ public sealed class CommandGun : ToolProp
         }
 
         return best;
-    }
-
-    private void DetachInputs()
-    {
-        if (_subscribedMapper != null)
-        {
-            _subscribedMapper.StartedFiringEvent -= StartShooting;
-            _subscribedMapper.StoppedFiringEvent -= StopShooting;
-        }
-
-        _subscribedMapper = null;
     }
 }

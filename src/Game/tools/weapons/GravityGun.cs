@@ -35,8 +35,7 @@ public sealed class GravityGun : ToolProp
     private IAnalyticEventRouter? _analyticEventRouter;
     private SessionData? _sessionData;
     private LevelNavMeshSurface? _levelNavMeshSurface;
-    private ISimpleFirearmInputMapper? _inputMapper;
-    private ISimpleFirearmInputMapper? _subscribedMapper;
+    private readonly EquippedInputSubscription<ISimpleFirearmInputMapper> _input;
     private Marionex? _hookedRig;
     private Rigidbody? _targetRigidbody;
     private Highlightable? _interactableProp;
@@ -71,6 +70,8 @@ public sealed class GravityGun : ToolProp
 
     public override bool IsFirearm => true;
 
+    public GravityGun() => _input = FireTriggerSubscription.Create(StartShooting, StopShooting);
+
     public void Construct(IPublisher<PropFreezeButtonResponseEvent> freezeResponse, IPublisher<PropPointerEvent> pointer,
         IPublisher<DeletePropResponseEvent> deleteResponse, ISubscriber<PropFreezeButtonRequestEvent> freezeRequest,
         ISubscriber<DeletePropRequestEvent> deleteRequest, IAnalyticEventRouter? analyticEventRouter = null, SessionData? sessionData = null,
@@ -86,7 +87,9 @@ public sealed class GravityGun : ToolProp
         _levelNavMeshSurface = levelNavMeshSurface;
     }
 
-    public override void SetPlayerInputMapper() => _inputMapper = SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true);
+    // Only stored: the handlers go on at the next equip, and only for the player's own hands.
+    public override void SetPlayerInputMapper() =>
+        _input.Switch(SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true), isEquipped: false);
 
     public override void OnPickedUp()
     {
@@ -114,13 +117,7 @@ public sealed class GravityGun : ToolProp
         // A bot or a borrowed body holding the gun must not answer the player's buttons.
         if (IsHeldByPlayer)
         {
-            _subscribedMapper = _inputMapper;
-            if (_subscribedMapper != null)
-            {
-                _subscribedMapper.StartedFiringEvent += StartShooting;
-                _subscribedMapper.StoppedFiringEvent += StopShooting;
-            }
-
+            _input.Attach();
             _propFreezeButtonRequestEvent?.Subscribe(HandleFreezeButtonRequest).AddTo(_disposable);
             _deletePropRequestEventSubscriber?.Subscribe(_ => TryToDeleteProp()).AddTo(_disposable);
             _analyticEventRouter?.SendPickGravityGunEvent();
@@ -426,13 +423,7 @@ public sealed class GravityGun : ToolProp
 
     private void DetachInputs()
     {
-        if (_subscribedMapper != null)
-        {
-            _subscribedMapper.StartedFiringEvent -= StartShooting;
-            _subscribedMapper.StoppedFiringEvent -= StopShooting;
-            _subscribedMapper = null;
-        }
-
+        _input.Detach();
         if (_hookedRig != null)
         {
             _hookedRig.OnPostLateUpdate -= OnIKPostUpdate;

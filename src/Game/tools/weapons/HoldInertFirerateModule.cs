@@ -22,7 +22,7 @@ public sealed class HoldInertFirerateModule : FirearmFirerateModule
         {
         }
 
-        public override void OnUpdateBeforeShooting() => Inertia = WeaponMath.MoveTowards(Inertia, _isPressed ? 1f : 0f, Time.DeltaTime);
+        public override void OnUpdateBeforeShooting() => Inertia = MathUtil.MoveTowards(Inertia, _isPressed ? 1f : 0f, Time.DeltaTime);
 
         public override void OnUpdateAfterShooting()
         {

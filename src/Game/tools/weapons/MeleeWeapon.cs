@@ -1,4 +1,5 @@
 using Sandbox.Characters.Core;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.IK;
 
 namespace Sandbox.Tools.Weapons;
@@ -12,8 +13,7 @@ public sealed class MeleeWeapon : ToolProp
     /// <summary>Seconds the upper body and the free hand take to blend into the held pose.</summary>
     public const float BlendSeconds = 0.2f;
 
-    private ISimplelMeleeInputMapper? _inputSource;
-    private ISimplelMeleeInputMapper? _attachedSource;
+    private readonly EquippedInputSubscription<ISimplelMeleeInputMapper> _input;
     private DamagingCollider? _damagingCollider;
     private bool _isFirePressed;
     private float _attackTimer;
@@ -27,12 +27,24 @@ public sealed class MeleeWeapon : ToolProp
 
     public DamagingCollider? DamagingCollider => _damagingCollider;
 
-    public override void SetPlayerInputMapper() => SwitchInput(SceneObject.GetComponentInChildren<ISimplelMeleeInputMapper>(includeInactive: true));
+    public MeleeWeapon() => _input = new EquippedInputSubscription<ISimplelMeleeInputMapper>(
+        mapper =>
+        {
+            mapper.StartedAttackingEvent += AttackPressed;
+            mapper.StoppedAttackingEvent += AttackReleased;
+        },
+        mapper =>
+        {
+            mapper.StartedAttackingEvent -= AttackPressed;
+            mapper.StoppedAttackingEvent -= AttackReleased;
+        });
+
+    public override void SetPlayerInputMapper() => _input.Switch(SceneObject.GetComponentInChildren<ISimplelMeleeInputMapper>(includeInactive: true), IsEquipped);
 
     public override IBotAttackControls? SetManualInputMapper()
     {
         var manual = new ManualMeleeInputMapper();
-        SwitchInput(manual);
+        _input.Switch(manual, IsEquipped);
         return manual;
     }
 
@@ -40,7 +52,7 @@ public sealed class MeleeWeapon : ToolProp
     {
         IsEquipped = true;
         RaiseEquipped();
-        Attach();
+        _input.Attach();
         AnimationModule?.OnEquipped();
         CharacterIk?.SmoothUpperBodyAnimationLayerAdjustment(1f, BlendSeconds);
         CharacterIk?.SmoothBodyPartIkWeightAdjustment(FullBodyEffector.LeftHand, 0f, BlendSeconds);
@@ -50,7 +62,7 @@ public sealed class MeleeWeapon : ToolProp
     public override void OnUnequipped()
     {
         base.OnUnequipped();
-        Detach();
+        _input.Detach();
         _isFirePressed = false;
         AnimationModule?.OnUnequipped();
         CharacterIk?.OnUnequippedTool();
@@ -83,7 +95,7 @@ public sealed class MeleeWeapon : ToolProp
             return;
         }
 
-        _attackTimer = WeaponMath.MoveTowards(_attackTimer, 0f, Engine.Core.Time.DeltaTime);
+        _attackTimer = MathUtil.MoveTowards(_attackTimer, 0f, Engine.Core.Time.DeltaTime);
         if (_attackTimer == 0f && _isFirePressed)
         {
             _attackTimer = AnimationModule?.PlayMeleeAttackAnimation() ?? 0f;
@@ -92,43 +104,8 @@ public sealed class MeleeWeapon : ToolProp
 
     protected override void OnDestroy()
     {
-        Detach();
+        _input.Detach();
         base.OnDestroy();
-    }
-
-    private void SwitchInput(ISimplelMeleeInputMapper? source)
-    {
-        if (IsEquipped)
-        {
-            Detach();
-        }
-
-        _inputSource = source;
-        if (IsEquipped)
-        {
-            Attach();
-        }
-    }
-
-    private void Attach()
-    {
-        Detach();
-        _attachedSource = _inputSource;
-        if (_attachedSource != null)
-        {
-            _attachedSource.StartedAttackingEvent += AttackPressed;
-            _attachedSource.StoppedAttackingEvent += AttackReleased;
-        }
-    }
-
-    private void Detach()
-    {
-        if (_attachedSource != null)
-        {
-            _attachedSource.StartedAttackingEvent -= AttackPressed;
-            _attachedSource.StoppedAttackingEvent -= AttackReleased;
-            _attachedSource = null;
-        }
     }
 
     /// <summary>A bot's hold on the weapon: attack started and stopped, nothing per frame.</summary>

@@ -5,8 +5,7 @@ namespace Sandbox.Tools.Weapons;
 /// <summary>Up to three firearms, in the left hand, the right hand and on the head, that fire together from one trigger.</summary>
 public sealed class MultiTool : ToolProp
 {
-    private ISimpleFirearmInputMapper? _inputSource;
-    private ISimpleFirearmInputMapper? _attachedSource;
+    private readonly EquippedInputSubscription<ISimpleFirearmInputMapper> _input;
 
     /// <summary>Index 0 left hand, 1 right hand, 2 head; a shorter array leaves the later places empty.</summary>
     public UniversalFirearm[] CombinedToolsLRH { get; set; } = [];
@@ -20,11 +19,13 @@ public sealed class MultiTool : ToolProp
     // Held and thrown as a gun: both hands hold firearms.
     public override bool IsFirearm => true;
 
-    public override void SetPlayerInputMapper() => SwitchInput(SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true));
+    public MultiTool() => _input = FireTriggerSubscription.Create(StartShooting, StopShooting);
+
+    public override void SetPlayerInputMapper() => _input.Switch(SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true), IsEquipped);
 
     public override IBotAttackControls? SetManualInputMapper()
     {
-        SwitchInput(BotControlModule);
+        _input.Switch(BotControlModule, IsEquipped);
         return BotControlModule;
     }
 
@@ -32,7 +33,7 @@ public sealed class MultiTool : ToolProp
     {
         IsEquipped = true;
         RaiseEquipped();
-        Attach();
+        _input.Attach();
         foreach (var tool in CombinedToolsLRH)
         {
             tool.ShootingModule?.PassHolderData(tool.FirePoint, CharacterHolder);
@@ -45,7 +46,7 @@ public sealed class MultiTool : ToolProp
     public override void OnUnequipped()
     {
         base.OnUnequipped();
-        Detach();
+        _input.Detach();
         StopShooting();
         AnimationModule?.OnUnequipped();
         CharacterIk?.OnUnequippedFirearm();
@@ -107,7 +108,7 @@ public sealed class MultiTool : ToolProp
 
     protected override void OnDestroy()
     {
-        Detach();
+        _input.Detach();
         base.OnDestroy();
     }
 
@@ -126,41 +127,6 @@ public sealed class MultiTool : ToolProp
         if (RightTool is { } right && (right.IsFirearm ? holder.PropMuscleFirearm : holder.PropMuscleMelee) is { } rightHand)
         {
             rightHand.CurrentProp = place ? right.PropPuppet : null;
-        }
-    }
-
-    private void SwitchInput(ISimpleFirearmInputMapper? source)
-    {
-        if (IsEquipped)
-        {
-            Detach();
-        }
-
-        _inputSource = source;
-        if (IsEquipped)
-        {
-            Attach();
-        }
-    }
-
-    private void Attach()
-    {
-        Detach();
-        _attachedSource = _inputSource;
-        if (_attachedSource != null)
-        {
-            _attachedSource.StartedFiringEvent += StartShooting;
-            _attachedSource.StoppedFiringEvent += StopShooting;
-        }
-    }
-
-    private void Detach()
-    {
-        if (_attachedSource != null)
-        {
-            _attachedSource.StartedFiringEvent -= StartShooting;
-            _attachedSource.StoppedFiringEvent -= StopShooting;
-            _attachedSource = null;
         }
     }
 }

@@ -25,8 +25,7 @@ public sealed class PlacingGun : ToolProp
     private readonly DisposableBag _disposable = new();
     private ItemScriptableData? _itemScriptableData;
     private PropsSpawner? _propsSpawner;
-    private IPlacingGunInputMapper? _placingGunInputMapper;
-    private IPlacingGunInputMapper? _subscribedMapper;
+    private readonly EquippedInputSubscription<IPlacingGunInputMapper> _input;
     private ISubscriber<PropToSpawnSelected>? _propSpawnSelectedSubscriber;
     private IPublisher<ForceCloseCatalogEvent>? _forceCloseCatalogPublisher;
     private IPublisher<ForceOpenCatalogEvent>? _forceOpenCatalogEvent;
@@ -74,6 +73,22 @@ public sealed class PlacingGun : ToolProp
 
     public override bool IsFirearm => true;
 
+    public PlacingGun() => _input = new EquippedInputSubscription<IPlacingGunInputMapper>(
+        mapper =>
+        {
+            mapper.PlacePropButtonPressedEvent += TryToBuildProp;
+            mapper.RotateLeftEvent += RotateLeft;
+            mapper.RotateRightEvent += RotateRight;
+            mapper.RotateVerticalEvent += RotateVertical;
+        },
+        mapper =>
+        {
+            mapper.PlacePropButtonPressedEvent -= TryToBuildProp;
+            mapper.RotateLeftEvent -= RotateLeft;
+            mapper.RotateRightEvent -= RotateRight;
+            mapper.RotateVerticalEvent -= RotateVertical;
+        });
+
     public void Construct(PropsSpawner propsSpawner, ISubscriber<PropToSpawnSelected> propSpawnSelected,
         IPublisher<ForceCloseCatalogEvent> forceClose, IPublisher<ForceOpenCatalogEvent> forceOpen, IPublisher<PropSpawnedWithPlacingGunEvent> propSpawned,
         IAnalyticEventRouter? analyticEventRouter = null, SessionData? sessionData = null, LevelNavMeshSurface? levelNavMeshSurface = null)
@@ -88,7 +103,9 @@ public sealed class PlacingGun : ToolProp
         _levelNavMeshSurface = levelNavMeshSurface;
     }
 
-    public override void SetPlayerInputMapper() => _placingGunInputMapper = SceneObject.GetComponentInChildren<IPlacingGunInputMapper>(includeInactive: true);
+    // Only stored: the handlers go on at the next equip, and only for the player's own hands.
+    public override void SetPlayerInputMapper() =>
+        _input.Switch(SceneObject.GetComponentInChildren<IPlacingGunInputMapper>(includeInactive: true), isEquipped: false);
 
     public void UpdateOnBuildModeSet() => UpdatePropSpawnData(_propsSpawner?.ChosenItemData);
 
@@ -165,15 +182,11 @@ public sealed class PlacingGun : ToolProp
         IsEquipped = true;
         RaiseEquipped();
         // Equipping the equipped gun again runs these steps again; the handlers must not double up.
-        DetachMapper();
+        _input.Detach();
         // A bot or a borrowed body holding the gun must not answer the player's buttons.
-        if (IsHeldByPlayer && _placingGunInputMapper != null)
+        if (IsHeldByPlayer)
         {
-            _subscribedMapper = _placingGunInputMapper;
-            _subscribedMapper.PlacePropButtonPressedEvent += TryToBuildProp;
-            _subscribedMapper.RotateLeftEvent += RotateLeft;
-            _subscribedMapper.RotateRightEvent += RotateRight;
-            _subscribedMapper.RotateVerticalEvent += RotateVertical;
+            _input.Attach();
         }
 
         AnimationModule?.OnEquipped();
@@ -190,7 +203,7 @@ public sealed class PlacingGun : ToolProp
     public override void OnUnequipped()
     {
         base.OnUnequipped();
-        DetachMapper();
+        _input.Detach();
 
         AnimationModule?.OnUnequipped();
         CharacterIk?.OnUnequippedFirearm();
@@ -314,18 +327,6 @@ public sealed class PlacingGun : ToolProp
         if (_rotationPointers != null)
         {
             Destroy(_rotationPointers);
-        }
-    }
-
-    private void DetachMapper()
-    {
-        if (_subscribedMapper != null)
-        {
-            _subscribedMapper.PlacePropButtonPressedEvent -= TryToBuildProp;
-            _subscribedMapper.RotateLeftEvent -= RotateLeft;
-            _subscribedMapper.RotateRightEvent -= RotateRight;
-            _subscribedMapper.RotateVerticalEvent -= RotateVertical;
-            _subscribedMapper = null;
         }
     }
 

@@ -1,3 +1,5 @@
+using Sandbox.Engine.Core;
+
 namespace Sandbox.Tools.Weapons;
 
 /// <summary>Press and release alternating every trigger period, for weapons that fire on a press or on a release.</summary>
@@ -34,7 +36,7 @@ public sealed class PressReleasePeriodControlModule : FirearmBotControlModule
                 return;
             }
 
-            _triggerTimer = WeaponMath.MoveTowards(_triggerTimer, 0f, deltaTime);
+            _triggerTimer = MathUtil.MoveTowards(_triggerTimer, 0f, deltaTime);
             if (_triggerTimer != 0f)
             {
                 return;

@@ -21,7 +21,7 @@ public sealed class RifleFirerateModule : FirearmFirerateModule
 
         public override void OnShot() => _cooldown = 0f;
 
-        public override void OnUpdateBeforeShooting() => _cooldown = WeaponMath.MoveTowards(_cooldown, _interval, Time.DeltaTime);
+        public override void OnUpdateBeforeShooting() => _cooldown = MathUtil.MoveTowards(_cooldown, _interval, Time.DeltaTime);
 
         public override void OnUpdateAfterShooting()
         {

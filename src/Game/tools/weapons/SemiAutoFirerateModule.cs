@@ -24,7 +24,7 @@ public sealed class SemiAutoFirerateModule : FirearmFirerateModule
             _isFreshPress = false;
         }
 
-        public override void OnUpdateBeforeShooting() => _cooldown = WeaponMath.MoveTowards(_cooldown, _interval, Time.DeltaTime);
+        public override void OnUpdateBeforeShooting() => _cooldown = MathUtil.MoveTowards(_cooldown, _interval, Time.DeltaTime);
 
         public override void OnUpdateAfterShooting() => _isFreshPress = false;
 

@@ -14,8 +14,7 @@ public class UniversalFirearm : FirearmBase, IShooting
     /// <summary>Seconds the hands take to blend into the reload pose.</summary>
     public const float ReloadBlendSeconds = 0.2f;
 
-    private ISimpleFirearmInputMapper? _inputSource;
-    private ISimpleFirearmInputMapper? _attachedSource;
+    private readonly EquippedInputSubscription<ISimpleFirearmInputMapper> _input;
     private bool _isFirePressed;
 
     public event Action? Shooted;
@@ -25,13 +24,27 @@ public class UniversalFirearm : FirearmBase, IShooting
 
     public bool IsFirePressed => _isFirePressed;
 
+    public UniversalFirearm() => _input = new EquippedInputSubscription<ISimpleFirearmInputMapper>(
+        mapper =>
+        {
+            mapper.StartedFiringEvent += OnFirePressed;
+            mapper.StoppedFiringEvent += OnFireReleased;
+            mapper.ReloadPressedEvent += Reload;
+        },
+        mapper =>
+        {
+            mapper.StartedFiringEvent -= OnFirePressed;
+            mapper.StoppedFiringEvent -= OnFireReleased;
+            mapper.ReloadPressedEvent -= Reload;
+        });
+
     /// <summary>The input source is the mapper among the weapon's children.</summary>
-    public override void SetPlayerInputMapper() => SwitchInput(SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true));
+    public override void SetPlayerInputMapper() => _input.Switch(SceneObject.GetComponentInChildren<ISimpleFirearmInputMapper>(includeInactive: true), IsEquipped);
 
     /// <summary>The input source is the weapon's bot control; none when the weapon has no bot settings.</summary>
     public override IBotAttackControls? SetManualInputMapper()
     {
-        SwitchInput(BotControlModule);
+        _input.Switch(BotControlModule, IsEquipped);
         return BotControlModule;
     }
 
@@ -39,14 +52,14 @@ public class UniversalFirearm : FirearmBase, IShooting
     {
         base.OnEquipped();
         ShootingModule?.PassHolderData(FirePoint, CharacterHolder);
-        Attach();
+        _input.Attach();
         AnimationModule?.OnEquipped();
     }
 
     public override void OnUnequipped()
     {
         base.OnUnequipped();
-        Detach();
+        _input.Detach();
         AnimationModule?.OnUnequipped();
         FirerateModule?.OnFireReleased();
         _isFirePressed = false;
@@ -133,46 +146,8 @@ public class UniversalFirearm : FirearmBase, IShooting
 
     protected override void OnDestroy()
     {
-        Detach();
+        _input.Detach();
         base.OnDestroy();
-    }
-
-    private void SwitchInput(ISimpleFirearmInputMapper? source)
-    {
-        if (IsEquipped)
-        {
-            Detach();
-        }
-
-        _inputSource = source;
-        if (IsEquipped)
-        {
-            Attach();
-        }
-    }
-
-    private void Attach()
-    {
-        // Equipping again must not double the handlers.
-        Detach();
-        _attachedSource = _inputSource;
-        if (_attachedSource != null)
-        {
-            _attachedSource.StartedFiringEvent += OnFirePressed;
-            _attachedSource.StoppedFiringEvent += OnFireReleased;
-            _attachedSource.ReloadPressedEvent += Reload;
-        }
-    }
-
-    private void Detach()
-    {
-        if (_attachedSource != null)
-        {
-            _attachedSource.StartedFiringEvent -= OnFirePressed;
-            _attachedSource.StoppedFiringEvent -= OnFireReleased;
-            _attachedSource.ReloadPressedEvent -= Reload;
-            _attachedSource = null;
-        }
     }
 
     private void PlayFlash(Transform muzzle)

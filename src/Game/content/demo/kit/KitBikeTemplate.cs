@@ -6,6 +6,7 @@ using Sandbox.Engine.Physics.Wheels;
 using Sandbox.Engine.Rendering;
 using Sandbox.Vehicles;
 using Sandbox.Vehicles.Kit;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Demo.Kit;
 
@@ -27,16 +28,16 @@ internal static class KitBikeTemplate
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.AngularDrag = 0.5f;
-        Solid(root.Transform, "Frame", new Vector3(0.3f, 0.35f, 1.3f), Paint, new Vector3(0f, 0.75f, 0f));
-        Look(root.Transform, "Tank", PrimitiveMeshes.Box(new Vector3(0.36f, 0.22f, 0.5f)), Paint, new Vector3(0f, 1.02f, 0.25f));
-        Look(root.Transform, "Seat", PrimitiveMeshes.Box(new Vector3(0.3f, 0.1f, 0.6f)), Dark, new Vector3(0f, 0.98f, -0.3f));
-        var handlebar = Look(root.Transform, "Handlebar", PrimitiveMeshes.Box(new Vector3(0.7f, 0.05f, 0.05f)), Dark, new Vector3(0f, 1.15f, 0.62f)).Transform;
-        var frontFork = Look(root.Transform, "FrontFork", PrimitiveMeshes.Box(new Vector3(0.06f, 0.7f, 0.06f)), Metal, new Vector3(0f, 0.72f, 0.72f)).Transform;
-        var rearFork = Look(root.Transform, "RearFork", PrimitiveMeshes.Box(new Vector3(0.06f, 0.06f, 0.6f)), Metal, new Vector3(0f, 0.5f, -0.5f)).Transform;
+        Solid(root, "Frame", new Vector3(0.3f, 0.35f, 1.3f), Paint, new Vector3(0f, 0.75f, 0f));
+        Visual(root.Transform, "Tank", PrimitiveMeshes.Box(new Vector3(0.36f, 0.22f, 0.5f)), Paint, new Vector3(0f, 1.02f, 0.25f));
+        Visual(root.Transform, "Seat", PrimitiveMeshes.Box(new Vector3(0.3f, 0.1f, 0.6f)), Dark, new Vector3(0f, 0.98f, -0.3f));
+        var handlebar = Visual(root.Transform, "Handlebar", PrimitiveMeshes.Box(new Vector3(0.7f, 0.05f, 0.05f)), Dark, new Vector3(0f, 1.15f, 0.62f)).Transform;
+        var frontFork = Visual(root.Transform, "FrontFork", PrimitiveMeshes.Box(new Vector3(0.06f, 0.7f, 0.06f)), Metal, new Vector3(0f, 0.72f, 0.72f)).Transform;
+        var rearFork = Visual(root.Transform, "RearFork", PrimitiveMeshes.Box(new Vector3(0.06f, 0.06f, 0.6f)), Metal, new Vector3(0f, 0.5f, -0.5f)).Transform;
 
         var front = BuildWheel(root.Transform, "FrontWheel", new Vector3(0f, 0.1f + WheelRadius, 0.8f), front: true);
         var rear = BuildWheel(root.Transform, "RearWheel", new Vector3(0f, 0.1f + WheelRadius, -0.8f), front: false);
-        var com = Point(root.Transform, "COM", new Vector3(0f, 0.5f, 0f));
+        var com = Child(root.Transform, "COM", new Vector3(0f, 0.5f, 0f)).Transform;
 
         var bike = root.AddComponent<BikeController>();
         bike.VehicleName = "Motorbike";
@@ -48,27 +49,24 @@ internal static class KitBikeTemplate
         bike.Handlebar = handlebar;
         bike.FrontFork = frontFork;
         bike.RearFork = rearFork;
-        bike.FrontComPosition = Point(root.Transform, "FrontCOM", new Vector3(0f, 0.5f, 1.05f));
-        bike.RearComPosition = Point(root.Transform, "RearCOM", new Vector3(0f, 0.55f, -0.75f));
+        bike.FrontComPosition = Child(root.Transform, "FrontCOM", new Vector3(0f, 0.5f, 1.05f)).Transform;
+        bike.RearComPosition = Child(root.Transform, "RearCOM", new Vector3(0f, 0.55f, -0.75f)).Transform;
         bike.Bike.MaxHeightDiffWheelsForChangeCom = 0.6f;
     }
 
     private static Wheel BuildWheel(Transform root, string name, Vector3 position, bool front)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(root, worldPositionStays: false);
-        obj.Transform.LocalPosition = position;
+        var obj = Child(root, name, position);
         var collider = obj.AddComponent<WheelCollider>();
         collider.Radius = WheelRadius;
         collider.Mass = 15f;
         collider.SuspensionDistance = 0.15f;
         collider.SuspensionSpring = new SuspensionSpring(Mass * 45f, Mass * 5f, 0.3f);
         collider.ForceAppPointDistance = 0f;
-        var view = new SceneObject("WheelView");
-        view.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        var tyre = Look(view.Transform, "Tyre", PrimitiveMeshes.Cylinder(WheelRadius, 0.14f), Dark, Vector3.Zero);
+        var view = Child(obj, "WheelView");
+        var tyre = Visual(view.Transform, "Tyre", PrimitiveMeshes.Cylinder(WheelRadius, 0.14f), Dark, Vector3.Zero);
         tyre.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        var rim = Look(view.Transform, "Rim", PrimitiveMeshes.Cylinder(WheelRadius * 0.6f, 0.16f, 8), Metal, Vector3.Zero);
+        var rim = Visual(view.Transform, "Rim", PrimitiveMeshes.Cylinder(WheelRadius * 0.6f, 0.16f, 8), Metal, Vector3.Zero);
         rim.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         var wheel = obj.AddComponent<Wheel>();
         wheel.WheelView = view.Transform;
@@ -77,30 +75,5 @@ internal static class KitBikeTemplate
         wheel.HandBrakeWheel = !front;
         wheel.MaxBrakeTorque = Mass * (front ? 2f : 1.4f);
         return wheel;
-    }
-
-    private static void Solid(Transform parent, string name, Vector3 size, Color color, Vector3 position)
-    {
-        var part = Look(parent, name, PrimitiveMeshes.Box(size), color, position);
-        part.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static SceneObject Look(Transform parent, string name, Mesh mesh, Color color, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = color };
-        return part;
-    }
-
-    private static Transform Point(Transform parent, string name, Vector3 position)
-    {
-        var point = new SceneObject(name);
-        point.Transform.SetParent(parent, worldPositionStays: false);
-        point.Transform.LocalPosition = position;
-        return point.Transform;
     }
 }

@@ -3,6 +3,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Vehicles.Kit;
+using static Sandbox.Content.TemplateParts;
 
 namespace Sandbox.Content.Demo.Kit;
 
@@ -24,14 +25,14 @@ internal static class KitPlayerRig
         var root = new SceneObject("PlayerController");
         root.SetActive(false);
         var player = root.AddComponent<PlayerController>();
-        var inputObject = Child("Input", root.Transform, Vector3.Zero);
+        var inputObject = Child(root.Transform, "Input");
         var input = inputObject.AddComponent<CarControllerInput>();
 
-        var rig = Child("CameraRig", root.Transform, Vector3.Zero);
-        var horizontal = Child("HorizontalRotation", rig.Transform, Vector3.Zero);
-        var vertical = Child("VerticalRotation", horizontal.Transform, Vector3.Zero);
-        var parent = Child("CameraParent", vertical.Transform, Vector3.Zero);
-        var cameraObject = Child("Main Camera", parent.Transform, Vector3.Zero);
+        var rig = Child(root.Transform, "CameraRig");
+        var horizontal = Child(rig.Transform, "HorizontalRotation");
+        var vertical = Child(horizontal.Transform, "VerticalRotation");
+        var parent = Child(vertical.Transform, "CameraParent");
+        var cameraObject = Child(parent.Transform, "Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearMode = CameraClearMode.Sky;
@@ -84,16 +85,8 @@ internal static class KitPlayerRig
 
     private static Transform Marker(Transform parent, Vector3 position, float pitch)
     {
-        var marker = Child("CameraMarker", parent, position).Transform;
+        var marker = Child(parent, "CameraMarker", position).Transform;
         marker.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
         return marker;
-    }
-
-    private static SceneObject Child(string name, Transform parent, Vector3 position)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Transform.LocalPosition = position;
-        return obj;
     }
 }

@@ -1,0 +1,23 @@
+using Sandbox.Engine.Core;
+using Sandbox.Items.Level;
+using Sandbox.Tools.Weapons;
+
+namespace Sandbox.Content.Tools;
+
+/// <summary>Makes a template's root a tool a hand can take: the tool itself, wired to its mesh and muzzle, and the trigger that offers it.</summary>
+internal static class PickableTool
+{
+    public static T Add<T>(SceneObject root, SceneObject meshRoot, Transform firePoint, ToolAnimationModuleSettings animation) where T : ToolProp, new()
+    {
+        var highlightable = root.AddComponent<Highlightable>();
+        var trigger = root.AddComponent<InteractiveToolTrigger>();
+        trigger.GravityGunInteractable = highlightable;
+        var tool = root.AddComponent<T>();
+        tool.AnimationModuleSettings = animation;
+        tool.MeshRoot = meshRoot;
+        tool.FirePoint = firePoint;
+        tool.InteractTrigger = trigger;
+        trigger.Tool = tool;
+        return tool;
+    }
+}
