@@ -38,6 +38,18 @@ internal static class Guard
         }
     }
 
+    /// <summary>A finite direction that is not zero, so it can be normalised.</summary>
+    public static Vector3 NonZeroDirection(Vector3 value, string name)
+    {
+        Finite(value, name);
+        if (value.LengthSquared() < 1e-12f)
+        {
+            throw new ArgumentException($"{name} must not be zero", name);
+        }
+
+        return value;
+    }
+
     public static void Finite(Quaternion value, string name)
     {
         if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z) || !float.IsFinite(value.W) || value.LengthSquared() < 1e-12f)
