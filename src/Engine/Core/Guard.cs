@@ -20,6 +20,13 @@ internal static class Guard
         return value;
     }
 
+    /// <summary>A finite value clamped to min..max; only a non-finite one throws.</summary>
+    public static float FiniteClamped(float value, float min, float max, string name)
+    {
+        Finite(value, name);
+        return Math.Clamp(value, min, max);
+    }
+
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public static void Finite(float value, string name)
