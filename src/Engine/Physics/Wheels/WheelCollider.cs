@@ -374,13 +374,13 @@ public sealed class WheelCollider : Behaviour
         }
     }
 
-    private static void AssignFinite(ref float field, float value, string name) => Assign(ref field, value, float.IsFinite(value), name, "finite");
+    private static void AssignAboveZero(ref float field, float value, string name) =>
+        Assign(ref field, value, float.IsFinite(value) && value > 0f, name, "finite and above 0");
 
     private static void AssignAtLeastZero(ref float field, float value, string name) =>
         Assign(ref field, value, float.IsFinite(value) && value >= 0f, name, "finite and at least 0");
 
-    private static void AssignAboveZero(ref float field, float value, string name) =>
-        Assign(ref field, value, float.IsFinite(value) && value > 0f, name, "finite and above 0");
+    private static void AssignFinite(ref float field, float value, string name) => Assign(ref field, value, float.IsFinite(value), name, "finite");
 
     private static void AssignCurve(ref WheelFrictionCurve field, WheelFrictionCurve value, string name) =>
         Assign(ref field, value, value.IsValid, name, "finite, slips above 0 with the asymptote at or past the extremum, values at least 0");
