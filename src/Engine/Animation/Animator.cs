@@ -61,11 +61,7 @@ public sealed partial class Animator : Behaviour
         get => _speed;
         set
         {
-            if (!float.IsFinite(value))
-            {
-                throw new ArgumentException($"speed must be finite, got {value}", nameof(value));
-            }
-
+            Guard.Finite(value, nameof(Speed));
             _speed = value;
         }
     }

@@ -1,3 +1,5 @@
+using Sandbox.Engine.Core;
+
 namespace Sandbox.Engine.Animation;
 
 /// <summary>A state of a layer's state machine: the motion it plays, how fast, and the transitions out of it.</summary>
@@ -29,11 +31,7 @@ public sealed class AnimatorState
         get => _speed;
         set
         {
-            if (!float.IsFinite(value))
-            {
-                throw new ArgumentException($"speed must be finite, got {value}", nameof(value));
-            }
-
+            Guard.Finite(value, nameof(Speed));
             _speed = value;
         }
     }

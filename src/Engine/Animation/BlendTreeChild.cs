@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.Animation;
 
@@ -8,7 +9,7 @@ public sealed class BlendTreeChild
     public BlendTreeChild(IMotion motion, float threshold)
     {
         ArgumentNullException.ThrowIfNull(motion);
-        CheckFinite(threshold, nameof(threshold));
+        Guard.Finite(threshold, nameof(threshold));
         Motion = motion;
         Threshold = threshold;
         Position = new Vector2(threshold, 0f);
@@ -17,8 +18,8 @@ public sealed class BlendTreeChild
     public BlendTreeChild(IMotion motion, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(motion);
-        CheckFinite(position.X, nameof(position));
-        CheckFinite(position.Y, nameof(position));
+        Guard.Finite(position.X, nameof(position));
+        Guard.Finite(position.Y, nameof(position));
         Motion = motion;
         Position = position;
         Threshold = position.X;
@@ -31,12 +32,4 @@ public sealed class BlendTreeChild
 
     /// <summary>Place on the plane of a 2D tree.</summary>
     public Vector2 Position { get; }
-
-    private static void CheckFinite(float value, string name)
-    {
-        if (!float.IsFinite(value))
-        {
-            throw new ArgumentException($"{name} must be finite, got {value}", name);
-        }
-    }
 }

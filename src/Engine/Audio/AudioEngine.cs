@@ -43,11 +43,7 @@ public sealed class AudioEngine : IDisposable
     public float Volume
     {
         get => _volume;
-        set
-        {
-            Guard.Finite(value, nameof(Volume));
-            _volume = Math.Clamp(value, 0f, 1f);
-        }
+        set => _volume = Guard.FiniteClamped(value, 0f, 1f, nameof(Volume));
     }
 
     /// <summary>While true, every source holds where it is and the output gets silence.</summary>

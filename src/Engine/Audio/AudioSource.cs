@@ -48,22 +48,14 @@ public sealed class AudioSource : Behaviour
     public float Volume
     {
         get => _volume;
-        set
-        {
-            Guard.Finite(value, nameof(Volume));
-            _volume = Math.Clamp(value, 0f, 1f);
-        }
+        set => _volume = Guard.FiniteClamped(value, 0f, 1f, nameof(Volume));
     }
 
     /// <summary>Playback speed factor, -3..3 (clamped): 2 plays twice as fast and an octave up, 0 holds, negative plays backwards.</summary>
     public float Pitch
     {
         get => _pitch;
-        set
-        {
-            Guard.Finite(value, nameof(Pitch));
-            _pitch = Math.Clamp(value, -MaxPitch, MaxPitch);
-        }
+        set => _pitch = Guard.FiniteClamped(value, -MaxPitch, MaxPitch, nameof(Pitch));
     }
 
     /// <summary>Whether the main clip starts over when it ends.</summary>
@@ -79,11 +71,7 @@ public sealed class AudioSource : Behaviour
     public float SpatialBlend
     {
         get => _spatialBlend;
-        set
-        {
-            Guard.Finite(value, nameof(SpatialBlend));
-            _spatialBlend = Math.Clamp(value, 0f, 1f);
-        }
+        set => _spatialBlend = Guard.FiniteClamped(value, 0f, 1f, nameof(SpatialBlend));
     }
 
     /// <summary>Metres within which a spatial sound is at full volume, 0 or more.</summary>

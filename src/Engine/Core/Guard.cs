@@ -20,6 +20,13 @@ internal static class Guard
         return value;
     }
 
+    /// <summary>A finite value clamped to min..max; only a non-finite one throws.</summary>
+    public static float FiniteClamped(float value, float min, float max, string name)
+    {
+        Finite(value, name);
+        return Math.Clamp(value, min, max);
+    }
+
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     public static void Finite(float value, string name)
@@ -36,6 +43,18 @@ internal static class Guard
         {
             throw new ArgumentException($"{name} must be finite, got {value}", name);
         }
+    }
+
+    /// <summary>A finite direction that is not zero, so it can be normalised.</summary>
+    public static Vector3 NonZeroDirection(Vector3 value, string name)
+    {
+        Finite(value, name);
+        if (value.LengthSquared() < 1e-12f)
+        {
+            throw new ArgumentException($"{name} must not be zero", name);
+        }
+
+        return value;
     }
 
     public static void Finite(Quaternion value, string name)

@@ -4,32 +4,15 @@ namespace Sandbox.Engine.Core;
 /// <remarks>Derived events may guard <see cref="Invoke"/>; listeners are copied before the call, so a listener may add or remove others.</remarks>
 public class SceneEvent
 {
-    private readonly List<Action> _listeners = [];
+    private readonly ListenerList<Action> _listeners = new("scene event listener");
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public virtual void Invoke()
-    {
-        foreach (var listener in _listeners.ToArray())
-        {
-            try
-            {
-                listener();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "scene event listener");
-            }
-        }
-    }
+    public virtual void Invoke() => _listeners.Invoke(static listener => listener());
 }

@@ -4,32 +4,15 @@ namespace Sandbox.Engine.Core;
 /// <remarks>Derived events may guard <see cref="Invoke"/>; listeners are copied before the call, so a listener may add or remove others.</remarks>
 public class SceneEvent<T0, T1, T2>
 {
-    private readonly List<Action<T0, T1, T2>> _listeners = [];
+    private readonly ListenerList<Action<T0, T1, T2>> _listeners = new("scene event listener");
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T0, T1, T2> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-    }
+    public void AddListener(Action<T0, T1, T2> listener) => _listeners.Add(listener);
 
     public void RemoveListener(Action<T0, T1, T2> listener) => _listeners.Remove(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    public virtual void Invoke(T0 arg0, T1 arg1, T2 arg2)
-    {
-        foreach (var listener in _listeners.ToArray())
-        {
-            try
-            {
-                listener(arg0, arg1, arg2);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "scene event listener");
-            }
-        }
-    }
+    public virtual void Invoke(T0 arg0, T1 arg1, T2 arg2) => _listeners.Invoke((arg0, arg1, arg2), static (listener, a) => listener(a.Item1, a.Item2, a.Item3));
 }

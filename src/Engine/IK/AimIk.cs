@@ -10,8 +10,8 @@ public sealed class AimIk : IkSolver
     private readonly List<AimBone> _bones = [];
     private Vector3 _axis = Vector3.UnitZ;
     private Vector3 _poleAxis = Vector3.UnitY;
-    private Vector3 _targetPosition;
-    private Vector3 _polePosition;
+    private readonly IkTargetPoint _target = new(nameof(TargetPosition));
+    private readonly IkTargetPoint _pole = new(nameof(PolePosition));
     private float _poleWeight;
     private float _clampWeight;
     private int _iterations = 4;
@@ -27,21 +27,21 @@ public sealed class AimIk : IkSolver
     public Vector3 Axis
     {
         get => _axis;
-        set => _axis = NonZero(value, nameof(Axis));
+        set => _axis = Guard.NonZeroDirection(value, nameof(Axis));
     }
 
     /// <summary>Where to aim; when null, <see cref="TargetPosition"/>.</summary>
-    public Transform? Target { get; set; }
+    public Transform? Target
+    {
+        get => _target.Transform;
+        set => _target.Transform = value;
+    }
 
     /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 TargetPosition
     {
-        get => Target is { IsDestroyed: false } t ? t.Position : _targetPosition;
-        set
-        {
-            Guard.Finite(value, nameof(TargetPosition));
-            _targetPosition = value;
-        }
+        get => _target.Position;
+        set => _target.Position = value;
     }
 
     /// <summary>A second axis of the aimed transform that is rolled toward the pole; only used with a pole weight.</summary>
@@ -49,21 +49,21 @@ public sealed class AimIk : IkSolver
     public Vector3 PoleAxis
     {
         get => _poleAxis;
-        set => _poleAxis = NonZero(value, nameof(PoleAxis));
+        set => _poleAxis = Guard.NonZeroDirection(value, nameof(PoleAxis));
     }
 
     /// <summary>The point the pole axis rolls toward; when null, <see cref="PolePosition"/>.</summary>
-    public Transform? PoleTarget { get; set; }
+    public Transform? PoleTarget
+    {
+        get => _pole.Transform;
+        set => _pole.Transform = value;
+    }
 
     /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 PolePosition
     {
-        get => PoleTarget is { IsDestroyed: false } t ? t.Position : _polePosition;
-        set
-        {
-            Guard.Finite(value, nameof(PolePosition));
-            _polePosition = value;
-        }
+        get => _pole.Position;
+        set => _pole.Position = value;
     }
 
     /// <exception cref="ArgumentOutOfRangeException">Outside 0..1.</exception>
@@ -112,8 +112,7 @@ public sealed class AimIk : IkSolver
 
     protected override void OnSolve()
     {
-        // A destroyed target leaves the animated pose rather than aiming at a stale point.
-        if (Target is { IsDestroyed: true })
+        if (_target.IsLost)
         {
             return;
         }
@@ -150,17 +149,6 @@ public sealed class AimIk : IkSolver
                 bone.LocalRotation = Quaternion.Slerp(before[i], bone.LocalRotation, Weight);
             }
         }
-    }
-
-    private static Vector3 NonZero(Vector3 value, string name)
-    {
-        Guard.Finite(value, name);
-        if (value.LengthSquared() < 1e-12f)
-        {
-            throw new ArgumentException($"{name} must not be zero", name);
-        }
-
-        return value;
     }
 
     private void RollToPole(Transform aimed, Transform tip)

@@ -8,7 +8,7 @@ public sealed class LookAtIk : IkSolver
 {
     private readonly List<Transform> _spine = [];
     private Vector3 _headAxis = Vector3.UnitZ;
-    private Vector3 _targetPosition;
+    private readonly IkTargetPoint _target = new(nameof(TargetPosition));
     private float _bodyWeight = 0.5f;
     private float _headWeight = 1f;
     private float _clampWeight = 0.5f;
@@ -24,25 +24,21 @@ public sealed class LookAtIk : IkSolver
     public Vector3 HeadAxis
     {
         get => _headAxis;
-        set
-        {
-            Guard.Finite(value, nameof(HeadAxis));
-            _headAxis = value.LengthSquared() > 1e-12f ? value : throw new ArgumentException("head axis must not be zero", nameof(value));
-        }
+        set => _headAxis = Guard.NonZeroDirection(value, nameof(HeadAxis));
     }
 
     /// <summary>What to look at; when null, <see cref="TargetPosition"/>.</summary>
-    public Transform? Target { get; set; }
+    public Transform? Target
+    {
+        get => _target.Transform;
+        set => _target.Transform = value;
+    }
 
     /// <exception cref="ArgumentException">Not finite.</exception>
     public Vector3 TargetPosition
     {
-        get => Target is { IsDestroyed: false } t ? t.Position : _targetPosition;
-        set
-        {
-            Guard.Finite(value, nameof(TargetPosition));
-            _targetPosition = value;
-        }
+        get => _target.Position;
+        set => _target.Position = value;
     }
 
     /// <summary>Share of the turn taken by the spine, 0..1.</summary>
@@ -96,8 +92,7 @@ public sealed class LookAtIk : IkSolver
 
     protected override void OnSolve()
     {
-        // A destroyed target leaves the animated pose rather than aiming at a stale point.
-        if (Target is { IsDestroyed: true })
+        if (_target.IsLost)
         {
             return;
         }

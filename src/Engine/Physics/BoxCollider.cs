@@ -6,9 +6,6 @@ namespace Sandbox.Engine.Physics;
 /// <summary>A box volume.</summary>
 public sealed class BoxCollider : Collider
 {
-    // Jitter needs a little thickness; a zero-size box becomes this thin.
-    private const float MinExtent = 1e-3f;
-
     private Vector3 _size = Vector3.One;
 
     /// <summary>Full edge lengths in local units, scaled with the object; each at least 0.</summary>

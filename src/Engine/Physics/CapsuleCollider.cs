@@ -6,8 +6,6 @@ namespace Sandbox.Engine.Physics;
 /// <summary>A capsule volume: a cylinder with hemispherical caps along one local axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private const float MinRadius = 1e-3f;
-
     private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleAxis _direction = CapsuleAxis.Y;
@@ -16,32 +14,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!CheckSize(value, nameof(Radius)))
-            {
-                return;
-            }
-
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetSize(ref _radius, value, nameof(Radius));
     }
 
     /// <summary>Full height including both caps, in local units; below twice the radius it is a sphere.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!CheckSize(value, nameof(Height)))
-            {
-                return;
-            }
-
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetSize(ref _height, value, nameof(Height));
     }
 
     public CapsuleAxis Direction
@@ -63,7 +43,7 @@ public sealed class CapsuleCollider : Collider
             CapsuleAxis.Z => (s.Z, MathF.Max(s.X, s.Y)),
             _ => (s.Y, MathF.Max(s.X, s.Z)),
         };
-        var radius = MathF.Max(_radius * across, MinRadius);
+        var radius = MathF.Max(_radius * across, MinExtent);
         var length = MathF.Max(_height * along - 2f * radius, 0f);
 
         // Jitter's capsule runs along its local Y.

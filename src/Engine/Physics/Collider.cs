@@ -10,6 +10,9 @@ namespace Sandbox.Engine.Physics;
 /// </remarks>
 public abstract class Collider : Behaviour
 {
+    /// <summary>Jitter needs a little thickness: a zero-size box edge or radius becomes this, in metres.</summary>
+    protected const float MinExtent = 1e-3f;
+
     private static int _nextId;
 
     private bool _isTrigger;
@@ -121,6 +124,18 @@ public abstract class Collider : Behaviour
 
         BadValue.Once("physics: Collider." + name, $"collider {name} must be finite and at least 0, got {value}; ignored");
         return false;
+    }
+
+    /// <summary>Stores a checked size and rebuilds the shapes; a bad value is logged and ignored.</summary>
+    protected void SetSize(ref float field, float value, string name)
+    {
+        if (!CheckSize(value, name))
+        {
+            return;
+        }
+
+        field = value;
+        ShapeChanged();
     }
 
     protected static Vector3 AbsScale(Vector3 scale) => Vector3.Abs(scale);

@@ -56,14 +56,7 @@ public sealed class ConfigurableJoint : Joint
     public Vector3 SecondaryAxis
     {
         get => _secondaryAxis;
-        set
-        {
-            if (PhysicsWorld.CheckFinite(value, nameof(SecondaryAxis)) && value.LengthSquared() > 1e-12f)
-            {
-                _secondaryAxis = value;
-                Rebuild();
-            }
-        }
+        set => SetAxis(ref _secondaryAxis, value, nameof(SecondaryAxis));
     }
 
     public ConfigurableJointMotion XMotion { get => _xMotion; set => SetMotion(ref _xMotion, value); }

@@ -58,14 +58,7 @@ public abstract class Joint : Behaviour
     public Vector3 Axis
     {
         get => _axis;
-        set
-        {
-            if (PhysicsWorld.CheckFinite(value, nameof(Axis)) && value.LengthSquared() > 1e-12f)
-            {
-                _axis = value;
-                Rebuild();
-            }
-        }
+        set => SetAxis(ref _axis, value, nameof(Axis));
     }
 
     /// <summary>The pivot on the connected body in its local space (world space without one); filled in when auto-configured.</summary>
@@ -260,6 +253,16 @@ public abstract class Joint : Behaviour
 
     /// <summary>Passes changed settings (limits, drives, targets) to the constraints before the next step.</summary>
     protected void SettingsChanged() => SettingsDirty = true;
+
+    /// <summary>Stores a joint axis and remakes the joint; a zero axis is ignored, a non-finite one logged and ignored.</summary>
+    protected void SetAxis(ref Vector3 field, Vector3 value, string name)
+    {
+        if (PhysicsWorld.CheckFinite(value, name) && value.LengthSquared() > 1e-12f)
+        {
+            field = value;
+            Rebuild();
+        }
+    }
 
     private protected T Add<T>(in JointBuild build, bool isAngular) where T : Constraint, new()
     {

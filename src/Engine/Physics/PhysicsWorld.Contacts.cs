@@ -486,36 +486,8 @@ public sealed partial class PhysicsWorld
         return kinds;
     }
 
-    private static void Send(Collider collider, CallbackKind kind, Collision collision)
-    {
-        SendTo(collider.SceneObject, kind, collision);
-        var owner = collider.Body?.Owner;
-        if (owner != null && owner.SceneObject != collider.SceneObject)
-        {
-            SendTo(owner.SceneObject, kind, collision);
-        }
-    }
-
-    private static void SendTo(SceneObject obj, CallbackKind kind, Collision collision)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || (b.Callbacks & kind) == 0 || !b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                b.InvokeCollision(kind, collision);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{kind} of {b.GetType().Name} on '{obj.Name}'");
-            }
-        }
-    }
+    private static void Send(Collider collider, CallbackKind kind, Collision collision) =>
+        PhysicsCallbacks.Send(collider, kind, collision, static (b, k, c) => b.InvokeCollision(k, c));
 
     /// <summary>A collider left the world: its contact pairs end without callbacks.</summary>
     private void DropContactPairs(Collider collider)

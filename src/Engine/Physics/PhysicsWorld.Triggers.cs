@@ -85,36 +85,8 @@ public sealed partial class PhysicsWorld
         _triggerEvents.Clear();
     }
 
-    private static void SendTrigger(Collider self, CallbackKind kind, Collider other)
-    {
-        SendTriggerTo(self.SceneObject, kind, other);
-        var owner = self.Body?.Owner;
-        if (owner != null && owner.SceneObject != self.SceneObject)
-        {
-            SendTriggerTo(owner.SceneObject, kind, other);
-        }
-    }
-
-    private static void SendTriggerTo(SceneObject obj, CallbackKind kind, Collider other)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || (b.Callbacks & kind) == 0 || !b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                b.InvokeTrigger(kind, other);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{kind} of {b.GetType().Name} on '{obj.Name}'");
-            }
-        }
-    }
+    private static void SendTrigger(Collider self, CallbackKind kind, Collider other) =>
+        PhysicsCallbacks.Send(self, kind, other, static (b, k, o) => b.InvokeTrigger(k, o));
 
     /// <summary>A collider left the world: it stops being inside any trigger, without an exit callback.</summary>
     private void DropTriggerPairs(Collider collider)

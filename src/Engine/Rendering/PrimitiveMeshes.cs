@@ -6,6 +6,9 @@ namespace Sandbox.Engine.Rendering;
 /// <remarks>Round shapes stand along +Y. Sizes are in world units and must be positive and finite.</remarks>
 public static class PrimitiveMeshes
 {
+    private static readonly BoxFace[] BoxFaces =
+        [BoxFace.Facing(Vector3.UnitX), BoxFace.Facing(-Vector3.UnitX), BoxFace.Facing(Vector3.UnitY), BoxFace.Facing(-Vector3.UnitY), BoxFace.Facing(Vector3.UnitZ), BoxFace.Facing(-Vector3.UnitZ)];
+
     /// <summary>The shape at its standard size: box 1, sphere diameter 1, capsule and cylinder radius 0.5 height 2, cone radius 0.5 height 1, plane 10 by 10.</summary>
     public static Mesh Create(PrimitiveShape shape) => shape switch
     {
@@ -21,19 +24,13 @@ public static class PrimitiveMeshes
     /// <summary>A box with hard edges: four vertices a face.</summary>
     public static Mesh Box(Vector3 size)
     {
-        CheckSize(size.X, nameof(size));
-        CheckSize(size.Y, nameof(size));
-        CheckSize(size.Z, nameof(size));
+        CheckSize(size, nameof(size));
         var builder = new Builder();
         var half = size * 0.5f;
-        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
+        foreach (var face in BoxFaces)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(u, n);
-            var center = n * half;
-            var du = u * half;
-            var dv = v * half;
+            var (center, du, dv) = face.Scaled(half);
+            var n = face.Normal;
             var first = builder.Count;
             builder.Add(center - du - dv, n, new Vector2(0, 0));
             builder.Add(center - du + dv, n, new Vector2(0, 1));
@@ -50,43 +47,16 @@ public static class PrimitiveMeshes
     /// <param name="cellSize">Target cell edge, metres, above 0; each face gets at least one cell a side.</param>
     public static Mesh Box(Vector3 size, float cellSize)
     {
-        CheckSize(size.X, nameof(size));
-        CheckSize(size.Y, nameof(size));
-        CheckSize(size.Z, nameof(size));
+        CheckSize(size, nameof(size));
         CheckSize(cellSize, nameof(cellSize));
         var builder = new Builder();
         var half = size * 0.5f;
-        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
+        foreach (var face in BoxFaces)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(u, n);
-            var center = n * half;
-            var du = u * half;
-            var dv = v * half;
-            var uLength = MathF.Abs(Vector3.Dot(u, size));
-            var vLength = MathF.Abs(Vector3.Dot(v, size));
-            var nu = Math.Max(1, (int)MathF.Round(uLength / cellSize));
-            var nv = Math.Max(1, (int)MathF.Round(vLength / cellSize));
-            var first = builder.Count;
-            for (var i = 0; i <= nu; i++)
-            {
-                for (var j = 0; j <= nv; j++)
-                {
-                    var a = (float)i / nu;
-                    var b = (float)j / nv;
-                    builder.Add(center + du * (2f * a - 1f) + dv * (2f * b - 1f), n, new Vector2(a, b));
-                }
-            }
-
-            for (var i = 0; i < nu; i++)
-            {
-                for (var j = 0; j < nv; j++)
-                {
-                    var k = first + i * (nv + 1) + j;
-                    builder.Quad(k, k + 1, k + nv + 2, k + nv + 1);
-                }
-            }
+            var (center, du, dv) = face.Scaled(half);
+            var nu = Math.Max(1, (int)MathF.Round(MathF.Abs(Vector3.Dot(face.U, size)) / cellSize));
+            var nv = Math.Max(1, (int)MathF.Round(MathF.Abs(Vector3.Dot(face.V, size)) / cellSize));
+            builder.Grid(nu, nv, face.Normal, (a, b) => center + du * (2f * a - 1f) + dv * (2f * b - 1f));
         }
 
         return builder.Build("Box");
@@ -215,26 +185,7 @@ public static class PrimitiveMeshes
         CheckSize(depth, nameof(depth));
         CheckCount(subdivisions, 1, nameof(subdivisions));
         var builder = new Builder();
-        var columns = subdivisions + 1;
-        for (var i = 0; i <= subdivisions; i++)
-        {
-            for (var j = 0; j <= subdivisions; j++)
-            {
-                var u = (float)i / subdivisions;
-                var v = (float)j / subdivisions;
-                builder.Add(new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, v));
-            }
-        }
-
-        for (var i = 0; i < subdivisions; i++)
-        {
-            for (var j = 0; j < subdivisions; j++)
-            {
-                var a = (i * columns) + j;
-                builder.Quad(a, a + 1, a + columns + 1, a + columns);
-            }
-        }
-
+        builder.Grid(subdivisions, subdivisions, Vector3.UnitY, (u, v) => new Vector3((u - 0.5f) * width, 0f, (v - 0.5f) * depth));
         return builder.Build("Plane");
     }
 
@@ -291,6 +242,13 @@ public static class PrimitiveMeshes
         return builder.Build(name);
     }
 
+    private static void CheckSize(Vector3 size, string name)
+    {
+        CheckSize(size.X, name);
+        CheckSize(size.Y, name);
+        CheckSize(size.Z, name);
+    }
+
     private static void CheckSize(float value, string name)
     {
         if (!float.IsFinite(value) || value <= 0f)
@@ -302,6 +260,19 @@ public static class PrimitiveMeshes
     private static void CheckCount(int value, int min, string name) => ArgumentOutOfRangeException.ThrowIfLessThan(value, min, name);
 
     private readonly record struct ProfilePoint(float Radius, float Height, Vector2 Normal, float V);
+
+    /// <summary>A face of a box: its outward normal and the two unit axes across it (U × V points inward).</summary>
+    private readonly record struct BoxFace(Vector3 Normal, Vector3 U, Vector3 V)
+    {
+        public static BoxFace Facing(Vector3 normal)
+        {
+            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            return new BoxFace(normal, u, Vector3.Cross(u, normal));
+        }
+
+        /// <summary>The face's centre and half edges on a box of the given half size.</summary>
+        public (Vector3 Center, Vector3 HalfU, Vector3 HalfV) Scaled(Vector3 half) => (Normal * half, U * half, V * half);
+    }
 
     private sealed class Builder
     {
@@ -326,6 +297,30 @@ public static class PrimitiveMeshes
         {
             Triangle(a, b, c);
             Triangle(a, c, d);
+        }
+
+        /// <summary>A grid of (columns + 1) by (rows + 1) vertices at <paramref name="position"/>(u, v), u and v running 0..1 and doubling as UVs, with quads between them.</summary>
+        public void Grid(int columns, int rows, Vector3 normal, Func<float, float, Vector3> position)
+        {
+            var first = Count;
+            for (var i = 0; i <= columns; i++)
+            {
+                for (var j = 0; j <= rows; j++)
+                {
+                    var u = (float)i / columns;
+                    var v = (float)j / rows;
+                    Add(position(u, v), normal, new Vector2(u, v));
+                }
+            }
+
+            for (var i = 0; i < columns; i++)
+            {
+                for (var j = 0; j < rows; j++)
+                {
+                    var k = first + (i * (rows + 1)) + j;
+                    Quad(k, k + 1, k + rows + 2, k + rows + 1);
+                }
+            }
         }
 
         public Mesh Build(string name)

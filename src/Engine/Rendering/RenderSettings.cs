@@ -21,7 +21,7 @@ public static class RenderSettings
     public static float FogDensity
     {
         get => Environment.FogDensity;
-        set => Environment.FogDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : throw new ArgumentException("fog density must be finite", nameof(value));
+        set => Environment.FogDensity = Guard.FiniteClamped(value, 0f, 10f, nameof(FogDensity));
     }
 
     /// <summary>Light added to every surface regardless of direction.</summary>

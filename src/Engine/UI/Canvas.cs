@@ -43,7 +43,7 @@ public sealed class Canvas : Behaviour
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value));
+        set => _match = UiValue.Fraction(value, nameof(MatchWidthOrHeight));
     }
 
     /// <summary>Draw order among root canvases (and overriding nested ones); higher draws later, on top.</summary>

@@ -10,7 +10,7 @@ public sealed class CanvasGroup : Core.Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value));
+        set => _alpha = UiValue.Fraction(value, nameof(Alpha));
     }
 
     /// <summary>When false, widgets below do not react to input.</summary>

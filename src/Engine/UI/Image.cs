@@ -20,7 +20,7 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value));
+        set => _fillAmount = UiValue.Fraction(value, nameof(FillAmount));
     }
 
     /// <summary>Keep the sprite's aspect ratio, centred in the rectangle.</summary>

@@ -24,35 +24,35 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = Fraction(value, nameof(AnchorMin));
+        set => _anchorMin = UiValue.Fraction(value, nameof(AnchorMin));
     }
 
     /// <summary>Upper-right anchor as a fraction of the parent's rectangle, 0..1 each.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = Fraction(value, nameof(AnchorMax));
+        set => _anchorMax = UiValue.Fraction(value, nameof(AnchorMax));
     }
 
     /// <summary>The point the rectangle is placed and scaled around, as a fraction of its own size.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = Finite(value, nameof(Pivot));
+        set => _pivot = UiValue.Finite(value, nameof(Pivot));
     }
 
     /// <summary>The pivot's offset from the anchors' reference point, in canvas units.</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = Finite(value, nameof(AnchoredPosition));
+        set => _anchoredPosition = UiValue.Finite(value, nameof(AnchoredPosition));
     }
 
     /// <summary>The size beyond the distance between the anchors; the size itself when both anchors meet.</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = Finite(value, nameof(SizeDelta));
+        set => _sizeDelta = UiValue.Finite(value, nameof(SizeDelta));
     }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
@@ -61,7 +61,7 @@ public sealed class RectTransform : Component
         get => _anchoredPosition - (_sizeDelta * _pivot);
         set
         {
-            var change = Finite(value, nameof(OffsetMin)) - OffsetMin;
+            var change = UiValue.Finite(value, nameof(OffsetMin)) - OffsetMin;
             _sizeDelta -= change;
             _anchoredPosition += change * (Vector2.One - _pivot);
         }
@@ -73,7 +73,7 @@ public sealed class RectTransform : Component
         get => _anchoredPosition + (_sizeDelta * (Vector2.One - _pivot));
         set
         {
-            var change = Finite(value, nameof(OffsetMax)) - OffsetMax;
+            var change = UiValue.Finite(value, nameof(OffsetMax)) - OffsetMax;
             _sizeDelta += change;
             _anchoredPosition += change * _pivot;
         }
@@ -209,19 +209,4 @@ public sealed class RectTransform : Component
         _syncedLocal = p;
     }
 
-    private static Vector2 Finite(Vector2 v, string name)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y))
-        {
-            throw new ArgumentOutOfRangeException(name, v, "must be finite");
-        }
-
-        return v;
-    }
-
-    private static Vector2 Fraction(Vector2 v, string name)
-    {
-        Finite(v, name);
-        return Vector2.Clamp(v, Vector2.Zero, Vector2.One);
-    }
 }

@@ -44,7 +44,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public float DecelerationRate
     {
         get => _decelerationRate;
-        set => _decelerationRate = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : throw new ArgumentOutOfRangeException(nameof(value));
+        set => _decelerationRate = UiValue.Fraction(value, nameof(DecelerationRate));
     }
 
     /// <summary>Canvas units the content moves per wheel notch.</summary>

@@ -29,7 +29,7 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
         get => _size;
         set
         {
-            _size = Math.Clamp(Finite(value), 0f, 1f);
+            _size = UiValue.Fraction(value, nameof(Size));
             UpdateVisuals();
         }
     }
@@ -66,11 +66,9 @@ public sealed class Scrollbar : Selectable, IDragHandler, IInitializePotentialDr
         Value = _value + delta;
     }
 
-    private static float Finite(float v) => float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(nameof(v), v, "must be finite");
-
     private void Set(float value, bool notify)
     {
-        var v = Math.Clamp(Finite(value), 0f, 1f);
+        var v = UiValue.Fraction(value, nameof(Value));
         var changed = v != _value;
         _value = v;
         UpdateVisuals();

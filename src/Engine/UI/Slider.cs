@@ -28,7 +28,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         get => _min;
         set
         {
-            _min = Finite(value);
+            _min = UiValue.Finite(value, nameof(MinValue));
             Set(_value, true);
         }
     }
@@ -38,7 +38,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         get => _max;
         set
         {
-            _max = Finite(value);
+            _max = UiValue.Finite(value, nameof(MaxValue));
             Set(_value, true);
         }
     }
@@ -54,7 +54,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public float NormalizedValue
     {
         get => _max == _min ? 0f : (_value - _min) / (_max - _min);
-        set => Value = _min + ((_max - _min) * Math.Clamp(Finite(value), 0f, 1f));
+        set => Value = _min + ((_max - _min) * UiValue.Fraction(value, nameof(NormalizedValue)));
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
@@ -80,8 +80,6 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
-    private static float Finite(float v) => float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(nameof(v), v, "must be finite");
-
     private void SetFromPointer(PointerEventData eventData)
     {
         var rect = RectTransform.Rect;
@@ -106,7 +104,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     {
         var low = Math.Min(_min, _max);
         var high = Math.Max(_min, _max);
-        var v = Math.Clamp(Finite(value), low, high);
+        var v = Math.Clamp(UiValue.Finite(value, nameof(Value)), low, high);
         if (WholeNumbers)
         {
             v = MathF.Round(v);

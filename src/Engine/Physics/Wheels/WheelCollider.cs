@@ -53,14 +53,14 @@ public sealed class WheelCollider : Behaviour
     public float Radius
     {
         get => _radius;
-        set => Assign(ref _radius, value, float.IsFinite(value) && value > 0f, nameof(Radius), "finite and above 0");
+        set => AssignAboveZero(ref _radius, value, nameof(Radius));
     }
 
     /// <summary>Wheel mass, kg, above 0; sets the spin inertia (a solid disc). Default 20.</summary>
     public float Mass
     {
         get => _mass;
-        set => Assign(ref _mass, value, float.IsFinite(value) && value > 0f, nameof(Mass), "finite and above 0");
+        set => AssignAboveZero(ref _mass, value, nameof(Mass));
     }
 
     /// <summary>The wheel's centre at full compression, in the object's local space.</summary>
@@ -80,7 +80,7 @@ public sealed class WheelCollider : Behaviour
     public float SuspensionDistance
     {
         get => _suspensionDistance;
-        set => Assign(ref _suspensionDistance, value, float.IsFinite(value) && value >= 0f, nameof(SuspensionDistance), "finite and at least 0");
+        set => AssignAtLeastZero(ref _suspensionDistance, value, nameof(SuspensionDistance));
     }
 
     /// <summary>The suspension's spring and damper. Default 35000 N/m, 4500 N·s/m, target 0.5.</summary>
@@ -94,49 +94,49 @@ public sealed class WheelCollider : Behaviour
     public float ForceAppPointDistance
     {
         get => _forceAppPointDistance;
-        set => Assign(ref _forceAppPointDistance, value, float.IsFinite(value), nameof(ForceAppPointDistance), "finite");
+        set => AssignFinite(ref _forceAppPointDistance, value, nameof(ForceAppPointDistance));
     }
 
     /// <summary>Bearing damping of the spin, N·m·s/rad, at least 0. Default 0.25.</summary>
     public float WheelDampingRate
     {
         get => _dampingRate;
-        set => Assign(ref _dampingRate, value, float.IsFinite(value) && value >= 0f, nameof(WheelDampingRate), "finite and at least 0");
+        set => AssignAtLeastZero(ref _dampingRate, value, nameof(WheelDampingRate));
     }
 
     /// <summary>Grip along the rolling direction.</summary>
     public WheelFrictionCurve ForwardFriction
     {
         get => _forwardFriction;
-        set => Assign(ref _forwardFriction, value, value.IsValid, nameof(ForwardFriction), "finite, slips above 0 with the asymptote at or past the extremum, values at least 0");
+        set => AssignCurve(ref _forwardFriction, value, nameof(ForwardFriction));
     }
 
     /// <summary>Grip across the rolling direction.</summary>
     public WheelFrictionCurve SidewaysFriction
     {
         get => _sidewaysFriction;
-        set => Assign(ref _sidewaysFriction, value, value.IsValid, nameof(SidewaysFriction), "finite, slips above 0 with the asymptote at or past the extremum, values at least 0");
+        set => AssignCurve(ref _sidewaysFriction, value, nameof(SidewaysFriction));
     }
 
     /// <summary>Drive torque on the axle, N·m, finite; positive rolls forward.</summary>
     public float MotorTorque
     {
         get => _motorTorque;
-        set => Assign(ref _motorTorque, value, float.IsFinite(value), nameof(MotorTorque), "finite");
+        set => AssignFinite(ref _motorTorque, value, nameof(MotorTorque));
     }
 
     /// <summary>Brake torque, N·m, at least 0; it slows the spin to a stop, never reverses it.</summary>
     public float BrakeTorque
     {
         get => _brakeTorque;
-        set => Assign(ref _brakeTorque, value, float.IsFinite(value) && value >= 0f, nameof(BrakeTorque), "finite and at least 0");
+        set => AssignAtLeastZero(ref _brakeTorque, value, nameof(BrakeTorque));
     }
 
     /// <summary>Steering angle about the object's up axis, degrees, finite; positive turns right.</summary>
     public float SteerAngle
     {
         get => _steerAngle;
-        set => Assign(ref _steerAngle, value, float.IsFinite(value), nameof(SteerAngle), "finite");
+        set => AssignFinite(ref _steerAngle, value, nameof(SteerAngle));
     }
 
     /// <summary>Spin in revolutions per minute, positive rolling forward.</summary>
@@ -373,6 +373,17 @@ public sealed class WheelCollider : Behaviour
             Log.Warning($"wheel collider on '{SceneObject.Name}' has no rigidbody on its object or a parent; it pushes nothing");
         }
     }
+
+    private static void AssignAboveZero(ref float field, float value, string name) =>
+        Assign(ref field, value, float.IsFinite(value) && value > 0f, name, "finite and above 0");
+
+    private static void AssignAtLeastZero(ref float field, float value, string name) =>
+        Assign(ref field, value, float.IsFinite(value) && value >= 0f, name, "finite and at least 0");
+
+    private static void AssignFinite(ref float field, float value, string name) => Assign(ref field, value, float.IsFinite(value), name, "finite");
+
+    private static void AssignCurve(ref WheelFrictionCurve field, WheelFrictionCurve value, string name) =>
+        Assign(ref field, value, value.IsValid, name, "finite, slips above 0 with the asymptote at or past the extremum, values at least 0");
 
     private static void Assign<T>(ref T field, T value, bool valid, string name, string rule)
     {
