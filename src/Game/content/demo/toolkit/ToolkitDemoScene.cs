@@ -35,11 +35,7 @@ public static class ToolkitDemoScene
         GameFonts.UseShippedFont();
         RenderSettings.SkyColor = new Color(0.62f, 0.74f, 0.88f);
         RenderSettings.AmbientColor = new Color(0.38f, 0.39f, 0.43f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 0.95f;
+        DemoSun.Add(-35f);
 
         var ground = ToolkitShapes.Box("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.45f, 0.5f, 0.42f));
         ground.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { Name = "Трава — grass" };
