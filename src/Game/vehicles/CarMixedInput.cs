@@ -93,35 +93,10 @@ public sealed class CarMixedInput : CarInputBase
         }
 
         Pitch = Input.GetKey(PichUpKey) ? 1f : Input.GetKey(PichDownKey) ? -1f : 0f;
-        if (Input.GetKeyDown(NextGearKey) || PadDown(pad, GamepadButton.RightShoulder))
-        {
-            NextGear();
-        }
-
-        if (Input.GetKeyDown(PrevGearKey) || PadDown(pad, GamepadButton.LeftShoulder))
-        {
-            PrevGear();
-        }
-
-        if (Input.GetKeyDown(ResetCarKey) || PadDown(pad, GamepadButton.Select))
-        {
-            ResetCar();
-        }
-
-        if (Input.GetKeyDown(RestoreCarKey))
-        {
-            RestoreCar();
-        }
-
-        if (Input.GetKeyDown(ChangeViewKey))
-        {
-            ChangeView();
-        }
-
-        if (Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West))
-        {
-            TryExitFromCar();
-        }
+        RunCommands(
+            Input.GetKeyDown(NextGearKey) || PadDown(pad, GamepadButton.RightShoulder), Input.GetKeyDown(PrevGearKey) || PadDown(pad, GamepadButton.LeftShoulder),
+            Input.GetKeyDown(ResetCarKey) || PadDown(pad, GamepadButton.Select), Input.GetKeyDown(RestoreCarKey), Input.GetKeyDown(ChangeViewKey),
+            Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West));
     }
 
     protected override void OnGas(bool pressed)
@@ -162,36 +137,13 @@ public sealed class CarMixedInput : CarInputBase
         Boost = Input.GetButton(BoostButton);
         HandBrake = Input.GetButton(HandBrakeButton);
         Pitch = Axis(PitchAxis);
-        if (Input.GetButtonDown(NextGearButton))
-        {
-            NextGear();
-        }
-
-        if (Input.GetButtonDown(PrevGearButton))
-        {
-            PrevGear();
-        }
-
-        if (Input.GetButtonDown(ResetCarButton))
-        {
-            ResetCar();
-        }
-
-        if (Input.GetButtonDown(RestoreCarButton))
-        {
-            RestoreCar();
-        }
-
-        if (Input.GetButtonDown(ChangeViewButton))
-        {
-            ChangeView();
-        }
-
-        if (Input.GetButtonDown(EnterExitButton))
-        {
-            TryExitFromCar();
-        }
+        RunCommands(
+            Input.GetButtonDown(NextGearButton), Input.GetButtonDown(PrevGearButton), Input.GetButtonDown(ResetCarButton), Input.GetButtonDown(RestoreCarButton),
+            Input.GetButtonDown(ChangeViewButton), Input.GetButtonDown(EnterExitButton));
     }
+
+    private void RunCommands(bool nextGear, bool prevGear, bool reset, bool restore, bool view, bool exit) =>
+        PressedCommands.Run([(nextGear, NextGear), (prevGear, PrevGear), (reset, ResetCar), (restore, RestoreCar), (view, ChangeView), (exit, TryExitFromCar)]);
 
     private static float Axis(string name)
     {

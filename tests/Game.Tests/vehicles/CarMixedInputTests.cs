@@ -1,6 +1,11 @@
+using System.Numerics;
+using Sandbox.Content.Vehicles;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
+using Sandbox.Frame.Messages.Buttons;
+using Sandbox.Frame.Messages.States;
+using Sandbox.Game.Tests.Services;
 using Sandbox.Tests;
 using Sandbox.Vehicles;
 
@@ -57,5 +62,48 @@ public class CarMixedInputTests
         Assert.Equal(brake, input.BrakeReverse, 2);
         Assert.Equal(steer, input.VehicleHorizontal, 2);
         Assert.Equal(handBrake, input.HandBrake);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.LeftShift, null, "next gear")]
+    [InlineData(KeyCode.RightShift, null, "previous gear")]
+    [InlineData(KeyCode.R, null, "reset")]
+    [InlineData(KeyCode.C, null, "view")]
+    [InlineData(KeyCode.F, null, "exit")]
+    [InlineData(null, GamepadButton.RightShoulder, "next gear")]
+    [InlineData(null, GamepadButton.LeftShoulder, "previous gear")]
+    [InlineData(null, GamepadButton.Select, "reset")]
+    [InlineData(null, GamepadButton.West, "exit")]
+    public void CommandKeyOrPadButton_RunsItsCommandOnce(KeyCode? key, GamepadButton? padButton, string expected)
+    {
+        using var f = new CarFixture();
+        var source = ScriptedInputSource.Install(f.Runtime.Runtime);
+        var exits = new TestBus<ChangeInputTypeButtonRequestEvent>();
+        var input = new SceneObject("Input").AddComponent<CarMixedInput>();
+        input.Construct(new TestBus<GasButtonEvent>(), new TestBus<BackwardGasButtonEvent>(), new TestBus<LeftRotationButtonEvent>(),
+            new TestBus<RightRotationButtonEvent>(), new TestBus<BrakeButtonEvent>(), exits);
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f), input);
+        input.Initialize(car);
+        f.Run(CarFixture.Step);
+        var ran = new List<string>();
+        input.OnChangeViewAction += () => ran.Add("view");
+        car.BeforeResetVehicleAction += () => ran.Add("reset");
+        var gear = car.CurrentGear;
+        if (key is { } k)
+        {
+            source.Press(k);
+        }
+
+        if (padButton is { } b)
+        {
+            source.SetGamepadButton(0, b, true);
+        }
+
+        f.Run(CarFixture.Step);
+        input.ManualUpdate();
+
+        ran.AddRange(car.CurrentGear > gear ? ["next gear"] : car.CurrentGear < gear ? ["previous gear"] : []);
+        ran.AddRange(exits.Published.Select(_ => "exit"));
+        Assert.Equal([expected], ran);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Characters.Player;
 using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Core;
@@ -34,6 +35,7 @@ public class PlayerVehicleEntryTests
         Assert.Same(carInput, sedan.CarControl);
         Assert.Same(view, seat.SeatedIn);
         Assert.Same(view.CharacterPosition, body.Transform.Parent);
+        Assert.Equal((false, true, false), ControllerState(body));
         level.Input.Press(Sandbox.Engine.Input.KeyCode.W);
         level.RunSeconds(2f);
         Assert.Equal(1f, carInput.Acceleration);
@@ -52,6 +54,7 @@ public class PlayerVehicleEntryTests
         Assert.Null(seat.SeatedIn);
         Assert.Same(level.Player.Transform, body.Transform.Parent);
         Assert.Same(body, level.Player.ModelViewRoot);
+        Assert.Equal((true, false, true), ControllerState(body));
         Assert.True(body.Health!.IsAlive, "the body stands up alive");
         Assert.InRange(Vector3.Distance(body.PuppetHipsTransform!.Position, sedan.Transform.Position), 0.5f, 5f);
         Assert.Equal("Sedan", view.VehicleViewRootPrefab?.Name);
@@ -154,4 +157,8 @@ public class PlayerVehicleEntryTests
     private static void Request(PlayedLevel level, InputType type, VehicleController? car) =>
         level.SceneContainer.Resolve<IPublisher<ChangeInputTypeButtonRequestEvent>>()
             .Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = type, CarController = car } });
+
+    /// <summary>Whether the body's animated controller runs, its capsule is kinematic, and its animation runs.</summary>
+    private static (bool Controller, bool Kinematic, bool Animation) ControllerState(CharacterModelViewRoot body) =>
+        (body.CharacterPuppet!.Enabled, body.CharacterPuppet.Body!.IsKinematic, body.CharacterAnimationController!.Enabled);
 }

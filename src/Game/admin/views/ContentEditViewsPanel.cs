@@ -11,20 +11,6 @@ public sealed class ContentEditViewsPanel : Behaviour
     public ContentEditView? CurrentEditView { get; private set; }
 
     /// <summary>Shows the form of the type and hides the others; none when no form has it.</summary>
-    public ContentEditView? ShowView(ContentEditType type)
-    {
-        CurrentEditView = null;
-        foreach (var view in ContentEditViews)
-        {
-            var matches = view.EditType == type;
-            if (matches)
-            {
-                CurrentEditView = view;
-            }
-
-            view.SceneObject.SetActive(matches);
-        }
-
-        return CurrentEditView;
-    }
+    public ContentEditView? ShowView(ContentEditType type) =>
+        CurrentEditView = ExclusiveViews.Show(ContentEditViews, view => view.EditType == type);
 }

@@ -11,20 +11,6 @@ public sealed class ContentMenuViewsPanel : Behaviour
     public ContentMenuView? CurrentEditView { get; private set; }
 
     /// <summary>Shows the view of the type and hides the others; none when no view has it.</summary>
-    public ContentMenuView? ShowView(ContentMenuViewType type)
-    {
-        CurrentEditView = null;
-        foreach (var view in ContentEditViews)
-        {
-            var matches = view.MenuType == type;
-            if (matches)
-            {
-                CurrentEditView = view;
-            }
-
-            view.SceneObject.SetActive(matches);
-        }
-
-        return CurrentEditView;
-    }
+    public ContentMenuView? ShowView(ContentMenuViewType type) =>
+        CurrentEditView = ExclusiveViews.Show(ContentEditViews, view => view.MenuType == type);
 }

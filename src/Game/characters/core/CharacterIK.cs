@@ -645,8 +645,7 @@ public sealed class CharacterIK : Behaviour
         _isLeftHandFunctional = false;
         Repoint(limb, references =>
         {
-            var substitute = limb.BoneReplacement;
-            var (upper, middle, end) = wholeArm ? (substitute, FirstChild(substitute), FirstChild(FirstChild(substitute))) : (null, substitute, FirstChild(substitute));
+            var (upper, middle, end) = SubstituteChain(limb.BoneReplacement, wholeArm);
             if (right)
             {
                 references.RightUpperArm = upper ?? references.RightUpperArm;
@@ -673,8 +672,7 @@ public sealed class CharacterIK : Behaviour
     {
         Repoint(limb, references =>
         {
-            var substitute = limb.BoneReplacement;
-            var (upper, middle, end) = wholeLeg ? (substitute, FirstChild(substitute), FirstChild(FirstChild(substitute))) : (null, substitute, FirstChild(substitute));
+            var (upper, middle, end) = SubstituteChain(limb.BoneReplacement, wholeLeg);
             if (right)
             {
                 references.RightThigh = upper ?? references.RightThigh;
@@ -701,6 +699,10 @@ public sealed class CharacterIK : Behaviour
         replace(references);
         _fullBodyIk.SetReferences(references);
     }
+
+    /// <summary>The bones that take over a cut limb: the whole three-bone chain from its root, or, cut below the root, the lower two with the root kept.</summary>
+    private static (Transform? Upper, Transform? Middle, Transform? End) SubstituteChain(Transform? substitute, bool wholeLimb) =>
+        wholeLimb ? (substitute, FirstChild(substitute), FirstChild(FirstChild(substitute))) : (null, substitute, FirstChild(substitute));
 
     private static Transform? FirstChild(Transform? bone) => bone is { ChildCount: > 0 } ? bone.GetChild(0) : null;
 }

@@ -81,47 +81,13 @@ public sealed class ActionsMixedInput : Behaviour, IUserActionsInput, IUserCreat
     protected override void Start()
     {
         _pickUp?.Subscribe(r => PointerRules.LeftUpDown(r, GrabPressedEvent, GrabReleasedEvent)).AddTo(_disposable);
-        _drop?.Subscribe(r =>
-        {
-            if (PointerRules.IsLeftClick(r))
-            {
-                DropPressedEvent?.Invoke();
-            }
-        }).AddTo(_disposable);
+        _drop?.Subscribe(r => PointerRules.LeftClick(r, DropPressedEvent)).AddTo(_disposable);
         _jump?.Subscribe(r => PointerRules.LeftUpDown(r, JumpPressedEvent, JumpReleasedEvent)).AddTo(_disposable);
-        _aim?.Subscribe(r =>
-        {
-            if (PointerRules.IsLeftDown(r))
-            {
-                (r.IsActivated ? AimStartCalledEvent : AimStopCalledEvent)?.Invoke();
-            }
-        }).AddTo(_disposable);
+        _aim?.Subscribe(r => PointerRules.LeftDown(r, r.IsActivated ? AimStartCalledEvent : AimStopCalledEvent)).AddTo(_disposable);
         _shoot?.Subscribe(r => PointerRules.LeftUpDown(r, ShootStartCalledEvent, ShootStopCalledEvent)).AddTo(_disposable);
-        _freeLookArea?.Subscribe(r =>
-        {
-            if (PointerRules.IsRightDown(r))
-            {
-                AimStartCalledEvent?.Invoke();
-            }
-            else if (PointerRules.IsRightUp(r))
-            {
-                AimStopCalledEvent?.Invoke();
-            }
-        }).AddTo(_disposable);
-        _ragdoll?.Subscribe(r =>
-        {
-            if (PointerRules.IsLeftClick(r))
-            {
-                RagdollModePressedEvent?.Invoke();
-            }
-        }).AddTo(_disposable);
-        _openCatalog?.Subscribe(r =>
-        {
-            if (PointerRules.IsLeftClick(r))
-            {
-                OpenCatalogButtonPressedEvent?.Invoke();
-            }
-        }).AddTo(_disposable);
+        _freeLookArea?.Subscribe(r => PointerRules.RightUpDown(r, AimStartCalledEvent, AimStopCalledEvent)).AddTo(_disposable);
+        _ragdoll?.Subscribe(r => PointerRules.LeftClick(r, RagdollModePressedEvent)).AddTo(_disposable);
+        _openCatalog?.Subscribe(r => PointerRules.LeftClick(r, OpenCatalogButtonPressedEvent)).AddTo(_disposable);
         _place?.Subscribe(r => PointerRules.LeftUpDown(r, PlacePressedEvent, PlaceReleasedEvent)).AddTo(_disposable);
         _gamePaused?.Subscribe(_ => Enabled = false).AddTo(_disposable);
         _gameResumed?.Subscribe(_ => Enabled = true).AddTo(_disposable);

@@ -61,28 +61,10 @@ public sealed class ActionsUIInput : Behaviour, IUserActionsInput
     {
         _pickUp?.Subscribe(r => PointerRules.LeftUpDown(r, GrabPressedEvent, GrabReleasedEvent)).AddTo(_disposable);
         _jump?.Subscribe(r => PointerRules.LeftUpDown(r, JumpPressedEvent, JumpReleasedEvent)).AddTo(_disposable);
-        _aim?.Subscribe(r =>
-        {
-            if (PointerRules.IsLeftDown(r))
-            {
-                (r.IsActivated ? AimStartCalledEvent : AimStopCalledEvent)?.Invoke();
-            }
-        }).AddTo(_disposable);
+        _aim?.Subscribe(r => PointerRules.LeftDown(r, r.IsActivated ? AimStartCalledEvent : AimStopCalledEvent)).AddTo(_disposable);
         _shoot?.Subscribe(r => PointerRules.LeftUpDown(r, ShootStartCalledEvent, ShootStopCalledEvent)).AddTo(_disposable);
-        _ragdoll?.Subscribe(r =>
-        {
-            if (PointerRules.IsLeftDown(r))
-            {
-                RagdollModePressedEvent?.Invoke();
-            }
-        }).AddTo(_disposable);
-        _openCatalog?.Subscribe(r =>
-        {
-            if (PointerRules.IsLeftDown(r))
-            {
-                OpenCatalogButtonPressedEvent?.Invoke();
-            }
-        }).AddTo(_disposable);
+        _ragdoll?.Subscribe(r => PointerRules.LeftDown(r, RagdollModePressedEvent)).AddTo(_disposable);
+        _openCatalog?.Subscribe(r => PointerRules.LeftDown(r, OpenCatalogButtonPressedEvent)).AddTo(_disposable);
     }
 
     protected override void OnDestroy() => _disposable.Dispose();

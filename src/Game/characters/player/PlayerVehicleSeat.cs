@@ -124,31 +124,13 @@ public sealed class PlayerVehicleSeat : Behaviour
         SetBodyColliders(rig, false);
         IgnoreCar(body, car);
         car.CharacterPositionAnimator?.SetTriggerIfPresent("Enter");
-        var puppet = body.CharacterPuppet;
-        if (puppet != null)
-        {
-            puppet.Enabled = false;
-            if (puppet.GetComponent<Collider>() is { } collider)
-            {
-                collider.Enabled = false;
-            }
-
-            if (puppet.Body is { } rb)
-            {
-                rb.IsKinematic = true;
-            }
-        }
-
-        if (body.CharacterAnimationController is { } animation)
-        {
-            animation.Enabled = false;
-        }
+        SetControllerDriven(body, false);
 
         var seat = car.CharacterPosition ?? car.Transform;
         body.Transform.SetParent(seat, worldPositionStays: false);
         body.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         rig?.Teleport(seat.Position, seat.Rotation, moveToTarget: true);
-        if (puppet != null)
+        if (body.CharacterPuppet is { } puppet)
         {
             _puppetLocalPosition = puppet.Transform.LocalPosition;
             _puppetLocalRotation = puppet.Transform.LocalRotation;
@@ -296,24 +278,7 @@ public sealed class PlayerVehicleSeat : Behaviour
         StandingPose(body);
         rig?.Teleport(exit, upright, moveToTarget: true);
         SetBodyColliders(rig, true);
-        if (body.CharacterPuppet is { } puppet)
-        {
-            puppet.Enabled = true;
-            if (puppet.GetComponent<Collider>() is { } collider)
-            {
-                collider.Enabled = true;
-            }
-
-            if (puppet.Body is { } rb)
-            {
-                rb.IsKinematic = false;
-            }
-        }
-
-        if (body.CharacterAnimationController is { } animation)
-        {
-            animation.Enabled = true;
-        }
+        SetControllerDriven(body, true);
 
         // As a fresh body is brought in: placed first, then made active, at rest (the seat moved with the car).
         rig?.SwitchToActiveMode();
@@ -412,6 +377,29 @@ public sealed class PlayerVehicleSeat : Behaviour
             {
                 muscle.DisableColliders();
             }
+        }
+    }
+
+    /// <summary>Switches the body's animated controller and its animation on or off; off, the controller's capsule neither collides nor falls while the body sits.</summary>
+    private static void SetControllerDriven(CharacterModelViewRoot body, bool driven)
+    {
+        if (body.CharacterPuppet is { } puppet)
+        {
+            puppet.Enabled = driven;
+            if (puppet.GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = driven;
+            }
+
+            if (puppet.Body is { } rb)
+            {
+                rb.IsKinematic = !driven;
+            }
+        }
+
+        if (body.CharacterAnimationController is { } animation)
+        {
+            animation.Enabled = driven;
         }
     }
 }

@@ -16,14 +16,39 @@ public static class PointerRules
 
     public static bool IsRightUp(BaseButtonInteractionEvent record) => Is(record, PointerButton.Right, ButtonInteractionState.PointerUp);
 
-    /// <summary>Raises <paramref name="first"/> on the down phase and <paramref name="second"/> on the up phase of the left button.</summary>
-    public static void LeftUpDown(BaseButtonInteractionEvent record, Action? first, Action? second)
+    /// <summary>Raises <paramref name="action"/> on the completed click of the left button.</summary>
+    public static void LeftClick(BaseButtonInteractionEvent record, Action? action)
+    {
+        if (IsLeftClick(record))
+        {
+            action?.Invoke();
+        }
+    }
+
+    /// <summary>Raises <paramref name="action"/> on the down phase of the left button.</summary>
+    public static void LeftDown(BaseButtonInteractionEvent record, Action? action)
     {
         if (IsLeftDown(record))
         {
+            action?.Invoke();
+        }
+    }
+
+    /// <summary>Raises <paramref name="first"/> on the down phase and <paramref name="second"/> on the up phase of the left button.</summary>
+    public static void LeftUpDown(BaseButtonInteractionEvent record, Action? first, Action? second) =>
+        UpDown(record, PointerButton.Left, first, second);
+
+    /// <summary>Raises <paramref name="first"/> on the down phase and <paramref name="second"/> on the up phase of the right button.</summary>
+    public static void RightUpDown(BaseButtonInteractionEvent record, Action? first, Action? second) =>
+        UpDown(record, PointerButton.Right, first, second);
+
+    private static void UpDown(BaseButtonInteractionEvent record, PointerButton button, Action? first, Action? second)
+    {
+        if (Is(record, button, ButtonInteractionState.PointerDown))
+        {
             first?.Invoke();
         }
-        else if (IsLeftUp(record))
+        else if (Is(record, button, ButtonInteractionState.PointerUp))
         {
             second?.Invoke();
         }

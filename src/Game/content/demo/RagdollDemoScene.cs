@@ -27,11 +27,7 @@ public static class RagdollDemoScene
         var view = camera.AddComponent<Camera>();
         view.ClearMode = CameraClearMode.Sky;
 
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 0.95f;
+        DemoSun.Add(-30f);
 
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

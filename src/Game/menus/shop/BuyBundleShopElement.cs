@@ -59,24 +59,9 @@ public sealed class BuyBundleShopElement : ShopElementBase
 
     public override bool IsBought() => _items.All(i => i.IsAvailable);
 
-    public override void UpdateLockState()
-    {
-        var bought = IsBought();
-        BoughtLayer?.SetActive(bought);
-        PriceText?.SceneObject.SetActive(!bought);
-        BaseButton?.SetInteractable(!bought);
-    }
+    public override void UpdateLockState() => ShowBought(IsBought());
 
-    public override void OnClick()
-    {
-        if (IsBought() || Data == null)
-        {
-            return;
-        }
-
-        var popup = PopupService?.GetPopup<ConfirmPaymentPopup>(PopupType.ConfirmPayment, true);
-        popup?.SetMessage(BuyMessage, Data, OnBought);
-    }
+    public override void OnClick() => ConfirmPurchase(BuyMessage, Data, OnBought);
 
     public void OnBought()
     {

@@ -95,26 +95,11 @@ public sealed class BuyItemShopElement : ShopElementBase
 
     public override bool IsBought() => _item?.IsAvailable ?? false;
 
-    public override void UpdateLockState()
-    {
-        var bought = IsBought();
-        BoughtLayer?.SetActive(bought);
-        PriceText?.SceneObject.SetActive(!bought);
-        BaseButton?.SetInteractable(!bought);
-    }
+    public override void UpdateLockState() => ShowBought(IsBought());
 
     public void UpdateUI() => UpdateLockState();
 
-    public override void OnClick()
-    {
-        if (IsBought() || Data == null)
-        {
-            return;
-        }
-
-        var popup = PopupService?.GetPopup<ConfirmPaymentPopup>(PopupType.ConfirmPayment, true);
-        popup?.SetMessage(BuyMessage, Data, OnBought);
-    }
+    public override void OnClick() => ConfirmPurchase(BuyMessage, Data, OnBought);
 
     private void OnBought() => UpdateLockState();
 }

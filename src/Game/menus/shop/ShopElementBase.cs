@@ -2,6 +2,7 @@ using System.Globalization;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Ui;
+using Sandbox.Menus.Screens;
 
 namespace Sandbox.Menus.Shop;
 
@@ -77,6 +78,26 @@ public abstract class ShopElementBase : Behaviour
                 PriceText.Value = FreeText;
                 break;
         }
+    }
+
+    /// <summary>An owned card shows its bought layer instead of its price and can no longer be pressed.</summary>
+    protected void ShowBought(bool bought)
+    {
+        BoughtLayer?.SetActive(bought);
+        PriceText?.SceneObject.SetActive(!bought);
+        BaseButton?.SetInteractable(!bought);
+    }
+
+    /// <summary>Asks the player to confirm buying a card not owned yet; <paramref name="onBought"/> runs once it is paid for.</summary>
+    protected void ConfirmPurchase(string message, ShopElementData? data, Action onBought)
+    {
+        if (IsBought() || data == null)
+        {
+            return;
+        }
+
+        var popup = PopupService?.GetPopup<ConfirmPaymentPopup>(PopupType.ConfirmPayment, true);
+        popup?.SetMessage(message, data, onBought);
     }
 
     protected override void Awake()

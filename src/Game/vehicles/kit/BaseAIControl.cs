@@ -216,6 +216,25 @@ public class BaseAIControl : Behaviour, ICarControl
         }
     }
 
+    /// <summary>Stuck: whatever pedal was down now reverses the car.</summary>
+    protected void PedalToReverse()
+    {
+        BrakeReverse = Acceleration + BrakeReverse;
+        Acceleration = 0f;
+    }
+
+    /// <summary>True once <paramref name="intervalSeconds"/> have passed since <paramref name="lastSeconds"/>, which then restarts; rays are cast at that pace, not every step.</summary>
+    protected static bool IsDue(ref float lastSeconds, float intervalSeconds)
+    {
+        if (Time.Now - lastSeconds < intervalSeconds)
+        {
+            return false;
+        }
+
+        lastSeconds = Time.Now;
+        return true;
+    }
+
     /// <summary>The nearest hit of a ray against the detection mask, skipping the car's own colliders.</summary>
     protected bool CastAhead(Vector3 origin, Vector3 direction, float length, out RaycastHit hit)
     {

@@ -309,19 +309,9 @@ public class CarControllerInput : InitializePlayer, ICarControl
             Input.GetButtonDown(RestoreCarButton), Input.GetButtonDown(ChangeViewButton), Input.GetButtonDown(EnterExitButton));
     }
 
-    private void RunCommands(bool nextGear, bool prevGear, bool lights, bool left, bool right, bool alarm, bool trailer, bool reset, bool restore, bool view, bool exit)
-    {
-        (bool Pressed, Action Command)[] commands =
-        [
+    private void RunCommands(bool nextGear, bool prevGear, bool lights, bool left, bool right, bool alarm, bool trailer, bool reset, bool restore, bool view, bool exit) =>
+        PressedCommands.Run([
             (nextGear, NextGear), (prevGear, PrevGear), (lights, SwitchLights), (left, SwitchLeftTurnSignal), (right, SwitchRightTurnSignal),
             (alarm, SwitchAlarm), (trailer, ConnectTrailer), (reset, ResetCar), (restore, RestoreCar), (view, ChangeView), (exit, TryExitFromCar),
-        ];
-        foreach (var (pressed, command) in commands)
-        {
-            if (pressed)
-            {
-                command();
-            }
-        }
-    }
+        ]);
 }

@@ -37,14 +37,8 @@ public class DriftAIControl : PositioningAIControl
 
     protected override void FixedUpdate()
     {
-        if (!IsReady || AIPath == null)
+        if (!CanDriveRoute())
         {
-            return;
-        }
-
-        if (Finished)
-        {
-            Idle();
             return;
         }
 
@@ -61,8 +55,7 @@ public class DriftAIControl : PositioningAIControl
     private void ForwardStep()
     {
         var speed = Speed;
-        TargetPoint = AIPath!.GetRoutePoint(ProgressDistance + OffsetToTargetPoint + SpeedFactorToTargetPoint * speed);
-        TurnPredictionPoint = AIPath.GetRoutePoint(ProgressDistance + OffsetTurnPrediction + SpeedFactorToTurnPrediction * speed);
+        (TargetPoint, TurnPredictionPoint) = LookAhead(speed);
         TargetPointResult = (TargetPoint.Position + TurnPredictionPoint.Position) / 2f;
         var target = TargetSpeed(TargetPointResult, MaxSpeed);
         if (AheadRB != null)
@@ -95,12 +88,11 @@ public class DriftAIControl : PositioningAIControl
 
     private void UpdateRay()
     {
-        if (Time.Now - LastMainHitTime < DriftAIConfig.HitDellayTime)
+        if (!IsDue(ref LastMainHitTime, DriftAIConfig.HitDellayTime))
         {
             return;
         }
 
-        LastMainHitTime = Time.Now;
         AheadRB = null;
         DistanceToAheadRB = float.MaxValue;
         var velocity = Car!.RB?.Velocity ?? Vector3.Zero;

@@ -63,6 +63,28 @@ public class PositioningAIControl : BaseAIControl
         ProgressPoint = AIPath.GetRoutePoint(best);
     }
 
+    /// <summary>Whether a route driver drives this step: not before a usable start, and not once the route is finished, when it idles.</summary>
+    protected bool CanDriveRoute()
+    {
+        if (!IsReady || AIPath == null)
+        {
+            return false;
+        }
+
+        if (Finished)
+        {
+            Idle();
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The target and turn-prediction points ahead of the progress point, further ahead the faster the car goes.</summary>
+    protected (RoutePoint Target, RoutePoint TurnPrediction) LookAhead(float speed) =>
+        (AIPath!.GetRoutePoint(ProgressDistance + OffsetToTargetPoint + SpeedFactorToTargetPoint * speed),
+            AIPath.GetRoutePoint(ProgressDistance + OffsetTurnPrediction + SpeedFactorToTurnPrediction * speed));
+
     /// <summary>Moves the progress point past the car and reads its speed limit.</summary>
     protected void PositioningStep()
     {

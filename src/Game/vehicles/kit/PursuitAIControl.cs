@@ -71,12 +71,11 @@ public class PursuitAIControl : BaseAIControl
             return;
         }
 
-        if (Time.Now - LastHitTime < PursuitAIConfig.HitDellayTime)
+        if (!IsDue(ref LastHitTime, PursuitAIConfig.HitDellayTime))
         {
             return;
         }
 
-        LastHitTime = Time.Now;
         var d = Vector3.Normalize(toTarget);
         var origin = car + d * StartHitPointDistance + Vector3.UnitY * PursuitAIConfig.HitPointHeight;
         if (Vector3.Dot(d, Car.Transform.Forward) > 0f
@@ -104,10 +103,6 @@ public class PursuitAIControl : BaseAIControl
         var target = behind ? MinSpeed : TargetSpeed(TurnPredictionPoint, MaxSpeed);
         SetPedal(Pedal(target));
         SteerToward(TargetPoint);
-        StuckStep(() =>
-        {
-            BrakeReverse = Acceleration + BrakeReverse;
-            Acceleration = 0f;
-        });
+        StuckStep(PedalToReverse);
     }
 }

@@ -88,14 +88,8 @@ public class RaceAIControl : PositioningAIControl
 
     protected override void FixedUpdate()
     {
-        if (!IsReady || AIPath == null)
+        if (!CanDriveRoute())
         {
-            return;
-        }
-
-        if (Finished)
-        {
-            Idle();
             return;
         }
 
@@ -114,8 +108,7 @@ public class RaceAIControl : PositioningAIControl
     private void ForwardStep()
     {
         var speed = Speed;
-        TargetPoint = AIPath!.GetRoutePoint(ProgressDistance + OffsetToTargetPoint + SpeedFactorToTargetPoint * speed);
-        TurnPredictionPoint = AIPath.GetRoutePoint(ProgressDistance + OffsetTurnPrediction + SpeedFactorToTurnPrediction * speed);
+        (TargetPoint, TurnPredictionPoint) = LookAhead(speed);
         var target = TargetSpeed(TurnPredictionPoint.Position, SpeedLimit);
         if (AheadRB != null)
         {
@@ -134,21 +127,16 @@ public class RaceAIControl : PositioningAIControl
         CurrentHorizontalOffset = Math.Clamp(offset, -TargetPoint.OvertakeZoneLeft, MathF.Max(TargetPoint.OvertakeZoneRight, -TargetPoint.OvertakeZoneLeft));
         HorizontalOffset = Vector3.Cross(TargetPoint.Direction, Car!.Transform.Up) * -CurrentHorizontalOffset;
         SteerToward(TargetPoint.Position + HorizontalOffset);
-        StuckStep(() =>
-        {
-            BrakeReverse = Acceleration + BrakeReverse;
-            Acceleration = 0f;
-        });
+        StuckStep(PedalToReverse);
     }
 
     private void UpdateMainRays()
     {
-        if (Time.Now - LastMainHitsTime < RaceAIConfig.MainHitDellayTime)
+        if (!IsDue(ref LastMainHitsTime, RaceAIConfig.MainHitDellayTime))
         {
             return;
         }
 
-        LastMainHitsTime = Time.Now;
         AheadRB = null;
         DistanceToAheadCollider = float.MaxValue;
         for (var i = 0; i < MainHitPoints.Length; i++)
@@ -169,12 +157,11 @@ public class RaceAIControl : PositioningAIControl
 
     private void UpdateAdditionalRays()
     {
-        if (Time.Now - LastAdditionalHitsTime < RaceAIConfig.AdditionalHitDellayTime)
+        if (!IsDue(ref LastAdditionalHitsTime, RaceAIConfig.AdditionalHitDellayTime))
         {
             return;
         }
 
-        LastAdditionalHitsTime = Time.Now;
         var length = ObstacleHitDistance + Car!.Bounds.Size.Z;
         for (var i = 0; i < AdditionalHitPoints.Length; i++)
         {

@@ -58,6 +58,32 @@ public sealed class CharacterIKTests
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData("RightArm", "RightUpperArm", "RightForearm")]
+    [InlineData("RightForearm", "RightForearm", "RightHand")]
+    [InlineData("LeftArm", "LeftUpperArm", "LeftForearm")]
+    [InlineData("LeftForearm", "LeftForearm", "LeftHand")]
+    [InlineData("RightLegUpper", "RightThigh", "RightCalf")]
+    [InlineData("RightLegLower", "RightCalf", "RightFoot")]
+    [InlineData("LeftLegUpper", "LeftThigh", "LeftCalf")]
+    [InlineData("LeftLegLower", "LeftCalf", "LeftFoot")]
+    public void LimbLost_SolverChainStartsAtTheSubstituteBone(string limbName, string rootBone, string nextBone)
+    {
+        using var w = new CharacterWorld();
+        var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
+        var ik = body.CharacterIK!;
+        var limb = (DismemberingLimb)typeof(CharacterDismemberment).GetProperty(limbName)!.GetValue(body.CharacterDismemberment)!;
+        limb.Dismember();
+        w.RunUntilCutsDone(body);
+
+        var references = ik.FullIk!.References;
+        var root = (Transform?)typeof(BipedReferences).GetProperty(rootBone)!.GetValue(references);
+        var next = (Transform?)typeof(BipedReferences).GetProperty(nextBone)!.GetValue(references);
+
+        Assert.Same(limb.BoneReplacement, root);
+        Assert.Same(limb.BoneReplacement!.GetChild(0), next);
+    }
+
     [Fact]
     public void Death_SwitchesIkOff()
     {

@@ -40,6 +40,20 @@ public class AIDriverTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void DriftDriver_OnALoop_GetsRoundTheCorners()
+    {
+        using var f = new CarFixture();
+        var route = Route(f, looped: true, Square(60f));
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        var driver = Driver(car, route, typeof(DriftAIControl));
+
+        f.Run(14f);
+
+        Assert.True(driver.ProgressDistance > 80f, $"the drift driver should get round the first corner, progress {driver.ProgressDistance} m");
+        Assert.Empty(f.Errors);
+    }
+
     [Theory]
     [InlineData(0f, false)]
     [InlineData(45f, true)]
@@ -101,9 +115,11 @@ public class AIDriverTests
         Assert.Equal(0f, driver.Acceleration);
     }
 
-    private static RaceAIControl Driver(CarController car, AIPath route)
+    private static RaceAIControl Driver(CarController car, AIPath route) => (RaceAIControl)Driver(car, route, typeof(RaceAIControl));
+
+    private static PositioningAIControl Driver(CarController car, AIPath route, Type kind)
     {
-        var driver = car.SceneObject.AddComponent<RaceAIControl>();
+        var driver = (PositioningAIControl)car.SceneObject.AddComponent(kind);
         driver.AIPath = route;
         driver.AIConfigAsset = route.AIConfigAsset;
         return driver;

@@ -24,11 +24,7 @@ internal static class KitStage
         GameFonts.UseShippedFont();
         RenderSettings.SkyColor = new Color(0.6f, 0.74f, 0.9f);
         RenderSettings.AmbientColor = new Color(0.4f, 0.41f, 0.45f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 0.95f;
+        DemoSun.Add(-30f);
         new SceneObject("GroundDetection").AddComponent<GroundDetection>().Configure(GroundDetection.StandardConfigs());
 
         var ground = Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(500f, 1f, 500f), Grass, collider: true);

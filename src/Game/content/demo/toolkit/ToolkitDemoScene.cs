@@ -35,11 +35,7 @@ public static class ToolkitDemoScene
         GameFonts.UseShippedFont();
         RenderSettings.SkyColor = new Color(0.62f, 0.74f, 0.88f);
         RenderSettings.AmbientColor = new Color(0.38f, 0.39f, 0.43f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 0.95f;
+        DemoSun.Add(-35f);
 
         var ground = ToolkitShapes.Box("Ground", null, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.45f, 0.5f, 0.42f));
         ground.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { Name = "Трава — grass" };
@@ -72,16 +68,7 @@ public static class ToolkitDemoScene
 
     private static AvatarOverallInput BuildWalker(Vector3 position)
     {
-        var walker = ToolkitShapes.Child("Walker", null, position);
-        var body = walker.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = walker.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Material = new PhysicMaterial { Name = "Walker", Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
-        ToolkitShapes.Look("Body Look", walker.Transform, new Vector3(0f, 0.9f, 0f), PrimitiveMeshes.Capsule(0.3f, 1.8f), new Color(0.25f, 0.55f, 0.9f));
+        var walker = ToolkitShapes.CapsuleBody("Walker", "Body Look", position, new Color(0.25f, 0.55f, 0.9f));
         ToolkitShapes.Look("Visor", walker.Transform, new Vector3(0f, 1.55f, 0.24f), PrimitiveMeshes.Box(new Vector3(0.36f, 0.12f, 0.12f)), new Color(0.1f, 0.1f, 0.15f));
         var head = ToolkitShapes.Child("Head Pivot", walker.Transform, new Vector3(0f, 1.6f, 0f)).Transform;
         var shoulder = ToolkitShapes.Child("Shoulder Pivot", walker.Transform, new Vector3(0.75f, 1.75f, 0f)).Transform;

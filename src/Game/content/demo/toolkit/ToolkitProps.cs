@@ -425,16 +425,7 @@ internal static class ToolkitProps
 
     private static void Twin(AvatarOverallInput walker, Vector3 position, ToolkitDemoKeys keys)
     {
-        var twin = ToolkitShapes.Child("Twin", null, position);
-        var body = twin.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = twin.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Material = new PhysicMaterial { Name = "Twin", Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
-        ToolkitShapes.Look("Twin Look", twin.Transform, new Vector3(0f, 0.9f, 0f), PrimitiveMeshes.Capsule(0.3f, 1.8f), new Color(0.9f, 0.85f, 0.3f));
+        var twin = ToolkitShapes.CapsuleBody("Twin", "Twin Look", position, new Color(0.9f, 0.85f, 0.3f));
         var input = twin.AddComponent<AvatarOverallInput>();
         input.AddInput("Movement", AvatarOverallInput.VirtualInputComponent.InputType.Direction);
         input.AddInput("Jump", AvatarOverallInput.VirtualInputComponent.InputType.Button);

@@ -32,6 +32,22 @@ internal static class ToolkitShapes
         return obj;
     }
 
+    /// <summary>An upright 1.8 m, 70 kg capsule standing on its point: it never tips over and slides along walls and floors without friction.</summary>
+    public static SceneObject CapsuleBody(string name, string lookName, Vector3 position, Color color)
+    {
+        var obj = Child(name, null, position);
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        capsule.Material = new PhysicMaterial { Name = name, Friction = 0f, FrictionCombine = PhysicMaterialCombine.Minimum };
+        Look(lookName, obj.Transform, new Vector3(0f, 0.9f, 0f), PrimitiveMeshes.Capsule(0.3f, 1.8f), color);
+        return obj;
+    }
+
     public static MeshRenderer Look(string name, Transform parent, Vector3 position, Mesh mesh, Color color)
     {
         var obj = Child(name, parent, position);
