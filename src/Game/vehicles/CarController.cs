@@ -554,7 +554,7 @@ public class CarController : VehicleController
         var speed = !help || towardVelocity ? Steer.SteerChangeSpeedToVelocity.Evaluate(gap) : Steer.SteerChangeSpeedFromVelocity.Evaluate(gap);
         PrevSteerAngle = CurrentSteerAngle;
         var step = limit * speed * dt;
-        CurrentSteerAngle = MathF.Abs(goal - CurrentSteerAngle) <= step ? goal : CurrentSteerAngle + MathF.Sign(goal - CurrentSteerAngle) * step;
+        CurrentSteerAngle = MathUtil.MoveTowards(CurrentSteerAngle, goal, step);
         CurrentSteerAngle = Math.Clamp(drift + CurrentSteerAngle, -max, max);
         foreach (var wheel in SteeringWheels)
         {

@@ -111,9 +111,7 @@ public abstract class CarInputBase : Behaviour, ICarControl, ICarInput
 
     public virtual void ManualUpdate()
     {
-        var step = HorizontalChangeSpeed * Time.DeltaTime;
-        var gap = TargetHorizontal - VehicleHorizontal;
-        VehicleHorizontal = MathF.Abs(gap) <= step ? TargetHorizontal : VehicleHorizontal + MathF.Sign(gap) * step;
+        VehicleHorizontal = MathUtil.MoveTowards(VehicleHorizontal, TargetHorizontal, HorizontalChangeSpeed * Time.DeltaTime);
     }
 
     protected override void Start()

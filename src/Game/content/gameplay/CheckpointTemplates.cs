@@ -28,9 +28,9 @@ public static class CheckpointTemplates
 
     private static Prefab Template(string name, CheckpointType type, Color colour) => new(name, root =>
     {
-        Part(root, "Pad", PrimitiveMeshes.Cylinder(1.3f, 0.06f), colour, new Vector3(0f, 0.03f, 0f));
-        Part(root, "Pole", PrimitiveMeshes.Box(new Vector3(0.08f, 2.2f, 0.08f)), new Color(0.85f, 0.85f, 0.88f), new Vector3(1.2f, 1.1f, 0f));
-        Part(root, "Flag", PrimitiveMeshes.Box(new Vector3(0.6f, 0.4f, 0.03f)), colour, new Vector3(1.5f, 1.95f, 0f));
+        TemplateParts.Visual(root, "Pad", PrimitiveMeshes.Cylinder(1.3f, 0.06f), colour, new Vector3(0f, 0.03f, 0f));
+        TemplateParts.Visual(root, "Pole", PrimitiveMeshes.Box(new Vector3(0.08f, 2.2f, 0.08f)), new Color(0.85f, 0.85f, 0.88f), new Vector3(1.2f, 1.1f, 0f));
+        TemplateParts.Visual(root, "Flag", PrimitiveMeshes.Box(new Vector3(0.6f, 0.4f, 0.03f)), colour, new Vector3(1.5f, 1.95f, 0f));
 
         var volume = new SceneObject("Trigger");
         volume.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -55,21 +55,9 @@ public static class CheckpointTemplates
         root.AddComponent<CheckpointItemInstance>().Checkpoint = checkpoint;
     });
 
-    private static void Part(SceneObject root, string name, Mesh mesh, Color colour, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(root.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = colour };
-    }
-
     private static ParticleSystem Particles(SceneObject root, string name, Color colour, float rate, float speed)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(root.Transform, worldPositionStays: false);
-        obj.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var obj = TemplateParts.Child(root, name, new Vector3(0f, 0.1f, 0f));
         var particles = obj.AddComponent<ParticleSystem>();
         particles.SimulationSpace = ParticleSimulationSpace.World;
         particles.EmissionRate = rate;

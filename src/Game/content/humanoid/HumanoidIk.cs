@@ -58,10 +58,5 @@ public static class HumanoidIk
         return ik;
     }
 
-    private static Transform Child(Transform parent, string name)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, worldPositionStays: false);
-        return obj.Transform;
-    }
+    private static Transform Child(Transform parent, string name) => TemplateParts.Child(parent, name).Transform;
 }

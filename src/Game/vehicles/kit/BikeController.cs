@@ -201,7 +201,7 @@ public class BikeController : CarController
         RearWheel!.SetMotorTorque(MathF.Abs(RearWheel.RPM) < 0.01f ? -0.001f : 0f, forceSetTroque: true);
         var goal = -Bike.TargetReverseSpeed * (CarControl?.BrakeReverse ?? 0f);
         var step = 5f * dt;
-        local.Z = MathF.Abs(goal - local.Z) <= step ? goal : local.Z + MathF.Sign(goal - local.Z) * step;
+        local.Z = MathUtil.MoveTowards(local.Z, goal, step);
         RB!.Velocity = Transform.TransformDirection(local);
     }
 

@@ -157,8 +157,7 @@ public class CarControllerInput : InitializePlayer, ICarControl
 
     protected override void Update()
     {
-        var step = HorizontalChangeSpeed * Time.DeltaTime;
-        VehicleHorizontal = MathF.Abs(TargetHorizontal - VehicleHorizontal) <= step ? TargetHorizontal : VehicleHorizontal + MathF.Sign(TargetHorizontal - VehicleHorizontal) * step;
+        VehicleHorizontal = MathUtil.MoveTowards(VehicleHorizontal, TargetHorizontal, HorizontalChangeSpeed * Time.DeltaTime);
         if (KitSettings.IsMobilePlatform)
         {
             UpdateTouchLook();

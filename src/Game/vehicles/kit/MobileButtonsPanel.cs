@@ -62,7 +62,7 @@ public class MobileButtonsPanel : Behaviour
 
         var y = RectTR.AnchoredPosition.Y;
         var step = OpenCloseSpeed * Time.DeltaTime;
-        SetY(MathF.Abs(TargetY - y) <= step ? TargetY : y + MathF.Sign(TargetY - y) * step);
+        SetY(MathUtil.MoveTowards(y, TargetY, step));
     }
 
     private void SwapButtons(bool open)

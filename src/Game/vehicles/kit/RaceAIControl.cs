@@ -123,7 +123,7 @@ public class RaceAIControl : PositioningAIControl
         var s = AheadRB != null ? 1f - DistanceToAheadCollider / ObstacleHitDistance : 0.2f;
         var step = MathF.Max(s, 0f) * Time.FixedDeltaTime * RaceAIConfig.ChangeHorizontalOffsetSpeed;
         var offset = CurrentHorizontalOffset;
-        offset = MathF.Abs(choice - offset) <= step ? choice : offset + MathF.Sign(choice - offset) * step;
+        offset = MathUtil.MoveTowards(offset, choice, step);
         CurrentHorizontalOffset = Math.Clamp(offset, -TargetPoint.OvertakeZoneLeft, MathF.Max(TargetPoint.OvertakeZoneRight, -TargetPoint.OvertakeZoneLeft));
         HorizontalOffset = Vector3.Cross(TargetPoint.Direction, Car!.Transform.Up) * -CurrentHorizontalOffset;
         SteerToward(TargetPoint.Position + HorizontalOffset);

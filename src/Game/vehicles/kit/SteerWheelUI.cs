@@ -46,7 +46,7 @@ public class SteerWheelUI : Behaviour, IPointerDownHandler, IPointerUpHandler
         {
             var goal = (help ?? 0f) * MaxSteerWheelAngle;
             var step = SteerWheelToDefaultSpeed * dt;
-            CurrentSteerAngle = MathF.Abs(goal - CurrentSteerAngle) <= step ? goal : CurrentSteerAngle + MathF.Sign(goal - CurrentSteerAngle) * step;
+            CurrentSteerAngle = MathUtil.MoveTowards(CurrentSteerAngle, goal, step);
         }
 
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, CurrentSteerAngle * MathUtil.Deg2Rad);

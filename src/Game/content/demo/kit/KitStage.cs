@@ -106,11 +106,7 @@ internal static class KitStage
 
     public static SceneObject Box(string name, Vector3 position, Vector3 size, Color color, bool collider)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.Material = new Material(name) { Color = color };
+        var obj = TemplateParts.Visual((Transform?)null, name, PrimitiveMeshes.Box(size), color, position);
         if (collider)
         {
             obj.AddComponent<BoxCollider>().Size = size;

@@ -10,10 +10,7 @@ internal static class ToolkitShapes
 {
     public static SceneObject Box(string name, Transform? parent, Vector3 position, Vector3 size, Color color, bool collider = true)
     {
-        var obj = Child(name, parent, position);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Box(size);
-        renderer.Material = new Material(name) { Color = color };
+        var obj = TemplateParts.Visual(parent, name, PrimitiveMeshes.Box(size), color, position);
         if (collider)
         {
             obj.AddComponent<BoxCollider>().Size = size;
@@ -24,10 +21,7 @@ internal static class ToolkitShapes
 
     public static SceneObject Ball(string name, Transform? parent, Vector3 position, float radius, Color color)
     {
-        var obj = Child(name, parent, position);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Sphere(radius);
-        renderer.Material = new Material(name) { Color = color };
+        var obj = TemplateParts.Visual(parent, name, PrimitiveMeshes.Sphere(radius), color, position);
         obj.AddComponent<SphereCollider>().Radius = radius;
         return obj;
     }
@@ -48,24 +42,8 @@ internal static class ToolkitShapes
         return obj;
     }
 
-    public static MeshRenderer Look(string name, Transform parent, Vector3 position, Mesh mesh, Color color)
-    {
-        var obj = Child(name, parent, position);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = color };
-        return renderer;
-    }
+    public static MeshRenderer Look(string name, Transform parent, Vector3 position, Mesh mesh, Color color) =>
+        TemplateParts.Visual(parent, name, mesh, color, position).GetComponent<MeshRenderer>()!;
 
-    public static SceneObject Child(string name, Transform? parent, Vector3 localPosition)
-    {
-        var obj = new SceneObject(name);
-        if (parent != null)
-        {
-            obj.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
-    }
+    public static SceneObject Child(string name, Transform? parent, Vector3 localPosition) => TemplateParts.Child(parent, name, localPosition);
 }
