@@ -94,12 +94,8 @@ public sealed class CommandGun : ToolProp
     {
         IsEquipped = true;
         RaiseEquipped();
-        _input.Detach();
         // Only the player's hands answer the player's fire button.
-        if (IsHeldByPlayer)
-        {
-            _input.Attach();
-        }
+        _input.AttachWhen(IsHeldByPlayer);
 
         AnimationModule?.OnEquipped();
         CharacterIk?.OnEquippedFirearm(Data, LeftHandGrip);

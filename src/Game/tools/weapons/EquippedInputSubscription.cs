@@ -36,6 +36,19 @@ public sealed class EquippedInputSubscription<TMapper> where TMapper : class
         }
     }
 
+    /// <summary>Attaches when <paramref name="listen"/> holds, else takes the handlers off.</summary>
+    public void AttachWhen(bool listen)
+    {
+        if (listen)
+        {
+            Attach();
+        }
+        else
+        {
+            Detach();
+        }
+    }
+
     /// <summary>Takes the handlers off the mapper they are on, if any.</summary>
     public void Detach()
     {

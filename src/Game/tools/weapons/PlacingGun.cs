@@ -181,13 +181,8 @@ public sealed class PlacingGun : ToolProp
     {
         IsEquipped = true;
         RaiseEquipped();
-        // Equipping the equipped gun again runs these steps again; the handlers must not double up.
-        _input.Detach();
         // A bot or a borrowed body holding the gun must not answer the player's buttons.
-        if (IsHeldByPlayer)
-        {
-            _input.Attach();
-        }
+        _input.AttachWhen(IsHeldByPlayer);
 
         AnimationModule?.OnEquipped();
         CharacterIk?.OnEquippedFirearm(Data, LeftHandGrip);
