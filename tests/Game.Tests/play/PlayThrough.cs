@@ -13,6 +13,7 @@ using Sandbox.Frame;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Items.Locations;
 using Sandbox.Menus.Browser;
+using Sandbox.Tools.Hud;
 
 namespace Sandbox.Game.Tests.Play;
 
@@ -226,6 +227,22 @@ internal sealed class PlayThrough : IDisposable
         }
 
         Assert.Fail($"the camera did not turn to {point}: {YawErrorDegrees(point):0.0}° off after 12 drags");
+    }
+
+    /// <summary>The numbers drawn on the tool panel's slots, left to right.</summary>
+    public IReadOnlyList<string> ToolNumbers()
+    {
+        Canvas.ForceUpdateCanvases();
+        return [.. All<ToolNumberUI>().Where(n => n.IsActiveAndEnabled && n.Text is { IsActiveAndEnabled: true } t && t.DrawColor.A > 0.01f)
+            .OrderBy(n => n.Text!.RectTransform.GetScreenRect().Center.X).Select(n => n.Text!.Value)];
+    }
+
+    /// <summary>True when no collider of the player's own body contains the camera.</summary>
+    public bool CameraOutsideBody()
+    {
+        var eye = Camera.Transform.Position;
+        var body = Player.ModelViewRoot ?? throw new InvalidOperationException("the player has no body");
+        return !Physics.OverlapSphere(eye, 0.02f, triggers: QueryTriggerInteraction.Ignore).Any(c => c.Transform.IsChildOf(body.Transform));
     }
 
     /// <summary>The first component of the type in the loaded scenes, including inactive objects.</summary>
