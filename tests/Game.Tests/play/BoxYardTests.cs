@@ -1,5 +1,8 @@
+using System.Numerics;
 using Sandbox.Characters.Core;
 using Sandbox.Engine.Input;
+using Sandbox.Engine.Physics;
+using Sandbox.Items.Save;
 
 namespace Sandbox.Game.Tests.Play;
 
@@ -25,4 +28,68 @@ public class BoxYardTests
         Assert.Equal(before, play.ToolNumbers());
         Assert.Equal(before.Count, inventory.ToolsInInventory.Count);
     }
+
+    [Fact]
+    public void PlaceFreezeDeleteAndSave_TheSavedCardBringsTheYardBackAsLeft()
+    {
+        using var play = new PlayThrough();
+        play.EnterLevel("Box Yard");
+        var startCount = Crates(play).Count;
+
+        play.Click("WoodenCrate");
+        play.Press(KeyCode.Tab);
+        play.Until(() => !play.Screen.Shows("SmallBox"), "the catalogue to close", 2f);
+        PlaceAhead(play);
+        play.Press(KeyCode.Alpha1);
+        play.Until(() => play.Screen.Shows("Gravity gun:"), "the gravity gun in hand", 2f);
+        play.Press(KeyCode.G);
+        play.Until(() => Crates(play).Count(c => c.IsKinematic) == 1, "the aimed crate to freeze", 2f);
+
+        play.Press(KeyCode.Alpha2);
+        play.Until(() => play.Screen.Shows("Placing gun:"), "the placing gun in hand", 2f);
+        play.Turn(100f);
+        play.Press(KeyCode.Q);
+        play.Press(KeyCode.T);
+        PlaceAhead(play);
+        play.Turn(100f);
+        PlaceAhead(play);
+        Assert.Equal(startCount + 3, Crates(play).Count);
+        play.Press(KeyCode.Alpha1);
+        play.Until(() => play.Screen.Shows("Gravity gun:"), "the gravity gun in hand again", 2f);
+        play.Press(KeyCode.X);
+        play.Until(() => Crates(play).Count == startCount + 2, "the aimed crate to be deleted", 2f);
+        play.RunSeconds(2f);
+        var left = Positions(play);
+        var tools = play.ToolNumbers();
+
+        play.Press(KeyCode.Escape);
+        play.Until(() => play.Screen.IsReachable("Save"), "the pause menu's save form", 3f);
+        var title = play.Screen.FindText("Box Yard#")!.Value;
+        play.Click("Save");
+        play.RunSeconds(1f);
+        play.Click("Main menu");
+        play.Until(() => !play.IsInLevel && play.Screen.Shows("Saved"), "the main menu with the Saved row", 30f);
+        play.EnterLevel(title);
+
+        Assert.Equal(startCount + 2, Crates(play).Count);
+        Assert.Equal(1, Crates(play).Count(c => c.IsKinematic));
+        Assert.All(left, p => Assert.Contains(Positions(play), q => Vector3.Distance(p, q) < 0.3f));
+        Assert.Equal(tools, play.ToolNumbers());
+        Assert.Empty(play.Errors);
+    }
+
+    private static void PlaceAhead(PlayThrough play)
+    {
+        var count = Crates(play).Count;
+        play.Press(KeyCode.F);
+        play.Until(() => Crates(play).Count == count + 1, "a placed crate", 2f);
+        play.RunSeconds(1f);
+    }
+
+    private static List<Rigidbody> Crates(PlayThrough play) =>
+        [.. play.SceneContainer.Resolve<SaveSystem>().Items.Values
+            .Where(i => !i.IsDestroyed && i.ItemScriptableData?.ItemName == "WoodenCrate")
+            .Select(i => i.GetComponent<Rigidbody>()).OfType<Rigidbody>()];
+
+    private static List<Vector3> Positions(PlayThrough play) => [.. Crates(play).Select(c => c.Position)];
 }

@@ -245,6 +245,14 @@ internal sealed class PlayThrough : IDisposable
         return !Physics.OverlapSphere(eye, 0.02f, triggers: QueryTriggerInteraction.Ignore).Any(c => c.Transform.IsChildOf(body.Transform));
     }
 
+    /// <summary>Turns the camera about <paramref name="degrees"/> of yaw (positive: to the right) with drags on free screen space.</summary>
+    public void Turn(float degrees)
+    {
+        var forward = Camera.Transform.Forward;
+        var turned = Vector3.Transform(new Vector3(forward.X, 0f, forward.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+        LookAt(Camera.Transform.Position + (turned * 20f));
+    }
+
     /// <summary>The first component of the type in the loaded scenes, including inactive objects.</summary>
     /// <exception cref="InvalidOperationException">There is none.</exception>
     public T Find<T>() where T : Component => TryFind<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the loaded scenes");
