@@ -37,8 +37,7 @@ public class BoxYardTests
         var startCount = Crates(play).Count;
 
         play.Click("WoodenCrate");
-        play.Press(KeyCode.Tab);
-        play.Until(() => !play.Screen.Shows("SmallBox"), "the catalogue to close", 2f);
+        CloseCatalogue(play);
         PlaceAhead(play);
         play.Press(KeyCode.Alpha1);
         play.Until(() => play.Screen.Shows("Gravity gun:"), "the gravity gun in hand", 2f);
@@ -47,9 +46,11 @@ public class BoxYardTests
 
         play.Press(KeyCode.Alpha2);
         play.Until(() => play.Screen.Shows("Placing gun:"), "the placing gun in hand", 2f);
+        CloseCatalogue(play);
         play.Turn(100f);
         play.Press(KeyCode.Q);
         play.Press(KeyCode.T);
+        play.RunSeconds(1f);
         PlaceAhead(play);
         play.Turn(100f);
         PlaceAhead(play);
@@ -69,6 +70,8 @@ public class BoxYardTests
         play.RunSeconds(1f);
         play.Click("Main menu");
         play.Until(() => !play.IsInLevel && play.Screen.Shows("Saved"), "the main menu with the Saved row", 30f);
+        play.Until(() => play.Screen.IsReachable("Later"), "the rate-us question after a level", 3f);
+        play.Click("Later");
         play.EnterLevel(title);
 
         Assert.Equal(startCount + 2, Crates(play).Count);
@@ -76,6 +79,16 @@ public class BoxYardTests
         Assert.All(left, p => Assert.Contains(Positions(play), q => Vector3.Distance(p, q) < 0.3f));
         Assert.Equal(tools, play.ToolNumbers());
         Assert.Empty(play.Errors);
+    }
+
+    private static void CloseCatalogue(PlayThrough play)
+    {
+        play.RunSeconds(0.3f);
+        if (play.Screen.Shows("SmallBox"))
+        {
+            play.Press(KeyCode.Tab);
+            play.Until(() => !play.Screen.Shows("SmallBox"), "the catalogue to close", 2f);
+        }
     }
 
     private static void PlaceAhead(PlayThrough play)

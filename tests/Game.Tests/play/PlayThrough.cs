@@ -320,34 +320,41 @@ internal sealed class PlayThrough : IDisposable
         return MathF.Atan2(Vector2.Dot(to, right), Vector2.Dot(to, forward)) * 180f / MathF.PI;
     }
 
-    // Drags the nearest scroll view that holds the widget until the widget's centre is on screen.
+    // Drags the scroll views that hold the widget, outermost first, until its centre is on screen inside each of their viewports.
     private void ScrollIntoView(RectTransform widget)
     {
-        var scroll = widget.GetComponentInParent<ScrollRect>();
-        for (var attempt = 0; attempt < 20 && scroll != null; attempt++)
+        var screen = new Rect(0f, 0f, ScreenWidth, ScreenHeight);
+        var scrolls = new List<ScrollRect>();
+        for (var t = widget.Transform; t != null; t = t.Parent)
         {
-            var viewport = (scroll.Viewport ?? scroll.RectTransform).GetScreenRect();
-            var centre = widget.GetScreenRect().Center;
-            if (viewport.Contains(centre) && centre.X is > 0f and < ScreenWidth && centre.Y is > 0f and < ScreenHeight)
+            if (t.SceneObject.GetComponent<ScrollRect>() is { } found)
             {
-                return;
+                scrolls.Insert(0, found);
             }
+        }
 
-            var target = viewport.Center;
-            var move = Vector2.Clamp(target - centre, new Vector2(-300f), new Vector2(300f));
-            if (!scroll.Horizontal)
+        foreach (var scroll in scrolls)
+        {
+            for (var attempt = 0; attempt < 20; attempt++)
             {
-                move.X = 0f;
-            }
+                var viewport = (scroll.Viewport ?? scroll.RectTransform).GetScreenRect().Intersect(screen);
+                var centre = widget.GetScreenRect().Center;
+                var move = viewport.Center - centre;
+                move = new Vector2(scroll.Horizontal && !InSpan(centre.X, viewport.X, viewport.XMax) ? move.X : 0f,
+                    scroll.Vertical && !InSpan(centre.Y, viewport.Y, viewport.YMax) ? move.Y : 0f);
+                if (move == Vector2.Zero)
+                {
+                    break;
+                }
 
-            if (!scroll.Vertical)
-            {
-                move.Y = 0f;
+                // Short strokes from the viewport's middle, so each starts and ends on the list.
+                move = Vector2.Clamp(move, -viewport.Size / 3f, viewport.Size / 3f);
+                var from = viewport.Center - (move / 2f);
+                Drag(from, from + move, steps: 10);
+                RunSeconds(1f);
             }
-
-            var from = viewport.Center - (move / 2f);
-            Drag(from, from + move, steps: 10);
-            RunSeconds(1f);
         }
     }
+
+    private static bool InSpan(float value, float min, float max) => value > min + 20f && value < max - 20f;
 }
