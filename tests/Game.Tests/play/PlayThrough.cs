@@ -28,7 +28,10 @@ internal sealed class PlayThrough : IDisposable
     private readonly BootedGame _game;
 
     /// <param name="frameSeconds">Game time of one frame.</param>
-    public PlayThrough(float frameSeconds = 1f / 60f, Action<Sandbox.Tests.TestRuntime>? beforeBoot = null)
+    /// <param name="beforeBoot">Prepares the data and streaming folders before the game reads them.</param>
+    /// <param name="afterBoot">Runs once the game is composed, before its first frame: where the command line acts.</param>
+    /// <param name="waitInMenu">Wait for the main menu and close its start dialogs; false when the start leads straight into a level.</param>
+    public PlayThrough(float frameSeconds = 1f / 60f, Action<Sandbox.Tests.TestRuntime>? beforeBoot = null, Action<BootedGame>? afterBoot = null, bool waitInMenu = true)
     {
         FrameSeconds = frameSeconds;
         _game = new BootedGame(test =>
@@ -37,9 +40,15 @@ internal sealed class PlayThrough : IDisposable
             CopyShippedTranslations();
             beforeBoot?.Invoke(test);
         });
+        afterBoot?.Invoke(_game);
         Input = ScriptedInputSource.Install(_game.Test.Runtime);
         Input.SetScreen(ScreenWidth, ScreenHeight);
         Input.MoveMouse(new Vector2(ScreenWidth / 2f, ScreenHeight / 2f));
+        if (!waitInMenu)
+        {
+            return;
+        }
+
         Until(() => SceneManager.ActiveScene.Name == ScenesManager.MainMenuSceneName && !_game.Scenes.IsLoading, "the main menu", 30f);
         RunSeconds(0.5f);
         CloseStartDialogs();
