@@ -1,10 +1,10 @@
 using Sandbox.Content;
-using Sandbox.Engine.Core;
-using Sandbox.Frame;
-using Sandbox.Items.Locations;
 using Sandbox.Engine.Composition;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Frame;
 using Sandbox.Frame.Messages.Level;
+using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 
