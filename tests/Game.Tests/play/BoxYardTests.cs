@@ -81,6 +81,21 @@ public class BoxYardTests
         Assert.Empty(play.Errors);
     }
 
+    [Fact]
+    public void PauseMenu_SaveFormPictureIsTheScreenshotCamerasView()
+    {
+        using var play = new PlayThrough();
+        play.EnterLevel("Box Yard");
+
+        play.Press(KeyCode.Escape);
+        play.Until(() => play.Screen.IsReachable("Save"), "the pause menu's save form", 3f);
+
+        var picture = play.Find<Sandbox.Menus.Screens.ImagePicker>().Screenshot;
+        Assert.NotNull(picture);
+        Assert.Equal(Sandbox.Characters.Player.ScreenshotCamera.PictureSize, picture.Width);
+        Assert.Equal(Sandbox.Menus.Screens.ImagePicker.AutomaticScreenshotName, picture.Name);
+    }
+
     private static void CloseCatalogue(PlayThrough play)
     {
         play.RunSeconds(0.3f);
