@@ -14,6 +14,9 @@ public sealed class BehaviourPuppet : Behaviour
 {
     private Marionex? _subscribed;
     private float _stateTime;
+    // A push within 45 degrees of straight up is support.
+    private const float SupportCosine = 0.7071f;
+
     private float _collisionThreshold = 1.5f;
     private float _unpinPerSpeed = 0.25f;
     private float _knockOutDistance = 0.45f;
@@ -300,12 +303,21 @@ public sealed class BehaviourPuppet : Behaviour
             return;
         }
 
+        if (IsSupport(collision))
+        {
+            return;
+        }
+
         var speed = collision.Impulse.Length() / muscle.rigidbody.Mass;
         if (speed > collisionThreshold)
         {
             rig.Unpin(muscle, (speed - collisionThreshold) * unpinPerSpeed);
         }
     }
+
+    // What a muscle stands or lands on pushes it up and holds the body up: a ramp or a crate underfoot is ground, not a blow.
+    private static bool IsSupport(Collision collision) =>
+        collision.Impulse.LengthSquared() > 0f && Vector3.Normalize(collision.Impulse).Y > SupportCosine;
 
     private void StartGetUp(Marionex rig)
     {
