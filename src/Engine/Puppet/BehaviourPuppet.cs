@@ -8,7 +8,7 @@ namespace Sandbox.Engine.Puppet;
 /// <summary>Keeps a puppet's balance: impacts and pin distance knock it over, it lies as a ragdoll, then gets up.</summary>
 /// <remarks>
 /// It works on the muscles' own pin and muscle shares, so the puppet's weights stay the game's (death sets them to 0).
-/// Collisions with static colliders, the ground layers and the puppet itself never unpin.
+/// Collisions with static colliders, the ground layers, the puppet itself and whatever holds a muscle up from below never unpin.
 /// </remarks>
 public sealed class BehaviourPuppet : Behaviour
 {
