@@ -63,12 +63,32 @@ internal static class PlayLayout
         return overlaps;
     }
 
+    /// <summary>Reachable pressable widgets that something else drawn over them hides in part, each with what covers it.</summary>
+    public static IReadOnlyList<string> PartlyHiddenButtons()
+    {
+        var hidden = new List<string>();
+        foreach (var (label, widget, rect) in ReachableButtons())
+        {
+            var cover = Samples(rect).Select(p => EventSystem.Current.RaycastAll(p)).Where(h => h.Count > 0).Select(h => h[0].Transform)
+                .FirstOrDefault(top => top != widget && !top.IsChildOf(widget) && !widget.IsChildOf(top));
+            if (cover != null)
+            {
+                hidden.Add($"'{label}' {Show(rect)} under {cover.Parent?.SceneObject.Name}/{cover.SceneObject.Name}");
+            }
+        }
+
+        return hidden;
+    }
+
+    private static IEnumerable<Vector2> Samples(Rect rect) =>
+        new[] { (0.5f, 0.5f), (0.25f, 0.25f), (0.75f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f) }.Select(f => new Vector2(rect.X + (rect.Width * f.Item1), rect.Y + (rect.Height * f.Item2)));
+
     // Reached somewhere: at its centre or at a point a quarter in from its sides, so a button half under another still counts.
     private static bool IsReachable(Transform widget, Rect rect)
     {
-        foreach (var (x, y) in new[] { (0.5f, 0.5f), (0.25f, 0.25f), (0.75f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f) })
+        foreach (var point in Samples(rect))
         {
-            var hits = EventSystem.Current.RaycastAll(new Vector2(rect.X + (rect.Width * x), rect.Y + (rect.Height * y)));
+            var hits = EventSystem.Current.RaycastAll(point);
             if (hits.Count > 0 && (hits[0].Transform == widget || hits[0].Transform.IsChildOf(widget)))
             {
                 return true;

@@ -90,5 +90,5 @@ public sealed class ScreenOverlapPlayThroughTests
     }
 
     private static void Look(PlayThrough play, string screen, List<string> overlaps) =>
-        overlaps.AddRange(PlayLayout.OverlappingButtons().Select(o => $"{screen}: {o}"));
+        overlaps.AddRange(PlayLayout.OverlappingButtons().Concat(PlayLayout.PartlyHiddenButtons()).Select(o => $"{screen}: {o}"));
 }
