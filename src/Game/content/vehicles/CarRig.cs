@@ -49,7 +49,7 @@ public static class CarRig
         UiBuilder.CreateText("CarHint", panel, "W/S or triggers: gas, brake, reverse · A/D or stick: steer · Space: hand brake · F: leave · R: reset", 22,
             new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft).RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -80f), new Vector2(1300f, 40f), new Vector2(0f, 1f));
 
-        var enter = Click(root, "EnterCarButton", "Get in\nF", new Vector2(1f, 0f), new Vector2(-560f, 320f), () => entry.TryEnter());
+        var enter = Click(root, "EnterCarButton", "Get in\nF", new Vector2(1f, 0f), GameplayHud.VehicleButtonPosition, () => entry.TryEnter());
         switcher.EnterButton = enter;
         enter.SetActive(false);
         panel.SceneObject.SetActive(false);
