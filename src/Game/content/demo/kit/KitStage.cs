@@ -25,7 +25,7 @@ internal static class KitStage
         RenderSettings.SkyColor = new Color(0.6f, 0.74f, 0.9f);
         RenderSettings.AmbientColor = new Color(0.4f, 0.41f, 0.45f);
         DemoSun.Add(-30f);
-        new SceneObject("GroundDetection").AddComponent<GroundDetection>().Configure(GroundDetection.StandardConfigs());
+        GroundTemplates.DefaultGroundDetection.Instantiate();
 
         var ground = Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(500f, 1f, 500f), Grass, collider: true);
         ground.AddComponent<ObjectGroundEntity>().GroundType = GroundType.Asphalt;
