@@ -85,6 +85,15 @@ public abstract class CarInputBase : Behaviour, ICarControl, ICarInput
         HandBrake = Boost = false;
     }
 
+    /// <summary>Asks the input loop to take the player out of the car this input drives.</summary>
+    public void RequestExit()
+    {
+        if (Vehicle != null)
+        {
+            ExitPublisher?.Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = InputType.Puppet, CarController = Vehicle } });
+        }
+    }
+
     public void NextGear() => Car?.NextGear();
 
     public void PrevGear() => Car?.PrevGear();

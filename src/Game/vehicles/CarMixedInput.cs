@@ -46,13 +46,7 @@ public sealed class CarMixedInput : CarInputBase
     private bool _leftPressed;
 
     /// <summary>Asks to leave the car the input drives.</summary>
-    public void TryExitFromCar()
-    {
-        if (Vehicle != null)
-        {
-            ExitPublisher?.Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = InputType.Puppet, CarController = Vehicle } });
-        }
-    }
+    public void TryExitFromCar() => RequestExit();
 
     public override void ReleaseAll()
     {
