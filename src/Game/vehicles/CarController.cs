@@ -264,7 +264,7 @@ public class CarController : VehicleController
     protected override void OnTriggerEnter(Collider other)
     {
         // Only a trailer's own connector counts, so other vehicles' sensors on the same layer never hide one.
-        if ((TrailerConnectorMask & (1 << other.SceneObject.Layer)) != 0 && other.AttachedRigidbody?.GetComponent<TrailerController>() is { } trailer)
+        if (TrailerConnectorMask.LayerInMask(other.SceneObject.Layer) && other.AttachedRigidbody?.GetComponent<TrailerController>() is { } trailer)
         {
             CanConnectTrailer = true;
             NearestTrailer = trailer;
@@ -273,7 +273,7 @@ public class CarController : VehicleController
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (ConnectedTrailer == null && (TrailerConnectorMask & (1 << other.SceneObject.Layer)) != 0 && other.AttachedRigidbody?.GetComponent<TrailerController>() == NearestTrailer)
+        if (ConnectedTrailer == null && TrailerConnectorMask.LayerInMask(other.SceneObject.Layer) && other.AttachedRigidbody?.GetComponent<TrailerController>() == NearestTrailer)
         {
             NearestTrailer = null;
             CanConnectTrailer = false;

@@ -208,7 +208,7 @@ public abstract class VehicleController : Behaviour
 
         if (BaseViews.Length == 0 && largest != null)
         {
-            BaseViews = [largest];
+            BaseViews = BaseViews.Add(largest);
         }
 
         Transform.Rotation = rotation;
