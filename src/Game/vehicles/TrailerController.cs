@@ -23,9 +23,6 @@ public class TrailerController : VehicleController
     public Vector3 SupportTargetPos;
     public bool AfterJointCreate;
 
-    // The trailer's own pose while it stands turned to the car's rotation for the coupling to be built.
-    private (Vector3 Position, Quaternion Rotation)? _poseBeforeJoint;
-
     public CarController? ConnectedToCar { get; private set; }
 
     public ConfigurableJoint? ConfigurableJoint { get; private set; }
@@ -90,15 +87,6 @@ public class TrailerController : VehicleController
         if (RB == null)
         {
             return;
-        }
-
-        if (_poseBeforeJoint is var (position, rotation))
-        {
-            // The coupling was built this step with the trailer lined up behind the car; turn it back to where it stood.
-            _poseBeforeJoint = null;
-            Transform.SetPositionAndRotation(position, rotation);
-            RB.Position = position;
-            RB.Rotation = rotation;
         }
 
         MoveSupport(dt);
@@ -183,27 +171,8 @@ public class TrailerController : VehicleController
         }
     }
 
-    /// <remarks>
-    /// The joint is built at the next physics step from the poses then, so the trailer stands turned to the car's rotation
-    /// until that build: the coupling's rest pose is then the trailer straight behind the car, whatever angle it stood at.
-    /// </remarks>
     private void CreateJoint(CarController car)
     {
-        var linearLimit = Vector3.Distance(ConnectorWorld(), car.TrailerConnectorWorld());
-        _poseBeforeJoint ??= (Transform.Position, Transform.Rotation);
-
-        // Turned about its own connector, so the connector stays where it is and only the rest rotation changes.
-        var connector = ConnectorWorld();
-        var local = Transform.InverseTransformPoint(connector);
-        var turned = car.Transform.Rotation;
-        var position = connector - Vector3.Transform(local, turned);
-        Transform.SetPositionAndRotation(position, turned);
-        if (RB != null)
-        {
-            RB.Position = position;
-            RB.Rotation = turned;
-        }
-
         var joint = SceneObject.AddComponent<ConfigurableJoint>();
         joint.ConfiguredInWorldSpace = false;
         joint.ConnectedBody = car.RB;
@@ -224,7 +193,7 @@ public class TrailerController : VehicleController
         joint.LowAngularXLimit = new SoftJointLimit(JointConfig.LowAngularXLimit);
         joint.AngularYLimit = new SoftJointLimit(JointConfig.AngularYLimit);
         joint.AngularZLimit = new SoftJointLimit(JointConfig.AngularZLimit);
-        joint.LinearLimit = new SoftJointLimit(linearLimit);
+        joint.LinearLimit = new SoftJointLimit(Vector3.Distance(ConnectorWorld(), car.TrailerConnectorWorld()));
         joint.BreakForce = JointConfig.BrakeForce;
         joint.BreakTorque = JointConfig.BreakTorque;
         joint.EnableCollision = false;
