@@ -28,6 +28,7 @@ internal static class PlayTools
         play.WalkTo(standAt, 0.25f);
         // The crosshair on the tool: the camera sits over a shoulder, so the body facing it is not enough.
         play.Face(tool.Transform.Position);
+        play.Tilt(tool.Transform.Position);
         play.Until(() => play.Screen.IsReachable("Take"), $"the Take button next to the {tool.Data.Name}", 3f);
         play.Press(KeyCode.C);
         play.Until(() => play.Held() == tool, $"the {tool.Data.Name} in the hands (holding {play.Held()?.Data.Name ?? "nothing"})", 3f);
@@ -70,12 +71,38 @@ internal static class PlayTools
         Assert.Fail($"the view did not turn to {point}: {YawErrorDegrees(play, point):0.0}° off after 16 drags");
     }
 
+    /// <summary>Tilts the view by dragging up or down across the open sky until it points at the height of <paramref name="point"/>.</summary>
+    public static void Tilt(this PlayThrough play, Vector3 point, float toleranceDegrees = 3f)
+    {
+        var start = new Vector2(PlayThrough.ScreenWidth * 0.72f, PlayThrough.ScreenHeight * 0.67f);
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var error = PitchErrorDegrees(play, point);
+            if (MathF.Abs(error) <= toleranceDegrees)
+            {
+                return;
+            }
+
+            var pixels = MathF.CopySign(Math.Clamp(MathF.Abs(error) * 3f, 16f, 150f), error);
+            play.Drag(start - new Vector2(0f, pixels / 2f), start + new Vector2(0f, pixels / 2f), steps: 6);
+            play.RunSeconds(0.3f);
+        }
+    }
+
     /// <summary>Tilts the view up by dragging upwards across the open sky, as a player aims over the ground.</summary>
     public static void LookUp(this PlayThrough play, float pixels = 60f)
     {
         var start = new Vector2(PlayThrough.ScreenWidth * 0.72f, PlayThrough.ScreenHeight * 0.67f);
         play.Drag(start, start + new Vector2(0f, pixels), steps: 6);
         play.RunSeconds(0.3f);
+    }
+
+    // Positive when the point lies above where the camera looks.
+    private static float PitchErrorDegrees(PlayThrough play, Vector3 point)
+    {
+        var to = Vector3.Normalize(point - play.Camera.Transform.Position);
+        var forward = play.Camera.Transform.Forward;
+        return (MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f))) * 180f / MathF.PI;
     }
 
     // Positive when the point lies to the right of where the camera looks.
