@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Content.Humanoid;
 using Sandbox.Content.Weapons;
 using Sandbox.Engine.IK;
@@ -57,6 +58,79 @@ public sealed class WeaponsRangePlayTests
         Assert.True(play.Health().IsAlive, $"the player survives the range ({play.Health().HealthCurrent} HP)");
     }
 
+    [Theory]
+    [InlineData("Laser", 0.1f)]
+    [InlineData("Laser", 1f / 30f)]
+    public void TheLaserFiresWhileHeldAndReloadsOnB(string weapon, float frameSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel(Level);
+        var laser = (LaserGun)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == weapon);
+        play.Take(laser, InFrontOf(laser));
+        play.Face(OpenField);
+        var shots = 0;
+        laser.Shooted += () => shots++;
+        play.Input.Press(KeyCode.F);
+        play.Until(() => laser.LaserFx!.LaserLine!.Enabled, "the beam while F is held", 1.5f);
+        play.Input.Release(KeyCode.F);
+        play.Until(() => !laser.LaserFx!.LaserLine!.Enabled, "the beam to fade after F is let go", 1.5f);
+        Assert.True(shots > 0, "the laser fired");
+
+        play.Press(KeyCode.B);
+        ExpectReload(play, laser, "on B");
+        var before = shots;
+        play.Hold(KeyCode.F, 0.8f);
+        Assert.True(shots > before, "the laser fires after the reload");
+    }
+
+    [Theory]
+    [InlineData("Multi tool")]
+    public void TheMultiToolFiresAllItsGunsFromOneTrigger(string weapon)
+    {
+        using var play = new PlayThrough(1f / 30f);
+        play.EnterLevel(Level);
+        var multi = (MultiTool)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == weapon);
+        play.Take(multi, InFrontOf(multi));
+        play.Face(OpenField);
+        play.LookUp();
+        var fired = new HashSet<UniversalFirearm>();
+        foreach (var gun in multi.CombinedToolsLRH.OfType<UniversalFirearm>())
+        {
+            gun.Shooted += () => fired.Add(gun);
+        }
+
+        play.Input.Press(KeyCode.V);
+        play.Hold(KeyCode.F, 1.2f);
+        play.Input.Release(KeyCode.V);
+        Assert.Equal(multi.CombinedToolsLRH.Length, fired.Count);
+    }
+
+    [Theory]
+    [InlineData("Machete")]
+    [InlineData("Bat")]
+    public void AMeleeWeaponSwingsWhileFIsHeld(string weapon)
+    {
+        using var play = new PlayThrough(1f / 30f);
+        play.EnterLevel(Level);
+        var blade = (MeleeWeapon)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == weapon);
+        play.Take(blade, InFrontOf(blade));
+        Assert.True(play.Screen.IsReachable("Swing F"), "the melee weapon's Swing button");
+        var body = play.Body();
+        var hips = body.RagdollHips!;
+        var forearm = body.BodyParts.Single(p => p.BodyPart == CharacterBodyPartType.RightArmLower).Rigidbody!;
+        var reach = new List<float>();
+        play.Input.Press(KeyCode.F);
+        for (var frame = 0; frame < 50; frame++)
+        {
+            play.RunFrames(1);
+            reach.Add(forearm.Position.Y - hips.Position.Y);
+        }
+
+        play.Input.Release(KeyCode.F);
+        // A swing raises the arm over the shoulder and brings it down: it does not stay where the hand rests.
+        Assert.True(reach.Max() - reach.Min() > 0.3f, $"the arm holding the {weapon} rose and fell {reach.Max() - reach.Min():0.00} m while swinging");
+    }
+
     [Fact]
     public void RunningIntoTheRackTwiceHurtsOnlyByTheBlows()
     {
@@ -87,9 +161,9 @@ public sealed class WeaponsRangePlayTests
         play.Until(() => InReloadState(animator) && ik.IsReloading, $"the reload animation {when}", 0.5f);
         play.Until(() => rightHand.PositionWeight < 0.1f && animator.GetLayerWeight(HumanoidAnimatorController.UpperBodyLayer) > 0.9f,
             $"the hands off the gun and the upper body reloading {when} (hand {rightHand.PositionWeight:0.00})", 0.6f);
-        var ammo = (RifleMagazineModule.Instance)gun.MagazineModule!;
-        play.Until(() => !ik.IsReloading && ammo.AmmoCount == ((RifleMagazineModule)gun.MagazineModuleSettings!).MagazineSize,
-            $"a full magazine {when} ({ammo.AmmoCount} rounds)", 3f);
+        // A bottomless magazine has nothing to refill; the reload still plays.
+        bool Full() => gun.MagazineModule is not RifleMagazineModule.Instance ammo || ammo.AmmoCount == ((RifleMagazineModule)gun.MagazineModuleSettings!).MagazineSize;
+        play.Until(() => !ik.IsReloading && Full(), $"the reload over and the magazine full {when}", 3f);
         play.Until(() => rightHand.PositionWeight > 0.9f, $"the hands back on the gun {when}", 1f);
     }
 
