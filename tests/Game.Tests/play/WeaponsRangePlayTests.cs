@@ -132,6 +132,34 @@ public sealed class WeaponsRangePlayTests
     }
 
     [Fact]
+    public void AShotBarrelExplodesAndSetsOffTheChain()
+    {
+        using var play = new PlayThrough(1f / 30f);
+        play.EnterLevel(Level);
+        var pistol = (UniversalFirearm)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == "Pistol");
+        play.Take(pistol, InFrontOf(pistol));
+        // The chain: the barrels in a row along the far side of the range.
+        var chain = play.All<Sandbox.Items.Level.ExplosiveObject>().Where(b => MathF.Abs(b.Transform.Position.Z - 12f) < 0.5f)
+            .OrderBy(b => b.Transform.Position.X).ToList();
+        Assert.True(chain.Count >= 3, $"a chain of barrels ({chain.Count})");
+        var first = chain[0];
+        play.WalkTo(first.Transform.Position - new Vector3(0f, 0f, 5f), 0.4f);
+        play.Input.Press(KeyCode.V);
+        for (var shot = 0; shot < 6 && !first.IsDestroyed; shot++)
+        {
+            // Aimed as the shots fly: from the muzzle, wherever the hands hold the gun, along the view.
+            var at = play.Camera.Transform.Position + (first.Transform.Position - pistol.FirePoint!.Position);
+            play.Face(at, 2f);
+            play.Tilt(at, 2f);
+            play.Press(KeyCode.F);
+            play.RunSeconds(0.5f);
+        }
+
+        play.Input.Release(KeyCode.V);
+        play.Until(() => chain.All(b => b.IsDestroyed), $"every barrel of the chain gone off ({chain.Count(b => b.IsDestroyed)} of {chain.Count})", 6f);
+    }
+
+    [Fact]
     public void RunningIntoTheRackTwiceHurtsOnlyByTheBlows()
     {
         using var play = new PlayThrough();
