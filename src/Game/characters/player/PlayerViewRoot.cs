@@ -109,6 +109,7 @@ public sealed class PlayerViewRoot : CharacterViewRoot
     public void TakeModelInTempControl(CharacterModelViewRoot model)
     {
         ArgumentNullException.ThrowIfNull(model);
+        model.InteractiveCharacterTrigger?.SetUninteractable();
         var old = ModelViewRoot;
         old?.Abandon();
         var owner = model.CharacterViewRoot;
@@ -116,6 +117,10 @@ public sealed class PlayerViewRoot : CharacterViewRoot
         SetModel(model, ModelChangeCondition.Swap);
         _defaultModelOwner?.SetModel(old, ModelChangeCondition.ReturnDefault);
         _defaultModelOwner = owner;
+        if (old?.InteractiveCharacterTrigger is { } oldTrigger && oldTrigger.CanBeInteractedWith())
+        {
+            oldTrigger.SetInteractable();
+        }
     }
 
     /// <summary>Gives the player its own body back from the placeholder.</summary>
@@ -160,7 +165,15 @@ public sealed class PlayerViewRoot : CharacterViewRoot
 
     private void OnBeforeRevivingPlayer()
     {
-        ModelViewRoot?.Abandon();
+        if (ModelViewRoot is { IsDestroyed: false } old)
+        {
+            old.Abandon();
+            if (old.CharacterAnimationController != null)
+            {
+                old.CharacterAnimationController.Enabled = false;
+            }
+        }
+
         SpawnNewModel();
     }
 
