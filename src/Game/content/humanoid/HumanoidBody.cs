@@ -88,6 +88,7 @@ public static class HumanoidBody
         animation.Animator = animator;
         body.AssembleControls(HumanoidIk.Build(body, character.Transform, map), animation, root.AddComponent<CharacterInventory>());
         body.AssembleInteraction(BuildInteractTrigger(root));
+        body.InteractiveCharacterTrigger!.SceneObject.AddComponent<CharacterHipsFollower>().Model = body;
         var size = root.AddComponent<CharacterSizeController>();
         size.ModelViewRoot = body;
         size.StartSizeIndex = HumanoidSettings.StartSizeIndex;

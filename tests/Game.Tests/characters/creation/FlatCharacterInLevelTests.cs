@@ -69,6 +69,41 @@ public sealed class FlatCharacterInLevelTests
         Assert.Single(game.Container.Resolve<Inventory>().Items.Values.OfType<Bot2DItem>());
     }
 
+    [SkippableFact]
+    public void PlacedCharacter_HurtsWhoItTouches_TwentyOnEntryAndEachSecond_NotItself_UntilItDies()
+    {
+        VorbisLibraries.Require();
+        using var game = BootWithBob();
+        var (_, placed) = PlaceBob(game);
+        var bob = placed.GetComponent<CharacterViewRoot>()!;
+        var victim = Victim(new Vector3(3.4f, 0f, 3f));
+        game.Test.RunFrames(3);
+        var hp = victim.Health!;
+        var afterEntry = hp.HealthCurrent;
+        game.Test.RunFrames(60);
+        var afterASecond = hp.HealthCurrent;
+
+        bob.Kill();
+        game.Test.RunFrames(150);
+
+        Assert.Equal(hp.HealthMax - 20f, afterEntry);
+        Assert.Equal(hp.HealthMax - 40f, afterASecond);
+        Assert.Equal(afterASecond, hp.HealthCurrent);
+        Assert.Equal(bob.ModelViewRoot?.Health?.HealthMax ?? 0f, bob.ModelViewRoot?.Health?.HealthCurrent ?? 0f);
+    }
+
+    private static CharacterViewRoot Victim(Vector3 position)
+    {
+        var obj = new SceneObject("Victim");
+        obj.Transform.Position = position;
+        obj.AddComponent<IdleControls>();
+        obj.AddComponent<TimeControlledCharacter>();
+        var slot = obj.AddComponent<CharacterViewRoot>();
+        slot.ModelPrefab = Sandbox.Content.Gameplay.PlayerBody.Prefab;
+        slot.SpawnNewModel();
+        return slot;
+    }
+
     private static BootedGame BootWithBob()
     {
         var game = new BootedGame(t => new Character2DSaver().SaveCharacter(Character2DSaverTests.NewCharacter("Bob", seconds: 5f), t.DataDir));
