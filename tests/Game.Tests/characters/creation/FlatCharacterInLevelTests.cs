@@ -16,6 +16,8 @@ namespace Sandbox.Game.Tests.Characters.Creation;
 
 public sealed class FlatCharacterInLevelTests
 {
+    private const float KillBoxTick = 20f;
+
     [SkippableFact]
     public void SavedCharacter_PlacedInALevel_ShowsItsPictureAndPlaysItsSoundUntilItDies()
     {
@@ -76,20 +78,32 @@ public sealed class FlatCharacterInLevelTests
         using var game = BootWithBob();
         var (_, placed) = PlaceBob(game);
         var bob = placed.GetComponent<CharacterViewRoot>()!;
+        placed.GetComponent<Sandbox.Characters.Bots.BotBehaviourControl>()!.SetBehaviour(new Sandbox.Characters.Bots.BotStopBehaviour());
+        game.Test.RunFrames(2);
+        var bobTook = new List<float>();
+        bob.ModelViewRoot!.Health!.DamageReceivedEvent += bobTook.Add;
         var victim = Victim(new Vector3(3.4f, 0f, 3f));
+        var ticks = new List<int>();
+        victim.Health!.DamageReceivedEvent += d =>
+        {
+            // Bodies side by side also bump each other; the kill box's blows are its own 20s.
+            if (d == KillBoxTick)
+            {
+                ticks.Add(Time.FrameCount);
+            }
+        };
         game.Test.RunFrames(3);
-        var hp = victim.Health!;
-        var afterEntry = hp.HealthCurrent;
-        game.Test.RunFrames(60);
-        var afterASecond = hp.HealthCurrent;
+        var onEntry = ticks.Count;
+        game.Test.RunFrames(62);
+        var afterASecond = ticks.Count;
 
         bob.Kill();
         game.Test.RunFrames(150);
 
-        Assert.Equal(hp.HealthMax - 20f, afterEntry);
-        Assert.Equal(hp.HealthMax - 40f, afterASecond);
-        Assert.Equal(afterASecond, hp.HealthCurrent);
-        Assert.Equal(bob.ModelViewRoot?.Health?.HealthMax ?? 0f, bob.ModelViewRoot?.Health?.HealthCurrent ?? 0f);
+        Assert.Equal(1, onEntry);
+        Assert.Equal(2, afterASecond);
+        Assert.Equal(2, ticks.Count);
+        Assert.DoesNotContain(KillBoxTick, bobTook);
     }
 
     private static CharacterViewRoot Victim(Vector3 position)
