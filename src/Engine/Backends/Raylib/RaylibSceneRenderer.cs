@@ -37,6 +37,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly EffectDrawer _effects;
     private LitShader? _shader;
+    private PostProcessPass? _postProcess;
     private RenderTexture? _drawingInto;
     private int _frame;
     private long _traversalTicks;
@@ -84,7 +85,16 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             {
                 if (camera.TargetTexture == null)
                 {
-                    DrawCamera(camera, clear: !drewWindow || camera.ClearMode != CameraClearMode.Depth);
+                    if (!drewWindow && PostProcessLayer.ActiveOn(camera) is { } layer)
+                    {
+                        _postProcess ??= new PostProcessPass();
+                        _postProcess.Draw(layer, Screen.Width, Screen.Height, () => DrawCamera(camera, clear: true));
+                    }
+                    else
+                    {
+                        DrawCamera(camera, clear: !drewWindow || camera.ClearMode != CameraClearMode.Depth);
+                    }
+
                     drewWindow = true;
                 }
             }
@@ -134,6 +144,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _shadows.Dispose();
         _shader?.Dispose();
         _shader = null;
+        _postProcess?.Dispose();
+        _postProcess = null;
     }
 
     private static Sandbox.Engine.Rendering.Texture2D ToTexture(Image image, string name)

@@ -134,6 +134,8 @@ public sealed class BotBehaviourControl : Behaviour
             return;
         }
 
+        // A swing the bot was holding must not carry on in the player's hands.
+        (_attackControls as MeleeWeapon.ManualMeleeInputMapper)?.StopAttacking();
         UnhookDied();
         Enabled = false;
     }

@@ -183,9 +183,9 @@ public sealed class BotBoss : Behaviour
         _bossBody = body;
         health.HealthChangedEvent += OnBossHealthChanged;
         health.DiedEvent += OnBossDied;
-        body.IsInteractable = false;
-        if (body.SceneObject.GetComponentInChildren<InteractiveCharacterTrigger>(includeInactive: true) is { } trigger)
+        if (body.InteractiveCharacterTrigger is { } trigger)
         {
+            trigger.SetUninteractable();
             trigger.SceneObject.SetActive(false);
         }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sandbox.Engine.Animation;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
@@ -63,7 +64,7 @@ public static class BodyDamageBuilder
                 limb.Configure(breaker, target.SceneObject.GetComponent<CharacterBone>()!, entry.Health);
                 part.Limb = limb;
                 cut[bone] = limb;
-                visual.Fragments.Add(new BodyFragment { Name = target.SceneObject.Name, Bone = target, Position = entry.BoxCenter, Size = entry.BoxSize });
+                visual.Fragments.Add(Fragment(target, entry));
             }
         }
 
@@ -85,6 +86,26 @@ public static class BodyDamageBuilder
 
         health.Attach(body, hits, dismemberment);
         body.AssembleDamage(health, hits, dismemberment, parts);
+    }
+
+    // Both jets point along the limb: the stump's out of the body at the joint, the piece's back toward where it was attached.
+    private static BodyFragment Fragment(Transform bone, LimbLayout entry)
+    {
+        var joint = bone.LocalPosition;
+        var along = joint.LengthSquared() > 1e-8f ? Vector3.Normalize(joint) : Vector3.UnitY;
+        var back = Vector3.Transform(-along, Quaternion.Inverse(bone.LocalRotation));
+        return new BodyFragment
+        {
+            Name = bone.SceneObject.Name,
+            Bone = bone,
+            Position = entry.BoxCenter,
+            Size = entry.BoxSize,
+            BoneEffect = entry.BoneEffect,
+            BoneEffectRotation = MathUtil.ToEulerDegrees(MathUtil.FromToRotation(Vector3.UnitY, back)),
+            BoneParentEffect = entry.BoneParentEffect,
+            BoneParentEffectPosition = joint,
+            BoneParentEffectRotation = MathUtil.ToEulerDegrees(MathUtil.FromToRotation(Vector3.UnitY, along)),
+        };
     }
 
     private static void AddBones(HumanoidMap map)

@@ -33,6 +33,7 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler, Tools.Weapo
     private CharacterIK? _characterIk;
     private CharacterAnimationController? _characterAnimationController;
     private CharacterInventory? _characterInventory;
+    private Tools.Weapons.InteractiveCharacterTrigger? _interactiveCharacterTrigger;
     private List<CharacterBodyPart> _bodyParts = [];
 
     /// <summary>Raised when the body is killed or deleted.</summary>
@@ -84,8 +85,11 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler, Tools.Weapo
     /// <summary>The team the body last joined; kept after death, when the body leaves the team's members.</summary>
     public Bots.AiTeam? AiTeam { get; private set; }
 
-    /// <summary>Whether the player may take this body over; the interaction trigger offers it only while true.</summary>
-    public bool IsInteractable { get; set; } = true;
+    /// <summary>Lets the player take this body over, or none for a body made without one.</summary>
+    public Tools.Weapons.InteractiveCharacterTrigger? InteractiveCharacterTrigger => _interactiveCharacterTrigger;
+
+    /// <summary>The picture the interact button shows for this body; the trigger takes it when the body starts.</summary>
+    public Engine.UI.Sprite? Icon { get; set; }
 
     public HitProcessor? HitDetector => _hitDetector;
 
@@ -166,6 +170,13 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler, Tools.Weapo
         {
             inventory.Model = this;
         }
+    }
+
+    /// <summary>Wires the trigger through which the player takes this body over; called once by the body factory.</summary>
+    public void AssembleInteraction(Tools.Weapons.InteractiveCharacterTrigger trigger)
+    {
+        _interactiveCharacterTrigger = trigger ?? throw new ArgumentNullException(nameof(trigger));
+        trigger.Model = this;
     }
 
     /// <summary>Links the body to its slot; only the slot's <c>SetModel</c> calls it.</summary>
@@ -280,6 +291,14 @@ public class CharacterModelViewRoot : Behaviour, IDeleteableHandler, Tools.Weapo
         if (_characterPuppet != null)
         {
             _characterPuppet.Enabled = false;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (_interactiveCharacterTrigger != null)
+        {
+            _interactiveCharacterTrigger.Icon = Icon;
         }
     }
 

@@ -70,7 +70,7 @@ public sealed class CharacterSizeController : Behaviour
         // A body already at this scale only takes the step's numbers; freezing it would stop it mid-fall.
         if (Transform.LocalScale == scale)
         {
-            ApplyStep(rig, body.Health, step, isDead);
+            ApplyStep(rig, body, step, isDead);
             return;
         }
 
@@ -95,7 +95,7 @@ public sealed class CharacterSizeController : Behaviour
         var rotation = root.Rotation;
         Transform.LocalScale = scale;
         rig.Teleport(position, rotation, moveToTarget: true);
-        ApplyStep(rig, body.Health, step, isDead);
+        ApplyStep(rig, body, step, isDead);
         rig.OnPreSimulate(0f, 0f);
         rig.OnPostSimulate();
 
@@ -121,8 +121,9 @@ public sealed class CharacterSizeController : Behaviour
     protected override void OnDestroy() => _startAdjust?.Kill();
 
     // A dead body stays limp: its pin weight stays 0 whatever the step says.
-    private static void ApplyStep(Marionex rig, Health? health, CharacterSizeData step, bool isDead)
+    private static void ApplyStep(Marionex rig, CharacterModelViewRoot body, CharacterSizeData step, bool isDead)
     {
+        var health = body.Health;
         rig.pinWeight = isDead ? 0f : step.MusclePinWeight;
         rig.muscleSpring = step.MuscleSpring;
         rig.muscleDamper = step.MuscleDamper;
@@ -131,6 +132,16 @@ public sealed class CharacterSizeController : Behaviour
         {
             health.RescaleMax(step.MaxHealth);
             health.UpdateHealth();
+        }
+
+        // A bot's bar keeps above its head at every size.
+        if (body.CharacterViewRoot?.GetComponent<Bots.BotHealth>()?.Canvas is { IsDestroyed: false } bar)
+        {
+            bar.VerticalOffset = step.CanvasVerticalOffset;
+            if (health is { HealthMax: > 0f })
+            {
+                bar.SetHealthbarInstant(health.HealthCurrent / health.HealthMax);
+            }
         }
     }
 

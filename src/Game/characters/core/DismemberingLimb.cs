@@ -2,6 +2,8 @@ using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Puppet;
+using Sandbox.Engine.Rendering;
+using Sandbox.Items.Level;
 
 namespace Sandbox.Characters.Core;
 
@@ -141,25 +143,18 @@ public sealed class DismemberingLimb : Behaviour
         LimbDismemberedEvent?.Invoke(this);
     }
 
-    // The limb becomes an object of its own: whatever highlights the body takes it over separately.
+    // The limb becomes a prop of its own: the gravity gun grabs and outlines it alone, and the body no longer drags it.
     private void HandOver()
     {
-        if (_modelView is not { IsDestroyed: false } body)
-        {
-            return;
-        }
-
-        var handlers = body.SceneObject.GetComponents<ILimbSeveredHandler>();
-        if (handlers.Length == 0)
-        {
-            return;
-        }
-
         var own = GetComponent<Rigidbody>();
         var rigidbodies = SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true).OrderBy(r => r == own ? 0 : 1).ToList();
-        foreach (var handler in handlers)
-        {
-            handler.OnLimbSevered(this, rigidbodies);
-        }
+        var bodyHighlight = _modelView is { IsDestroyed: false } body ? body.Highlightable : null;
+        var skin = SceneObject.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        Renderer[] renderers = skin != null ? [skin] : [];
+        var defaults = bodyHighlight?.DefaultMaterials.ToArray() ?? skin?.Materials ?? [];
+        var highlighted = bodyHighlight?.HighlightMaterials.ToArray() ?? [.. defaults.Select(m => new Material(m))];
+        var highlight = SceneObject.AddComponent<Highlightable>();
+        highlight.SetData(renderers, defaults, highlighted, bodyHighlight?.IsInteractable ?? true, rigidbodies, own);
+        bodyHighlight?.RemoveRigidbodies(rigidbodies);
     }
 }

@@ -132,7 +132,7 @@ public sealed class Health : Behaviour
             rig.muscleWeight = 0f;
         }
 
-        _characterModel?.IsInteractable = false;
+        _characterModel?.InteractiveCharacterTrigger?.SetUninteractable();
         if (_characterModel?.PuppetBehaviour is { } balance)
         {
             balance.Enabled = false;

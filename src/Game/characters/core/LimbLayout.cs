@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Engine.Animation;
+using Sandbox.Engine.Content;
 
 namespace Sandbox.Characters.Core;
 
@@ -13,4 +14,10 @@ public sealed class LimbLayout
     public Vector3 BoxCenter;
 
     public Vector3 BoxSize;
+
+    /// <summary>Spawned on the cut bone when blood is on; none for a clean cut.</summary>
+    public Prefab? BoneEffect;
+
+    /// <summary>Spawned on the stump at the cut when blood is on.</summary>
+    public Prefab? BoneParentEffect;
 }

@@ -151,9 +151,6 @@ public sealed class Character2DViewRoot : Behaviour
         }
 
         AudioSource?.Stop();
-        if (PlayerKillbox != null)
-        {
-            PlayerKillbox.Enabled = false;
-        }
+        PlayerKillbox?.SceneObject.SetActive(false);
     }
 }

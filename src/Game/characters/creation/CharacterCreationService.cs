@@ -14,17 +14,22 @@ namespace Sandbox.Characters.Creation;
 public sealed class CharacterCreationService : IInitializable, IDisposable
 {
     private readonly Dictionary<CharacterType, ICharacterSaver> _savers = [];
+    private readonly Dictionary<CharacterType, ICharacterCreator> _creators = [];
     private readonly Dictionary<string, Bot2DItem> _addedThisRun = new(StringComparer.Ordinal);
     private readonly DisposableBag _disposable = new();
     private readonly Inventory _inventory;
     private readonly ISubscriber<GameplayLevelLoadedEvent>? _gameplayLevelLoadedEvent;
     private readonly CharacterCreationAssets? _assets;
     private readonly string? _baseDirectory;
+    private readonly ICharacterCreator? _flatCreator;
+    private readonly ICharacterCreator? _humanoidCreator;
 
     /// <param name="baseDirectory">Where "Custom Characters" lives; null for the persistent data folder.</param>
     public CharacterCreationService(Inventory inventory, Character2DSaver saver, ISubscriber<GameplayLevelLoadedEvent>? gameplayLevelLoaded = null,
-        CharacterCreationAssets? assets = null, string? baseDirectory = null)
+        CharacterCreationAssets? assets = null, string? baseDirectory = null, ICharacterCreator? flatCreator = null, ICharacterCreator? humanoidCreator = null)
     {
+        _flatCreator = flatCreator;
+        _humanoidCreator = humanoidCreator;
         ArgumentNullException.ThrowIfNull(inventory);
         ArgumentNullException.ThrowIfNull(saver);
         _inventory = inventory;
@@ -38,6 +43,8 @@ public sealed class CharacterCreationService : IInitializable, IDisposable
 
     public void Initialize()
     {
+        AddCreator(CharacterType.Flat, _flatCreator);
+        AddCreator(CharacterType.Humanoid, _humanoidCreator);
         if (_assets != null)
         {
             _inventory.Bot2DTemplateData ??= _assets.Bot2DTemplateData;
@@ -48,6 +55,18 @@ public sealed class CharacterCreationService : IInitializable, IDisposable
         }
 
         _gameplayLevelLoadedEvent?.Subscribe(_ => LoadAllFlatCharacters()).AddTo(_disposable);
+    }
+
+    /// <summary>A new part of a character of that type, from the creator registered for it; none when there is no creator.</summary>
+    public SceneObject? CreateCharacter(CharacterType characterType, CharacterBodyType characterBodyType)
+    {
+        if (_creators.TryGetValue(characterType, out var creator))
+        {
+            return creator.CreateCharacterPart(characterBodyType);
+        }
+
+        Log.Error(string.Format("Creator not found for character type: {0}", characterType));
+        return null;
     }
 
     public ICharacterSaver? GetCharacterSaver(CharacterType characterType)
@@ -148,6 +167,14 @@ public sealed class CharacterCreationService : IInitializable, IDisposable
     }
 
     public void Dispose() => _disposable.Dispose();
+
+    private void AddCreator(CharacterType characterType, ICharacterCreator? creator)
+    {
+        if (creator != null)
+        {
+            _creators[characterType] = creator;
+        }
+    }
 
     private static IEnumerable<string> Folders(string dir)
     {

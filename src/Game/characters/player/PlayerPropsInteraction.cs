@@ -329,7 +329,8 @@ public sealed class PlayerPropsInteraction : Behaviour
         MakeInteractionAvailable();
     }
 
-    private void OnInputTypeChanged(InputTypeChangedEvent evt)
+    /// <summary>Follows a change of input mode; the car seat calls it again once the player stood up.</summary>
+    public void OnInputTypeChanged(InputTypeChangedEvent evt)
     {
         if (evt.CurrentData.InputType != InputType.Puppet && Inventory?.CurrentTool != null)
         {

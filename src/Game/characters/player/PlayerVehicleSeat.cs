@@ -85,7 +85,7 @@ public sealed class PlayerVehicleSeat : Behaviour
                 if (vehicle?.GetComponent<VehicleViewRoot>() is { } car && Body is { } body)
                 {
                     body.CharacterAnimator?.SetTriggerIfPresent("Exit Car");
-                    LeaveCarSequence(body, car);
+                    LeaveCarSequence(body, car, evt);
                 }
             }
         }
@@ -206,7 +206,7 @@ public sealed class PlayerVehicleSeat : Behaviour
         right.PositionWeight = 1f;
     }
 
-    private void LeaveCarSequence(CharacterModelViewRoot body, VehicleViewRoot car)
+    private void LeaveCarSequence(CharacterModelViewRoot body, VehicleViewRoot car, InputTypeChangedEvent evt)
     {
         IsLeaving = true;
         if (Ik(body) is { } ik)
@@ -238,14 +238,18 @@ public sealed class PlayerVehicleSeat : Behaviour
         }
 
         sequence.AppendInterval(0.5f);
-        sequence.AppendCallback(() => StandUp(body, car));
+        sequence.AppendCallback(() => StandUp(body, car, evt));
         _leaveCarSequence = sequence;
     }
 
-    private void StandUp(CharacterModelViewRoot body, VehicleViewRoot car)
+    private void StandUp(CharacterModelViewRoot body, VehicleViewRoot car, InputTypeChangedEvent evt)
     {
         IsLeaving = false;
         SeatedIn = null;
+
+        // Things that came into reach while the player sat in the car are offered now that the player stands; before
+        // the car is offered again, so that the refresh does not take the car off the interact button.
+        _player?.GetComponent<PlayerPropsInteraction>()?.OnInputTypeChanged(evt);
         if (car is { IsDestroyed: false, InteractiveVehicleTrigger: { IsDestroyed: false } trigger })
         {
             trigger.CanBeInteractedFlag = true;

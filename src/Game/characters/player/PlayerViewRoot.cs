@@ -1,13 +1,16 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
+using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Rendering;
+using Sandbox.Engine.Tweening;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Input;
 using Sandbox.Frame.Messages.Level;
 using Sandbox.Frame.Messages.Status;
 using Sandbox.Items.Level;
+using Sandbox.Vehicles;
 
 namespace Sandbox.Characters.Player;
 
@@ -20,6 +23,12 @@ public sealed class PlayerViewRoot : CharacterViewRoot
     /// <summary>Pin power a body falls back to when the player leaves it.</summary>
     public const float ReleasedPinPow = 1f;
 
+    /// <summary>How far toward −x of the checkpoint a revived car stands, metres.</summary>
+    public const float VehicleReviveOffsetMetres = 3f;
+
+    /// <summary>Real seconds before the player is seated in a revived car.</summary>
+    public const float VehicleReviveSeatDelaySeconds = 1f;
+
     private readonly DisposableBag _disposable = new();
     private ISubscriber<LoadedLevelConfiguredEvent>? _loadedLevelConfigured;
     private ISubscriber<BeforeRevivingPlayerEvent>? _beforeReviving;
@@ -29,6 +38,8 @@ public sealed class PlayerViewRoot : CharacterViewRoot
     private CheckpointSystem? _checkpoints;
     private CharacterPlaceholderViewRoot? _characterPlaceholderViewRoot;
     private CharacterViewRoot? _defaultModelOwner;
+    private ICarInput? _carInput;
+    private DependencyContainer? _diContainer;
 
     /// <summary>The orbit target of the third-person cameras.</summary>
     public FreeLookCameraTargetController? FreeLookCameraController { get; set; }
@@ -48,8 +59,10 @@ public sealed class PlayerViewRoot : CharacterViewRoot
     public void Construct(ISubscriber<LoadedLevelConfiguredEvent> loadedLevelConfigured, ISubscriber<BeforeRevivingPlayerEvent> beforeReviving,
         ISubscriber<AfterRevivingPlayerEvent> afterReviving, IPublisher<InputTypeResetEvent> inputTypeResetPublisher,
         IPublisher<ChangeInputTypeEvent> changeInputTypeEventPublisher, CheckpointSystem? checkpoints = null,
-        CharacterPlaceholderViewRoot? characterPlaceholderViewRoot = null)
+        CharacterPlaceholderViewRoot? characterPlaceholderViewRoot = null, ICarInput? carInput = null, DependencyContainer? diContainer = null)
     {
+        _carInput = carInput;
+        _diContainer = diContainer;
         _loadedLevelConfigured = loadedLevelConfigured;
         _beforeReviving = beforeReviving;
         _afterReviving = afterReviving;
@@ -109,6 +122,7 @@ public sealed class PlayerViewRoot : CharacterViewRoot
     public void TakeModelInTempControl(CharacterModelViewRoot model)
     {
         ArgumentNullException.ThrowIfNull(model);
+        model.InteractiveCharacterTrigger?.SetUninteractable();
         var old = ModelViewRoot;
         old?.Abandon();
         var owner = model.CharacterViewRoot;
@@ -116,6 +130,10 @@ public sealed class PlayerViewRoot : CharacterViewRoot
         SetModel(model, ModelChangeCondition.Swap);
         _defaultModelOwner?.SetModel(old, ModelChangeCondition.ReturnDefault);
         _defaultModelOwner = owner;
+        if (old?.InteractiveCharacterTrigger is { } oldTrigger && oldTrigger.CanBeInteractedWith())
+        {
+            oldTrigger.SetInteractable();
+        }
     }
 
     /// <summary>Gives the player its own body back from the placeholder.</summary>
@@ -160,7 +178,15 @@ public sealed class PlayerViewRoot : CharacterViewRoot
 
     private void OnBeforeRevivingPlayer()
     {
-        ModelViewRoot?.Abandon();
+        if (ModelViewRoot is { IsDestroyed: false } old)
+        {
+            old.Abandon();
+            if (old.CharacterAnimationController != null)
+            {
+                old.CharacterAnimationController.Enabled = false;
+            }
+        }
+
         SpawnNewModel();
     }
 
@@ -168,9 +194,60 @@ public sealed class PlayerViewRoot : CharacterViewRoot
     {
         MakepPlayerRagdollActive();
         TeleportCharacterToLatestCheckpoint();
-        if (_checkpoints?.Data is { Type: CheckpointSystemType.Puppet })
+        switch (_checkpoints?.Data)
         {
-            _changeInputTypeEventPublisher?.Publish(new ChangeInputTypeEvent { Data = new InputChangeData { InputType = InputType.Puppet } });
+            case { Type: CheckpointSystemType.Puppet }:
+                PublishInputType(new InputChangeData { InputType = InputType.Puppet });
+                break;
+            case { Type: CheckpointSystemType.Vehicle } data:
+                ReviveInVehicle(data.Spawning);
+                break;
         }
     }
+
+    /// <summary>A fresh copy of the car the player drove last stands beside the checkpoint; one spawning kind seats the player in it.</summary>
+    private void ReviveInVehicle(CheckpointSystemSpawningType spawning)
+    {
+        if (_carInput?.Vehicle is not { IsDestroyed: false } last || last.GetComponent<VehicleViewRoot>() is not { VehicleViewRootPrefab: { } template } lastView)
+        {
+            return;
+        }
+
+        var position = (_checkpoints?.GetPlayerSpawnCheckpointPosition() ?? Vector3.Zero) - (Vector3.UnitX * VehicleReviveOffsetMetres);
+        var parent = SceneObject.FindObjectOfType<Location>()?.Transform;
+        var carObject = _diContainer != null ? _diContainer.InstantiatePrefab(template, position, Quaternion.Identity, parent) : template.Instantiate(parent);
+        carObject.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+
+        // The copy keeps the catalogue entry, so a later revive can copy it in turn.
+        carObject.GetComponent<VehicleViewRoot>()?.ItemData = lastView.ItemData;
+        var controller = carObject.GetComponent<VehicleController>();
+        switch (spawning)
+        {
+            case CheckpointSystemSpawningType.PuppetInVehicle when controller != null:
+                _carInput.Initialize(controller);
+                Tweens.DelayedCall(VehicleReviveSeatDelaySeconds, () => SeatInRevivedCar(carObject, controller), ignoreTimeScale: true);
+                break;
+            case CheckpointSystemSpawningType.VehicleAndPuppet:
+                PublishInputType(new InputChangeData { InputType = InputType.Puppet });
+                break;
+        }
+    }
+
+    private void SeatInRevivedCar(SceneObject carObject, VehicleController controller)
+    {
+        if (IsDestroyed || carObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (carObject.GetComponent<VehicleViewRoot>() is { } car)
+        {
+            car.CharacterPositionAnimator?.Transform.LocalPosition = car.ImmediatelyCharacterPosition;
+            car.CharacterPosition?.LocalPosition = Vector3.Zero;
+        }
+
+        PublishInputType(new InputChangeData { InputType = InputType.Car, CarController = controller, EnterImmediately = true });
+    }
+
+    private void PublishInputType(InputChangeData data) => _changeInputTypeEventPublisher?.Publish(new ChangeInputTypeEvent { Data = data });
 }

@@ -1,4 +1,8 @@
+using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Rendering;
+using Sandbox.Frame.Messages;
+using Sandbox.Frame.Messages.Input;
+using Sandbox.Vehicles;
 
 namespace Sandbox.Characters.Player;
 
@@ -27,7 +31,19 @@ public sealed class VehicleCameraState : CameraState
         }
     }
 
-    protected override void SubscribeLifetime()
+    private ISubscriber<InputTypeChangedEvent>? _inputTypeChanged;
+
+    public void Construct(ISubscriber<InputTypeChangedEvent> inputTypeChanged) => _inputTypeChanged = inputTypeChanged;
+
+    protected override void SubscribeLifetime() => _inputTypeChanged?.Subscribe(OnInputTypeChanged).AddTo(LifetimeDisposable);
+
+    // Each car sets how far behind it the chase camera stays.
+    private void OnInputTypeChanged(InputTypeChangedEvent evt)
     {
+        if (evt.CurrentData.InputType == InputType.Car && VehicleCamera != null
+            && evt.CurrentData.CarController?.GetComponent<VehicleViewRoot>() is { } car)
+        {
+            VehicleCamera.CameraDistance = car.CameraDistance;
+        }
     }
 }

@@ -82,7 +82,8 @@ public static class BotTemplates
         var slot = root.AddComponent<CharacterViewRoot>();
         slot.TeamName = team;
         slot.CanBeDeleted = true;
-        slot.ModelPrefab = new Prefab(root.Name + "Body", body => BuildBody(body, shirt, sizeIndex));
+        var botName = root.Name;
+        slot.ModelPrefab = new Prefab(botName + "Body", body => BuildBody(body, botName, shirt, sizeIndex));
         var aim = new SceneObject("AimTarget");
         aim.Transform.SetParent(root.Transform, worldPositionStays: false);
         aim.Transform.LocalPosition = new Vector3(0f, 1.2f, 20f);
@@ -111,9 +112,10 @@ public static class BotTemplates
         }
     }
 
-    private static void BuildBody(SceneObject root, Color shirt, int sizeIndex)
+    private static void BuildBody(SceneObject root, string botName, Color shirt, int sizeIndex)
     {
         var body = HumanoidBody.Build(root, shirt);
+        body.Icon = Frame.Util.ImageResources.LoadSprite(Items.Catalogue.CatalogueIcons.ItemPath(botName));
         body.PropCommandsList.AddRange(Commands());
         if (body.CharacterInventory != null)
         {
@@ -192,7 +194,7 @@ public static class BotTemplates
         BuildBot(root, team, shirt, HumanoidSettings.StartSizeIndex, gun: null, saveable: true);
         root.GetComponent<CharacterViewRoot>()!.ModelPrefab = new Prefab(name + "Body", body =>
         {
-            BuildBody(body, shirt, HumanoidSettings.StartSizeIndex);
+            BuildBody(body, name, shirt, HumanoidSettings.StartSizeIndex);
             dressBody(body);
         });
     });

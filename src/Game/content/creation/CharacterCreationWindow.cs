@@ -110,6 +110,7 @@ public static class CharacterCreationWindow
         preview.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -180f), new Vector2(400f, 560f), new Vector2(1f, 1f));
         preview.PreserveAspect = true;
         system.CharacterImage = preview;
+        preview.SceneObject.AddComponent<CharacterRotator>();
         system.PreviousButton = TextButton(panel.Transform, "Previous", "Back", Neutral, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(220f, 70f));
         system.NextButton = TextButton(panel.Transform, "Next", "Next", Confirm, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(220f, 70f));
         system.SaveButton = TextButton(panel.Transform, "Save", "Save", Confirm, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(220f, 70f));

@@ -5,6 +5,7 @@ using Sandbox.Content.Bots;
 using Sandbox.Content.Props;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Level;
@@ -16,6 +17,9 @@ public static class FlatCharacterTemplate
 {
     /// <summary>Height of the picture's centre above the feet of a standing body, in metres.</summary>
     public const float PictureCentreHeight = 0.75f;
+
+    /// <summary>How far from the hips the flat character hurts others, metres.</summary>
+    public const float KillBoxRadius = 0.7f;
 
     private static readonly Color Shirt = new(0.6f, 0.6f, 0.6f);
     private static readonly Vector3 Footprint = new(0.8f, 1.8f, 0.8f);
@@ -61,8 +65,27 @@ public static class FlatCharacterTemplate
         view.AudioSource = voice;
         view.ModelRoot = body;
         view.PictureAnchor = body.RagdollHips?.Transform ?? body.CharacterHipsTransform;
+        view.PlayerKillbox = BuildKillBox(root, body);
         var highlight = root.GetComponent<Highlightable>() ?? root.AddComponent<Highlightable>();
         var materials = new[] { renderer.Material };
         highlight.SetData([renderer], materials, [.. materials.Select(m => new Material(m))], true, [], null);
+    }
+
+    // What the flat character touches gets hurt; on the controller's layer, so shots and ragdolls pass through it.
+    private static KillBoxPlayer BuildKillBox(SceneObject root, CharacterModelViewRoot body)
+    {
+        var obj = new SceneObject("KillBox") { Layer = CharacterLayers.CharacterController };
+        obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Radius = KillBoxRadius;
+        var single = obj.AddComponent<CharacterCenterSingleTrigger>();
+        var compound = obj.AddComponent<CharacterCenterCompoundTrigger>();
+        compound.IgnoredCentre = body.CharacterCenterTrigger;
+        compound.SingleTriggers = [single];
+        obj.AddComponent<CharacterHipsFollower>().Model = body;
+        var killBox = obj.AddComponent<KillBoxPlayer>();
+        killBox.PlayerTrigger = compound;
+        return killBox;
     }
 }

@@ -30,6 +30,11 @@ public static class CameraRig
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.DefaultBlendSeconds = 0.35f;
 
+        // Off until the settings controller finds a preset that wants it; the interface is drawn with this camera too.
+        cameraObject.AddComponent<PostProcessLayer>().Enabled = false;
+        cameraObject.AddComponent<CameraSettingsController>();
+        cameraObject.AddComponent<UICamera>();
+
         var targetObject = new SceneObject("FreeLookCameraTarget");
         targetObject.Transform.Rotation = MathUtil.Euler(StartPitchDegrees, 0f, 0f);
         var target = targetObject.AddComponent<FreeLookCameraTargetController>();

@@ -6,12 +6,16 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Puppet;
 using Sandbox.Engine.Rendering;
+using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Content.Humanoid;
 
 /// <summary>Builds a whole humanoid body: animated controller with skeleton, the 11-part puppet that follows it, its skin, damage model and IK.</summary>
 public static class HumanoidBody
 {
+    /// <summary>Radius of the volume around the hips in which the player can reach a body, metres.</summary>
+    public const float InteractReachRadius = 0.4f;
+
     /// <summary>A body template for character slots.</summary>
     public static Prefab Prefab { get; } = new("HumanoidBody", obj => Build(obj, new Color(0.85f, 0.45f, 0.2f)));
 
@@ -83,9 +87,22 @@ public static class HumanoidBody
         var animation = character.AddComponent<CharacterAnimationController>();
         animation.Animator = animator;
         body.AssembleControls(HumanoidIk.Build(body, character.Transform, map), animation, root.AddComponent<CharacterInventory>());
+        body.AssembleInteraction(BuildInteractTrigger(root));
+        body.InteractiveCharacterTrigger!.SceneObject.AddComponent<CharacterHipsFollower>().Model = body;
         var size = root.AddComponent<CharacterSizeController>();
         size.ModelViewRoot = body;
         size.StartSizeIndex = HumanoidSettings.StartSizeIndex;
         return body;
+    }
+
+    /// <summary>The reach volume through which the player takes the body over; on the controller's layer, so shots and ragdolls pass through it.</summary>
+    private static InteractiveCharacterTrigger BuildInteractTrigger(SceneObject root)
+    {
+        var obj = new SceneObject("InteractTrigger") { Layer = CharacterLayers.CharacterController };
+        obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var reach = obj.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = InteractReachRadius;
+        return obj.AddComponent<InteractiveCharacterTrigger>();
     }
 }

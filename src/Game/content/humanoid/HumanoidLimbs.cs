@@ -26,5 +26,5 @@ public static class HumanoidLimbs
     ];
 
     private static LimbLayout Limb(HumanBone bone, float health, Vector3 boxCenter, Vector3 boxSize) =>
-        new() { Bone = bone, Health = health, BoxCenter = boxCenter, BoxSize = boxSize };
+        new() { Bone = bone, Health = health, BoxCenter = boxCenter, BoxSize = boxSize, BoneEffect = LimbBlood.Piece, BoneParentEffect = LimbBlood.Stump };
 }

@@ -43,6 +43,14 @@ public sealed class Highlightable : Behaviour
         RootRigidbody = rootRigidbody;
     }
 
+    /// <summary>Stops standing for these bodies, as when a cut-off limb becomes a prop of its own.</summary>
+    public void RemoveRigidbodies(IEnumerable<Rigidbody> rigidbodies)
+    {
+        ArgumentNullException.ThrowIfNull(rigidbodies);
+        var gone = rigidbodies.ToHashSet();
+        _rigidbodies.RemoveAll(gone.Contains);
+    }
+
     public void CopyDataFrom(Highlightable other)
     {
         ArgumentNullException.ThrowIfNull(other);

@@ -89,6 +89,45 @@ public class CharacterInventoryTests
         Assert.False(a.IsEquipped);
     }
 
+    [Fact]
+    public void PickUp_EquipFirst_EquipsOnlyTheFirstToolHeld_LaterOnesWaitHidden()
+    {
+        using var test = new TestRuntime();
+        var inventory = NewInventory(freeLimit: 3);
+        var first = Tool("first");
+        var second = Tool("second");
+
+        inventory.PickUpTool(first, ToolConstraint.Free, false, true);
+        inventory.PickUpTool(second, ToolConstraint.Free, false, true);
+
+        Assert.Same(first, inventory.CurrentTool);
+        Assert.True(first.IsEquipped);
+        Assert.False(second.IsEquipped);
+        Assert.False(second.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void EquipTool_PlayerDriving_Refused_BackOnFoot_Equips()
+    {
+        using var level = new Player.PlayedLevel("Crash Yard");
+        var sedan = SceneObject.FindObjectsOfType<Sandbox.Vehicles.VehicleViewRoot>().First(c => c.SceneObject.Name.StartsWith("Sedan", StringComparison.Ordinal));
+        var inventory = level.Player.CharacterInventory!;
+        var tool = Tool("wrench");
+        inventory.PickUpTool(tool, ToolConstraint.Free, false, false);
+        var publisher = level.SceneContainer.Resolve<Sandbox.Engine.Messaging.IPublisher<Sandbox.Frame.Messages.Input.ChangeInputTypeEvent>>();
+        publisher.Publish(new() { Data = new() { InputType = Sandbox.Frame.Messages.InputType.Car, CarController = sedan.GetComponent<Sandbox.Vehicles.VehicleController>(), EnterImmediately = true } });
+        level.RunSeconds(0.2f);
+
+        inventory.EquipTool(inventory.ToolsInInventory.ToList().IndexOf(tool));
+        var whileDriving = inventory.CurrentTool;
+        publisher.Publish(new() { Data = new() { InputType = Sandbox.Frame.Messages.InputType.Puppet, CarController = sedan.GetComponent<Sandbox.Vehicles.VehicleController>() } });
+        level.RunSeconds(0.2f);
+        inventory.EquipTool(inventory.ToolsInInventory.ToList().IndexOf(tool));
+
+        Assert.Null(whileDriving);
+        Assert.Same(tool, inventory.CurrentTool);
+    }
+
     private static CharacterInventory NewInventory(int freeLimit)
     {
         var inventory = new SceneObject("Body").AddComponent<CharacterInventory>();

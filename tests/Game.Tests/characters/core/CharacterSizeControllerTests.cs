@@ -3,6 +3,7 @@ using Sandbox.Characters.Core;
 using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Puppet;
+using Sandbox.Game.Tests.Characters.Player;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Save;
 
@@ -31,6 +32,24 @@ public sealed class CharacterSizeControllerTests
         Assert.Equal(step.Size, body.Transform.LocalScale.X);
         Assert.True(body.RagdollHips!.Position.Y > 0.8f * step.Size, $"the grown body should stand, hips at {body.RagdollHips.Position.Y:F2} m");
         Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void BotGrowsAfterADamage_ItsBarRisesToTheStepsHeightAndShowsTheShareAtOnce()
+    {
+        using var level = new PlayedLevel(Sandbox.Content.Levels.BotArenaLevel.Title);
+        var bot = SceneObject.FindObjectsOfType<Sandbox.Characters.Bots.BotHealth>().First(b => b.GetComponent<CharacterViewRoot>()!.ModelViewRoot != null);
+        var body = bot.GetComponent<CharacterViewRoot>()!.ModelViewRoot!;
+        var size = body.GetComponent<CharacterSizeController>()!;
+        level.RunSeconds(0.5f);
+        body.Health!.Damage(body.Health.HealthMax / 4f);
+
+        size.MakeBigger();
+        level.RunSeconds(0.1f);
+
+        var step = body.ModelSettings!.SizeDataList[size.SizeIndex];
+        Assert.Equal(step.CanvasVerticalOffset, bot.Canvas!.VerticalOffset);
+        Assert.Equal(0.75f, bot.Canvas.HealthbarFill!.FillAmount, 2);
     }
 
     [Fact]

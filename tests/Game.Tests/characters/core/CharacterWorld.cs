@@ -26,6 +26,8 @@ internal sealed class CharacterWorld : IDisposable
 
     public IReadOnlyList<string> Errors => _runtime.Errors;
 
+    public TestRuntime Runtime => _runtime;
+
     public CharacterViewRoot Slot(string name, Vector3 position, bool spawnNow = true) =>
         Slot(name, position, root => HumanoidBody.Build(root, Color.White), spawnNow);
 

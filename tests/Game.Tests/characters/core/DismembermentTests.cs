@@ -1,6 +1,11 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
+using Sandbox.Content.Humanoid;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
+using Sandbox.Frame.Save;
+using Sandbox.Items.Level;
 
 namespace Sandbox.Game.Tests.Characters.Core;
 
@@ -139,26 +144,56 @@ public sealed class DismembermentTests
     }
 
     [Fact]
-    public void SeveredLimb_HandedOnceToTheBodysHandlers_WithItsOwnRigidbodyFirst()
+    public void SeveredLimb_BecomesAPropOfItsOwn_OutOfTheBodysHighlight()
     {
         using var w = new CharacterWorld();
         var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
-        var handler = body.SceneObject.AddComponent<LimbCatcher>();
+        var bodyHighlight = body.SceneObject.AddComponent<Highlightable>();
         var limb = body.CharacterDismemberment!.LeftLegLower!;
+        var own = limb.GetComponent<Rigidbody>()!;
+        var heldBefore = bodyHighlight.Rigidbodies.Contains(own);
 
         limb.Dismember();
         w.RunUntilCutsDone(body);
         w.RunSeconds(0.2f);
 
-        var (caught, rigidbodies) = Assert.Single(handler.Caught);
-        Assert.Same(limb, caught);
-        Assert.Same(limb.GetComponent<Rigidbody>(), rigidbodies[0]);
+        var highlight = limb.GetComponent<Highlightable>();
+        Assert.True(heldBefore, "the body's highlight starts with every muscle");
+        Assert.NotNull(highlight);
+        Assert.Same(own, highlight.RootRigidbody);
+        Assert.Same(own, highlight.Rigidbodies[0]);
+        var skin = Assert.Single(highlight.RenderersToHighlight);
+        Assert.Same(limb.GetComponentInChildren<SkinnedMeshRenderer>(), skin);
+        Assert.Equal(bodyHighlight.DefaultMaterials, highlight.DefaultMaterials);
+        Assert.DoesNotContain(own, bodyHighlight.Rigidbodies);
+        Assert.Same(highlight, limb.GetComponent<Collider>()!.SceneObject.GetComponentInParent<Highlightable>());
+        Assert.Contains(body.Marionex!.Muscles[0].rigidbody, bodyHighlight.Rigidbodies);
     }
 
-    private sealed class LimbCatcher : Sandbox.Engine.Core.Behaviour, ILimbSeveredHandler
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Cut_HumanoidForearm_BleedsFromPieceAndStumpOnlyWhenBloodIsOn(bool isBlood, int expectedOnEachSide)
     {
-        public List<(DismemberingLimb, IReadOnlyList<Rigidbody>)> Caught { get; } = [];
+        using var w = new CharacterWorld();
+        var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
+        var loader = new DataLoader(w.Runtime.Runtime.Preferences, new GameSaveChannel(), "1.0.0");
+        loader.Snapshot.GameSettingsData.IsBlood = isBlood;
+        body.GetComponent<RagdollDismembermentVisual>()!.Construct(loader);
+        var forearm = body.CharacterDismemberment!.RightForearm!;
+        var bone = forearm.Bone!.Transform;
+        var stump = bone.Parent!;
 
-        public void OnLimbSevered(DismemberingLimb limb, IReadOnlyList<Rigidbody> rigidbodies) => Caught.Add((limb, rigidbodies));
+        forearm.Dismember();
+        w.RunUntilCutsDone(body);
+        w.RunSeconds(0.2f);
+
+        Assert.True(forearm.IsSevered);
+        Assert.Equal(expectedOnEachSide, Blood(bone).Count);
+        Assert.Equal(expectedOnEachSide, Blood(stump).Count);
+        Assert.All(Blood(stump), e => Assert.True(e.GetComponent<ParticleSystem>()!.IsPlaying, "the stump should be bleeding"));
     }
+
+    private static List<SceneObject> Blood(Transform bone) =>
+        [.. bone.Children.Select(c => c.SceneObject).Where(o => o.Name.StartsWith(LimbBlood.EffectName, StringComparison.Ordinal))];
 }

@@ -41,6 +41,8 @@ public sealed class HealthTests
         health.DamageReceivedEvent += received.Add;
         health.HealthChangedEvent += changed.Add;
         health.DiedEvent += () => died++;
+        var offered = true;
+        body.InteractiveCharacterTrigger!.BecameUninteractableEvent += _ => offered = false;
         body.SetTeam(TeamName.Enemy);
 
         health.Damage(150f);
@@ -56,7 +58,8 @@ public sealed class HealthTests
         Assert.Equal(0f, body.Marionex!.pinWeight);
         Assert.Equal(0f, body.Marionex.muscleWeight);
         Assert.False(body.PuppetBehaviour!.Enabled);
-        Assert.False(body.IsInteractable, "a dead body cannot be taken over");
+        Assert.False(offered, "a dead body cannot be taken over");
+        Assert.False(body.InteractiveCharacterTrigger.CanBeInteractedWith());
         Assert.Null(body.Team);
     }
 

@@ -16,6 +16,8 @@ namespace Sandbox.Game.Tests.Characters.Creation;
 
 public sealed class FlatCharacterInLevelTests
 {
+    private const float KillBoxTick = 20f;
+
     [SkippableFact]
     public void SavedCharacter_PlacedInALevel_ShowsItsPictureAndPlaysItsSoundUntilItDies()
     {
@@ -67,6 +69,53 @@ public sealed class FlatCharacterInLevelTests
         var back = Assert.Single(root.GetComponentsInChildren<Character2DViewRoot>());
         Assert.Same(bot.Sprite, back.Sprite);
         Assert.Single(game.Container.Resolve<Inventory>().Items.Values.OfType<Bot2DItem>());
+    }
+
+    [SkippableFact]
+    public void PlacedCharacter_HurtsWhoItTouches_TwentyOnEntryAndEachSecond_NotItself_UntilItDies()
+    {
+        VorbisLibraries.Require();
+        using var game = BootWithBob();
+        var (_, placed) = PlaceBob(game);
+        var bob = placed.GetComponent<CharacterViewRoot>()!;
+        placed.GetComponent<Sandbox.Characters.Bots.BotBehaviourControl>()!.SetBehaviour(new Sandbox.Characters.Bots.BotStopBehaviour());
+        game.Test.RunFrames(2);
+        var bobTook = new List<float>();
+        bob.ModelViewRoot!.Health!.DamageReceivedEvent += bobTook.Add;
+        var victim = Victim(new Vector3(3.4f, 0f, 3f));
+        var ticks = new List<int>();
+        victim.Health!.DamageReceivedEvent += d =>
+        {
+            // Bodies side by side also bump each other; the kill box's blows are its own 20s.
+            if (d == KillBoxTick)
+            {
+                ticks.Add(Time.FrameCount);
+            }
+        };
+        game.Test.RunFrames(3);
+        var onEntry = ticks.Count;
+        game.Test.RunFrames(62);
+        var afterASecond = ticks.Count;
+
+        bob.Kill();
+        game.Test.RunFrames(150);
+
+        Assert.Equal(1, onEntry);
+        Assert.Equal(2, afterASecond);
+        Assert.Equal(2, ticks.Count);
+        Assert.DoesNotContain(KillBoxTick, bobTook);
+    }
+
+    private static CharacterViewRoot Victim(Vector3 position)
+    {
+        var obj = new SceneObject("Victim");
+        obj.Transform.Position = position;
+        obj.AddComponent<IdleControls>();
+        obj.AddComponent<TimeControlledCharacter>();
+        var slot = obj.AddComponent<CharacterViewRoot>();
+        slot.ModelPrefab = Sandbox.Content.Gameplay.PlayerBody.Prefab;
+        slot.SpawnNewModel();
+        return slot;
     }
 
     private static BootedGame BootWithBob()

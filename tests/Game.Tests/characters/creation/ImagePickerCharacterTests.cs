@@ -29,6 +29,39 @@ public sealed class ImagePickerCharacterTests
     }
 
     [Fact]
+    public void TakeAndSetScreenshot_ThePictureOfTheScreenshotCameraIsShownAndHandedOn()
+    {
+        using var t = new TestRuntime();
+        var camera = new SceneObject("ScreenshotCamera").AddComponent<Sandbox.Characters.Player.ScreenshotCamera>();
+        var picker = new SceneObject("Picker").AddComponent<ImagePickerCharacter>();
+        picker.LocationImage = new SceneObject("Shown").AddComponent<Sandbox.Engine.UI.Image>();
+        var handed = new List<Texture2D>();
+        picker.onLoadTexture += handed.Add;
+
+        picker.TakeAndSetScreenshot();
+
+        var shot = Assert.Single(handed);
+        Assert.Same(shot, picker.Screenshot);
+        Assert.Equal(ImagePickerCharacter.ScreenshotName, shot.Name);
+        Assert.Equal(Sandbox.Characters.Player.ScreenshotCamera.PictureSize, shot.Width);
+        Assert.Same(shot, picker.LocationImage.Sprite!.Texture);
+        Assert.NotNull(camera);
+    }
+
+    [Fact]
+    public async Task RequestPermission_OnTheDesktop_Granted()
+    {
+        using var t = new TestRuntime();
+        using var platform = new Sandbox.Engine.Platform.DesktopPlatform(t.Runtime);
+        var picker = new SceneObject("Picker").AddComponent<ImagePickerCharacter>();
+        picker.Construct(platform);
+
+        var result = await picker.RequestPermissionAsynchronously();
+
+        Assert.Equal(Sandbox.Engine.Platform.Pickers.PickerPermission.Granted, result);
+    }
+
+    [Fact]
     public void SetPictureFromFile_NotAPicture_ChangesNothing()
     {
         using var t = new TestRuntime();

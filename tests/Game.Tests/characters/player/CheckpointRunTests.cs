@@ -91,6 +91,7 @@ public class CheckpointRunTests
         Assert.True(newBody.Health!.IsAlive);
         Assert.Null(firstBody.CharacterViewRoot);
         Assert.False(firstBody.IsDestroyed);
+        Assert.False(firstBody.CharacterAnimationController!.Enabled, "the corpse's animation stops with the revive");
         level.RunSeconds(0.5f);
         Assert.True(Vector2.Distance(Flat(level.CharacterPosition), Flat(system.MainCheckpoints[1].Transform.Position)) < 0.5f,
             $"the new body should stand at the checkpoint, stands at {level.CharacterPosition}");
