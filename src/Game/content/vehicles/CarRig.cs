@@ -23,7 +23,6 @@ public static class CarRig
         var inputObject = inputs.InputController.SceneObject;
         var carInput = inputObject.AddComponent<CarMixedInput>();
         var entry = inputObject.AddComponent<VehicleEntryKeys>();
-        inputObject.AddComponent<CarCommandKeys>().CarInput = carInput;
         player.SceneObject.AddComponent<PlayerVehicleSeat>();
         var detector = player.SceneObject.AddComponent<VehicleDetector>();
         detector.FollowProvider = () => player.ModelViewRoot is { IsDestroyed: false } body ? body.CharacterHipsTransform : null;
