@@ -13,14 +13,14 @@ public static class CrashYardLevel
     public static LevelRecipe Recipe { get; } = new("Playground", "CrashYard", "Crash Yard", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e05"),
         "Drive the sedan into the wall and watch it crumple; couple the trailer to the pickup with T.",
         [
-            new PlacedProp("CrashWall", new Vector3(0f, 0f, 24f), Vector3.Zero, Vector3.One, Kinematic: true),
-            new PlacedProp("Sedan", new Vector3(0f, 0.3f, 0f)),
-            new PlacedProp("Pickup", new Vector3(-9f, 0.4f, 0f)),
-            new PlacedProp("Trailer", new Vector3(-9f, 0.05f, -5.45f)),
+            new PlacedProp("CrashWall", new Vector3(0f, 0f, 26f), Vector3.Zero, Vector3.One, Kinematic: true),
+            new PlacedProp("Sedan", new Vector3(0f, 0.3f, -24f)),
+            new PlacedProp("Pickup", new Vector3(-9f, 0.4f, -18f)),
+            new PlacedProp("Trailer", new Vector3(-9f, 0.05f, -23.45f)),
             .. Fence(),
         ],
         [
-            new PlacedCheckpoint(CheckpointType.Start, new Vector3(-3f, 0f, -1f)),
+            new PlacedCheckpoint(CheckpointType.Start, new Vector3(-3f, 0f, -23f)),
         ]);
 
     private static IEnumerable<PlacedProp> Fence()
