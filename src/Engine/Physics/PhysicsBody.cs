@@ -78,6 +78,12 @@ internal sealed class PhysicsBody
 
     public Quaternion SyncedRotation { get; set; }
 
+    /// <summary>The world's step count when the body last went non-finite; -1 never.</summary>
+    public long NonFiniteStep { get; set; } = -1;
+
+    /// <summary>Whether the body's first fall into non-finite numbers was logged.</summary>
+    public bool ReportedNonFinite { get; set; }
+
     /// <summary>The transform's world pose version when the synced pose was taken or written; 0 when unknown.</summary>
     /// <remarks>An unchanged version means neither the transform nor a parent was touched since, so the push skips it.</remarks>
     public long SyncedPoseVersion { get; set; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 using Sandbox.Engine.Core;
 
@@ -6,7 +7,12 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Registration of rigidbodies and colliders, compound bodies, and the two-way transform sync.</summary>
 public sealed partial class PhysicsWorld
 {
+    // A body that goes non-finite again within this many steps of being put back is removed.
+    private const int NonFiniteRelapseSteps = 50;
+
+    private readonly List<Rigidbody> _removedNonFinite = [];
     private long _seenShapeMarks = -1;
+    private long _stepIndex;
 
     internal void AddCollider(Collider collider)
     {
@@ -264,9 +270,10 @@ public sealed partial class PhysicsWorld
         body.SyncedPoseVersion = version;
     }
 
-    /// <summary>After a step: poses of moving bodies go back to their transforms; a body gone non-finite is reset.</summary>
+    /// <summary>After a step: poses of moving bodies go back to their transforms; a body gone non-finite is put back or removed.</summary>
     private void PullTransforms()
     {
+        _stepIndex++;
         foreach (var body in _bodies)
         {
             var jitterBody = body.Body;
@@ -279,10 +286,7 @@ public sealed partial class PhysicsWorld
             if (!JitterMath.IsFinite(data.Position) || !JitterMath.IsFinite(data.Velocity) || !JitterMath.IsFinite(data.AngularVelocity)
                 || !float.IsFinite(data.Orientation.X + data.Orientation.Y + data.Orientation.Z + data.Orientation.W))
             {
-                Log.Error($"physics: body '{body.Transform.Name}' went non-finite; reset to its last good pose");
-                jitterBody.Velocity = default;
-                jitterBody.AngularVelocity = default;
-                body.Teleport(body.SyncedPosition, body.SyncedRotation);
+                RecoverNonFinite(body);
                 continue;
             }
 
@@ -301,6 +305,56 @@ public sealed partial class PhysicsWorld
                 body.Owner!.FinishStep();
             }
         }
+    }
+
+    /// <summary>Puts a body gone non-finite back on its last finite pose at rest, saying so once; one without such a pose, or that goes
+    /// non-finite again soon after, is taken out of the world, so the rest of it goes on.</summary>
+    private void RecoverNonFinite(PhysicsBody body)
+    {
+        var jitterBody = body.Body;
+        jitterBody.Velocity = default;
+        jitterBody.AngularVelocity = default;
+        foreach (var constraint in jitterBody.Constraints)
+        {
+            constraint.ResetWarmStart();
+        }
+
+        RemoveArbiters([.. jitterBody.Contacts]);
+        var relapsed = body.NonFiniteStep >= 0 && _stepIndex - body.NonFiniteStep <= NonFiniteRelapseSteps;
+        body.NonFiniteStep = _stepIndex;
+        if (!relapsed && JitterMath.IsFinite(body.SyncedPosition) && JitterMath.IsFinite(body.SyncedRotation))
+        {
+            if (!body.ReportedNonFinite)
+            {
+                body.ReportedNonFinite = true;
+                Log.Error($"physics: body '{body.Transform.Name}' went non-finite; put back at rest on its last finite pose");
+            }
+
+            body.Teleport(body.SyncedPosition, body.SyncedRotation);
+            return;
+        }
+
+        // Parked still until it leaves the world after the step, so it cannot spread through its joints and contacts meanwhile.
+        jitterBody.Position = (JitterMath.IsFinite(body.SyncedPosition) ? body.SyncedPosition : Vector3.Zero).ToJ();
+        jitterBody.Orientation = (JitterMath.IsFinite(body.SyncedRotation) ? body.SyncedRotation : Quaternion.Identity).ToJ();
+        jitterBody.SetActivationState(false);
+        if (body.Owner != null && !_removedNonFinite.Contains(body.Owner))
+        {
+            Log.Error($"physics: body '{body.Transform.Name}' went non-finite again; removed");
+            _removedNonFinite.Add(body.Owner);
+        }
+    }
+
+    /// <summary>Takes the bodies that could not be put back out of the world, once the step's lists are no longer walked.</summary>
+    private void RemoveNonFiniteBodies()
+    {
+        foreach (var rigidbody in _removedNonFinite)
+        {
+            rigidbody.SceneObject.SetActive(false);
+            EngineObject.Destroy(rigidbody.SceneObject);
+        }
+
+        _removedNonFinite.Clear();
     }
 
     private void OnLayerChanged(SceneObject obj)

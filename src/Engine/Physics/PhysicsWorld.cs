@@ -176,6 +176,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _stepping = false;
         }
+
+        RemoveNonFiniteBodies();
     }
 
     /// <summary>Pushes every transform that scripts moved to its body now, instead of at the next step.</summary>

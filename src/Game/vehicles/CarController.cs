@@ -117,7 +117,8 @@ public class CarController : VehicleController
 
     public float HorizontalControl => CarControl == null || BlockControl ? 0f : Math.Clamp(CarControl.VehicleHorizontal, -1f, 1f);
 
-    public bool InHandBrake => CarControl is { HandBrake: true } && !BlockControl;
+    /// <summary>The hand brake is pulled by the driver, and held in a car nobody drives, so a car left rolling stops.</summary>
+    public bool InHandBrake => (CarControl == null || CarControl.HandBrake) && !BlockControl;
 
     public float EngineHealth => EngineDamageableObject?.HealthPercent ?? 1f;
 

@@ -20,6 +20,11 @@ public sealed class CarMixedInput : CarInputBase
     public KeyCode PichDownKey = KeyCode.Keypad2;
     public KeyCode NextGearKey = KeyCode.LeftShift;
     public KeyCode PrevGearKey = KeyCode.RightShift;
+    public KeyCode SwitchLightsKey = KeyCode.L;
+    public KeyCode SwitchLeftTurnLightsKey = KeyCode.Q;
+    public KeyCode SwitchRightTurnLightsKey = KeyCode.E;
+    public KeyCode SwitchAlarmKey = KeyCode.X;
+    public KeyCode ConnectTrailerKey = KeyCode.T;
     public KeyCode ResetCarKey = KeyCode.R;
     public KeyCode RestoreCarKey = KeyCode.F2;
     public KeyCode ChangeViewKey = KeyCode.C;
@@ -108,7 +113,8 @@ public sealed class CarMixedInput : CarInputBase
         Pitch = Input.GetKey(PichUpKey) ? 1f : Input.GetKey(PichDownKey) ? -1f : 0f;
         RunCommands(
             Input.GetKeyDown(NextGearKey) || PadDown(pad, GamepadButton.RightShoulder), Input.GetKeyDown(PrevGearKey) || PadDown(pad, GamepadButton.LeftShoulder),
-            Input.GetKeyDown(ResetCarKey) || PadDown(pad, GamepadButton.Select), Input.GetKeyDown(RestoreCarKey), Input.GetKeyDown(ChangeViewKey),
+            Input.GetKeyDown(SwitchLightsKey), Input.GetKeyDown(SwitchLeftTurnLightsKey), Input.GetKeyDown(SwitchRightTurnLightsKey), Input.GetKeyDown(SwitchAlarmKey),
+            Input.GetKeyDown(ConnectTrailerKey), Input.GetKeyDown(ResetCarKey) || PadDown(pad, GamepadButton.Select), Input.GetKeyDown(RestoreCarKey), Input.GetKeyDown(ChangeViewKey),
             Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West));
     }
 
@@ -173,8 +179,10 @@ public sealed class CarMixedInput : CarInputBase
         PrevDpadValue = (x, y);
     }
 
-    private void RunCommands(bool nextGear, bool prevGear, bool reset, bool restore, bool view, bool exit) =>
-        PressedCommands.Run([(nextGear, NextGear), (prevGear, PrevGear), (reset, ResetCar), (restore, RestoreCar), (view, ChangeView), (exit, TryExitFromCar)]);
+    private void RunCommands(bool nextGear, bool prevGear, bool lights, bool left, bool right, bool alarm, bool trailer, bool reset, bool restore, bool view, bool exit) =>
+        PressedCommands.Run([
+            (nextGear, NextGear), (prevGear, PrevGear), (lights, SwitchLights), (left, SwitchLeftTurnSignal), (right, SwitchRightTurnSignal), (alarm, SwitchAlarm),
+            (trailer, ConnectTrailer), (reset, ResetCar), (restore, RestoreCar), (view, ChangeView), (exit, TryExitFromCar)]);
 
     private static float Axis(string name)
     {

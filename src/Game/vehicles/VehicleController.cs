@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Physics.Wheels;
@@ -11,7 +12,7 @@ namespace Sandbox.Vehicles;
 /// The vehicle steps with the physics (before the wheels, with the step's own length), not in the frame's fixed update, so
 /// it keeps pace with a world stepped by hand at another rate.
 /// </remarks>
-public abstract class VehicleController : Behaviour
+public abstract class VehicleController : Behaviour, IDeleteableHandler
 {
     /// <summary>Name of the trigger child through which other vehicles' sensors see this one.</summary>
     public const string AiDetectionColliderName = "Collider for AI detection";
@@ -37,6 +38,14 @@ public abstract class VehicleController : Behaviour
     public event Action<VehicleController, Collision>? CollisionStayAction;
 
     public event Action? BeforeResetVehicleAction;
+
+    /// <summary>A vehicle is removed whole, by the gravity gun or a kill volume, never part by part.</summary>
+    public bool CanBeDeleted { get; set; } = true;
+
+    public void Delete() => Destroy(SceneObject);
+
+    /// <summary>A vehicle has no life to end: killing it removes it.</summary>
+    public void Kill() => Delete();
 
     public event Action? AfterResetVehicleAction;
 

@@ -40,18 +40,23 @@ public class DeathAndReviveTests
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 10f)]
-    public void DeathWithAGunInHand_TheRevivedBodyBesideItTakesItBack(float frameSeconds)
+    public void DeathWithAGunInHand_TheNewBodyWalksToItAndTakesItBack(float frameSeconds)
     {
         using var play = new PlayThrough(frameSeconds);
         play.EnterLevel("Weapons Range");
         play.Press(KeyCode.C);
         play.Until(() => play.Screen.Shows("Fire"), "a weapon in hand", 3f);
         var count = play.ToolNumbers().Count;
+        play.WalkTo(play.CharacterPosition + new Vector3(-3f, 0f, 0f), within: 0.5f);
         var body = play.Player.ModelViewRoot;
 
         play.Press(KeyCode.K);
         play.Until(() => play.Player.ModelViewRoot != body && play.Player.ModelViewRoot?.Health?.IsAlive == true, "a new body", 6f);
-        play.Until(() => play.Screen.ShowsObject("PickUpToolButton"), "the take button for the gun dropped beside the new body", 4f);
+        play.RunSeconds(0.5f);
+        var gun = play.All<InteractiveToolTrigger>().Where(t => t.IsActiveAndEnabled && t.CanBeInteractedWith())
+            .MinBy(t => Vector3.Distance(t.Transform.Position, body!.CharacterHipsTransform!.Position))!;
+        play.WalkTo(gun.Transform.Position, within: 0.8f);
+        play.Until(() => play.Screen.ShowsObject("PickUpToolButton"), "the take button for the dropped gun", 4f);
         play.Press(KeyCode.C);
 
         play.Until(() => play.ToolNumbers().Count == count, "the dropped gun back on the panel", 3f);

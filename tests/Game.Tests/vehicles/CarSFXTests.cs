@@ -67,7 +67,7 @@ public class CarSFXTests
     {
         using var f = new CarFixture();
         f.Floor(GroundType.Sand, new Vector3(0f, 0.001f, 300f), 60f);
-        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 300f));
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 300f), new TestCarControl());
         var sfx = car.GetComponentInChildren<CarSFX>()!;
         sfx.GroundSounds = [sfx.GroundSounds[0]];
         f.Run(1f);

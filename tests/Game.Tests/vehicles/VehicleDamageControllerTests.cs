@@ -16,6 +16,7 @@ public class VehicleDamageControllerTests
         f.Run(0.5f);
         var damage = car.GetComponent<VehicleDamageController>()!;
         damage.DamageFactor = 1f;
+        damage.MaxDeformRadiusInMaxMag = 3f;
         var body = damage.DamageableMeshes.Single(r => r.Transform.Name == "Body");
         var before = body.Mesh!.Vertices;
         var version = body.Mesh.Version;

@@ -12,6 +12,7 @@ using Sandbox.Frame.Messages.Level;
 using Sandbox.Frame.Messages.Props;
 using Sandbox.Frame.Messages.States;
 using Sandbox.Frame.Messages.Tools;
+using Sandbox.Items.Level;
 using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
 using Sandbox.Services.Analytics;
@@ -400,6 +401,8 @@ public sealed class PlayerPropsInteraction : Behaviour
 
         JoinModel(_model, inventory);
         PickUpToolButton?.SceneObject.SetActive(false);
+        // Whatever lies around the new body may have been reported while the old one still counted.
+        GetComponent<InteractivePropsDetector>()?.ReportAfresh();
         if (!args.Swap)
         {
             foreach (var tool in _preEquippedTools.Where(t => !t.IsDestroyed && !inventory.PreEquippedTools.Contains(t)))

@@ -25,6 +25,7 @@ public sealed class PlayerVehicleSeat : Behaviour
     private PlayerViewRoot? _player;
     private Sequence? _enterCarSequence;
     private Sequence? _leaveCarSequence;
+    private Tween? _restoreCollisions;
     private Transform? _playerLeftHandIkTargetBeforeVehicle;
     private Transform? _playerRightHandIkTargetBeforeVehicle;
     private Transform? _playerRightHandBendTargetBeforeVehicle;
@@ -97,6 +98,7 @@ public sealed class PlayerVehicleSeat : Behaviour
     {
         _enterCarSequence?.Kill();
         _leaveCarSequence?.Kill();
+        _restoreCollisions?.Kill();
         _disposable.Dispose();
     }
 
@@ -296,7 +298,7 @@ public sealed class PlayerVehicleSeat : Behaviour
         }
 
         // The car stays out of the body's way a little longer, so limbs that still touch it are not flung.
-        Tweens.DelayedCall(2f, RestoreCollisions);
+        _restoreCollisions = Tweens.DelayedCall(2f, RestoreCollisions);
     }
 
     /// <summary>The muscles are placed on the animated pose: it must be standing, even when a slow frame rate left the exit clip unfinished.</summary>
@@ -329,6 +331,9 @@ public sealed class PlayerVehicleSeat : Behaviour
     /// <summary>The seated body sits inside the car's colliders; prop muscles and whatever else keeps a collider must not push the car.</summary>
     private void IgnoreCar(CharacterModelViewRoot body, VehicleViewRoot car)
     {
+        // A restore still waiting from the last time out would end the new seat's ignores while the body sits inside the car.
+        _restoreCollisions?.Kill();
+        _restoreCollisions = null;
         RestoreCollisions();
         var bodyColliders = body.GetComponentsInChildren<Collider>(includeInactive: true);
         foreach (var carCollider in car.GetComponentsInChildren<Collider>(includeInactive: true))

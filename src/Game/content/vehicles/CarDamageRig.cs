@@ -54,6 +54,8 @@ public static class CarDamageRig
         var damage = root.AddComponent<VehicleDamageController>();
         damage.DeformMultiplier = 1f;
         damage.DamageFactor = 1.3f;
+        // A hit on the nose reaches as far as the windscreen, as a crash into a wall does.
+        damage.MaxDeformRadiusInMaxMag = 5f;
         foreach (var wheel in car.Wheels)
         {
             damage.IgnoreFindInChildsMeshesAndColliders.Add(wheel.Transform);
@@ -151,7 +153,7 @@ public static class CarDamageRig
             foreach (var window in root.Transform.Children.Where(c => c.Name == name).ToArray())
             {
                 var glass = window.SceneObject.AddComponent<GlassDO>();
-                glass.Health = name == "SideWindow" ? 4f : 6f;
+                glass.Health = name == "Windscreen" ? 2f : name == "SideWindow" ? 4f : 6f;
                 glass.SoundShardsType = name == "Windscreen" ? VehicleSFX.GlassShardsType.Hard : VehicleSFX.GlassShardsType.Medium;
                 glass.ShardsParticles = CarEffects.Shards(window);
             }

@@ -24,7 +24,6 @@ public static class CarRig
         var inputObject = inputs.InputController.SceneObject;
         CarInputBase carInput = B.GameSettings.UseOnScreenCarInput ? inputObject.AddComponent<CarUIInput>() : inputObject.AddComponent<CarMixedInput>();
         var entry = inputObject.AddComponent<VehicleEntryKeys>();
-        inputObject.AddComponent<CarCommandKeys>().CarInput = carInput;
         player.SceneObject.AddComponent<PlayerVehicleSeat>();
         var detector = player.SceneObject.AddComponent<VehicleDetector>();
         detector.FollowProvider = () => player.ModelViewRoot is { IsDestroyed: false } body ? body.CharacterHipsTransform : null;

@@ -49,9 +49,9 @@ public static class RoadTemplates
     public static Vector3[] LoopPoints()
     {
         var (x, z) = (LoopHalfSize.X, LoopHalfSize.Y);
-        const float cut = 7f;
+        const float cut = 11f;
         // Each corner is a quarter circle of points, so a car that steers toward the next point turns gradually
-        // instead of aiming straight at the outer wall.
+        // instead of aiming straight at the outer wall; wide enough that traffic on its steady gas keeps its grip.
         var corners = new[] { (new Vector2(x - cut, -z + cut), -90f), (new Vector2(x - cut, z - cut), 0f), (new Vector2(-x + cut, z - cut), 90f), (new Vector2(-x + cut, -z + cut), 180f) };
         var points = new List<Vector3>();
         foreach (var (centre, startDegrees) in corners)

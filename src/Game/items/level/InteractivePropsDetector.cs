@@ -13,7 +13,6 @@ public sealed class InteractivePropsDetector : Behaviour
 {
     private readonly HashSet<InteractivePropTrigger> _inReach = [];
     private CharacterViewRoot? _characterViewRoot;
-    private CharacterModelViewRoot? _measuredBody;
     private IPublisher<InteractivePropEnteredDetectionTrigger>? _entered;
     private IPublisher<InteractivePropExitDetectionTrigger>? _exited;
 
@@ -28,18 +27,13 @@ public sealed class InteractivePropsDetector : Behaviour
 
     public void Setup(CharacterViewRoot characterViewRoot) => _characterViewRoot = characterViewRoot;
 
+    /// <summary>Reports everything in reach again at the next step, as if it had just come: for a listener that took a new body and forgot the old one's.</summary>
+    public void ReportAfresh() => _inReach.Clear();
+
     protected override void FixedUpdate()
     {
         var found = new HashSet<InteractivePropTrigger>();
-        var current = _characterViewRoot is { IsDestroyed: false, IsPlayer: true } root ? root.ModelViewRoot : null;
-        if (current != _measuredBody)
-        {
-            // A new body (a revive, a borrowed one) starts with nothing in reach: what lies around it is reported afresh.
-            _measuredBody = current;
-            _inReach.Clear();
-        }
-
-        if (current is { IsDestroyed: false } body && body.CharacterHipsTransform is { } hips)
+        if (_characterViewRoot is { IsDestroyed: false, IsPlayer: true, ModelViewRoot: { IsDestroyed: false } body } && body.CharacterHipsTransform is { } hips)
         {
             foreach (var collider in Physics.OverlapSphere(hips.Position, ReachMetres, Physics.AllLayers, QueryTriggerInteraction.Collide))
             {

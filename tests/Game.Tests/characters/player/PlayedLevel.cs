@@ -63,7 +63,8 @@ internal sealed class PlayedLevel : IDisposable
         return Find<PlayerViewRoot>();
     }
 
-    public void RunSeconds(float seconds) => _game.Test.RunFrames((int)MathF.Round(seconds / Sandbox.Tests.TestRuntime.FrameSeconds));
+    public void RunSeconds(float seconds, float frameSeconds = Sandbox.Tests.TestRuntime.FrameSeconds) =>
+        _game.Test.RunFrames((int)MathF.Round(seconds / frameSeconds), frameSeconds);
 
     public void Dispose() => _game.Dispose();
 }

@@ -1,0 +1,37 @@
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Input;
+using Sandbox.Vehicles;
+
+namespace Sandbox.Game.Tests.Vehicles.Play;
+
+public class CrashYardPlayTests
+{
+    [Fact]
+    public void FullSpeedIntoTheWall_BreaksTheWindscreenAndLampsAndLoosensTheHood()
+    {
+        using var play = new CarPlay("Crash Yard");
+        var sedan = play.Car("Sedan");
+        play.StandAtDoor(sedan);
+        play.GetIn(sedan);
+
+        var top = 0f;
+        play.Level.Input.Press(KeyCode.W);
+        for (var t = 0f; t < 10f; t += play.FrameSeconds)
+        {
+            play.Run(play.FrameSeconds);
+            top = MathF.Max(top, sedan.CurrentSpeed);
+        }
+
+        play.Level.Input.Release(KeyCode.W);
+        play.Run(1f);
+
+        var windscreen = sedan.GetComponentsInChildren<GlassDO>(includeInactive: true).Single(g => g.SceneObject.Name == "Windscreen");
+        var lamps = sedan.GetComponentsInChildren<LightObject>(includeInactive: true);
+        var hood = SceneObject.FindObjectsOfType<DetachableObject>(includeInactive: true)
+            .Single(d => d.SceneObject.Name == "Hood" && d.VehicleDamageController == sedan.GetComponent<VehicleDamageController>());
+        Assert.True(top > 15f, $"the run-up to the wall gives a full-speed crash, {top} m/s");
+        Assert.True(windscreen.IsDead, "the windscreen breaks");
+        Assert.True(lamps.Count(l => l.IsDead) >= 2, $"the headlamps break, {lamps.Count(l => l.IsDead)} of {lamps.Length} broke");
+        Assert.True(hood.IsLoose || hood.IsDetached, "the hood comes off its catch");
+    }
+}
