@@ -97,6 +97,9 @@ public abstract class ToolProp : TimeControlledInstance
 
     public virtual void RemoveFromHand() => SetHands(null);
 
+    /// <summary>Shows or hides what the hands hold.</summary>
+    public virtual void SetMeshActive(bool active) => MeshRoot?.SetActive(active);
+
     public virtual void OnPickedUp()
     {
         foreach (var collider in _colliders)
@@ -104,6 +107,7 @@ public abstract class ToolProp : TimeControlledInstance
             collider.Enabled = false;
         }
 
+        // Carried but not in a hand, the tool rests where it is; a hand that takes it lets the grip carry it.
         if (_rigidbody != null)
         {
             _rigidbody.IsKinematic = true;
@@ -140,8 +144,6 @@ public abstract class ToolProp : TimeControlledInstance
         IsEquipped = false;
         UnequippedEvent?.Invoke();
     }
-
-    public void SetMeshActive(bool active) => MeshRoot?.SetActive(active);
 
     /// <summary>Takes the player's mapper among the tool's children.</summary>
     public virtual void SetPlayerInputMapper()
@@ -190,42 +192,6 @@ public abstract class ToolProp : TimeControlledInstance
         }
     }
 
-    // A tool without a puppet prop is not joined to the hand by physics: it rides on the hand, pointing where the camera looks.
-    protected override void LateUpdate()
-    {
-        if (!IsEquipped || PropPuppet != null || CharacterHolder is not { IsDestroyed: false } holder
-            || (IsFirearm ? holder.PropMuscleFirearm : holder.PropMuscleMelee) is not { IsDestroyed: false } hand)
-        {
-            return;
-        }
-
-        var position = hand.Transform.TransformPoint(hand.gripOffset);
-        var rotation = HeldRotation(holder, position, hand.Transform);
-        Transform.SetPositionAndRotation(position, rotation);
-        // Moving the body teleports it with its own old rotation, which it writes back to the transform: a tool
-        // picked up lying sideways kept pointing sideways. Both halves of the pose go to the body.
-        if (_rigidbody != null)
-        {
-            _rigidbody.Position = position;
-            _rigidbody.Rotation = rotation;
-        }
-    }
-
-    // The player points where the camera looks; a bot has no camera and points at its aim target, which its attack moves onto the enemy.
-    private System.Numerics.Quaternion HeldRotation(CharacterModelViewRoot holder, System.Numerics.Vector3 position, Transform hand)
-    {
-        if (!holder.IsPlayerControlled && holder.CharacterViewRoot?.AimTarget is { IsDestroyed: false } aim)
-        {
-            var toAim = aim.Position - position;
-            if (toAim.LengthSquared() > 1e-6f)
-            {
-                return MathUtil.LookRotation(System.Numerics.Vector3.Normalize(toAim), System.Numerics.Vector3.UnitY);
-            }
-        }
-
-        return ShootingCamera is { IsDestroyed: false } camera ? camera.Transform.Rotation : hand.Rotation;
-    }
-
     protected override bool OnPausedEnvironment() => false;
 
     protected override void OnResumedEnvironment()
@@ -238,6 +204,15 @@ public abstract class ToolProp : TimeControlledInstance
 
     protected override void OnResumedWholeGame()
     {
+    }
+
+    /// <summary>A held prop moves with the hand that grips it; one that no hand grips rests while the tool is carried.</summary>
+    protected static void FollowGrip(MarionexProp? prop, bool isCarried)
+    {
+        if (prop?.GetRigidbody() is { } body)
+        {
+            body.IsKinematic = isCarried && prop.Holder == null;
+        }
     }
 
     private void SetHands(MarionexProp? prop)
@@ -257,5 +232,7 @@ public abstract class ToolProp : TimeControlledInstance
         {
             left.CurrentProp = prop;
         }
+
+        FollowGrip(PropPuppet, !IsPickable);
     }
 }
