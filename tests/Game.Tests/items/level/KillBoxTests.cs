@@ -1,13 +1,13 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
+using Sandbox.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
-using Sandbox.Content;
 using Sandbox.Game.Tests.Characters.Core;
 using Sandbox.Game.Tests.Characters.Player;
-using Sandbox.Items.Save;
 using Sandbox.Items.Level;
+using Sandbox.Items.Save;
 using Sandbox.Tests;
 
 namespace Sandbox.Game.Tests.Items.Level;
