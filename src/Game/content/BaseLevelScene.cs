@@ -41,7 +41,8 @@ public static class BaseLevelScene
         ground.Size = new Vector3(FloorSize, FloorThickness, FloorSize);
         ground.Center = new Vector3(0f, -FloorThickness / 2f, 0f);
         AddKillBox(location.Transform);
-        new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>();
+        var navigation = new SceneObject("NavMeshSurface");
+        navigation.AddComponent<LevelNavMeshSurface>().NavMeshSurfaces.Add(navigation.AddComponent<NavMeshSurface>());
         AddSun();
     }
 
