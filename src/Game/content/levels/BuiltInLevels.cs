@@ -45,6 +45,8 @@ public static class BuiltInLevels
             new PlacedProp("Ramp", new Vector3(-4f, 0f, 14f), new Vector3(0f, 180f, 0f), Vector3.One, Kinematic: true),
             new PlacedProp("Barrel", new Vector3(-3f, 0.55f, 17f)),
             new PlacedProp("BigCrate", new Vector3(4f, 0.8f, 20f), -15f),
+            new PlacedProp("MovingPlatform", new Vector3(-7.5f, 0f, 8f), Vector3.Zero, Vector3.One, Kinematic: true),
+            new PlacedProp("TurningArm", new Vector3(6f, 0f, 15f), Vector3.Zero, Vector3.One, Kinematic: true),
         ],
         [
             new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
