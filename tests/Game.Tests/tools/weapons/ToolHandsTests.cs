@@ -80,6 +80,26 @@ public class ToolHandsTests
     }
 
     [Fact]
+    public void HolderGrows_TheHandTakesTheToolAgainAtTheNewSize_NothingFliesApart()
+    {
+        using var w = new CharacterWorld();
+        var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
+        var size = body.GetComponent<CharacterSizeController>()!;
+        var gun = Spawn("Shotgun", new Vector3(1f, 0.8f, 0f));
+        w.RunSeconds(0.5f);
+        body.CharacterInventory!.PickUpTool(gun, ToolConstraint.Free, true, true);
+        w.RunFrames(10);
+
+        size.MakeBigger();
+        w.RunSeconds(1f);
+
+        var hand = body.PropMuscleFirearm!;
+        Assert.Equal(gun.PropPuppet, hand.CurrentProp);
+        Assert.True(Vector3.Distance(gun.Transform.Position, hand.Transform.TransformPoint(hand.gripOffset)) < 0.2f, "the gun sits in the grown hand");
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
     public void Drop_ThrowsTheToolHalfAMetreAheadOfTheHandWithImpulseThree()
     {
         using var w = new CharacterWorld();
