@@ -178,6 +178,7 @@ public static class WeaponTemplates
         var left = CombinedPart(root, "Left", new Vector3(-0.25f, 0f, 0f), RifleShooting, new RifleFirerateModule { FireRateRPM = 600f });
         var right = CombinedPart(root, "Right", new Vector3(0.25f, 0f, 0f), PistolShooting, new SemiAutoFirerateModule { FireRateRPM = 400f });
         var head = CombinedPart(root, "Head", new Vector3(0f, 0.25f, 0f), RocketShooting, new SemiAutoFirerateModule { FireRateRPM = 60f });
+        head.SceneObject.AddComponent<Items.Level.AImTransformForceLookDir>().Gun = head;
         tool.CombinedToolsLRH = [left, right, head];
         Child(root, "Input").AddComponent<SimpleFirearmInputMapper>();
         tool.Initialize(Data("Multi tool", ToolEquippedPlace.RightArm | ToolEquippedPlace.LeftArm));

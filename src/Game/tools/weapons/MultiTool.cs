@@ -1,5 +1,7 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
+using Sandbox.Engine.Core;
+using Sandbox.Items.Level;
 
 namespace Sandbox.Tools.Weapons;
 
@@ -46,6 +48,7 @@ public sealed class MultiTool : ToolProp
 
         AnimationModule?.OnEquipped();
         CharacterIk?.OnEquippedFirearm(Data, LeftHandGrip);
+        SetHeadAim(CharacterHolder?.CharacterViewRoot?.AimTarget);
     }
 
     public override void OnUnequipped()
@@ -55,6 +58,7 @@ public sealed class MultiTool : ToolProp
         StopShooting();
         AnimationModule?.OnUnequipped();
         CharacterIk?.OnUnequippedFirearm();
+        SetHeadAim(null);
     }
 
     public void StartShooting()
@@ -94,12 +98,12 @@ public sealed class MultiTool : ToolProp
         }
     }
 
-    // No muscle holds the head tool; it rides on the head and looks where the head looks.
+    // No muscle holds the head tool: it rides on the head, and its look component keeps it on the holder's aim target.
     protected override void LateUpdate()
     {
         if (IsEquipped && HeadTool is { } head && CharacterHolder?.FirstPersonCameraFollow is { IsDestroyed: false } bone)
         {
-            head.Transform.SetPositionAndRotation(bone.TransformPoint(HeadToolOffset), bone.Rotation);
+            head.Transform.Position = bone.TransformPoint(HeadToolOffset);
         }
     }
 
@@ -141,6 +145,14 @@ public sealed class MultiTool : ToolProp
     {
         _input.Detach();
         base.OnDestroy();
+    }
+
+    private void SetHeadAim(Transform? aimTarget)
+    {
+        if (HeadTool?.GetComponent<AImTransformForceLookDir>() is { } look)
+        {
+            look.AimTarget = aimTarget;
+        }
     }
 
     private void SetHands(bool place)

@@ -30,6 +30,27 @@ public class MultiToolTests
     }
 
     [Fact]
+    public void Held_TheHeadFirearmRidesOnTheHeadAndPointsAtTheHoldersAimTarget()
+    {
+        using var w = new CharacterWorld();
+        var slot = w.Slot("Bot", Vector3.Zero);
+        var body = slot.ModelViewRoot!;
+        var aim = new Engine.Core.SceneObject("Aim");
+        aim.Transform.Position = new Vector3(10f, 1.5f, 10f);
+        slot.AimTarget = aim.Transform;
+        var tool = Spawn();
+        w.RunFrames(5);
+
+        body.CharacterInventory!.PickUpTool(tool, ToolConstraint.Free, true, true);
+        w.RunFrames(5);
+
+        var head = tool.HeadTool!.Transform;
+        var toAim = Vector3.Normalize(aim.Transform.Position - head.Position);
+        Assert.True(Vector3.Dot(head.Forward, toAim) > 0.99f, $"the head firearm points along {head.Forward}, the aim is along {toAim}");
+        Assert.True(Vector3.Distance(head.Position, body.FirstPersonCameraFollow!.Position) < 0.5f, "it sits on the head");
+    }
+
+    [Fact]
     public void OnePress_FiresAllThreeFirearms()
     {
         using var w = new CharacterWorld();
