@@ -172,7 +172,7 @@ public sealed class MultiTool : ToolProp
             rightHand.CurrentProp = place ? right.PropPuppet : null;
         }
 
-        FollowGrip(PropPuppet, !IsPickable);
+        FollowGrip(!IsPickable);
         if (!place)
         {
             // Out of the hands the firearms go back onto the frame, so a dropped tool is whole again.

@@ -9,9 +9,13 @@ namespace Sandbox.Tools.Weapons;
 /// <summary>Base of every hand-held tool: the inventory drives it through these operations, the tool answers with its hand, input and per-step work.</summary>
 public abstract class ToolProp : TimeControlledInstance
 {
+    /// <summary>Mass of a tool in a hand, in kilograms.</summary>
+    public const float HeldMassKilograms = 0.05f;
+
     private readonly List<Collider> _colliders = [];
     private ToolAnimationModule? _animationModule;
     private Rigidbody? _rigidbody;
+    private float _freeMass = 1f;
     private Camera? _shootingCamera;
 
     public event Action? EquippedEvent;
@@ -169,6 +173,7 @@ public abstract class ToolProp : TimeControlledInstance
     {
         PropPuppet = SceneObject.GetComponent<MarionexProp>();
         _rigidbody = SceneObject.GetComponent<Rigidbody>();
+        _freeMass = _rigidbody?.Mass ?? _freeMass;
         _colliders.AddRange(SceneObject.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => !c.IsTrigger));
         InteractTrigger ??= SceneObject.GetComponentInChildren<InteractiveToolTrigger>(includeInactive: true);
         if (AnimationModuleSettings == null)
@@ -207,12 +212,17 @@ public abstract class ToolProp : TimeControlledInstance
     }
 
     /// <summary>A held prop moves with the hand that grips it; one that no hand grips rests while the tool is carried.</summary>
-    protected static void FollowGrip(MarionexProp? prop, bool isCarried)
+    /// <remarks>Held, the tool weighs next to nothing: its full weight on the forearm drags the arm off its pose and adds to every blow the arm takes.</remarks>
+    protected void FollowGrip(bool isCarried)
     {
-        if (prop?.GetRigidbody() is { } body)
+        if (_rigidbody == null)
         {
-            body.IsKinematic = isCarried && prop.Holder == null;
+            return;
         }
+
+        var isHeld = PropPuppet?.Holder != null;
+        _rigidbody.IsKinematic = isCarried && !isHeld;
+        _rigidbody.Mass = isHeld ? HeldMassKilograms : _freeMass;
     }
 
     private void SetHands(MarionexProp? prop)
@@ -233,6 +243,6 @@ public abstract class ToolProp : TimeControlledInstance
             left.CurrentProp = prop;
         }
 
-        FollowGrip(PropPuppet, !IsPickable);
+        FollowGrip(!IsPickable);
     }
 }
