@@ -4,7 +4,7 @@ using Sandbox.Engine.Physics;
 
 namespace Sandbox.Engine.Puppet;
 
-/// <summary>A prop holder on a hand muscle: a prop set here is placed at the grip and joined to the hand.</summary>
+/// <summary>A prop holder on a hand muscle: a prop set here is placed at the grip and joined to the hand; a prop without a rigidbody is carried at the grip.</summary>
 public sealed class PropMuscle : Behaviour
 {
     private MarionexProp? _currentProp;
@@ -13,11 +13,20 @@ public sealed class PropMuscle : Behaviour
     /// <summary>The grip point in the hand muscle's local space.</summary>
     public Vector3 gripOffset;
 
-    /// <summary>The held prop; setting another prop takes it into the hand, null drops the current one.</summary>
+    /// <summary>The held prop; setting another prop takes it into the hand (beside any other hand holding it), null lets go of the current one.</summary>
     public MarionexProp? CurrentProp
     {
         get => _currentProp;
         set => SetProp(value);
+    }
+
+    /// <summary>A prop with no body of its own has no joint to hold it; it is put back on the grip after each physics update.</summary>
+    protected override void LateUpdate()
+    {
+        if (_currentProp is { IsDestroyed: false } prop && _grip == null && prop.Holder == this)
+        {
+            prop.Transform.SetPositionAndRotation(Transform.TransformPoint(gripOffset), Transform.Rotation);
+        }
     }
 
     private void SetProp(MarionexProp? prop)
@@ -29,7 +38,7 @@ public sealed class PropMuscle : Behaviour
 
         if (_currentProp != null)
         {
-            _currentProp.Holder = null;
+            _currentProp.RemoveHolder(this);
             if (_grip != null && !_grip.IsDestroyed)
             {
                 DestroyImmediate(_grip);
@@ -45,13 +54,22 @@ public sealed class PropMuscle : Behaviour
             return;
         }
 
-        prop.Holder?.SetProp(null);
-        prop.Holder = this;
-        prop.Transform.SetPositionAndRotation(Transform.TransformPoint(gripOffset), Transform.Rotation);
+        // A second hand joins the grip where the prop already is; only the first hand places it.
+        var isFirst = prop.Holder == null;
+        prop.AddHolder(this);
+        if (isFirst)
+        {
+            prop.Transform.SetPositionAndRotation(Transform.TransformPoint(gripOffset), Transform.Rotation);
+        }
+
         if (prop.GetRigidbody() is { } body)
         {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
+            if (isFirst)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+
             _grip = prop.SceneObject.AddComponent<FixedJoint>();
             _grip.ConnectedBody = SceneObject.GetComponent<Rigidbody>();
         }

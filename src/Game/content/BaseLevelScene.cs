@@ -19,6 +19,11 @@ public static class BaseLevelScene
 
     public const float FloorThickness = 0.5f;
 
+    /// <summary>Height of the kill volume's top, well below the floor.</summary>
+    public const float KillBoxTop = -12f;
+
+    private static readonly Vector3 KillBoxSize = new(FloorSize * 6f, 20f, FloorSize * 6f);
+
     private static readonly Color FloorColour = new(0.45f, 0.5f, 0.47f);
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
@@ -35,8 +40,22 @@ public static class BaseLevelScene
         var ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(FloorSize, FloorThickness, FloorSize);
         ground.Center = new Vector3(0f, -FloorThickness / 2f, 0f);
-        new SceneObject("NavMeshSurface").AddComponent<NavMeshSurface>();
+        AddKillBox(location.Transform);
+        var navigation = new SceneObject("NavMeshSurface");
+        navigation.AddComponent<LevelNavMeshSurface>().NavMeshSurfaces.Add(navigation.AddComponent<NavMeshSurface>());
         AddSun();
+    }
+
+    // Whatever falls off the floor ends here: props are removed, characters die.
+    private static void AddKillBox(Transform location)
+    {
+        var killBox = new SceneObject("KillBox");
+        killBox.Transform.SetParent(location, worldPositionStays: false);
+        killBox.Transform.LocalPosition = new Vector3(0f, KillBoxTop - (KillBoxSize.Y / 2f), 0f);
+        var volume = killBox.AddComponent<BoxCollider>();
+        volume.Size = KillBoxSize;
+        volume.IsTrigger = true;
+        killBox.AddComponent<KillBox_All>();
     }
 
     // The view comes from the gameplay scene's camera rig.

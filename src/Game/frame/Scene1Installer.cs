@@ -30,7 +30,6 @@ public sealed class Scene1Installer : Component, IInstaller
         GlobalMessageBus.SetProvider(container);
         MessageBus.RegisterMessages(container, messages.Skip(1));
         container.BindSelfAndInterfaces<PropsSpawner>().NonLazy();
-        container.Bind<LevelNavMeshSurface>();
         container.BindSelfAndInterfaces<Characters.Bots.LevelSessionData>().NonLazy();
         Log.Warning("Bind messages");
     }

@@ -6,6 +6,7 @@ using Sandbox.Engine.Platform;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Ui;
+using Sandbox.Items.Level;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 using Sandbox.Menus.Screens;
@@ -151,11 +152,7 @@ public sealed class ScenesManager : Behaviour
         {
             _baseLevelLoad = null;
             yield return LoadLevelScene(levelItemData!);
-            // Only levels made for bots keep a navigation mesh; building one for every level would only cost load time.
-            if (levelItemData!.bakeNavmesh)
-            {
-                RebuildNavigation(_staticLevelScene);
-            }
+            BuildNavigation(_staticLevelScene);
         }
 
         if (watchdog != null)
@@ -207,7 +204,8 @@ public sealed class ScenesManager : Behaviour
 
     protected override void OnDestroy() => _bag.Dispose();
 
-    private static void RebuildNavigation(Scene? levelScene)
+    // The surface builds only for levels made for bots; building one for every level would only cost load time.
+    private static void BuildNavigation(Scene? levelScene)
     {
         if (levelScene is not { IsLoaded: true })
         {
@@ -215,7 +213,7 @@ public sealed class ScenesManager : Behaviour
         }
 
         var surface = levelScene.GetRootObjects()
-            .Select(r => r.GetComponentInChildren<NavMeshSurface>(includeInactive: true))
+            .Select(r => r.GetComponentInChildren<LevelNavMeshSurface>(includeInactive: true))
             .FirstOrDefault(s => s != null);
         surface?.BuildNavMesh();
     }

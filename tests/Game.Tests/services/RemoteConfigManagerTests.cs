@@ -2,6 +2,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Platform;
 using Sandbox.Engine.Platform.RemoteConfig;
 using Sandbox.Frame.Save;
+using Sandbox.Items.Catalogue;
 using Sandbox.Items.Save;
 using Sandbox.Services.Config;
 using Sandbox.Tests;
@@ -104,6 +105,22 @@ public class RemoteConfigManagerTests
     }
 
     private static DataLoader NewLoader(TestRuntime test) => new(test.Runtime.Preferences, new GameSaveChannel(), "1.0.0");
+
+    [Theory]
+    [InlineData("{\"ab_crate\": true}", true)]
+    [InlineData("{\"ab_crate\": false}", false)]
+    [InlineData(null, false)]
+    public void ABTestedCatalogueEntry_IsShownAsTheRemoteValueOfItsKeySays(string? remoteJson, bool shown)
+    {
+        using var test = new TestRuntime();
+        var tested = new EnvironmentScriptableData { aBTestItem = true, aBTestItemId = "ab_crate", toShowInInventory = !shown };
+        var plain = new EnvironmentScriptableData { toShowInInventory = true };
+
+        Run(test, NewLoader(test), new WireframeInfo(), remoteJson);
+
+        Assert.Equal(shown, tested.ToShowInInventory);
+        Assert.True(plain.ToShowInInventory, "an entry outside the test keeps its own flag");
+    }
 
     private static RemoteConfigManager Run(TestRuntime test, DataLoader loader, WireframeInfo wireframe, string? remoteJson) =>
         RunWithService(test, loader, wireframe, remoteJson).Manager;

@@ -76,6 +76,14 @@ public sealed class CharacterSizeController : Behaviour
 
         // Taken before the freeze, whose mode switches turn every muscle object on.
         var propsActive = rig.propMuscles.Select(p => p.SceneObject.ActiveSelf).ToArray();
+
+        // A grip joined at the old size would tear the hand and the tool apart; the hands let go and take the tools again at the new size.
+        var held = rig.propMuscles.Select(p => p.CurrentProp).ToArray();
+        foreach (var hand in rig.propMuscles)
+        {
+            hand.CurrentProp = null;
+        }
+
         var puppet = body.CharacterPuppet;
         var animation = body.CharacterAnimationController;
         var collider = puppet?.SceneObject.GetComponent<Collider>();
@@ -104,6 +112,10 @@ public sealed class CharacterSizeController : Behaviour
         collider?.Enabled = colliderWasEnabled;
         rig.mode = mode;
         Rebuild(rig, propsActive);
+        for (var i = 0; i < held.Length; i++)
+        {
+            rig.propMuscles[i].CurrentProp = held[i];
+        }
     }
 
     protected override void Start()

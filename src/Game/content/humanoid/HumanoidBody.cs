@@ -64,7 +64,8 @@ public static class HumanoidBody
         rig.targetAnimator = animator;
         animator.Update(0f);
         MarionexBuilder.Build(rig, HumanoidRagdoll.Definitions(map), CharacterLayers.Ragdoll);
-        rig.propMuscles = [.. new[] { HumanBone.RightLowerArm, HumanBone.LeftLowerArm }
+        // Firearm and melee grips of the right hand, then of the left: the order the body reads them in.
+        rig.propMuscles = [.. new[] { HumanBone.RightLowerArm, HumanBone.RightLowerArm, HumanBone.LeftLowerArm, HumanBone.LeftLowerArm }
             .Select(b => rig.GetMuscle(map.Get(b)!)!.SceneObject.AddComponent<PropMuscle>())];
         foreach (var holder in rig.propMuscles)
         {
@@ -73,7 +74,8 @@ public static class HumanoidBody
 
         var behaviour = puppetObject.AddComponent<BehaviourPuppet>();
         behaviour.groundLayers = 0;
-        behaviour.dropProps = true;
+        // A tool stays in the hand through a fall: the inventory still holds it, and a hand that let go would leave it hanging where it fell.
+        behaviour.dropProps = false;
         behaviour.onGetUpProne.animationState = HumanoidAnimatorController.GetUpProneState;
         behaviour.onGetUpSupine.animationState = HumanoidAnimatorController.GetUpSupineState;
         behaviour.onGetUpCrawlling.animationState = HumanoidAnimatorController.CrawlState;

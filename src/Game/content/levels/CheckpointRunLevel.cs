@@ -51,7 +51,10 @@ public static class CheckpointRunLevel
             Lava(Lane.HalfWidth, FloorHalf, Lane.Near, Lane.Far),
             new PlacedProp("Press", Press, Vector3.Zero, Vector3.One, Kinematic: true),
 
-            // z 11 to 24 stays open for moving pieces between the press and the finish.
+            // z 11 to 24 stays open for moving pieces between the press and the finish: beside the lane, a platform riding
+            // along it and an arm sweeping round its post.
+            new PlacedProp("MovingPlatform", new Vector3(-5f, 0f, 12f), Vector3.Zero, Vector3.One, Kinematic: true),
+            new PlacedProp("TurningArm", new Vector3(5f, 0f, 17f), Vector3.Zero, Vector3.One, Kinematic: true),
             new PlacedProp("BigCrate", new Vector3(4f, 0.8f, 25f), -15f),
         ],
         [

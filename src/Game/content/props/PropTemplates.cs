@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Navigation;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Level;
@@ -52,7 +53,23 @@ public static class PropTemplates
         o.AddComponent<Rigidbody>().Mass = massKilograms;
         o.AddComponent<PhysicsEnvironmentItemInstance>();
         o.AddComponent<Highlightable>();
+        AddNavMeshObstacle(o, name);
     });
+
+    // A moving prop carves the bots' navigation mesh; a kinematic one drops the obstacle and is built into the mesh.
+    private static void AddNavMeshObstacle(SceneObject root, string name)
+    {
+        if (PropFootprints.Find(name) is not { } footprint)
+        {
+            return;
+        }
+
+        var obstacle = root.AddComponent<NavMeshObstacle>();
+        obstacle.Size = footprint.Size;
+        obstacle.Center = new Vector3(0f, footprint.Size.Y / 2f, 0f) - footprint.PivotOffset;
+        obstacle.Carving = true;
+        root.AddComponent<NavMeshProp>();
+    }
 
     private static SceneObject Ball(SceneObject parent, string name, float radius, Color color)
     {

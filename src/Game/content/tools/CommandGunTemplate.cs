@@ -50,7 +50,7 @@ public static class CommandGunTemplate
         var gun = PickableTool.Add<CommandGun>(root, meshRoot, firePoint, ToolTemplates.GunAnimation);
         gun.Commands.AddRange(BotTemplates.Commands());
         Child(root, "Input").AddComponent<SimpleFirearmInputMapper>();
-        root.AddComponent<ToolItemInstance>();
+        root.AddComponent<ToolItemInstance>().ToolProp = gun;
         gun.Initialize(new PropToolData
         {
             Name = "Command gun",

@@ -34,6 +34,8 @@ public static class HazardTemplates
         Item("LaunchPad", 50f, BuildLaunchPad),
         Item("Mill", 80f, BuildMill),
         Item("RotatingArm", 80f, BuildRotatingArm),
+        Item("MovingPlatform", 60f, BuildMovingPlatform),
+        Item("TurningArm", 60f, BuildTurningArm),
         Item("Press", 80f, BuildPress),
         Item("FloatingPlatform", 30f, BuildFloatingPlatform),
         Item("SpikeStrip", 30f, BuildSpikes),
@@ -131,6 +133,30 @@ public static class HazardTemplates
         var trap = root.AddComponent<RotatingTrap>();
         trap.RotatingObject = arm.Transform;
         trap.Speed = 120f;
+    }
+
+    // The deck rides back and forth along the prop's forward axis and carries what stands on it.
+    private static void BuildMovingPlatform(SceneObject root)
+    {
+        Solid(root, "Base", new Vector3(0.6f, 0.1f, 0.6f), Dark, new Vector3(0f, 0.05f, 0f));
+        var deck = Child(root, "Deck", new Vector3(0f, 0.3f, 0f));
+        Solid(deck, "Plate", new Vector3(2f, 0.2f, 2f), Hazard, Vector3.Zero);
+        deck.AddComponent<Rigidbody>().IsKinematic = true;
+        var move = deck.AddComponent<MoveRB>();
+        move.StartPosition = new Vector3(0f, 0.3f, 0f);
+        move.EndPosition = new Vector3(0f, 0.3f, 5f);
+        move.Speed = 1.5f;
+        move.UseRBMovePosition = true;
+    }
+
+    // A low bar turning steadily about its post: jump it or be swept.
+    private static void BuildTurningArm(SceneObject root)
+    {
+        Solid(root, "Post", new Vector3(0.3f, 0.8f, 0.3f), Dark, new Vector3(0f, 0.4f, 0f));
+        var arm = Child(root, "Arm", new Vector3(0f, 0.5f, 0f));
+        Solid(arm, "Bar", new Vector3(4f, 0.2f, 0.2f), Red, Vector3.Zero);
+        arm.AddComponent<Rigidbody>().IsKinematic = true;
+        arm.AddComponent<RotateRB>().RotateVelocity = new Vector3(0f, 60f, 0f);
     }
 
     private static void BuildPress(SceneObject root)

@@ -4,6 +4,7 @@ using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.Puppet;
 using Sandbox.Engine.Rendering;
 using Sandbox.Tools.Weapons;
 using static Sandbox.Content.TemplateParts;
@@ -21,7 +22,7 @@ public static class WeaponTemplates
 
     public static readonly SimpleFirearmAnimationModule PistolAnimation = new() { EquippedStateFlag = "IsEquipped", ReloadTime = 1f };
     public static readonly SimpleFirearmAnimationModule RifleAnimation = new() { EquippedStateFlag = "IsEquipped", ReloadTime = 1.5f };
-    public static readonly SimpleMeleeWeeaponAnimationModule MeleeAnimation = new() { EquippedStateFlag = "IsEquipped", AttackTime = 0.8f };
+    public static readonly SimpleMeleeWeeaponAnimationModule MeleeAnimation = new() { EquippedStateFlag = Humanoid.HumanoidAnimatorController.IsArmedMelee, AttackTime = 0.8f };
 
     public static readonly AutoBurstBotControlModule BurstControl = new() { BurstTime = 1f, CooldownTime = 3f };
     public static readonly PressReleasePeriodControlModule PressControl = new() { TriggerPeriod = 0.5f };
@@ -166,22 +167,31 @@ public static class WeaponTemplates
     }
 
     /// <summary>A rifle in the left hand, a pistol in the right and a rocket launcher on the head, all on bottomless magazines.</summary>
+    /// <remarks>The frame itself has nothing to show: what is seen are the three firearms, which the hands and the head carry.</remarks>
     public static MultiTool BuildMultiTool(SceneObject root)
     {
-        var tool = Tool<MultiTool>(root, "Multi tool", new Vector3(0.3f, 0.1f, 0.3f), Cyan, PistolAnimation, BurstControl);
+        root.AddComponent<Rigidbody>().Mass = 3f;
+        root.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.4f, 0.45f);
+        var tool = PickableTool.Add<MultiTool>(root, Child(root, "Mesh"), Child(root, "FirePoint", new Vector3(0f, 0f, 0.25f)).Transform, PistolAnimation);
+        tool.BotControlModuleSettings = BurstControl;
+        root.Name = "Multi tool";
         var left = CombinedPart(root, "Left", new Vector3(-0.25f, 0f, 0f), RifleShooting, new RifleFirerateModule { FireRateRPM = 600f });
         var right = CombinedPart(root, "Right", new Vector3(0.25f, 0f, 0f), PistolShooting, new SemiAutoFirerateModule { FireRateRPM = 400f });
         var head = CombinedPart(root, "Head", new Vector3(0f, 0.25f, 0f), RocketShooting, new SemiAutoFirerateModule { FireRateRPM = 60f });
+        head.SceneObject.AddComponent<Items.Level.AImTransformForceLookDir>().Gun = head;
         tool.CombinedToolsLRH = [left, right, head];
         Child(root, "Input").AddComponent<SimpleFirearmInputMapper>();
         tool.Initialize(Data("Multi tool", ToolEquippedPlace.RightArm | ToolEquippedPlace.LeftArm));
         return tool;
     }
 
+    // Each part is a prop of its own, so a hand can carry it apart from the frame.
     private static UniversalFirearm CombinedPart(SceneObject root, string name, Vector3 offset, FirearmShootingModule shooting, FirearmFirerateModule firerate)
     {
         var part = Child(root, name, offset);
+        part.AddComponent<MarionexProp>();
         var meshRoot = Child(part, "Mesh");
+        Visual(meshRoot, "Housing", PrimitiveMeshes.Box(new Vector3(0.12f, 0.1f, 0.2f)), Cyan);
         Visual(meshRoot, "Barrel", PrimitiveMeshes.Box(new Vector3(0.05f, 0.05f, 0.4f)), Gunmetal);
         var firePoint = Child(part, "FirePoint", new Vector3(0f, 0f, 0.25f)).Transform;
         var gun = part.AddComponent<UniversalFirearm>();

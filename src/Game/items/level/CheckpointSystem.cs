@@ -9,7 +9,8 @@ namespace Sandbox.Items.Level;
 /// <summary>Collects the loaded level's checkpoints, keeps the player's latest one as the spawn point, and completes the level at a finish, once.</summary>
 /// <remarks>
 /// The gameplay scene's system moves under the level's "Location" root when a level loads, so the checkpoints it takes
-/// in stay among the level's saved items. A level scene's own system (<see cref="IsLevel"/>) only hands over its respawn rule.
+/// in stay among the level's saved items. A level scene's own system (<see cref="IsLevel"/>) registers the checkpoints too but
+/// keeps its own respawn rule; no level scene carries one, so a finish is served by one system and completes the level once.
 /// </remarks>
 public sealed class CheckpointSystem : Behaviour
 {
@@ -23,7 +24,7 @@ public sealed class CheckpointSystem : Behaviour
     private ISubscriber<CheckpointSpawnedEvent>? _checkpointSpawnedSubscriber;
     private ISubscriber<SetCheckpointSystemDataEvent>? _setCheckpointSystemDataEventSubscriber;
 
-    /// <summary>Set on a system that belongs to a level scene; such a system keeps its own rule and registers nothing.</summary>
+    /// <summary>Set on a system that belongs to a level scene; such a system never takes another system's rule.</summary>
     public bool IsLevel { get; set; }
 
     /// <summary>The level's respawn rule.</summary>
@@ -80,7 +81,7 @@ public sealed class CheckpointSystem : Behaviour
     public void OnPlayerEnteredCheckpoint(Checkpoint checkpoint)
     {
         ArgumentNullException.ThrowIfNull(checkpoint);
-        if (IsLevel || IsPlayerFinished || checkpoint == _playerLatestCheckpoint)
+        if (IsPlayerFinished || checkpoint == _playerLatestCheckpoint)
         {
             return;
         }
@@ -104,7 +105,7 @@ public sealed class CheckpointSystem : Behaviour
         _gameplayLoadedEventSubscriber?.Subscribe(_ => OnGameplayLevelLoaded()).AddTo(_disposable);
         _checkpointSpawnedSubscriber?.Subscribe(e =>
         {
-            if (!IsLevel && e.Checkpoint is { IsDestroyed: false } checkpoint)
+            if (e.Checkpoint is { IsDestroyed: false } checkpoint)
             {
                 AddCheckpoint(checkpoint);
             }

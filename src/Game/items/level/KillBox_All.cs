@@ -17,22 +17,10 @@ public sealed class KillBox_All : Behaviour
             return;
         }
 
-        if (!handler.CanBeDeleted)
+        // A character already dying falls through unchanged.
+        if (handler.CanBeDeleted)
         {
-            return;
-        }
-
-        switch (handler)
-        {
-            case CharacterViewRoot slot:
-                slot.Kill();
-                break;
-            case CharacterModelViewRoot body:
-                body.Kill();
-                break;
-            default:
-                handler.Delete();
-                break;
+            handler.Kill();
         }
     }
 }

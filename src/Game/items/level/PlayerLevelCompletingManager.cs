@@ -5,6 +5,7 @@ using Sandbox.Engine.Messaging;
 using Sandbox.Frame.Messages.Level;
 using Sandbox.Items.Locations;
 using Sandbox.Services.Analytics;
+using Sandbox.Tools.Hud;
 
 namespace Sandbox.Items.Level;
 
@@ -13,20 +14,19 @@ public sealed class PlayerLevelCompletingManager : Behaviour
 {
     private readonly DisposableBag _disposable = new();
     private DependencyContainer? _diContainer;
+    private GameScreen? _gameScreen;
     private SessionData? _sessionData;
     private IAnalyticEventRouter? _analyticEventRouter;
 
     /// <summary>The level-complete panel's template.</summary>
     public Prefab? LevelCompleteUI { get; set; }
 
-    /// <summary>Where the panel goes.</summary>
-    public Transform? GameScreen { get; set; }
-
-    public void Construct(ISubscriber<CompleteLevelEvent> completeLevelEvent, DependencyContainer diContainer, SessionData? sessionData = null,
-        IAnalyticEventRouter? analyticEventRouter = null)
+    public void Construct(ISubscriber<CompleteLevelEvent> completeLevelEvent, DependencyContainer diContainer, GameScreen? gameScreen = null,
+        SessionData? sessionData = null, IAnalyticEventRouter? analyticEventRouter = null)
     {
         ArgumentNullException.ThrowIfNull(completeLevelEvent);
         _diContainer = diContainer;
+        _gameScreen = gameScreen;
         _sessionData = sessionData;
         _analyticEventRouter = analyticEventRouter;
         completeLevelEvent.Subscribe(_ => ShowCompleteUI()).AddTo(_disposable);
@@ -48,13 +48,14 @@ public sealed class PlayerLevelCompletingManager : Behaviour
             return;
         }
 
+        var parent = _gameScreen is { IsDestroyed: false } screen ? screen.Transform : null;
         if (_diContainer != null)
         {
-            _diContainer.InstantiatePrefab(LevelCompleteUI, GameScreen);
+            _diContainer.InstantiatePrefab(LevelCompleteUI, parent);
         }
         else
         {
-            LevelCompleteUI.Instantiate(GameScreen);
+            LevelCompleteUI.Instantiate(parent);
         }
     }
 

@@ -61,9 +61,4 @@ public sealed class BotItemInstance : ItemInstance
             brain.SetBehaviour(_patrolBehaviour);
         }
     }
-
-    // Bots appear by their own spawn, not by the dissolve of placed props.
-    public override void OnPostSpawn()
-    {
-    }
 }

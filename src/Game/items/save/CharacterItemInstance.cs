@@ -15,16 +15,17 @@ public sealed class CharacterItemInstance : ItemInstance
     public override void Load(SaveData saveData, ItemScriptableData itemScriptableData)
     {
         var record = Expect<CharacterSaveData>(saveData);
-        ReadCommon(record, itemScriptableData, withScale: false);
+        ReadCommon(record, itemScriptableData);
         _itemSaveData = record;
     }
 
     public override SaveData? Save()
     {
         _itemSaveData ??= new CharacterSaveData();
-        WriteCommon(_itemSaveData, withScale: false);
+        WriteCommon(_itemSaveData);
         _characterSizeController ??= SceneObject.GetComponentInChildren<CharacterSizeController>(includeInactive: true);
-        if (_characterSizeController != null)
+        // A controller still at its own start size (step -1) leaves the saved step as it was.
+        if (_characterSizeController is { SizeIndex: not -1 })
         {
             _itemSaveData.SizeIndex = _characterSizeController.SizeIndex;
         }

@@ -1,4 +1,5 @@
 using Sandbox.Items.Catalogue;
+using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Items.Save;
 
@@ -7,14 +8,18 @@ public sealed class ToolItemInstance : ItemInstance
 {
     private ToolSaveData? _itemSaveData;
 
-    /// <summary>The tool starts in the player's hands.</summary>
-    public bool IsPickedAtStart { get; set; }
+    /// <summary>The tool whose start-in-hands flag the record keeps; set in the template.</summary>
+    public ToolProp? ToolProp { get; set; }
 
     public override void Load(SaveData saveData, ItemScriptableData itemScriptableData)
     {
         var record = Expect<ToolSaveData>(saveData);
         ReadCommon(record, itemScriptableData);
-        IsPickedAtStart = record.IsPickedAtStart;
+        if (ToolProp != null)
+        {
+            ToolProp.IsPickedUpAtStart = record.IsPickedAtStart;
+        }
+
         _itemSaveData = record;
     }
 
@@ -22,7 +27,7 @@ public sealed class ToolItemInstance : ItemInstance
     {
         _itemSaveData ??= new ToolSaveData();
         WriteCommon(_itemSaveData);
-        _itemSaveData.IsPickedAtStart = IsPickedAtStart;
+        _itemSaveData.IsPickedAtStart = ToolProp?.IsPickedUpAtStart ?? false;
         return _itemSaveData;
     }
 }

@@ -54,6 +54,8 @@ public sealed class RemoteConfigManager
         _service = service ?? throw new ArgumentNullException(nameof(service));
         ArgumentNullException.ThrowIfNull(network);
         _nextFrame = nextFrame ?? (() => Engine.Tasks.GameTask.NextFrame());
+        // A/B-tested catalogue entries ask the service each time they are shown, so a later fetch is seen too.
+        Items.Catalogue.ItemScriptableData.RemoteFlag = key => _service.GetBool(key);
         Sequence = network.IsReachable ? Init() : InitializeAsync(network);
         Sequence.ContinueWith(t => Log.Exception(t.Exception!, "remote configuration"), TaskContinuationOptions.OnlyOnFaulted);
     }

@@ -34,7 +34,6 @@ public sealed class GravityGun : ToolProp
     private ISubscriber<DeletePropRequestEvent>? _deletePropRequestEventSubscriber;
     private IAnalyticEventRouter? _analyticEventRouter;
     private SessionData? _sessionData;
-    private LevelNavMeshSurface? _levelNavMeshSurface;
     private readonly EquippedInputSubscription<ISimpleFirearmInputMapper> _input;
     private Marionex? _hookedRig;
     private Rigidbody? _targetRigidbody;
@@ -74,8 +73,7 @@ public sealed class GravityGun : ToolProp
 
     public void Construct(IPublisher<PropFreezeButtonResponseEvent> freezeResponse, IPublisher<PropPointerEvent> pointer,
         IPublisher<DeletePropResponseEvent> deleteResponse, ISubscriber<PropFreezeButtonRequestEvent> freezeRequest,
-        ISubscriber<DeletePropRequestEvent> deleteRequest, IAnalyticEventRouter? analyticEventRouter = null, SessionData? sessionData = null,
-        LevelNavMeshSurface? levelNavMeshSurface = null)
+        ISubscriber<DeletePropRequestEvent> deleteRequest, IAnalyticEventRouter? analyticEventRouter = null, SessionData? sessionData = null)
     {
         _propFreezeButtonResponseEvent = freezeResponse;
         _propPointerEvent = pointer;
@@ -84,7 +82,6 @@ public sealed class GravityGun : ToolProp
         _deletePropRequestEventSubscriber = deleteRequest;
         _analyticEventRouter = analyticEventRouter;
         _sessionData = sessionData;
-        _levelNavMeshSurface = levelNavMeshSurface;
     }
 
     // Only stored: the handlers go on at the next equip, and only for the player's own hands.
@@ -401,7 +398,8 @@ public sealed class GravityGun : ToolProp
 
     public void SendResponseFreezeButton(bool state) => _propFreezeButtonResponseEvent?.Publish(new PropFreezeButtonResponseEvent { State = state });
 
-    public void UpdateNavMesh() => _levelNavMeshSurface?.UpdateNavMesh();
+    // The surface lives in the level scene, which loads after the tools are made.
+    public void UpdateNavMesh() => LevelNavMeshSurface.Find()?.UpdateNavMesh();
 
     protected override bool OnPausedEnvironment()
     {

@@ -32,7 +32,6 @@ public sealed class PlacingGun : ToolProp
     private IPublisher<PropSpawnedWithPlacingGunEvent>? _propSpawnedPublisher;
     private IAnalyticEventRouter? _analyticEventRouter;
     private SessionData? _sessionData;
-    private LevelNavMeshSurface? _levelNavMeshSurface;
     private Vector3 _shellPosition;
     private Vector3 _spawnPosition;
     private Vector3 _pivotOffset;
@@ -91,7 +90,7 @@ public sealed class PlacingGun : ToolProp
 
     public void Construct(PropsSpawner propsSpawner, ISubscriber<PropToSpawnSelected> propSpawnSelected,
         IPublisher<ForceCloseCatalogEvent> forceClose, IPublisher<ForceOpenCatalogEvent> forceOpen, IPublisher<PropSpawnedWithPlacingGunEvent> propSpawned,
-        IAnalyticEventRouter? analyticEventRouter = null, SessionData? sessionData = null, LevelNavMeshSurface? levelNavMeshSurface = null)
+        IAnalyticEventRouter? analyticEventRouter = null, SessionData? sessionData = null)
     {
         _propsSpawner = propsSpawner;
         _propSpawnSelectedSubscriber = propSpawnSelected;
@@ -100,7 +99,6 @@ public sealed class PlacingGun : ToolProp
         _propSpawnedPublisher = propSpawned;
         _analyticEventRouter = analyticEventRouter;
         _sessionData = sessionData;
-        _levelNavMeshSurface = levelNavMeshSurface;
     }
 
     // Only stored: the handlers go on at the next equip, and only for the player's own hands.
@@ -280,7 +278,8 @@ public sealed class PlacingGun : ToolProp
         Turn(Vector3.UnitX);
     }
 
-    public void UpdateNavMesh() => _levelNavMeshSurface?.UpdateNavMesh();
+    // The surface lives in the level scene, which loads after the tools are made.
+    public void UpdateNavMesh() => LevelNavMeshSurface.Find()?.UpdateNavMesh();
 
     protected override void Start()
     {

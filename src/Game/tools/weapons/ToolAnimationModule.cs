@@ -5,6 +5,9 @@ namespace Sandbox.Tools.Weapons;
 /// <summary>A tool's per-instance animation state: sets the holder's equipped flag; reloads and swings take no time here.</summary>
 public class ToolAnimationModule(ToolAnimationModuleSettings settings)
 {
+    /// <summary>Tells the holder's animator to pick the pose of what it now holds.</summary>
+    public const string UpdateEquipmentTrigger = "UpdateEquipment";
+
     public Animator? Animator { get; set; }
 
     public void OnEquipped() => SetFlag(true);
@@ -32,5 +35,7 @@ public class ToolAnimationModule(ToolAnimationModuleSettings settings)
         {
             Animator.SetBool(settings.EquippedStateFlag, value);
         }
+
+        SetTrigger(UpdateEquipmentTrigger);
     }
 }

@@ -9,9 +9,13 @@ namespace Sandbox.Tools.Weapons;
 /// <summary>Base of every hand-held tool: the inventory drives it through these operations, the tool answers with its hand, input and per-step work.</summary>
 public abstract class ToolProp : TimeControlledInstance
 {
+    /// <summary>Mass of a tool in a hand, in kilograms.</summary>
+    public const float HeldMassKilograms = 0.05f;
+
     private readonly List<Collider> _colliders = [];
     private ToolAnimationModule? _animationModule;
     private Rigidbody? _rigidbody;
+    private float _freeMass = 1f;
     private Camera? _shootingCamera;
 
     public event Action? EquippedEvent;
@@ -97,6 +101,9 @@ public abstract class ToolProp : TimeControlledInstance
 
     public virtual void RemoveFromHand() => SetHands(null);
 
+    /// <summary>Shows or hides what the hands hold.</summary>
+    public virtual void SetMeshActive(bool active) => MeshRoot?.SetActive(active);
+
     public virtual void OnPickedUp()
     {
         foreach (var collider in _colliders)
@@ -104,6 +111,7 @@ public abstract class ToolProp : TimeControlledInstance
             collider.Enabled = false;
         }
 
+        // Carried but not in a hand, the tool rests where it is; a hand that takes it lets the grip carry it.
         if (_rigidbody != null)
         {
             _rigidbody.IsKinematic = true;
@@ -141,8 +149,6 @@ public abstract class ToolProp : TimeControlledInstance
         UnequippedEvent?.Invoke();
     }
 
-    public void SetMeshActive(bool active) => MeshRoot?.SetActive(active);
-
     /// <summary>Takes the player's mapper among the tool's children.</summary>
     public virtual void SetPlayerInputMapper()
     {
@@ -167,6 +173,7 @@ public abstract class ToolProp : TimeControlledInstance
     {
         PropPuppet = SceneObject.GetComponent<MarionexProp>();
         _rigidbody = SceneObject.GetComponent<Rigidbody>();
+        _freeMass = _rigidbody?.Mass ?? _freeMass;
         _colliders.AddRange(SceneObject.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => !c.IsTrigger));
         InteractTrigger ??= SceneObject.GetComponentInChildren<InteractiveToolTrigger>(includeInactive: true);
         if (AnimationModuleSettings == null)
@@ -190,42 +197,6 @@ public abstract class ToolProp : TimeControlledInstance
         }
     }
 
-    // A tool without a puppet prop is not joined to the hand by physics: it rides on the hand, pointing where the camera looks.
-    protected override void LateUpdate()
-    {
-        if (!IsEquipped || PropPuppet != null || CharacterHolder is not { IsDestroyed: false } holder
-            || (IsFirearm ? holder.PropMuscleFirearm : holder.PropMuscleMelee) is not { IsDestroyed: false } hand)
-        {
-            return;
-        }
-
-        var position = hand.Transform.TransformPoint(hand.gripOffset);
-        var rotation = HeldRotation(holder, position, hand.Transform);
-        Transform.SetPositionAndRotation(position, rotation);
-        // Moving the body teleports it with its own old rotation, which it writes back to the transform: a tool
-        // picked up lying sideways kept pointing sideways. Both halves of the pose go to the body.
-        if (_rigidbody != null)
-        {
-            _rigidbody.Position = position;
-            _rigidbody.Rotation = rotation;
-        }
-    }
-
-    // The player points where the camera looks; a bot has no camera and points at its aim target, which its attack moves onto the enemy.
-    private System.Numerics.Quaternion HeldRotation(CharacterModelViewRoot holder, System.Numerics.Vector3 position, Transform hand)
-    {
-        if (!holder.IsPlayerControlled && holder.CharacterViewRoot?.AimTarget is { IsDestroyed: false } aim)
-        {
-            var toAim = aim.Position - position;
-            if (toAim.LengthSquared() > 1e-6f)
-            {
-                return MathUtil.LookRotation(System.Numerics.Vector3.Normalize(toAim), System.Numerics.Vector3.UnitY);
-            }
-        }
-
-        return ShootingCamera is { IsDestroyed: false } camera ? camera.Transform.Rotation : hand.Rotation;
-    }
-
     protected override bool OnPausedEnvironment() => false;
 
     protected override void OnResumedEnvironment()
@@ -238,6 +209,20 @@ public abstract class ToolProp : TimeControlledInstance
 
     protected override void OnResumedWholeGame()
     {
+    }
+
+    /// <summary>A held prop moves with the hand that grips it; one that no hand grips rests while the tool is carried.</summary>
+    /// <remarks>Held, the tool weighs next to nothing: its full weight on the forearm drags the arm off its pose and adds to every blow the arm takes.</remarks>
+    protected void FollowGrip(bool isCarried)
+    {
+        if (_rigidbody == null)
+        {
+            return;
+        }
+
+        var isHeld = PropPuppet?.Holder != null;
+        _rigidbody.IsKinematic = isCarried && !isHeld;
+        _rigidbody.Mass = isHeld ? HeldMassKilograms : _freeMass;
     }
 
     private void SetHands(MarionexProp? prop)
@@ -257,5 +242,7 @@ public abstract class ToolProp : TimeControlledInstance
         {
             left.CurrentProp = prop;
         }
+
+        FollowGrip(!IsPickable);
     }
 }

@@ -123,7 +123,7 @@ public sealed class CharacterSizeControllerTests
         var size = body.GetComponent<CharacterSizeController>()!;
         w.RunSeconds(0.3f);
         body.CharacterAnimationController!.Enabled = false;
-        var prop = body.Marionex!.propMuscles[1].SceneObject;
+        var prop = body.Marionex!.propMuscles[2].SceneObject;
         prop.SetActive(false);
         body.Health!.Damage(body.Health.HealthCurrent);
 

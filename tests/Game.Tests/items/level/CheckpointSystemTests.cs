@@ -10,7 +10,7 @@ namespace Sandbox.Game.Tests.Items.Level;
 public class CheckpointSystemTests
 {
     [Fact]
-    public void GameplayAndLevelSystems_OnlyTheGameplayOneRegisters_FinishCompletesOnce_LevelRuleStays()
+    public void GameplayAndLevelSystems_BothRegister_EachFinishesOnce_OnlyTheGameplayOneTakesTheLevelRule()
     {
         using var test = new TestRuntime();
         var bus = new Buses();
@@ -24,14 +24,25 @@ public class CheckpointSystemTests
         bus.Loaded.Publish(new GameplayLevelLoadedEvent());
         gameplay.OnPlayerEnteredCheckpoint(finish);
         gameplay.OnPlayerEnteredCheckpoint(finish);
-        level.OnPlayerEnteredCheckpoint(finish);
 
         Assert.Equal([start, finish], gameplay.MainCheckpoints);
-        Assert.Empty(level.MainCheckpoints);
+        Assert.Equal([start, finish], level.MainCheckpoints);
         Assert.Single(bus.Complete.Published);
         Assert.Same(start, gameplay.PlayerLatestCheckpoint);
         Assert.Same(levelRule, gameplay.Data);
         Assert.Same(levelRule, level.Data);
+    }
+
+    [Fact]
+    public void PlayedLevel_OneSystemServesTheFinish()
+    {
+        using var level = new Characters.Player.PlayedLevel();
+
+        var systems = SceneManager.LoadedScenes.SelectMany(s => s.GetRootObjects())
+            .SelectMany(o => o.GetComponentsInChildren<CheckpointSystem>(includeInactive: true)).ToList();
+
+        Assert.Contains(SceneManager.LoadedScenes, s => Sandbox.Content.LevelScenes.Names.Contains(s.Name));
+        Assert.Single(systems);
     }
 
     [Fact]

@@ -74,6 +74,73 @@ public class EffectPoolsTests
         Assert.Same(sprite, other.SpriteDecals.Single());
     }
 
+    [Theory]
+    [InlineData(MaterialType.Puppet, false, 0)]
+    [InlineData(MaterialType.Puppet, true, 1)]
+    [InlineData(MaterialType.Wood, false, 1)]
+    public void BloodOff_HitsOnPuppetSurfacesLeaveNothing_OtherMaterialsUnchanged(MaterialType material, bool isBlood, int sprites)
+    {
+        using var test = new TestRuntime();
+        var manager = HitDecals.Pools(new SceneObject("Project").Transform);
+        test.RunFrames(1);
+        var data = new DataLoader(new Preferences(Path.Combine(test.DataDir, "prefs.json")), new GameSaveChannel());
+        data.Snapshot.GameSettingsData.IsBlood = isBlood;
+        var surface = Surface(new Vector3(0f, 0f, 5f), Vector3.One, HitDecals.DataBase(), manager, data);
+        surface.MaterialType = material;
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+        surface.Hit(hit, CaliberType.Medium);
+
+        Assert.Equal(sprites, surface.SpriteDecals.Count);
+        Assert.Equal(sprites, surface.Transform.Children.Count(c => c.SceneObject.GetComponent<SpriteDecalEntity>() != null));
+    }
+
+    [Fact]
+    public void Kill_GivesTheSurfacesSpritesBackToThePool()
+    {
+        using var test = new TestRuntime();
+        var manager = HitDecals.Pools(new SceneObject("Project").Transform);
+        test.RunFrames(1);
+        var surface = Surface(new Vector3(0f, 0f, 5f), Vector3.One, HitDecals.DataBase(), manager);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+        surface.Hit(hit, CaliberType.Medium);
+        var sprite = surface.SpriteDecals.Single();
+
+        surface.Kill();
+
+        Assert.Empty(surface.SpriteDecals);
+        Assert.False(sprite.SceneObject.ActiveSelf, "the sprite is free again");
+        Assert.Same(manager.SpriteRenderersPool!.Transform, sprite.Transform.Parent);
+    }
+
+    [Fact]
+    public void MarkedSurfaceDestroyed_ItsSpritesGoWithIt_AndThePoolMakesANewOneForEach()
+    {
+        using var test = new TestRuntime();
+        DecalPoolsManager manager;
+        // Built as the project object builds it: the pools wake with their settings in place.
+        using (EngineRuntime.Current.DeferAwake())
+        {
+            manager = HitDecals.Pools(new SceneObject("Project").Transform);
+        }
+
+        test.RunFrames(1);
+        var pool = manager.SpriteRenderersPool!;
+        var count = pool.ItemsList.Count;
+        var surface = Surface(new Vector3(0f, 0f, 5f), Vector3.One, HitDecals.DataBase(), manager);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+        surface.Hit(hit, CaliberType.Medium);
+        var sprite = surface.SpriteDecals.Single();
+
+        EngineObject.Destroy(surface.SceneObject);
+        test.RunFrames(1);
+
+        Assert.True(sprite.IsDestroyed);
+        Assert.Equal(count, pool.ItemsList.Count);
+        Assert.DoesNotContain(sprite, pool.ItemsList);
+        Assert.All(pool.ItemsList, i => Assert.True(EngineObject.IsAlive(i)));
+    }
+
     private static SpriteRenderersPool NewSpritePool(int size) => new Prefab("Sprites", root =>
     {
         var pool = root.AddComponent<SpriteRenderersPool>();
@@ -97,14 +164,14 @@ public class EffectPoolsTests
         });
     }).Instantiate<AudioSourcesPool>();
 
-    private static FXsDecalableObject Surface(Vector3 position, Vector3 scale, DecalsDataBase table, DecalPoolsManager manager)
+    private static FXsDecalableObject Surface(Vector3 position, Vector3 scale, DecalsDataBase table, DecalPoolsManager manager, DataLoader? data = null)
     {
         var wall = new SceneObject("Wall");
         wall.Transform.Position = position;
         wall.Transform.LocalScale = scale;
         wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.1f);
         var surface = wall.AddComponent<FXsDecalableObject>();
-        surface.Construct(table, null, manager);
+        surface.Construct(table, data, manager);
         return surface;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Game.Tests.Characters.Player;
 using Sandbox.Tests;
 using Sandbox.Tools.Weapons;
 
@@ -51,6 +52,24 @@ public class MovingBodiesTests
 
         var forward = Vector3.Transform(Vector3.UnitZ, spinner.RB!.Rotation);
         Assert.True(Vector3.Distance(Vector3.UnitX, forward) < 0.05f, $"after a second the body faces {forward}");
+    }
+
+    [Fact]
+    public void CheckpointRun_ThePlatformRidesAlongItsTrack_AndTheArmTurns()
+    {
+        using var level = new PlayedLevel("Checkpoint Run");
+        var platform = level.Find<MoveRB>();
+        var arm = level.Find<RotateRB>();
+        level.RunSeconds(0.5f);
+        var deckBefore = platform.RB!.Position;
+        var armBefore = arm.RB!.Rotation;
+
+        level.RunSeconds(1f);
+
+        var travelled = Vector3.Distance(deckBefore, platform.RB.Position);
+        Assert.InRange(travelled, platform.Speed * 0.8f, platform.Speed * 1.2f);
+        Assert.InRange(MathUtil.Angle(armBefore, arm.RB.Rotation), arm.RotateVelocity.Y * 0.8f, arm.RotateVelocity.Y * 1.2f);
+        Assert.Empty(level.Errors);
     }
 
     [Theory]

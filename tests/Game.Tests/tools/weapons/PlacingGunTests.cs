@@ -91,6 +91,56 @@ public class PlacingGunTests
         Assert.Empty(SceneObject.Find(Location.RootName)!.GetComponentsInChildren<ItemInstance>(includeInactive: true));
     }
 
+    [Fact]
+    public void RotateRight_SwapsTheCopiedCellSize_TurnsRefuseRotationAndPlacement_TwoTurnsGiveTheCatalogueValuesBack()
+    {
+        using var test = new TestRuntime();
+        var (gun, _, _, inventory) = NewScene(test, "MetalBox");
+        var entry = inventory.GetItemScriptableDataByName("MetalBox")!;
+        var catalogueCell = entry.GridCellSize;
+        gun.FixedUpdateOnEquipped();
+        Assert.True(gun.IsAbleToPlace, "the aim finds the floor");
+
+        gun.RotateRight();
+        var turning = gun.IsRotating;
+        var swapped = gun.GridCellSize;
+        gun.RotateRight();
+        gun.TryToBuildProp();
+        test.RunFrames(2);
+        var placedDuringTurn = SceneObject.Find(Location.RootName)!.GetComponentsInChildren<ItemInstance>(includeInactive: true).Length;
+        test.RunFrames((int)MathF.Ceiling(gun.AnimationDuration / TestRuntime.FrameSeconds) + 2);
+        var turned = MathUtil.Angle(Quaternion.Identity, gun.Shell!.Transform.Rotation);
+        gun.RotateRight();
+        test.RunFrames((int)MathF.Ceiling(gun.AnimationDuration / TestRuntime.FrameSeconds) + 2);
+
+        Assert.True(turning);
+        Assert.Equal(new Vector3(catalogueCell.Z, catalogueCell.Y, catalogueCell.X), swapped);
+        Assert.Equal(0, placedDuringTurn);
+        Assert.Equal(90f, turned, 0);
+        Assert.False(gun.IsRotating);
+        Assert.Equal(catalogueCell, gun.GridCellSize);
+        Assert.Equal(catalogueCell, entry.GridCellSize);
+        Assert.Equal(180f, MathUtil.Angle(Quaternion.Identity, gun.Shell.Transform.Rotation), 0);
+    }
+
+    [Fact]
+    public void RotateLeft_AlsoSwaps_RotateVerticalDoesNot()
+    {
+        using var test = new TestRuntime();
+        var (gun, _, _, inventory) = NewScene(test, "MetalBox");
+        var cell = inventory.GetItemScriptableDataByName("MetalBox")!.GridCellSize;
+        gun.FixedUpdateOnEquipped();
+
+        gun.RotateLeft();
+        test.RunFrames((int)MathF.Ceiling(gun.AnimationDuration / TestRuntime.FrameSeconds) + 2);
+        var afterLeft = gun.GridCellSize;
+        gun.RotateVertical();
+        test.RunFrames((int)MathF.Ceiling(gun.AnimationDuration / TestRuntime.FrameSeconds) + 2);
+
+        Assert.Equal(new Vector3(cell.Z, cell.Y, cell.X), afterLeft);
+        Assert.Equal(afterLeft, gun.GridCellSize);
+    }
+
     private static (PlacingGun Gun, Camera Camera, SaveSystem Saves, Inventory Inventory) NewScene(TestRuntime test, string prop = "WoodenCrate")
     {
         DIContainerRef.Container = null;

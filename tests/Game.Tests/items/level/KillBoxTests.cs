@@ -1,0 +1,109 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Content;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
+using Sandbox.Game.Tests.Characters.Core;
+using Sandbox.Game.Tests.Characters.Player;
+using Sandbox.Items.Level;
+using Sandbox.Items.Save;
+using Sandbox.Tests;
+
+namespace Sandbox.Game.Tests.Items.Level;
+
+public class KillBoxTests
+{
+    [Fact]
+    public void PropWithItsColliderOnAChild_LosesOnlyThatChild()
+    {
+        using var test = new TestRuntime();
+        KillBox(new Vector3(0f, -5f, 0f));
+        var prop = new SceneObject("Prop");
+        prop.Transform.Position = new Vector3(0f, 1f, 0f);
+        prop.AddComponent<Rigidbody>();
+        var shell = new SceneObject("Shell");
+        shell.Transform.SetParent(prop.Transform, worldPositionStays: false);
+        shell.AddComponent<BoxCollider>();
+
+        test.RunFrames(120);
+
+        Assert.True(shell.IsDestroyed, "the child carrying the collider is removed");
+        Assert.False(prop.IsDestroyed, "only the collider's own object goes");
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void DeletableThing_IsKilledOnlyWhileItCanBeDeleted(bool canBeDeleted, int kills)
+    {
+        using var test = new TestRuntime();
+        KillBox(Vector3.Zero);
+        var item = new SceneObject("Item");
+        item.Transform.Position = new Vector3(0f, 4f, 0f);
+        item.AddComponent<Rigidbody>();
+        var handler = item.AddComponent<CountingHandler>();
+        handler.CanBeDeleted = canBeDeleted;
+        var child = new SceneObject("Collider");
+        child.Transform.SetParent(item.Transform, worldPositionStays: false);
+        child.AddComponent<SphereCollider>();
+
+        test.RunFrames(90);
+
+        Assert.Equal(kills, handler.Kills);
+        Assert.False(child.IsDestroyed, "a thing with a handler is killed, not torn apart");
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Character_FallingIn_DiesUnlessItIsAlreadyDying(bool canBeDeleted, bool dies)
+    {
+        using var w = new CharacterWorld();
+        var body = w.Slot("Bot", new Vector3(0f, 0f, 30f)).ModelViewRoot!;
+        w.RunSeconds(0.2f);
+        body.CanBeDeleted = canBeDeleted;
+
+        KillBox(new Vector3(0f, 1f, 30f));
+        w.RunSeconds(0.5f);
+
+        Assert.Equal(dies, body.IsDead);
+        Assert.False(body.IsDestroyed, "a character is killed, never removed by the volume");
+    }
+
+    [Fact]
+    public void BuiltInLevel_APropPushedOffTheFloorsEdge_LosesItsCollidingAndVisibleParts()
+    {
+        using var level = new PlayedLevel("Box Yard");
+        var crate = level.Find<Location>().SceneObject.GetComponentsInChildren<Rigidbody>().First(b => !b.IsKinematic && b.GetComponent<ItemInstance>() != null);
+
+        crate.Position = new Vector3((BaseLevelScene.FloorSize / 2f) + 2f, 1f, 0f);
+        level.RunSeconds(4f);
+
+        // The crate's collider and mesh sit on one child, which the volume removes.
+        Assert.Empty(crate.GetComponentsInChildren<Collider>());
+        Assert.Empty(crate.GetComponentsInChildren<MeshRenderer>());
+        Assert.Empty(level.Errors);
+    }
+
+    private static void KillBox(Vector3 centre)
+    {
+        var box = new SceneObject("KillBox");
+        box.Transform.Position = centre;
+        var volume = box.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(10f, 2f, 10f);
+        volume.IsTrigger = true;
+        box.AddComponent<KillBox_All>();
+    }
+
+    private sealed class CountingHandler : Behaviour, IDeleteableHandler
+    {
+        public int Kills { get; private set; }
+
+        public bool CanBeDeleted { get; set; }
+
+        public void Delete() => throw new InvalidOperationException("the kill box kills, it does not delete");
+
+        public void Kill() => Kills++;
+    }
+}
