@@ -6,6 +6,9 @@ namespace Sandbox.Engine.Core;
 /// <remarks>
 /// Axes follow the usual game convention: +X right, +Y up, +Z forward. World matrices are cached and
 /// rebuilt lazily; a change marks the whole subtree stale.
+/// Threading: reads (world pose, matrices, versions) may run on several threads at once, and so may writes to
+/// transforms none of whose ancestors or descendants another thread is reading or writing meanwhile; the
+/// physics sync writes disjoint bodies this way, one hierarchy depth at a time. Hierarchy changes are main-thread only.
 /// </remarks>
 public sealed class Transform : Component
 {
@@ -22,7 +25,8 @@ public sealed class Transform : Component
 
     // One counter for all transforms, so a version taken from any of them is older than every later mark.
     private static long _nextPoseVersion;
-    private long _poseVersion = ++_nextPoseVersion;
+    private static long _hierarchyVersion;
+    private long _poseVersion = Interlocked.Increment(ref _nextPoseVersion);
 
     /// <summary>The parent, or null for a root of its scene.</summary>
     public Transform? Parent => _parent;
@@ -140,10 +144,17 @@ public sealed class Transform : Component
         get
         {
             EnsureWorld();
-            if (_inverseStale)
+            if (Volatile.Read(ref _inverseStale))
             {
-                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-                _inverseStale = false;
+                // Two readers on different threads may find it stale; one inverts, the other waits for it.
+                lock (_children)
+                {
+                    if (_inverseStale)
+                    {
+                        Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                        Volatile.Write(ref _inverseStale, false);
+                    }
+                }
             }
 
             return _worldToLocal;
@@ -168,6 +179,9 @@ public sealed class Transform : Component
             return version;
         }
     }
+
+    /// <summary>Changes whenever any transform gets a new parent, so caches of hierarchy depths know to refresh.</summary>
+    internal static long HierarchyVersion => Volatile.Read(ref _hierarchyVersion);
 
     public Transform GetChild(int index) => _children[index];
 
@@ -239,6 +253,7 @@ public sealed class Transform : Component
         }
 
         _parent = parent;
+        Interlocked.Increment(ref _hierarchyVersion);
         if (parent != null)
         {
             parent._children.Add(this);
@@ -385,7 +400,7 @@ public sealed class Transform : Component
         HasChanged = true;
 
         // Before the early return: a reader may have taken the version while this transform was already stale.
-        _poseVersion = ++_nextPoseVersion;
+        _poseVersion = Interlocked.Increment(ref _nextPoseVersion);
         if (_worldStale)
         {
             return;
@@ -401,24 +416,34 @@ public sealed class Transform : Component
 
     private void EnsureWorld()
     {
-        if (!_worldStale)
+        if (!Volatile.Read(ref _worldStale))
         {
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null)
+        // Children of one parent may be written on different threads and all read this cache; the lock
+        // (the child list, private to this transform) makes one of them build it while the others wait.
+        lock (_children)
         {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-        }
-        else
-        {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
-        }
+            if (!_worldStale)
+            {
+                return;
+            }
 
-        _worldStale = false;
-        _inverseStale = true;
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            if (_parent == null)
+            {
+                _localToWorld = local;
+                _worldRotation = _localRotation;
+            }
+            else
+            {
+                _localToWorld = local * _parent.LocalToWorldMatrix;
+                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            }
+
+            _inverseStale = true;
+            Volatile.Write(ref _worldStale, false);
+        }
     }
 }

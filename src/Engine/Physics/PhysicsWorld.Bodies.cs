@@ -6,7 +6,9 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Registration of rigidbodies and colliders, compound bodies, and the two-way transform sync.</summary>
 public sealed partial class PhysicsWorld
 {
+    private readonly List<int> _depthEnds = [];
     private long _seenShapeMarks = -1;
+    private long _seenHierarchy = -1;
 
     internal void AddCollider(Collider collider)
     {
@@ -73,6 +75,7 @@ public sealed partial class PhysicsWorld
         collider.FilterTrigger = collider.IsTrigger;
         if (collider.Body != null)
         {
+            collider.Body.RefreshFilterCopies();
             RemoveArbitersOf(collider);
         }
     }
@@ -108,12 +111,32 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        if (_orderDirty)
+        var hierarchy = Transform.HierarchyVersion;
+        if (_orderDirty || hierarchy != _seenHierarchy)
         {
             _orderDirty = false;
+            _seenHierarchy = hierarchy;
+            SortByDepth();
+        }
+    }
 
-            // Parents are written before children, so a child's world pose is set last and sticks.
-            _bodies.Sort((a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform)));
+    /// <summary>Parents are written before children, so a child's world pose is set last and sticks; bodies of one depth never hold each other.</summary>
+    private void SortByDepth()
+    {
+        foreach (var body in _bodies)
+        {
+            body.Depth = Depth(body.Transform);
+        }
+
+        // The id breaks ties, so the order (and with it the order of script-visible side effects) is the same every run.
+        _bodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Id.CompareTo(b.Id));
+        _depthEnds.Clear();
+        for (var i = 1; i <= _bodies.Count; i++)
+        {
+            if (i == _bodies.Count || _bodies[i].Depth != _bodies[i - 1].Depth)
+            {
+                _depthEnds.Add(i);
+            }
         }
     }
 
@@ -212,29 +235,18 @@ public sealed partial class PhysicsWorld
         _world.Remove(body.Body);
     }
 
-    /// <summary>Before a step: rescaled bodies rebuild, bodies whose transforms were moved by scripts are teleported, drag and kinematic moves are applied.</summary>
-    private void PushTransforms(float dt)
+    /// <summary>Before a step, one rigidbody in order: a rescaled body rebuilds, a moved transform teleports its body, drag and kinematic moves are applied.</summary>
+    private void PushBody(PhysicsBody body, float dt)
     {
-        var bodies = _bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        PushPose(body, dt);
+        if (dt > 0f)
         {
-            var body = bodies[i];
-            PushPose(body, dt);
-            if (dt > 0f)
+            if (body.NeedsPrepare)
             {
-                if (body.NeedsPrepare)
-                {
-                    body.Owner!.PrepareStep(dt);
-                }
-
-                body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
+                body.Owner!.PrepareStep(dt);
             }
-        }
 
-        var statics = _staticBodies;
-        for (var i = 0; i < statics.Count; i++)
-        {
-            PushPose(statics[i], dt);
+            body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
         }
     }
 
@@ -264,43 +276,45 @@ public sealed partial class PhysicsWorld
         body.SyncedPoseVersion = version;
     }
 
-    /// <summary>After a step: poses of moving bodies go back to their transforms; a body gone non-finite is reset.</summary>
-    private void PullTransforms()
+    /// <summary>After a step, one body in order: the pose of a moving body goes back to its transform; a body gone non-finite is reset.</summary>
+    private static void PullBody(PhysicsBody body)
     {
-        foreach (var body in _bodies)
+        var jitterBody = body.Body;
+        ref var data = ref jitterBody.Data;
+        if (!data.IsActive || data.MotionType == MotionType.Static)
         {
-            var jitterBody = body.Body;
-            ref var data = ref jitterBody.Data;
-            if (!data.IsActive || data.MotionType == MotionType.Static)
-            {
-                continue;
-            }
-
-            if (!JitterMath.IsFinite(data.Position) || !JitterMath.IsFinite(data.Velocity) || !JitterMath.IsFinite(data.AngularVelocity)
-                || !float.IsFinite(data.Orientation.X + data.Orientation.Y + data.Orientation.Z + data.Orientation.W))
-            {
-                Log.Error($"physics: body '{body.Transform.Name}' went non-finite; reset to its last good pose");
-                jitterBody.Velocity = default;
-                jitterBody.AngularVelocity = default;
-                body.Teleport(body.SyncedPosition, body.SyncedRotation);
-                continue;
-            }
-
-            if (data.MotionType == MotionType.Kinematic && data.Velocity.LengthSquared() == 0f && data.AngularVelocity.LengthSquared() == 0f)
-            {
-                continue;
-            }
-
-            body.ReadBodyPose(out var p, out var q);
-            PhysicsPose.Write(body.Transform, p, q);
-            body.SyncedPosition = p;
-            body.SyncedRotation = q;
-            body.SyncedPoseVersion = body.Transform.WorldPoseVersion;
-            if (data.MotionType == MotionType.Kinematic)
-            {
-                body.Owner!.FinishStep();
-            }
+            return;
         }
+
+        if (!IsFinite(ref data))
+        {
+            Log.Error($"physics: body '{body.Transform.Name}' went non-finite; reset to its last good pose");
+            jitterBody.Velocity = default;
+            jitterBody.AngularVelocity = default;
+            body.Teleport(body.SyncedPosition, body.SyncedRotation);
+            return;
+        }
+
+        if (data.MotionType == MotionType.Kinematic && data.Velocity.LengthSquared() == 0f && data.AngularVelocity.LengthSquared() == 0f)
+        {
+            return;
+        }
+
+        WritePose(body);
+        if (data.MotionType == MotionType.Kinematic)
+        {
+            body.Owner!.FinishStep();
+        }
+    }
+
+    /// <summary>Writes the body's pose to its transform and remembers it as synced; touches nothing but the body and its transform's subtree.</summary>
+    private static void WritePose(PhysicsBody body)
+    {
+        body.ReadBodyPose(out var p, out var q);
+        PhysicsPose.Write(body.Transform, p, q);
+        body.SyncedPosition = p;
+        body.SyncedRotation = q;
+        body.SyncedPoseVersion = body.Transform.WorldPoseVersion;
     }
 
     private void OnLayerChanged(SceneObject obj)
@@ -315,6 +329,7 @@ public sealed partial class PhysicsWorld
             collider.FilterLayer = obj.Layer;
             if (collider.Body != null)
             {
+                collider.Body.RefreshFilterCopies();
                 RemoveArbitersOf(collider);
             }
         }
