@@ -6,9 +6,10 @@ namespace Sandbox.Engine.Core;
 /// <remarks>
 /// Axes follow the usual game convention: +X right, +Y up, +Z forward. World matrices are cached and
 /// rebuilt lazily; a change marks the whole subtree stale.
-/// Threading: reads (world pose, matrices, versions) may run on several threads at once, and so may writes to
-/// transforms none of whose ancestors or descendants another thread is reading or writing meanwhile; the
-/// physics sync writes disjoint bodies this way, one hierarchy depth at a time. Hierarchy changes are main-thread only.
+/// Threading: reads (world pose, matrices, versions) may run on several threads at once. Inside a pass opened
+/// with <see cref="BeginSharedPoseVersion"/>, so may writes to transforms none of whose ancestors or descendants
+/// another thread is reading or writing meanwhile; the physics sync writes disjoint bodies this way, one hierarchy
+/// depth at a time. Everything else, hierarchy changes included, is main-thread only.
 /// </remarks>
 public sealed class Transform : Component
 {
@@ -25,8 +26,9 @@ public sealed class Transform : Component
 
     // One counter for all transforms, so a version taken from any of them is older than every later mark.
     private static long _nextPoseVersion;
+    private static long _sharedPoseVersion;
     private static long _hierarchyVersion;
-    private long _poseVersion = Interlocked.Increment(ref _nextPoseVersion);
+    private long _poseVersion = ++_nextPoseVersion;
 
     /// <summary>The parent, or null for a root of its scene.</summary>
     public Transform? Parent => _parent;
@@ -146,15 +148,9 @@ public sealed class Transform : Component
             EnsureWorld();
             if (Volatile.Read(ref _inverseStale))
             {
-                // Two readers on different threads may find it stale; one inverts, the other waits for it.
-                lock (_children)
-                {
-                    if (_inverseStale)
-                    {
-                        Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-                        Volatile.Write(ref _inverseStale, false);
-                    }
-                }
+                // Readers on two threads may both invert; they write the same matrix, then publish it.
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                Volatile.Write(ref _inverseStale, false);
             }
 
             return _worldToLocal;
@@ -180,8 +176,17 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Starts a pass in which transforms are written from several threads: every mark until <see cref="EndSharedPoseVersion"/>
+    /// takes one version, newer than all before, instead of counting up, so the writers share no counter.
+    /// </summary>
+    /// <remarks>Main thread only, and no transform may be changed outside the pass meanwhile.</remarks>
+    internal static void BeginSharedPoseVersion() => _sharedPoseVersion = ++_nextPoseVersion;
+
+    internal static void EndSharedPoseVersion() => _sharedPoseVersion = 0;
+
     /// <summary>Changes whenever any transform gets a new parent, so caches of hierarchy depths know to refresh.</summary>
-    internal static long HierarchyVersion => Volatile.Read(ref _hierarchyVersion);
+    internal static long HierarchyVersion => _hierarchyVersion;
 
     public Transform GetChild(int index) => _children[index];
 
@@ -253,7 +258,7 @@ public sealed class Transform : Component
         }
 
         _parent = parent;
-        Interlocked.Increment(ref _hierarchyVersion);
+        _hierarchyVersion++;
         if (parent != null)
         {
             parent._children.Add(this);
@@ -400,7 +405,7 @@ public sealed class Transform : Component
         HasChanged = true;
 
         // Before the early return: a reader may have taken the version while this transform was already stale.
-        _poseVersion = Interlocked.Increment(ref _nextPoseVersion);
+        _poseVersion = _sharedPoseVersion != 0 ? _sharedPoseVersion : ++_nextPoseVersion;
         if (_worldStale)
         {
             return;
@@ -421,29 +426,22 @@ public sealed class Transform : Component
             return;
         }
 
-        // Children of one parent may be written on different threads and all read this cache; the lock
-        // (the child list, private to this transform) makes one of them build it while the others wait.
-        lock (_children)
+        // Children of one parent may be written on different threads and all read this cache. Whoever finds it
+        // stale builds it from the same inputs, so racing builders write the same values; the flag is published
+        // last, so a reader that sees it clear sees the finished matrices.
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null)
         {
-            if (!_worldStale)
-            {
-                return;
-            }
-
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            if (_parent == null)
-            {
-                _localToWorld = local;
-                _worldRotation = _localRotation;
-            }
-            else
-            {
-                _localToWorld = local * _parent.LocalToWorldMatrix;
-                _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
-            }
-
-            _inverseStale = true;
-            Volatile.Write(ref _worldStale, false);
+            _localToWorld = local;
+            _worldRotation = _localRotation;
         }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+
+        Volatile.Write(ref _inverseStale, true);
+        Volatile.Write(ref _worldStale, false);
     }
 }

@@ -171,10 +171,18 @@ public sealed partial class PhysicsWorld
         }
 
         var start = 0;
-        foreach (var end in _depthEnds)
+        Transform.BeginSharedPoseVersion();
+        try
         {
-            RunSync(_pullBatch ??= PullBatch, start, end);
-            start = end;
+            foreach (var end in _depthEnds)
+            {
+                RunSync(_pullBatch ??= PullBatch, start, end);
+                start = end;
+            }
+        }
+        finally
+        {
+            Transform.EndSharedPoseVersion();
         }
 
         var bodies = _bodies;
