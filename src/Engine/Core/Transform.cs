@@ -7,9 +7,9 @@ namespace Sandbox.Engine.Core;
 /// Axes follow the usual game convention: +X right, +Y up, +Z forward. World matrices are cached and
 /// rebuilt lazily; a change marks the whole subtree stale.
 /// Threading: reads (world pose, matrices, versions) may run on several threads at once. Inside a pass opened
-/// with <see cref="BeginSharedPoseVersion"/>, so may writes to transforms none of whose ancestors or descendants
-/// another thread is reading or writing meanwhile; the physics sync writes disjoint bodies this way, one hierarchy
-/// depth at a time. Everything else, hierarchy changes included, is main-thread only.
+/// with <see cref="BeginSharedPoseVersion"/>, so may writes, as long as no two threads touch the same hierarchy;
+/// the physics write-back gives each thread whole hierarchies. Everything else, hierarchy changes included, is
+/// main-thread only.
 /// </remarks>
 public sealed class Transform : Component
 {
@@ -185,7 +185,7 @@ public sealed class Transform : Component
 
     internal static void EndSharedPoseVersion() => _sharedPoseVersion = 0;
 
-    /// <summary>Changes whenever any transform gets a new parent, so caches of hierarchy depths know to refresh.</summary>
+    /// <summary>Changes whenever any transform gets a new parent, so caches of depths and roots know to refresh.</summary>
     internal static long HierarchyVersion => _hierarchyVersion;
 
     public Transform GetChild(int index) => _children[index];
@@ -426,9 +426,9 @@ public sealed class Transform : Component
             return;
         }
 
-        // Children of one parent may be written on different threads and all read this cache. Whoever finds it
-        // stale builds it from the same inputs, so racing builders write the same values; the flag is published
-        // last, so a reader that sees it clear sees the finished matrices.
+        // Readers on several threads may find the cache stale at once. Whoever does builds it from the same inputs,
+        // so racing builders write the same values; the flag is published last, so a reader that sees it clear
+        // sees the finished matrices.
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
         {

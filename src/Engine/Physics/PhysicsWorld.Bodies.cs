@@ -6,7 +6,11 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Registration of rigidbodies and colliders, compound bodies, and the two-way transform sync.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<int> _depthEnds = [];
+    private readonly List<int> _groupEnds = [];
+    private readonly List<int> _groupOfBody = [];
+    private readonly List<int> _groupNext = [];
+    private readonly Dictionary<Transform, int> _groupOfRoot = [];
+    private PhysicsBody[] _bodiesByHierarchy = [];
     private long _seenShapeMarks = -1;
     private long _seenHierarchy = -1;
 
@@ -64,6 +68,7 @@ public sealed partial class PhysicsWorld
 
         rigidbody.ForgetBody();
         _bodies.Remove(body);
+        _orderDirty = true;
         DestroyBody(body);
         MarkTopologyDirty();
     }
@@ -130,14 +135,54 @@ public sealed partial class PhysicsWorld
 
         // The id breaks ties, so the order (and with it the order of script-visible side effects) is the same every run.
         _bodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Id.CompareTo(b.Id));
-        _depthEnds.Clear();
-        for (var i = 1; i <= _bodies.Count; i++)
+        GroupByHierarchy();
+    }
+
+    /// <summary>
+    /// Lays the bodies out hierarchy by hierarchy (one group per root transform), each group still parents first;
+    /// different hierarchies share no transform, so the write-back can give whole groups to different threads.
+    /// </summary>
+    private void GroupByHierarchy()
+    {
+        _groupOfRoot.Clear();
+        _groupOfBody.Clear();
+        _groupEnds.Clear();
+        foreach (var body in _bodies)
         {
-            if (i == _bodies.Count || _bodies[i].Depth != _bodies[i - 1].Depth)
+            var root = body.Transform.Root;
+            if (!_groupOfRoot.TryGetValue(root, out var group))
             {
-                _depthEnds.Add(i);
+                group = _groupEnds.Count;
+                _groupOfRoot[root] = group;
+                _groupEnds.Add(0);
             }
+
+            _groupOfBody.Add(group);
+            _groupEnds[group]++;
         }
+
+        // Sizes become ends; a stable counting sort keeps the depth order inside each group.
+        _groupNext.Clear();
+        var end = 0;
+        for (var g = 0; g < _groupEnds.Count; g++)
+        {
+            _groupNext.Add(end);
+            end += _groupEnds[g];
+            _groupEnds[g] = end;
+        }
+
+        if (_bodiesByHierarchy.Length != _bodies.Count)
+        {
+            _bodiesByHierarchy = new PhysicsBody[_bodies.Count];
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var group = _groupOfBody[i];
+            _bodiesByHierarchy[_groupNext[group]++] = _bodies[i];
+        }
+
+        _groupOfRoot.Clear();
     }
 
     private static int Depth(Transform t)

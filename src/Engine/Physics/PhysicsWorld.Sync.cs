@@ -49,7 +49,8 @@ public sealed partial class PhysicsWorld
         }
 
         _syncDt = dt;
-        RunSync(_pushBatch ??= PushBatch, 0, _bodies.Count + _staticBodies.Count);
+        var count = _bodies.Count + _staticBodies.Count;
+        RunSync(_pushBatch ??= PushBatch, count, count);
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -157,7 +158,7 @@ public sealed partial class PhysicsWorld
         body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
     }
 
-    /// <summary>After a step: poses of moving bodies go back to their transforms, parents' depth before children's; resets and kinematic stops follow in order.</summary>
+    /// <summary>After a step: poses of moving bodies go back to their transforms, hierarchy by hierarchy and parents first; resets and kinematic stops follow in order.</summary>
     private void PullTransforms()
     {
         if (!_syncOnThreads)
@@ -170,15 +171,10 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var start = 0;
         Transform.BeginSharedPoseVersion();
         try
         {
-            foreach (var end in _depthEnds)
-            {
-                RunSync(_pullBatch ??= PullBatch, start, end);
-                start = end;
-            }
+            RunSync(_pullBatch ??= PullBatch, _groupEnds.Count, _bodies.Count);
         }
         finally
         {
@@ -197,12 +193,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Writes back whole hierarchies, each parents first; the batch counts hierarchies, not bodies.</summary>
     private void PullBatch(JitterParallel.Batch batch)
     {
-        var bodies = _bodies;
+        var bodies = _bodiesByHierarchy;
         try
         {
-            for (var i = batch.Start; i < batch.End; i++)
+            var start = batch.Start == 0 ? 0 : _groupEnds[batch.Start - 1];
+            var end = _groupEnds[batch.End - 1];
+            for (var i = start; i < end; i++)
             {
                 PullOwnPart(bodies[i]);
             }
@@ -256,24 +255,29 @@ public sealed partial class PhysicsWorld
         PullBody(body);
     }
 
-    /// <summary>Runs a per-body pass over an index range, split over Jitter's workers.</summary>
-    private void RunSync(Action<JitterParallel.Batch> pass, int start, int end)
+    /// <summary>Runs a pass over items 0 to count − 1 (bodies, or hierarchies of bodies), split over Jitter's workers by the bodies they hold.</summary>
+    private void RunSync(Action<JitterParallel.Batch> pass, int count, int bodies)
     {
-        var count = end - start;
-        var tasks = Math.Min(JitterThreadPool.Instance.ThreadCount, Math.Max(count / MinBodiesPerTask, 1));
-        if (SyncThreading == SyncThreading.Parallel)
+        if (count == 0)
         {
-            tasks = Math.Max(tasks, Math.Min(count, 2));
+            return;
         }
 
+        var tasks = Math.Min(JitterThreadPool.Instance.ThreadCount, Math.Max(bodies / MinBodiesPerTask, 1));
+        if (SyncThreading == SyncThreading.Parallel)
+        {
+            tasks = Math.Max(tasks, 2);
+        }
+
+        tasks = Math.Min(tasks, count);
         if (tasks <= 1)
         {
-            pass(new JitterParallel.Batch(start, end));
+            pass(new JitterParallel.Batch(0, count));
             return;
         }
 
         _syncFault = null;
-        JitterParallel.ForBatch(start, end, tasks, pass, execute: true);
+        JitterParallel.ForBatch(0, count, tasks, pass, execute: true);
 
         // A fault on a worker surfaces here, on the stepping thread, as it would have in order.
         var fault = _syncFault;
