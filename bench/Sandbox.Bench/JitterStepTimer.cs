@@ -28,6 +28,20 @@ internal sealed class JitterStepTimer : IDisposable
     public static World JitterWorldOf(PhysicsWorld world) =>
         (World)typeof(PhysicsWorld).GetField("_world", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(world)!;
 
+    /// <summary>The median of each step's time outside Jitter's own step: whole-step times, one per timed Jitter step, minus that step's Jitter time.</summary>
+    public double MedianOutside(double[] wholeSteps)
+    {
+        var count = Math.Min(wholeSteps.Length, _times.Count);
+        var outside = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            outside[i] = wholeSteps[i] - _times[i];
+        }
+
+        Array.Sort(outside);
+        return count == 0 ? double.NaN : outside[count / 2];
+    }
+
     public double Median()
     {
         var times = _times.ToArray();

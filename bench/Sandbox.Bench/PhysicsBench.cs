@@ -87,6 +87,7 @@ public static class PhysicsBench
 
         // Then a short single-threaded stretch of the same scenes, to show what the worker threads buy.
         layer.MultiThreaded = false;
+        var layerJitterSingle = new JitterStepTimer(JitterStepTimer.JitterWorldOf(layer), SingleThreadSteps);
         var rawSingle = new double[SingleThreadSteps];
         var layerSingle = new double[SingleThreadSteps];
         for (var i = 0; i < SingleThreadSteps; i++)
@@ -99,6 +100,7 @@ public static class PhysicsBench
             layerSingle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        layerJitterSingle.Dispose();
         raw.Dispose();
         var rawMs = Median(rawTimes);
         var layerMs = Median(layerTimes);
@@ -106,9 +108,10 @@ public static class PhysicsBench
         Console.WriteLine($"raw Jitter2: {rawMs:F3} ms/step (median)");
         Console.WriteLine($"our layer: {layerMs:F3} ms/step (median; {collisionCalls} collision and {triggerCalls} trigger callbacks in {Steps} steps)");
         Console.WriteLine($"of which Jitter's own step (its filters, triggers and substep hooks included): {layerJitter.Median():F3} ms/step (median)");
-        Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step");
+        Console.WriteLine($"our work around Jitter's step (sync, contacts, triggers, callbacks): {layerJitter.MedianOutside(layerTimes):F3} ms/step (median)");
+        Console.WriteLine($"single-threaded, {SingleThreadSteps} more steps: raw {Median(rawSingle):F3} ms/step, our layer {Median(layerSingle):F3} ms/step (Jitter's step {layerJitterSingle.Median():F3}, around it {layerJitterSingle.MedianOutside(layerSingle):F3})");
         Console.WriteLine($"bytes allocated per step: layer {layerBytes:F0}, raw {rawBytes:F0}");
-        Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}");
+        Console.WriteLine($"layer/raw ratio: {layerMs / rawMs:F2}; single-threaded {Median(layerSingle) / Median(rawSingle):F2}");
     }
 
     private static Vector3 RagdollOrigin(int i) => new((i % 15) * 1.5f - 10f, 0.02f, (i / 15) * 1.5f - 10f);

@@ -11,6 +11,7 @@ var known = new Dictionary<string, Action>
     ["bots"] = BotsBench.Run,
     ["gameplay"] = GameplayBench.Run,
     ["render"] = RenderBench.Run,
+    ["jitter-threads"] = JitterThreadsBench.Run,
     ["levels"] = LevelFileBench.Run,
     ["navmesh"] = NavMeshBench.Run,
     ["physics"] = PhysicsBench.Run,

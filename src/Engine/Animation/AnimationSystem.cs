@@ -10,6 +10,7 @@ public sealed class AnimationSystem : IDisposable
 
     private readonly EngineRuntime _runtime;
     private readonly List<Animator> _animators = [];
+    private readonly List<Animator> _running = [];
     private readonly IDisposable _handler;
 
     private AnimationSystem(EngineRuntime runtime)
@@ -48,21 +49,31 @@ public sealed class AnimationSystem : IDisposable
     {
         var scaled = _runtime.Clock.DeltaTime;
         var unscaled = _runtime.Clock.UnscaledDeltaTime;
-        foreach (var animator in _animators.ToArray())
-        {
-            if (animator.IsDestroyed || animator.UpdateMode == AnimatorUpdateMode.Manual)
-            {
-                continue;
-            }
 
-            try
+        // A reused snapshot, since updates may add or remove animators; cleared after, so it keeps nothing alive.
+        _running.AddRange(_animators);
+        try
+        {
+            foreach (var animator in _running)
             {
-                animator.Update(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled);
+                if (animator.IsDestroyed || animator.UpdateMode == AnimatorUpdateMode.Manual)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    animator.Update(animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"animator on '{animator.SceneObject.Name}'");
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"animator on '{animator.SceneObject.Name}'");
-            }
+        }
+        finally
+        {
+            _running.Clear();
         }
     }
 }

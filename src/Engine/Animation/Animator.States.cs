@@ -186,8 +186,12 @@ public sealed partial class Animator
     private void TryTransitions(LayerPlayback layer)
     {
         var source = layer.Next ?? layer.Current!;
-        foreach (var transition in layer.Layer.AnyStateTransitions)
+
+        // Index loops: a foreach over the read-only lists would box an enumerator for every layer of every animator each frame.
+        var anyState = layer.Layer.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
             if (!transition.CanTransitionToSelf && transition.Destination == source.State.Name)
             {
                 continue;
@@ -204,9 +208,10 @@ public sealed partial class Animator
             return;
         }
 
-        foreach (var transition in source.State.Transitions)
+        var transitions = source.State.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
-            if (TryFire(layer, transition, source))
+            if (TryFire(layer, transitions[i], source))
             {
                 return;
             }
@@ -225,8 +230,10 @@ public sealed partial class Animator
             return false;
         }
 
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             if (!_parameterByName.TryGetValue(condition.Parameter, out var index) || !condition.Test(_values[index]))
             {
                 return false;
@@ -240,9 +247,9 @@ public sealed partial class Animator
             return false;
         }
 
-        foreach (var condition in transition.Conditions)
+        for (var i = 0; i < conditions.Count; i++)
         {
-            var index = _parameterByName[condition.Parameter];
+            var index = _parameterByName[conditions[i].Parameter];
             if (_parameters[index].Type == AnimatorParameterType.Trigger)
             {
                 _values[index] = 0f;

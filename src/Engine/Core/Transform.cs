@@ -6,6 +6,10 @@ namespace Sandbox.Engine.Core;
 /// <remarks>
 /// Axes follow the usual game convention: +X right, +Y up, +Z forward. World matrices are cached and
 /// rebuilt lazily; a change marks the whole subtree stale.
+/// Threading: reads (world pose, matrices, versions) may run on several threads at once. Inside a pass opened
+/// with <see cref="BeginSharedPoseVersion"/>, so may writes, as long as no two threads touch the same hierarchy;
+/// the physics write-back gives each thread whole hierarchies. Everything else, hierarchy changes included, is
+/// main-thread only.
 /// </remarks>
 public sealed class Transform : Component
 {
@@ -22,6 +26,8 @@ public sealed class Transform : Component
 
     // One counter for all transforms, so a version taken from any of them is older than every later mark.
     private static long _nextPoseVersion;
+    private static long _sharedPoseVersion;
+    private static long _hierarchyVersion;
     private long _poseVersion = ++_nextPoseVersion;
 
     /// <summary>The parent, or null for a root of its scene.</summary>
@@ -140,10 +146,11 @@ public sealed class Transform : Component
         get
         {
             EnsureWorld();
-            if (_inverseStale)
+            if (Volatile.Read(ref _inverseStale))
             {
+                // Readers on two threads may both invert; they write the same matrix, then publish it.
                 Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-                _inverseStale = false;
+                Volatile.Write(ref _inverseStale, false);
             }
 
             return _worldToLocal;
@@ -168,6 +175,18 @@ public sealed class Transform : Component
             return version;
         }
     }
+
+    /// <summary>
+    /// Starts a pass in which transforms are written from several threads: every mark until <see cref="EndSharedPoseVersion"/>
+    /// takes one version, newer than all before, instead of counting up, so the writers share no counter.
+    /// </summary>
+    /// <remarks>Main thread only, and no transform may be changed outside the pass meanwhile.</remarks>
+    internal static void BeginSharedPoseVersion() => _sharedPoseVersion = ++_nextPoseVersion;
+
+    internal static void EndSharedPoseVersion() => _sharedPoseVersion = 0;
+
+    /// <summary>Changes whenever any transform gets a new parent, so caches of depths and roots know to refresh.</summary>
+    internal static long HierarchyVersion => _hierarchyVersion;
 
     public Transform GetChild(int index) => _children[index];
 
@@ -239,6 +258,7 @@ public sealed class Transform : Component
         }
 
         _parent = parent;
+        _hierarchyVersion++;
         if (parent != null)
         {
             parent._children.Add(this);
@@ -385,7 +405,7 @@ public sealed class Transform : Component
         HasChanged = true;
 
         // Before the early return: a reader may have taken the version while this transform was already stale.
-        _poseVersion = ++_nextPoseVersion;
+        _poseVersion = _sharedPoseVersion != 0 ? _sharedPoseVersion : ++_nextPoseVersion;
         if (_worldStale)
         {
             return;
@@ -401,11 +421,14 @@ public sealed class Transform : Component
 
     private void EnsureWorld()
     {
-        if (!_worldStale)
+        if (!Volatile.Read(ref _worldStale))
         {
             return;
         }
 
+        // Readers on several threads may find the cache stale at once. Whoever does builds it from the same inputs,
+        // so racing builders write the same values; the flag is published last, so a reader that sees it clear
+        // sees the finished matrices.
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent == null)
         {
@@ -418,7 +441,7 @@ public sealed class Transform : Component
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
 
-        _worldStale = false;
-        _inverseStale = true;
+        Volatile.Write(ref _inverseStale, true);
+        Volatile.Write(ref _worldStale, false);
     }
 }

@@ -13,6 +13,7 @@ public sealed class IkSystem : IDisposable
     public const int SolveOrder = AnimationSystem.AnimatorOrder + 100;
 
     private readonly List<IkSolver> _solvers = [];
+    private readonly List<IkSolver> _running = [];
     private readonly IDisposable _restore;
     private readonly IDisposable _solve;
 
@@ -50,28 +51,62 @@ public sealed class IkSystem : IDisposable
 
     private void Restore()
     {
-        foreach (var solver in _solvers.ToArray())
+        // A reused snapshot, since a solver may be removed meanwhile; cleared after, so it keeps nothing alive.
+        _running.AddRange(_solvers);
+        try
         {
-            if (solver.FixTransforms && !solver.IsDestroyed)
+            foreach (var solver in _running)
             {
-                solver.RestoreTransforms();
+                if (solver.FixTransforms && !solver.IsDestroyed)
+                {
+                    solver.RestoreTransforms();
+                }
             }
+        }
+        finally
+        {
+            _running.Clear();
         }
     }
 
     private void SolveAll()
     {
-        // A stable sort keeps registration order among solvers of equal order.
-        foreach (var solver in _solvers.OrderBy(s => s.ExecutionOrder).ToArray())
+        SortByExecutionOrder();
+        try
         {
-            try
+            foreach (var solver in _running)
             {
-                solver.Solve();
+                try
+                {
+                    solver.Solve();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"IK solver {solver.GetType().Name} on '{solver.SceneObject.Name}'");
+                }
             }
-            catch (Exception e)
+        }
+        finally
+        {
+            _running.Clear();
+        }
+    }
+
+    /// <summary>Fills the snapshot in execution order; an insertion sort is stable, so registration order holds among equal orders, and costs one pass when already sorted.</summary>
+    private void SortByExecutionOrder()
+    {
+        _running.AddRange(_solvers);
+        for (var i = 1; i < _running.Count; i++)
+        {
+            var solver = _running[i];
+            var j = i - 1;
+            while (j >= 0 && _running[j].ExecutionOrder > solver.ExecutionOrder)
             {
-                Log.Exception(e, $"IK solver {solver.GetType().Name} on '{solver.SceneObject.Name}'");
+                _running[j + 1] = _running[j];
+                j--;
             }
+
+            _running[j + 1] = solver;
         }
     }
 }

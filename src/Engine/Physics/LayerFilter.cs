@@ -12,8 +12,8 @@ namespace Sandbox.Engine.Physics;
 internal sealed class LayerFilter : IBroadPhaseFilter
 {
     private readonly uint[] _masks = new uint[PhysicsWorld.LayerCount];
-    private readonly HashSet<long> _ignoredColliders = [];
-    private readonly Dictionary<long, int> _ignoredBodies = [];
+    private readonly HashSet<long> _ignoredColliders = new(PairKeyComparer.Instance);
+    private readonly Dictionary<long, int> _ignoredBodies = new(PairKeyComparer.Instance);
     private readonly Lock _gate = new();
     private readonly List<(Collider A, Collider B)> _triggerHits = [];
 
@@ -36,6 +36,22 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             return true;
         }
 
+        // Most bodies have one collider: the body's own copies answer without touching the collider or rigidbody.
+        if (ba.FilterLayer >= 0 && bb.FilterLayer >= 0)
+        {
+            if (!CollidesSingle(ba, bb))
+            {
+                return false;
+            }
+
+            if (!ba.FilterTrigger && !bb.FilterTrigger)
+            {
+                return true;
+            }
+
+            return RecordTrigger(sa, sb, ba.SingleCollider!, bb.SingleCollider!);
+        }
+
         var ca = ba.ColliderOf(sa);
         var cb = bb.ColliderOf(sb);
         if (ca == null || cb == null || !Collides(ca, cb, ba, bb))
@@ -48,23 +64,7 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             return true;
         }
 
-        // Two static colliders never report to each other, as with solid contacts.
-        ref var da = ref sa.RigidBody.Data;
-        ref var db = ref sb.RigidBody.Data;
-        if (da.MotionType == MotionType.Static && db.MotionType == MotionType.Static)
-        {
-            return false;
-        }
-
-        if (NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position))
-        {
-            lock (_gate)
-            {
-                _triggerHits.Add((ca, cb));
-            }
-        }
-
-        return false;
+        return RecordTrigger(sa, sb, ca, cb);
     }
 
     /// <summary>Whether two colliders may touch at all: layers, ignores and joints that keep their bodies apart.</summary>
@@ -86,6 +86,44 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         }
 
         return _ignoredColliders.Count == 0 || !_ignoredColliders.Contains(PairKey(ca.PhysicsId, cb.PhysicsId));
+    }
+
+    /// <summary>What <see cref="Collides"/> says, from the copies on two single-collider bodies.</summary>
+    private bool CollidesSingle(PhysicsBody ba, PhysicsBody bb)
+    {
+        if ((_masks[ba.FilterLayer] & (1u << bb.FilterLayer)) == 0 || !ba.DetectsCollisions || !bb.DetectsCollisions)
+        {
+            return false;
+        }
+
+        if (_ignoredBodies.Count > 0 && _ignoredBodies.ContainsKey(PairKey(ba.Id, bb.Id)))
+        {
+            return false;
+        }
+
+        return _ignoredColliders.Count == 0 || !_ignoredColliders.Contains(PairKey(ba.FilterColliderId, bb.FilterColliderId));
+    }
+
+    /// <summary>A pair with a trigger is never solved; an overlap is recorded for the trigger callbacks.</summary>
+    private bool RecordTrigger(RigidBodyShape sa, RigidBodyShape sb, Collider ca, Collider cb)
+    {
+        // Two static colliders never report to each other, as with solid contacts.
+        ref var da = ref sa.RigidBody.Data;
+        ref var db = ref sb.RigidBody.Data;
+        if (da.MotionType == MotionType.Static && db.MotionType == MotionType.Static)
+        {
+            return false;
+        }
+
+        if (NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position))
+        {
+            lock (_gate)
+            {
+                _triggerHits.Add((ca, cb));
+            }
+        }
+
+        return false;
     }
 
     public bool LayersCollide(int a, int b) => (_masks[a] & (1u << b)) != 0;

@@ -65,6 +65,19 @@ internal sealed class PhysicsBody
     /// <summary>The only collider, when there is exactly one; lets the filter skip a search.</summary>
     public Collider? SingleCollider { get; private set; }
 
+    /// <summary>The single collider's layer as the filter sees it, or −1 when the body has several colliders or none.</summary>
+    /// <remarks>This and the other filter copies below let a broad-phase pair test read one object per side; Jitter calls the filter for every pair in every step.</remarks>
+    public int FilterLayer { get; private set; } = -1;
+
+    /// <summary>Whether the single collider is a trigger, as the filter sees it.</summary>
+    public bool FilterTrigger { get; private set; }
+
+    /// <summary>The single collider's physics id, for per-pair ignores.</summary>
+    public int FilterColliderId { get; private set; }
+
+    /// <summary>False when the rigidbody has collisions switched off.</summary>
+    public bool DetectsCollisions { get; private set; } = true;
+
     /// <summary>Centre of mass in the body's frame, metres.</summary>
     public Vector3 CenterOfMass { get; private set; }
 
@@ -93,6 +106,12 @@ internal sealed class PhysicsBody
 
     /// <summary>Linear velocity before the current step's solve, for relative velocities of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
+
+    /// <summary>Number of ancestors of the transform when the world last ordered its bodies.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>Set by a sync's parallel pass when this body needs work that touches shared state; the serial pass does it and clears the mark.</summary>
+    public bool SyncDeferred { get; set; }
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
@@ -183,6 +202,7 @@ internal sealed class PhysicsBody
         _shapes = shapes;
         _shapeColliders = [.. owners];
         SingleCollider = Colliders.Count == 1 ? Colliders[0] : null;
+        RefreshFilterCopies();
         foreach (var (shape, collider) in shapes.Zip(_shapeColliders))
         {
             world.RememberShape(shape, collider);
@@ -210,6 +230,16 @@ internal sealed class PhysicsBody
             Body.Friction = material.Friction;
             Body.Restitution = material.Bounciness;
         }
+    }
+
+    /// <summary>Takes the filter's copies anew from the single collider and the rigidbody; called whenever a layer, trigger flag or collision switch changes.</summary>
+    public void RefreshFilterCopies()
+    {
+        var single = SingleCollider;
+        FilterLayer = single?.FilterLayer ?? -1;
+        FilterTrigger = single?.FilterTrigger ?? false;
+        FilterColliderId = single?.PhysicsId ?? 0;
+        DetectsCollisions = Owner?.DetectCollisions ?? true;
     }
 
     /// <summary>True when a collider's world scale differs from the one its shape was built with.</summary>

@@ -11,8 +11,14 @@ public sealed partial class PhysicsWorld
     private const int NonFiniteRelapseSteps = 50;
 
     private readonly List<Rigidbody> _removedNonFinite = [];
-    private long _seenShapeMarks = -1;
     private long _stepIndex;
+    private readonly List<int> _groupEnds = [];
+    private readonly List<int> _groupOfBody = [];
+    private readonly List<int> _groupNext = [];
+    private readonly Dictionary<Transform, int> _groupOfRoot = [];
+    private PhysicsBody[] _bodiesByHierarchy = [];
+    private long _seenShapeMarks = -1;
+    private long _seenHierarchy = -1;
 
     internal void AddCollider(Collider collider)
     {
@@ -68,6 +74,7 @@ public sealed partial class PhysicsWorld
 
         rigidbody.ForgetBody();
         _bodies.Remove(body);
+        _orderDirty = true;
         DestroyBody(body);
         MarkTopologyDirty();
     }
@@ -79,6 +86,7 @@ public sealed partial class PhysicsWorld
         collider.FilterTrigger = collider.IsTrigger;
         if (collider.Body != null)
         {
+            collider.Body.RefreshFilterCopies();
             RemoveArbitersOf(collider);
         }
     }
@@ -114,13 +122,73 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        if (_orderDirty)
+        var hierarchy = Transform.HierarchyVersion;
+        if (_orderDirty || hierarchy != _seenHierarchy)
         {
             _orderDirty = false;
-
-            // Parents are written before children, so a child's world pose is set last and sticks.
-            _bodies.Sort((a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform)));
+            _seenHierarchy = hierarchy;
+            SortByDepth();
         }
+    }
+
+    /// <summary>Parents are written before children, so a child's world pose is set last and sticks; bodies of one depth never hold each other.</summary>
+    private void SortByDepth()
+    {
+        foreach (var body in _bodies)
+        {
+            body.Depth = Depth(body.Transform);
+        }
+
+        // The id breaks ties, so the order (and with it the order of script-visible side effects) is the same every run.
+        _bodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Id.CompareTo(b.Id));
+        GroupByHierarchy();
+    }
+
+    /// <summary>
+    /// Lays the bodies out hierarchy by hierarchy (one group per root transform), each group still parents first;
+    /// different hierarchies share no transform, so the write-back can give whole groups to different threads.
+    /// </summary>
+    private void GroupByHierarchy()
+    {
+        _groupOfRoot.Clear();
+        _groupOfBody.Clear();
+        _groupEnds.Clear();
+        foreach (var body in _bodies)
+        {
+            var root = body.Transform.Root;
+            if (!_groupOfRoot.TryGetValue(root, out var group))
+            {
+                group = _groupEnds.Count;
+                _groupOfRoot[root] = group;
+                _groupEnds.Add(0);
+            }
+
+            _groupOfBody.Add(group);
+            _groupEnds[group]++;
+        }
+
+        // Sizes become ends; a stable counting sort keeps the depth order inside each group.
+        _groupNext.Clear();
+        var end = 0;
+        for (var g = 0; g < _groupEnds.Count; g++)
+        {
+            _groupNext.Add(end);
+            end += _groupEnds[g];
+            _groupEnds[g] = end;
+        }
+
+        if (_bodiesByHierarchy.Length != _bodies.Count)
+        {
+            _bodiesByHierarchy = new PhysicsBody[_bodies.Count];
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var group = _groupOfBody[i];
+            _bodiesByHierarchy[_groupNext[group]++] = _bodies[i];
+        }
+
+        _groupOfRoot.Clear();
     }
 
     private static int Depth(Transform t)
@@ -218,29 +286,18 @@ public sealed partial class PhysicsWorld
         _world.Remove(body.Body);
     }
 
-    /// <summary>Before a step: rescaled bodies rebuild, bodies whose transforms were moved by scripts are teleported, drag and kinematic moves are applied.</summary>
-    private void PushTransforms(float dt)
+    /// <summary>Before a step, one rigidbody in order: a rescaled body rebuilds, a moved transform teleports its body, drag and kinematic moves are applied.</summary>
+    private void PushBody(PhysicsBody body, float dt)
     {
-        var bodies = _bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        PushPose(body, dt);
+        if (dt > 0f)
         {
-            var body = bodies[i];
-            PushPose(body, dt);
-            if (dt > 0f)
+            if (body.NeedsPrepare)
             {
-                if (body.NeedsPrepare)
-                {
-                    body.Owner!.PrepareStep(dt);
-                }
-
-                body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
+                body.Owner!.PrepareStep(dt);
             }
-        }
 
-        var statics = _staticBodies;
-        for (var i = 0; i < statics.Count; i++)
-        {
-            PushPose(statics[i], dt);
+            body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
         }
     }
 
@@ -270,41 +327,42 @@ public sealed partial class PhysicsWorld
         body.SyncedPoseVersion = version;
     }
 
-    /// <summary>After a step: poses of moving bodies go back to their transforms; a body gone non-finite is put back or removed.</summary>
-    private void PullTransforms()
+    /// <summary>After a step, one body in order: the pose of a moving body goes back to its transform; a body gone non-finite is reset.</summary>
+    private void PullBody(PhysicsBody body)
     {
-        _stepIndex++;
-        foreach (var body in _bodies)
+        var jitterBody = body.Body;
+        ref var data = ref jitterBody.Data;
+        if (!data.IsActive || data.MotionType == MotionType.Static)
         {
-            var jitterBody = body.Body;
-            ref var data = ref jitterBody.Data;
-            if (!data.IsActive || data.MotionType == MotionType.Static)
-            {
-                continue;
-            }
-
-            if (!JitterMath.IsFinite(data.Position) || !JitterMath.IsFinite(data.Velocity) || !JitterMath.IsFinite(data.AngularVelocity)
-                || !float.IsFinite(data.Orientation.X + data.Orientation.Y + data.Orientation.Z + data.Orientation.W))
-            {
-                RecoverNonFinite(body);
-                continue;
-            }
-
-            if (data.MotionType == MotionType.Kinematic && data.Velocity.LengthSquared() == 0f && data.AngularVelocity.LengthSquared() == 0f)
-            {
-                continue;
-            }
-
-            body.ReadBodyPose(out var p, out var q);
-            PhysicsPose.Write(body.Transform, p, q);
-            body.SyncedPosition = p;
-            body.SyncedRotation = q;
-            body.SyncedPoseVersion = body.Transform.WorldPoseVersion;
-            if (data.MotionType == MotionType.Kinematic)
-            {
-                body.Owner!.FinishStep();
-            }
+            return;
         }
+
+        if (!IsFinite(ref data))
+        {
+            RecoverNonFinite(body);
+            return;
+        }
+
+        if (data.MotionType == MotionType.Kinematic && data.Velocity.LengthSquared() == 0f && data.AngularVelocity.LengthSquared() == 0f)
+        {
+            return;
+        }
+
+        WritePose(body);
+        if (data.MotionType == MotionType.Kinematic)
+        {
+            body.Owner!.FinishStep();
+        }
+    }
+
+    /// <summary>Writes the body's pose to its transform and remembers it as synced; touches nothing but the body and its transform's subtree.</summary>
+    private static void WritePose(PhysicsBody body)
+    {
+        body.ReadBodyPose(out var p, out var q);
+        PhysicsPose.Write(body.Transform, p, q);
+        body.SyncedPosition = p;
+        body.SyncedRotation = q;
+        body.SyncedPoseVersion = body.Transform.WorldPoseVersion;
     }
 
     /// <summary>Puts a body gone non-finite back on its last finite pose at rest, saying so once; one without such a pose, or that goes
@@ -369,6 +427,7 @@ public sealed partial class PhysicsWorld
             collider.FilterLayer = obj.Layer;
             if (collider.Body != null)
             {
+                collider.Body.RefreshFilterCopies();
                 RemoveArbitersOf(collider);
             }
         }

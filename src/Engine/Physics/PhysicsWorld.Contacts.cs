@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Arbiter, ArbiterTrack> _trackOf = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<ArbiterTrack> _trackPool = new();
     private readonly List<EndedContact> _ended = [];
-    private readonly Dictionary<long, ContactPair> _pairs = [];
+    private readonly Dictionary<long, ContactPair> _pairs = new(PairKeyComparer.Instance);
     private readonly List<(ContactPair Pair, CallbackKind Kind)> _contactEvents = [];
     private readonly List<long> _goneKeys = [];
     private long _stamp;

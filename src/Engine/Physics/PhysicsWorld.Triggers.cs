@@ -6,7 +6,7 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Trigger reporting: overlaps recorded by the filter during the step, diffed into enter, stay and exit afterwards.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, TriggerPair> _triggerPairs = [];
+    private readonly Dictionary<long, TriggerPair> _triggerPairs = new(PairKeyComparer.Instance);
     private readonly List<(TriggerPair Pair, CallbackKind Kind)> _triggerEvents = [];
 
     private void CollectTriggers()

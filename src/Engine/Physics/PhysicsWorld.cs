@@ -107,6 +107,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Raised at the start of every Jitter substep, on the stepping thread; impulses added here act in that substep.</summary>
     internal event Action? BeforeSubstep;
 
+    /// <summary>Whether a step now would use Jitter's worker threads.</summary>
+    private bool StepsOnThreads => MultiThreaded && BodyCount >= MinBodiesForThreads;
+
     /// <summary>Number of Jitter bodies, static ones included.</summary>
     public int BodyCount => _bodies.Count + _staticBodies.Count;
 
@@ -157,13 +160,15 @@ public sealed partial class PhysicsWorld : IDisposable
         try
         {
             PrepareBodies();
+            ChooseSyncThreads();
             PushTransforms(dt);
             BuildPendingJoints(dt);
             BeforeSolve?.Invoke(dt);
             BeginContactStep();
             BeginJointStep();
             _filter.TriggerHits.Clear();
-            _world.Step(dt, MultiThreaded && BodyCount >= MinBodiesForThreads);
+            _world.Step(dt, StepsOnThreads);
+            ChooseSyncThreads();
             PullTransforms();
             CollectContacts();
             CollectTriggers();
@@ -184,6 +189,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public void SyncTransforms()
     {
         PrepareBodies();
+        ChooseSyncThreads();
         PushTransforms(0f);
     }
 

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
+
+namespace Sandbox.Engine.Tests.Physics;
+
+public class SyncThreadingTests
+{
+    private const int Steps = 300;
+
+    [Fact]
+    public void ParallelSync_BusyScene_SamePosesAndCallbacksAsSerial()
+    {
+        var serial = Run(SyncThreading.Serial);
+
+        var parallel = Run(SyncThreading.Parallel);
+
+        Assert.Equal(serial.Events, parallel.Events);
+        Assert.Equal(serial.Poses.Count, parallel.Poses.Count);
+        for (var i = 0; i < serial.Poses.Count; i++)
+        {
+            // Exact: the parallel pass must do the very float operations the serial one does.
+            Assert.True(serial.Poses[i] == parallel.Poses[i], $"pose value {i} (step {i / serial.PosesPerStep}) differs: {serial.Poses[i]} vs {parallel.Poses[i]}");
+        }
+    }
+
+    /// <summary>
+    /// Chains of bodies parented under bodies (so depths matter), a pile of boxes, a kinematic pusher, boxes moved and
+    /// rescaled by script, drag, and a trigger; Jitter itself single-threaded, which is reproducible.
+    /// </summary>
+    private static Outcome Run(SyncThreading threading)
+    {
+        using var f = new PhysicsFixture();
+        f.World.MultiThreaded = false;
+        f.World.SyncThreading = threading;
+        f.Floor();
+        var events = new List<string>();
+        var transforms = new List<Transform>();
+        for (var c = 0; c < 6; c++)
+        {
+            var holder = new SceneObject($"Chain{c}");
+            holder.Transform.Position = new Vector3(c * 2f - 5f, 2f, 3f);
+            var parent = holder.Transform;
+            Rigidbody? previous = null;
+            for (var link = 0; link < 3; link++)
+            {
+                var part = f.Box($"Chain{c}Link{link}", Vector3.Zero, size: 0.4f);
+                part.Transform.SetParent(parent, worldPositionStays: false);
+                part.Transform.LocalPosition = new Vector3(0.1f * link, 0.45f, 0.05f * c);
+                part.Drag = link * 0.5f;
+                if (previous != null)
+                {
+                    var joint = part.SceneObject.AddComponent<HingeJoint>();
+                    joint.ConnectedBody = previous;
+                    joint.Anchor = new Vector3(0f, -0.225f, 0f);
+                    joint.Axis = Vector3.UnitZ;
+                }
+
+                part.SceneObject.AddComponent<EventLog>().Init(events);
+                transforms.Add(part.Transform);
+                previous = part;
+                parent = part.Transform;
+            }
+        }
+
+        for (var i = 0; i < 40; i++)
+        {
+            var box = f.Box($"Pile{i}", new Vector3((i % 4) * 0.6f, 0.3f + (i / 4) * 0.62f, -3f), size: 0.5f);
+            transforms.Add(box.Transform);
+            if (i % 3 == 0)
+            {
+                box.SceneObject.AddComponent<EventLog>().Init(events);
+            }
+        }
+
+        var pusher = f.Box("Pusher", new Vector3(-4f, 0.5f, -3f));
+        pusher.IsKinematic = true;
+        transforms.Add(pusher.Transform);
+        var volume = new SceneObject("Volume");
+        volume.Transform.Position = new Vector3(0f, 1f, -3f);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(2f);
+        trigger.IsTrigger = true;
+        volume.AddComponent<EventLog>().Init(events);
+
+        var poses = new List<float>();
+        var moved = transforms[20];
+        var scaled = transforms[30];
+        for (var step = 0; step < Steps; step++)
+        {
+            // Moved on some steps only, so the stop after a kinematic move counts.
+            if (step % 3 == 0 && step < 200)
+            {
+                pusher.MovePosition(new Vector3(-4f + step * 0.04f, 0.5f, -3f));
+            }
+
+            if (step % 50 == 25)
+            {
+                moved.Position += new Vector3(0f, 1f, 0f);
+                scaled.LocalScale = new Vector3(1f + step * 0.001f);
+            }
+
+            events.Add($"step {step}");
+            f.World.Simulate(PhysicsFixture.Step);
+            foreach (var t in transforms)
+            {
+                var p = t.Position;
+                var q = t.Rotation;
+                poses.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]);
+            }
+        }
+
+        return new Outcome(events, poses, transforms.Count * 7);
+    }
+
+    private sealed record Outcome(List<string> Events, List<float> Poses, int PosesPerStep);
+
+    private sealed class EventLog : Behaviour
+    {
+        private List<string> _events = [];
+
+        public void Init(List<string> events) => _events = events;
+
+        protected override void OnCollisionEnter(Collision collision) =>
+            _events.Add($"{SceneObject.Name} enter {collision.Collider.SceneObject.Name} {collision.Impulse}");
+
+        protected override void OnCollisionExit(Collision collision) => _events.Add($"{SceneObject.Name} exit {collision.Collider.SceneObject.Name}");
+
+        protected override void OnTriggerEnter(Collider other) => _events.Add($"{SceneObject.Name} trigger enter {other.SceneObject.Name}");
+
+        protected override void OnTriggerExit(Collider other) => _events.Add($"{SceneObject.Name} trigger exit {other.SceneObject.Name}");
+    }
+}
