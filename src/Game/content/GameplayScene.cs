@@ -45,5 +45,6 @@ public static class GameplayScene
         time.ResumeEnvironmentButton = hud.ResumeEnvironmentButton;
         GameplayScreensBuilder.Build(scene);
         Creation.CharacterCreationWindow.Build(scene);
+        Ui.ClickSounds.AddTo(scene);
     }
 }

@@ -44,6 +44,7 @@ public static class MainMenuScene
         Shop.ShopWindow.Build(canvas.Transform, shopButton);
         BuildConsent(canvas);
         new SceneObject("DailyRewardsTrigger").AddComponent<Menus.Rewards.DailyRewardsTrigger>();
+        ClickSounds.AddTo(scene);
     }
 
     private static void BuildHeader(Canvas canvas, out BaseButton levelsButton, out BaseButton settingsButton)
