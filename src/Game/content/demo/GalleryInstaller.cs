@@ -10,6 +10,7 @@ public sealed class GalleryInstaller : Component, IInstaller
 {
     public void InstallBindings(DependencyContainer container)
     {
+        MessageBus.Register(container);
         MessageBus.RegisterMessage<PcDeviceEvent>(container);
         MessageBus.RegisterMessage<MobileDeviceEvent>(container);
     }

@@ -31,6 +31,8 @@ internal sealed class PlayedLevel : IDisposable
 
     public ScriptedInputSource Input { get; }
 
+    public BootedGame Game => _game;
+
     public LoadSaveLocationService Locations { get; }
 
     public PlayerViewRoot Player { get; }
