@@ -8,15 +8,15 @@ using Sandbox.Vehicles;
 
 namespace Sandbox.Content.Gameplay;
 
-/// <summary>Makes the gameplay scene's own objects injectable: the player's slots, inputs, orbit target, screenshot camera, checkpoints and time controller.</summary>
+/// <summary>Makes the gameplay scene's own objects injectable: the player's slots, inputs, orbit target, screenshot camera, checkpoints, time controller and the level's navigation surface.</summary>
 /// <remarks>Runs after the gameplay installer, in the same scene container.</remarks>
 public sealed class GameplaySceneObjectsInstaller : Component, IInstaller
 {
     public void InstallBindings(DependencyContainer container)
     {
         container.Bind<TimeScaleController>().FromComponentInHierarchy();
+        container.Bind<LevelNavMeshSurface>();
         container.Bind<CheckpointSystem>().FromComponentInHierarchy();
-        container.Bind<PlayerLevelCompletingManager>().FromComponentInHierarchy();
         container.Bind<InputController>().FromComponentInHierarchy();
         container.Bind<FreeLookCameraTargetController>().FromComponentInHierarchy();
         container.Bind<ScreenshotCamera>().FromComponentInHierarchy();
