@@ -1,8 +1,12 @@
 using Sandbox.Content;
+using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Messaging;
 using Sandbox.Frame;
+using Sandbox.Frame.Messages.Level;
 using Sandbox.Items.Locations;
 using Sandbox.Items.Save;
+using Sandbox.Menus.Browser;
 
 namespace Sandbox;
 
@@ -26,10 +30,10 @@ public static class LevelOnStart
             }
 
             scenesManager.OnSceneLoaded -= OnSceneLoaded;
-            var listed = locations?.LevelItemSections.SelectMany(s => s.levelItemDatas).FirstOrDefault(l => Names(l, level));
-            if (listed != null)
+            var section = locations?.LevelItemSections.FirstOrDefault(s => s.levelItemDatas.Any(l => Names(l, level)));
+            if (section != null)
             {
-                locations!.OnLoadGameScene(listed);
+                EnterAsChosen(locations!, section.levelItemDatas.First(l => Names(l, level)), section.levelItemSectionType);
                 return;
             }
 
@@ -45,6 +49,15 @@ public static class LevelOnStart
         }
 
         scenesManager.OnSceneLoaded += OnSceneLoaded;
+    }
+
+    // What a level card and the preview's Play button do, so the restart, the lighting and the load report know the level.
+    private static void EnterAsChosen(LoadSaveLocationService locations, LevelItemData level, LevelItemSectionType section)
+    {
+        var project = CompositionSystem.Current.ProjectContainer ?? throw new InvalidOperationException("the project container is not built");
+        project.Resolve<LocationInfo>().Choose(level, section);
+        project.Resolve<IPublisher<StartCountLoadingSecondsEvent>>().Publish(new StartCountLoadingSecondsEvent());
+        locations.OnLoadGameScene(level);
     }
 
     private static bool Names(LevelItemData candidate, string level) =>

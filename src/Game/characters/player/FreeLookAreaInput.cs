@@ -9,7 +9,7 @@ using Sandbox.Frame.Ui;
 namespace Sandbox.Characters.Player;
 
 /// <summary>A screen area that turns drags into a look delta, which builds up until the camera rig reads and drops it.</summary>
-public abstract class FreeLookAreaInput<T> : InteractableUIElement<T>, IDragHandler, IUserInputFreeLook
+public abstract class FreeLookAreaInput<T> : InteractableUIElement<T>, IBeginDragHandler, IDragHandler, IUserInputFreeLook
     where T : BaseButtonInteractionEvent, new()
 {
     /// <summary>Screens that report no dots per inch are taken to have this many.</summary>
@@ -45,16 +45,17 @@ public abstract class FreeLookAreaInput<T> : InteractableUIElement<T>, IDragHand
         _gamePaused = gamePaused;
     }
 
+    /// <summary>Counts the movement the drag threshold held back, so a short drag turns as far as its length says.</summary>
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        FreeLookDelta += (eventData.Position - eventData.PressPosition - eventData.Delta) * DegreesPerPixel();
+    }
+
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        var dpi = Screen.Dpi;
-        if (!float.IsFinite(dpi) || dpi <= 0f)
-        {
-            dpi = FallbackDpi;
-        }
-
-        FreeLookDelta += eventData.Delta * _sensitivity / dpi;
+        FreeLookDelta += eventData.Delta * DegreesPerPixel();
     }
 
     /// <summary>Adds a turn in degrees, as a drag would; for look inputs that are not pointers.</summary>
@@ -76,6 +77,12 @@ public abstract class FreeLookAreaInput<T> : InteractableUIElement<T>, IDragHand
             IsHolding = false;
             FreeLookDelta = Vector2.Zero;
         }).AddTo(Disposable);
+    }
+
+    private float DegreesPerPixel()
+    {
+        var dpi = Screen.Dpi;
+        return _sensitivity / (float.IsFinite(dpi) && dpi > 0f ? dpi : FallbackDpi);
     }
 
     private void OnOwnRecord(T record)

@@ -215,7 +215,7 @@ public sealed class PlayerPropsInteraction : Behaviour
             (_isInteractionAvailabe ? _availableInteractivePropsInTrigger : _availabePropsInPuppetState).Add(trigger);
         }
 
-        if (trigger is InteractiveToolTrigger { Tool: { } tool } && _preEquippedTools.Contains(tool))
+        if (IsCarriedPreEquippedTool(trigger))
         {
             return;
         }
@@ -246,7 +246,7 @@ public sealed class PlayerPropsInteraction : Behaviour
             (_isInteractionAvailabe ? _availableInteractivePropsInTrigger : _availabePropsInPuppetState).Remove(trigger);
         }
 
-        if (trigger is InteractiveToolTrigger { Tool: { } tool } && _preEquippedTools.Contains(tool))
+        if (IsCarriedPreEquippedTool(trigger))
         {
             return;
         }
@@ -274,6 +274,11 @@ public sealed class PlayerPropsInteraction : Behaviour
         _availableInteractivePropsInTrigger.Remove(trigger);
         RefreshButton();
     }
+
+    // The tools a body starts with pass through its trigger while they are handed over, which must not flash the take button;
+    // once dropped in the world they are tools like any other.
+    private bool IsCarriedPreEquippedTool(InteractivePropTrigger trigger) =>
+        trigger is InteractiveToolTrigger { Tool: { } tool } && _preEquippedTools.Contains(tool) && !tool.IsPickable;
 
     private void RefreshButton() => PickUpToolButton?.SceneObject.SetActive(_availableInteractivePropsInTrigger.Count > 0);
 

@@ -135,6 +135,7 @@ public static class BuiltInLevels
         {
             bakeNavmesh = recipe.BakeNavmesh,
             IsAvailablePause = true,
+            locationLightingData = BuiltInLighting.Day(),
             Section = LevelItemSectionType.Default,
             SectionName = recipe.Section,
         };

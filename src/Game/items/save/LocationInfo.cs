@@ -21,4 +21,14 @@ public sealed class LocationInfo
 
     /// <summary>Whole seconds the last load took.</summary>
     public int LoadingSeconds;
+
+    /// <summary>Remembers a level on this device as the one chosen from <paramref name="section"/>.</summary>
+    public void Choose(LevelItemData level, LevelItemSectionType section)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        LocationFileName = (level.IsStatic ? level.levelScene : level.FilePath) ?? "";
+        SectionType = section;
+        OfflineItemData = level;
+        IsStatic = level.IsStatic;
+    }
 }

@@ -50,10 +50,7 @@ public sealed class OfflineLevelItemUI : LevelItemAbstract<LevelItemData>
             return;
         }
 
-        _locationInfo.LocationFileName = (ItemData.IsStatic ? ItemData.levelScene : ItemData.FilePath) ?? "";
-        _locationInfo.SectionType = SectionType;
-        _locationInfo.OfflineItemData = ItemData;
-        _locationInfo.IsStatic = ItemData.IsStatic;
+        _locationInfo.Choose(ItemData, SectionType);
         _previewUI.UpdateUI(ItemData, Transform.Position, _locationInfo, new OfflineLevelPreviewData
         {
             ViewsText = ViewsCountText?.Value ?? "",

@@ -1,3 +1,4 @@
+using Sandbox.Characters.Player;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Platform;
@@ -18,6 +19,7 @@ public sealed class ImagePicker : Behaviour
 
     private readonly DisposableBag _disposable = new();
     private IGalleryPicker? _gallery;
+    private ScreenshotCamera? _screenshotCamera;
 
     /// <summary>Called with every new picture.</summary>
     public Action<Texture2D>? onLoadTexture;
@@ -35,23 +37,25 @@ public sealed class ImagePicker : Behaviour
     /// <summary>The player chose the picture, so showing the form again keeps it.</summary>
     public bool HasSetImageManually { get; private set; }
 
-    public void Construct(DesktopPlatform platform, ISubscriber<ExitedFlyingScreenshotModeEvent> exitedFlyingScreenshotMode)
+    public void Construct(DesktopPlatform platform, ISubscriber<ExitedFlyingScreenshotModeEvent> exitedFlyingScreenshotMode, ScreenshotCamera screenshotCamera)
     {
         _gallery = platform.Gallery;
+        _screenshotCamera = screenshotCamera;
         exitedFlyingScreenshotMode.Subscribe(_ => OnExitedFlyingScreenshotMode()).AddTo(_disposable);
     }
 
-    /// <summary>Asks for a screenshot of the next drawn frame; it becomes the picture when it arrives.</summary>
-    public void TakeAndSetScreenshot() => ScreenCapture.CaptureScreenshotAsTexture(texture =>
+    /// <summary>Makes a picture of the level from the screenshot camera, without the menus over it, the logo.</summary>
+    public void TakeAndSetScreenshot()
     {
-        if (!IsAlive(this))
+        if (_screenshotCamera is not { IsDestroyed: false } camera)
         {
             return;
         }
 
+        var texture = camera.TakeScreenshot();
         texture.Name = AutomaticScreenshotName;
         Show(texture);
-    });
+    }
 
     public void OnClick()
     {

@@ -46,7 +46,8 @@ public sealed class GameScreenInputUIController : Behaviour
             }
         }
 
-        var fromPuppet = evt.PrevData.InputType == InputType.Puppet;
+        // A switch that stays on foot (a revive at a checkpoint) leaves the puppet for nothing: no way back to show.
+        var fromPuppet = evt.PrevData.InputType == InputType.Puppet && evt.CurrentData.InputType != InputType.Puppet;
         var data = evt.CurrentData;
         _tween = Tweens.DelayedCall(data.EnterImmediately ? 0f : ShowDelaySeconds, () =>
         {

@@ -7,6 +7,7 @@ using Sandbox.Frame.Messages.Tools;
 namespace Sandbox.Tools.Hud;
 
 /// <summary>The number on a tool panel slot, one more than the slot's id, redrawn whenever the carried tools change.</summary>
+/// <remarks>A rebuilt panel hands out pooled slots with new ids and no change of the carried tools, so a new id redraws too.</remarks>
 public sealed class ToolNumberUI : Behaviour
 {
     private readonly DisposableBag _disposable = new();
@@ -17,9 +18,25 @@ public sealed class ToolNumberUI : Behaviour
 
     public void Construct(ISubscriber<ToolsChangedEvent> toolsChanged) => toolsChanged.Subscribe(_ => Redraw()).AddTo(_disposable);
 
-    protected override void Start() => Redraw();
+    protected override void Start()
+    {
+        if (ToolPanelSlot != null)
+        {
+            ToolPanelSlot.IdChanged += Redraw;
+        }
 
-    protected override void OnDestroy() => _disposable.Dispose();
+        Redraw();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ToolPanelSlot != null)
+        {
+            ToolPanelSlot.IdChanged -= Redraw;
+        }
+
+        _disposable.Dispose();
+    }
 
     private void Redraw()
     {

@@ -83,7 +83,19 @@ public sealed class ToolPanelSlot : InteractableUIElement<ToolPanelSlotInteracti
         TryOpenSubMenu();
     }
 
-    public void SetId(int id) => Id = id;
+    /// <summary>Raised after <see cref="SetId"/> gave the slot another place in the panel.</summary>
+    public event Action? IdChanged;
+
+    public void SetId(int id)
+    {
+        if (Id == id)
+        {
+            return;
+        }
+
+        Id = id;
+        IdChanged?.Invoke();
+    }
 
     protected override void BuildInteractionEvent(ref ToolPanelSlotInteractionEvent eventData) => eventData.ToolIndex = Id;
 }
