@@ -2,10 +2,10 @@ using Sandbox.Content.Demo;
 using Sandbox.Content.Demo.Toolkit;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
+using Sandbox.Tests;
 using Sandbox.Toolkit.Devices;
 using Sandbox.Toolkit.Events;
 using Sandbox.Toolkit.Objects;
-using Sandbox.Tests;
 
 namespace Sandbox.Game.Tests.Content.Demo;
 
