@@ -1,7 +1,7 @@
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
-using Sandbox.Frame.Messages.Buttons;
+using Sandbox.Frame.Messages;
 
 namespace Sandbox.Content.Demo;
 
@@ -11,7 +11,6 @@ public sealed class GalleryInstaller : Component, IInstaller
     public void InstallBindings(DependencyContainer container)
     {
         MessageBus.Register(container);
-        MessageBus.RegisterMessage<PcDeviceEvent>(container);
-        MessageBus.RegisterMessage<MobileDeviceEvent>(container);
+        MessageBus.RegisterMessages(container, MessageTypeLists.Gallery);
     }
 }
