@@ -1,7 +1,10 @@
 using Sandbox.Content.Demo;
 using Sandbox.Content.Demo.Toolkit;
+using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Input;
 using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
 using Sandbox.Tests;
 using Sandbox.Toolkit.Devices;
 using Sandbox.Toolkit.Events;
@@ -27,6 +30,25 @@ public class ToolkitDemoSceneTests
             .Select(v => v.SceneObject.GetComponent<MeshRenderer>()!.Materials[v.MaterialSlot].GetColor(Material.EmissionColorProperty))
             .Count(c => c.R + c.G + c.B > 0f);
         Assert.True(glowing > 0, "some object should glow");
+    }
+
+    [Fact]
+    public void WalkerLayout_StartsOnTheTouchscreenEvent_FirstKeySwitchesToKeyboard()
+    {
+        using var test = new TestRuntime();
+        var input = ScriptedInputSource.Install(test.Runtime);
+        DemoScenes.Load("toolkit");
+        test.RunFrames(30);
+        var label = SceneObject.FindObjectsOfType<Text>().First(t => t.SceneObject.Name == "Device");
+        var atStart = label.Value;
+
+        input.Press(KeyCode.W);
+        test.RunFrames(10);
+        input.Release(KeyCode.W);
+        test.RunFrames(2);
+
+        Assert.Contains("touchscreen", atStart, StringComparison.Ordinal);
+        Assert.Contains("keyboard and mouse", label.Value, StringComparison.Ordinal);
     }
 
     [Fact]
