@@ -8,12 +8,15 @@ namespace Sandbox.Engine.Puppet;
 /// <summary>Keeps a puppet's balance: impacts and pin distance knock it over, it lies as a ragdoll, then gets up.</summary>
 /// <remarks>
 /// It works on the muscles' own pin and muscle shares, so the puppet's weights stay the game's (death sets them to 0).
-/// Collisions with static colliders, the ground layers and the puppet itself never unpin.
+/// Collisions with static colliders, the ground layers, the puppet itself and whatever holds a muscle up from below never unpin.
 /// </remarks>
 public sealed class BehaviourPuppet : Behaviour
 {
     private Marionex? _subscribed;
     private float _stateTime;
+    // A push within 45 degrees of straight up is support.
+    private const float SupportCosine = 0.7071f;
+
     private float _collisionThreshold = 1.5f;
     private float _unpinPerSpeed = 0.25f;
     private float _knockOutDistance = 0.45f;
@@ -300,12 +303,21 @@ public sealed class BehaviourPuppet : Behaviour
             return;
         }
 
+        if (IsSupport(collision))
+        {
+            return;
+        }
+
         var speed = collision.Impulse.Length() / muscle.rigidbody.Mass;
         if (speed > collisionThreshold)
         {
             rig.Unpin(muscle, (speed - collisionThreshold) * unpinPerSpeed);
         }
     }
+
+    // What a muscle stands or lands on pushes it up and holds the body up: a ramp or a crate underfoot is ground, not a blow.
+    private static bool IsSupport(Collision collision) =>
+        collision.Impulse.LengthSquared() > 0f && Vector3.Normalize(collision.Impulse).Y > SupportCosine;
 
     private void StartGetUp(Marionex rig)
     {

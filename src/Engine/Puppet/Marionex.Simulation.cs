@@ -189,6 +189,7 @@ public sealed partial class Marionex
                 muscle.rigidbody.MovePosition(muscle.TargetPosition);
                 muscle.rigidbody.MoveRotation(muscle.TargetRotation);
                 muscle.PositionOffset = 0f;
+                muscle.PinImpulse = Vector3.Zero;
                 muscle.HasLastTarget = false;
             }
 
@@ -217,10 +218,13 @@ public sealed partial class Marionex
             muscle.HasLastTarget = true;
 
             var w = MathF.Pow(pin * Weight(muscle.pinWeightMlp), power) / (1f + (falloff * muscle.PositionOffset));
+            muscle.PinImpulse = Vector3.Zero;
             if (w > 1e-4f)
             {
                 var wanted = targetVelocity + ((muscle.TargetPosition - position) / dt);
-                body.AddForce((wanted - body.Velocity) * w, ForceMode.VelocityChange);
+                var change = (wanted - body.Velocity) * w;
+                body.AddForce(change, ForceMode.VelocityChange);
+                muscle.PinImpulse = change * body.Mass;
                 if (muscle.IsRoot)
                 {
                     // A position pin alone folds under a shove; the pelvis also keeps its animated orientation.

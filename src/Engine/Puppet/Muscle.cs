@@ -53,6 +53,9 @@ public sealed class Muscle
     /// <summary>Distance in metres between the muscle and its target at the last simulation step.</summary>
     public float PositionOffset { get; internal set; }
 
+    /// <summary>Impulse in N·s the pin gave the muscle's body at the last simulation step, toward its target; zero when not pinned.</summary>
+    public Vector3 PinImpulse { get; internal set; }
+
     /// <summary>The target's pose relative to the puppet's target root, read at the last full update.</summary>
     internal Vector3 RootLocalPosition { get; set; }
 

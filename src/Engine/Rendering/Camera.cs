@@ -128,6 +128,14 @@ public sealed class Camera : Behaviour
         return true;
     }
 
+    /// <summary>True when the camera draws the renderer's layer and the renderer's bounds may lie in the view volume.</summary>
+    /// <remarks>A bounding-sphere test, as the renderer culls with; an orthographic camera counts everything on its layers as seen.</remarks>
+    public bool CanSee(Renderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        return DrawsLayer(renderer.SceneObject.Layer) && (Orthographic || new ViewFrustum(this).MayContain(renderer.WorldBounds));
+    }
+
     /// <summary>True when the camera draws objects on this layer (0 to 31).</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 

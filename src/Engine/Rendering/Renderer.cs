@@ -38,6 +38,29 @@ public abstract class Renderer : Behaviour
     /// <summary>The drawn shape's box in world space.</summary>
     public abstract Bounds WorldBounds { get; }
 
+    /// <summary>True when the renderer draws (enabled and active) and some enabled camera may see it.</summary>
+    /// <remarks>A bounding-sphere test against each camera's view volume, the same the renderer culls with; not an occlusion test.</remarks>
+    public bool IsVisible
+    {
+        get
+        {
+            if (!EngineRuntime.IsRunning || !Enabled || !SceneObject.ActiveInHierarchy)
+            {
+                return false;
+            }
+
+            foreach (var camera in RenderWorld.Current.Cameras)
+            {
+                if (camera.CanSee(this))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <remarks>Subclasses that override this call the base.</remarks>
     protected override void OnEnable() => RenderWorld.Current.Renderers.Add(this);
 

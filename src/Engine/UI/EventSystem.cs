@@ -177,9 +177,16 @@ public sealed class EventSystem : IDisposable
         if (now.MouseWheel != Vector2.Zero && hit != null)
         {
             var scroll = Pointer(-1, PointerButton.Left, position, input.MouseDelta);
-            scroll.ScrollDelta = now.MouseWheel;
+            scroll.ScrollDelta = WheelDelta(now);
             ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(scroll));
         }
+    }
+
+    // Shift turns the wheel sideways, as desktop views do.
+    private static Vector2 WheelDelta(InputSnapshot now)
+    {
+        var shift = now.KeysDown.Contains(KeyCode.LeftShift) || now.KeysDown.Contains(KeyCode.RightShift);
+        return shift && now.MouseWheel.X == 0f ? new Vector2(now.MouseWheel.Y, 0f) : now.MouseWheel;
     }
 
     private void ProcessTouches(List<RawTouch> touches, float threshold)

@@ -152,6 +152,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
 
         var delta = eventData.ScrollDelta;
+        var outer = OuterViewFor(delta);
+        if (outer != null)
+        {
+            outer.OnScroll(eventData);
+            return;
+        }
 
         // A one-axis view scrolls along its axis whichever wheel turns.
         if (Vertical && !Horizontal && delta.Y == 0f)
@@ -239,6 +245,26 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             _previousNormalized = normalized;
             OnValueChanged.Invoke(normalized);
         }
+    }
+
+    // A row nested in a list hands the list the wheel it cannot use itself, so the wheel over a row scrolls the list.
+    private ScrollRect? OuterViewFor(Vector2 delta)
+    {
+        if ((delta.X != 0f && Horizontal) || (delta.Y != 0f && Vertical))
+        {
+            return null;
+        }
+
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var outer = t.SceneObject.GetComponent<ScrollRect>();
+            if (outer != null && outer.IsActiveAndEnabled && ((delta.X != 0f && outer.Horizontal) || (delta.Y != 0f && outer.Vertical)))
+            {
+                return outer;
+            }
+        }
+
+        return null;
     }
 
     private static float RubberDelta(float overStretching, float viewSize) =>

@@ -1,3 +1,4 @@
+using Sandbox.Content.Vehicles;
 using Sandbox.Engine.Content;
 
 namespace Sandbox.Content;
@@ -13,6 +14,7 @@ public static class GameContent
         content.Register(MainMenuScene.Definition);
         content.Register(GameplayScene.Definition);
         content.Register(BaseLevelScene.Definition);
+        content.Register(GroundTemplates.DefaultGroundDetection);
         Skyboxes.Register(content);
     }
 }

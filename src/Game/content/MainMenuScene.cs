@@ -121,8 +121,8 @@ public static class MainMenuScene
 
         var user = UiBuilder.Create("User Options", view.Transform);
         user.Place(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(600f, 90f), Vector2.Zero);
-        preview.DeleteButton = MenuStyle.Button(user.Transform, "Delete", "Delete", MenuStyle.Danger, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(260f, 90f), term: "Menu/Delete");
-        MenuStyle.Pad(user.Transform, "Upload", "Upload", MenuStyle.Accent, new Vector2(0f, 0.5f), new Vector2(420f, 0f), new Vector2(260f, 90f), term: "Menu/Upload")
+        preview.DeleteButton = MenuStyle.Button(user.Transform, "Delete", "Delete", MenuStyle.Danger, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(260f, 90f), term: "Menu/Delete");
+        MenuStyle.Pad(user.Transform, "Upload", "Upload", MenuStyle.Accent, new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(260f, 90f), term: "Menu/Upload")
             .SceneObject.AddComponent<UploadGameButton>();
         preview.UserGamesOptionsPanel = user.SceneObject;
 

@@ -4,4 +4,6 @@ namespace Sandbox.Vehicles;
 public static class B
 {
     public static VehicleGameSettings GameSettings { get; } = new();
+
+    public static ResourcesSettings ResourcesSettings { get; } = new();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Vehicles.Kit;
 
 namespace Sandbox.Vehicles;
 
@@ -211,6 +212,18 @@ public class CarController : VehicleController
     }
 
     /// <summary>The coupling point in world space: the connector, or the car's origin without one.</summary>
+    /// <summary>The kit's way in: its player rig (found, or made from the kit's template) takes this car and may leave it again.</summary>
+    public void EnterInCar() => PlayerController.GetOrCreatePlayerController()?.EnterInCar(this);
+
+    /// <summary>The kit's way out: its player rig leaves this car, when it drives it and is allowed to.</summary>
+    public void ExitFromCar()
+    {
+        if (PlayerController.Instance is { } player && player.Car == this)
+        {
+            player.ExitFromCar();
+        }
+    }
+
     public Vector3 TrailerConnectorWorld() => (TrailerConnectorPosition ?? Transform).Position;
 
     public override void ResetVehicle()
@@ -251,7 +264,7 @@ public class CarController : VehicleController
     protected override void OnTriggerEnter(Collider other)
     {
         // Only a trailer's own connector counts, so other vehicles' sensors on the same layer never hide one.
-        if ((TrailerConnectorMask & (1 << other.SceneObject.Layer)) != 0 && other.AttachedRigidbody?.GetComponent<TrailerController>() is { } trailer)
+        if (TrailerConnectorMask.LayerInMask(other.SceneObject.Layer) && other.AttachedRigidbody?.GetComponent<TrailerController>() is { } trailer)
         {
             CanConnectTrailer = true;
             NearestTrailer = trailer;
@@ -260,7 +273,7 @@ public class CarController : VehicleController
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (ConnectedTrailer == null && (TrailerConnectorMask & (1 << other.SceneObject.Layer)) != 0 && other.AttachedRigidbody?.GetComponent<TrailerController>() == NearestTrailer)
+        if (ConnectedTrailer == null && TrailerConnectorMask.LayerInMask(other.SceneObject.Layer) && other.AttachedRigidbody?.GetComponent<TrailerController>() == NearestTrailer)
         {
             NearestTrailer = null;
             CanConnectTrailer = false;

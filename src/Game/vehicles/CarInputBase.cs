@@ -49,6 +49,9 @@ public abstract class CarInputBase : Behaviour, ICarControl, ICarInput
 
     public CarController? Car { get; private set; }
 
+    /// <summary>The bound car's lights, when it has them.</summary>
+    public CarLighting? CarLighting { get; private set; }
+
     public bool IsInitialized { get; private set; }
 
     public void Construct(ISubscriber<GasButtonEvent> gas, ISubscriber<BackwardGasButtonEvent> backwardGas, ISubscriber<LeftRotationButtonEvent> left,
@@ -75,6 +78,7 @@ public abstract class CarInputBase : Behaviour, ICarControl, ICarInput
         }
 
         IsFirstPlayer = true;
+        CarLighting = car?.GetComponent<CarLighting>();
         return IsInitialized;
     }
 
@@ -85,9 +89,28 @@ public abstract class CarInputBase : Behaviour, ICarControl, ICarInput
         HandBrake = Boost = false;
     }
 
+    /// <summary>Asks the input loop to take the player out of the car this input drives.</summary>
+    public void RequestExit()
+    {
+        if (Vehicle != null)
+        {
+            ExitPublisher?.Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = InputType.Puppet, CarController = Vehicle } });
+        }
+    }
+
     public void NextGear() => Car?.NextGear();
 
     public void PrevGear() => Car?.PrevGear();
+
+    public void SwitchLights() => CarLighting?.SwitchMainLights();
+
+    public void SwitchLeftTurnSignal() => CarLighting?.TurnsEnable(TurnsStates.Left);
+
+    public void SwitchRightTurnSignal() => CarLighting?.TurnsEnable(TurnsStates.Right);
+
+    public void SwitchAlarm() => CarLighting?.TurnsEnable(TurnsStates.Alarm);
+
+    public void ConnectTrailer() => Car?.TryConnectDisconnectTrailer();
 
     public void ResetCar() => Vehicle?.ResetVehicle();
 

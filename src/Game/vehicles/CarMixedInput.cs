@@ -32,12 +32,19 @@ public sealed class CarMixedInput : CarInputBase
     public string PitchAxis = "Pitch";
     public string NextGearButton = "NextGear";
     public string PrevGearButton = "PrevGear";
+    public string SwitchLightsButton = "SwitchLights";
+    public string SwitchLeftTurnLightsButton = "SwitchLeftTurnLights";
+    public string SwitchRightTurnLightsButton = "SwitchRightTurnLights";
+    public string SwitchAlarmButton = "SwitchAlarm";
+    public string ConnectTrailerButton = "ConnectTrailer";
     public string ResetCarButton = "ResetCar";
     public string RestoreCarButton = "RestoreCar";
     public string ChangeViewButton = "ChangeView";
     public string HandBrakeButton = "HandBrake";
     public string BoostButton = "Boost";
     public string EnterExitButton = "EnterExit";
+    public string DpadX = "DpadX";
+    public string DpadY = "DpadY";
 
     private bool _gasPressed;
     private bool _backwardPressed;
@@ -45,14 +52,20 @@ public sealed class CarMixedInput : CarInputBase
     private bool _rightPressed;
     private bool _leftPressed;
 
+    /// <summary>The D-pad axes of the last frame, truncated to whole steps.</summary>
+    public (int X, int Y) PrevDpadValue { get; private set; }
+
+    /// <summary>A D-pad direction went from rest to pressed this frame.</summary>
+    public bool DpadUpDown { get; private set; }
+
+    public bool DpadDownDown { get; private set; }
+
+    public bool DpadLeftDown { get; private set; }
+
+    public bool DpadRightDown { get; private set; }
+
     /// <summary>Asks to leave the car the input drives.</summary>
-    public void TryExitFromCar()
-    {
-        if (Vehicle != null)
-        {
-            ExitPublisher?.Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = InputType.Puppet, CarController = Vehicle } });
-        }
-    }
+    public void TryExitFromCar() => RequestExit();
 
     public override void ReleaseAll()
     {
@@ -131,15 +144,33 @@ public sealed class CarMixedInput : CarInputBase
 
     private void ReadBindings()
     {
+        ReadDpad();
         TargetHorizontal = Axis(SteerAxis);
         Acceleration = Math.Clamp(Axis(AccelerationAxis), 0f, 1f);
         BrakeReverse = Math.Clamp(Axis(BrakeReverseAxis), 0f, 1f);
         Boost = Input.GetButton(BoostButton);
         HandBrake = Input.GetButton(HandBrakeButton);
         Pitch = Axis(PitchAxis);
-        RunCommands(
-            Input.GetButtonDown(NextGearButton), Input.GetButtonDown(PrevGearButton), Input.GetButtonDown(ResetCarButton), Input.GetButtonDown(RestoreCarButton),
-            Input.GetButtonDown(ChangeViewButton), Input.GetButtonDown(EnterExitButton));
+        PressedCommands.Run([
+            (Input.GetButtonDown(NextGearButton), NextGear), (Input.GetButtonDown(PrevGearButton), PrevGear), (Input.GetButtonDown(SwitchLightsButton), SwitchLights),
+            (Input.GetButtonDown(SwitchLeftTurnLightsButton) || DpadLeftDown, SwitchLeftTurnSignal),
+            (Input.GetButtonDown(SwitchRightTurnLightsButton) || DpadRightDown, SwitchRightTurnSignal),
+            (Input.GetButtonDown(SwitchAlarmButton) || DpadDownDown, SwitchAlarm), (Input.GetButtonDown(ConnectTrailerButton) || DpadUpDown, ConnectTrailer),
+            (Input.GetButtonDown(ResetCarButton), ResetCar), (Input.GetButtonDown(RestoreCarButton), RestoreCar), (Input.GetButtonDown(ChangeViewButton), ChangeView),
+            (Input.GetButtonDown(EnterExitButton), TryExitFromCar),
+        ]);
+    }
+
+    // A direction counts once, when its axis leaves rest, however long it is then held.
+    private void ReadDpad()
+    {
+        var x = (int)Axis(DpadX);
+        var y = (int)Axis(DpadY);
+        DpadUpDown = PrevDpadValue.Y == 0 && y > 0;
+        DpadDownDown = PrevDpadValue.Y == 0 && y < 0;
+        DpadRightDown = PrevDpadValue.X == 0 && x > 0;
+        DpadLeftDown = PrevDpadValue.X == 0 && x < 0;
+        PrevDpadValue = (x, y);
     }
 
     private void RunCommands(bool nextGear, bool prevGear, bool reset, bool restore, bool view, bool exit) =>

@@ -11,5 +11,5 @@ public sealed class ColissionEvent
     public float MaxMagnitudeCollision = float.PositiveInfinity;
 
     public bool Matches(int layer, float strength) =>
-        (CollisionMask & (1 << layer)) != 0 && strength >= MinMagnitudeCollision && strength < MaxMagnitudeCollision;
+        CollisionMask.LayerInMask(layer) && strength >= MinMagnitudeCollision && strength < MaxMagnitudeCollision;
 }

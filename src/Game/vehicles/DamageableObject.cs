@@ -11,6 +11,7 @@ public class DamageableObject : Behaviour
     public float MaxDamage = float.PositiveInfinity;
 
     private bool _localCenterPointIsCalculated;
+    private MeshRenderer? _meshFilter;
 
     /// <summary>Raised with the change of health: negative on damage, positive on restore.</summary>
     public event Action<float>? OnChangeHealthAction;
@@ -26,6 +27,20 @@ public class DamageableObject : Behaviour
     public Vector3 LocalCenterPoint { get; set; }
 
     public bool IsDead => Health <= 0f;
+
+    /// <summary>The part's own mesh (its renderer holds it), looked up again while none is cached or the cached one is gone.</summary>
+    public MeshRenderer? MeshFilter
+    {
+        get
+        {
+            if (_meshFilter == null || _meshFilter.IsDestroyed)
+            {
+                _meshFilter = GetComponent<MeshRenderer>();
+            }
+
+            return _meshFilter;
+        }
+    }
 
     public virtual void InitDamageObject()
     {
@@ -73,6 +88,13 @@ public class DamageableObject : Behaviour
         DoDeath();
     }
 
+    /// <summary>Runs the part's death without touching its health.</summary>
+    public void Death()
+    {
+        OnDeathAction?.Invoke();
+        DoDeath();
+    }
+
     public virtual void RestoreObject()
     {
         if (Health == InitHealth)
@@ -92,7 +114,7 @@ public class DamageableObject : Behaviour
         if (!_localCenterPointIsCalculated)
         {
             _localCenterPointIsCalculated = true;
-            var vertices = GetComponent<MeshRenderer>()?.Mesh?.Vertices;
+            var vertices = MeshFilter?.Mesh?.Vertices;
             LocalCenterPoint = vertices is { Length: > 0 } ? vertices.Aggregate(Vector3.Zero, (s, v) => s + v) / vertices.Length : Vector3.Zero;
         }
 

@@ -292,13 +292,7 @@ public class DetachableObject : Behaviour
             CollidersWithState[collider] = collider.Enabled;
         }
 
-        for (var p = TR.Parent; p != null; p = p.Parent)
-        {
-            if (p.SceneObject.GetComponent<Rigidbody>() is { } body)
-            {
-                ParentBody = body;
-            }
-        }
+        ParentBody = TR.GetTopmostParentComponent<Rigidbody>();
 
         VehicleDamageController = GetComponentInParent<VehicleDamageController>();
         Vehicle = VehicleDamageController?.GetComponent<VehicleController>();

@@ -22,20 +22,18 @@ public sealed class GroundDetection : Singleton<GroundDetection>
         new() { Caption = "Dirt", GroundType = GroundType.Dirt, WheelStiffness = 0.65f, SpeedDependent = true },
     ];
 
-    /// <summary>The default ground; a scene without detection gets one with the standard grounds.</summary>
+    /// <summary>The default ground; a scene without detection gets one from the resources' template, or the standard grounds without effects.</summary>
     public static GroundConfig GetDefaultGroundConfig
     {
         get
         {
             if (Instance == null)
             {
-                var detection = new SceneObject("GroundDetection").AddComponent<GroundDetection>();
-                detection.Configure(StandardConfigs());
+                Create();
                 Log.Info("GroundDetection has been created");
-                return detection._defaultGroundConfig;
             }
 
-            return Instance._defaultGroundConfig;
+            return Instance?._defaultGroundConfig ?? new GroundConfig { GroundType = GroundType.Asphalt, WheelStiffness = 1f };
         }
     }
 
@@ -78,6 +76,17 @@ public sealed class GroundDetection : Singleton<GroundDetection>
     }
 
     protected override void AwakeSingleton() => Build();
+
+    private static void Create()
+    {
+        if (B.ResourcesSettings.DefaultGroundDetection is { } template)
+        {
+            template.Instantiate();
+            return;
+        }
+
+        new SceneObject("GroundDetection").AddComponent<GroundDetection>().Configure(StandardConfigs());
+    }
 
     private void Build()
     {

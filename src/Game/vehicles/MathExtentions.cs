@@ -45,6 +45,9 @@ public static class MathExtentions
     /// <summary>Rounds to the nearest integer, halves to the even neighbour.</summary>
     public static int ToInt(this float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
+    /// <summary>A −1..1 value as a byte: min(value, 1) × 128 + 128, 0 below −1; exactly 1 would be 256, so it gives 255.</summary>
+    public static byte ToByte01(this float value) => value < -1f || float.IsNaN(value) ? (byte)0 : (byte)Math.Min((MathF.Min(value, 1f) * 128f) + 128f, 255f);
+
     public static float ToFloat01(this byte value) => (value - 128) / 128f;
 
     /// <summary>Nearly zero, as floats compare: within a millionth of itself or eight of the smallest positive float.</summary>

@@ -65,6 +65,7 @@ public abstract class VehicleController : Behaviour
     /// <summary>0 below 1 m/s, −1 when moving backward (sideways included), else 1.</summary>
     public int VehicleDirection => CurrentSpeed < 1f ? 0 : MathF.Abs(VelocityAngle) >= 90f ? -1 : 1;
 
+    /// <summary>Whether a camera sees one of <see cref="BaseViews"/>, tested at most every 0.5 s; unseen vehicles skip their visual work.</summary>
     public bool VehicleIsVisible
     {
         get
@@ -72,7 +73,7 @@ public abstract class VehicleController : Behaviour
             if (Time.Now - _lastCheckVisibleTime > VisibilityCheckSeconds)
             {
                 _lastCheckVisibleTime = Time.Now;
-                _vehicleIsVisible = BaseViews.Length == 0 || BaseViews.Any(r => r is { IsDestroyed: false, Enabled: true } && r.SceneObject.ActiveInHierarchy);
+                _vehicleIsVisible = BaseViews.Any(r => r is { IsDestroyed: false, IsVisible: true });
             }
 
             return _vehicleIsVisible;
@@ -102,7 +103,7 @@ public abstract class VehicleController : Behaviour
         AfterResetVehicleAction?.Invoke();
     }
 
-    /// <summary>Repairs the vehicle's parts.</summary>
+    /// <summary>Repairs the vehicle through its damage controller; a vehicle without one cannot be repaired.</summary>
     public virtual void RestoreVehicle()
     {
         if (GetComponent<VehicleDamageController>() is { } damage)
@@ -111,17 +112,7 @@ public abstract class VehicleController : Behaviour
             return;
         }
 
-        var parts = GetComponentsInChildren<DamageableObject>(includeInactive: true);
-        if (parts.Length == 0)
-        {
-            Log.Error("VehicleDamageController component not found");
-            return;
-        }
-
-        foreach (var part in parts)
-        {
-            part.RestoreObject();
-        }
+        Log.Error("VehicleDamageController component not found");
     }
 
     /// <summary>One physics step of dt seconds: the shared kinematic state; derived vehicles add their model after it.</summary>
@@ -217,7 +208,7 @@ public abstract class VehicleController : Behaviour
 
         if (BaseViews.Length == 0 && largest != null)
         {
-            BaseViews = [largest];
+            BaseViews = BaseViews.Add(largest);
         }
 
         Transform.Rotation = rotation;

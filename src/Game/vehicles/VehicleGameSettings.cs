@@ -12,5 +12,8 @@ public sealed class VehicleGameSettings
 
     public List<VehicleController> AvailableVehicles = [];
 
+    /// <summary>The player drives with the on-screen car buttons alone (phones and tablets) rather than with keys and gamepads as well.</summary>
+    public bool UseOnScreenCarInput = IsMobilePlatform;
+
     public static bool IsMobilePlatform => OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
 }

@@ -115,7 +115,7 @@ public class VehicleVFX : Behaviour
     public ParticleSystem? GetParticlesForCollision(int layer, float collisionMagnitude)
     {
         var entry = CollisionParticlesList.FirstOrDefault(e =>
-            (e.CollisionLayer & (1 << layer)) != 0 && collisionMagnitude >= e.MinMagnitudeCollision && collisionMagnitude < e.MaxMagnitudeCollision);
+            e.CollisionLayer.LayerInMask(layer) && collisionMagnitude >= e.MinMagnitudeCollision && collisionMagnitude < e.MaxMagnitudeCollision);
         return entry != null ? entry.Particles : DefaultCollisionParticles;
     }
 

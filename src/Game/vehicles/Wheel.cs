@@ -67,7 +67,7 @@ public class Wheel : MoveableDO
 
     public VehicleController? Vehicle { get; private set; }
 
-    public float CurrentRotateAngle { get; private set; }
+    public float CurrentRotateAngle { get; protected set; }
 
     public float GroundStiffness { get; private set; } = 1f;
 
@@ -107,8 +107,8 @@ public class Wheel : MoveableDO
         }
     }
 
-    /// <summary>The wheel mesh's roll angle after dt seconds at rpm: rpm × 360° / 60 s, that is 6° a second per rpm, kept below 360°.</summary>
-    public static float SpinAngle(float angleDegrees, float rpm, float dt) => (angleDegrees + rpm * dt * 6f) % 360f;
+    /// <summary>The wheel mesh's roll angle after dt seconds at rpm: 6.28° a second per rpm, kept below 360°.</summary>
+    public static float SpinAngle(float angleDegrees, float rpm, float dt) => (angleDegrees + rpm * dt * 6.28f) % 360f;
 
     public WheelHit GetHit() => _hit;
 
@@ -321,7 +321,7 @@ public class Wheel : MoveableDO
 
     private void ClearSlips() => CurrentForwardSlip = CurrentSidewaysSlip = SlipNormalized = ForwardSlipNormalized = SidewaysSlipNormalized = 0f;
 
-    private void ReadPose()
+    protected void ReadPose()
     {
         if (TyreCollider == null)
         {

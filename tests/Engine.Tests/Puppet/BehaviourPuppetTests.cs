@@ -84,6 +84,23 @@ public sealed class BehaviourPuppetTests
         Assert.Null(propObject.GetComponent<FixedJoint>());
     }
 
+    [Fact]
+    public void KinematicBlock_SwungIntoTheChest_KnocksTheBodyOver()
+    {
+        using var f = new PuppetFixture();
+        var block = new SceneObject("Block");
+        block.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        var body = block.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        block.Transform.Position = new Vector3(0f, 1.3f, -1.5f);
+        f.RunSeconds(0.3f);
+
+        body.Velocity = new Vector3(0f, 0f, 8f);
+        f.RunSeconds(0.4f);
+
+        Assert.Equal(PuppetBehaviourState.Unpinned, f.Behaviour.state);
+    }
+
     private static void Hit(PuppetFixture f, Vector3 impulse)
     {
         var chest = f.Rig.Muscles[1];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Engine.Input;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 
@@ -159,5 +160,43 @@ public sealed class EventSystemTests
 
         Assert.Equal(80f, afterDown, 0.01f);
         Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(false, 0f, -2f, 80f, 0f)]
+    [InlineData(true, 0f, -2f, 0f, -80f)]
+    [InlineData(false, -2f, 0f, 0f, -80f)]
+    public void Wheel_OverRowInList_ScrollsTheViewThatTakesItsAxis(bool shift, float wheelX, float wheelY, float listY, float rowX)
+    {
+        using var ui = new UiFixture();
+        var list = UiBuilder.CreateScrollView("List", ui.Canvas.Transform, Color.Black);
+        list.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 300f));
+        list.MovementType = MovementType.Clamped;
+        var row = UiBuilder.CreateImage("Row", list.Content!.Transform, Color.Gray);
+        row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 60f;
+        var wide = UiBuilder.Create("Cards", row.Transform);
+        wide.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(2000f, 60f), new Vector2(0f, 0.5f));
+        var rowScroll = row.SceneObject.AddComponent<ScrollRect>();
+        rowScroll.Content = wide;
+        rowScroll.Vertical = false;
+        rowScroll.MovementType = MovementType.Clamped;
+        for (var i = 0; i < 9; i++)
+        {
+            UiBuilder.Create($"Row {i}", list.Content.Transform).SceneObject.AddComponent<LayoutElement>().PreferredHeight = 60f;
+        }
+
+        ui.Frame();
+        ui.Input.MoveMouse(row.RectTransform.GetScreenRect().Center);
+        if (shift)
+        {
+            ui.Input.Press(KeyCode.LeftShift);
+        }
+
+        ui.Frame();
+        ui.Input.Scroll(new Vector2(wheelX, wheelY));
+        ui.Frame();
+
+        Assert.Equal(listY, list.Content.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(rowX, wide.AnchoredPosition.X, 0.01f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Input;
 using Sandbox.Tools.Hud;
+using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Game.Tests.Play;
 
@@ -33,6 +34,62 @@ public class DeathAndReviveTests
             Assert.True(play.CameraOutsideBody(), $"round {round}: the camera sits inside the body");
         }
 
+        Assert.True(play.AllBodiesFinite);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 10f)]
+    public void DeathWithAGunInHand_TheRevivedBodyBesideItTakesItBack(float frameSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel("Weapons Range");
+        play.Press(KeyCode.C);
+        play.Until(() => play.Screen.Shows("Fire"), "a weapon in hand", 3f);
+        var count = play.ToolNumbers().Count;
+        var body = play.Player.ModelViewRoot;
+
+        play.Press(KeyCode.K);
+        play.Until(() => play.Player.ModelViewRoot != body && play.Player.ModelViewRoot?.Health?.IsAlive == true, "a new body", 6f);
+        play.Until(() => play.Screen.ShowsObject("PickUpToolButton"), "the take button for the gun dropped beside the new body", 4f);
+        play.Press(KeyCode.C);
+
+        play.Until(() => play.ToolNumbers().Count == count, "the dropped gun back on the panel", 3f);
+    }
+
+    [Fact]
+    public void RocketAtOwnFeet_KillsOrHurts_AfterTheReviveToolsAreNumberedAndCanBeTaken()
+    {
+        using var play = new PlayThrough();
+        play.EnterLevel("Weapons Range");
+        play.Press(KeyCode.C);
+        play.Until(() => play.Screen.Shows("Fire"), "a weapon in hand", 3f);
+        var centre = new Vector2(PlayThrough.ScreenWidth * 0.6f, PlayThrough.ScreenHeight * 0.5f);
+        play.Drag(centre, centre + new Vector2(0f, -300f));
+        play.RunSeconds(0.5f);
+        var body = play.Player.ModelViewRoot!;
+
+        play.Hold(KeyCode.F, 0.3f);
+        play.RunSeconds(1f);
+        if (body.Health?.IsAlive == true)
+        {
+            play.Press(KeyCode.K);
+        }
+
+        play.Until(() => play.Player.ModelViewRoot != body && play.Player.ModelViewRoot?.Health?.IsAlive == true, "a new body after the blast", 6f);
+        play.RunSeconds(1.5f);
+
+        Assert.True(body.Health!.HealthCurrent < body.Health.HealthMax, "the rocket at the player's feet did no harm");
+        Assert.False(play.Screen.Shows("Leave car"));
+        Assert.Equal(Enumerable.Range(1, play.ToolNumbers().Count).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), play.ToolNumbers());
+        Assert.True(play.CameraOutsideBody());
+        var count = play.ToolNumbers().Count;
+        var nearest = play.All<InteractiveToolTrigger>().Where(t => t.IsActiveAndEnabled && t.CanBeInteractedWith())
+            .MinBy(t => Vector3.Distance(t.Transform.Position, play.CharacterPosition))!;
+        play.WalkTo(nearest.Transform.Position, within: 0.8f);
+        play.Until(() => play.Screen.ShowsObject("PickUpToolButton"), "the take button for a tool in reach after the revive", 3f);
+        play.Press(KeyCode.C);
+        play.Until(() => play.ToolNumbers().Count == count + 1, "the tool in reach taken", 3f);
         Assert.True(play.AllBodiesFinite);
     }
 }

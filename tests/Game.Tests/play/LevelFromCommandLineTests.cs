@@ -31,6 +31,7 @@ public class LevelFromCommandLineTests
 
             Assert.False(string.IsNullOrEmpty(title));
             Assert.Contains(play.Game.Analytics, e => e.Name == "load_location_complete" && e.Data != null && Equals(e.Data.GetValueOrDefault("location_name"), title));
+            Assert.Contains(play.Game.Analytics, e => e.Name == "location_playtime" && e.Data != null && Equals(e.Data.GetValueOrDefault("location_name"), title));
             Assert.DoesNotContain(warnings, w => w.StartsWith(LocationLightingManager.MissingLightingWarning, StringComparison.Ordinal));
 
             play.Click("Restart");

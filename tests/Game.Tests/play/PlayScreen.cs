@@ -23,6 +23,13 @@ internal sealed class PlayScreen
     /// <summary>True when a text that starts with <paramref name="label"/> is drawn.</summary>
     public bool Shows(string label) => Texts.Any(t => t.StartsWith(label, StringComparison.Ordinal));
 
+    /// <summary>True when something is drawn on or under the scene object named <paramref name="objectName"/>: for widgets whose look is a picture, not a label.</summary>
+    public bool ShowsObject(string objectName)
+    {
+        Refresh();
+        return _items.Any(i => Visible(i) && Under(i.Graphic.Transform, objectName));
+    }
+
     /// <summary>The drawn text that starts with <paramref name="label"/>, top-most first, or null.</summary>
     public Text? FindText(string label)
     {
@@ -68,6 +75,19 @@ internal sealed class PlayScreen
     }
 
     private static bool Visible(UiDrawItem item) => item.Graphic.DrawColor.A > 0.01f && item.Graphic.RectTransform.GetScreenRect().Width > 0f;
+
+    private static bool Under(Sandbox.Engine.Core.Transform? t, string objectName)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.Name == objectName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static string Flat(string text) => text.Replace('\n', ' ');
 

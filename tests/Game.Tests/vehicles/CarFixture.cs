@@ -14,10 +14,18 @@ internal sealed class CarFixture : IDisposable
 
     private readonly TestRuntime _runtime = new();
 
-    public CarFixture()
+    /// <param name="groundEffects">The game's own ground detection, with dust, instead of the plain standard grounds.</param>
+    public CarFixture(bool groundEffects = false)
     {
-        var detection = new SceneObject("GroundDetection").AddComponent<GroundDetection>();
-        detection.Configure(GroundDetection.StandardConfigs());
+        if (groundEffects)
+        {
+            GroundTemplates.DefaultGroundDetection.Instantiate();
+        }
+        else
+        {
+            new SceneObject("GroundDetection").AddComponent<GroundDetection>().Configure(GroundDetection.StandardConfigs());
+        }
+
         _runtime.RunFrames(1, Step);
         Floor(GroundType.Asphalt, Vector3.Zero);
     }

@@ -8,6 +8,7 @@ using Sandbox.Frame.Messages.States;
 using Sandbox.Game.Tests.Services;
 using Sandbox.Tests;
 using Sandbox.Vehicles;
+using Sandbox.Vehicles.Kit;
 
 namespace Sandbox.Game.Tests.Vehicles;
 
@@ -105,5 +106,40 @@ public class CarMixedInputTests
         ran.AddRange(car.CurrentGear > gear ? ["next gear"] : car.CurrentGear < gear ? ["previous gear"] : []);
         ran.AddRange(exits.Published.Select(_ => "exit"));
         Assert.Equal([expected], ran);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Keypad4, TurnsStates.Left)]
+    [InlineData(KeyCode.Keypad6, TurnsStates.Right)]
+    [InlineData(KeyCode.Keypad3, TurnsStates.Alarm)]
+    public void BindingMode_DpadHeldForFrames_GivesOneSignalCommand(KeyCode dpadKey, TurnsStates expected)
+    {
+        using var f = new CarFixture();
+        KitInputBindings.EnsureDefined();
+        var source = ScriptedInputSource.Install(f.Runtime.Runtime);
+        var input = new SceneObject("Input").AddComponent<CarMixedInput>();
+        input.UseBindingsFromInputManager = true;
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f), input);
+        input.Initialize(car);
+        var lighting = car.GetComponent<CarLighting>()!;
+
+        // The key-driven D-pad axis needs a third of a second to reach a full step, and is held well past it.
+        Hold(f, input, source, dpadKey, frames: 40);
+        Assert.Equal(expected, lighting.CurrentTurnsState);
+        source.Release(dpadKey);
+        f.Run(CarFixture.Step);
+        input.ManualUpdate();
+        Hold(f, input, source, dpadKey, frames: 40);
+        Assert.Equal(TurnsStates.Off, lighting.CurrentTurnsState);
+    }
+
+    private static void Hold(CarFixture f, CarMixedInput input, ScriptedInputSource source, KeyCode key, int frames)
+    {
+        source.Press(key);
+        for (var i = 0; i < frames; i++)
+        {
+            f.Run(CarFixture.Step);
+            input.ManualUpdate();
+        }
     }
 }

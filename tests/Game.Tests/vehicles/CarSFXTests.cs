@@ -87,10 +87,10 @@ public class CarSFXTests
     }
 
     [Theory]
-    [InlineData(0f, 100f, 1f, 240f)]
-    [InlineData(0f, 60f, 1f, 0f)]
-    [InlineData(10f, 10f, 0.5f, 40f)]
-    public void WheelMesh_SpinsAtRpmTimesSixDegreesASecond(float angle, float rpm, float seconds, float expected) =>
+    [InlineData(0f, 100f, 1f, 268f)]
+    [InlineData(0f, 60f, 1f, 16.8f)]
+    [InlineData(10f, 10f, 0.5f, 41.4f)]
+    public void WheelMesh_SpinsAtRpmTimesFrameTimeTimes628Hundredths(float angle, float rpm, float seconds, float expected) =>
         Assert.Equal(expected, Wheel.SpinAngle(angle, rpm, seconds), 3);
 
     private static float Pitch(CarSFX sfx) => sfx.EngineSources.Count > 0 ? sfx.EngineSources.Max(s => s.Pitch) : sfx.EngineSourceRef!.Pitch;

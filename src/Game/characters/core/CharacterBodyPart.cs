@@ -12,6 +12,7 @@ public sealed class CharacterBodyPart : Behaviour
     public const float DefaultDamageMultiplier = 0.5f;
 
     private CharacterModelViewRoot? _modelViewRoot;
+    private MuscleCollisionBroadcaster? _broadcaster;
 
     public CharacterBodyPartType BodyPart { get; set; }
 
@@ -88,7 +89,7 @@ public sealed class CharacterBodyPart : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var damage = CollisionDamage(collision, out var type);
+        var damage = CollisionDamage(collision.Collider, BlowImpulse(collision), out var type);
         if (IsGettingUpOnTheGround(collision))
         {
             damage = 0f;
@@ -96,6 +97,27 @@ public sealed class CharacterBodyPart : Behaviour
 
         Hit(damage, ContactPoint(collision), collision.Impulse, type, BodyPart);
     }
+
+    /// <summary>The collision's impulse without the part of it that only stopped the rig's own pin from pushing this part into the other.</summary>
+    /// <remarks>The pin drives a part toward its animated pose within one step; when that pose lies inside a wall the contact takes the
+    /// whole push, which is pressing, not a blow.</remarks>
+    internal Vector3 BlowImpulse(Collision collision) => BlowImpulse(collision.Impulse, Muscle?.PinImpulse ?? Vector3.Zero);
+
+    internal static Vector3 BlowImpulse(Vector3 impulse, Vector3 pinImpulse)
+    {
+        var length = impulse.Length();
+        if (length < 1e-6f)
+        {
+            return impulse;
+        }
+
+        var direction = impulse / length;
+        var pushedIn = MathF.Max(0f, -Vector3.Dot(pinImpulse, direction));
+        return direction * MathF.Max(0f, length - pushedIn);
+    }
+
+    // The rig hands the muscle to the broadcaster when it takes the part in, after the part is made.
+    private Muscle? Muscle => (_broadcaster ??= GetComponent<MuscleCollisionBroadcaster>())?.Muscle;
 
     // A getting-up puppet is pinned hard onto its animation and presses its parts into the ground; that is not a blow.
     private bool IsGettingUpOnTheGround(Collision collision) =>

@@ -265,7 +265,8 @@ public sealed class CharacterInventory : Behaviour
 
         ReindexCurrentTool();
         tool.IsPickable = true;
-        if (tool.PropPuppet != null && Model != null && !IsDestroyed)
+        // Thrown by its own body: a tool held without a prop muscle would otherwise reappear wherever it was parked while held.
+        if (tool.GetComponent<Rigidbody>() != null && Model != null && !IsDestroyed)
         {
             StartCoroutine(Throw(tool));
         }
@@ -318,7 +319,7 @@ public sealed class CharacterInventory : Behaviour
     {
         var body = Model;
         yield return new WaitForFixedUpdate();
-        if (tool.IsDestroyed || body == null || body.IsDestroyed || tool.PropPuppet?.GetRigidbody() is not { } rigidbody)
+        if (tool.IsDestroyed || body == null || body.IsDestroyed || tool.GetComponent<Rigidbody>() is not { } rigidbody)
         {
             yield break;
         }

@@ -355,6 +355,11 @@ public sealed class PlayerPropsInteraction : Behaviour
         }
 
         _availabePropsInPuppetState.Clear();
+        // A mode switch empties the available list, but what is still in reach stays takeable.
+        foreach (var inReach in _propsInTrigger.Where(t => t is { IsDestroyed: false } && t.CanBeInteractedWith()).ToList())
+        {
+            OnPropInTriggerBecameInteractable(inReach);
+        }
     }
 
     private void BeforeNewModelSetupped(SetModelEventArgs args)

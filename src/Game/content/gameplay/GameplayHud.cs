@@ -11,9 +11,13 @@ namespace Sandbox.Content.Gameplay;
 /// <summary>The walking HUD at the 1920x1080 reference: the free-look area under everything, the joystick at the lower left, the action buttons at the right, crosshairs in the middle.</summary>
 public static class GameplayHud
 {
+    /// <summary>Where the car's get-in and leave buttons sit, from the bottom right: above the placing gun's turn and tip buttons, clear of them.</summary>
+    public static readonly Vector2 VehicleButtonPosition = new(-560f, 520f);
+
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
     private static readonly Color ButtonColour = new(0.1f, 0.12f, 0.16f, 0.55f);
     private static readonly Color Clear = new(0f, 0f, 0f, 0f);
+
 
     public sealed record Parts(Canvas Canvas, FreeLookUIAreaInput FreeLook, FlyingCameraFreeLookInput FlyingFreeLook, DynamicJoystick Joystick,
         SceneObject PauseEnvironmentButton, SceneObject ResumeEnvironmentButton, SceneObject AimingCrosshair, SceneObject InactiveCrosshair);
@@ -123,7 +127,7 @@ public static class GameplayHud
         freeze.StartSprite = HudShapes.Ring;
         freeze.QuitSprite = HudShapes.Disc;
         freeze.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.G;
-        var vehicle = Holder<VehicleInteractButton>(root, "VehicleInteractButton", new Vector2(-560f, 320f), 130f, "Leave car", out var vehicleView);
+        var vehicle = Holder<VehicleInteractButton>(root, "VehicleInteractButton", VehicleButtonPosition, 130f, "Leave car", out var vehicleView);
         vehicle.View = vehicleView.SceneObject;
         Button<OpenPropsCatalogButton>(root, "OpenPropsCatalogButton", "Props\nTab", new Vector2(-150f, 560f), 120f, KeyCode.None).SceneObject.SetActive(false);
         Button<PickUpToolButton>(root, "PickUpToolButton", "Take\nC", new Vector2(-340f, 520f), 120f, KeyCode.C).SceneObject.SetActive(false);

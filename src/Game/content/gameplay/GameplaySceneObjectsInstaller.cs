@@ -29,6 +29,6 @@ public sealed class GameplaySceneObjectsInstaller : Component, IInstaller
         container.Bind<IUserInputFreeLook>().To<FreeLookUIAreaInput>().FromComponentInHierarchy();
         container.Bind<IUserInputFreeLook>().To<FlyingCameraFreeLookInput>().FromComponentInHierarchy().WithKey(InputModeKeys.FlyingFreeLook);
         container.BindInterfaces<TimeScaleControllerHudBinder>();
-        container.Bind(typeof(ICarControl), typeof(ICarInput)).To<CarMixedInput>().FromComponentInHierarchy();
+        container.Bind(typeof(ICarControl), typeof(ICarInput)).To(B.GameSettings.UseOnScreenCarInput ? typeof(CarUIInput) : typeof(CarMixedInput)).FromComponentInHierarchy();
     }
 }

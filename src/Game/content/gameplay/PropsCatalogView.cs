@@ -13,7 +13,8 @@ namespace Sandbox.Content.Gameplay;
 /// <summary>The props catalogue panel at the 1920x1080 reference: tabs along the top, the open category's grid of cards below, a close button in the corner.</summary>
 public static class PropsCatalogView
 {
-    public static readonly Vector2 PanelSize = new(740f, 640f);
+    /// <summary>Three columns of cells wide, so the panel ends left of the placing gun's place and drop buttons.</summary>
+    public static readonly Vector2 PanelSize = new(650f, 640f);
     public static readonly Vector2 CellSize = new(170f, 190f);
     public const float TabSize = 78f;
 

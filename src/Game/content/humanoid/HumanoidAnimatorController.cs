@@ -16,6 +16,7 @@ public static class HumanoidAnimatorController
     public const string IsArmedMelee = "IsArmedMelee";
     public const string UpdateEquipment = "UpdateEquipment";
     public const string ReloadTrigger = "Reload";
+    public const string AttackTrigger = "Attack";
     public const string IsRightHandVehicle = "IsRightHandVehicle";
     public const string EnterCarTrigger = "Enter Car";
     public const string EnterCarImmediatelyTrigger = "Enter Car Immediately";
@@ -35,6 +36,7 @@ public static class HumanoidAnimatorController
     public const string AimState = "Aim";
     public const string ArmedMeleeState = "ArmedMelee";
     public const string ReloadState = "Reload";
+    public const string MeleeAttackState = "MeleeAttack";
 
     /// <summary>Index of the upper-body layer, whose weight the IK driver tweens.</summary>
     public const int UpperBodyLayer = 1;
@@ -58,6 +60,7 @@ public static class HumanoidAnimatorController
             .AddParameter(IsArmedMelee, AnimatorParameterType.Bool)
             .AddParameter(UpdateEquipment, AnimatorParameterType.Trigger)
             .AddParameter(ReloadTrigger, AnimatorParameterType.Trigger)
+            .AddParameter(AttackTrigger, AnimatorParameterType.Trigger)
             .AddParameter(IsRightHandVehicle, AnimatorParameterType.Bool)
             .AddParameter(EnterCarTrigger, AnimatorParameterType.Trigger)
             .AddParameter(EnterCarImmediatelyTrigger, AnimatorParameterType.Trigger)
@@ -122,8 +125,11 @@ public static class HumanoidAnimatorController
         var aim = upper.AddState(AimState, HumanoidClips.Aim());
         upper.AddState(ArmedMeleeState, HumanoidClips.ArmedMelee());
         var reload = upper.AddState(ReloadState, HumanoidClips.Reload());
+        var attack = upper.AddState(MeleeAttackState, HumanoidClips.MeleeAttack());
 
         upper.AddAnyStateTransition(ReloadState).When(ReloadTrigger, AnimatorConditionMode.If).Duration = 0.15f;
+        upper.AddAnyStateTransition(MeleeAttackState).When(AttackTrigger, AnimatorConditionMode.If).Duration = 0.1f;
+        AfterPlay(attack, EmptyState, 0.15f);
         upper.AddAnyStateTransition(ArmedMeleeState)
             .When(UpdateEquipment, AnimatorConditionMode.If)
             .When(IsArmedMelee, AnimatorConditionMode.If)

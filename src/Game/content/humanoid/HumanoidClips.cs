@@ -143,6 +143,13 @@ public static class HumanoidClips
         .Rotate(HumanBone.LeftLowerArm, _ => new Vector3(-85f, 0f, 0f))
         .Build();
 
+    /// <summary>Upper body swinging a held blade or bat: wind up over the right shoulder, cut down across the body, recover. 0.8 s, once.</summary>
+    public static AnimationClip MeleeAttack() => new ClipBuilder("MeleeAttack", 0.8f, WrapMode.Once)
+        .RotateKeys(HumanBone.Spine, (0f, new Vector3(4f, 0f, 0f)), (0.25f, new Vector3(-4f, 25f, 0f)), (0.45f, new Vector3(14f, -30f, 0f)), (0.8f, new Vector3(4f, 0f, 0f)))
+        .RotateKeys(HumanBone.RightUpperArm, (0f, new Vector3(-40f, 0f, 25f)), (0.25f, new Vector3(-150f, 0f, 40f)), (0.45f, new Vector3(-60f, 0f, -35f)), (0.8f, new Vector3(-40f, 0f, 25f)))
+        .RotateKeys(HumanBone.RightLowerArm, (0f, new Vector3(-95f, 0f, 0f)), (0.25f, new Vector3(-110f, 0f, 0f)), (0.45f, new Vector3(-15f, 0f, 0f)), (0.8f, new Vector3(-95f, 0f, 0f)))
+        .Build();
+
     /// <summary>Upper body reloading a held firearm: left hand to the belt for a magazine and back to the grip. 1.5 s, once.</summary>
     public static AnimationClip Reload() => new ClipBuilder("Reload", 1.5f, WrapMode.Once)
         .RotateKeys(HumanBone.Spine, (0f, new Vector3(5f, 0f, 0f)), (0.7f, new Vector3(12f, -8f, 0f)), (1.5f, new Vector3(5f, 0f, 0f)))

@@ -38,20 +38,7 @@ public static class BuiltInLevels
             new PlacedProp("Keg", new Vector3(0f, 0.3f, 9f), new Vector3(90f, 0f, 0f), Vector3.One),
             new PlacedProp("Ball", new Vector3(1f, 0.25f, 2f), new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f)),
         ]),
-        new("Playground", "CheckpointRun", "Checkpoint Run", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e03"), "Run from the start past a checkpoint to the finish.",
-        [
-            new PlacedProp("WoodenCrate", new Vector3(-2f, 0.5f, 6f)),
-            new PlacedProp("WoodenCrate", new Vector3(2.5f, 0.5f, 9f), 30f),
-            new PlacedProp("Ramp", new Vector3(-4f, 0f, 14f), new Vector3(0f, 180f, 0f), Vector3.One, Kinematic: true),
-            new PlacedProp("Barrel", new Vector3(-3f, 0.55f, 17f)),
-            new PlacedProp("BigCrate", new Vector3(4f, 0.8f, 20f), -15f),
-        ],
-        [
-            new PlacedCheckpoint(CheckpointType.Start, new Vector3(0f, 0f, 0f)),
-            new PlacedCheckpoint(CheckpointType.Checkpoint, new Vector3(0f, 0f, 10f)),
-            new PlacedCheckpoint(CheckpointType.Finsh, new Vector3(0f, 0f, 24f)),
-        ],
-        IsSandbox: false),
+        CheckpointRunLevel.Recipe,
         new("Playground", "RoadLoop", "Road Loop", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e04"),
             "A road round the field, a sedan and a pickup to drive, a sand patch to drift on, and traffic.",
         [

@@ -153,7 +153,10 @@ public static class PopupTemplates
         root.AddComponent<Canvas>().SortingOrder = PopupSortingOrder;
         root.AddComponent<CanvasGroup>();
         root.AddComponent<OnEnableTransparentAnimation>().Time = 0.25f;
-        var panel = UiBuilder.CreateImage("Panel", root.Transform, Panel);
+        // The shade takes the pointer, so nothing behind the dialog can be pressed while it is open.
+        var shade = UiBuilder.CreateImage("Shade", root.Transform, MenuStyle.Shade);
+        shade.RectTransform.Stretch();
+        var panel = UiBuilder.CreateImage("Panel", shade.Transform, Panel);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         return panel;
     }

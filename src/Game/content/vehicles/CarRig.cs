@@ -15,13 +15,14 @@ public static class CarRig
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
     private static readonly Color ButtonColour = new(0.1f, 0.12f, 0.16f, 0.55f);
 
-    public static CarMixedInput Build(PlayerRig.Inputs inputs, PlayerViewRoot player, GameplayHud.Parts hud)
+    /// <summary>Builds the player's car side; the car input is the on-screen one alone when the settings ask for it, else the mixed one.</summary>
+    public static CarInputBase Build(PlayerRig.Inputs inputs, PlayerViewRoot player, GameplayHud.Parts hud)
     {
         ArgumentNullException.ThrowIfNull(inputs);
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(hud);
         var inputObject = inputs.InputController.SceneObject;
-        var carInput = inputObject.AddComponent<CarMixedInput>();
+        CarInputBase carInput = B.GameSettings.UseOnScreenCarInput ? inputObject.AddComponent<CarUIInput>() : inputObject.AddComponent<CarMixedInput>();
         var entry = inputObject.AddComponent<VehicleEntryKeys>();
         inputObject.AddComponent<CarCommandKeys>().CarInput = carInput;
         player.SceneObject.AddComponent<PlayerVehicleSeat>();
@@ -31,7 +32,7 @@ public static class CarRig
         return carInput;
     }
 
-    private static void BuildHud(Transform root, CarMixedInput carInput, VehicleEntryKeys entry)
+    private static void BuildHud(Transform root, CarInputBase carInput, VehicleEntryKeys entry)
     {
         var switcher = root.SceneObject.AddComponent<CarHudSwitcher>();
         switcher.Entry = entry;
@@ -44,12 +45,12 @@ public static class CarRig
         Hold<GasButton>(panel, "GasButton", "Gas\nW", new Vector2(1f, 0f), new Vector2(-150f, 190f), 190f);
         Hold<BackwardGasButton>(panel, "BackwardGasButton", "Brake\nS", new Vector2(1f, 0f), new Vector2(-360f, 130f), 150f);
         Hold<BrakeButton>(panel, "BrakeButton", "Hand\nSpace", new Vector2(1f, 0f), new Vector2(-360f, 320f), 130f);
-        Click(panel, "LeaveCarButton", "Leave\nF", new Vector2(1f, 0f), new Vector2(-150f, 400f), carInput.TryExitFromCar);
+        Click(panel, "LeaveCarButton", "Leave\nF", new Vector2(1f, 0f), new Vector2(-150f, 400f), carInput.RequestExit);
         Click(panel, "ResetCarButton", "Reset\nR", new Vector2(1f, 0f), new Vector2(-150f, 560f), carInput.ResetCar);
         UiBuilder.CreateText("CarHint", panel, "W/S or triggers: gas, brake, reverse · A/D or stick: steer · Space: hand brake · F: leave · R: reset", 22,
             new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft).RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -80f), new Vector2(1300f, 40f), new Vector2(0f, 1f));
 
-        var enter = Click(root, "EnterCarButton", "Get in\nF", new Vector2(1f, 0f), new Vector2(-560f, 320f), () => entry.TryEnter());
+        var enter = Click(root, "EnterCarButton", "Get in\nF", new Vector2(1f, 0f), GameplayHud.VehicleButtonPosition, () => entry.TryEnter());
         switcher.EnterButton = enter;
         enter.SetActive(false);
         panel.SceneObject.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Landscape;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Items.Level;
@@ -24,10 +25,17 @@ public static class RoadTemplates
 
     public const float LaneWidth = 8f;
 
+    /// <summary>The sand patch's terrain, m along x and z: it fills the field between the loop's lanes and its centre.</summary>
+    public static readonly Vector2 SandPatchSize = new(24f, 12f);
+
+    public const int SandPatchResolution = 32;
+
     private static readonly Color Asphalt = new(0.22f, 0.22f, 0.24f);
     private static readonly Color Marking = new(0.95f, 0.9f, 0.6f);
     private static readonly Color Sand = new(0.86f, 0.76f, 0.5f);
     private static readonly Color Kerb = new(0.75f, 0.74f, 0.72f);
+    private static readonly Color Grass = new(0.45f, 0.5f, 0.4f);
+    private static readonly Color Dirt = new(0.5f, 0.4f, 0.3f);
 
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
@@ -113,9 +121,42 @@ public static class RoadTemplates
 
     private static void BuildSand(SceneObject root)
     {
-        Slab(root, "Sand", new Vector3(0f, 0.02f, 0f), new Vector3(10f, 0.04f, 10f), Sand).AddComponent<ObjectGroundEntity>().GroundType = GroundType.Sand;
+        var data = new TerrainData(new Vector3(SandPatchSize.X, 0f, SandPatchSize.Y), SandPatchResolution,
+            [new TerrainLayer("Grass", Grass), new TerrainLayer("Sand", Sand), new TerrainLayer("Dirt", Dirt)]);
+        PaintSand(data);
+        var patch = Child(root, "Terrain", new Vector3(-SandPatchSize.X / 2f, 0.02f, -SandPatchSize.Y / 2f));
+        patch.AddComponent<Terrain>().TerrainData = data;
+        var ground = patch.AddComponent<TerrainGroundEntity>();
+        ground.DefaultType = GroundType.Ground;
+        ground.GroundConfigs =
+        [
+            new() { Caption = "Grass", TextureIndex = 0, GroundType = GroundType.Ground },
+            new() { Caption = "Sand", TextureIndex = 1, GroundType = GroundType.Sand },
+            new() { Caption = "Dirt", TextureIndex = 2, GroundType = GroundType.Dirt },
+        ];
+        ground.CacheDominantTextures();
         root.AddComponent<Rigidbody>().Mass = 2000f;
         root.AddComponent<PhysicsEnvironmentItemInstance>();
+    }
+
+    /// <summary>A sand oval in the middle, a ring of dirt round it, grass out to the edges.</summary>
+    private static void PaintSand(TerrainData data)
+    {
+        var n = data.AlphamapResolution;
+        Span<float> weights = stackalloc float[3];
+        for (var z = 0; z < n; z++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var u = (((x + 0.5f) / n) - 0.5f) * 2f;
+                var v = (((z + 0.5f) / n) - 0.5f) * 2f;
+                var r = MathF.Sqrt((u * u / 0.55f) + (v * v / 0.5f));
+                weights[1] = Math.Clamp((1f - r) * 4f, 0f, 1f);
+                weights[2] = Math.Clamp(1f - (MathF.Abs(r - 1.05f) * 5f), 0f, 1f);
+                weights[0] = Math.Clamp((r - 1.1f) * 4f, 0f, 1f);
+                data.SetWeights(x, z, weights);
+            }
+        }
     }
 
     private static SceneObject Slab(SceneObject root, string name, Vector3 position, Vector3 size, Color color)

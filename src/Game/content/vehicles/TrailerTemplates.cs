@@ -130,6 +130,9 @@ public static class TrailerTemplates
         }
 
         root.AddComponent<Rigidbody>().Mass = 50000f;
+
+        // Its weight sits low, as in a block with a footing: a car that hits it pushes it rather than tipping it over.
+        root.AddComponent<SetCOMRB>().ComPos = new Vector3(0f, 0.4f, 0f);
         root.AddComponent<PhysicsEnvironmentItemInstance>();
     }
 }

@@ -23,6 +23,7 @@ public static class HazardTemplates
     private static readonly Color Red = new(0.8f, 0.15f, 0.1f);
     private static readonly Color Wood = new(0.62f, 0.45f, 0.27f);
     private static readonly Color Water = new(0.3f, 0.5f, 0.8f);
+    private static readonly Color Molten = new(1f, 0.35f, 0.05f);
 
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
@@ -37,6 +38,7 @@ public static class HazardTemplates
         Item("FloatingPlatform", 30f, BuildFloatingPlatform),
         Item("SpikeStrip", 30f, BuildSpikes),
         Item("SawBlade", 30f, BuildSawBlade),
+        Item("Lava", 100f, BuildLava),
         Item("WeaponsRack", 60f, BuildRack),
         Item("RocketStand", 30f, BuildRocketStand),
         new Prefab("PatrolTrap", BuildPatrolTrap),
@@ -191,6 +193,18 @@ public static class HazardTemplates
         damaging.DamageType = DamageType.Cut;
         damaging.DamageMultiplier = 4f;
         damaging.MinImpulseToTrigger = 0.5f;
+    }
+
+    // A square metre of floor that kills whoever steps in; scaled to make pits and rivers.
+    private static void BuildLava(SceneObject root)
+    {
+        Visual(root, "Surface", PrimitiveMeshes.Box(new Vector3(1f, 0.04f, 1f)), Molten, new Vector3(0f, 0.02f, 0f));
+        var volume = root.AddComponent<BoxCollider>();
+        // Thin and just above the floor: the floor never touches it, a foot stepping in does, a jump over it clears it.
+        volume.Size = new Vector3(1f, 0.1f, 1f);
+        volume.Center = new Vector3(0f, 0.07f, 0f);
+        volume.IsTrigger = true;
+        root.AddComponent<KillBox_All>();
     }
 
     private static void BuildPatrolTrap(SceneObject root)

@@ -13,6 +13,7 @@ public sealed class InteractivePropsDetector : Behaviour
 {
     private readonly HashSet<InteractivePropTrigger> _inReach = [];
     private CharacterViewRoot? _characterViewRoot;
+    private CharacterModelViewRoot? _measuredBody;
     private IPublisher<InteractivePropEnteredDetectionTrigger>? _entered;
     private IPublisher<InteractivePropExitDetectionTrigger>? _exited;
 
@@ -30,7 +31,15 @@ public sealed class InteractivePropsDetector : Behaviour
     protected override void FixedUpdate()
     {
         var found = new HashSet<InteractivePropTrigger>();
-        if (_characterViewRoot is { IsDestroyed: false, IsPlayer: true, ModelViewRoot: { IsDestroyed: false } body } && body.CharacterHipsTransform is { } hips)
+        var current = _characterViewRoot is { IsDestroyed: false, IsPlayer: true } root ? root.ModelViewRoot : null;
+        if (current != _measuredBody)
+        {
+            // A new body (a revive, a borrowed one) starts with nothing in reach: what lies around it is reported afresh.
+            _measuredBody = current;
+            _inReach.Clear();
+        }
+
+        if (current is { IsDestroyed: false } body && body.CharacterHipsTransform is { } hips)
         {
             foreach (var collider in Physics.OverlapSphere(hips.Position, ReachMetres, Physics.AllLayers, QueryTriggerInteraction.Collide))
             {

@@ -13,6 +13,10 @@ public abstract class BasePopup : Behaviour
     /// <summary>Closes the popup when set; set by the popup's template.</summary>
     public BaseButton? ExitButton { get; set; }
 
+    /// <summary>True while a popup that takes the pointer (any but a toast) is on screen.</summary>
+    public static bool IsAnyDialogOpen =>
+        SceneObject.FindObjectsOfType<BasePopup>().Any(p => !p.IsDestroyed && p.SceneObject.ActiveInHierarchy && CanvasGroup.Resolve(p.SceneObject).BlocksRaycasts);
+
     /// <summary>Destroys the popup's object when it still exists.</summary>
     public void Close()
     {

@@ -46,9 +46,10 @@ public sealed class GameScreenInputUIController : Behaviour
             }
         }
 
-        // A switch that stays on foot (a revive at a checkpoint) leaves the puppet for nothing: no way back to show.
-        var fromPuppet = evt.PrevData.InputType == InputType.Puppet && evt.CurrentData.InputType != InputType.Puppet;
         var data = evt.CurrentData;
+
+        // Only a mode entered from the puppet shows the leave button; a puppet-to-puppet switch (a revive) leaves the body on foot.
+        var fromPuppet = evt.PrevData.InputType == InputType.Puppet && data.InputType != InputType.Puppet;
         _tween = Tweens.DelayedCall(data.EnterImmediately ? 0f : ShowDelaySeconds, () =>
         {
             chosen?.SceneObject.SetActive(true);

@@ -26,7 +26,7 @@ public sealed class HudButtonKey : Behaviour
     protected override void Update()
     {
         var held = !InputField.IsAnyFocused && ((Key != KeyCode.None && Input.GetKey(Key)) || IsPadButtonHeld());
-        if (held && _press == null)
+        if (held && _press == null && !HudKeys.AreBlocked)
         {
             _press = new PointerEventData
             {

@@ -27,7 +27,7 @@ public sealed class PropsCatalogKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key) || Catalog == null)
+        if (!Input.GetKeyDown(Key) || Catalog == null || HudKeys.AreBlocked)
         {
             return;
         }

@@ -32,7 +32,13 @@ public class AccelerometerControls : BaseControls
 
     protected override void OnEnable() => InputHelper.EnableAccelerometer();
 
-    protected override void OnDisable() => InputHelper.DisableAccelerometer();
+    /// <summary>Tilt steering stops with the set: the steering it asked for is let go.</summary>
+    protected override void OnDisable()
+    {
+        InputHelper.DisableAccelerometer();
+        HorizontalAxis = 0f;
+        UserInput?.SetSteer(0f);
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

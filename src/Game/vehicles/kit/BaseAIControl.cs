@@ -242,7 +242,7 @@ public class BaseAIControl : Behaviour, ICarControl
         var found = false;
         foreach (var candidate in Physics.RaycastAll(origin, direction, length, AiDetectionMask, QueryTriggerInteraction.Collide))
         {
-            if (Car != null && candidate.Transform.IsChildOf(Car.Transform))
+            if (Car != null && (candidate.Transform == Car.Transform || candidate.Transform.CheckParent(Car.Transform)))
             {
                 continue;
             }

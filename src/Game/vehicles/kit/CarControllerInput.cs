@@ -251,8 +251,8 @@ public class CarControllerInput : InitializePlayer, ICarControl
             }
         }
 
-        // A finger on the on-screen controls owns the inputs; on desktops the mouse only looks around.
-        if (KitSettings.IsMobilePlatform && Input.TouchCount > 0)
+        // A finger on the screen or a held left button (the on-screen controls, or a look around) owns this frame: the values keep their last state.
+        if (Input.TouchCount > 0 || Input.GetMouseButton(0))
         {
             return;
         }

@@ -11,6 +11,9 @@ public class SteerWheelControls : BaseControls
         SteerWheelUI?.Init(userInput);
     }
 
+    /// <summary>The set's steering lets go with it; its buttons release themselves.</summary>
+    protected override void OnDisable() => UserInput?.SetSteer(0f);
+
     protected override void Update()
     {
         if (SteerWheelUI != null)

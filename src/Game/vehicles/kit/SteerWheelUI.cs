@@ -32,6 +32,15 @@ public class SteerWheelUI : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerUp(PointerEventData eventData) => WheelIsPressed = false;
 
+    /// <summary>A wheel that goes away under a finger lets go and stands straight, so no steering stays held.</summary>
+    protected override void OnDisable()
+    {
+        WheelIsPressed = false;
+        CurrentSteerAngle = 0f;
+        HorizontalControl = 0f;
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
     /// <summary>One frame of the wheel: follow the finger around the centre, or spring back; returns the steering asked for.</summary>
     public float Step(Vector2 pointer, float dt)
     {

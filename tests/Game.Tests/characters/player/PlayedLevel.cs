@@ -9,18 +9,22 @@ using Sandbox.Frame;
 using Sandbox.Game.Tests.Frame;
 using Sandbox.Items.Level;
 using Sandbox.Items.Locations;
+using Sandbox.Items.Save;
 
 namespace Sandbox.Game.Tests.Characters.Player;
 
-/// <summary>The game booted headless into a built-in level, with the player spawned and a scripted keyboard and mouse.</summary>
+/// <summary>The game booted headless into a built-in level (the flat test run unless named), with the player spawned and a scripted keyboard and mouse.</summary>
 internal sealed class PlayedLevel : IDisposable
 {
     private readonly BootedGame _game = new();
 
-    public PlayedLevel(string title = "Checkpoint Run")
+    public PlayedLevel(string title = FlatRunLevel.Title)
     {
         Input = ScriptedInputSource.Install(_game.Test.Runtime);
-        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
+        var catalogue = GameCatalogue.Load();
+        Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, catalogue));
+        var flatRun = Path.Combine(Application.StreamingAssetsPath, BuiltInLevels.RelativePath(FlatRunLevel.Recipe));
+        Assert.True(LevelFile.TryWrite(flatRun, BuiltInLevels.Build(FlatRunLevel.Recipe, catalogue)));
         Locations = _game.Container.Resolve<LoadSaveLocationService>();
         LevelOnStart.Request(_game.Scenes, title, Locations);
         _game.RunUntilIdle();
@@ -52,7 +56,7 @@ internal sealed class PlayedLevel : IDisposable
         ?? throw new InvalidOperationException($"no {typeof(T).Name} in the loaded scenes");
 
     /// <summary>Leaves for the main menu and enters the same level again.</summary>
-    public PlayerViewRoot Replay(string title = "Checkpoint Run")
+    public PlayerViewRoot Replay(string title = FlatRunLevel.Title)
     {
         LevelOnStart.Request(_game.Scenes, title, Locations);
         Locations.LoadMainMenu();

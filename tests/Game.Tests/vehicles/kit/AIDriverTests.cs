@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Content.Vehicles;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Physics;
 using Sandbox.Vehicles;
 using Sandbox.Vehicles.Kit;
 
@@ -114,6 +115,95 @@ public class AIDriverTests
         Assert.True(driver.HandBrake);
         Assert.Equal(0f, driver.Acceleration);
     }
+
+    [Fact]
+    public void StallInTheFirstSixSeconds_ResetsTheCar_WithoutReversing()
+    {
+        using var f = new CarFixture();
+        var route = Route(f, looped: false, Straight());
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        Wall(new Vector3(0f, 1f, 3.2f));
+        var driver = Driver(car, route);
+        var resets = 0;
+        var reversed = false;
+        car.BeforeResetVehicleAction += () => resets++;
+
+        for (var i = 0; i < 200 && resets == 0; i++)
+        {
+            f.Run(CarFixture.Step);
+            reversed |= driver.Reverse;
+        }
+
+        Assert.Equal(1, resets);
+        Assert.False(reversed);
+    }
+
+    [Fact]
+    public void StallLater_ReversesForTwoSeconds_AndStuckAgainSoonAfter_ResetsTheCar()
+    {
+        using var f = new CarFixture();
+        var route = Route(f, looped: false, Straight());
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        Wall(new Vector3(0f, 1f, 3.2f));
+        f.Run(6.5f);
+        var driver = Driver(car, route);
+        var reverseStarted = float.NaN;
+        var reverseEnded = float.NaN;
+        var resetAt = float.NaN;
+        car.BeforeResetVehicleAction += () => resetAt = Time.Now;
+
+        for (var i = 0; i < 700 && float.IsNaN(resetAt); i++)
+        {
+            var was = driver.Reverse;
+            f.Run(CarFixture.Step);
+            if (driver.Reverse && !was)
+            {
+                reverseStarted = Time.Now;
+            }
+            else if (!driver.Reverse && was)
+            {
+                reverseEnded = Time.Now;
+            }
+        }
+
+        Assert.False(float.IsNaN(reverseStarted), "a driver held against a wall should back off");
+        Assert.InRange(reverseStarted - 6.5f, 2f, 3f);
+        Assert.InRange(reverseEnded - reverseStarted, 1.9f, 2.1f);
+        Assert.False(float.IsNaN(resetAt), "stuck again soon after backing off, the car should be reset");
+        Assert.True(resetAt - reverseEnded < driver.BetweenReverseTimeForReset);
+    }
+
+    [Fact]
+    public void BoostTrigger_OnTheRoute_BoostsInsideItAndStopsOnLeaving()
+    {
+        using var f = new CarFixture();
+        var route = Route(f, looped: false, Straight());
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        var zone = new SceneObject("BoostZone");
+        zone.Transform.Position = new Vector3(0f, 1f, 30f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(12f, 2f, 16f);
+        box.IsTrigger = true;
+        var trigger = zone.AddComponent<AITrigger>();
+        trigger.BoostProbability = 1f;
+        var driver = Driver(car, route);
+        var boostedInside = false;
+
+        for (var i = 0; i < 600 && car.Transform.Position.Z < 45f; i++)
+        {
+            f.Run(CarFixture.Step);
+            boostedInside |= driver.ActiveTrigger == trigger && driver.Boost;
+        }
+
+        Assert.True(boostedInside, "a driver in a zone of boost probability 1 boosts");
+        f.Run(0.2f);
+        Assert.Null(driver.ActiveTrigger);
+        Assert.False(driver.Boost);
+    }
+
+    private static List<Vector3> Straight() => [.. Enumerable.Range(0, 21).Select(i => new Vector3(0f, 0f, i * 10f))];
+
+    private static void Wall(Vector3 position) => new SceneObject("Wall") { Transform = { Position = position } }.AddComponent<BoxCollider>().Size = new Vector3(8f, 2f, 1f);
 
     private static RaceAIControl Driver(CarController car, AIPath route) => (RaceAIControl)Driver(car, route, typeof(RaceAIControl));
 

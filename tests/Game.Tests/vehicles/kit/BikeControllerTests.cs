@@ -1,5 +1,8 @@
 using System.Numerics;
 using Sandbox.Content.Demo.Kit;
+using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
+using Sandbox.Vehicles;
 using Sandbox.Vehicles.Kit;
 
 namespace Sandbox.Game.Tests.Vehicles.Kit;
@@ -49,5 +52,33 @@ public class BikeControllerTests
 
         Assert.False(bike.InCrash);
         Assert.False(bike.BlockControl);
+    }
+
+    [Fact]
+    public void BikeWheels_OnlySpinTheirMeshes_WhileTheForkCarriesTheFrontOne()
+    {
+        using var f = new CarFixture();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 2f, -75f);
+        var input = new TestCarControl { Acceleration = 0.5f, VehicleHorizontal = 1f };
+        var bike = KitBikeTemplate.Prefab.Instantiate(new Vector3(0f, 0.2f, -60f), Quaternion.Identity).GetComponent<BikeController>()!;
+        bike.CarControl = input;
+        bike.StartEngine();
+
+        f.Run(1.5f);
+
+        Assert.All(bike.Wheels, w => Assert.IsType<BikeWheel>(w));
+        foreach (var wheel in bike.Wheels)
+        {
+            var spinAxis = Vector3.Transform(Vector3.UnitX, wheel.WheelView!.LocalRotation);
+            Assert.True(Vector3.Distance(spinAxis, Vector3.UnitX) < 1e-3f, $"{wheel.Name} should only spin about its axle, axle {spinAxis}");
+            Assert.NotEqual(0f, wheel.CurrentRotateAngle);
+        }
+
+        var front = bike.FrontWheel!;
+        Assert.Same(bike.FrontFork, front.WheelView!.Parent);
+        var before = front.WheelView.LocalPosition;
+        front.MoveObject(new Vector3(0f, 0f, -0.05f));
+        Assert.Equal(before.Z - 0.05f, front.WheelView.LocalPosition.Z, 4);
     }
 }

@@ -41,20 +41,32 @@ public class KitInputTests
     }
 
     [Fact]
-    public void Desktop_HeldLeftMouseButton_KeysStillDrive()
+    public void HeldLeftMouseButtonOrTouch_FreezesTheKeys_TheirValuesKeptUntilReleased()
     {
         using var f = new CarFixture();
         var keys = ScriptedInputSource.Install(f.Runtime.Runtime);
         var input = new SceneObject("Input").AddComponent<CarControllerInput>();
         input.Initialize(f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f)));
+        keys.Press(KeyCode.Space);
+        f.Run(0.2f);
+        Assert.True(input.HandBrake);
 
         keys.MouseDown(0);
+        keys.Release(KeyCode.Space);
         keys.Press(KeyCode.W);
-        keys.Press(KeyCode.Space);
         f.Run(0.5f);
+        Assert.Equal(0f, input.Acceleration);
+        Assert.True(input.HandBrake, "the hand brake keeps its last state while the mouse is held");
 
-        Assert.True(input.Acceleration > 0.5f, $"gas should be read with the mouse held, {input.Acceleration}");
-        Assert.True(input.HandBrake);
+        keys.MouseUp(0);
+        keys.SetTouch(3, new Vector2(300f, 300f));
+        f.Run(0.5f);
+        Assert.Equal(0f, input.Acceleration);
+
+        keys.LiftTouch(3);
+        f.Run(0.5f);
+        Assert.True(input.Acceleration > 0.5f, $"gas is read again once the screen is free, {input.Acceleration}");
+        Assert.False(input.HandBrake);
     }
 
     [Fact]

@@ -35,8 +35,9 @@ internal static class KitBikeTemplate
         var frontFork = Visual(root.Transform, "FrontFork", PrimitiveMeshes.Box(new Vector3(0.06f, 0.7f, 0.06f)), Metal, new Vector3(0f, 0.72f, 0.72f)).Transform;
         var rearFork = Visual(root.Transform, "RearFork", PrimitiveMeshes.Box(new Vector3(0.06f, 0.06f, 0.6f)), Metal, new Vector3(0f, 0.5f, -0.5f)).Transform;
 
-        var front = BuildWheel(root.Transform, "FrontWheel", new Vector3(0f, 0.1f + WheelRadius, 0.8f), front: true);
-        var rear = BuildWheel(root.Transform, "RearWheel", new Vector3(0f, 0.1f + WheelRadius, -0.8f), front: false);
+        // The front wheel's mesh hangs from the fork, which the bike moves with the suspension.
+        var front = BuildWheel(root.Transform, "FrontWheel", new Vector3(0f, 0.1f + WheelRadius, 0.8f), front: true, frontFork);
+        var rear = BuildWheel(root.Transform, "RearWheel", new Vector3(0f, 0.1f + WheelRadius, -0.8f), front: false, null);
         var com = Child(root.Transform, "COM", new Vector3(0f, 0.5f, 0f)).Transform;
 
         var bike = root.AddComponent<BikeController>();
@@ -54,7 +55,7 @@ internal static class KitBikeTemplate
         bike.Bike.MaxHeightDiffWheelsForChangeCom = 0.6f;
     }
 
-    private static Wheel BuildWheel(Transform root, string name, Vector3 position, bool front)
+    private static Wheel BuildWheel(Transform root, string name, Vector3 position, bool front, Transform? viewParent)
     {
         var obj = Child(root, name, position);
         var collider = obj.AddComponent<WheelCollider>();
@@ -64,11 +65,16 @@ internal static class KitBikeTemplate
         collider.SuspensionSpring = new SuspensionSpring(Mass * 45f, Mass * 5f, 0.3f);
         collider.ForceAppPointDistance = 0f;
         var view = Child(obj, "WheelView");
+        if (viewParent != null)
+        {
+            view.Transform.SetParent(viewParent, worldPositionStays: true);
+        }
+
         var tyre = Visual(view.Transform, "Tyre", PrimitiveMeshes.Cylinder(WheelRadius, 0.14f), Dark, Vector3.Zero);
         tyre.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
         var rim = Visual(view.Transform, "Rim", PrimitiveMeshes.Cylinder(WheelRadius * 0.6f, 0.16f, 8), Metal, Vector3.Zero);
         rim.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        var wheel = obj.AddComponent<Wheel>();
+        var wheel = obj.AddComponent<BikeWheel>();
         wheel.WheelView = view.Transform;
         wheel.SteerPercent = front ? 1f : 0f;
         wheel.DriveWheel = !front;

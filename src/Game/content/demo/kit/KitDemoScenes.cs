@@ -156,6 +156,7 @@ public static class KitDemoScenes
         var race = new RaceAIConfigAsset();
         race.AIConfig.MaxSpeed = 120f;
         var route = KitStage.Route("RaceRoute", race);
+        KitStage.BoostZone(0.7f);
         var drift = new DriftAIConfigAsset();
         drift.AIConfig.MaxSpeed = 90f;
         var racers = new List<CarController>();
@@ -187,7 +188,7 @@ public static class KitDemoScenes
         var (rig, demo) = Player();
         demo.PlayerCar1 = racers[0];
         KitHud.Build(rig, "Гонка ИИ — AI drivers on a route",
-            "Четыре гонщика обгоняют по коридорам трассы, фиолетовый дрифтует, чёрный преследует лидера (four racers overtake, purple drifts, black chases the leader). N — следующая машина (watch the next car), C — вид.", demo);
+            "Четыре гонщика обгоняют по коридорам трассы, фиолетовый дрифтует, чёрный преследует лидера (four racers overtake, purple drifts, black chases the leader). На оранжевой полосе гонщики включают ускорение (the orange stretch lets them boost). N — следующая машина (watch the next car), C — вид.", demo);
     }
 
     private static void BuildInput(Scene scene)

@@ -18,6 +18,7 @@ internal static class KitStage
     private static readonly Color Asphalt = new(0.22f, 0.22f, 0.24f);
     private static readonly Color Kerb = new(0.85f, 0.85f, 0.88f);
     private static readonly Color Wall = new(0.62f, 0.58f, 0.52f);
+    private static readonly Color BoostStripe = new(0.95f, 0.55f, 0.1f);
 
     public static void Build()
     {
@@ -25,7 +26,7 @@ internal static class KitStage
         RenderSettings.SkyColor = new Color(0.6f, 0.74f, 0.9f);
         RenderSettings.AmbientColor = new Color(0.4f, 0.41f, 0.45f);
         DemoSun.Add(-30f);
-        new SceneObject("GroundDetection").AddComponent<GroundDetection>().Configure(GroundDetection.StandardConfigs());
+        GroundTemplates.DefaultGroundDetection.Instantiate();
 
         var ground = Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(500f, 1f, 500f), Grass, collider: true);
         ground.AddComponent<ObjectGroundEntity>().GroundType = GroundType.Asphalt;
@@ -113,6 +114,19 @@ internal static class KitStage
         }
 
         return obj;
+    }
+
+    /// <summary>A marked stretch of the far straight whose trigger lets AI drivers boost with the given chance.</summary>
+    public static AITrigger BoostZone(float boostProbability)
+    {
+        var zone = Box("BoostZone", new Vector3(-CurveRadius, 0.013f, 0f), new Vector3(11f, 0.01f, 24f), BoostStripe, collider: false);
+        var volume = TemplateParts.Child(zone.Transform, "Trigger", new Vector3(0f, 1f, 0f));
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(11f, 2f, 24f);
+        trigger.IsTrigger = true;
+        var ai = volume.AddComponent<AITrigger>();
+        ai.BoostProbability = boostProbability;
+        return ai;
     }
 
     /// <summary>A few walls beside the track, for the chase camera to duck in front of.</summary>

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Sandbox.Engine.Input;
+
+namespace Sandbox.Game.Tests.Play;
+
+public sealed class DialogsOverPlayPlayThroughTests
+{
+    private static readonly string[] HudButtons = ["Jump", "Kill", "Ragdoll", "Aim", "Menu", "Place", "Drop"];
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 10f)]
+    public void PauseMenu_Open_StopsPlayAndTheHudBehindTakesNoPointer(float frameSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel("Box Yard");
+        CloseCatalogue(play);
+        var standing = play.CharacterPosition;
+        var looking = play.Camera.Transform.Forward;
+
+        play.Press(KeyCode.Escape);
+        play.Until(() => play.Screen.IsReachable("Resume"), "the pause menu");
+        play.RunSeconds(0.5f);
+        var unreachable = HudButtons.Where(play.Screen.IsReachable).ToList();
+        play.Hold([KeyCode.W, KeyCode.D], 1f);
+        play.Press(KeyCode.Space);
+        play.Press(KeyCode.K);
+        play.Press(KeyCode.Tab);
+        play.Drag(new Vector2(300f, 200f), new Vector2(500f, 200f));
+        play.Click(play.Screen.CentreOf("Title"));
+        play.Input.Type("wasd");
+        play.RunSeconds(1f);
+
+        Assert.Empty(unreachable);
+        Assert.True(Vector3.Distance(standing, play.CharacterPosition) < 0.05f, $"the paused player moved from {standing} to {play.CharacterPosition}");
+        Assert.True(Vector3.Dot(looking, play.Camera.Transform.Forward) > 0.999f, "the paused camera turned");
+        Assert.True(play.Screen.Shows("100/100"), $"the paused player took damage: {string.Join(" | ", play.Screen.Texts)}");
+        Assert.False(play.Screen.Shows("Boxes"), "Tab opened the catalogue under the pause menu");
+
+        play.Click("Resume");
+        play.Until(() => !play.Screen.Shows("Resume"), "the pause menu to close");
+        play.Hold(KeyCode.W, 1f);
+        Assert.True(Vector3.Distance(standing, play.CharacterPosition) > 0.5f, "the player does not walk after the pause menu closed");
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 10f)]
+    public void RestartDialog_Open_TheHudBehindTakesNeitherPointerNorKeysAndTabOpensNoCatalogue(float frameSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel("Box Yard");
+        CloseCatalogue(play);
+
+        play.Click("Restart");
+        play.Until(() => play.Screen.IsReachable("Cancel"), "the restart dialog");
+        var reachable = HudButtons.Append("Props").Where(play.Screen.IsReachable).ToList();
+        play.Press(KeyCode.Tab);
+        play.Press(KeyCode.K);
+        play.RunSeconds(0.5f);
+        var catalogueOverDialog = play.Screen.Shows("Boxes");
+        var health = play.Screen.Shows("100/100");
+        play.Click("Cancel");
+        play.Until(() => !play.Screen.Shows("Cancel"), "the restart dialog to close");
+        play.Press(KeyCode.Tab);
+        play.RunSeconds(0.5f);
+
+        Assert.Empty(reachable);
+        Assert.False(catalogueOverDialog, "Tab opened the catalogue while the restart dialog was open");
+        Assert.True(health, "K killed the player behind the restart dialog");
+        Assert.True(play.Screen.Shows("Boxes"), "Tab does not open the catalogue after the dialog closed");
+    }
+
+    private static void CloseCatalogue(PlayThrough play)
+    {
+        if (play.Screen.Shows("Boxes"))
+        {
+            play.Press(KeyCode.Tab);
+        }
+
+        play.Until(() => play.Screen.IsReachable("Props"), "the catalogue closed and its Props button shown");
+    }
+}

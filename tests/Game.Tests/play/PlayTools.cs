@@ -1,0 +1,116 @@
+using System.Numerics;
+using Sandbox.Characters.Core;
+using Sandbox.Engine.Input;
+using Sandbox.Tools.Hud;
+using Sandbox.Tools.Weapons;
+
+namespace Sandbox.Game.Tests.Play;
+
+/// <summary>Steps with the player's tools: taking one from the level, and what the tool panel shows.</summary>
+internal static class PlayTools
+{
+    /// <summary>The body the player plays.</summary>
+    public static CharacterModelViewRoot Body(this PlayThrough play) =>
+        play.Player.ModelViewRoot ?? throw new InvalidOperationException("the player has no body");
+
+    public static CharacterInventory Inventory(this PlayThrough play) =>
+        play.Body().CharacterInventory ?? throw new InvalidOperationException("the player's body has no inventory");
+
+    public static Health Health(this PlayThrough play) =>
+        play.Body().Health ?? throw new InvalidOperationException("the player's body has no health");
+
+    /// <summary>The tool in the player's hands, or none.</summary>
+    public static ToolProp? Held(this PlayThrough play) => play.Inventory().CurrentTool;
+
+    /// <summary>Walks to <paramref name="standAt"/>, turns the view straight at a tool lying in the level and takes it with C; waits until it is in the hands.</summary>
+    public static void Take(this PlayThrough play, ToolProp tool, Vector3 standAt)
+    {
+        play.WalkTo(standAt, 0.25f);
+        // The crosshair on the tool: the camera sits over a shoulder, so the body facing it is not enough.
+        play.Face(tool.Transform.Position);
+        play.Tilt(tool.Transform.Position);
+        play.Until(() => play.Screen.IsReachable("Take"), $"the Take button next to the {tool.Data.Name}", 3f);
+        play.Press(KeyCode.C);
+        play.Until(() => play.Held() == tool, $"the {tool.Data.Name} in the hands (holding {play.Held()?.Data.Name ?? "nothing"})", 3f);
+        play.RunSeconds(0.3f);
+    }
+
+    /// <summary>The tool panel's slots as drawn, left to right: the number on each and whether it is the selected one.</summary>
+    public static IReadOnlyList<(string Number, bool Selected, Sandbox.Engine.UI.Sprite? Icon)> PanelSlots(this PlayThrough play)
+    {
+        var pool = play.Find<ToolPanelSlotsPool>();
+        if (!pool.SceneObject.ActiveInHierarchy)
+        {
+            return [];
+        }
+
+        return [.. pool.ActiveSlots.Where(s => s.SceneObject.ActiveInHierarchy)
+            .OrderBy(s => s.GetComponent<Sandbox.Engine.UI.RectTransform>()!.GetScreenRect().Center.X)
+            .Select(s => (s.GetComponentInChildren<ToolNumberUI>()?.Text?.Value ?? "", s.FrameImage?.SceneObject.ActiveSelf == true, s.ToolIcon?.Sprite))];
+    }
+
+    /// <summary>Turns the view by dragging across the open sky above the right-hand buttons until a point is straight ahead.</summary>
+    public static void Face(this PlayThrough play, Vector3 point, float toleranceDegrees = 3f)
+    {
+        var start = new Vector2(PlayThrough.ScreenWidth * 0.72f, PlayThrough.ScreenHeight * 0.67f);
+        for (var attempt = 0; attempt < 16; attempt++)
+        {
+            var error = YawErrorDegrees(play, point);
+            if (MathF.Abs(error) <= toleranceDegrees)
+            {
+                play.RunSeconds(0.2f);
+                return;
+            }
+
+            // Short drags turn the view by little or nothing; a player drags a bit further for a small turn.
+            var pixels = MathF.CopySign(Math.Clamp(MathF.Abs(error) * 4f, 16f, 220f), error);
+            play.Drag(start - new Vector2(pixels / 2f, 0f), start + new Vector2(pixels / 2f, 0f), steps: 6);
+            play.RunSeconds(0.3f);
+        }
+
+        Assert.Fail($"the view did not turn to {point}: {YawErrorDegrees(play, point):0.0}° off after 16 drags");
+    }
+
+    /// <summary>Tilts the view by dragging up or down across the open sky until it points at the height of <paramref name="point"/>.</summary>
+    public static void Tilt(this PlayThrough play, Vector3 point, float toleranceDegrees = 3f)
+    {
+        var start = new Vector2(PlayThrough.ScreenWidth * 0.72f, PlayThrough.ScreenHeight * 0.67f);
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var error = PitchErrorDegrees(play, point);
+            if (MathF.Abs(error) <= toleranceDegrees)
+            {
+                return;
+            }
+
+            var pixels = MathF.CopySign(Math.Clamp(MathF.Abs(error) * 3f, 16f, 150f), error);
+            play.Drag(start - new Vector2(0f, pixels / 2f), start + new Vector2(0f, pixels / 2f), steps: 6);
+            play.RunSeconds(0.3f);
+        }
+    }
+
+    /// <summary>Tilts the view up by dragging upwards across the open sky, as a player aims over the ground.</summary>
+    public static void LookUp(this PlayThrough play, float pixels = 60f)
+    {
+        var start = new Vector2(PlayThrough.ScreenWidth * 0.72f, PlayThrough.ScreenHeight * 0.67f);
+        play.Drag(start, start + new Vector2(0f, pixels), steps: 6);
+        play.RunSeconds(0.3f);
+    }
+
+    // Positive when the point lies above where the camera looks.
+    private static float PitchErrorDegrees(PlayThrough play, Vector3 point)
+    {
+        var to = Vector3.Normalize(point - play.Camera.Transform.Position);
+        var forward = play.Camera.Transform.Forward;
+        return (MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f))) * 180f / MathF.PI;
+    }
+
+    // Positive when the point lies to the right of where the camera looks.
+    private static float YawErrorDegrees(PlayThrough play, Vector3 point)
+    {
+        var forward = Vector2.Normalize(new Vector2(play.Camera.Transform.Forward.X, play.Camera.Transform.Forward.Z));
+        var right = Vector2.Normalize(new Vector2(play.Camera.Transform.Right.X, play.Camera.Transform.Right.Z));
+        var to = new Vector2(point.X - play.Camera.Transform.Position.X, point.Z - play.Camera.Transform.Position.Z);
+        return MathF.Atan2(Vector2.Dot(to, right), Vector2.Dot(to, forward)) * 180f / MathF.PI;
+    }
+}
