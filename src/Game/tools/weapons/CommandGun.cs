@@ -7,7 +7,6 @@ using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages.Tools;
-using Sandbox.Frame.Util;
 using Sandbox.Items.Level;
 
 namespace Sandbox.Tools.Weapons;
@@ -129,7 +128,7 @@ public sealed class CommandGun : ToolProp
     {
         ArgumentNullException.ThrowIfNull(command);
         _chosenCommand = command;
-        if (UiExtentionInstance?.Transform.FindChildByParticularName("Icon") is { } icon && icon.SceneObject.GetComponent<Image>() is { } image)
+        if (UiExtentionInstance?.Transform.FindDeep("Icon") is { } icon && icon.SceneObject.GetComponent<Image>() is { } image)
         {
             icon.LocalRotation = Quaternion.Identity;
             image.Sprite = command.Icon;
