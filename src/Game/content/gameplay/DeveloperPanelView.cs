@@ -1,4 +1,6 @@
 using System.Numerics;
+using Sandbox.Content.Ui;
+using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
@@ -20,21 +22,29 @@ public static class DeveloperPanelView
 
     public static DeveloperPanel Build(Scene scene)
     {
-        var canvas = UiBuilder.CreateCanvas("DeveloperCanvas", SortingOrder, scene);
-        var panel = canvas.SceneObject.AddComponent<DeveloperPanel>();
-        var view = UiBuilder.CreateImage("DeveloperPanel", canvas.Transform, MenuStyle.Panel);
+        var panel = new SceneObject("DeveloperCanvas", scene).AddComponent<DeveloperPanel>();
+        panel.ViewPrefab = new Prefab("DeveloperPanel", BuildView);
+        return panel;
+    }
+
+    // The panel's own canvas comes with it, so a level without the panel open has no extra canvas either.
+    private static void BuildView(SceneObject root)
+    {
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var view = UiBuilder.CreateImage("View", root.Transform, MenuStyle.Panel);
         view.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -140f), new Vector2(340f, 800f), new Vector2(0f, 1f));
+        view.Color = MenuStyle.Panel;
         var layout = view.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8f;
         layout.ChildForceExpandWidth = true;
         layout.Padding = new RectOffset { Left = 20f, Right = 20f, Top = 16f, Bottom = 16f };
-        panel.View = view.SceneObject;
 
         Row(UiBuilder.CreateText("Title", view.Transform, $"Developer ({DeveloperPanel.DefaultKey})", 28, MenuStyle.Accent, TextAnchor.MiddleLeft), 40f);
         var fps = Row(UiBuilder.CreateText("FPS", view.Transform, "FPS: -", 24, MenuStyle.Ink, TextAnchor.MiddleLeft), 32f);
-        view.SceneObject.AddComponent<FPSCounter>().FpsLabel = fps;
+        root.AddComponent<FPSCounter>().FpsLabel = fps;
 
-        var coffee = view.SceneObject.AddComponent<CoffeeTimeTest>();
+        var coffee = root.AddComponent<CoffeeTimeTest>();
         Plain(view, "Coffee Break Now", "Coffee break now").OnClick += coffee.CoffeeTime;
         Widget<CoffeeTimeDebugButton>(view, "CoffeeTimeDebugButton", "Coffee break +5 s");
         Widget<TestLoadSceneButton>(view, "TestLoadSceneButton", "Test scene load");
@@ -49,13 +59,12 @@ public static class DeveloperPanelView
         rewarded.SceneObject.AddComponent<ShowRewardedAdButton>().Button = rewarded;
 
         // T completes the level only while the panel is open: the script runs with its object.
-        view.SceneObject.AddComponent<FinishTest>();
-        view.SceneObject.AddComponent<AdsReward>();
-        view.SceneObject.AddComponent<RuntimeInventoryItemsAddTest>();
-        view.SceneObject.AddComponent<MyMessageReceiver>();
-        view.SceneObject.AddComponent<MyMessageSender>();
-        view.SceneObject.SetActive(false);
-        return panel;
+        root.AddComponent<FinishTest>();
+        root.AddComponent<AdsReward>();
+        root.AddComponent<RuntimeInventoryItemsAddTest>();
+        root.AddComponent<MyMessageReceiver>();
+        root.AddComponent<MyMessageSender>();
+        ClickSounds.AddTo(root);
     }
 
     private static T Widget<T>(Image view, string name, string label) where T : Behaviour, new()

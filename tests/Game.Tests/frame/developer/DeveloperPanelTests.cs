@@ -21,7 +21,7 @@ public class DeveloperPanelTests
         level.RunSeconds(0.1f);
         var before = coffee.CurrentTimer;
 
-        pointer.Click("DeveloperCanvas/DeveloperPanel/CoffeeTimeDebugButton");
+        pointer.Click("DeveloperCanvas/DeveloperPanel/View/CoffeeTimeDebugButton");
 
         Assert.True(coffee.IsShowing, "the break should still show");
         Assert.Equal(before + (3 * CoffeeTimeManager.DebugExtraSeconds), coffee.CurrentTimer);
@@ -37,9 +37,9 @@ public class DeveloperPanelTests
         using var saveToken = level.SceneContainer.Resolve<ISubscriber<SaveEvent>>().Subscribe(_ => saves++);
         using var loadToken = level.SceneContainer.Resolve<ISubscriber<LoadEvent>>().Subscribe(_ => loads++);
 
-        pointer.Click("DeveloperCanvas/DeveloperPanel/SaveButton");
-        pointer.Click("DeveloperCanvas/DeveloperPanel/LoadButton");
-        pointer.Click("DeveloperCanvas/DeveloperPanel/LoadButton");
+        pointer.Click("DeveloperCanvas/DeveloperPanel/View/SaveButton");
+        pointer.Click("DeveloperCanvas/DeveloperPanel/View/LoadButton");
+        pointer.Click("DeveloperCanvas/DeveloperPanel/View/LoadButton");
 
         Assert.Equal((1, 2), (saves, loads));
     }
