@@ -15,6 +15,9 @@ public sealed class Material
     /// <summary>Colour property: the outline's colour.</summary>
     public const string OutlineColorProperty = "_OutlineColor";
 
+    /// <summary>Colour property: light the surface gives off itself, added after lighting; its alpha is not used.</summary>
+    public const string EmissionColorProperty = "_EmissionColor";
+
     private readonly Dictionary<string, float> _floats = [];
     private readonly Dictionary<string, Color> _colors = [];
 

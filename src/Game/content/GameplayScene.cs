@@ -45,5 +45,7 @@ public static class GameplayScene
         time.ResumeEnvironmentButton = hud.ResumeEnvironmentButton;
         GameplayScreensBuilder.Build(scene);
         Creation.CharacterCreationWindow.Build(scene);
+        DeveloperPanelView.Build(scene);
+        Ui.ClickSounds.AddTo(scene);
     }
 }

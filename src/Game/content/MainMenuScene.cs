@@ -44,6 +44,7 @@ public static class MainMenuScene
         Shop.ShopWindow.Build(canvas.Transform, shopButton);
         BuildConsent(canvas);
         new SceneObject("DailyRewardsTrigger").AddComponent<Menus.Rewards.DailyRewardsTrigger>();
+        ClickSounds.AddTo(scene);
     }
 
     private static void BuildHeader(Canvas canvas, out BaseButton levelsButton, out BaseButton settingsButton)
@@ -161,15 +162,18 @@ public static class MainMenuScene
         var root = UiBuilder.Create("Choose Location Window", canvas.Transform);
         root.Stretch();
         var window = root.SceneObject.AddComponent<ChooseLocationWindow>();
+        // The button sits on the item's own object, where the item looks for it when it starts.
         window.PickLocationPrefab = new Prefab("LevelItemUI", o =>
         {
             o.AddComponent<RectTransform>();
-            var button = UiBuilder.CreateButton("Button", o.Transform, "", MenuStyle.Card, MenuStyle.Ink, 30);
+            var image = o.AddComponent<Image>();
+            image.Color = MenuStyle.Card;
+            o.AddComponent<Button>().TargetGraphic = image;
+            o.AddComponent<BaseButton>();
             o.AddComponent<LayoutElement>().PreferredHeight = 64f;
-            button.RectTransform.Stretch();
-            button.SceneObject.AddComponent<BaseButton>();
             var item = o.AddComponent<LevelItemUI>();
-            item.Title = button.GetComponentInChildren<Text>();
+            item.Title = UiBuilder.CreateText("Label", o.Transform, "", 30, MenuStyle.Ink);
+            item.Title.RectTransform.Stretch();
         });
         var panel = MenuStyle.Window(root.Transform, "View", new Vector2(1500f, 820f));
         MenuStyle.Label(panel.Transform, "Title", "All levels", 48, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 70f), TextAnchor.MiddleCenter, term: "Menu/AllLevels");

@@ -46,7 +46,7 @@ public class AnalyticsServicesTests
     }
 
     [Fact]
-    public async Task DesignAndCustom_EventsWhileStarting_AreHeldAndRecordedInOrder_EventsBeforeStartAreDropped()
+    public async Task DesignAndCustom_EventsWhileStarting_AreHeldAndRecordedInOrder_DesignEventsBeforeStartAreDropped()
     {
         using var folder = new TempFolder();
         var recorder = AnalyticsRecorder.InFolder(folder.Path);
@@ -54,6 +54,7 @@ public class AnalyticsServicesTests
         var custom = new LocalCustomEventService(recorder);
 
         design.SendDesignEvent("too_early");
+        custom.SendEvent("first");
         var designStart = design.Initialize();
         var customStart = custom.Initialize();
         for (var i = 0; i < 30; i++)
@@ -68,8 +69,9 @@ public class AnalyticsServicesTests
         var lines = ReadLines(recorder);
         var designIds = lines.Where(l => l.GetProperty("service").GetString() == "design").Select(l => l.GetProperty("name").GetString());
         Assert.Equal(Enumerable.Range(0, 30).Select(i => "d:" + i).Append("d:after"), designIds);
-        var customLine = Assert.Single(lines, l => l.GetProperty("service").GetString() == "custom");
-        Assert.Equal(["b", "a"], customLine.GetProperty("parameters").EnumerateObject().Select(p => p.Name));
+        var customLines = lines.Where(l => l.GetProperty("service").GetString() == "custom").ToList();
+        Assert.Equal(["first", "c"], customLines.Select(l => l.GetProperty("name").GetString()));
+        Assert.Equal(["b", "a"], customLines[1].GetProperty("parameters").EnumerateObject().Select(p => p.Name));
         Assert.Equal(ServiceStartState.Ready, design.State);
         Assert.Contains(folder.LogLines, l => l.Contains("'too_early' dropped"));
     }

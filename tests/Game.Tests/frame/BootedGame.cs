@@ -13,7 +13,10 @@ namespace Sandbox.Game.Tests.Frame;
 internal sealed class BootedGame : IDisposable
 {
     private const string CatalogJson = """
-        { "entries": [ { "key": "Levels/Remote", "kind": "Scene", "asset": "RemoteLevel", "labels": ["Levels"], "downloadFrames": 5 } ] }
+        { "entries": [
+          { "key": "Levels/Remote", "kind": "Scene", "asset": "RemoteLevel", "labels": ["Levels"], "downloadFrames": 5 },
+          { "key": "Previews/Remote", "kind": "Image", "asset": "RemotePreview", "labels": ["Previews"] }
+        ] }
         """;
 
     private readonly IDisposable _analyticsToken;

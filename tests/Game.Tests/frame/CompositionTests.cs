@@ -46,6 +46,37 @@ public class CompositionTests
     }
 
     [Fact]
+    public void GameplayInstaller_BindMessagesWarning_AfterRecordsAndUiFactoriesBeforeLevelServices()
+    {
+        using var game = new BootedGame();
+        game.RunUntilIdle();
+        (int Records, bool Factories, bool Spawner)? atWarning = null;
+        void OnLogged(LogLevel level, string message)
+        {
+            if (message == "Bind messages" && DIContainerRef.Container is { } c)
+            {
+                atWarning = (MessageBus.GetRegisteredTypes(c).Count, c.HasBinding(typeof(Sandbox.Tools.Hud.PropsGridSlotPool.Factory)), c.HasBinding(typeof(Sandbox.Items.Catalogue.PropsSpawner)));
+            }
+        }
+
+        Log.MessageLogged += OnLogged;
+        try
+        {
+            game.Scenes.LoadScene(SceneType.Gameplay, null, new LevelItemData());
+            game.RunUntilIdle();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Equal((43, true, false), atWarning);
+        var gameplay = DIContainerRef.Container!;
+        Assert.True(gameplay.HasBinding(typeof(Sandbox.Items.Level.LocationLightingManager)), "the lighting manager is bound in the gameplay scene");
+        Assert.NotNull(gameplay.Resolve<Sandbox.Items.Level.PlayerLevelCompletingManager>());
+    }
+
+    [Fact]
     public void GameplayRecord_FromMainMenuAfterLevel_RefusedButProjectRecordsStillFlow()
     {
         using var game = new BootedGame();

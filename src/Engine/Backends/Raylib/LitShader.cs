@@ -25,6 +25,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fog;
     private readonly int _dissolve;
     private readonly int _dissolveEdge;
+    private readonly int _emission;
     private readonly int _outlinePass;
     private readonly int _outlineWidth;
     private readonly int _outlineColor;
@@ -69,6 +70,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fog = Rl.GetShaderLocation(Shader, "fogColor");
         _dissolve = Rl.GetShaderLocation(Shader, "dissolveAmount");
         _dissolveEdge = Rl.GetShaderLocation(Shader, "dissolveEdgeColor");
+        _emission = Rl.GetShaderLocation(Shader, "emissionColor");
         _outlinePass = Rl.GetShaderLocation(Shader, "outlinePass");
         _outlineWidth = Rl.GetShaderLocation(Shader, "outlineWidth");
         _outlineColor = Rl.GetShaderLocation(Shader, "outlineColor");
@@ -171,6 +173,7 @@ internal sealed unsafe class LitShader : IDisposable
         var values = new MaterialValues(
             material.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty),
             material.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty),
+            material.GetColor(Sandbox.Engine.Rendering.Material.EmissionColorProperty),
             outline,
             outline ? material.GetFloat(Sandbox.Engine.Rendering.Material.OutlineWidthProperty) : 0f,
             outline ? material.GetColor(Sandbox.Engine.Rendering.Material.OutlineColorProperty) : EngineColor.Clear,
@@ -184,6 +187,7 @@ internal sealed unsafe class LitShader : IDisposable
         _lastValues = values;
         Rl.SetShaderValue(Shader, _dissolve, values.Dissolve, ShaderUniformDataType.Float);
         Rl.SetShaderValue(Shader, _dissolveEdge, ToVector(values.DissolveEdge), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(Shader, _emission, ToVector3(values.Emission), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, _outlinePass, outline ? 1 : 0, ShaderUniformDataType.Int);
         Rl.SetShaderValue(Shader, _outlineWidth, values.OutlineWidth, ShaderUniformDataType.Float);
         Rl.SetShaderValue(Shader, _outlineColor, ToVector(values.OutlineColor), ShaderUniformDataType.Vec4);
@@ -277,5 +281,5 @@ internal sealed unsafe class LitShader : IDisposable
 
     private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
 
-    private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, bool Outline, float OutlineWidth, EngineColor OutlineColor, Vector2 UvOffset, bool FlipV);
+    private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, EngineColor Emission, bool Outline, float OutlineWidth, EngineColor OutlineColor, Vector2 UvOffset, bool FlipV);
 }

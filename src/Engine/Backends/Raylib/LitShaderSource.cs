@@ -1,6 +1,6 @@
 namespace Sandbox.Engine.Backends.Raylib;
 
-/// <summary>The GLSL of the one lit shader: a directional light, up to eight point or spot lights, shadow maps, fog, dissolve, an outline pass and a depth-only pass for shadow maps.</summary>
+/// <summary>The GLSL of the one lit shader: a directional light, up to eight point or spot lights, shadow maps, fog, emission, dissolve, an outline pass and a depth-only pass for shadow maps.</summary>
 internal static class LitShaderSource
 {
     public const int MaxPointLights = 8;
@@ -69,6 +69,7 @@ internal static class LitShaderSource
         uniform vec4 fogColor;
         uniform float dissolveAmount;
         uniform vec4 dissolveEdgeColor;
+        uniform vec3 emissionColor;
         uniform int outlinePass;
         uniform vec4 outlineColor;
         uniform int shadowPass;
@@ -241,7 +242,7 @@ internal static class LitShaderSource
                 light += pointColors[i].rgb * fade * max(facing, 0.0) * passed;
             }
 
-            vec3 color = base.rgb * light;
+            vec3 color = base.rgb * light + emissionColor;
             if (dissolveAmount > 0.0)
             {
                 float edge = 1.0 - smoothstep(0.0, 0.06, n - dissolveAmount);

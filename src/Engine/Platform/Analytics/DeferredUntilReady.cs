@@ -2,9 +2,11 @@ namespace Sandbox.Engine.Platform.Analytics;
 
 /// <summary>
 /// The start-up state shared by the services that initialise in the background: work sent while starting is
-/// held and run, in order, once the start-up ends; work sent before any start-up is refused.
+/// held and run, in order, once the start-up ends; work sent before any start-up is refused, or held as well
+/// when the service is told to hold it.
 /// </summary>
-internal sealed class DeferredUntilReady
+/// <param name="holdsBeforeStart">Hold work sent before the start-up begins instead of refusing it.</param>
+internal sealed class DeferredUntilReady(bool holdsBeforeStart = false)
 {
     private readonly Lock _gate = new();
     private readonly Queue<Action> _held = new();
@@ -26,7 +28,7 @@ internal sealed class DeferredUntilReady
         }
     }
 
-    /// <summary>Runs the work now when ready, holds it while starting; false when not started.</summary>
+    /// <summary>Runs the work now when ready, holds it while starting; false when refused before the start-up.</summary>
     public bool RunOrHold(Action work)
     {
         lock (_gate)
@@ -37,6 +39,7 @@ internal sealed class DeferredUntilReady
                     work();
                     return true;
                 case ServiceStartState.Starting:
+                case ServiceStartState.NotStarted when holdsBeforeStart:
                     _held.Enqueue(work);
                     return true;
                 default:

@@ -1,7 +1,7 @@
 namespace Sandbox.Engine.Platform.Analytics;
 
 /// <summary>The custom-event analytics service: named events with text parameters, and ad revenue tracking.</summary>
-/// <remarks>Events sent while it starts are held; events sent before <see cref="Initialize"/> are dropped with a warning.</remarks>
+/// <remarks>Events sent before or while it starts are held and sent, in order, once it has started.</remarks>
 public interface ICustomEventService
 {
     ServiceStartState State { get; }

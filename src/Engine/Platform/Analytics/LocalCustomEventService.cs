@@ -1,7 +1,8 @@
 namespace Sandbox.Engine.Platform.Analytics;
 
 /// <summary>The desktop custom-event service: records its events with an <see cref="AnalyticsRecorder"/>.</summary>
-public sealed class LocalCustomEventService(AnalyticsRecorder recorder) : LocalEventService(recorder, "custom-event service"), ICustomEventService
+/// <remarks>Its starter is a scene component, so events reported while the project is composed come before it starts; they are held.</remarks>
+public sealed class LocalCustomEventService(AnalyticsRecorder recorder) : LocalEventService(recorder, "custom-event service", holdsBeforeStart: true), ICustomEventService
 {
     /// <summary>Service name in the recorded lines.</summary>
     public const string ServiceName = "custom";

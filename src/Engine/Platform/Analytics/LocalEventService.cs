@@ -5,16 +5,18 @@ namespace Sandbox.Engine.Platform.Analytics;
 /// <summary>A desktop analytics service that starts in the background, holds events sent while it starts, and records them.</summary>
 public abstract class LocalEventService
 {
-    private readonly DeferredUntilReady _start = new();
+    private readonly DeferredUntilReady _start;
     private readonly string _label;
     private Task _startup = Task.CompletedTask;
 
     /// <param name="recorder">Where the events are written.</param>
     /// <param name="label">The service's name in log lines, such as "design-event service".</param>
-    protected LocalEventService(AnalyticsRecorder recorder, string label)
+    /// <param name="holdsBeforeStart">Hold events sent before <see cref="Initialize"/> instead of dropping them.</param>
+    protected LocalEventService(AnalyticsRecorder recorder, string label, bool holdsBeforeStart = false)
     {
         Recorder = recorder ?? throw new ArgumentNullException(nameof(recorder));
         _label = label;
+        _start = new DeferredUntilReady(holdsBeforeStart);
     }
 
     public ServiceStartState State => _start.State;
@@ -36,7 +38,7 @@ public abstract class LocalEventService
         return _startup;
     }
 
-    /// <summary>Records now once started, holds while starting, and drops with a warning before that.</summary>
+    /// <summary>Records now once started, holds while starting, and before that holds or drops with a warning.</summary>
     protected void Send(Action record, string what)
     {
         if (!_start.RunOrHold(record))

@@ -31,6 +31,7 @@ public static class BotHealthBar
         var bar = obj.AddComponent<BotPuppetCanvas>();
         bar.HealthbarFill = fill;
         bar.HealthbarWhite = white;
+        bar.Canvas = canvas;
         bar.VerticalOffset = 1f;
         obj.SetActive(false);
         return bar;

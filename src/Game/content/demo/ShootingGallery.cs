@@ -4,6 +4,8 @@ using Sandbox.Content.Humanoid;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
+using Sandbox.Tools.Hud;
 
 namespace Sandbox.Content.Demo;
 
@@ -50,10 +52,23 @@ public static class ShootingGallery
         slot.ModelRemovedFromSimulation += controller.RemovePuppet;
         var bar = new SceneObject(name + " Health").AddComponent<HealthBarMarker>();
         bar.Slot = slot;
+        Label(name, position + new Vector3(0f, 2.6f, 0f));
         var lane = obj.AddComponent<GalleryLane>();
         lane.Slot = slot;
         lane.Controller = controller;
         return lane;
+    }
+
+    // A world-space name over the lane, turned to the view whichever way the camera orbits.
+    private static void Label(string text, Vector3 position)
+    {
+        var obj = new SceneObject(text + " Label");
+        obj.Transform.Position = position;
+        obj.Transform.LocalScale = new Vector3(0.01f);
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(260f, 50f);
+        obj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        UiBuilder.CreateText("Text", obj.Transform, text, 36, Color.White).RectTransform.Stretch();
+        obj.AddComponent<CameraBillboard>();
     }
 
     private static void Script(GalleryLane lane, int index)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Content.Ui;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
@@ -6,6 +7,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame;
 using Sandbox.Frame.Ui;
+using Sandbox.Frame.Widgets;
 
 namespace Sandbox.Content.Demo;
 
@@ -63,6 +65,8 @@ public static class UiGalleryScene
             return;
         }
 
+        var context = new SceneObject("SceneContext");
+        context.AddComponent<SceneContext>().AddInstaller(context.AddComponent<GalleryInstaller>());
         var canvas = UiBuilder.CreateCanvas("Gallery", 0, scene);
         UiBuilder.CreateText("Title", canvas.Transform, "UI gallery — галерея интерфейса", 40, Ink, TextAnchor.MiddleLeft)
             .RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -70f), new Vector2(600f, 60f), new Vector2(0f, 1f));
@@ -72,9 +76,58 @@ public static class UiGalleryScene
         director.Owner = owner;
 
         owner.Log = BuildPointerColumn(canvas);
+        BuildSmallWidgetsColumn(canvas);
         director.Tabs = BuildStateColumn(canvas, out var openWindow);
         director.Window = BuildWindow(canvas);
         openWindow.OnClick += director.Window.Open;
+        ClickSounds.AddTo(scene);
+    }
+
+    // Lower right, built before the window so the window opens over it: the device chooser and the small helper widgets.
+    private static void BuildSmallWidgetsColumn(Canvas canvas)
+    {
+        var column = UiBuilder.CreateImage("Small Widgets", canvas.Transform, Panel);
+        column.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(600f, 500f), new Vector2(1f, 0f));
+        var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildForceExpandWidth = true;
+        layout.Padding = new RectOffset { Left = 22f, Right = 22f, Top = 16f, Bottom = 16f };
+        var header = Sized(UiBuilder.CreateText("Small widgets", column.Transform, "Small widgets", 32, Accent, TextAnchor.MiddleLeft), 44f);
+        header.SceneObject.AddComponent<TextRevealEffect>();
+
+        Button(column, "PcDeviceButton", "Device: desktop", Row).SceneObject.AddComponent<PcDeviceButton>();
+        Button(column, "MobileDeviceButton", "Device: phone or tablet", Row).SceneObject.AddComponent<MobileDeviceButton>();
+
+        var field = UiBuilder.CreateInputField("Latin Field", column.Transform, "Latin letters only...", new Color(0.95f, 0.95f, 0.97f), new Color(0.1f, 0.1f, 0.12f), 28);
+        Sized(field.TargetGraphic!, 56f);
+        field.SceneObject.AddComponent<OnlyLatinInput>();
+
+        var link = Sized(UiBuilder.CreateText("Link", column.Transform, "Raylib-cs on the web (hover, click)", 26, Ink, TextAnchor.MiddleLeft), 36f);
+        link.RaycastTarget = true;
+        var clickable = link.SceneObject.AddComponent<ClickableLink>();
+        clickable.SetUrl("https://github.com/ChrisDill/Raylib-cs");
+        clickable.SetHoverColor(Accent);
+
+        var toggle = UiBuilder.CreateButton("Toggle Marks", column.Transform, "Toggle the two marks", Row, Ink, 26);
+        Sized(toggle.TargetGraphic!, 56f);
+        var marks = UiBuilder.Create("Marks", column.Transform);
+        marks.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 40f;
+        var first = Mark(marks, "Mark A", new Vector2(0f, 0.5f), new Color(0.3f, 0.8f, 0.4f));
+        var second = Mark(marks, "Mark B", new Vector2(1f, 0.5f), new Color(0.9f, 0.4f, 0.3f));
+        second.SetActive(false);
+        var sync = toggle.SceneObject.AddComponent<SyncToggleObjects>();
+        sync.ObjectsToToggle = [first, second];
+        toggle.OnClick.AddListener(sync.Toggle);
+
+        var fading = Sized(UiBuilder.CreateText("Auto Disable", column.Transform, "This line hides itself after 10 s", 24, Dim, TextAnchor.MiddleLeft), 32f);
+        fading.SceneObject.AddComponent<AutoDisable>().SecondsToDisable = 10f;
+    }
+
+    private static SceneObject Mark(RectTransform parent, string name, Vector2 anchor, Color colour)
+    {
+        var mark = UiBuilder.CreateImage(name, parent.Transform, colour);
+        mark.RectTransform.Place(anchor, Vector2.Zero, new Vector2(240f, 36f));
+        return mark.SceneObject;
     }
 
     private static Text BuildPointerColumn(Canvas canvas)

@@ -60,6 +60,7 @@ public static class GameScreenBuilder
         hud.FlyingFreeLook.Transform.SetParent(screenshotHud.Transform, false);
         hud.FlyingFreeLook.SceneObject.SetActive(true);
         Hint(screenshotHud.Transform, "Screenshot camera: WASD fly · drag to look");
+        Shutter(screenshotHud.Transform);
         screenshotHud.SceneObject.SetActive(false);
 
         screen.InGameHUD = inGame.SceneObject;
@@ -78,6 +79,14 @@ public static class GameScreenBuilder
         var screen = rect.SceneObject.AddComponent<InputScreen>();
         screen.InputType = type;
         return screen;
+    }
+
+    private static void Shutter(Transform parent)
+    {
+        var shutter = UiBuilder.CreateImage("TakeFlyingScreenshotButton", parent, new Color(1f, 1f, 1f, 0.35f));
+        shutter.Sprite = HudShapes.Disc;
+        shutter.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(140f, 140f), new Vector2(0.5f, 0.5f));
+        shutter.SceneObject.AddComponent<Menus.Screens.TakeFlyingScreenshotButton>();
     }
 
     private static void Hint(Transform parent, string text) =>

@@ -16,7 +16,6 @@ public sealed class GameplaySceneObjectsInstaller : Component, IInstaller
     {
         container.Bind<TimeScaleController>().FromComponentInHierarchy();
         container.Bind<CheckpointSystem>().FromComponentInHierarchy();
-        container.Bind<PlayerLevelCompletingManager>().FromComponentInHierarchy();
         container.Bind<InputController>().FromComponentInHierarchy();
         container.Bind<FreeLookCameraTargetController>().FromComponentInHierarchy();
         container.Bind<ScreenshotCamera>().FromComponentInHierarchy();

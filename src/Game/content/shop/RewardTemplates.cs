@@ -3,6 +3,7 @@ using Sandbox.Content.Ui;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Audio;
 using Sandbox.Menus.Rewards;
 using Sandbox.Menus.Screens;
 
@@ -34,6 +35,7 @@ public static class RewardTemplates
 
         var claim = MenuStyle.Pad(panel.Transform, "Claim", "Claim", MenuStyle.Play, new Vector2(0.5f, 0f), new Vector2(-150f, 70f), new Vector2(260f, 90f), 36);
         claim.SceneObject.AddComponent<DailyRewardClaimButton>();
+        claim.SceneObject.AddComponent<PlaySoundOnInteractiveUIElementClick>();
         popup.ExitButton = MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(150f, 70f), new Vector2(260f, 90f),
             term: "Menu/Close");
     });

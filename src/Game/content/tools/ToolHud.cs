@@ -5,6 +5,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Ui;
 using Sandbox.Tools.Hud;
 using static Sandbox.Content.Tools.ToolPanelParts;
 
@@ -15,6 +16,7 @@ public static class ToolHud
 {
     private static readonly Color Ink = new(0.95f, 0.96f, 1f);
     private static readonly Color DeleteColour = new(0.6f, 0.12f, 0.1f, 0.7f);
+    private static readonly Color DeleteLitColour = new(0.92f, 0.2f, 0.14f, 0.92f);
 
     public static Prefab PlacingGunPanel { get; } = new("PlacingGunPanel", BuildPlacingGunPanel);
 
@@ -82,7 +84,9 @@ public static class ToolHud
         view.RectTransform.Stretch();
         UiBuilder.CreateText("Label", view.Transform, "Delete\nX", 22, Ink).RectTransform.Stretch();
         view.SceneObject.SetActive(false);
-        holder.SceneObject.AddComponent<DeletePropButton>().View = view.SceneObject;
+        var delete = holder.SceneObject.AddComponent<DeletePropButton>();
+        delete.View = view.SceneObject;
+        delete.ColoringEntries.Add(new ColoringData { Image = view, StartColor = DeleteLitColour, QuitColor = DeleteColour });
         holder.SceneObject.AddComponent<HudButtonKey>().Key = KeyCode.X;
         Hint(panel, "Gravity gun: hold F to drag · G freeze · X delete · Z drop · 1/2 switch tool");
     }

@@ -6,6 +6,7 @@ using Sandbox.Engine.UI;
 using Sandbox.Frame.Save;
 using Sandbox.Frame.Ui;
 using Sandbox.Menus.Screens;
+using Sandbox.Menus.Server;
 using Sandbox.Menus.Settings;
 
 namespace Sandbox.Content.Ui;
@@ -89,6 +90,8 @@ public static class SettingsWindow
         select.LocalizationButtonDict["Russian"] = new LocalizationButtonData { FlagSprite = Flags.Russian, Language = "Русский" };
         switcher.LanguageRow = language.SceneObject;
 
+        MenuStyle.Pad(panel.Transform, "Sign In", "Sign in", MenuStyle.Accent, Vector2.Zero, new Vector2(60f, 60f), new Vector2(260f, 80f), term: "Settings/SignIn")
+            .SceneObject.AddComponent<AnonymouslyLoginButton>().GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         MenuStyle.Button(panel.Transform, "Close", "Close", MenuStyle.Neutral, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(260f, 80f), term: "Menu/Close")
             .OnClick += () => view.SetActive(false);
         open.OnClick += () => view.SetActive(true);

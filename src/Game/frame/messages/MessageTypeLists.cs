@@ -211,4 +211,11 @@ public static class MessageTypeLists
         typeof(SetBotCommandsEvent),
         typeof(RequestBotCommandsEvent),
     ];
+
+    /// <summary>The device chooser's records, which only the UI gallery's bus carries: no game scene has the chooser.</summary>
+    public static IReadOnlyList<Type> Gallery { get; } =
+    [
+        typeof(PcDeviceEvent),
+        typeof(MobileDeviceEvent),
+    ];
 }

@@ -4,6 +4,7 @@ using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Platform.Localization;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Frame.Ui;
 
@@ -125,9 +126,9 @@ public sealed class TabManager : Behaviour
     /// <summary>Appends one section per direct child of the manager's object, in child order.</summary>
     public void ManualObtainRectTransforms()
     {
-        foreach (var child in Transform.Children.ToArray())
+        foreach (var child in Transform.GetComponentsInChildrenFirstLevel<SceneObject>())
         {
-            _tabSections.Add(new TabSection { tabGameObject = child.SceneObject });
+            _tabSections.Add(new TabSection { tabGameObject = child });
         }
     }
 

@@ -143,14 +143,18 @@ public sealed class LoadSaveLocationService : Behaviour
     public void LoadStaticLevel(LevelItemData levelItemData) => _enterer.LoadStaticLevel(levelItemData);
 
     /// <summary>Reads a level file of the file system.</summary>
-    /// <exception cref="LevelFormatException">The file is not a readable level.</exception>
-    public static LevelItemData LoadLocation(string path) =>
-        LevelFile.TryRead(path) ?? throw new LevelFormatException($"the level file {path} cannot be read");
+    /// <returns>The level, or null when the file holds another kind of object.</returns>
+    /// <exception cref="LevelFormatException">The file is not readable, or its level is invalid.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
+    public static LevelItemData? LoadLocation(string path) => LevelFile.ReadIfLevel(path);
 
     /// <summary>Reads a level file of the streaming assets; the path must stay inside them.</summary>
-    /// <exception cref="LevelFormatException">The file is not a readable level.</exception>
+    /// <returns>The level, or null when the file holds another kind of object.</returns>
+    /// <exception cref="LevelFormatException">The file is not readable, or its level is invalid.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
     /// <exception cref="ArgumentException">The path leaves the streaming assets.</exception>
-    public static LevelItemData LoadLocationFromStreamingAssets(string path)
+    public static LevelItemData? LoadLocationFromStreamingAssets(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var root = Path.GetFullPath(Application.StreamingAssetsPath);

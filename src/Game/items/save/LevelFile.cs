@@ -96,6 +96,20 @@ public static class LevelFile
         return bytes;
     }
 
+    /// <summary>Reads a file that may hold another kind of object graph than a level.</summary>
+    /// <returns>The level, or null when the graph's root is not a level.</returns>
+    /// <exception cref="LevelFormatException">The bytes are not a readable graph, or its level is invalid.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file cannot be read.</exception>
+    public static LevelItemData? ReadIfLevel(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        using var file = RegularFile.OpenRead(path);
+        using var graph = Decompress(file);
+        var root = DecodeGraph(graph);
+        return LevelReader.IsLevelRoot(root) ? LevelReader.Read(root) : null;
+    }
+
     /// <summary>Reads a level file.</summary>
     /// <returns>The level, or null after logging an error naming the file and the reason.</returns>
     public static LevelItemData? TryRead(string path)

@@ -37,6 +37,9 @@ internal static class LevelReader
         [L.ToolSaveData.Name] = r => new ToolSaveData { IsPickedAtStart = R.GetBoolean(r, "IsPickedAtStart") },
     };
 
+    /// <summary>Whether the graph's root record is a level at all, valid or not.</summary>
+    public static bool IsLevelRoot(ClassRecord root) => R.ClassName(root) is var name && (name == L.LevelItemData.Name || name == L.OnlineLevelItemData.Name);
+
     /// <exception cref="LevelFormatException">The graph is not a valid level.</exception>
     public static LevelItemData Read(ClassRecord root)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Platform;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Buttons;
@@ -34,6 +35,8 @@ public sealed class LevelPreviewUI : Behaviour
     private PopupService _popupService = null!;
     private WireframeManagerUI _wireframeManager = null!;
     private SelectedLevelInfo _selectedLevelInfo = null!;
+    private IRemoteAssetCatalog _remoteAssets = null!;
+    private LevelItemData? _shownOfflineLevel;
 
     public SceneObject? View { get; set; }
 
@@ -74,7 +77,7 @@ public sealed class LevelPreviewUI : Behaviour
     public void Construct(NetworkManager networkManager, LocationInfo locationInfo, LoadSaveLocationService loadSaveLocationService,
         IAnalyticEventRouter analyticEventRouter, LocationLoader locationLoader, LocationPreviewsInfo locationPreviewsInfo,
         IPublisher<LikeLevelResponseEvent> likeLevelResponseEventPublisher, IPublisher<StartCountLoadingSecondsEvent> startCountLoadingSecondsEventPublisher,
-        PopupService popupService, WireframeManagerUI wireframeManager, SelectedLevelInfo selectedLevelInfo,
+        PopupService popupService, WireframeManagerUI wireframeManager, SelectedLevelInfo selectedLevelInfo, IRemoteAssetCatalog remoteAssets,
         ISubscriber<StartLoadingLocationFilesEvent> startLoadingLocationFilesEventSubscriber, ISubscriber<BackButtonEvent> backEventSubscriber,
         ISubscriber<PlayGameButtonEvent> playGameEventSubscriber, ISubscriber<LikeLevelRequestEvent> likeLevelRequestEventSubscriber)
     {
@@ -89,6 +92,7 @@ public sealed class LevelPreviewUI : Behaviour
         _popupService = popupService;
         _wireframeManager = wireframeManager;
         _selectedLevelInfo = selectedLevelInfo;
+        _remoteAssets = remoteAssets;
         startLoadingLocationFilesEventSubscriber.Subscribe(OnStartLoadingLocationFiles).AddTo(_disposable);
         backEventSubscriber.Subscribe(OnBackButtonClick).AddTo(_disposable);
         playGameEventSubscriber.Subscribe(OnPlayButtonClick).AddTo(_disposable);
@@ -108,8 +112,9 @@ public sealed class LevelPreviewUI : Behaviour
         }
 
         _onlineLevelItemData = null;
+        _shownOfflineLevel = levelItemData;
         SetOrigin(originPosition);
-        ShowPicture(levelItemData.LogoImg?.ToSprite() ?? PlaceholderSprite);
+        ShowOfflinePicture(levelItemData, locationInfo.SectionType);
         SetText(LocationNameText, levelItemData.Title);
         SetText(LocationDescriptionText, levelItemData.description);
         SetText(DownloadsText, offlineLevelPreviewData.ViewsText);
@@ -305,6 +310,25 @@ public sealed class LevelPreviewUI : Behaviour
         {
             ViewOnEnableScaleAnimation.OriginPosition = originPosition;
         }
+    }
+
+    // A remote picture that arrives after another level was opened is not shown over it.
+    private void ShowOfflinePicture(LevelItemData level, LevelItemSectionType section)
+    {
+        if (!RemotePreviewPicture.IsRemote(level, section))
+        {
+            ShowPicture(level.LogoImg?.ToSprite() ?? PlaceholderSprite);
+            return;
+        }
+
+        ShowPicture(PlaceholderSprite);
+        StartCoroutine(RemotePreviewPicture.Load(_remoteAssets, level.RemotePreviewName!, sprite =>
+        {
+            if (ReferenceEquals(_shownOfflineLevel, level) && _onlineLevelItemData == null)
+            {
+                ShowPicture(sprite);
+            }
+        }));
     }
 
     private void ShowPicture(Sprite? sprite)

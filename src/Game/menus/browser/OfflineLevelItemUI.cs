@@ -94,25 +94,12 @@ public sealed class OfflineLevelItemUI : LevelItemAbstract<LevelItemData>
             return;
         }
 
-        if (!ItemData.Remote || SectionType != LevelItemSectionType.Default || _remoteAssets == null || string.IsNullOrEmpty(ItemData.RemotePreviewName))
+        if (!RemotePreviewPicture.IsRemote(ItemData, SectionType) || _remoteAssets == null)
         {
             ShowPicture(ItemData.LogoImg?.ToSprite() ?? PlaceholderSprite);
             return;
         }
 
-        StartCoroutine(LoadRemotePreview(ItemData.RemotePreviewName));
-    }
-
-    private System.Collections.IEnumerator LoadRemotePreview(string key)
-    {
-        var handle = _remoteAssets!.LoadImageAsync(key);
-        yield return handle;
-        if (handle.Result == null)
-        {
-            Log.Warning("Couldnt load asset with key: " + key);
-            yield break;
-        }
-
-        ShowPicture(handle.Result.ToSprite());
+        StartCoroutine(RemotePreviewPicture.Load(_remoteAssets, ItemData.RemotePreviewName!, ShowPicture));
     }
 }

@@ -74,7 +74,7 @@ public sealed class RestartEventHandler : IDisposable
         {
             level = Reload(current);
         }
-        catch (Exception e) when (e is LevelFormatException or ArgumentException or IOException)
+        catch (Exception e) when (e is LevelFormatException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"the level '{current.Title}' cannot be restarted: {e.Message}");
             return false;
@@ -101,9 +101,10 @@ public sealed class RestartEventHandler : IDisposable
         }
 
         var path = current.FilePath ?? throw new IOException("the level has no file");
-        var level = _locationInfo.SectionType == LevelItemSectionType.User
+        var level = (_locationInfo.SectionType == LevelItemSectionType.User
             ? LoadSaveLocationService.LoadLocation(path)
-            : LoadSaveLocationService.LoadLocationFromStreamingAssets(path);
+            : LoadSaveLocationService.LoadLocationFromStreamingAssets(path))
+            ?? throw new LevelFormatException($"{path} holds no level");
         level.FilePath = current.FilePath;
         level.Section = current.Section;
         level.SectionName = current.SectionName;

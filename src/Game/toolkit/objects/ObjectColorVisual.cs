@@ -6,7 +6,7 @@ namespace Sandbox.Toolkit.Objects;
 /// <summary>Paints one material of its renderer (or its line) with an albedo colour and a scaled emission colour, every frame.</summary>
 public sealed class ObjectColorVisual : Behaviour
 {
-    public const string EmissionColorProperty = "_EmissionColor";
+    public const string EmissionColorProperty = Material.EmissionColorProperty;
 
     public int MaterialSlot;
     public Color AlbedoColor = Color.White;

@@ -13,6 +13,9 @@ public sealed class BotPuppetCanvas : Behaviour
 
     public Image? HealthbarWhite { get; set; }
 
+    /// <summary>The world-space canvas of the bar; it is seen and hit-tested through the main camera.</summary>
+    public Canvas? Canvas { get; set; }
+
     public Transform? FollowTarget { get; set; }
 
     public float VerticalOffset { get; set; } = 1f;
@@ -43,6 +46,14 @@ public sealed class BotPuppetCanvas : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        if (Canvas != null)
+        {
+            Canvas.WorldCamera = Camera.Main;
+        }
+    }
+
     protected override void FixedUpdate()
     {
         if (FollowTarget is not { IsDestroyed: false } target)
@@ -51,7 +62,7 @@ public sealed class BotPuppetCanvas : Behaviour
         }
 
         Transform.Position = target.Position + (Vector3.UnitY * VerticalOffset);
-        if (Camera.Main is { IsDestroyed: false } camera)
+        if ((Canvas?.WorldCamera ?? Camera.Main) is { IsDestroyed: false } camera)
         {
             Transform.Rotation = camera.Transform.Rotation;
         }

@@ -48,14 +48,14 @@ public sealed class CharacterCommandGunSubMenu : SimpleComponentPool<CommandGunS
 
     public void Construct(ISubscriber<ClickCommandSubMenuSlotButtonRequestEvent> clickRequest, ISubscriber<SetBotCommandsEvent> setCommands,
         IPublisher<RequestBotCommandsEvent> requestCommands, IPublisher<ChosenCommandSubMenuSlotEvent> chosen,
-        IPublisher<ClickCommandSubMenuSlotButtonResponeEvent> clickResponse, DependencyContainer container)
+        IPublisher<ClickCommandSubMenuSlotButtonResponeEvent> clickResponse, Factory slotsFactory)
     {
         _clickSlotRequestSubscriber = clickRequest;
         _setCommandsSubscriber = setCommands;
         _requestBotCommandsPublisher = requestCommands;
         _chosenCommandSubMenuSlotPublisher = chosen;
         _clickSlotResponsePubllisher = clickResponse;
-        _slotsFactory = new Factory(container);
+        _slotsFactory = slotsFactory;
     }
 
     public void Open()

@@ -64,14 +64,14 @@ public sealed class PropsCatalog : Behaviour, IPropsCatalog, IInitializable, IDi
 
     public bool IsOpen => View?.ActiveSelf ?? false;
 
-    public void Construct(DependencyContainer container, Inventory inventory,
+    public void Construct(ComponentFactory<PropsGridSlotPool> propGridsFactory, Inventory inventory,
         IPublisher<PropCatalogueClosedEvent> catalogClosed, IPublisher<PropCatalogueOpenedEvent> catalogOpened,
         IPublisher<PropsGridSlotInteractionEvent> propToSpawnSelected,
         ISubscriber<ClosePropsCatalogInteractionEvent> closeInteraction, ISubscriber<OpenPropsCatalogInteractionEvent> openInteraction,
         ISubscriber<ForceCloseCatalogEvent> forceClose, ISubscriber<ForceOpenCatalogEvent> forceOpen,
         ISubscriber<PropToSpawnSelected> selectGridSlot, ISubscriber<PropsCatalogTabButtonInteractionEvent> tabButtonInteraction)
     {
-        _propGridsFactory = new ComponentFactory<PropsGridSlotPool>(container);
+        _propGridsFactory = propGridsFactory;
         _inventory = inventory;
         _catalogClosedPublisher = catalogClosed;
         _catalogOpenedPublisher = catalogOpened;
@@ -302,5 +302,17 @@ public sealed class PropsCatalog : Behaviour, IPropsCatalog, IInitializable, IDi
         }
 
         _currentItemId = evt.ItemId;
+    }
+
+    /// <summary>Makes a props catalogue from its template under a parent, through the container; the scene's own catalogue needs none.</summary>
+    public sealed class PropsCatalogFactory(DependencyContainer container)
+    {
+        private readonly DependencyContainer _container = container;
+
+        public Engine.Content.Prefab? Prefab { get; set; }
+
+        /// <exception cref="InvalidOperationException">No template was given, or its root has no catalogue; the copy is then destroyed.</exception>
+        public PropsCatalog Create(Transform parent) =>
+            new ComponentFactory<PropsCatalog>(_container).Create(Prefab ?? throw new InvalidOperationException("the catalogue factory has no template"), parent);
     }
 }

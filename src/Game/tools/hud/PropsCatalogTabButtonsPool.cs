@@ -20,7 +20,7 @@ public sealed class PropsCatalogTabButtonsPool : SimpleComponentPool<PropsCatalo
 
     public PropsCatalogTabButton? SelectedTabButton => _selectedTabButton;
 
-    public void Construct(DependencyContainer container) => _propsCatalogTabButtonFactory = new Factory(container);
+    public void Construct(Factory factory) => _propsCatalogTabButtonFactory = factory;
 
     /// <summary>Gives the factory its template and makes the first buttons; later calls do nothing.</summary>
     public void Initialize()
@@ -62,9 +62,9 @@ public sealed class PropsCatalogTabButtonsPool : SimpleComponentPool<PropsCatalo
     }
 
     /// <summary>Makes tab buttons from the template through the container.</summary>
-    public sealed class Factory(DependencyContainer diFactory) : IPoolItemFactory<PropsCatalogTabButton>
+    public sealed class Factory(ComponentFactory<PropsCatalogTabButton> diFactory) : IPoolItemFactory<PropsCatalogTabButton>
     {
-        private readonly ComponentFactory<PropsCatalogTabButton> _diFactory = new(diFactory);
+        private readonly ComponentFactory<PropsCatalogTabButton> _diFactory = diFactory;
         private Prefab? _prefab;
 
         public void SetPrefab(Prefab prefab) => _prefab = prefab;

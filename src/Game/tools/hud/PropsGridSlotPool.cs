@@ -32,9 +32,9 @@ public sealed class PropsGridSlotPool : SimpleComponentPool<PropsGridSlot>
 
     public PropsGridSlot? SelectedSlot => _selectedSlot;
 
-    public void Construct(DependencyContainer container, ShopConfig shopConfig)
+    public void Construct(Factory propsGridSlotFactory, ShopConfig shopConfig)
     {
-        _propsGridSlotFactory = new Factory(container);
+        _propsGridSlotFactory = propsGridSlotFactory;
         _shopConfig = shopConfig;
     }
 
@@ -109,9 +109,10 @@ public sealed class PropsGridSlotPool : SimpleComponentPool<PropsGridSlot>
     }
 
     /// <summary>Makes grid slots from the template through the container, so each receives its dependencies.</summary>
-    public sealed class Factory(DependencyContainer diFactory) : IPoolItemFactory<PropsGridSlot>
+    /// <remarks>One factory serves every category's pool; they all make slots from the same template.</remarks>
+    public sealed class Factory(ComponentFactory<PropsGridSlot> diFactory) : IPoolItemFactory<PropsGridSlot>
     {
-        private readonly ComponentFactory<PropsGridSlot> _diFactory = new(diFactory);
+        private readonly ComponentFactory<PropsGridSlot> _diFactory = diFactory;
         private Prefab? _prefab;
 
         public void SetPrefab(Prefab prefab) => _prefab = prefab;

@@ -37,14 +37,14 @@ public sealed class ToolPanelSlotsPool : SimpleComponentPool<ToolPanelSlot>, IIn
 
     public ToolPanelSlot? SelectedSlot => _selectedSlot;
 
-    public void Construct(DependencyContainer container,
+    public void Construct(Factory toolPanelFactory, SubMenuFactory subMenuFactory,
         ISubscriber<SelectToolPanelSlotEvent> select, ISubscriber<UnselectToolPanelSlotEvent> unselect,
         ISubscriber<ToolPickedUpEvent> pickedUp, ISubscriber<ToolDroppedEvent> dropped,
         ISubscriber<HideToolbarEvent> hide, ISubscriber<ShowToolbarEvent> show,
         ISubscriber<RefreshToolbarEvent> refresh, ISubscriber<OpenCloseToolSubMenuEvent> openClose)
     {
-        _toolPanelFactory = new Factory(container);
-        _subMenuFactory = new SubMenuFactory(container);
+        _toolPanelFactory = toolPanelFactory;
+        _subMenuFactory = subMenuFactory;
         _selectToolPanelListener = select;
         _unselectToolPanelListener = unselect;
         _toolPickedUpSubscriber = pickedUp;
@@ -204,9 +204,9 @@ public sealed class ToolPanelSlotsPool : SimpleComponentPool<ToolPanelSlot>, IIn
     private ToolPanelSlot? SlotAt(int id) => id >= 0 && id < _activeSlots.Count ? _activeSlots[id] : null;
 
     /// <summary>Makes tool panel slots from the template through the container.</summary>
-    public sealed class Factory(DependencyContainer diFactory) : IPoolItemFactory<ToolPanelSlot>
+    public sealed class Factory(ComponentFactory<ToolPanelSlot> diFactory) : IPoolItemFactory<ToolPanelSlot>
     {
-        private readonly ComponentFactory<ToolPanelSlot> _diFactory = new(diFactory);
+        private readonly ComponentFactory<ToolPanelSlot> _diFactory = diFactory;
         private Prefab? _prefab;
 
         public void SetPrefab(Prefab prefab) => _prefab = prefab;

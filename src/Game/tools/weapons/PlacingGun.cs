@@ -8,6 +8,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Engine.Tweening;
 using Sandbox.Frame;
 using Sandbox.Frame.Messages.Props;
+using Sandbox.Frame.Util;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Effects;
 using Sandbox.Items.Level;
@@ -406,10 +407,9 @@ public sealed class PlacingGun : ToolProp
 
         foreach (var renderer in _shellMeshRenderers)
         {
-            var slots = renderer.Materials;
-            if (slots[0] != CanPlaceMaterial)
+            if (renderer.Materials is not [var first, ..] || first != CanPlaceMaterial)
             {
-                renderer.Materials = [.. slots.Select(_ => CanPlaceMaterial)];
+                renderer.AssignOnMaterialToSharedMaterials(CanPlaceMaterial);
             }
         }
     }

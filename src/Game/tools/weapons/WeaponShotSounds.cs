@@ -1,5 +1,6 @@
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Core;
+using Sandbox.Frame.Audio;
 using Sandbox.Frame.Save;
 
 namespace Sandbox.Tools.Weapons;
@@ -25,8 +26,7 @@ public sealed class WeaponShotSounds : Behaviour
             return;
         }
 
-        Source.Clip = ShotClips[Random.Shared.Next(ShotClips.Length)];
-        Source.Play();
+        Source.RandomClip(ShotClips).Play();
     }
 
     protected override void Awake()

@@ -35,6 +35,8 @@ internal sealed class PlayedLevel : IDisposable
 
     public ScriptedInputSource Input { get; }
 
+    public BootedGame Game => _game;
+
     public LoadSaveLocationService Locations { get; }
 
     public PlayerViewRoot Player { get; }

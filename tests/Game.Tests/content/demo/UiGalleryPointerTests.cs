@@ -52,6 +52,22 @@ public class UiGalleryPointerTests
             records.Select(r => r.InteractionState));
     }
 
+    [Fact]
+    public void ClickOnDeviceButtons_PublishTheirRecordsOnTheGalleryBus()
+    {
+        using var game = new BootedGame();
+        var input = Start(game);
+        var gallery = Sandbox.Engine.Composition.CompositionSystem.Current.GetSceneContainer(SceneManager.GetSceneByName(UiGalleryScene.Name)!)!;
+        var records = new List<string>();
+        using var pc = gallery.Resolve<ISubscriber<PcDeviceEvent>>().Subscribe(r => records.Add("pc " + r.InteractionState));
+        using var mobile = gallery.Resolve<ISubscriber<MobileDeviceEvent>>().Subscribe(r => records.Add("mobile " + r.InteractionState));
+
+        Click(game, input, Centre("PcDeviceButton"));
+        Click(game, input, Centre("MobileDeviceButton"));
+
+        Assert.Equal(["pc PointerDown", "pc PointerUp", "pc Click", "mobile PointerDown", "mobile PointerUp", "mobile Click"], records);
+    }
+
     private static ScriptedInputSource Start(BootedGame game)
     {
         var input = ScriptedInputSource.Install(game.Test.Runtime);

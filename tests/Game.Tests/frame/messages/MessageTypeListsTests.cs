@@ -53,7 +53,7 @@ public class MessageTypeListsTests
             .Where(t => t.Namespace?.StartsWith("Sandbox.Frame.Messages", StringComparison.Ordinal) == true)
             .Where(t => t.IsClass && !t.IsAbstract && !t.IsNested && !payloads.Contains(t));
 
-        var registered = MessageTypeLists.Project.Concat(MessageTypeLists.Gameplay).ToHashSet();
+        var registered = MessageTypeLists.Project.Concat(MessageTypeLists.Gameplay).Concat(MessageTypeLists.Gallery).ToHashSet();
 
         Assert.Empty(declared.Where(t => !registered.Contains(t)).Select(t => t.Name));
     }

@@ -90,6 +90,38 @@ public class ExtentionsTests
         Assert.Equal(global.Y, back.Y % 360f, 0.01f);
     }
 
+    // Worked by hand from the definitions, so a formula that is its own inverse cannot pass.
+    [Theory]
+    [InlineData(20f, 30f, 10f, 50f, 10f, 20f)]
+    [InlineData(20f, 30f, 350f, 200f, 30f, -190f)]
+    [InlineData(330f, 300f, 10f, 50f, -40f, 110f)]
+    public void Global2Relative_KnownAngles(float pitch, float yaw, float x, float y, float expectedX, float expectedY)
+    {
+        using var test = new TestRuntime();
+        var reference = Reference(pitch, yaw);
+
+        var relative = new Vector2(x, y).Global2Relative(reference);
+
+        Assert.Equal(expectedX, relative.X, 0.01f);
+        Assert.Equal(expectedY, relative.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(20f, 30f, 10f, 20f, 370f, 50f)]
+    [InlineData(20f, 30f, -10f, -20f, 30f, 370f)]
+    [InlineData(330f, 300f, -40f, 110f, 10f, 50f)]
+    [InlineData(330f, 300f, 10f, -100f, 320f, 200f)]
+    public void Relative2Global_KnownAngles(float pitch, float yaw, float x, float y, float expectedX, float expectedY)
+    {
+        using var test = new TestRuntime();
+        var reference = Reference(pitch, yaw);
+
+        var global = new Vector2(x, y).Relative2Global(reference);
+
+        Assert.Equal(expectedX, global.X, 0.01f);
+        Assert.Equal(expectedY, global.Y, 0.01f);
+    }
+
     [Fact]
     public void VectorSetters_ReplaceOneComponent()
     {
@@ -218,6 +250,13 @@ public class ExtentionsTests
         Assert.Same(far, fallback.Collider);
         Assert.False(empty);
         Assert.Equal(0f, zero.Distance);
+    }
+
+    private static Transform Reference(float pitch, float yaw)
+    {
+        var reference = new SceneObject("Reference").Transform;
+        reference.EulerAngles = new Vector3(pitch, yaw, 0f);
+        return reference;
     }
 
     private static Engine.Physics.BoxCollider Wall(string name, Vector3 position)

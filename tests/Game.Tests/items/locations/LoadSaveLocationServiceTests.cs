@@ -58,7 +58,7 @@ public class LoadSaveLocationServiceTests
         Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
         service.LoadAll();
         var listed = service.LevelItemSectionsDict[LevelItemSectionType.Default].levelItemDatas.Single(l => l.Title == recipe.Title);
-        var level = LoadSaveLocationService.LoadLocationFromStreamingAssets(listed.FilePath!);
+        var level = LoadSaveLocationService.LoadLocationFromStreamingAssets(listed.FilePath!)!;
         using var restored = new RestoredItems(game);
 
         service.OnLoadGameScene(level);

@@ -114,6 +114,26 @@ public sealed class LevelFileTests
     }
 
     [Theory]
+    [InlineData("wrong root class", null)]
+    [InlineData("not gzip", typeof(LevelFormatException))]
+    [InlineData("NaN position", typeof(LevelFormatException))]
+    [InlineData("missing file", typeof(FileNotFoundException))]
+    public void LoadLocation_AnotherRootGivesNull_ReadingErrorsReachTheCaller(string corruption, Type? thrown)
+    {
+        using var runtime = new TestRuntime();
+        var path = Path.Combine(runtime.DataDir, "level.map");
+        if (corruption != "missing file")
+        {
+            File.WriteAllBytes(path, Corrupt(corruption));
+        }
+
+        var error = Record.Exception(() => Assert.Null(Sandbox.Items.Locations.LoadSaveLocationService.LoadLocation(path)));
+
+        Assert.Equal(thrown, error?.GetType());
+        Assert.Empty(runtime.Errors);
+    }
+
+    [Theory]
     [InlineData(10_000, true)]
     [InlineData(LevelFile.MaxScannedRecords, false)]
     public void TryRead_PaddedWithRecordsNothingReaches_DecodesOnlyTheLevelOrIsRefused(int padding, bool readable)

@@ -1,5 +1,6 @@
 using Sandbox.Content.Levels;
 using Sandbox.Engine.Core;
+using Sandbox.Frame;
 using Sandbox.Items.Save;
 using Sandbox.Menus.Browser;
 
@@ -23,5 +24,22 @@ public class ChooseLocationWindowTests
         Assert.Equal(builtIn.Count + 1, SceneObject.FindObjectsOfType<LevelItemUI>(includeInactive: true).Count);
         Assert.Equal(builtIn, window.LevelItemDataSections[LevelItemSectionType.Default].Select(l => l.Title).Order(StringComparer.Ordinal));
         Assert.Equal(LevelItemSectionType.User, window.LevelItemDataSections[LevelItemSectionType.User].Single().Section);
+    }
+
+    [Fact]
+    public void ClickOnSavedLevelButton_LoadsThatLevel()
+    {
+        using var menu = new MenuGame(null, "My Yard");
+        var pointer = new MenuPointer(menu.Game);
+        pointer.DismissFirstLaunchPopups();
+        pointer.Click("MainMenuCanvas/Header/All Levels");
+        var window = SceneObject.FindObjectOfType<ChooseLocationWindow>()!;
+        var button = window.LevelItemUis.Single(b => EngineObject.IsAlive(b) && b.LevelItemData?.Title == "My Yard");
+
+        pointer.Click(button.SceneObject);
+        menu.Game.RunUntilIdle();
+
+        Assert.Contains(ScenesManager.GameplaySceneName, menu.Game.LoadedScenes);
+        Assert.DoesNotContain(ScenesManager.MainMenuSceneName, menu.Game.LoadedScenes);
     }
 }

@@ -85,4 +85,33 @@ public class LevelPreviewUITests
         Assert.False(File.Exists(path));
         Assert.False(EngineObject.IsAlive(card));
     }
+
+    [Theory]
+    [InlineData("Previews/Remote", true)]
+    [InlineData("Previews/Gone", false)]
+    public void RemoteBuiltInLevel_ShowsTheCataloguePicture_OrLogsTheKeyItCouldNotLoad(string key, bool loads)
+    {
+        using var menu = new MenuGame();
+        var picture = new Sandbox.Engine.Rendering.Texture2D(4, 4, "remote-preview");
+        EngineRuntime.Current.Content.Register("RemotePreview", picture);
+        var lines = new List<string>();
+        void OnLogged(LogLevel level, string message) => lines.Add(message);
+        var info = menu.Game.Container.Resolve<LocationInfo>();
+        info.SectionType = LevelItemSectionType.Default;
+        Log.MessageLogged += OnLogged;
+
+        try
+        {
+            menu.Preview.UpdateUI(new LevelItemData { Title = "Far", Remote = true, RemotePreviewName = key }, System.Numerics.Vector3.Zero, info, new OfflineLevelPreviewData());
+            menu.Game.Test.RunFrames(30);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Equal(loads, ReferenceEquals(picture, menu.Preview.PreviewImage!.Sprite?.Texture));
+        Assert.Equal(!loads, lines.Contains("Couldnt load asset with key: " + key));
+    }
 }
+

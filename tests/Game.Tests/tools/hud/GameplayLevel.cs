@@ -22,7 +22,7 @@ internal sealed class GameplayLevel : IDisposable
         Assert.True(BuiltInLevels.WriteAll(Application.StreamingAssetsPath, GameCatalogue.Load()));
         service.LoadAll();
         var listed = service.LevelItemSectionsDict[LevelItemSectionType.Default].levelItemDatas.First();
-        service.OnLoadGameScene(LoadSaveLocationService.LoadLocationFromStreamingAssets(listed.FilePath!));
+        service.OnLoadGameScene(LoadSaveLocationService.LoadLocationFromStreamingAssets(listed.FilePath!)!);
         Game.RunUntilIdle();
         Game.Test.RunFrames(5);
     }

@@ -36,6 +36,7 @@ internal static class ToolkitControls
         "CameraRise" => [(Keyboard, o => Button(o, "Space")), (Gamepad, o => Button(o, "rightShoulder"))],
         "CameraDescend" => [(Keyboard, o => Button(o, "LeftShift")), (Gamepad, o => Button(o, "leftShoulder"))],
         "Release" => [(Keyboard, o => Button(o, "X")), (Gamepad, o => Button(o, "buttonNorth"))],
+        "Steer" => [(Keyboard, o => Axis(o, "Z", "C")), (Gamepad, o => Axis(o, "leftShoulder", "rightShoulder"))],
         _ => [],
     };
 
@@ -43,7 +44,7 @@ internal static class ToolkitControls
     public static void BuildTemplates(ManagerInputController manager)
     {
         var player = ToolkitShapes.Child(ManagerInputController.PlayerPrefix + "0", manager.Transform, default);
-        foreach (var input in new[] { "Movement", "ViewDelta", "Jump", "Interact", "Exit", "CameraHorizontal", "CameraRise", "CameraDescend", "Release" })
+        foreach (var input in new[] { "Movement", "ViewDelta", "Jump", "Interact", "Exit", "CameraHorizontal", "CameraRise", "CameraDescend", "Release", "Steer" })
         {
             var inputObj = ToolkitShapes.Child(input, player.Transform, default);
             foreach (var (device, build) in For(input))
@@ -64,6 +65,14 @@ internal static class ToolkitControls
         d.VerticalSensitivity = sensitivity;
         d.VerticalInvert = invertVertical;
         return d;
+    }
+
+    private static MechanicalAxisController Axis(SceneObject o, string negative, string positive)
+    {
+        var a = o.AddComponent<MechanicalAxisController>();
+        a.NegativeName = negative;
+        a.PositiveName = positive;
+        return a;
     }
 
     private static MechanicalButtonController Button(SceneObject o, string name)

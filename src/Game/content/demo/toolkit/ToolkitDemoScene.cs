@@ -168,7 +168,13 @@ public static class ToolkitDemoScene
         input.AddInput("ViewDelta", InputType.Direction);
         input.AddInput("Exit", InputType.Button);
         input.AddInput("Jump", InputType.Button);
+        input.AddInput("Steer", InputType.Axis);
         input.AvatarLayoutPrefab = ToolkitLayouts.Cart;
+        var wheel = ToolkitShapes.Look("Steering Wheel", cart.Transform, new Vector3(0f, 0.95f, 0.55f), PrimitiveMeshes.Box(new Vector3(0.7f, 0.08f, 0.08f)),
+            new Color(0.2f, 0.2f, 0.22f));
+        var steering = cart.AddComponent<ToolkitSteeringWheel>();
+        steering.Input = input;
+        steering.Wheel = wheel.Transform;
         var drive = cart.AddComponent<CharacterBasicController>();
         drive.MoveSpeed = 6f;
         cart.AddComponent<CameraCollisionController>();

@@ -16,7 +16,7 @@ internal static class ToolkitHud
         "WASD — идти / walk, мышь или стрелки — обзор / look, Space — прыжок / jump\n" +
         "E — взаимодействие / interact (тележка, ящик / cart, crate), Q — выйти / leave seat, X — бросить / drop\n" +
         "V / B — вид камеры / camera view, T — телепорт / teleport, G — замедление / slow motion\n" +
-        "R — рэгдолл / ragdoll, Y — собрать / rebuild, N — небо / sky, L — курсор / cursor lock, K — близнец / twin, M — дрон / drone axes";
+        "R — рэгдолл / ragdoll, Y — собрать / rebuild, N — небо / sky, L — курсор / cursor lock, K — близнец / twin, M — дрон / drone axes, J — скорость сканера / scanner speed";
 
     private static readonly Color Ink = new(0.95f, 0.96f, 0.98f);
 

@@ -18,7 +18,7 @@ internal static class ToolkitLayouts
 
     public static Prefab Walker { get; } = new("Walker Controls", root => Build(root, "Пешеход — walker", ["Movement", "ViewDelta", "Jump", "Interact"]));
 
-    public static Prefab Cart { get; } = new("Cart Controls", root => Build(root, "Тележка — cart", ["Movement", "ViewDelta", "Exit"]));
+    public static Prefab Cart { get; } = new("Cart Controls", root => Build(root, "Тележка — cart (Z/C or the strip: wheel)", ["Movement", "ViewDelta", "Steer", "Exit"]));
 
     public static Prefab Drone { get; } = new("Drone Controls", root => Build(root, "Дрон — drone (M: local/global)", ["CameraHorizontal", "ViewDelta", "CameraRise", "CameraDescend", "Release", "Exit"]));
 
@@ -60,6 +60,7 @@ internal static class ToolkitLayouts
             {
                 "Movement" or "CameraHorizontal" => Joystick(root.Transform, input.Transform),
                 "ViewDelta" => Trackpad(input.Transform),
+                "Steer" => SteerStrip(root.Transform, input.Transform),
                 _ => TouchButton(input.Transform, name, buttonSlot++, touchButtons),
             };
         }
@@ -120,6 +121,30 @@ internal static class ToolkitLayouts
         animator.Button = knob;
         animator.Controller = joystick;
         return joystick;
+    }
+
+    // A strip along the bottom middle; the wheel graphic appears where the finger lands and turns with its travel.
+    private static InputComponentController SteerStrip(Transform layout, Transform input)
+    {
+        var area = UiBuilder.Create(ToolkitControls.Touchscreen, input);
+        area.AnchorMin = new Vector2(0.35f, 0f);
+        area.AnchorMax = new Vector2(0.6f, 0.3f);
+        area.OffsetMin = Vector2.Zero;
+        area.OffsetMax = Vector2.Zero;
+        var steer = area.SceneObject.AddComponent<TouchscreenSteerController>();
+        var hint = UiBuilder.CreateImage("Steer Area", layout, new Color(1f, 0.85f, 0.3f, 0.06f));
+        hint.RaycastTarget = false;
+        hint.SceneObject.AddComponent<ConstraintRectUI>().Source = area;
+
+        var graphics = UiBuilder.Create("Steer Graphics", layout);
+        graphics.Stretch();
+        var wheel = UiBuilder.CreateImage("Wheel", graphics.Transform, new Color(1f, 0.85f, 0.3f, 0.6f));
+        wheel.RaycastTarget = false;
+        wheel.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(200f, 40f), new Vector2(0.5f, 0.5f));
+        var animator = graphics.SceneObject.AddComponent<TouchscreenSteerAnimator>();
+        animator.Steer = wheel;
+        animator.Controller = steer;
+        return steer;
     }
 
     private static InputComponentController Trackpad(Transform input)

@@ -9,6 +9,7 @@ using Sandbox.Engine.Rendering;
 using Sandbox.Toolkit.Avatar;
 using Sandbox.Toolkit.Cameras;
 using Sandbox.Toolkit.Character;
+using Sandbox.Toolkit.Events;
 using Sandbox.Toolkit.Interaction;
 using Sandbox.Toolkit.Linker;
 using Sandbox.Toolkit.Objects;
@@ -22,6 +23,8 @@ internal static class ToolkitProps
 {
     private static readonly Color Dim = new(0.35f, 0.36f, 0.4f);
     private static readonly Color Lit = new(0.3f, 1f, 0.45f);
+    private const float RestGlow = 0.15f;
+    private const float SensingGlow = 0.8f;
 
     public static ObjectHealthController? BarrelHealth { get; private set; }
 
@@ -36,7 +39,7 @@ internal static class ToolkitProps
         BuildBarrel(new Vector3(7f, 0.01f, 3f));
         BuildWalkerHealth(walker, keys);
         JumpPad(new Vector3(-3f, 0f, 2f));
-        Scanner(new Vector3(-7f, 1f, -2f));
+        Scanner(new Vector3(-7f, 1f, -2f), keys);
         Pickup(new Vector3(2.5f, 0.2f, -4.5f), keys);
         Sky(keys);
         FlipBook(new Vector3(-2.5f, 1.6f, 1.5f));
@@ -117,16 +120,19 @@ internal static class ToolkitProps
 
     private static void LightWhileSensing(SceneObject obj, ObjectCollisionPhysics sensor)
     {
+        // The sensors glow faintly at rest and brightly while they sense something.
         var visual = obj.AddComponent<ObjectColorVisual>();
         var normal = obj.GetComponent<MeshRenderer>()!.Material.Color;
         visual.AlbedoColor = normal;
-        sensor.OnCollisionEnterEvent.AddListener(_ => visual.AlbedoColor = Lit with { A = normal.A });
+        visual.EmissionColor = Lit;
+        visual.EmissionPower = RestGlow;
+        sensor.OnCollisionEnterEvent.AddListener(_ => (visual.AlbedoColor, visual.EmissionPower) = (Lit with { A = normal.A }, SensingGlow));
         sensor.OnCollisionExitEvent.AddListener(_ =>
         {
             // The leaving record is still in the map while its exit event runs.
             if (sensor.Collisions.Count <= 1)
             {
-                visual.AlbedoColor = normal;
+                (visual.AlbedoColor, visual.EmissionPower) = (normal, RestGlow);
             }
         });
     }
@@ -336,10 +342,15 @@ internal static class ToolkitProps
         impulse.Power = 9f;
     }
 
-    private static void Scanner(Vector3 position)
+    private static void Scanner(Vector3 position, ToolkitDemoKeys keys)
     {
         var post = ToolkitShapes.Box("Scanner", null, position, new Vector3(0.3f, 0.3f, 0.5f), Dim, collider: false);
-        post.AddComponent<ToolkitSpinner>().DegreesPerSecond = 40f;
+        var speeds = post.AddComponent<ComponentExampleConfiguration>();
+        speeds.Configurations.Add(new ComponentExampleConfiguration.Entry { key = "slow", value = new Vector3(0f, 40f, 0f) });
+        speeds.Configurations.Add(new ComponentExampleConfiguration.Entry { key = "fast", value = new Vector3(0f, 160f, 0f) });
+        speeds.ActiveModeName = "slow";
+        post.AddComponent<ToolkitSpinner>().Speeds = speeds;
+        keys.Bind(KeyCode.J).AddListener(() => speeds.ActiveModeName = speeds.ActiveModeName == "slow" ? "fast" : "slow");
         ToolkitShapes.Box("Scanner Stand", null, position - new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 0.9f, 0.12f), Dim, collider: false);
         var marker = ToolkitShapes.Ball("Scanner Hit", null, position, 0.12f, new Color(1f, 0.3f, 0.3f));
         EngineObject.DestroyImmediate(marker.GetComponent<SphereCollider>());
