@@ -62,10 +62,8 @@ internal static class PlayTools
                 return;
             }
 
-            // Short drags turn the view by little or nothing; a player drags a bit further for a small turn.
-            var pixels = MathF.CopySign(Math.Clamp(MathF.Abs(error) * 4f, 16f, 220f), error);
-            play.Drag(start - new Vector2(pixels / 2f, 0f), start + new Vector2(pixels / 2f, 0f), steps: 6);
-            play.RunSeconds(0.3f);
+            // A drag turns by its length, but only starts past the drag threshold: for a small turn the stroke goes out past it and comes back.
+            Stroke(play, start, new Vector2(Math.Clamp(error * 96f / 30f, -220f, 220f), 0f));
         }
 
         Assert.Fail($"the view did not turn to {point}: {YawErrorDegrees(play, point):0.0}° off after 16 drags");
@@ -83,10 +81,24 @@ internal static class PlayTools
                 return;
             }
 
-            var pixels = MathF.CopySign(Math.Clamp(MathF.Abs(error) * 3f, 16f, 150f), error);
-            play.Drag(start - new Vector2(0f, pixels / 2f), start + new Vector2(0f, pixels / 2f), steps: 6);
-            play.RunSeconds(0.3f);
+            Stroke(play, start, new Vector2(0f, Math.Clamp(error * 96f / 30f, -150f, 150f)));
         }
+    }
+
+    // One drag that ends <paramref name="move"/> from where it began; it goes out 16 px further first, so it starts past the drag threshold.
+    private static void Stroke(PlayThrough play, Vector2 start, Vector2 move)
+    {
+        var past = move + (move.LengthSquared() > 0f ? Vector2.Normalize(move) * 16f : new Vector2(16f, 0f));
+        play.Input.MoveMouse(start);
+        play.RunFrames(1);
+        play.Input.MouseDown();
+        play.RunFrames(1);
+        play.Input.MoveMouse(start + past);
+        play.RunFrames(1);
+        play.Input.MoveMouse(start + move);
+        play.RunFrames(1);
+        play.Input.MouseUp();
+        play.RunSeconds(0.3f);
     }
 
     /// <summary>Tilts the view up by dragging upwards across the open sky, as a player aims over the ground.</summary>
