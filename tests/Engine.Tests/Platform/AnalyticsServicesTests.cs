@@ -30,6 +30,21 @@ public class AnalyticsServicesTests
     }
 
     [Fact]
+    public async Task EventLog_EventsBeforeTheCheckAnswers_AreRecordedInOrderOnceAvailable()
+    {
+        using var folder = new TempFolder();
+        var recorder = AnalyticsRecorder.InFolder(folder.Path);
+        using var service = new LocalEventLogService(recorder, RemoteConfig(folder));
+
+        service.LogEvent("newInstall");
+        service.LogEvent("second");
+        await service.CheckDependenciesAsync();
+        service.LogEvent("third");
+
+        Assert.Equal(["newInstall", "second", "third"], ReadLines(recorder).Select(l => l.GetProperty("name").GetString()));
+    }
+
+    [Fact]
     public async Task EventLog_WhenItsFileCannotBeWritten_ReportsUnavailableAndDropsEvents()
     {
         using var folder = new TempFolder();

@@ -4,7 +4,8 @@ using Sandbox.Engine.Platform.RemoteConfig;
 namespace Sandbox.Engine.Platform.Analytics;
 
 /// <summary>The desktop event-log service: events and crash reports go to an <see cref="AnalyticsRecorder"/>.</summary>
-/// <remarks>Dispose it to stop listening for uncaught exceptions.</remarks>
+/// <remarks>Dispose it to stop listening for uncaught exceptions. Events logged before its check has answered are held, then recorded
+/// in order once it is available, or dropped if it is not: the first launch's events come while the game is still composed.</remarks>
 public sealed class LocalEventLogService : IEventLogService, IDisposable
 {
     /// <summary>Service name in the recorded lines.</summary>
@@ -12,8 +13,14 @@ public sealed class LocalEventLogService : IEventLogService, IDisposable
 
     private const int CheckMilliseconds = 20;
 
+    // A service whose check never runs must not keep every event of the session.
+    private const int MaxHeld = 1000;
+
     private readonly AnalyticsRecorder _recorder;
+    private readonly object _gate = new();
+    private readonly List<(string Name, EventParameter[] Parameters)> _held = [];
     private volatile bool _isAvailable;
+    private bool _isChecked;
     private bool _reportsFatal;
 
     public LocalEventLogService(AnalyticsRecorder recorder, IRemoteConfigService remoteConfig)
@@ -56,13 +63,25 @@ public sealed class LocalEventLogService : IEventLogService, IDisposable
     {
         // The real check takes a moment; waiting keeps callers from relying on an answer that comes at once.
         await Task.Delay(CheckMilliseconds).ConfigureAwait(false);
-        if (!_recorder.CanWrite(out var error))
+        var available = _recorder.CanWrite(out var error);
+        lock (_gate)
+        {
+            _isChecked = true;
+            _isAvailable = available;
+            foreach (var (name, parameters) in _held)
+            {
+                Write(name, parameters);
+            }
+
+            _held.Clear();
+        }
+
+        if (!available)
         {
             Log.Warning($"event-log service: unavailable, cannot write {_recorder.FilePath}: {error}");
             return DependencyStatus.UnavailableMissing;
         }
 
-        _isAvailable = true;
         Log.Info("event-log service: available");
         return DependencyStatus.Available;
     });
@@ -73,13 +92,16 @@ public sealed class LocalEventLogService : IEventLogService, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(parameters);
-        if (!_isAvailable)
+        lock (_gate)
         {
-            Log.Warning($"event-log service: not available; '{name}' dropped");
-            return;
-        }
+            if (!_isChecked && _held.Count < MaxHeld)
+            {
+                _held.Add((name, parameters));
+                return;
+            }
 
-        _recorder.Record(ServiceName, "event", name, parameters.Length == 0 ? null : parameters.Select(p => new KeyValuePair<string, object?>(p.Name, p.Value)));
+            Write(name, parameters);
+        }
     }
 
     public void RecordException(Exception exception)
@@ -89,6 +111,17 @@ public sealed class LocalEventLogService : IEventLogService, IDisposable
     }
 
     public void Dispose() => ReportUncaughtExceptionsAsFatal = false;
+
+    private void Write(string name, EventParameter[] parameters)
+    {
+        if (!_isAvailable)
+        {
+            Log.Warning($"event-log service: not available; '{name}' dropped");
+            return;
+        }
+
+        _recorder.Record(ServiceName, "event", name, parameters.Length == 0 ? null : parameters.Select(p => new KeyValuePair<string, object?>(p.Name, p.Value)));
+    }
 
     private void OnUnhandledException(object? sender, UnhandledExceptionEventArgs e)
     {

@@ -98,15 +98,7 @@ internal static class ToolkitLayouts
 
     private static InputComponentController Joystick(Transform layout, Transform input)
     {
-        var area = UiBuilder.Create(ToolkitControls.Touchscreen, input);
-        area.AnchorMin = Vector2.Zero;
-        area.AnchorMax = new Vector2(0.35f, 0.5f);
-        area.OffsetMin = Vector2.Zero;
-        area.OffsetMax = Vector2.Zero;
-        var joystick = area.SceneObject.AddComponent<TouchscreenJoystickController>();
-        var hint = UiBuilder.CreateImage("Joystick Area", layout, new Color(1f, 1f, 1f, 0.06f));
-        hint.RaycastTarget = false;
-        hint.SceneObject.AddComponent<ConstraintRectUI>().Source = area;
+        var joystick = TouchArea<TouchscreenJoystickController>(layout, input, "Joystick Area", Vector2.Zero, new Vector2(0.35f, 0.5f), new Color(1f, 1f, 1f, 0.06f));
 
         var graphics = UiBuilder.Create("Joystick Graphics", layout);
         graphics.Stretch();
@@ -123,18 +115,26 @@ internal static class ToolkitLayouts
         return joystick;
     }
 
+    // A touch area between two anchors of the input canvas, with a faint hint of where it lies drawn on the layout.
+    private static T TouchArea<T>(Transform layout, Transform input, string hintName, Vector2 anchorMin, Vector2 anchorMax, Color hintColour)
+        where T : Behaviour, new()
+    {
+        var area = UiBuilder.Create(ToolkitControls.Touchscreen, input);
+        area.AnchorMin = anchorMin;
+        area.AnchorMax = anchorMax;
+        area.OffsetMin = Vector2.Zero;
+        area.OffsetMax = Vector2.Zero;
+        var controller = area.SceneObject.AddComponent<T>();
+        var hint = UiBuilder.CreateImage(hintName, layout, hintColour);
+        hint.RaycastTarget = false;
+        hint.SceneObject.AddComponent<ConstraintRectUI>().Source = area;
+        return controller;
+    }
+
     // A strip along the bottom middle; the wheel graphic appears where the finger lands and turns with its travel.
     private static InputComponentController SteerStrip(Transform layout, Transform input)
     {
-        var area = UiBuilder.Create(ToolkitControls.Touchscreen, input);
-        area.AnchorMin = new Vector2(0.35f, 0f);
-        area.AnchorMax = new Vector2(0.6f, 0.3f);
-        area.OffsetMin = Vector2.Zero;
-        area.OffsetMax = Vector2.Zero;
-        var steer = area.SceneObject.AddComponent<TouchscreenSteerController>();
-        var hint = UiBuilder.CreateImage("Steer Area", layout, new Color(1f, 0.85f, 0.3f, 0.06f));
-        hint.RaycastTarget = false;
-        hint.SceneObject.AddComponent<ConstraintRectUI>().Source = area;
+        var steer = TouchArea<TouchscreenSteerController>(layout, input, "Steer Area", new Vector2(0.35f, 0f), new Vector2(0.6f, 0.3f), new Color(1f, 0.85f, 0.3f, 0.06f));
 
         var graphics = UiBuilder.Create("Steer Graphics", layout);
         graphics.Stretch();
