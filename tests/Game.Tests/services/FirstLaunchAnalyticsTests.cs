@@ -13,7 +13,12 @@ public class FirstLaunchAnalyticsTests
         using var game = new BootedGame();
 
         game.RunUntilIdle();
-        game.Test.RunFrames(30);
+        // The event-log service answers its check on a worker a moment later, then records what it held.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!RecordedServices("newInstall").Contains(LocalEventLogService.ServiceName) && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            game.Test.RunFrames(1);
+        }
 
         var services = RecordedServices("newInstall");
         Assert.Contains(LocalDesignEventService.ServiceName, services);
