@@ -65,7 +65,7 @@ public sealed class BotArenaPlayTests
         for (var attempt = 0; attempt < 6 && bot.CurrentBehaviour == before; attempt++)
         {
             var chest = hips.Position + new Vector3(0f, 0.3f, 0f);
-            play.Face(chest, 1.5f);
+            play.LookAt(chest, 1.5f);
             play.Tilt(chest, 1.5f);
         }
 

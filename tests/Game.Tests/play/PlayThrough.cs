@@ -25,6 +25,9 @@ internal sealed class PlayThrough : IDisposable
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 720;
 
+    /// <summary>Free screen space above the right-hand buttons, where drags turn the view.</summary>
+    public static readonly Vector2 OpenSky = new(ScreenWidth * 0.72f, ScreenHeight * 0.67f);
+
     private readonly BootedGame _game;
 
     /// <param name="frameSeconds">Game time of one frame.</param>
@@ -218,24 +221,40 @@ internal sealed class PlayThrough : IDisposable
         }
     }
 
-    /// <summary>Turns the camera by dragging on free screen space until it looks at <paramref name="point"/> within a few degrees of yaw.</summary>
-    public void LookAt(Vector3 point, float toleranceDegrees = 4f)
+    /// <summary>Turns the view by dragging across the open sky above the right-hand buttons until <paramref name="point"/> is straight ahead in yaw.</summary>
+    public void LookAt(Vector3 point, float toleranceDegrees = 3f)
     {
-        var centre = new Vector2(ScreenWidth * 0.6f, ScreenHeight * 0.55f);
-        for (var attempt = 0; attempt < 12; attempt++)
+        for (var attempt = 0; attempt < 16; attempt++)
         {
             var error = YawErrorDegrees(point);
             if (MathF.Abs(error) <= toleranceDegrees)
             {
+                RunSeconds(0.2f);
                 return;
             }
 
-            var pixels = Math.Clamp(error * 4f, -250f, 250f);
-            Drag(centre, centre + new Vector2(pixels, 0f), steps: 6);
-            RunSeconds(0.3f);
+            Stroke(new Vector2(Math.Clamp(error * 96f / 30f, -220f, 220f), 0f));
         }
 
-        Assert.Fail($"the camera did not turn to {point}: {YawErrorDegrees(point):0.0}° off after 12 drags");
+        Assert.Fail($"the view did not turn to {point}: {YawErrorDegrees(point):0.0}° off after 16 drags");
+    }
+
+    /// <summary>One drag across the open sky that ends <paramref name="move"/> from where it began.</summary>
+    /// <remarks>A drag turns the view by its length but only starts past the drag threshold, so for a small turn the stroke goes 16 px further first and comes back.</remarks>
+    public void Stroke(Vector2 move)
+    {
+        var start = OpenSky;
+        var past = move + (move.LengthSquared() > 0f ? Vector2.Normalize(move) * 16f : new Vector2(16f, 0f));
+        Input.MoveMouse(start);
+        RunFrames(1);
+        Input.MouseDown();
+        RunFrames(1);
+        Input.MoveMouse(start + past);
+        RunFrames(1);
+        Input.MoveMouse(start + move);
+        RunFrames(1);
+        Input.MouseUp();
+        RunSeconds(0.3f);
     }
 
     /// <summary>The numbers drawn on the tool panel's slots, left to right.</summary>

@@ -27,7 +27,7 @@ internal static class PlayTools
     {
         play.WalkTo(standAt, 0.25f);
         // The crosshair on the tool: the camera sits over a shoulder, so the body facing it is not enough.
-        play.Face(tool.Transform.Position);
+        play.LookAt(tool.Transform.Position);
         play.Tilt(tool.Transform.Position);
         play.Until(() => play.Screen.IsReachable("Take"), $"the Take button next to the {tool.Data.Name}", 3f);
         play.Press(KeyCode.C);
@@ -49,30 +49,9 @@ internal static class PlayTools
             .Select(s => (s.GetComponentInChildren<ToolNumberUI>()?.Text?.Value ?? "", s.FrameImage?.SceneObject.ActiveSelf == true, s.ToolIcon?.Sprite))];
     }
 
-    /// <summary>Turns the view by dragging across the open sky above the right-hand buttons until a point is straight ahead.</summary>
-    public static void Face(this PlayThrough play, Vector3 point, float toleranceDegrees = 3f)
-    {
-        var start = new Vector2(PlayThrough.ScreenWidth * 0.72f, PlayThrough.ScreenHeight * 0.67f);
-        for (var attempt = 0; attempt < 16; attempt++)
-        {
-            var error = YawErrorDegrees(play, point);
-            if (MathF.Abs(error) <= toleranceDegrees)
-            {
-                play.RunSeconds(0.2f);
-                return;
-            }
-
-            // A drag turns by its length, but only starts past the drag threshold: for a small turn the stroke goes out past it and comes back.
-            Stroke(play, start, new Vector2(Math.Clamp(error * 96f / 30f, -220f, 220f), 0f));
-        }
-
-        Assert.Fail($"the view did not turn to {point}: {YawErrorDegrees(play, point):0.0}° off after 16 drags");
-    }
-
     /// <summary>Tilts the view by dragging up or down across the open sky until it points at the height of <paramref name="point"/>.</summary>
     public static void Tilt(this PlayThrough play, Vector3 point, float toleranceDegrees = 3f)
     {
-        var start = new Vector2(PlayThrough.ScreenWidth * 0.72f, PlayThrough.ScreenHeight * 0.67f);
         for (var attempt = 0; attempt < 8; attempt++)
         {
             var error = PitchErrorDegrees(play, point);
@@ -81,31 +60,14 @@ internal static class PlayTools
                 return;
             }
 
-            Stroke(play, start, new Vector2(0f, Math.Clamp(error * 96f / 30f, -150f, 150f)));
+            play.Stroke(new Vector2(0f, Math.Clamp(error * 96f / 30f, -150f, 150f)));
         }
-    }
-
-    // One drag that ends <paramref name="move"/> from where it began; it goes out 16 px further first, so it starts past the drag threshold.
-    private static void Stroke(PlayThrough play, Vector2 start, Vector2 move)
-    {
-        var past = move + (move.LengthSquared() > 0f ? Vector2.Normalize(move) * 16f : new Vector2(16f, 0f));
-        play.Input.MoveMouse(start);
-        play.RunFrames(1);
-        play.Input.MouseDown();
-        play.RunFrames(1);
-        play.Input.MoveMouse(start + past);
-        play.RunFrames(1);
-        play.Input.MoveMouse(start + move);
-        play.RunFrames(1);
-        play.Input.MouseUp();
-        play.RunSeconds(0.3f);
     }
 
     /// <summary>Tilts the view up by dragging upwards across the open sky, as a player aims over the ground.</summary>
     public static void LookUp(this PlayThrough play, float pixels = 60f)
     {
-        var start = new Vector2(PlayThrough.ScreenWidth * 0.72f, PlayThrough.ScreenHeight * 0.67f);
-        play.Drag(start, start + new Vector2(0f, pixels), steps: 6);
+        play.Drag(PlayThrough.OpenSky, PlayThrough.OpenSky + new Vector2(0f, pixels), steps: 6);
         play.RunSeconds(0.3f);
     }
 
@@ -115,14 +77,5 @@ internal static class PlayTools
         var to = Vector3.Normalize(point - play.Camera.Transform.Position);
         var forward = play.Camera.Transform.Forward;
         return (MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f))) * 180f / MathF.PI;
-    }
-
-    // Positive when the point lies to the right of where the camera looks.
-    private static float YawErrorDegrees(PlayThrough play, Vector3 point)
-    {
-        var forward = Vector2.Normalize(new Vector2(play.Camera.Transform.Forward.X, play.Camera.Transform.Forward.Z));
-        var right = Vector2.Normalize(new Vector2(play.Camera.Transform.Right.X, play.Camera.Transform.Right.Z));
-        var to = new Vector2(point.X - play.Camera.Transform.Position.X, point.Z - play.Camera.Transform.Position.Z);
-        return MathF.Atan2(Vector2.Dot(to, right), Vector2.Dot(to, forward)) * 180f / MathF.PI;
     }
 }

@@ -37,7 +37,7 @@ public sealed class WeaponsRangePlayTests
         play.Take(gun, InFrontOf(gun));
         Assert.True(play.Screen.IsReachable("Fire F"), "the firearm's Fire button");
         Assert.True(play.Screen.IsReachable("Reload B"), "the firearm's Reload button");
-        play.Face(OpenField);
+        play.LookAt(OpenField);
         play.LookUp();
         var shots = 0;
         gun.Shooted += () => shots++;
@@ -67,7 +67,7 @@ public sealed class WeaponsRangePlayTests
         play.EnterLevel(Level);
         var laser = (LaserGun)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == weapon);
         play.Take(laser, InFrontOf(laser));
-        play.Face(OpenField);
+        play.LookAt(OpenField);
         var shots = 0;
         laser.Shooted += () => shots++;
         play.Input.Press(KeyCode.F);
@@ -91,7 +91,7 @@ public sealed class WeaponsRangePlayTests
         play.EnterLevel(Level);
         var multi = (MultiTool)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == weapon);
         play.Take(multi, InFrontOf(multi));
-        play.Face(OpenField);
+        play.LookAt(OpenField);
         play.LookUp();
         var fired = new HashSet<UniversalFirearm>();
         foreach (var gun in multi.CombinedToolsLRH.OfType<UniversalFirearm>())
@@ -149,7 +149,7 @@ public sealed class WeaponsRangePlayTests
         {
             // Aimed as the shots fly: from the muzzle, wherever the hands hold the gun, along the view.
             var at = play.Camera.Transform.Position + (first.Transform.Position - pistol.FirePoint!.Position);
-            play.Face(at, 2f);
+            play.LookAt(at, 2f);
             play.Tilt(at, 2f);
             play.Press(KeyCode.F);
             play.RunSeconds(0.5f);
@@ -166,7 +166,7 @@ public sealed class WeaponsRangePlayTests
         play.EnterLevel(Level);
         var rack = play.Find<WeaponsRack>().Transform.Position;
         play.WalkTo(new Vector3(1.2f, 0f, rack.Z), 0.3f);
-        play.Face(new Vector3(30f, 1f, rack.Z));
+        play.LookAt(new Vector3(30f, 1f, rack.Z));
         var hits = new List<float>();
         play.Body().HitDetector!.HitEvent += hit => hits.Add(hit.Damage);
 
