@@ -59,7 +59,7 @@ public class BoxYardTests
         play.Until(() => play.Screen.Shows("Gravity gun:"), "the gravity gun in hand again", 2f);
         play.Press(KeyCode.X);
         play.Until(() => Crates(play).Count == startCount + 2, "the aimed crate to be deleted", 2f);
-        play.RunSeconds(2f);
+        Settle(play);
         var left = Positions(play);
         var tools = play.ToolNumbers();
 
@@ -76,7 +76,10 @@ public class BoxYardTests
 
         Assert.Equal(startCount + 2, Crates(play).Count);
         Assert.Equal(1, Crates(play).Count(c => c.IsKinematic));
-        Assert.All(left, p => Assert.Contains(Positions(play), q => Vector3.Distance(p, q) < 0.3f));
+        Settle(play);
+        var back = Positions(play);
+        Assert.True(left.All(p => back.Any(q => Vector3.Distance(p, q) < 0.3f)),
+            $"left {string.Join(", ", left)}; came back {string.Join(", ", back)}");
         Assert.Equal(tools, play.ToolNumbers());
         Assert.Empty(play.Errors);
     }
@@ -113,6 +116,10 @@ public class BoxYardTests
         play.Until(() => Crates(play).Count == count + 1, "a placed crate", 2f);
         play.RunSeconds(1f);
     }
+
+    // Busy stacks take a while to stop rocking; a crate caught mid-fall is not where it will be saved or loaded.
+    private static void Settle(PlayThrough play) =>
+        play.Until(() => Crates(play).All(c => c.IsKinematic || c.Velocity.Length() < 0.05f), "the crates to come to rest", 6f);
 
     private static List<Rigidbody> Crates(PlayThrough play) =>
         [.. play.SceneContainer.Resolve<SaveSystem>().Items.Values
