@@ -94,14 +94,16 @@ public sealed class FlatCharacterInLevelTests
         };
         game.Test.RunFrames(3);
         var onEntry = ticks.Count;
-        game.Test.RunFrames(62);
-        var afterASecond = ticks.Count;
+        // A bump can carry the victim's centre out for a few frames, and the tick timer waits while no one is inside.
+        game.Test.RunFrames(87);
+        var afterASecond = ticks.ToList();
 
         bob.Kill();
         game.Test.RunFrames(150);
 
         Assert.Equal(1, onEntry);
-        Assert.Equal(2, afterASecond);
+        Assert.Equal(2, afterASecond.Count);
+        Assert.InRange(afterASecond[1] - afterASecond[0], 60, 90);
         Assert.Equal(2, ticks.Count);
         Assert.DoesNotContain(KillBoxTick, bobTook);
     }
