@@ -13,7 +13,7 @@ public sealed class CheckpointRunPlayThroughTests
 
     [Theory]
     [InlineData(1f / 60f)]
-    [InlineData(1f / 10f, Skip = "at 10 fps the body dies crossing the ramps over the lava since the tools went into the hands; to be found")]
+    [InlineData(1f / 10f)]
     public void Run_JumpsClimbsAndTimesThePress_CheckpointsCatchDeathsAndTheFinishCompletesOnce(float frameSeconds)
     {
         using var play = new PlayThrough(frameSeconds);

@@ -40,6 +40,40 @@ public class DeathAndReviveTests
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 10f)]
+    public void KillKeyWhereTheLastBodyFell_TheNewBodyStandsOnTheFloorAndWalksOffBalanced(float frameSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel("Box Yard");
+        var floor = play.CharacterPosition.Y;
+
+        for (var round = 1; round <= 4; round++)
+        {
+            var body = play.Player.ModelViewRoot;
+            play.Press(KeyCode.K);
+            play.Until(() => play.Player.ModelViewRoot != body && play.Player.ModelViewRoot?.Health?.IsAlive == true, $"a new body after death {round}", 6f);
+            var highest = floor;
+            var fell = false;
+            for (var t = 0f; t < 1.5f; t += frameSeconds)
+            {
+                play.RunFrames(1);
+                highest = MathF.Max(highest, play.CharacterPosition.Y);
+                fell |= play.Body().PuppetBehaviour!.state != Sandbox.Engine.Puppet.PuppetBehaviourState.Puppet;
+            }
+
+            Assert.True(highest - floor < 0.08f, $"round {round}: the new body stood {highest - floor:F2} m above the floor, on the bodies lying there");
+            Assert.False(fell, $"round {round}: the new body lost its balance at the checkpoint where the old ones lie");
+        }
+
+        var corpses = play.All<Sandbox.Characters.Core.CharacterModelViewRoot>().Count(b => b.Health?.IsAlive == false);
+        Assert.Equal(4, corpses);
+        play.WalkTo(play.CharacterPosition + new Vector3(0f, 0f, -4f), within: 0.5f);
+        Assert.Equal(Sandbox.Engine.Puppet.PuppetBehaviourState.Puppet, play.Body().PuppetBehaviour!.state);
+        Assert.True(play.AllBodiesFinite);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 10f)]
     public void DeathWithAGunInHand_TheNewBodyWalksToItAndTakesItBack(float frameSeconds)
     {
         using var play = new PlayThrough(frameSeconds);

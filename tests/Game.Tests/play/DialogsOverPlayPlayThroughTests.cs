@@ -71,6 +71,29 @@ public sealed class DialogsOverPlayPlayThroughTests
         Assert.True(play.Screen.Shows("Boxes"), "Tab does not open the catalogue after the dialog closed");
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 10f)]
+    public void EscapeOverTheRestartDialog_ClosesOnlyTheDialog_TheNextEscapePauses(float frameSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel("Box Yard");
+        CloseCatalogue(play);
+
+        play.Click("Restart");
+        play.Until(() => play.Screen.IsReachable("Cancel"), "the restart dialog");
+        play.Press(KeyCode.Escape);
+        play.RunSeconds(0.5f);
+        var pausedBehind = play.Screen.Shows("Resume");
+        var dialogLeft = play.Screen.Shows("Cancel");
+        play.Press(KeyCode.Escape);
+        play.Until(() => play.Screen.IsReachable("Resume"), "the pause menu on the second Escape", 3f);
+
+        Assert.False(pausedBehind, "Escape over the restart dialog opened the pause menu beneath it");
+        Assert.False(dialogLeft, "Escape left the restart dialog open");
+        Assert.True(play.IsInLevel, "Escape restarted or left the level");
+    }
+
     private static void CloseCatalogue(PlayThrough play)
     {
         if (play.Screen.Shows("Boxes"))

@@ -80,6 +80,29 @@ internal static class PlayLayout
         return hidden;
     }
 
+    /// <summary>Pairs of shown children of a panel laid out side by side whose rectangles overlap: a label running onto a picture, a header onto what follows it.</summary>
+    public static IReadOnlyList<string> OverlappingChildren(Transform panel)
+    {
+        Canvas.ForceUpdateCanvases();
+        var children = Enumerable.Range(0, panel.ChildCount).Select(panel.GetChild)
+            .Where(c => c.SceneObject.ActiveInHierarchy && c.SceneObject.GetComponent<RectTransform>() != null)
+            .Select(c => (c.SceneObject.Name, Rect: c.SceneObject.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+        var overlaps = new List<string>();
+        for (var i = 0; i < children.Count; i++)
+        {
+            for (var j = i + 1; j < children.Count; j++)
+            {
+                var shared = children[i].Rect.Intersect(children[j].Rect);
+                if (shared.Width > 0f && shared.Height > 0f && shared.Width * shared.Height > TouchArea)
+                {
+                    overlaps.Add($"'{children[i].Name}' {Show(children[i].Rect)} and '{children[j].Name}' {Show(children[j].Rect)}");
+                }
+            }
+        }
+
+        return overlaps;
+    }
+
     private static IEnumerable<Vector2> Samples(Rect rect) =>
         new[] { (0.5f, 0.5f), (0.25f, 0.25f), (0.75f, 0.25f), (0.25f, 0.75f), (0.75f, 0.75f) }.Select(f => new Vector2(rect.X + (rect.Width * f.Item1), rect.Y + (rect.Height * f.Item2)));
 

@@ -89,6 +89,55 @@ public sealed class ScreenOverlapPlayThroughTests
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void CreatorDeathAndLevelComplete_AtWindowSize_NoTwoReachableButtonsOverlap(int width, int height)
+    {
+        using var play = new PlayThrough();
+        var overlaps = new List<string>();
+        play.Input.SetScreen(width, height);
+        play.RunSeconds(0.5f);
+        play.EnterLevel("Box Yard");
+
+        play.Until(() => play.Screen.IsReachable("Bots"), "the catalogue's Bots tab");
+        play.Click("Bots");
+        play.Until(() => play.Screen.IsReachable("+ Make your own character"), "the creator's card in the Bots tab", 3f);
+        play.Click("+ Make your own character");
+        play.Until(() => play.Screen.Shows("New character"), "the character creator", 3f);
+        play.RunSeconds(0.5f);
+        Look(play, "character creator", overlaps);
+        play.Click("Next");
+        play.RunSeconds(0.5f);
+        Look(play, "character creator, second step", overlaps);
+        var creator = play.Find<Sandbox.Characters.Creation.CharacterCreationSystem>().CharacterImage!.Transform.Parent!;
+        overlaps.AddRange(PlayLayout.OverlappingChildren(creator).Select(o => $"character creator panel: {o}"));
+        play.Click(play.Screen.CentreOf("X"));
+        play.Until(() => !play.Screen.Shows("New character"), "the character creator to close", 3f);
+        play.Press(KeyCode.Tab);
+        play.RunSeconds(0.5f);
+
+        var body = play.Player.ModelViewRoot;
+        play.Press(KeyCode.K);
+        play.Until(() => play.Screen.Shows("0/100"), "the player to die");
+        play.RunSeconds(0.5f);
+        Look(play, "death", overlaps);
+        play.Until(() => play.Player.ModelViewRoot != body && play.Player.ModelViewRoot?.Health?.IsAlive == true, "the revive", 6f);
+        play.RunSeconds(2.5f);
+
+        play.Press(KeyCode.F9);
+        play.RunSeconds(0.5f);
+        play.Press(KeyCode.T);
+        play.Press(KeyCode.F9);
+        play.Until(() => play.Screen.Shows("Level complete!"), "the level-complete panel", 5f);
+        play.RunSeconds(1f);
+        Look(play, "level complete", overlaps);
+        var panel = play.Find<Sandbox.Menus.Screens.LevelCompleteUI>().LocationPreview!.Transform.Parent!;
+        overlaps.AddRange(PlayLayout.OverlappingChildren(panel).Select(o => $"level complete panel: {o}"));
+
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
     private static void Look(PlayThrough play, string screen, List<string> overlaps) =>
         overlaps.AddRange(PlayLayout.OverlappingButtons().Concat(PlayLayout.PartlyHiddenButtons()).Select(o => $"{screen}: {o}"));
 }

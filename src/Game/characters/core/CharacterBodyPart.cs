@@ -11,6 +11,13 @@ public sealed class CharacterBodyPart : Behaviour
     /// <summary>Share of the impulse above the threshold that becomes damage, for blows by plain objects.</summary>
     public const float DefaultDamageMultiplier = 0.5f;
 
+    /// <summary>Extra impulse, N·s, that what holds a part up from below may give it without harm: a landing leg carries the body's weight.</summary>
+    /// <remarks>A jump lands at up to about 115 N·s a leg and costs nothing; a fall of two metres lands at about 160 a leg and hurts.</remarks>
+    public const float LandingAllowance = 60f;
+
+    // A push within 45 degrees of straight up holds the part up.
+    private const float SupportCosine = 0.7071f;
+
     private CharacterModelViewRoot? _modelViewRoot;
     private MuscleCollisionBroadcaster? _broadcaster;
 
@@ -82,6 +89,10 @@ public sealed class CharacterBodyPart : Behaviour
             threshold = weapon.MinImpulseToTrigger;
             multiplier = weapon.DamageMultiplier;
         }
+        else if (IsSupport(impulse))
+        {
+            threshold += LandingAllowance;
+        }
 
         var damage = multiplier * MathF.Max(0f, impulse.Length() - threshold);
         return float.IsFinite(damage) ? MathF.Max(0f, damage) : 0f;
@@ -115,6 +126,8 @@ public sealed class CharacterBodyPart : Behaviour
         var pushedIn = MathF.Max(0f, -Vector3.Dot(pinImpulse, direction));
         return direction * MathF.Max(0f, length - pushedIn);
     }
+
+    private static bool IsSupport(Vector3 impulse) => impulse.LengthSquared() > 1e-12f && Vector3.Normalize(impulse).Y > SupportCosine;
 
     // The rig hands the muscle to the broadcaster when it takes the part in, after the part is made.
     private Muscle? Muscle => (_broadcaster ??= GetComponent<MuscleCollisionBroadcaster>())?.Muscle;

@@ -30,6 +30,7 @@ public sealed class PlayerViewRoot : CharacterViewRoot
     public const float VehicleReviveSeatDelaySeconds = 1f;
 
     private readonly DisposableBag _disposable = new();
+    private readonly PlayerCorpses _corpses = new();
     private ISubscriber<LoadedLevelConfiguredEvent>? _loadedLevelConfigured;
     private ISubscriber<BeforeRevivingPlayerEvent>? _beforeReviving;
     private ISubscriber<AfterRevivingPlayerEvent>? _afterReviving;
@@ -178,7 +179,8 @@ public sealed class PlayerViewRoot : CharacterViewRoot
 
     private void OnBeforeRevivingPlayer()
     {
-        if (ModelViewRoot is { IsDestroyed: false } old)
+        var old = ModelViewRoot is { IsDestroyed: false } body ? body : null;
+        if (old != null)
         {
             old.Abandon();
             if (old.CharacterAnimationController != null)
@@ -188,6 +190,10 @@ public sealed class PlayerViewRoot : CharacterViewRoot
         }
 
         SpawnNewModel();
+        if (old != null && ModelViewRoot is { IsDestroyed: false } revived && revived != old)
+        {
+            _corpses.Revived(old, revived);
+        }
     }
 
     private void OnAfterRevivingPlayer()

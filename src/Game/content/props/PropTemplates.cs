@@ -80,11 +80,13 @@ public static class PropTemplates
 
     private static void BuildRamp(SceneObject root)
     {
+        // The slope's top meets the floor at its foot and ends 1.4 m ahead, so two ramps back to back meet in a clean ridge,
+        // and the support stays under it: an edge that stands out trips a running foot.
         var slope = Solid(root, "Slope", new Vector3(2f, 0.1f, 3f), Concrete);
-        slope.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        slope.Transform.LocalPosition = new Vector3(0f, 0.466f, 0.0076f);
         slope.Transform.LocalRotation = MathUtil.Euler(-20f, 0f, 0f);
-        var support = Solid(root, "Support", new Vector3(2f, 1f, 0.2f), Concrete);
-        support.Transform.LocalPosition = new Vector3(0f, 0.5f, 1.3f);
+        var support = Solid(root, "Support", new Vector3(2f, 0.84f, 0.2f), Concrete);
+        support.Transform.LocalPosition = new Vector3(0f, 0.42f, 1.3f);
     }
 
     private static void BuildTable(SceneObject root)

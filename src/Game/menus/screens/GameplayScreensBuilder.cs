@@ -126,19 +126,20 @@ public static class GameplayScreensBuilder
         var rect = root.AddComponent<RectTransform>();
         rect.Stretch();
         root.AddComponent<Canvas>().SortingOrder = SortingOrder + 1;
+        // Stacked without overlap, top down: header, preview, the next level's name and caption, description, button.
         var panel = MenuStyle.Window(rect.Transform, "View", new Vector2(900f, 640f));
         var complete = root.AddComponent<LevelCompleteUI>();
-        MenuStyle.Label(panel.Transform, "Header", "Level complete!", 56, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 80f), TextAnchor.MiddleCenter, term: "Complete/Header");
+        MenuStyle.Label(panel.Transform, "Header", "Level complete!", 56, new Vector2(0.5f, 1f), new Vector2(0f, -25f), new Vector2(800f, 80f), TextAnchor.MiddleCenter, term: "Complete/Header");
         complete.LocationPreview = UiBuilder.CreateImage("Preview", panel.Transform, MenuStyle.Neutral);
-        complete.LocationPreview.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(480f, 270f), new Vector2(0.5f, 1f));
+        complete.LocationPreview.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(480f, 270f), new Vector2(0.5f, 1f));
         complete.LocationPreview.Sprite = MenuStyle.LevelPlaceholder();
         complete.LocationPreview.Color = Color.White;
-        complete.LocationNameText = MenuStyle.Label(panel.Transform, "Next", "", 36, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(800f, 60f), TextAnchor.MiddleCenter);
-        complete.LocationNameText1 = MenuStyle.Label(panel.Transform, "Next Caption", "", 24, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(800f, 40f), TextAnchor.MiddleCenter, MenuStyle.Dim);
-        complete.LocationDescriptionText = MenuStyle.Label(panel.Transform, "Description", "", 24, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(800f, 30f), TextAnchor.MiddleCenter, MenuStyle.Dim);
-        var next = MenuStyle.Pad(panel.Transform, "Next Level", "Next level", MenuStyle.Play, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(320f, 90f), 36, "Complete/Next");
+        complete.LocationNameText = MenuStyle.Label(panel.Transform, "Next", "", 36, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(800f, 60f), TextAnchor.MiddleCenter);
+        complete.LocationNameText1 = MenuStyle.Label(panel.Transform, "Next Caption", "", 24, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(800f, 40f), TextAnchor.MiddleCenter, MenuStyle.Dim);
+        complete.LocationDescriptionText = MenuStyle.Label(panel.Transform, "Description", "", 24, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 30f), TextAnchor.MiddleCenter, MenuStyle.Dim);
+        var next = MenuStyle.Pad(panel.Transform, "Next Level", "Next level", MenuStyle.Play, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(320f, 90f), 36, "Complete/Next");
         next.SceneObject.AddComponent<NextLevelButton>();
-        var none = MenuStyle.Label(panel.Transform, "No Next Level", "No other level in this section.", 28, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(800f, 60f),
+        var none = MenuStyle.Label(panel.Transform, "No Next Level", "No other level in this section.", 28, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(800f, 60f),
             TextAnchor.MiddleCenter, MenuStyle.Dim, "Complete/None");
         complete.NoNextLevel = none.SceneObject;
     }

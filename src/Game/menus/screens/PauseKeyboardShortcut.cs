@@ -7,7 +7,7 @@ using Sandbox.Frame.Messages.Buttons;
 
 namespace Sandbox.Menus.Screens;
 
-/// <summary>Escape opens the pause menu and closes it again, as the pause and resume buttons do.</summary>
+/// <summary>Escape opens the pause menu and closes it again, as the pause and resume buttons do; over a popup it only closes the popup.</summary>
 public sealed class PauseKeyboardShortcut : Behaviour
 {
     private IPublisher<OpenPauseMenuButtonInteractionEvent>? _open;
@@ -28,6 +28,13 @@ public sealed class PauseKeyboardShortcut : Behaviour
             return;
         }
 
+        // A popup over play takes the key for itself: it closes as its exit button does, and one without an exit stays.
+        if (BasePopup.IsAnyDialogOpen)
+        {
+            TopPopup()?.OnClickExit();
+            return;
+        }
+
         // A key press counts as a completed left click, the only phase the pause menu answers.
         var pointer = new PointerEventData { Button = PointerButton.Left };
         if (PausePopup.IsShown)
@@ -39,4 +46,10 @@ public sealed class PauseKeyboardShortcut : Behaviour
             _open?.Publish(new OpenPauseMenuButtonInteractionEvent { PointerEventData = pointer, InteractionState = ButtonInteractionState.Click });
         }
     }
+
+    // The popup drawn last is the one on top.
+    private static BasePopup? TopPopup() =>
+        SceneObject.FindObjectsOfType<BasePopup>()
+            .Where(p => !p.IsDestroyed && p.SceneObject.ActiveInHierarchy && p.ExitButton != null && CanvasGroup.Resolve(p.SceneObject).BlocksRaycasts)
+            .LastOrDefault();
 }

@@ -33,6 +33,20 @@ public sealed class DamageTuningTests
     }
 
     [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(2.5f, true)]
+    public void FeetFirstFall_AStepDownCostsNothing_ARealFallHurtsWithoutKilling(float height, bool hurts)
+    {
+        using var w = new CharacterWorld();
+        var body = w.Slot("Bot", new Vector3(0f, height, 0f)).ModelViewRoot!;
+
+        w.RunSeconds(3f);
+
+        Assert.True(body.Health!.IsAlive, $"a fall from {height} m should not kill");
+        Assert.Equal(hurts, body.Health.HealthCurrent < body.Health.HealthMax);
+    }
+
+    [Theory]
     [InlineData("crate at 8 m/s", 0f)]
     [InlineData("fall from a 5 m roof", 5f)]
     [InlineData("fall from an 8 m roof", 8f)]
