@@ -20,8 +20,12 @@ public sealed class CharacterPuppet : Behaviour
     /// <summary>The controls this character obeys; null stands still.</summary>
     public UserControl? userControl;
 
-    /// <summary>How fast the character turns toward where it goes (or looks, in strafe mode), per second.</summary>
+    /// <summary>How fast the character turns toward where it goes, per second, in directional mode.</summary>
     public float turnSpeed = 5f;
+
+    /// <summary>How hard a strafing character is driven round to its look position: the share of the angle left that it turns a second; below 0 counts as 0.</summary>
+    /// <remarks>In strafe mode the body comes to face what it looks at at this rate, whatever its <see cref="turnSpeed"/>.</remarks>
+    public float moveMultiplier = 2f;
 
     /// <summary>Directional or strafe turning.</summary>
     public CharacterMoveMode moveMode = CharacterMoveMode.Directional;
@@ -152,7 +156,7 @@ public sealed class CharacterPuppet : Behaviour
         var current = MathF.Atan2(forward.X, forward.Z);
         var wanted = MathF.Atan2(facing.X, facing.Z);
         var error = MathF.IEEERemainder(wanted - current, MathF.Tau);
-        var rate = Math.Max(turnSpeed, 0f);
+        var rate = Math.Max(moveMode == CharacterMoveMode.Strafe && control != null ? moveMultiplier : turnSpeed, 0f);
         body.AngularVelocity = new Vector3(0f, error * rate, 0f);
     }
 }

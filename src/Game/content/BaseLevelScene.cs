@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Navigation;
@@ -22,6 +23,9 @@ public static class BaseLevelScene
     /// <summary>Height of the kill volume's top, well below the floor.</summary>
     public const float KillBoxTop = -12f;
 
+    /// <summary>Height of the void's top: a character that falls past it is lost.</summary>
+    public const float VoidTop = -2f;
+
     private static readonly Vector3 KillBoxSize = new(FloorSize * 6f, 20f, FloorSize * 6f);
 
     private static readonly Color FloorColour = new(0.45f, 0.5f, 0.47f);
@@ -41,6 +45,7 @@ public static class BaseLevelScene
         ground.Size = new Vector3(FloorSize, FloorThickness, FloorSize);
         ground.Center = new Vector3(0f, -FloorThickness / 2f, 0f);
         AddKillBox(location.Transform);
+        AddVoid(location.Transform);
         var navigation = new SceneObject("NavMeshSurface");
         navigation.AddComponent<LevelNavMeshSurface>().NavMeshSurfaces.Add(navigation.AddComponent<NavMeshSurface>());
         AddSun();
@@ -56,6 +61,23 @@ public static class BaseLevelScene
         volume.Size = KillBoxSize;
         volume.IsTrigger = true;
         killBox.AddComponent<KillBox_All>();
+    }
+
+    // A character off the edge dies as soon as it is clearly falling, not after the long drop to the kill box; props
+    // fall on through it to the kill box.
+    private static void AddVoid(Transform location)
+    {
+        var voidZone = new SceneObject("Void");
+        voidZone.Transform.SetParent(location, worldPositionStays: false);
+        var height = VoidTop - KillBoxTop;
+        voidZone.Transform.LocalPosition = new Vector3(0f, VoidTop - (height / 2f), 0f);
+        var volume = voidZone.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(KillBoxSize.X, height, KillBoxSize.Z);
+        volume.IsTrigger = true;
+        var single = voidZone.AddComponent<CharacterCenterSingleTrigger>();
+        var compound = voidZone.AddComponent<CharacterCenterCompoundTrigger>();
+        compound.SingleTriggers = [single];
+        voidZone.AddComponent<KillBox>().PlayerTrigger = compound;
     }
 
     // The view comes from the gameplay scene's camera rig.

@@ -26,6 +26,24 @@ public sealed class CharacterPuppetTests
     }
 
     [Theory]
+    [InlineData(CharacterMoveMode.Strafe, 5f, 0f, true)]
+    [InlineData(CharacterMoveMode.Strafe, 0f, 5f, false)]
+    [InlineData(CharacterMoveMode.Directional, 5f, 0f, false)]
+    public void FixedStep_StandingWithTheLookToTheSide_FacesItOnlyWhenStrafingWithAMoveMultiplier(CharacterMoveMode mode, float multiplier, float turnSpeed, bool faces)
+    {
+        using var runtime = new TestRuntime();
+        var character = Character(out var controls);
+        character.moveMode = mode;
+        character.moveMultiplier = multiplier;
+        character.turnSpeed = turnSpeed;
+        controls.state.lookPos = character.Transform.Position + new Vector3(10f, 0f, 0f);
+
+        runtime.RunFrames(90);
+
+        Assert.Equal(faces, character.Transform.Forward.X > 0.95f);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]

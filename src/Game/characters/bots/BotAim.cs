@@ -17,9 +17,6 @@ public sealed class BotAim
 
     public AimMode AimMode => _aimMode;
 
-    /// <summary>How strongly the body's animation is pushed along while moving; the last mode's value.</summary>
-    public float MoveMultiplier { get; private set; } = DefaultMoveMultiplier;
-
     public void Initialize(CharacterViewRoot characterViewRoot)
     {
         ArgumentNullException.ThrowIfNull(characterViewRoot);
@@ -51,11 +48,11 @@ public sealed class BotAim
 
     private void Apply(CharacterPuppet? controller, float turnSpeed, CharacterMoveMode moveMode, float moveMultiplier)
     {
-        MoveMultiplier = moveMultiplier;
         if (controller != null)
         {
             controller.turnSpeed = turnSpeed;
             controller.moveMode = moveMode;
+            controller.moveMultiplier = moveMultiplier;
         }
     }
 

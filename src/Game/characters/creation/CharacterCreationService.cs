@@ -41,6 +41,9 @@ public sealed class CharacterCreationService : IInitializable, IDisposable
 
     public string BaseDirectory => _baseDirectory ?? Application.PersistentDataPath;
 
+    /// <summary>The list last handed to <see cref="LoadCharacters"/>; none before.</summary>
+    public CreatedCharacters? CreatedCharacters { get; private set; }
+
     public void Initialize()
     {
         AddCreator(CharacterType.Flat, _flatCreator);
@@ -67,6 +70,13 @@ public sealed class CharacterCreationService : IInitializable, IDisposable
 
         Log.Error(string.Format("Creator not found for character type: {0}", characterType));
         return null;
+    }
+
+    /// <summary>Keeps a list of made characters; it is only stored, the saved folders stay what the catalogue is filled from.</summary>
+    public void LoadCharacters(CreatedCharacters createdCharacters)
+    {
+        ArgumentNullException.ThrowIfNull(createdCharacters);
+        CreatedCharacters = createdCharacters;
     }
 
     public ICharacterSaver? GetCharacterSaver(CharacterType characterType)

@@ -15,6 +15,12 @@ public sealed class PlayerAim : Behaviour
     /// <summary>How fast the body turns toward its walk when not aiming.</summary>
     public const float DefaultTurnSpeed = 5f;
 
+    /// <summary>Aiming, the body comes round to the view and changes pace quickly.</summary>
+    public const float AimMoveMultiplier = 5f;
+
+    /// <summary>Walking about, the body eases into and out of its pace.</summary>
+    public const float DefaultMoveMultiplier = 2f;
+
     private readonly DisposableBag _disposable = new();
     private PlayerViewRoot? _playerViewRoot;
     private IAnalyticEventRouter? _analyticEventRouter;
@@ -56,6 +62,7 @@ public sealed class PlayerAim : Behaviour
             {
                 controller.turnSpeed = 0f;
                 controller.moveMode = CharacterMoveMode.Strafe;
+                controller.moveMultiplier = AimMoveMultiplier;
             }
         }
         else
@@ -67,6 +74,7 @@ public sealed class PlayerAim : Behaviour
             {
                 controller.turnSpeed = DefaultTurnSpeed;
                 controller.moveMode = CharacterMoveMode.Directional;
+                controller.moveMultiplier = DefaultMoveMultiplier;
             }
 
             _enteredAimFromShootButton = false;

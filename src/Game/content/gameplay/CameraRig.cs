@@ -6,7 +6,7 @@ using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Content.Gameplay;
 
-/// <summary>The gameplay camera rig: the main camera with its brain, the orbit target and the three camera states with their virtual cameras.</summary>
+/// <summary>The gameplay camera rig: the main camera with its brain, the orbit target, the three camera states with their virtual cameras, and the camera manager.</summary>
 public static class CameraRig
 {
     /// <summary>Priority of the right shoulder camera, the default walking view.</summary>
@@ -18,7 +18,8 @@ public static class CameraRig
     private const int WalkingViewLayers = CharacterLayers.GroundMask;
 
     public sealed record Parts(Camera Camera, CameraBrain Brain, FreeLookCameraTargetController Target, CameraStateMachine StateMachine,
-        PuppetCameraState Puppet, VehicleCameraState Vehicle, FlyingCameraState Flying, FlyingCamera FlyingCamera, ScreenshotCamera ScreenshotCamera);
+        PuppetCameraState Puppet, VehicleCameraState Vehicle, FlyingCameraState Flying, FlyingCamera FlyingCamera, ScreenshotCamera ScreenshotCamera,
+        CameraManager Manager);
 
     public static Parts Build()
     {
@@ -61,11 +62,17 @@ public static class CameraRig
         var screenshot = new SceneObject("ScreenshotCamera").AddComponent<ScreenshotCamera>();
         screenshot.TargetTransform = cameraObject.Transform;
 
+        var manager = new SceneObject("CameraManager").AddComponent<CameraManager>();
+        manager.FirstPersonCamera = puppet.PovCamera;
+        manager.ThirdPersonFreeCamera = puppet.RightShoulderCamera;
+        manager.ThirdPersonAimCamera = puppet.LeftShoulderCamera;
+        manager.VehicleCamera = vehicle.VehicleCamera;
+
         machine.PuppetCameraState = puppet;
         machine.VehicleCameraState = vehicle;
         machine.FlyingCameraState = flying;
         machine.FreeLookCameraTargetController = target;
-        return new Parts(camera, brain, target, machine, puppet, vehicle, flying, flyer, screenshot);
+        return new Parts(camera, brain, target, machine, puppet, vehicle, flying, flyer, screenshot, manager);
     }
 
     private static T State<T>(CameraStateMachine machine, string name) where T : CameraState, new()

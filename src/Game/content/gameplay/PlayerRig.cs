@@ -42,6 +42,7 @@ public static class PlayerRig
         player.ModelPrefab = PlayerBody.Prefab;
         player.FreeLookCameraController = cameras.Target;
         player.FirstPersonCamera = cameras.Puppet.PovCamera;
+        cameras.Manager.PlayerViewRoot = player;
         var aimTarget = new SceneObject("AimTarget");
         aimTarget.Transform.SetParent(cameras.Target.Transform, worldPositionStays: false);
         aimTarget.Transform.LocalPosition = new Vector3(0f, 0f, 30f);

@@ -3,7 +3,7 @@ using Sandbox.Items.Save;
 
 namespace Sandbox.Content.Levels;
 
-/// <summary>A run down the yard past two checkpoints: a lava river to jump, a hump of two ramps over a lava field, a press over the only lane through a lava field, and an open stretch to the finish.</summary>
+/// <summary>A run down the yard past two checkpoints: a lava river to jump, a hump of two ramps over a lava field, a press over the only lane through a lava field, and an open stretch to the finish behind a strip of embers.</summary>
 /// <remarks>The course runs along +z. Every lava field spans the floor, so each obstacle has to be crossed, not walked round; a fall into lava brings the player back at the last checkpoint.</remarks>
 public static class CheckpointRunLevel
 {
@@ -26,12 +26,15 @@ public static class CheckpointRunLevel
 
     public static readonly Vector3 Press = new(0f, 0f, 7f);
 
+    /// <summary>The strip of embers before the finish, jumped or run through at a cost: its near and far edges along z.</summary>
+    public static readonly (float Near, float Far) Embers = (21f, 22.2f);
+
     private const float FloorHalf = 30f;
 
     private const float RampHalfWidth = 1f;
 
     public static LevelRecipe Recipe { get; } = new("Playground", "CheckpointRun", "Checkpoint Run", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e03"),
-        "Jump the lava, climb the hump, time the press, reach the finish. A fall brings you back at the last checkpoint.",
+        "Jump the lava, climb the hump, time the press, mind the embers, reach the finish. A fall brings you back at the last checkpoint.",
         [
             new PlacedProp("WoodenCrate", new Vector3(-3f, 0.5f, -22f)),
             new PlacedProp("WoodenCrate", new Vector3(3.5f, 0.5f, -21f), 30f),
@@ -56,6 +59,9 @@ public static class CheckpointRunLevel
             new PlacedProp("MovingPlatform", new Vector3(-5f, 0f, 12f), Vector3.Zero, Vector3.One, Kinematic: true),
             new PlacedProp("TurningArm", new Vector3(5f, 0f, 17f), Vector3.Zero, Vector3.One, Kinematic: true),
             new PlacedProp("BigCrate", new Vector3(4f, 0.8f, 25f), -15f),
+
+            // Across the way to the finish: embers that burn rather than kill.
+            new PlacedProp("Embers", new Vector3(0f, 0f, (Embers.Near + Embers.Far) / 2f), Vector3.Zero, new Vector3(2f * FloorHalf, 1f, Embers.Far - Embers.Near), Kinematic: true),
         ],
         [
             new PlacedCheckpoint(CheckpointType.Start, Start),

@@ -24,6 +24,7 @@ public static class HazardTemplates
     private static readonly Color Wood = new(0.62f, 0.45f, 0.27f);
     private static readonly Color Water = new(0.3f, 0.5f, 0.8f);
     private static readonly Color Molten = new(1f, 0.35f, 0.05f);
+    private static readonly Color Glowing = new(0.55f, 0.12f, 0.04f);
 
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
@@ -41,6 +42,7 @@ public static class HazardTemplates
         Item("SpikeStrip", 30f, BuildSpikes),
         Item("SawBlade", 30f, BuildSawBlade),
         Item("Lava", 100f, BuildLava),
+        Item("Embers", 100f, BuildEmbers),
         Item("WeaponsRack", 60f, BuildRack),
         Item("RocketStand", 30f, BuildRocketStand),
         new Prefab("PatrolTrap", BuildPatrolTrap),
@@ -231,6 +233,23 @@ public static class HazardTemplates
         volume.Center = new Vector3(0f, 0.07f, 0f);
         volume.IsTrigger = true;
         root.AddComponent<KillBox_All>();
+    }
+
+    // A square metre of smouldering ground that burns whoever stands on it: a bite on stepping in, more every second
+    // while they stay; scaled to make patches and strips that can be crossed at a cost.
+    private static void BuildEmbers(SceneObject root)
+    {
+        Visual(root, "Coals", PrimitiveMeshes.Box(new Vector3(1f, 0.03f, 1f)), Glowing, new Vector3(0f, 0.015f, 0f));
+        var heat = Child(root, "Heat");
+        var volume = heat.AddComponent<BoxCollider>();
+        // Low over the coals: the floor never touches it, a body standing or walking in does, a jump over it clears it.
+        volume.Size = new Vector3(1f, 0.3f, 1f);
+        volume.Center = new Vector3(0f, 0.2f, 0f);
+        volume.IsTrigger = true;
+        var single = heat.AddComponent<CharacterCenterSingleTrigger>();
+        var compound = root.AddComponent<CharacterCenterCompoundTrigger>();
+        compound.SingleTriggers = [single];
+        root.AddComponent<KillBoxPlayer>().PlayerTrigger = compound;
     }
 
     private static void BuildPatrolTrap(SceneObject root)

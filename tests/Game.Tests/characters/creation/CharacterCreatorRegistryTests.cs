@@ -40,4 +40,47 @@ public sealed class CharacterCreatorRegistryTests
         Assert.Null(unknown);
         Assert.Contains("Creator not found for character type: 7", game.Test.Errors);
     }
+
+    [Theory]
+    [InlineData(CharacterBodyType.Body)]
+    [InlineData(CharacterBodyType.Head)]
+    public void FurtherPartFactories_CompletionMakesAnEmptyCompletionObject_ThePlainOneNothing(CharacterBodyType bodyType)
+    {
+        using var test = new Sandbox.Tests.TestRuntime();
+
+        var completion = new CompletionPartFactory().CreateBodyPart(bodyType);
+
+        Assert.Equal("Completion", completion!.Name);
+        Assert.Equal([typeof(Transform)], completion.Components.Select(c => c.GetType()));
+        Assert.Null(new CharacterPartFactory().CreateBodyPart(bodyType));
+    }
+
+    [Fact]
+    public void CharacterUIManager_KnownTypesMakeNoInterface_AnUnknownTypeIsLogged()
+    {
+        using var test = new Sandbox.Tests.TestRuntime();
+        var manager = new CharacterUIManager();
+
+        Assert.Null(manager.GetUIForCharacter(CharacterType.Flat));
+        Assert.Null(manager.GetUIForCharacter(CharacterType.Humanoid));
+        Assert.Empty(test.Errors);
+        Assert.Null(manager.GetUIForCharacter((CharacterType)7));
+        Assert.Equal(["No UI factory found for character type: 7"], test.Errors);
+    }
+
+    [Fact]
+    public void LoadCharacters_KeepsTheListAndAddsNothingToTheCatalogue()
+    {
+        using var game = new BootedGame();
+        var service = game.Container.Resolve<CharacterCreationService>();
+        var inventory = game.Container.Resolve<Sandbox.Items.Catalogue.Inventory>();
+        var before = inventory.ItemsScriptables.Count;
+        var made = new CreatedCharacters { createdCharacters = [new FlatCharacter { name = "Bob" }, new CreatedCharacterBase { name = "Ann" }] };
+
+        service.LoadCharacters(made);
+
+        Assert.Same(made, service.CreatedCharacters);
+        Assert.Equal(["Bob", "Ann"], service.CreatedCharacters!.createdCharacters.Select(c => c.name));
+        Assert.Equal(before, inventory.ItemsScriptables.Count);
+    }
 }

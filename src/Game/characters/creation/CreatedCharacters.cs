@@ -1,0 +1,7 @@
+namespace Sandbox.Characters.Creation;
+
+/// <summary>The characters the player has made.</summary>
+public sealed record CreatedCharacters
+{
+    public List<CreatedCharacterBase> createdCharacters = [];
+}
