@@ -1,8 +1,8 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Physics;
 using Sandbox.Frame.Messages;
-using Sandbox.Characters.Core;
 using Sandbox.Services.Coffee;
 using Sandbox.Vehicles;
 
