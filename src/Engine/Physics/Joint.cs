@@ -278,8 +278,8 @@ public abstract class Joint : Behaviour
         socket.Initialize(build.Anchor.ToJ());
         if (Vector3.DistanceSquared(build.Anchor, build.ConnectedAnchor) > 1e-12f)
         {
-            var b1 = build.Body1;
-            socket.Anchor1 = JVector.ConjugatedTransform(build.ConnectedAnchor.ToJ() - b1.Position, b1.Orientation);
+            // Jitter takes the anchor in world space and keeps it in the body's frame.
+            socket.Anchor1 = build.ConnectedAnchor.ToJ();
         }
 
         return socket;

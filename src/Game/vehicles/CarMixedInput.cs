@@ -2,6 +2,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.States;
+using Sandbox.Tools.Hud;
 
 namespace Sandbox.Vehicles;
 
@@ -115,7 +116,7 @@ public sealed class CarMixedInput : CarInputBase
             Input.GetKeyDown(NextGearKey) || PadDown(pad, GamepadButton.RightShoulder), Input.GetKeyDown(PrevGearKey) || PadDown(pad, GamepadButton.LeftShoulder),
             Input.GetKeyDown(SwitchLightsKey), Input.GetKeyDown(SwitchLeftTurnLightsKey), Input.GetKeyDown(SwitchRightTurnLightsKey), Input.GetKeyDown(SwitchAlarmKey),
             Input.GetKeyDown(ConnectTrailerKey), Input.GetKeyDown(ResetCarKey) || PadDown(pad, GamepadButton.Select), Input.GetKeyDown(RestoreCarKey), Input.GetKeyDown(ChangeViewKey),
-            Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West));
+            (Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West)) && !HudKeys.AreBlocked);
     }
 
     protected override void OnGas(bool pressed)

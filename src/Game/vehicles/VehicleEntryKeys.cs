@@ -4,6 +4,7 @@ using Sandbox.Engine.Messaging;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Input;
 using Sandbox.Frame.Messages.States;
+using Sandbox.Tools.Hud;
 
 namespace Sandbox.Vehicles;
 
@@ -54,8 +55,9 @@ public sealed class VehicleEntryKeys : Behaviour
 
     protected override void Update()
     {
-        // The key that just left a car must not take the player straight back in.
-        if (_modeChangedFrame == Time.FrameCount)
+        // The key that just left a car must not take the player straight back in; behind the pause menu, a coffee
+        // break or a dialog the body cannot be seated, since the pause gives it back its on-foot state when it ends.
+        if (_modeChangedFrame == Time.FrameCount || HudKeys.AreBlocked)
         {
             return;
         }

@@ -154,4 +154,34 @@ public class JointTests
         Assert.Same(before, joint.Parts[0].Constraint);
         Assert.True(Vector3.Distance(body.Transform.Position, new Vector3(0f, 5f, 0f)) < 0.02f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    public void ConfigurableJoint_RemadeWithTheBodyOffItsRestPlace_PullsItBackGently(float away)
+    {
+        using var f = new PhysicsFixture();
+        var upper = f.Box("Upper", new Vector3(away, 5f, away), 0.3f);
+        upper.IsKinematic = true;
+        var lower = f.Box("Lower", new Vector3(away, 4.5f, away), 0.3f);
+        lower.UseGravity = false;
+        var joint = lower.SceneObject.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = upper;
+        joint.Anchor = new Vector3(0f, 0.5f, 0f);
+        joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+        f.Simulate(2);
+
+        // A few centimetres off, then remade: the connected anchor stays where it was placed at rest.
+        lower.Transform.Position += new Vector3(0.03f, 0f, 0f);
+        joint.AngularYMotion = ConfigurableJointMotion.Limited;
+        var fastest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            f.Simulate(1);
+            fastest = MathF.Max(fastest, lower.Velocity.Length());
+        }
+
+        Assert.True(fastest < 3f, $"the remade joint flung the body at {fastest} m/s");
+        Assert.True(Vector3.Distance(lower.Transform.TransformPoint(joint.Anchor), upper.Transform.Position) < 0.02f, "the anchor is back on its rest place");
+    }
 }

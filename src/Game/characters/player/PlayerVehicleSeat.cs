@@ -282,6 +282,10 @@ public sealed class PlayerVehicleSeat : Behaviour
         body.Transform.SetPositionAndRotation(exit, upright);
         body.CharacterPuppet?.Transform.SetLocalPositionAndRotation(_puppetLocalPosition, _puppetLocalRotation);
         StandingPose(body);
+
+        // Each step the rig first puts its bones back on the pose it last read; read the standing one now, or the
+        // first step drives the muscles toward the seated pose and the body loses its balance.
+        rig?.OnPreSimulate(0f, 0f);
         rig?.Teleport(exit, upright, moveToTarget: true);
         SetBodyColliders(rig, true);
         SetControllerDriven(body, true);

@@ -4,8 +4,10 @@ using Sandbox.Characters.Player;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages;
 using Sandbox.Game.Tests.Characters.Player;
+using Sandbox.Menus.Screens;
 using Sandbox.Vehicles;
 
 namespace Sandbox.Game.Tests.Vehicles.Play;
@@ -62,6 +64,24 @@ internal sealed class CarPlay : IDisposable
         _level.Input.Press(key);
         Run(seconds);
         _level.Input.Release(key);
+    }
+
+    /// <summary>Waits while a coffee break stops the game and closes the dialog that may follow it, as a player does.</summary>
+    public void WaitWhilePaused()
+    {
+        Until(() => !TimeScaleController.IsWholeGamePaused, 30f, "the game to go on after its pause");
+        foreach (var popup in SceneObject.FindObjectsOfType<RateUsPopup>().Where(p => p.SceneObject.ActiveInHierarchy && p.CloseButton != null))
+        {
+            var at = popup.CloseButton!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
+            _level.Input.MoveMouse(at);
+            Run(FrameSeconds);
+            _level.Input.MouseDown();
+            Run(FrameSeconds);
+            _level.Input.MouseUp();
+            Run(FrameSeconds);
+        }
+
+        Until(() => !BasePopup.IsAnyDialogOpen, 2f, "the dialog over play to close");
     }
 
     /// <summary>Puts the player on foot beside the car's driver's door, in its entry volume, and lets the body settle.</summary>

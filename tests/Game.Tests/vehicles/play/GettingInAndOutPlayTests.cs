@@ -1,7 +1,9 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Physics;
 using Sandbox.Frame.Messages;
+using Sandbox.Services.Coffee;
 using Sandbox.Vehicles;
 
 namespace Sandbox.Game.Tests.Vehicles.Play;
@@ -43,5 +45,27 @@ public class GettingInAndOutPlayTests
         var touching = play.Body.GetComponentsInChildren<Collider>(includeInactive: true)
             .Count(b => b.IsActiveAndEnabled && carColliders.Any(c => !Physics.GetIgnoreCollision(c, b)));
         Assert.Equal(0, touching);
+    }
+
+    [Fact]
+    public void GetIn_DuringACoffeeBreak_DoesNothingUntilItEnds_ThenTheBodySitsAndStandsAgain()
+    {
+        using var play = new CarPlay("Road Loop", 1f / 10f);
+        var sedan = play.Car("Sedan");
+        play.StandAtDoor(sedan);
+        play.Level.SceneContainer.Resolve<CoffeeTimeManager>().ShowCoffeeBreak();
+        play.Until(() => TimeScaleController.IsWholeGamePaused, 5f, "the coffee break");
+
+        play.Tap(KeyCode.F);
+        Assert.Equal(InputType.Puppet, play.Mode);
+
+        play.WaitWhilePaused();
+        play.GetIn(sedan);
+        play.GetOut();
+        play.Run(2f);
+
+        var hips = play.Body.PuppetHipsTransform!.Position;
+        Assert.True(hips.Y - play.Body.Transform.Position.Y > 0.6f, $"the body stands upright beside the car, hips at {hips}");
+        Assert.True(play.Body.CharacterPuppet!.Transform.Position.Y > -0.3f, "the body's controller stays on the road");
     }
 }

@@ -9,9 +9,10 @@ public class GettingInAndOutRoundsPlayTests
 {
     public static TheoryData<float, float, int> Rounds => new()
     {
-        { 1f / 60f, 0f, 3 },
-        { 1f / 10f, 0f, 3 },
-        { 1f / 10f, 2f, 2 },
+        { 1f / 60f, 0f, 30 },
+        { 1f / 60f, 2f, 30 },
+        { 1f / 10f, 0f, 30 },
+        { 1f / 10f, 2f, 30 },
     };
 
     [Theory]
@@ -27,9 +28,11 @@ public class GettingInAndOutRoundsPlayTests
         var faults = new List<string>();
         for (var round = 0; round < rounds; round++)
         {
+            // A coffee break now and then stops the game; the player waits it out, as keys do nothing meanwhile.
+            play.WaitWhilePaused();
             var health = play.Body.Health!.HealthCurrent;
             play.Tap(KeyCode.F);
-            play.Until(() => play.Mode == InputType.Car, 1f, "the player to sit in the sedan");
+            play.Until(() => play.Mode == InputType.Car, 1f, $"the player to sit in the sedan in round {round}");
             var (speed, spin) = WatchCar(play, sedan, 1.5f);
             if (speed > 1f || spin > 1f)
             {
@@ -42,6 +45,7 @@ public class GettingInAndOutRoundsPlayTests
                 play.Hold(KeyCode.Space, 2f);
             }
 
+            play.WaitWhilePaused();
             play.GetOut();
             faults.AddRange(WatchStanding(play, sedan, 2.5f).Select(f => $"round {round}: {f}"));
             if (play.Body.Health!.HealthCurrent < health)
@@ -68,7 +72,7 @@ public class GettingInAndOutRoundsPlayTests
         return (speed, spin);
     }
 
-    /// <summary>What goes wrong with the body standing beside the car over a while: not upright, far from the door, under or in the car, not finite.</summary>
+    /// <summary>What goes wrong with the body standing beside the car over a while: falling over, far from the door, under or in the car, not finite.</summary>
     private static List<string> WatchStanding(CarPlay play, CarController car, float seconds)
     {
         var faults = new List<string>();
@@ -87,6 +91,12 @@ public class GettingInAndOutRoundsPlayTests
             if (MathF.Abs(local.X) < 0.9f && MathF.Abs(local.Z) < 2.2f)
             {
                 faults.Add($"the body is under or in the car at {local}");
+                break;
+            }
+
+            if (hips.Y - play.Body.Transform.Position.Y < 0.6f)
+            {
+                faults.Add($"the body fell over after standing up, hips {hips.Y - play.Body.Transform.Position.Y:F2} m above its feet");
                 break;
             }
         }
