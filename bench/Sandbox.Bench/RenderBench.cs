@@ -14,8 +14,8 @@ public static class RenderBench
     private const int BoxCount = 2_000;
     private const int SkinnedCount = 20;
     private const int Rounds = 3;
-    private const int WarmupFrames = 20;
-    private const int TimedFrames = 80;
+    private const int WarmupFrames = 10;
+    private const int TimedFrames = 40;
     private static readonly string[] Compared = ["High", "Low"];
 
     public static void Run()

@@ -14,6 +14,7 @@ internal sealed class ObjectLights
 
     private readonly List<Light> _candidates = [];
     private readonly Vector4[] _spheres = new Vector4[MaxCandidates];
+    private readonly float[] _eyeReach = new float[MaxCandidates];
 
     /// <summary>The lights of this frame; bit i of a choice stands for the i-th.</summary>
     public IReadOnlyList<Light> Candidates => _candidates;
@@ -39,10 +40,12 @@ internal sealed class ObjectLights
         for (var i = 0; i < _candidates.Count; i++)
         {
             _spheres[i] = new Vector4(_candidates[i].Transform.Position, _candidates[i].Range);
+            _eyeReach[i] = Reach(_candidates[i], eye);
         }
     }
 
     /// <summary>The lights that reach <paramref name="bounds"/>, at most <paramref name="limit"/>: those it lies deepest inside the range of.</summary>
+    /// <remarks>Among lights the bounds hold inside them (a big floor), those whose reach comes closest to the camera win.</remarks>
     public ulong For(Bounds bounds, int limit)
     {
         limit = Math.Clamp(limit, 0, QualitySettings.MaxLightsPerObject);
@@ -56,14 +59,14 @@ internal sealed class ObjectLights
             var sphere = _spheres[i];
             var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
             var share = Vector3.Distance(Vector3.Clamp(center, min, max), center) / sphere.W;
-            if (share >= 1f || (count == limit && share >= depth[count - 1]))
+            if (share >= 1f || (count == limit && !Before(share, i, depth[count - 1], chosen[count - 1])))
             {
                 continue;
             }
 
             // Insertion into the short list kept nearest first; the farthest drops out when it is full.
             var at = Math.Min(count, limit - 1);
-            while (at > 0 && depth[at - 1] > share)
+            while (at > 0 && Before(share, i, depth[at - 1], chosen[at - 1]))
             {
                 chosen[at] = chosen[at - 1];
                 depth[at] = depth[at - 1];
@@ -83,6 +86,9 @@ internal sealed class ObjectLights
 
         return mask;
     }
+
+    private bool Before(float share, int light, float otherShare, int other) =>
+        share < otherShare || (share == otherShare && _eyeReach[light] < _eyeReach[other]);
 
     private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
 }
