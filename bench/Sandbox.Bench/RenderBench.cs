@@ -8,13 +8,15 @@ using static Sandbox.Bench.Measure;
 
 namespace Sandbox.Bench;
 
-/// <summary>Frame time of a lit scene of 2,000 boxes and 20 bending skinned tubes in a real window (run under Xvfb), split into our scene walk and Raylib's draw calls.</summary>
+/// <summary>Frame time of a lit scene of 2,000 boxes and 20 bending skinned tubes in a real window (run under Xvfb), at the High and the Low quality level in turns.</summary>
 public static class RenderBench
 {
     private const int BoxCount = 2_000;
     private const int SkinnedCount = 20;
-    private const int WarmupFrames = 60;
-    private const int TimedFrames = 300;
+    private const int Rounds = 3;
+    private const int WarmupFrames = 10;
+    private const int TimedFrames = 40;
+    private static readonly string[] Compared = ["High", "Low"];
 
     public static void Run()
     {
@@ -25,38 +27,48 @@ public static class RenderBench
         backend.Open(new HostOptions { Title = "render bench", Width = 1280, Height = 720 });
         BuildScene();
 
-        var frame = new double[TimedFrames];
-        var traversal = new double[TimedFrames];
-        var draw = new double[TimedFrames];
-        var calls = 0;
-        for (var i = 0; i < WarmupFrames + TimedFrames; i++)
+        var samples = Compared.Select(_ => new LevelSamples(Rounds * TimedFrames)).ToArray();
+
+        // Levels take turns, so a change in the machine's load falls on both.
+        for (var round = 0; round < Rounds; round++)
         {
-            var start = Stopwatch.GetTimestamp();
-            var dt = backend.BeginFrame(runtime);
-            runtime.RunFrame(dt);
-            backend.Render(runtime, null);
-            runtime.EndFrame();
-            if (i >= WarmupFrames)
+            for (var l = 0; l < Compared.Length; l++)
             {
-                var k = i - WarmupFrames;
-                frame[k] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                traversal[k] = backend.SceneRenderer.TraversalMilliseconds;
-                draw[k] = backend.SceneRenderer.DrawMilliseconds;
-                calls = backend.SceneRenderer.DrawCalls;
+                QualitySettings.SetQualityLevel(IndexOf(Compared[l]));
+                for (var i = 0; i < WarmupFrames + TimedFrames; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    var dt = backend.BeginFrame(runtime);
+                    runtime.RunFrame(dt);
+                    backend.Render(runtime, null);
+                    runtime.EndFrame();
+                    if (i >= WarmupFrames)
+                    {
+                        samples[l].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds, backend.SceneRenderer);
+                    }
+                }
             }
         }
 
-        var frameMs = Median(frame);
-        var traversalMs = Median(traversal);
-        var drawMs = Median(draw);
-        Console.WriteLine($"render: {BoxCount} lit boxes + {SkinnedCount} skinned meshes, {calls} mesh draw calls a frame");
-        Console.WriteLine($"frame: {frameMs:F2} ms median ({1000.0 / frameMs:F0} fps)");
-        Console.WriteLine($"scene traversal (cull, skin, sort): {traversalMs:F2} ms ({Share(traversalMs, frameMs)})");
-        Console.WriteLine($"raylib draw calls (uploads, uniforms, draws): {drawMs:F2} ms ({Share(drawMs, frameMs)})");
-        Console.WriteLine($"rest (update, present, GPU): {frameMs - traversalMs - drawMs:F2} ms ({Share(frameMs - traversalMs - drawMs, frameMs)})");
+        Console.WriteLine($"render: {BoxCount} lit boxes + {SkinnedCount} skinned meshes on a ground, a sun with soft shadows, 8 point and 2 spot lamps (hard shadows), 1280x720; {Rounds} rounds of {TimedFrames} frames a level");
+        Console.WriteLine("level   frame_ms   fps  traversal_ms  draw_ms  rest_ms  draw_calls");
+        for (var l = 0; l < Compared.Length; l++)
+        {
+            var s = samples[l];
+            var frame = Median(s.Frame);
+            var traversal = Median(s.Traversal);
+            var draw = Median(s.Draw);
+            Console.WriteLine($"{Compared[l],-7} {frame,8:F2} {1000.0 / frame,5:F1} {traversal,13:F2} {draw,8:F2} {frame - traversal - draw,8:F2} {s.Calls,11}");
+        }
+
+        Console.WriteLine($"Low/High frame ratio: {Median(samples[1].Frame) / Median(samples[0].Frame):F2}");
+        foreach (var name in Compared)
+        {
+            Console.WriteLine($"  {QualitySettings.Levels[IndexOf(name)]}");
+        }
     }
 
-    private static string Share(double part, double whole) => $"{100.0 * part / whole:F0}%";
+    private static int IndexOf(string level) => QualitySettings.Names.ToList().IndexOf(level);
 
     private static void BuildScene()
     {
@@ -72,6 +84,7 @@ public static class RenderBench
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         var sunLight = sun.AddComponent<Light>();
         sunLight.Type = LightType.Directional;
+        sunLight.Shadows = LightShadowType.Soft;
         for (var i = 0; i < 8; i++)
         {
             var lamp = new SceneObject($"Lamp {i}");
@@ -80,6 +93,25 @@ public static class RenderBench
             light.Color = Color.Lerp(Color.Red, Color.Blue, i / 7f);
             light.Range = 10f;
         }
+
+        for (var i = 0; i < 2; i++)
+        {
+            var spot = new SceneObject($"Spot {i}");
+            spot.Transform.Position = new Vector3(-12f + (i * 24f), 8f, 20f);
+            spot.Transform.LookAt(new Vector3(-12f + (i * 24f), 0f, 24f));
+            var light = spot.AddComponent<Light>();
+            light.Type = LightType.Spot;
+            light.SpotAngle = 60f;
+            light.Range = 20f;
+            light.Intensity = 2f;
+            light.Shadows = LightShadowType.Hard;
+        }
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, 0f, 20f);
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.Mesh = PrimitiveMeshes.Plane(120f, 120f);
+        groundRenderer.Material = new Material { Color = new Color(0.45f, 0.5f, 0.4f) };
 
         var box = PrimitiveMeshes.Box(Vector3.One * 0.8f);
         const int side = 50;
@@ -128,6 +160,29 @@ public static class RenderBench
         renderer.Bones = bones;
         renderer.RootBone = bones[0];
         root.AddComponent<Bender>().Setup(bones, phase);
+    }
+
+    /// <summary>One level's frames: whole frame, scene walk and draw calls in milliseconds, and the last frame's mesh draw calls.</summary>
+    private sealed class LevelSamples(int capacity)
+    {
+        private int _count;
+
+        public double[] Frame { get; } = new double[capacity];
+
+        public double[] Traversal { get; } = new double[capacity];
+
+        public double[] Draw { get; } = new double[capacity];
+
+        public int Calls { get; private set; }
+
+        public void Add(double frameMs, RaylibSceneRenderer renderer)
+        {
+            Frame[_count] = frameMs;
+            Traversal[_count] = renderer.TraversalMilliseconds;
+            Draw[_count] = renderer.DrawMilliseconds;
+            Calls = renderer.DrawCalls;
+            _count++;
+        }
     }
 
     private sealed class Bender : Behaviour

@@ -42,13 +42,20 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int[] _spotShadowMatrices = new int[LitShaderSource.MaxSpotShadows];
     private readonly int _spotShadows;
     private readonly int _spotShadowTexels;
+    // Per light of the frame, by its place among the candidates.
+    private readonly Vector4[] _lightPositions = new Vector4[ObjectLights.MaxCandidates];
+    private readonly Vector4[] _lightColors = new Vector4[ObjectLights.MaxCandidates];
+    private readonly Vector4[] _lightDirections = new Vector4[ObjectLights.MaxCandidates];
+    private readonly Vector4[] _lightShadows = new Vector4[ObjectLights.MaxCandidates];
+
+    // Per shader slot, for the lights of the object drawn.
     private readonly Vector4[] _spotShadowValues = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _positions = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _colors = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _directions = new Vector4[LitShaderSource.MaxPointLights];
     private RlMaterial _material;
-    private readonly List<Light> _nearby = [];
     private MaterialValues? _lastValues;
+    private ulong? _lastLights;
 
     public LitShader()
     {
@@ -106,7 +113,8 @@ internal sealed unsafe class LitShader : IDisposable
     public RlMaterial Material => _material;
 
     /// <summary>Per-camera values: view-projection (row-vector form), eye, fog, ambient, lights and their shadow maps.</summary>
-    public void SetFrame(Matrix4x4 viewProjection, Vector3 eye, IReadOnlyList<Light> lights, ShadowMaps? shadows)
+    /// <remarks>Which point and spot lights light a draw is set by <see cref="UseLights"/>.</remarks>
+    public void SetFrame(Matrix4x4 viewProjection, Vector3 eye, IReadOnlyList<Light> lights, ObjectLights objectLights, ShadowMaps? shadows)
     {
         Rl.SetShaderValue(Shader, _shadowPass, 0, ShaderUniformDataType.Int);
         Rl.SetShaderValueMatrix(Shader, _viewProjection, Matrix4x4.Transpose(viewProjection));
@@ -119,39 +127,53 @@ internal sealed unsafe class LitShader : IDisposable
         var sun = ShadowPlanner.FindSun(lights);
         var sunDirection = sun?.Transform.Forward ?? -Vector3.UnitY;
         var sunColor = sun == null ? Vector3.Zero : ToVector3(sun.Color) * sun.Intensity;
-        _nearby.Clear();
-        foreach (var light in lights)
+        var candidates = objectLights.Candidates;
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (light.Type != LightType.Directional)
-            {
-                _nearby.Add(light);
-            }
-        }
-
-        // Past the shader's limit, the lights whose reach comes closest to the camera win.
-        if (_nearby.Count > LitShaderSource.MaxPointLights)
-        {
-            _nearby.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
-        }
-
-        var points = Math.Min(_nearby.Count, LitShaderSource.MaxPointLights);
-        for (var i = 0; i < points; i++)
-        {
-            var light = _nearby[i];
+            var light = candidates[i];
             var spotCos = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f) : -2f;
-            _positions[i] = new Vector4(light.Transform.Position, light.Range);
-            _colors[i] = new Vector4(ToVector3(light.Color) * light.Intensity, 1f);
-            _directions[i] = new Vector4(light.Transform.Forward, spotCos);
+            _lightPositions[i] = new Vector4(light.Transform.Position, light.Range);
+            _lightColors[i] = new Vector4(ToVector3(light.Color) * light.Intensity, 1f);
+            _lightDirections[i] = new Vector4(light.Transform.Forward, spotCos);
         }
 
-        SetShadows(shadows, points);
+        SetShadows(shadows, candidates);
+        _lastLights = null;
 
         Rl.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(Shader, _pointCount, points, ShaderUniformDataType.Int);
-        Rl.SetShaderValueV(Shader, _pointPositions, _positions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
-        Rl.SetShaderValueV(Shader, _pointColors, _colors, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
-        Rl.SetShaderValueV(Shader, _pointDirections, _directions, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
+    }
+
+    /// <summary>Lights the next draws with the candidates whose bits are set (see <see cref="ObjectLights"/>); sent only when they change.</summary>
+    public void UseLights(ulong lights)
+    {
+        if (_lastLights == lights)
+        {
+            return;
+        }
+
+        _lastLights = lights;
+        var count = 0;
+        for (var rest = lights; rest != 0 && count < LitShaderSource.MaxPointLights; rest &= rest - 1)
+        {
+            var i = BitOperations.TrailingZeroCount(rest);
+            _positions[count] = _lightPositions[i];
+            _colors[count] = _lightColors[i];
+            _directions[count] = _lightDirections[i];
+            _spotShadowValues[count] = _lightShadows[i];
+            count++;
+        }
+
+        Rl.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0)
+        {
+            return;
+        }
+
+        Rl.SetShaderValueV(Shader, _pointPositions, _positions, ShaderUniformDataType.Vec4, count);
+        Rl.SetShaderValueV(Shader, _pointColors, _colors, ShaderUniformDataType.Vec4, count);
+        Rl.SetShaderValueV(Shader, _pointDirections, _directions, ShaderUniformDataType.Vec4, count);
+        Rl.SetShaderValueV(Shader, _spotShadows, _spotShadowValues, ShaderUniformDataType.Vec4, count);
     }
 
     /// <summary>Switches to drawing depth only, seen through <paramref name="viewProjection"/> (row-vector form), for a shadow map.</summary>
@@ -216,7 +238,7 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Shader = default;
     }
 
-    private void SetShadows(ShadowMaps? shadows, int points)
+    private void SetShadows(ShadowMaps? shadows, IReadOnlyList<Light> candidates)
     {
         var shadowColor = RenderSettings.SubtractiveShadowColor;
         Rl.SetShaderValue(Shader, _shadowColor, ToVector3(shadowColor), ShaderUniformDataType.Vec3);
@@ -233,19 +255,19 @@ internal sealed unsafe class LitShader : IDisposable
         Bind(SunShadowUnit, shadows?.Sun != null ? shadows.SunTexture.Id : 0);
 
         var spots = shadows?.Spots ?? [];
-        for (var i = 0; i < _spotShadowValues.Length; i++)
+        for (var i = 0; i < candidates.Count; i++)
         {
             var tile = -1;
-            for (var k = 0; i < points && k < spots.Count; k++)
+            for (var k = 0; k < spots.Count; k++)
             {
-                if (spots[k].Light == _nearby[i])
+                if (spots[k].Light == candidates[i])
                 {
                     tile = k;
                     break;
                 }
             }
 
-            _spotShadowValues[i] = tile < 0
+            _lightShadows[i] = tile < 0
                 ? Vector4.Zero
                 : new Vector4(spots[tile].Strength, spots[tile].IsSoft ? 1f : 0f, tile, shadows!.SpotTexelFactors[tile] * 1.5f);
         }
@@ -255,7 +277,6 @@ internal sealed unsafe class LitShader : IDisposable
             Rl.SetShaderValueMatrix(Shader, _spotShadowMatrices[k], Matrix4x4.Transpose(shadows!.SpotMatrices[k]));
         }
 
-        Rl.SetShaderValueV(Shader, _spotShadows, _spotShadowValues, ShaderUniformDataType.Vec4, LitShaderSource.MaxPointLights);
         Rl.SetShaderValue(Shader, _spotShadowTexels, (float)Math.Max(1, shadows?.SpotTexture.Width ?? 1), ShaderUniformDataType.Float);
         Bind(SpotShadowUnit, spots.Count > 0 ? shadows!.SpotTexture.Id : 0);
     }
@@ -278,8 +299,6 @@ internal sealed unsafe class LitShader : IDisposable
     private static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
     private static Vector3 ToVector3(EngineColor c) => new(c.R, c.G, c.B);
-
-    private static float Reach(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
 
     private readonly record struct MaterialValues(float Dissolve, EngineColor DissolveEdge, EngineColor Emission, bool Outline, float OutlineWidth, EngineColor OutlineColor, Vector2 UvOffset, bool FlipV);
 }

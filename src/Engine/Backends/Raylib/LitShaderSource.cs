@@ -1,9 +1,11 @@
+using Sandbox.Engine.Rendering;
+
 namespace Sandbox.Engine.Backends.Raylib;
 
 /// <summary>The GLSL of the one lit shader: a directional light, up to eight point or spot lights, shadow maps, fog, emission, dissolve, an outline pass and a depth-only pass for shadow maps.</summary>
 internal static class LitShaderSource
 {
-    public const int MaxPointLights = 8;
+    public const int MaxPointLights = QualitySettings.MaxLightsPerObject;
 
     public const int MaxSpotShadows = 4;
 

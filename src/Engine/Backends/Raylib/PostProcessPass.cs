@@ -1,12 +1,10 @@
-using System.Numerics;
 using Raylib_cs;
 using Sandbox.Engine.Rendering;
 using Rl = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
 namespace Sandbox.Engine.Backends.Raylib;
 
-/// <summary>Draws a camera into a window-sized texture, then the texture to the window through the grade and vignette of its <see cref="PostProcessLayer"/>.</summary>
+/// <summary>The grade and vignette of a <see cref="PostProcessLayer"/>, as a shader the window's picture is drawn through.</summary>
 internal sealed class PostProcessPass : IDisposable
 {
     private const string Vertex = """
@@ -52,8 +50,6 @@ internal sealed class PostProcessPass : IDisposable
     private readonly int _contrast;
     private readonly int _saturation;
     private readonly int _vignette;
-    private RenderTexture2D _target;
-    private bool _hasTarget;
 
     public PostProcessPass()
     {
@@ -68,42 +64,14 @@ internal sealed class PostProcessPass : IDisposable
         _vignette = Rl.GetShaderLocation(_shader, "vignette");
     }
 
-    /// <summary>Runs <paramref name="drawScene"/> into the pass's texture, then draws that texture over the whole window.</summary>
-    public void Draw(PostProcessLayer layer, int width, int height, Action drawScene)
+    /// <summary>The pass's shader, set to the layer's values.</summary>
+    public Shader For(PostProcessLayer layer)
     {
-        if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            Release();
-            _target = Rl.LoadRenderTexture(width, height);
-            _hasTarget = true;
-        }
-
-        Rl.BeginTextureMode(_target);
-        drawScene();
-        Rl.EndTextureMode();
-
         Rl.SetShaderValue(_shader, _contrast, layer.Contrast, ShaderUniformDataType.Float);
         Rl.SetShaderValue(_shader, _saturation, layer.Saturation, ShaderUniformDataType.Float);
         Rl.SetShaderValue(_shader, _vignette, layer.Vignette, ShaderUniformDataType.Float);
-        Rl.BeginShaderMode(_shader);
-
-        // GL keeps the bottom row first, so the source rectangle reads the texture upside down.
-        Rl.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, new RlColor(255, 255, 255, 255));
-        Rl.EndShaderMode();
+        return _shader;
     }
 
-    public void Dispose()
-    {
-        Release();
-        Rl.UnloadShader(_shader);
-    }
-
-    private void Release()
-    {
-        if (_hasTarget)
-        {
-            Rl.UnloadRenderTexture(_target);
-            _hasTarget = false;
-        }
-    }
+    public void Dispose() => Rl.UnloadShader(_shader);
 }

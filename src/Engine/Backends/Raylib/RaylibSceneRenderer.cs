@@ -19,6 +19,8 @@ namespace Sandbox.Engine.Backends.Raylib;
 /// transform mirrors them (negative determinant). Opaque copies of one mesh that look alike share one
 /// instanced call. Transparent surfaces and effects are drawn after the opaque ones, farthest first,
 /// without writing depth. Shadow maps are drawn first, once a frame, from the window camera's point of view.
+/// The quality level sets the costs: the shadow maps, how many lights each object is lit by, and the size the
+/// window camera's picture is drawn at before it is stretched over the window.
 /// </remarks>
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
@@ -33,6 +35,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly List<DrawItem> _transparent = [];
     private readonly List<DrawItem> _casters = [];
     private readonly ShadowMaps _shadows = new();
+    private readonly ObjectLights _objectLights = new();
+    private readonly WindowPicture _picture = new();
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly GpuTextures _textures = new();
     private readonly EffectDrawer _effects;
@@ -40,6 +44,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private PostProcessPass? _postProcess;
     private RenderTexture? _drawingInto;
     private int _frame;
+    private int _lightsPerObject;
     private long _traversalTicks;
     private long _drawTicks;
 
@@ -85,16 +90,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             {
                 if (camera.TargetTexture == null)
                 {
-                    if (!drewWindow && PostProcessLayer.ActiveOn(camera) is { } layer)
-                    {
-                        _postProcess ??= new PostProcessPass();
-                        _postProcess.Draw(layer, Screen.Width, Screen.Height, () => DrawCamera(camera, clear: true));
-                    }
-                    else
-                    {
-                        DrawCamera(camera, clear: !drewWindow || camera.ClearMode != CameraClearMode.Depth);
-                    }
-
+                    DrawWindowCamera(camera, first: !drewWindow);
                     drewWindow = true;
                 }
             }
@@ -108,6 +104,22 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         ReleaseUnused();
         TraversalMilliseconds = Stopwatch.GetElapsedTime(0, _traversalTicks).TotalMilliseconds;
         DrawMilliseconds = Stopwatch.GetElapsedTime(0, _drawTicks).TotalMilliseconds;
+    }
+
+    /// <summary>The first window camera goes through a texture when the quality level draws it smaller or it is post-processed; the others draw straight over it.</summary>
+    private void DrawWindowCamera(Camera camera, bool first)
+    {
+        var layer = first ? PostProcessLayer.ActiveOn(camera) : null;
+        var (width, height) = QualitySettings.Current.PictureSize(Screen.Width, Screen.Height);
+        if (first && (layer != null || width != Screen.Width || height != Screen.Height))
+        {
+            Shader? through = layer == null ? null : (_postProcess ??= new PostProcessPass()).For(layer);
+            _picture.Draw(width, height, Screen.Width, Screen.Height, () => DrawCamera(camera, clear: true), through);
+        }
+        else
+        {
+            DrawCamera(camera, clear: first || camera.ClearMode != CameraClearMode.Depth);
+        }
     }
 
     /// <summary>Reads the window's current picture back, top row first.</summary>
@@ -146,6 +158,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         _shader = null;
         _postProcess?.Dispose();
         _postProcess = null;
+        _picture.Dispose();
     }
 
     private static Sandbox.Engine.Rendering.Texture2D ToTexture(Image image, string name)
@@ -205,13 +218,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         var start = Stopwatch.GetTimestamp();
-        Collect(camera);
         var eye = camera.Transform.Position;
+        var lights = RenderWorld.Current.Lights;
+        _objectLights.Begin(lights, eye);
+        _lightsPerObject = QualitySettings.Current.LightsPerObject;
+        Collect(camera);
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
 
         // Near to far, so hidden fragments fail the depth test before they are shaded.
         _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        var lights = RenderWorld.Current.Lights;
         var collected = Stopwatch.GetTimestamp();
         _traversalTicks += collected - start;
 
@@ -222,7 +237,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        _shader!.SetFrame(view * projection, eye, lights, _shadows);
+        _shader!.SetFrame(view * projection, eye, lights, _objectLights, _shadows);
         _shader.ForgetMaterialValues();
         DrawOpaque(_opaque);
         foreach (var item in _opaque)
@@ -362,7 +377,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 m.MainRenderTexture,
                 m.GetFloat(Sandbox.Engine.Rendering.Material.DissolveAmountProperty),
                 m.GetColor(Sandbox.Engine.Rendering.Material.DissolveEdgeColorProperty),
-                item.Model.GetDeterminant() < 0f);
+                item.Model.GetDeterminant() < 0f,
+                item.Lights);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch();
@@ -409,6 +425,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(mirrored ? CullGlBack : CullGlFront);
         var (texture, flipped) = TextureFor(first.Material);
         _shader!.SetMaterial(first.Material, texture, outline: false, flipped);
+        _shader.UseLights(first.Lights);
         _shader.SetInstanced(true);
         var transforms = batch.Transforms;
         fixed (Matrix4x4* pointer = transforms)
@@ -465,10 +482,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
         var gpu = GpuFor(mesh);
         var distance = Vector3.Distance(bounds.Center, frustum.Eye);
+        var lights = _objectLights.For(bounds, _lightsPerObject);
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             var material = renderer.MaterialFor(s);
-            var item = new DrawItem(renderer, gpu, s, model, material, distance, mesh, isDynamic);
+            var item = new DrawItem(renderer, gpu, s, model, material, distance, mesh, isDynamic, lights);
             (material.IsTransparent ? _transparent : _opaque).Add(item);
         }
     }
@@ -487,6 +505,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(mirrored ^ outline ? CullGlBack : CullGlFront);
         var (texture, flipped) = TextureFor(item.Material);
         _shader!.SetMaterial(item.Material, texture, outline, flipped);
+        _shader.UseLights(item.Lights);
         Rl.DrawMesh(parts[item.Part], _shader.Material, Matrix4x4.Transpose(item.Model));
         DrawCalls++;
     }
@@ -539,7 +558,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         RenderTexture? Picture,
         float Dissolve,
         EngineColor DissolveEdge,
-        bool Mirrored);
+        bool Mirrored,
+        ulong Lights);
 
     /// <summary>Draw items that can share one instanced call, with their model matrices in Raylib's form.</summary>
     private sealed class Batch
@@ -572,5 +592,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Sandbox.Engine.Rendering.Material Material,
         float Distance,
         EngineMesh? Mesh = null,
-        bool IsDynamic = false);
+        bool IsDynamic = false,
+        ulong Lights = 0);
 }
