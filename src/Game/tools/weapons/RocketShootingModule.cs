@@ -54,7 +54,7 @@ public sealed class RocketShootingModule : FirearmShootingModule
 
         public override ShotData Shoot(Ray ray)
         {
-            var isHit = Physics.Raycast(ray.Origin, ray.Direction, out var aim, settings.ShootingDistance, settings.HitLayerMask);
+            var isHit = Physics.Raycast(ray.Origin, ray.Direction, out var aim, settings.ShootingDistance, settings.HitLayerMask, QueryTriggerInteraction.Ignore);
             var aimPoint = isHit ? aim.Point : ray.GetPoint(settings.ShootingDistance);
             if (_rocketsPool is { IsDestroyed: false } pool)
             {

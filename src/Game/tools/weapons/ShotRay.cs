@@ -25,7 +25,8 @@ public static class ShotRay
         float push, float damage)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var hits = Physics.RaycastAll(ray.Origin, ray.Direction, settings.ShootingDistance, settings.HitLayerMask);
+        // Trigger volumes (checkpoints, reach volumes, kill boxes) are not in a bullet's way.
+        var hits = Physics.RaycastAll(ray.Origin, ray.Direction, settings.ShootingDistance, settings.HitLayerMask, QueryTriggerInteraction.Ignore);
         if (hits.Length > HitBufferSize)
         {
             hits = hits[..HitBufferSize];

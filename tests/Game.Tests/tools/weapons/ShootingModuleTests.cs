@@ -47,6 +47,28 @@ public class ShootingModuleTests
     }
 
     [Fact]
+    public void Pellets_ThroughATriggerVolume_HitTheBodyBehindIt()
+    {
+        using var w = new CharacterWorld();
+        var body = w.DamageSlot("Bot", Vector3.Zero).ModelViewRoot!;
+        var chest = body.BodyParts.Single(p => p.BodyPart == CharacterBodyPartType.Chest);
+        var volume = new Sandbox.Engine.Core.SceneObject("Checkpoint volume");
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 3f, 1f);
+        box.IsTrigger = true;
+        w.RunFrames(2);
+        var aim = chest.Collider!.Transform.Position;
+        volume.Transform.Position = aim + new Vector3(0f, 0f, 1.5f);
+        w.RunFrames(1);
+        var shooting = new RifleShootingModule { BaseDamage = 10f, Throwback = 0f }.CreateInstance();
+
+        var shot = shooting.Shoot(new Ray(aim + new Vector3(0f, 0f, 3f), -Vector3.UnitZ));
+
+        Assert.True(shot.IsRaycastHitTarget, $"the bullet stopped at {shot.RaycastHitPoint}");
+        Assert.Equal(10f, body.Health!.HealthMax - body.Health.HealthCurrent, 3);
+    }
+
+    [Fact]
     public void Pellets_MuzzleInsideTheShootersBody_NeverHitIt()
     {
         using var w = new CharacterWorld();
