@@ -24,6 +24,9 @@ public sealed class RagdollDismembermentVisual : Behaviour
 
     public List<BodyFragment> Fragments { get; } = [];
 
+    /// <summary>True to select and split the skin on a worker task; false does it within the frame, with the same meshes.</summary>
+    public bool CutOnWorkers { get; set; } = true;
+
     /// <summary>The cuts waiting, the running one first.</summary>
     public IReadOnlyList<BodyFragment> Operations => _operations;
 
@@ -137,7 +140,7 @@ public sealed class RagdollDismembermentVisual : Behaviour
                     continue;
                 }
 
-                var full = await _skinCut.Cut(parent.SkinnedMeshes[i], fragment, Fragments, () => IsDestroyed || lifetime.IsCancellationRequested);
+                var full = await _skinCut.Cut(parent.SkinnedMeshes[i], fragment, Fragments, CutOnWorkers, () => IsDestroyed || lifetime.IsCancellationRequested);
                 if (lifetime.IsCancellationRequested)
                 {
                     return;
