@@ -19,6 +19,9 @@ public sealed class RagdollDismembermentVisual : Behaviour
     private DataLoader? _dataLoader;
     private bool _isInitialized;
 
+    // Completed when a cut is queued; the idle queue waits on it instead of looking every frame, which cost every body a task a frame.
+    private TaskCompletionSource? _wakeUp;
+
     /// <summary>Raised with the fragment's name when its cut completed.</summary>
     public event DismemberOperationEvent? OnDismemberCompleted;
 
@@ -50,6 +53,7 @@ public sealed class RagdollDismembermentVisual : Behaviour
         }
 
         _operations.Add(fragment);
+        _wakeUp?.TrySetResult();
     }
 
     protected override void Awake()
@@ -62,7 +66,11 @@ public sealed class RagdollDismembermentVisual : Behaviour
         _ = RunQueue(_lifetime.Token);
     }
 
-    protected override void OnDestroy() => _lifetime.Cancel();
+    protected override void OnDestroy()
+    {
+        _lifetime.Cancel();
+        _wakeUp?.TrySetCanceled(_lifetime.Token);
+    }
 
     private void Initialize()
     {
@@ -92,6 +100,11 @@ public sealed class RagdollDismembermentVisual : Behaviour
             {
                 if (_operations.Count == 0)
                 {
+                    _wakeUp = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                    await _wakeUp.Task;
+                    _wakeUp = null;
+
+                    // A cut starts in the frame after it was asked for, as when the queue looked every frame.
                     await GameTask.NextFrame(lifetime);
                     continue;
                 }
