@@ -25,6 +25,10 @@ public static class DamageBench
     private const int WarmupFrames = 30;
     private const float Frame = 1f / 60f;
 
+    // Frames come a 60th of a second apart, as in the game, both while resting and while cutting: back-to-back frames
+    // find warmer caches and busier physics threads than frames after a pause, which made every frame of a cut look dearer.
+    private const int FrameMs = 16;
+
     private static readonly Func<CharacterDismemberment, DismemberingLimb?>[] Limbs =
     [
         d => d.LeftForearm, d => d.RightLegUpper, d => d.Head, d => d.LeftArm, d => d.RightLegLower, d => d.RightForearm,
@@ -86,14 +90,13 @@ public static class DamageBench
         var worstFrame = stall;
         while (visual.Operations.Count > 0)
         {
+            Thread.Sleep(FrameMs);
             watch.Restart();
             runtime.RunFrames(1, Frame);
             var extra = Math.Max(0.0, watch.Elapsed.TotalMilliseconds - baseline);
             stall += extra;
             worstFrame = Math.Max(worstFrame, extra);
 
-            // The frame loop does not wait for the worker; a real frame would take about this long.
-            Thread.Sleep(1);
         }
 
         var worker = (MeshExtensions.WorkerTicks - workerBefore) * 1000.0 / Stopwatch.Frequency;
@@ -109,6 +112,7 @@ public static class DamageBench
         var watch = new Stopwatch();
         for (var f = 0; f < frames; f++)
         {
+            Thread.Sleep(FrameMs);
             watch.Restart();
             runtime.RunFrames(1, Frame);
             times[f] = watch.Elapsed.TotalMilliseconds;

@@ -12,6 +12,9 @@ public sealed class MeshCollider : Collider
     private int[] _triangles = [];
     private bool _convex;
 
+    // Built for the current vertices; a rebuild of the body that changes neither centre nor scale reuses it.
+    private ConvexHull? _hull;
+
     /// <summary>True to collide as the convex hull of the vertices; needed on a dynamic rigidbody.</summary>
     public bool Convex
     {
@@ -31,7 +34,11 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Sets the mesh: local-space vertices and three indices per triangle.</summary>
     /// <exception cref="ArgumentException">A vertex is not finite, an index is out of range, or the index count is not a multiple of 3.</exception>
-    public void SetMesh(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangles)
+    public void SetMesh(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangles) => SetMesh(vertices, triangles, null);
+
+    /// <summary>Sets the mesh with its convex hull already built, perhaps on a worker thread; a hull of other points is ignored.</summary>
+    /// <exception cref="ArgumentException">A vertex is not finite, an index is out of range, or the index count is not a multiple of 3.</exception>
+    public void SetMesh(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangles, ConvexHull? hull)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(triangles);
@@ -55,6 +62,7 @@ public sealed class MeshCollider : Collider
 
         _vertices = [.. vertices];
         _triangles = [.. triangles];
+        _hull = hull != null && hull.Matches(_vertices, hull.Center, hull.Scale) ? hull : null;
         ShapeChanged();
     }
 
@@ -67,13 +75,12 @@ public sealed class MeshCollider : Collider
 
         if (_convex)
         {
-            var points = new JVector[_vertices.Length];
-            for (var i = 0; i < points.Length; i++)
+            if (_hull == null || _hull.Center != Center || _hull.Scale != scale)
             {
-                points[i] = ((_vertices[i] + Center) * scale).ToJ();
+                _hull = ConvexHull.Build(_vertices, Center, scale);
             }
 
-            parts.Add(new ShapePart(new PointCloudShape(points), offset, rotation));
+            parts.Add(new ShapePart(_hull.NewShape(), offset, rotation));
             return;
         }
 

@@ -206,13 +206,22 @@ public sealed class Mesh
     /// <summary>Smooth normals from the area-weighted normals of the faces around each vertex.</summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[_vertices.Length];
-        foreach (var triangles in _subMeshes)
+        _normals = CalculateNormals(_vertices, _subMeshes);
+        Touch();
+    }
+
+    /// <summary>The normals <see cref="RecalculateNormals"/> gives for these positions and triangle lists, without a mesh.</summary>
+    /// <remarks>Reads only its arguments, so a worker thread may call it on arrays of its own.</remarks>
+    public static Vector3[] CalculateNormals(ReadOnlySpan<Vector3> vertices, IReadOnlyList<int[]> subMeshes)
+    {
+        ArgumentNullException.ThrowIfNull(subMeshes);
+        var normals = new Vector3[vertices.Length];
+        foreach (var triangles in subMeshes)
         {
             for (var i = 0; i < triangles.Length; i += 3)
             {
                 var (a, b, c) = (triangles[i], triangles[i + 1], triangles[i + 2]);
-                var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+                var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
                 normals[a] += face;
                 normals[b] += face;
                 normals[c] += face;
@@ -224,8 +233,7 @@ public sealed class Mesh
             normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         }
 
-        _normals = normals;
-        Touch();
+        return normals;
     }
 
     /// <summary>A deep copy that can be edited without touching this mesh.</summary>

@@ -9,8 +9,9 @@ namespace Sandbox.Vehicles;
 /// <summary>Turns a car's collisions into damage: dents its meshes and colliders, pushes, hurts and loosens its parts, and repairs it all.</summary>
 /// <remarks>
 /// Collisions only queue hits; the queue is drained a few records at a time, so a pile-up of contacts costs at most
-/// <see cref="MaxContactPoints"/> records of mesh work per drain. Engine meshes and collision shapes are written once per
-/// drain, and only for meshes that changed.
+/// <see cref="MaxContactPoints"/> records of mesh work per drain. The vertex work of a drain runs on a worker thread
+/// (<see cref="DeformOnWorkers"/>); engine meshes and collision shapes are written once per drain, in a later frame on
+/// the main thread, and only for meshes that changed. Part damage, part pushes and events stay within the drain.
 /// </remarks>
 public class VehicleDamageController : Behaviour
 {
@@ -44,8 +45,15 @@ public class VehicleDamageController : Behaviour
 
     private readonly Queue<DamageData> _damageQueue = new();
     private readonly GizmoData[] _gizmosData = new GizmoData[20];
+    private readonly List<CarMeshDeformer.MeshHit> _hits = [];
+    private CarMeshDeformer? _deformer;
+    private bool _isRestoring;
 
     public event Action<DamageData>? OnDamageAction;
+
+    /// <summary>Time every car's dents took on worker threads since the program started, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    /// <remarks>Kept so the benchmark can tell the worker's share of a crash from the main thread's.</remarks>
+    public static long DeformWorkerTicks => CarMeshDeformer.WorkerTicks;
 
     public Transform TR { get; private set; } = null!;
 
@@ -65,6 +73,13 @@ public class VehicleDamageController : Behaviour
 
     public int QueueCount => _damageQueue.Count;
 
+    /// <summary>True to dent the meshes on a worker thread and write them in a later frame; false dents them within the drain.</summary>
+    /// <remarks>Both give the same meshes and colliders; the worker keeps a crash off the main thread.</remarks>
+    public bool DeformOnWorkers { get; set; } = true;
+
+    /// <summary>True while dents are being worked out or wait to be written to the meshes.</summary>
+    public bool IsDeforming => _deformer?.IsBusy ?? false;
+
     /// <summary>The last 20 contacts taken in, a ring written at <see cref="CurrentGizmoIndex"/>, kept only with <see cref="EnableLogAndGizmo"/>.</summary>
     public IReadOnlyList<GizmoData> GizmosData => _gizmosData;
 
@@ -75,9 +90,13 @@ public class VehicleDamageController : Behaviour
     /// <summary>Undoes all damage, at once or by a short animation; a restore in progress is abandoned where it stands.</summary>
     public void RestoreCar()
     {
+        FinishDeformation();
         StopAllCoroutines();
+        _isRestoring = false;
         if (SmoothMeshRestore)
         {
+            // Hits during the animation dent at once, as the animation rewrites the working vertices every frame.
+            _isRestoring = true;
             StartCoroutine(SmoothRestore());
         }
         else
@@ -87,6 +106,9 @@ public class VehicleDamageController : Behaviour
     }
 
     public void AddDamageToQueue(DamageData data) => _damageQueue.Enqueue(data);
+
+    /// <summary>Waits for the dents being worked out and writes them to the meshes and colliders at once.</summary>
+    public void FinishDeformation() => _deformer?.Finish();
 
     /// <summary>Copies every setting but the ignore lists and the logging flag.</summary>
     public void CopySettings(VehicleDamageController other)
@@ -194,12 +216,19 @@ public class VehicleDamageController : Behaviour
             return;
         }
 
+        _hits.Clear();
         for (var i = 0; i < MaxContactPoints && _damageQueue.TryDequeue(out var data); i++)
         {
             DoSetDamage(data);
         }
 
-        FinalizeDamage();
+        if (_hits.Count > 0 && _deformer != null)
+        {
+            var settings = new CarMeshDeformer.DeformSettings(DeformMultiplier, DamageDistanceCurve, UseNoise, NoiseSize, CalculateNormals);
+            _deformer.Deform([.. _hits], settings, DeformOnWorkers && !_isRestoring);
+        }
+
+        ApplyPartDamage();
     }
 
     protected override void Start()
@@ -260,6 +289,7 @@ public class VehicleDamageController : Behaviour
         }
 
         DamageableMeshes = [.. records];
+        _deformer = new CarMeshDeformer(DamageableMeshes);
         DetachableObjects = GetComponentsInChildren<DetachableObject>();
         MoveObjects = GetComponentsInChildren<MoveableDO>(includeInactive: true);
         DamageableObjects = [.. GetComponentsInChildren<DamageableObject>().Select(p => new DamageableObjectData(p))];
@@ -279,7 +309,13 @@ public class VehicleDamageController : Behaviour
         LocalCenterPoint = count > 0 ? sum / count : Vector3.Zero;
     }
 
-    protected override void FixedUpdate() => DrainQueue();
+    protected override void Update() => _deformer?.Apply();
+
+    protected override void FixedUpdate()
+    {
+        _deformer?.Apply();
+        DrainQueue();
+    }
 
     protected override void OnCollisionEnter(Collision collision) => OnCollision(collision, fromStayCollistion: false);
 
@@ -373,54 +409,25 @@ public class VehicleDamageController : Behaviour
         OnDamageAction?.Invoke(data);
     }
 
+    // The pushes themselves run in the deformer; here only what needs the transforms.
     private void DeformMeshes(Vector3 point, Vector3 force, float radius, float r2, float deformScale)
     {
-        foreach (var record in DamageableMeshes)
+        for (var m = 0; m < DamageableMeshes.Length; m++)
         {
+            var record = DamageableMeshes[m];
             if (record.Transform.IsDestroyed || record.Mesh == null)
             {
                 continue;
             }
 
             var p = record.Transform.InverseTransformPoint(point);
-            var bounds = record.Mesh.Bounds;
-            bounds.Extents += new Vector3(radius / 2f);
-            if (!bounds.Contains(p))
-            {
-                continue;
-            }
-
             var localForce = record.Transform.InverseTransformDirection(force) * deformScale;
-            var verts = record.Verts;
-            for (var i = 0; i < verts.Length; i++)
-            {
-                var v = verts[i];
-                var d2 = Vector3.DistanceSquared(v, p);
-                if (d2 >= r2)
-                {
-                    continue;
-                }
-
-                var noise = UseNoise ? PerlinNoise.Sample(v.X * NoiseSize, v.Y * NoiseSize) + 0.5f : 1f;
-                verts[i] = v + localForce * (DeformMultiplier * DamageDistanceCurve.Evaluate(d2 / r2) * noise);
-                record.Damaged = true;
-            }
+            _hits.Add(new CarMeshDeformer.MeshHit(m, p, localForce, radius, r2));
         }
     }
 
-    private void FinalizeDamage()
+    private void ApplyPartDamage()
     {
-        foreach (var record in DamageableMeshes)
-        {
-            if (!record.Damaged)
-            {
-                continue;
-            }
-
-            WriteMesh(record, CalculateNormals);
-            record.Damaged = false;
-        }
-
         foreach (var part in DamageableObjects)
         {
             if (!part.DamageableObject.IsDestroyed)
@@ -555,6 +562,7 @@ public class VehicleDamageController : Behaviour
             part.DamageableObject.RestoreObject();
         }
 
+        _isRestoring = false;
         if (RB != null)
         {
             RB.IsKinematic = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Content.Vehicles;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.Rendering;
 using Sandbox.Vehicles;
 
 namespace Sandbox.Game.Tests.Vehicles;
@@ -25,6 +26,7 @@ public class VehicleDamageControllerTests
         // 10 m/s straight at the centre, normal along the force: intensity 0.6, radius 3 x 10 / 50 = 0.6 m.
         damage.AddDamageToQueue(new DamageData(front, -car.Transform.Forward * 10f, -car.Transform.Forward, 1f, 1f));
         damage.DrainQueue();
+        damage.FinishDeformation();
 
         var after = body.Mesh.Vertices;
         var local = body.Transform.InverseTransformPoint(front);
@@ -45,6 +47,47 @@ public class VehicleDamageControllerTests
 
         Assert.True(inside > 10, $"only {inside} vertices near the hit");
         Assert.True(body.Mesh.Version > version);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void DentsWorkedOnAWorker_EndAsTheSameMeshesAndCollider_AsDentsWithinTheDrain()
+    {
+        using var f = new CarFixture();
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        f.Run(0.5f);
+        var damage = car.GetComponent<VehicleDamageController>()!;
+        damage.SmoothMeshRestore = false;
+        damage.MoveCarWhileRestoring = false;
+
+        // Held still with its panels shut, so both passes hit the same local points.
+        foreach (var panel in damage.DetachableObjects)
+        {
+            panel.LooseForce = -1f;
+        }
+
+        car.RB!.IsKinematic = true;
+        car.RB.Velocity = Vector3.Zero;
+        car.RB.AngularVelocity = Vector3.Zero;
+        f.Run(0.1f);
+
+        var onWorkers = Crash(f, damage, onWorkers: true);
+        damage.RestoreCar();
+        var inDrain = Crash(f, damage, onWorkers: false);
+
+        Assert.Equal(inDrain.Length, onWorkers.Length);
+        for (var m = 0; m < inDrain.Length; m++)
+        {
+            Assert.Equal(inDrain[m].Name, onWorkers[m].Name);
+            Assert.True(inDrain[m].Verts.SequenceEqual(onWorkers[m].Verts), inDrain[m].Name);
+            Assert.Equal(inDrain[m].Vertices, onWorkers[m].Vertices);
+            Assert.Equal(inDrain[m].Normals, onWorkers[m].Normals);
+            Assert.Equal(inDrain[m].Bounds, onWorkers[m].Bounds);
+            Assert.Equal(inDrain[m].Collider, onWorkers[m].Collider);
+        }
+
+        Assert.Contains(inDrain, m => m.Name == "Body" && m.Verts.Length > 1000);
+        Assert.Contains(inDrain, m => m.Collider.Length > 0);
         Assert.Empty(f.Errors);
     }
 
@@ -130,4 +173,33 @@ public class VehicleDamageControllerTests
         Assert.All(car.GetComponentsInChildren<LightObject>(), l => Assert.False(l.IsDead));
         Assert.Empty(f.Errors);
     }
+
+    // Drains that pile up on the worker and drains written a frame later, then the last mesh state of every record.
+    private static MeshState[] Crash(CarFixture f, VehicleDamageController damage, bool onWorkers)
+    {
+        damage.DeformOnWorkers = onWorkers;
+        var t = damage.TR;
+        for (var drain = 0; drain < 4; drain++)
+        {
+            foreach (var x in new[] { -0.6f, 0f, 0.6f })
+            {
+                damage.AddDamageToQueue(new DamageData(t.TransformPoint(new Vector3(x, 0.55f + drain * 0.1f, 2.15f)), -t.Forward * 30f, -t.Forward, 1f, 1f / 3f));
+            }
+
+            damage.DrainQueue();
+            if (drain % 2 == 1)
+            {
+                f.Run(CarFixture.Step);
+            }
+        }
+
+        damage.FinishDeformation();
+        f.Run(CarFixture.Step);
+        Assert.False(damage.IsDeforming);
+        return [.. damage.DamageableMeshes.Select(r => new MeshState(
+            r.Transform.Name,
+            [.. r.Verts], r.Mesh!.Vertices, r.Mesh.Normals, r.Mesh.Bounds, r.MeshCollider?.Vertices.ToArray() ?? []))];
+    }
+
+    private sealed record MeshState(string Name, Vector3[] Verts, Vector3[] Vertices, Vector3[] Normals, Bounds Bounds, Vector3[] Collider);
 }

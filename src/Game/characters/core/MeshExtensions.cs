@@ -37,7 +37,7 @@ public static class MeshExtensions
     }
 
     /// <summary>Moves the triangles whose three vertices are selected into a new mesh and returns it; <paramref name="mesh"/> keeps the rest.</summary>
-    /// <remarks>Each submesh is partitioned on a worker task; the meshes are read and written on the calling (main) thread only.
+    /// <remarks>The partition of every submesh runs on one worker task; the meshes are read and written on the calling (main) thread only.
     /// The border vertices of the cut are pulled into one point on both sides, which closes the opening.</remarks>
     public static async Task<Mesh> SimpleSplit(Mesh mesh, bool[] mask)
     {
@@ -49,24 +49,57 @@ public static class MeshExtensions
         }
 
         var separated = Copy(mesh);
-        for (var i = 0; i < mesh.SubMeshCount; i++)
+        var verts = mesh.Vertices;
+        var tris = TrianglesOf(mesh);
+        var split = await OnWorker(() => Partition(verts, tris, mask)).ConfigureAwait(true);
+        Write(mesh, separated, split);
+        return separated;
+    }
+
+    /// <summary>Every submesh's triangle list, copied for a worker.</summary>
+    internal static int[][] TrianglesOf(Mesh mesh) => [.. Enumerable.Range(0, mesh.SubMeshCount).Select(mesh.GetTriangles)];
+
+    /// <summary>Runs mesh work on a worker task, counting its time.</summary>
+    internal static Task<T> OnWorker<T>(Func<T> work) => Task.Run(() =>
+    {
+        var start = Stopwatch.GetTimestamp();
+        try
         {
-            var tris = new List<int>(mesh.GetTriangles(i));
-            var verts = mesh.Vertices;
-            var moved = new List<int>();
-            await Task.Run(() =>
-            {
-                var start = Stopwatch.GetTimestamp();
-                Partition(tris, verts, mask, moved);
-                Interlocked.Add(ref _workerTicks, Stopwatch.GetTimestamp() - start);
-            }).ConfigureAwait(true);
-            mesh.Vertices = verts;
-            separated.Vertices = verts;
-            separated.SetTriangles([.. moved], i);
-            mesh.SetTriangles([.. tris], i);
+            return work();
+        }
+        finally
+        {
+            Interlocked.Add(ref _workerTicks, Stopwatch.GetTimestamp() - start);
+        }
+    });
+
+    /// <summary>Partitions each submesh in order over one vertex array, whose seams it closes; reads only its arguments and writes only <paramref name="verts"/>.</summary>
+    internal static MeshSplit Partition(Vector3[] verts, int[][] tris, bool[] mask)
+    {
+        var kept = new int[tris.Length][];
+        var moved = new int[tris.Length][];
+        for (var i = 0; i < tris.Length; i++)
+        {
+            var keep = new List<int>(tris[i]);
+            var move = new List<int>();
+            Partition(keep, verts, mask, move);
+            kept[i] = [.. keep];
+            moved[i] = [.. move];
         }
 
-        return separated;
+        return new MeshSplit(verts, kept, moved);
+    }
+
+    /// <summary>Writes a partition: both meshes take the closed vertices, the kept triangles stay in <paramref name="mesh"/> and the moved ones go to <paramref name="separated"/>.</summary>
+    internal static void Write(Mesh mesh, Mesh separated, MeshSplit split)
+    {
+        mesh.Vertices = split.Vertices;
+        separated.Vertices = split.Vertices;
+        for (var i = 0; i < split.Kept.Length; i++)
+        {
+            separated.SetTriangles(split.Moved[i], i);
+            mesh.SetTriangles(split.Kept[i], i);
+        }
     }
 
     private static void Partition(List<int> tris, Vector3[] verts, bool[] mask, List<int> moved)
@@ -111,4 +144,7 @@ public static class MeshExtensions
             verts[v] = centre;
         }
     }
+
+    /// <summary>A partitioned mesh: the vertices with the seam closed, and per submesh the kept and the moved triangles.</summary>
+    internal sealed record MeshSplit(Vector3[] Vertices, int[][] Kept, int[][] Moved);
 }

@@ -19,10 +19,16 @@ public sealed class RagdollDismembermentVisual : Behaviour
     private DataLoader? _dataLoader;
     private bool _isInitialized;
 
+    // Completed when a cut is queued; the idle queue waits on it instead of looking every frame, which cost every body a task a frame.
+    private TaskCompletionSource? _wakeUp;
+
     /// <summary>Raised with the fragment's name when its cut completed.</summary>
     public event DismemberOperationEvent? OnDismemberCompleted;
 
     public List<BodyFragment> Fragments { get; } = [];
+
+    /// <summary>True to select and split the skin on a worker task; false does it within the frame, with the same meshes.</summary>
+    public bool CutOnWorkers { get; set; } = true;
 
     /// <summary>The cuts waiting, the running one first.</summary>
     public IReadOnlyList<BodyFragment> Operations => _operations;
@@ -47,6 +53,7 @@ public sealed class RagdollDismembermentVisual : Behaviour
         }
 
         _operations.Add(fragment);
+        _wakeUp?.TrySetResult();
     }
 
     protected override void Awake()
@@ -59,7 +66,11 @@ public sealed class RagdollDismembermentVisual : Behaviour
         _ = RunQueue(_lifetime.Token);
     }
 
-    protected override void OnDestroy() => _lifetime.Cancel();
+    protected override void OnDestroy()
+    {
+        _lifetime.Cancel();
+        _wakeUp?.TrySetCanceled(_lifetime.Token);
+    }
 
     private void Initialize()
     {
@@ -89,6 +100,11 @@ public sealed class RagdollDismembermentVisual : Behaviour
             {
                 if (_operations.Count == 0)
                 {
+                    _wakeUp = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                    await _wakeUp.Task;
+                    _wakeUp = null;
+
+                    // A cut starts in the frame after it was asked for, as when the queue looked every frame.
                     await GameTask.NextFrame(lifetime);
                     continue;
                 }
@@ -137,7 +153,7 @@ public sealed class RagdollDismembermentVisual : Behaviour
                     continue;
                 }
 
-                var full = await _skinCut.Cut(parent.SkinnedMeshes[i], fragment, Fragments, () => IsDestroyed || lifetime.IsCancellationRequested);
+                var full = await _skinCut.Cut(parent.SkinnedMeshes[i], fragment, Fragments, CutOnWorkers, () => IsDestroyed || lifetime.IsCancellationRequested);
                 if (lifetime.IsCancellationRequested)
                 {
                     return;

@@ -30,7 +30,12 @@ internal sealed class SkinCut
     }
 
     /// <summary>Cuts the renderer; true when all of it went to the fragment (the source renderer is then destroyed).</summary>
-    public async Task<bool> Cut(SkinnedMeshRenderer renderer, BodyFragment fragment, IReadOnlyList<BodyFragment> fragments, Func<bool> isStopped)
+    /// <remarks>
+    /// The renderer's bones and bind poses are read here; the selection, its classification and the partition run on
+    /// one worker task over copies of the mesh's arrays when <paramref name="onWorker"/> is true, else at once, with
+    /// the same result. The meshes and renderers are written here again, after the task.
+    /// </remarks>
+    public async Task<bool> Cut(SkinnedMeshRenderer renderer, BodyFragment fragment, IReadOnlyList<BodyFragment> fragments, bool onWorker, Func<bool> isStopped)
     {
         var bone = fragment.Bone!;
         var mesh = renderer.SharedMesh;
@@ -39,13 +44,34 @@ internal sealed class SkinCut
             return false;
         }
 
-        var subs = fragments.Where(f => f.Bone is { IsDestroyed: false } b && b.IsChildOf(bone)).ToList();
-        for (var i = 0; i < subs.Count; i++)
+        var boxes = fragments.Where(f => f.Bone is { IsDestroyed: false } b && b.IsChildOf(bone)).Select(f => SelectionBox(renderer, mesh, f)).ToList();
+        if (_selectionMask.Length < mesh.VertexCount)
         {
-            Select(renderer, mesh, subs[i], i == 0 ? SelectionMode.Replace : SelectionMode.Add);
+            _selectionMask = new bool[mesh.VertexCount];
         }
 
-        var status = Classify();
+        _selectionMaskLength = mesh.VertexCount;
+        var verts = mesh.Vertices;
+        var tris = MeshExtensions.TrianglesOf(mesh);
+        var mask = _selectionMask;
+        var count = _selectionMaskLength;
+        (SelectionStatus Status, MeshExtensions.MeshSplit? Split) Work()
+        {
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                Select(verts, tris, boxes[i], mask, count, i == 0 ? SelectionMode.Replace : SelectionMode.Add);
+            }
+
+            var status = Classify(mask, count);
+            return (status, status == SelectionStatus.Mixed ? MeshExtensions.Partition(verts, tris, mask) : null);
+        }
+
+        var (status, split) = onWorker ? await MeshExtensions.OnWorker(Work) : Work();
+        if (isStopped())
+        {
+            return false;
+        }
+
         if (status == SelectionStatus.Empty)
         {
             Rebind(renderer, bone, BindposeReplacementMode.ReplaceChildren);
@@ -62,85 +88,77 @@ internal sealed class SkinCut
             return true;
         }
 
-        var mask = (bool[])_selectionMask.Clone();
-        var separated = await MeshExtensions.SimpleSplit(mesh, mask);
-        if (isStopped())
-        {
-            return false;
-        }
-
+        var separated = MeshExtensions.Copy(mesh);
+        MeshExtensions.Write(mesh, separated, split!);
         copy.SharedMesh = separated;
         Rebind(renderer, bone, BindposeReplacementMode.ReplaceChildren);
         Rebind(copy, bone, BindposeReplacementMode.ReplaceParents);
         return false;
     }
 
-    private void Select(SkinnedMeshRenderer renderer, Mesh mesh, BodyFragment fragment, SelectionMode mode)
+    /// <summary>The matrix from mesh space at bind pose into the fragment's unit box, or none when the fragment selects nothing here.</summary>
+    private static Matrix4x4? SelectionBox(SkinnedMeshRenderer renderer, Mesh mesh, BodyFragment fragment)
     {
-        var count = mesh.VertexCount;
-        if (_selectionMask.Length < count)
-        {
-            _selectionMask = new bool[count];
-        }
-
-        _selectionMaskLength = count;
-        if (mode == SelectionMode.Replace)
-        {
-            Array.Clear(_selectionMask, 0, _selectionMaskLength);
-        }
-
         var size = fragment.Size;
         if (fragment.Bone == null || size.X == 0f || size.Y == 0f || size.Z == 0f)
         {
-            return;
+            return null;
         }
 
         var boneIndex = Array.IndexOf(renderer.Bones, fragment.Bone);
         var bindPoses = mesh.BindPoses;
         if (boneIndex < 0 || boneIndex >= bindPoses.Length)
         {
-            return;
+            return null;
         }
 
         var box = Matrix4x4.CreateScale(size)
             * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(fragment.Rotation.X, fragment.Rotation.Y, fragment.Rotation.Z))
             * Matrix4x4.CreateTranslation(fragment.Position);
-        if (!Matrix4x4.Invert(box, out var toBox))
+        return Matrix4x4.Invert(box, out var toBox) ? bindPoses[boneIndex] * toBox : null;
+    }
+
+    // Marks the three vertices of every triangle whose centroid lies strictly inside the box; only Replace clears marks.
+    private static void Select(Vector3[] verts, int[][] tris, Matrix4x4? box, bool[] mask, int count, SelectionMode mode)
+    {
+        if (mode == SelectionMode.Replace)
+        {
+            Array.Clear(mask, 0, count);
+        }
+
+        if (box is not { } toUnitBox)
         {
             return;
         }
 
-        var toUnitBox = bindPoses[boneIndex] * toBox;
-        var verts = mesh.Vertices;
-        for (var sub = 0; sub < mesh.SubMeshCount; sub++)
+        foreach (var sub in tris)
         {
-            var tris = mesh.GetTriangles(sub);
-            for (var t = 0; t + 2 < tris.Length; t += 3)
+            for (var t = 0; t + 2 < sub.Length; t += 3)
             {
-                var centroid = (verts[tris[t]] + verts[tris[t + 1]] + verts[tris[t + 2]]) / 3f;
+                var centroid = (verts[sub[t]] + verts[sub[t + 1]] + verts[sub[t + 2]]) / 3f;
                 var p = Vector3.Transform(centroid, toUnitBox);
                 if (MathF.Abs(p.X) < 0.5f && MathF.Abs(p.Y) < 0.5f && MathF.Abs(p.Z) < 0.5f)
                 {
-                    _selectionMask[tris[t]] = true;
-                    _selectionMask[tris[t + 1]] = true;
-                    _selectionMask[tris[t + 2]] = true;
+                    mask[sub[t]] = true;
+                    mask[sub[t + 1]] = true;
+                    mask[sub[t + 2]] = true;
                 }
             }
         }
     }
 
-    private SelectionStatus Classify()
+    private static SelectionStatus Classify(bool[] mask, int count)
     {
         var selected = 0;
-        for (var i = 0; i < _selectionMaskLength; i++)
+        for (var i = 0; i < count; i++)
         {
-            if (_selectionMask[i])
+            if (mask[i])
             {
                 selected++;
             }
         }
 
-        return selected == 0 ? SelectionStatus.Empty : selected == _selectionMaskLength ? SelectionStatus.Full : SelectionStatus.Mixed;
+        return selected == 0 ? SelectionStatus.Empty : selected == count ? SelectionStatus.Full : SelectionStatus.Mixed;
     }
 
     private static void Rebind(SkinnedMeshRenderer renderer, Transform crackedBone, BindposeReplacementMode mode)

@@ -122,6 +122,43 @@ public sealed class DismembermentTests
     }
 
     [Fact]
+    public void Cuts_SplitOnAWorker_LeaveTheSameSkinAsCutsWithinTheFrame()
+    {
+        using var w = new CharacterWorld();
+        var onWorkers = w.DamageSlot("Worker", Vector3.Zero).ModelViewRoot!;
+        var inFrame = w.DamageSlot("Frame", new Vector3(4f, 0f, 0f)).ModelViewRoot!;
+        inFrame.GetComponent<RagdollDismembermentVisual>()!.CutOnWorkers = false;
+        w.RunSeconds(0.3f);
+
+        // An arm then its forearm out of the arm's piece, a leg and the head, each body queueing all of them at once.
+        foreach (var body in new[] { onWorkers, inFrame })
+        {
+            var d = body.CharacterDismemberment!;
+            d.RightArm!.Dismember();
+            d.RightForearm!.Dismember();
+            d.LeftLegUpper!.Dismember();
+            d.Head!.Dismember();
+        }
+
+        w.RunUntilCutsDone(onWorkers);
+        w.RunUntilCutsDone(inFrame);
+
+        var expected = Skins(inFrame);
+        var actual = Skins(onWorkers);
+        Assert.Equal(expected.Select(s => s.Name), actual.Select(s => s.Name));
+        for (var i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(expected[i].Vertices, actual[i].Vertices);
+            Assert.Equal(expected[i].Triangles, actual[i].Triangles);
+            Assert.Equal(expected[i].BindPoses, actual[i].BindPoses);
+            Assert.Equal(expected[i].Bones, actual[i].Bones);
+        }
+
+        Assert.True(expected.Count >= 5, $"the four cuts should leave the body's skin and four pieces, got {expected.Count} skins");
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
     public void ForearmCut_AfterUpperArmCut_RelayedOnce()
     {
         using var w = new CharacterWorld();
@@ -196,4 +233,13 @@ public sealed class DismembermentTests
 
     private static List<SceneObject> Blood(Transform bone) =>
         [.. bone.Children.Select(c => c.SceneObject).Where(o => o.Name.StartsWith(LimbBlood.EffectName, StringComparison.Ordinal))];
+
+    // Every skin a body's cuts left, in fragment order, with what the cuts wrote: positions, triangles, bind poses and bones by name.
+    private static List<(string Name, Vector3[] Vertices, int[][] Triangles, Matrix4x4[] BindPoses, string?[] Bones)> Skins(CharacterModelViewRoot body) =>
+        [.. body.GetComponent<RagdollDismembermentVisual>()!.Fragments.SelectMany(f => f.SkinnedMeshes.Select(r => (
+            f.Name + "/" + r.SceneObject.Name,
+            r.SharedMesh!.Vertices,
+            Enumerable.Range(0, r.SharedMesh.SubMeshCount).Select(r.SharedMesh.GetTriangles).ToArray(),
+            r.SharedMesh.BindPoses,
+            r.Bones.Select(b => b?.SceneObject.Name).ToArray())))];
 }

@@ -7,10 +7,15 @@ namespace Sandbox.Game.Tests.Vehicles.Play;
 public class CrashYardPlayTests
 {
     [Fact]
-    public void FullSpeedIntoTheWall_BreaksTheWindscreenAndLampsAndLoosensTheHood()
+    public void FullSpeedIntoTheWall_BreaksTheWindscreenAndLampsAndLoosensTheHood_AndDentsTheBody()
     {
         using var play = new CarPlay("Crash Yard");
         var sedan = play.Car("Sedan");
+        var damage = sedan.GetComponent<VehicleDamageController>()!;
+        var body = damage.DamageableMeshes.Single(r => r.Transform.Name == "Body");
+        var bodyBefore = body.Mesh!.Vertices;
+        var hull = damage.DamageableMeshes.Single(r => r.MeshCollider != null && r.Renderer == null);
+        var hullBefore = hull.MeshCollider!.Vertices.ToArray();
         play.StandAtDoor(sedan);
         play.GetIn(sedan);
 
@@ -33,5 +38,8 @@ public class CrashYardPlayTests
         Assert.True(windscreen.IsDead, "the windscreen breaks");
         Assert.True(lamps.Count(l => l.IsDead) >= 2, $"the headlamps break, {lamps.Count(l => l.IsDead)} of {lamps.Length} broke");
         Assert.True(hood.IsLoose || hood.IsDetached, "the hood comes off its catch");
+        Assert.False(damage.IsDeforming, "a second after the crash its dents are written");
+        Assert.NotEqual(bodyBefore, body.Mesh.Vertices);
+        Assert.NotEqual(hullBefore, hull.MeshCollider.Vertices.ToArray());
     }
 }
