@@ -407,6 +407,14 @@ public sealed class PlayerVehicleSeat : Behaviour
             if (puppet.Body is { } rb)
             {
                 rb.IsKinematic = !driven;
+
+                // A kinematic body keeps moving by what velocity it had, and the step then writes its pose over the
+                // seat's: the slightest leftover spin would leave the seated body's controller behind where it got in.
+                if (!driven)
+                {
+                    rb.Velocity = Vector3.Zero;
+                    rb.AngularVelocity = Vector3.Zero;
+                }
             }
         }
 
