@@ -4,9 +4,9 @@ namespace Sandbox.Engine.Rendering;
 
 /// <summary>A full-screen pass over a window camera's picture: a colour grade (contrast, saturation) and a vignette.</summary>
 /// <remarks>
-/// Put it on the camera's object; while it is enabled the backend draws that camera into a texture of the window's
-/// size first, then draws the texture to the window through the pass. Off-screen cameras ignore it. The headless
-/// backend draws nothing, so there it only carries its settings.
+/// Put it on the camera's object; while it is enabled the backend draws that camera into a texture first (of the
+/// window's size, or the smaller one the quality level draws at), then draws the texture to the window through the
+/// pass. Off-screen cameras ignore it. The headless backend draws nothing, so there it only carries its settings.
 /// </remarks>
 public sealed class PostProcessLayer : Behaviour
 {
