@@ -71,6 +71,8 @@ public static class UiGalleryScene
         UiBuilder.CreateText("Title", canvas.Transform, "UI gallery — галерея интерфейса", 40, Ink, TextAnchor.MiddleLeft)
             .RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -70f), new Vector2(600f, 60f), new Vector2(0f, 1f));
 
+        BuildSpinningCoin(canvas);
+
         var owner = new SceneObject("Settings Owner").AddComponent<GallerySettingsOwner>();
         var director = new SceneObject("Director").AddComponent<GalleryDirector>();
         director.Owner = owner;
@@ -123,6 +125,38 @@ public static class UiGalleryScene
         fading.SceneObject.AddComponent<AutoDisable>().SecondsToDisable = 10f;
     }
 
+    // Top right: a coin that turns slowly on its own; a sideways drag spins it, and it eases back to its slow turn when let go.
+    private static void BuildSpinningCoin(Canvas canvas)
+    {
+        var coin = UiBuilder.CreateImage("Spinning Coin", canvas.Transform, Color.White);
+        coin.Sprite = Shop.ShopTemplates.CoinSprite;
+        coin.RectTransform.Place(Vector2.One, new Vector2(-110f, -70f), new Vector2(96f, 96f), new Vector2(0.5f, 0.5f));
+        coin.SceneObject.AddComponent<RotateByDrag>();
+        UiBuilder.CreateText("Spin Hint", canvas.Transform, "drag to spin", 22, Dim, TextAnchor.MiddleRight)
+            .RectTransform.Place(Vector2.One, new Vector2(-180f, -70f), new Vector2(260f, 40f), new Vector2(1f, 0.5f));
+    }
+
+    // A track on the list's right edge that follows the list; a press on the track jumps the list there.
+    private static void AddJumpScrollbar(ScrollRect list)
+    {
+        var track = UiBuilder.CreateImage("Scrollbar", list.Transform, new Color(1f, 1f, 1f, 0.1f));
+        track.RectTransform.AnchorMin = new Vector2(1f, 0f);
+        track.RectTransform.AnchorMax = Vector2.One;
+        track.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        track.RectTransform.SizeDelta = new Vector2(22f, 0f);
+        var handle = UiBuilder.CreateImage("Handle", track.Transform, Accent);
+        handle.RaycastTarget = false;
+        handle.RectTransform.Stretch();
+        var bar = track.SceneObject.AddComponent<Scrollbar>();
+        bar.Direction = SliderDirection.BottomToTop;
+        bar.HandleRect = handle.RectTransform;
+        bar.Size = 0.35f;
+        bar.Value = 1f;
+        track.SceneObject.AddComponent<ClickToJumpScrollbar>();
+        bar.OnValueChanged.AddListener(v => list.VerticalNormalizedPosition = v);
+        list.OnValueChanged.AddListener(_ => bar.SetValueWithoutNotify(list.VerticalNormalizedPosition));
+    }
+
     private static SceneObject Mark(RectTransform parent, string name, Vector2 anchor, Color colour)
     {
         var mark = UiBuilder.CreateImage(name, parent.Transform, colour);
@@ -164,6 +198,8 @@ public static class UiGalleryScene
             row.SceneObject.AddComponent<GalleryPressButton>();
             UiBuilder.CreateText("Label", row.Transform, $"Row {i} — строка {i}", 26, Ink).RectTransform.Stretch();
         }
+
+        AddJumpScrollbar(list);
 
         Sized(UiBuilder.CreateText("Log Label", column.Transform, "Last record on the bus:", 26, Dim, TextAnchor.MiddleLeft), 34f);
         return Sized(UiBuilder.CreateText("Log", column.Transform, "-", 26, Ink, TextAnchor.MiddleLeft), 40f);
