@@ -72,6 +72,7 @@ public static class UiGalleryScene
             .RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -70f), new Vector2(600f, 60f), new Vector2(0f, 1f));
 
         BuildSpinningCoin(canvas);
+        BuildCoinSparkles();
 
         var owner = new SceneObject("Settings Owner").AddComponent<GallerySettingsOwner>();
         var director = new SceneObject("Director").AddComponent<GalleryDirector>();
@@ -134,6 +135,36 @@ public static class UiGalleryScene
         coin.SceneObject.AddComponent<RotateByDrag>();
         UiBuilder.CreateText("Spin Hint", canvas.Transform, "drag to spin", 22, Dim, TextAnchor.MiddleRight)
             .RectTransform.Place(Vector2.One, new Vector2(-180f, -70f), new Vector2(260f, 40f), new Vector2(1f, 0.5f));
+    }
+
+    // Behind the spinning coin, in the world the gallery's camera sees: a burst of gold sparks now and then.
+    private static void BuildCoinSparkles()
+    {
+        var root = new SceneObject("Coin Sparkles");
+        root.Transform.Position = new Vector3(9f, 6f, 0f);
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var particles = sparks.AddComponent<ParticleSystem>();
+        particles.Loop = false;
+        particles.PlayOnEnable = false;
+        particles.Duration = 0.1f;
+        particles.EmissionRate = 0f;
+        particles.AddBurst(new ParticleBurst(0f, 14));
+        particles.StartLifetime = 0.7f;
+        particles.StartSpeed = 2.5f;
+        particles.SpreadAngle = 180f;
+        particles.StartSize = 0.22f;
+        particles.EndSizeMultiplier = 0.2f;
+        particles.StartColor = new Color(1f, 0.85f, 0.3f);
+        particles.EndColor = new Color(1f, 0.85f, 0.3f, 0f);
+        particles.Material = new Material("Sparks") { Color = Color.White, RenderMode = MaterialRenderMode.Transparent };
+        sparks.AddComponent<ParticleSystemHelper>();
+        var effect = root.AddComponent<UIEffectManager>();
+        effect.UsePeriodicEmission = true;
+        effect.IntervalBetweenImpulses = 1.5f;
+        effect.UseRandomDelay = true;
+        effect.MinDelay = 0.5f;
+        effect.MaxDelay = 1.5f;
     }
 
     // A track on the list's right edge that follows the list; a press on the track jumps the list there.
