@@ -6,6 +6,7 @@ using Sandbox.Engine.Physics;
 using Sandbox.Engine.Puppet;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.Tweening;
+using Sandbox.Frame.Util;
 using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Characters.Core;
@@ -340,18 +341,12 @@ public sealed class CharacterIK : Behaviour
 
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
         var hits = Physics.RaycastAll(ray.Origin, ray.Direction, AimRayLength, _aimRaycastLayerMask);
-        var best = float.PositiveInfinity;
-        var point = fallback;
-        for (var i = 0; i < hits.Length && i < AimRayMaxHits; i++)
+        if (hits.Length > AimRayMaxHits)
         {
-            if (hits[i].Distance < best && !IsOwnBodyPart(hits[i].Collider))
-            {
-                best = hits[i].Distance;
-                point = hits[i].Point;
-            }
+            hits = hits[..AimRayMaxHits];
         }
 
-        return point;
+        return hits.TryGetClosestValidHit(ray.Origin, h => !IsOwnBodyPart(h.Collider), out var hit) ? hit.Point : fallback;
     }
 
     protected override void Start()

@@ -252,7 +252,8 @@ public sealed class PlayerPropsInteraction : Behaviour
             return;
         }
 
-        if (trigger is InteractiveVehicleTrigger)
+        // Another car still in reach stays offered.
+        if (trigger is InteractiveVehicleTrigger && !_propsInTrigger.Any(t => t is InteractiveVehicleTrigger { IsDestroyed: false }))
         {
             Publish(new VehicleExitDetectionTrigger());
         }
@@ -402,7 +403,7 @@ public sealed class PlayerPropsInteraction : Behaviour
         JoinModel(_model, inventory);
         PickUpToolButton?.SceneObject.SetActive(false);
         // Whatever lies around the new body may have been reported while the old one still counted.
-        GetComponent<InteractivePropsDetector>()?.ReportAfresh();
+        _playerViewRoot?.InteractionTrigger?.ReportAfresh();
         if (!args.Swap)
         {
             foreach (var tool in _preEquippedTools.Where(t => !t.IsDestroyed && !inventory.PreEquippedTools.Contains(t)))

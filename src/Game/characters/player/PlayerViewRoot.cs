@@ -3,6 +3,7 @@ using Sandbox.Characters.Core;
 using Sandbox.Engine.Composition;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
+using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.Tweening;
 using Sandbox.Frame.Messages;
@@ -47,6 +48,9 @@ public sealed class PlayerViewRoot : CharacterViewRoot
 
     /// <summary>The first-person camera; it is moved onto each new body's head.</summary>
     public VirtualCamera? FirstPersonCamera { get; set; }
+
+    /// <summary>The reach volume that finds interactive things near the player; it rides above the body every physics step.</summary>
+    public InteractivePropsDetector? InteractionTrigger { get; set; }
 
     public CheckpointSystem? Checkpoints => _checkpoints;
 
@@ -163,6 +167,15 @@ public sealed class PlayerViewRoot : CharacterViewRoot
     }
 
     protected override void OnDestroy() => _disposable.Dispose();
+
+    protected override void FixedUpdate()
+    {
+        // Moved as a kinematic body, so it stays awake and meets resting tools and parked cars.
+        if (ModelViewRoot is { IsDestroyed: false, CharacterPuppet: { } puppet } && InteractionTrigger is { IsDestroyed: false } trigger)
+        {
+            trigger.GetComponent<Rigidbody>()?.MovePosition(puppet.Transform.Position + Vector3.UnitY);
+        }
+    }
 
     private void OnLoadedLocationConfigured(LoadedLevelConfiguredEvent evt)
     {

@@ -71,6 +71,9 @@ public static class UiGalleryScene
         UiBuilder.CreateText("Title", canvas.Transform, "UI gallery — галерея интерфейса", 40, Ink, TextAnchor.MiddleLeft)
             .RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -70f), new Vector2(600f, 60f), new Vector2(0f, 1f));
 
+        BuildSpinningCoin(canvas);
+        BuildCoinSparkles();
+
         var owner = new SceneObject("Settings Owner").AddComponent<GallerySettingsOwner>();
         var director = new SceneObject("Director").AddComponent<GalleryDirector>();
         director.Owner = owner;
@@ -123,6 +126,68 @@ public static class UiGalleryScene
         fading.SceneObject.AddComponent<AutoDisable>().SecondsToDisable = 10f;
     }
 
+    // Top right: a coin that turns slowly on its own; a sideways drag spins it, and it eases back to its slow turn when let go.
+    private static void BuildSpinningCoin(Canvas canvas)
+    {
+        var coin = UiBuilder.CreateImage("Spinning Coin", canvas.Transform, Color.White);
+        coin.Sprite = Shop.ShopTemplates.CoinSprite;
+        coin.RectTransform.Place(Vector2.One, new Vector2(-110f, -70f), new Vector2(96f, 96f), new Vector2(0.5f, 0.5f));
+        coin.SceneObject.AddComponent<RotateByDrag>();
+        UiBuilder.CreateText("Spin Hint", canvas.Transform, "drag to spin", 22, Dim, TextAnchor.MiddleRight)
+            .RectTransform.Place(Vector2.One, new Vector2(-180f, -70f), new Vector2(260f, 40f), new Vector2(1f, 0.5f));
+    }
+
+    // Behind the spinning coin, in the world the gallery's camera sees: a burst of gold sparks now and then.
+    private static void BuildCoinSparkles()
+    {
+        var root = new SceneObject("Coin Sparkles");
+        root.Transform.Position = new Vector3(9f, 6f, 0f);
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var particles = sparks.AddComponent<ParticleSystem>();
+        particles.Loop = false;
+        particles.PlayOnEnable = false;
+        particles.Duration = 0.1f;
+        particles.EmissionRate = 0f;
+        particles.AddBurst(new ParticleBurst(0f, 14));
+        particles.StartLifetime = 0.7f;
+        particles.StartSpeed = 2.5f;
+        particles.SpreadAngle = 180f;
+        particles.StartSize = 0.22f;
+        particles.EndSizeMultiplier = 0.2f;
+        particles.StartColor = new Color(1f, 0.85f, 0.3f);
+        particles.EndColor = new Color(1f, 0.85f, 0.3f, 0f);
+        particles.Material = new Material("Sparks") { Color = Color.White, RenderMode = MaterialRenderMode.Transparent };
+        sparks.AddComponent<ParticleSystemHelper>();
+        var effect = root.AddComponent<UIEffectManager>();
+        effect.UsePeriodicEmission = true;
+        effect.IntervalBetweenImpulses = 1.5f;
+        effect.UseRandomDelay = true;
+        effect.MinDelay = 0.5f;
+        effect.MaxDelay = 1.5f;
+    }
+
+    // A track on the list's right edge that follows the list; a press on the track jumps the list there.
+    private static void AddJumpScrollbar(ScrollRect list)
+    {
+        var track = UiBuilder.CreateImage("Scrollbar", list.Transform, new Color(1f, 1f, 1f, 0.1f));
+        track.RectTransform.AnchorMin = new Vector2(1f, 0f);
+        track.RectTransform.AnchorMax = Vector2.One;
+        track.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        track.RectTransform.SizeDelta = new Vector2(22f, 0f);
+        var handle = UiBuilder.CreateImage("Handle", track.Transform, Accent);
+        handle.RaycastTarget = false;
+        handle.RectTransform.Stretch();
+        var bar = track.SceneObject.AddComponent<Scrollbar>();
+        bar.Direction = SliderDirection.BottomToTop;
+        bar.HandleRect = handle.RectTransform;
+        bar.Size = 0.35f;
+        bar.Value = 1f;
+        track.SceneObject.AddComponent<ClickToJumpScrollbar>();
+        bar.OnValueChanged.AddListener(v => list.VerticalNormalizedPosition = v);
+        list.OnValueChanged.AddListener(_ => bar.SetValueWithoutNotify(list.VerticalNormalizedPosition));
+    }
+
     private static SceneObject Mark(RectTransform parent, string name, Vector2 anchor, Color colour)
     {
         var mark = UiBuilder.CreateImage(name, parent.Transform, colour);
@@ -164,6 +229,8 @@ public static class UiGalleryScene
             row.SceneObject.AddComponent<GalleryPressButton>();
             UiBuilder.CreateText("Label", row.Transform, $"Row {i} — строка {i}", 26, Ink).RectTransform.Stretch();
         }
+
+        AddJumpScrollbar(list);
 
         Sized(UiBuilder.CreateText("Log Label", column.Transform, "Last record on the bus:", 26, Dim, TextAnchor.MiddleLeft), 34f);
         return Sized(UiBuilder.CreateText("Log", column.Transform, "-", 26, Ink, TextAnchor.MiddleLeft), 40f);

@@ -71,13 +71,17 @@ public static class GameplayHud
         area.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(760f, 620f), Vector2.Zero);
         area.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         area.RectTransform.AnchoredPosition = new Vector2(380f, 310f);
-        var joystick = area.SceneObject.AddComponent<DynamicJoystick>();
+        var stick = UiBuilder.Create("Joystick", area.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 240f), new Vector2(0.5f, 0.5f));
+        var joystick = stick.SceneObject.AddComponent<DynamicJoystick>();
+        var mover = area.SceneObject.AddComponent<JoystickMover>();
+        mover.Joystick = joystick;
+        mover.JoystickRect = stick;
         joystick.normalizeValue = false;
         joystick.maxRadius = 2f;
         joystick.handleMaxDistance = 110f;
         for (var i = 0; i < 5; i++)
         {
-            var dot = UiBuilder.CreateImage("Dot" + i, area.Transform, Ink);
+            var dot = UiBuilder.CreateImage("Dot" + i, stick.Transform, Ink);
             dot.Sprite = HudShapes.Disc;
             dot.RaycastTarget = false;
             dot.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f), new Vector2(0.5f, 0.5f));
@@ -85,7 +89,7 @@ public static class GameplayHud
             joystick.dots.Add(dot);
         }
 
-        var ring = UiBuilder.CreateImage("Background", area.Transform, new Color(1f, 1f, 1f, 0.5f));
+        var ring = UiBuilder.CreateImage("Background", stick.Transform, new Color(1f, 1f, 1f, 0.5f));
         ring.Sprite = HudShapes.Ring;
         ring.RaycastTarget = false;
         ring.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 240f), new Vector2(0.5f, 0.5f));

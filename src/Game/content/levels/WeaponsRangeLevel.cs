@@ -3,7 +3,7 @@ using Sandbox.Content.Bots;
 
 namespace Sandbox.Content.Levels;
 
-/// <summary>The weapons range: a rack of every weapon, unarmed bots by a barrel and its crate stack, a chain of barrels, the traps and a breakable crate.</summary>
+/// <summary>The weapons range: a rack of every weapon, unarmed bots by a barrel and its crate stack, a chain of barrels, the traps, a breakable crate and a dispenser that drops balls.</summary>
 public static class WeaponsRangeLevel
 {
     public static LevelRecipe Recipe { get; } = new("Playground", "WeaponsRange", "Weapons Range", new Guid("3f0c8a4e-5b1d-4c2a-9e7f-0a1b2c3d4e06"),
@@ -30,6 +30,7 @@ public static class WeaponsRangeLevel
         new PlacedProp("FloatingPlatform", new Vector3(8f, 0.8f, 4f)),
         new PlacedProp("SpikeStrip", new Vector3(4f, 0f, 6f), Vector3.Zero, Vector3.One, Kinematic: true),
         new PlacedProp("SawBlade", new Vector3(4f, 0f, 8f), Vector3.Zero, Vector3.One, Kinematic: true),
+        new PlacedProp("BallDispenser", new Vector3(-4f, 0f, 1f), new Vector3(0f, -90f, 0f), Vector3.One, Kinematic: true),
     ],
     Bots:
     [

@@ -15,7 +15,7 @@ public static class GameCatalogue
         try
         {
             var catalogue = CatalogueConfig.Load(path, name => PropTemplates.Find(name) ?? CheckpointTemplates.Find(name) ?? CarTemplates.Find(name) ?? RoadTemplates.Find(name)
-                ?? TrailerTemplates.Find(name) ?? Weapons.HazardTemplates.Find(name) ?? Bots.BotTemplates.Find(name));
+                ?? TrailerTemplates.Find(name) ?? Weapons.HazardTemplates.Find(name) ?? Bots.BotTemplates.Find(name), PropMaterials.Find);
             PropFootprints.Apply(catalogue);
             CatalogueIcons.Apply(catalogue);
             return catalogue;

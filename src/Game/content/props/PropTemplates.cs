@@ -17,8 +17,6 @@ public static class PropTemplates
     private static readonly Color DarkWood = new(0.42f, 0.29f, 0.17f);
     private static readonly Color Steel = new(0.55f, 0.58f, 0.62f);
     private static readonly Color Red = new(0.75f, 0.18f, 0.14f);
-    private static readonly Color Blue = new(0.2f, 0.4f, 0.8f);
-    private static readonly Color Yellow = new(0.92f, 0.78f, 0.22f);
     private static readonly Color Concrete = new(0.6f, 0.6f, 0.58f);
     private static readonly Color Lampshade = new(1f, 0.93f, 0.75f);
 
@@ -33,9 +31,9 @@ public static class PropTemplates
         Prop("Barrel", 30f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.4f, 1.1f), DarkWood)),
         Prop("OilDrum", 25f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.35f, 1f), Red)),
         Prop("Keg", 10f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.25f, 0.6f), Steel)),
-        Prop("Ball", 0.5f, o => Ball(o, "Body", 0.25f, Blue)),
-        Prop("BeachBall", 0.3f, o => Ball(o, "Body", 0.5f, Yellow)),
-        Prop("HeavyBall", 50f, o => Ball(o, "Body", 0.4f, Steel)),
+        Prop("Ball", 0.5f, o => Ball(o, "Body", 0.25f, PropMaterials.BallPaint("Ball"))),
+        Prop("BeachBall", 0.3f, o => Ball(o, "Body", 0.5f, PropMaterials.BallPaint("BeachBall"))),
+        Prop("HeavyBall", 50f, o => Ball(o, "Body", 0.4f, PropMaterials.BallPaint("HeavyBall"))),
         Prop("Ramp", 80f, BuildRamp),
         Prop("Table", 20f, BuildTable),
         Prop("Lamp", 5f, BuildLamp),

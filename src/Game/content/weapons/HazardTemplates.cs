@@ -26,6 +26,9 @@ public static class HazardTemplates
     private static readonly Color Molten = new(1f, 0.35f, 0.05f);
     private static readonly Color Glowing = new(0.55f, 0.12f, 0.04f);
 
+    /// <summary>The catalogue category the ball dispenser drops from.</summary>
+    public const string BallCategory = "Balls";
+
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
         Item("ExplosiveBarrel", 20f, BuildExplosiveBarrel),
@@ -45,6 +48,7 @@ public static class HazardTemplates
         Item("Embers", 100f, BuildEmbers),
         Item("WeaponsRack", 60f, BuildRack),
         Item("RocketStand", 30f, BuildRocketStand),
+        Item("BallDispenser", 80f, BuildBallDispenser),
         new Prefab("PatrolTrap", BuildPatrolTrap),
         new Prefab("TrainingDummy", BuildTrainingDummy),
     }.ToDictionary(p => p.Name);
@@ -300,5 +304,20 @@ public static class HazardTemplates
         var stand = root.AddComponent<WeaponsRack>();
         stand.Weapons = [WeaponTemplates.Find("RocketLauncher")!];
         stand.ShelfHeight = 0.45f;
+    }
+
+    // A post with a hopper that drops a random ball from the catalogue every few seconds, while fewer than three are about.
+    private static void BuildBallDispenser(SceneObject root)
+    {
+        Solid(root, "Post", new Vector3(0.3f, 2.2f, 0.3f), Steel, new Vector3(0f, 1.1f, 0f));
+        Solid(root, "Hopper", new Vector3(0.9f, 0.5f, 0.9f), Hazard, new Vector3(0f, 2.45f, 0f));
+        Visual(root, "Arm", PrimitiveMeshes.Box(new Vector3(0.2f, 0.2f, 0.9f)), Dark, new Vector3(0f, 2.3f, 0.75f));
+        var spout = Child(root, "Spout", new Vector3(0f, 2f, 1.2f));
+        var spawner = spout.AddComponent<RandomCatalogItemSpawner>();
+        spawner.CategoryName = BallCategory;
+        spawner.Clock.SpawnTime = 6f;
+        spawner.Clock.Delay = -4f;
+        spawner.Clock.LimitActiveObjects = true;
+        spawner.Clock.ActiveObjectsLimit = 3;
     }
 }

@@ -1,4 +1,4 @@
-using System.ComponentModel;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Frame.Save;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
+using Sandbox.Items.Level;
 
 namespace Sandbox.Items.Catalogue;
 
@@ -22,9 +23,9 @@ public static class CatalogueConfig
     /// <summary>The catalogue config shipped with the game.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "config", FileName);
 
-    /// <summary>Reads the catalogue; an entry whose template is unknown keeps a null template and is logged.</summary>
+    /// <summary>Reads the catalogue; an entry whose template or material database is unknown keeps none and is logged.</summary>
     /// <exception cref="FormatException">The text is not a catalogue, or an entry has a bad guid or kind.</exception>
-    public static InventoryData Parse(string json, Func<string, Prefab?> templates)
+    public static InventoryData Parse(string json, Func<string, Prefab?> templates, Func<string, MaterialDatabase?>? materialDatabases = null)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(templates);
@@ -51,7 +52,7 @@ public static class CatalogueConfig
                 categoryName = category.CategoryName ?? "",
                 showInCatalogue = category.ShowInCatalogue,
                 spawnLimit = category.SpawnLimit,
-                itemsInCategory = (category.Items ?? []).Select(e => ToEntry(e, templates)).ToList(),
+                itemsInCategory = (category.Items ?? []).Select(e => ToEntry(e, templates, materialDatabases)).ToList(),
             });
         }
 
@@ -60,9 +61,10 @@ public static class CatalogueConfig
 
     /// <exception cref="FormatException">The file is not a catalogue.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
-    public static InventoryData Load(string path, Func<string, Prefab?> templates) => Parse(File.ReadAllText(path), templates);
+    public static InventoryData Load(string path, Func<string, Prefab?> templates, Func<string, MaterialDatabase?>? materialDatabases = null) =>
+        Parse(File.ReadAllText(path), templates, materialDatabases);
 
-    private static ItemScriptableData ToEntry(EntryDto dto, Func<string, Prefab?> templates)
+    private static ItemScriptableData ToEntry(EntryDto dto, Func<string, Prefab?> templates, Func<string, MaterialDatabase?>? materialDatabases)
     {
         if (!Guid.TryParseExact(dto.ScriptableGuid, "D", out var guid) || guid == Guid.Empty)
         {
@@ -97,6 +99,15 @@ public static class CatalogueConfig
             if (entry.prefab == null)
             {
                 Log.Error($"catalogue entry '{entry.ItemName}' names the unknown template '{dto.Prefab}'");
+            }
+        }
+
+        if (!string.IsNullOrEmpty(dto.MaterialDatabase))
+        {
+            entry.materialDatabase = materialDatabases?.Invoke(dto.MaterialDatabase);
+            if (entry.materialDatabase == null)
+            {
+                Log.Error($"catalogue entry '{entry.ItemName}' names the unknown material database '{dto.MaterialDatabase}'");
             }
         }
 
@@ -136,5 +147,6 @@ public static class CatalogueConfig
         public ShopCardRareness ShopCardRareness { get; init; }
         public float[]? SpawnCubeSize { get; init; }
         public float[]? PivotOffset { get; init; }
+        public string? MaterialDatabase { get; init; }
     }
 }

@@ -10,6 +10,13 @@ public sealed class KillBox_All : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
+
+        // Another volume, such as a player's reach, is nothing that falls in.
+        if (other.IsTrigger)
+        {
+            return;
+        }
+
         var handler = other.SceneObject.GetComponentInParent<IDeleteableHandler>();
         if (handler == null)
         {

@@ -15,11 +15,21 @@ public sealed class RandomCatalogItemSpawner : Behaviour
 
     public InventoryCategoryData? InventoryCategoryData { get; set; }
 
+    /// <summary>The catalogue category to take, by name, when a template cannot hold the category itself; looked up when the spawner is built into a scene.</summary>
+    public string? CategoryName { get; set; }
+
     public SpawnerClock Clock { get; } = new();
 
     public IReadOnlyList<SceneObject> SpawnedList => _spawnedList;
 
-    public void Construct(IPublisher<SaveSpawnedObjectEvent> saveSpawnedObject) => _saveSpawnedObjectEventPublisher = saveSpawnedObject;
+    public void Construct(IPublisher<SaveSpawnedObjectEvent> saveSpawnedObject, Inventory? inventory = null)
+    {
+        _saveSpawnedObjectEventPublisher = saveSpawnedObject;
+        if (InventoryCategoryData == null && CategoryName != null && inventory != null)
+        {
+            InventoryCategoryData = inventory.InventoryData.categories.FirstOrDefault(c => c.categoryName == CategoryName);
+        }
+    }
 
     protected override void Start() => Clock.Start();
 

@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Reflection;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Messaging;
 using Sandbox.Engine.Platform.Localization;
@@ -9,6 +7,7 @@ using Sandbox.Frame.Config;
 using Sandbox.Frame.Messages.States;
 using Sandbox.Frame.Save;
 using Sandbox.Frame.Ui;
+using Sandbox.Frame.Util;
 using Sandbox.Menus.Screens;
 
 namespace Sandbox.Menus.Settings;
@@ -67,8 +66,7 @@ public sealed class SettingsManager : Behaviour
     }
 
     /// <summary>The engine's name of a quality level.</summary>
-    public static string QualityName(QualityLevel level) =>
-        typeof(QualityLevel).GetField(level.ToString())?.GetCustomAttribute<DescriptionAttribute>()?.Description ?? level.ToString();
+    public static string QualityName(QualityLevel level) => level.GetEnumDescription();
 
     /// <summary>The first preset of the level in use, usable or not; null when none is configured for it.</summary>
     public GraphicsSettingsPreset? GetCurrentGraphicsPreset() => GraphicsSettingsPresets.FirstOrDefault(p => p.qualityLevel == CurrentQualityLevel);

@@ -7,6 +7,7 @@ using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages.Tools;
+using Sandbox.Frame.Util;
 using Sandbox.Items.Level;
 
 namespace Sandbox.Tools.Weapons;
@@ -128,7 +129,7 @@ public sealed class CommandGun : ToolProp
     {
         ArgumentNullException.ThrowIfNull(command);
         _chosenCommand = command;
-        if (UiExtentionInstance?.Transform.FindDeep("Icon") is { } icon && icon.SceneObject.GetComponent<Image>() is { } image)
+        if (UiExtentionInstance?.Transform.FindChildByParticularName("Icon") is { } icon && icon.SceneObject.GetComponent<Image>() is { } image)
         {
             icon.LocalRotation = Quaternion.Identity;
             image.Sprite = command.Icon;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Characters.Player;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Puppet;
+using Sandbox.Engine.UI;
 using Sandbox.Tools.Hud;
 
 namespace Sandbox.Game.Tests.Characters.Player;
@@ -57,6 +58,33 @@ public class PlayerWalkTests
         Assert.True(stick.Y > 1.5f, $"the stick should be pushed well up, reads {stick}");
         Assert.True(moved.Y > 3f, $"the body should walk forward, moved {moved}");
         Assert.Equal(Vector2.Zero, level.Find<DynamicJoystick>().Direction);
+    }
+
+    [Fact]
+    public void FingerLandingElsewhereOnTheArea_TheStickStartsThere()
+    {
+        using var level = new PlayedLevel();
+        level.RunSeconds(0.5f);
+        level.Input.SetTouch(0, new Vector2(150f, 120f));
+        level.RunSeconds(0.1f);
+        level.Input.LiftTouch(0);
+        level.RunSeconds(0.1f);
+
+        level.Input.SetTouch(0, new Vector2(420f, 330f));
+        level.RunSeconds(0.1f);
+        var stick = level.Find<DynamicJoystick>();
+        var centre = stick.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        var atPress = stick.Direction;
+        level.Input.SetTouch(0, new Vector2(500f, 330f));
+        level.RunSeconds(0.1f);
+        var pushed = stick.Direction;
+        level.Input.LiftTouch(0);
+        level.RunSeconds(0.1f);
+
+        Assert.True(Vector2.Distance(centre, new Vector2(420f, 330f)) < 1f, $"the stick should stand under the finger, at {centre}");
+        Assert.Equal(Vector2.Zero, atPress);
+        Assert.True(pushed.X > 0.5f && MathF.Abs(pushed.Y) < 0.05f, $"a push to the right should read right, reads {pushed}");
+        Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
     [Fact]

@@ -68,6 +68,25 @@ public class UiGalleryPointerTests
         Assert.Equal(["pc PointerDown", "pc PointerUp", "pc Click", "mobile PointerDown", "mobile PointerUp", "mobile Click"], records);
     }
 
+    [Fact]
+    public void PressNearTheBottomOfTheScrollTrack_JumpsTheListDown_AndScrollingTheListMovesTheHandle()
+    {
+        using var game = new BootedGame();
+        var input = Start(game);
+        var list = SceneObject.Find("Scroll List")!.GetComponent<ScrollRect>()!;
+        var bar = SceneObject.Find("Scrollbar")!.GetComponent<Scrollbar>()!;
+        Canvas.ForceUpdateCanvases();
+        var track = bar.GetComponent<RectTransform>()!.GetScreenRect();
+
+        Click(game, input, new Vector2(track.Center.X, track.YMin + 4f));
+        var jumped = (bar.Value, list.VerticalNormalizedPosition);
+        list.VerticalNormalizedPosition = 1f;
+        game.Test.RunFrames(1);
+
+        Assert.True(jumped.Value < 0.1f && jumped.VerticalNormalizedPosition < 0.1f, $"the press should take the list to its end, reads {jumped}");
+        Assert.Equal(1f, bar.Value, 0.01f);
+    }
+
     private static ScriptedInputSource Start(BootedGame game)
     {
         var input = ScriptedInputSource.Install(game.Test.Runtime);

@@ -29,6 +29,26 @@ public class UiGallerySceneTests
         Assert.Equal("Bots", SceneObject.FindObjectsOfType<TabManager>().Single().ActiveTab!.TabName);
     }
 
+    [Fact]
+    public void Gallery_CoinSparks_BurstAgainAndAgain()
+    {
+        using var game = new BootedGame();
+        UiGalleryScene.Request(game.Test.Runtime, game.Scenes);
+        game.Test.RunFrames(20);
+        var sparks = SceneObject.Find("Sparks")!.GetComponent<Sandbox.Engine.Rendering.ParticleSystem>()!;
+        var bursts = 0;
+        var wasPlaying = false;
+
+        for (var frame = 0; frame < 8 * 60; frame++)
+        {
+            game.Test.RunFrames(1);
+            bursts += sparks.ParticleCount > 0 && !wasPlaying ? 1 : 0;
+            wasPlaying = sparks.ParticleCount > 0;
+        }
+
+        Assert.True(bursts >= 2, $"the sparks should burst again after the first time, burst {bursts} times");
+    }
+
     [Theory]
     [InlineData(1280, 400)]
     [InlineData(640, 700)]

@@ -32,6 +32,31 @@ public class KillBoxTests
         Assert.False(prop.IsDestroyed, "only the collider's own object goes");
     }
 
+    [Fact]
+    public void AnotherTriggerMovedThrough_IsLeftAloneWithItsOwner()
+    {
+        using var test = new TestRuntime();
+        KillBox(Vector3.Zero);
+        var owner = new SceneObject("Owner");
+        var handler = owner.AddComponent<CountingHandler>();
+        handler.CanBeDeleted = true;
+        var reach = new SceneObject("Reach");
+        reach.Transform.SetParent(owner.Transform, worldPositionStays: false);
+        reach.Transform.Position = new Vector3(0f, 4f, 0f);
+        var body = reach.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        reach.AddComponent<SphereCollider>().IsTrigger = true;
+
+        for (var i = 0; i < 30; i++)
+        {
+            body.MovePosition(new Vector3(0f, 4f - (i * 0.2f), 0f));
+            test.RunFrames(1);
+        }
+
+        Assert.Equal(0, handler.Kills);
+        Assert.False(reach.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

@@ -16,6 +16,9 @@ public class SettingsManagerTests
     private static readonly string ShippedTables = Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets", JsonLocalization.DefaultFolderName);
 
     [Fact]
+    public void QualityName_IsTheLevelsDescription() => Assert.Equal("Very Low", SettingsManager.QualityName(QualityLevel.VeryLow));
+
+    [Fact]
     public void Changes_AreKeptInThePlayersFiles_ForTheNextStart()
     {
         using var game = new BootedGame(CopyTables);

@@ -3,6 +3,8 @@ using Sandbox.Characters.Bots;
 using Sandbox.Characters.Core;
 using Sandbox.Content.Tools;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages.Tools;
 using Sandbox.Game.Tests.Characters.Bots;
 using Sandbox.Game.Tests.Services;
@@ -78,6 +80,23 @@ public class CommandGunTests
         Assert.Same(first, gun.ChosenCommand);
         Assert.Equal(2, world.Warnings.Count(w => w.StartsWith("command gun:", StringComparison.Ordinal)));
         Assert.Same(gun.Commands, Assert.Single(_set.Published).Commands);
+    }
+
+    [Fact]
+    public void ChosenOrder_PutsItsIconOnThePanelsIconUnturned()
+    {
+        using var world = new BotWorld();
+        var gun = Gun(world);
+        var panel = CommandGunTemplate.Panel.Instantiate();
+        gun.UiExtentionInstance = panel;
+        var icon = panel.Transform.FindDeep("Icon")!;
+        icon.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        gun.Commands[3].Icon = new Sprite(new Texture2D(1, 1));
+
+        _chosen.Publish(new ChosenCommandSubMenuSlotEvent { Id = 3 });
+
+        Assert.Same(gun.Commands[3].Icon, icon.SceneObject.GetComponent<Image>()!.Sprite);
+        Assert.Equal(Quaternion.Identity, icon.LocalRotation);
     }
 
     private CommandGun Gun(BotWorld world)
