@@ -4,13 +4,15 @@ using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Engine.UI;
 
-/// <summary>The root of a UI tree: a screen overlay scaled from a reference resolution, or a rectangle in the world.</summary>
+/// <summary>The root of a UI tree: a screen overlay scaled from a reference resolution, the same in front of a camera, or a rectangle in the world.</summary>
 /// <remarks>
 /// A screen overlay canvas covers the window; its size in canvas units is the screen size divided by
 /// <see cref="ScaleFactor"/>. By default the canvas matches the window's width when the window is narrower
 /// than the reference resolution and its height when it is wider, so the reference rectangle always fits and
 /// panels anchored to the canvas stay inside the window at any shape; <see cref="ScreenMatchMode"/> can
-/// instead blend the two ratios by <see cref="MatchWidthOrHeight"/>. A world-space canvas keeps the size of its rectangle
+/// instead blend the two ratios by <see cref="MatchWidthOrHeight"/>. A camera canvas has the overlay's size and
+/// scale but lies on the plane <see cref="PlaneDistance"/> in front of <see cref="WorldCamera"/>, scaled so that it
+/// fills that camera's view; without a camera it behaves as an overlay. A world-space canvas keeps the size of its rectangle
 /// and the pose of its transform. A canvas under another canvas draws as part of its parent unless it
 /// overrides sorting.
 /// </remarks>
@@ -18,6 +20,7 @@ public sealed class Canvas : Behaviour
 {
     private Vector2 _referenceResolution = new(1920f, 1080f);
     private float _match = 0.5f;
+    private float _planeDistance = 100f;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -52,15 +55,41 @@ public sealed class Canvas : Behaviour
     /// <summary>A nested canvas with this set draws and hit-tests by its own <see cref="SortingOrder"/>.</summary>
     public bool OverrideSorting { get; set; }
 
-    /// <summary>The camera a world-space canvas is seen through; null uses the main camera.</summary>
+    /// <summary>The camera a camera or world-space canvas is seen through; null uses the main camera for world space and draws a camera canvas as an overlay.</summary>
     public Camera? WorldCamera { get; set; }
 
-    /// <summary>Screen pixels per canvas unit of a screen overlay canvas; 1 for world space.</summary>
+    /// <summary>How far in front of its camera a camera canvas lies, in world units; above zero.</summary>
+    public float PlaneDistance
+    {
+        get => _planeDistance;
+        set
+        {
+            if (!(value > 0f && float.IsFinite(value)))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "plane distance must be positive");
+            }
+
+            _planeDistance = value;
+        }
+    }
+
+    /// <summary>The camera that projects this canvas onto the screen: null for an overlay, and for a camera canvas without a live camera.</summary>
+    public Camera? ViewCamera => RenderMode switch
+    {
+        RenderMode.ScreenSpaceOverlay => null,
+        RenderMode.ScreenSpaceCamera => WorldCamera is { IsDestroyed: false } camera ? camera : null,
+        _ => WorldCamera is { IsDestroyed: false } camera ? camera : Camera.Main,
+    };
+
+    /// <summary>True for the canvases sized by the window: overlays and camera canvases.</summary>
+    public bool IsScreenSpace => RenderMode != RenderMode.WorldSpace;
+
+    /// <summary>Screen pixels per canvas unit of a screen overlay or camera canvas; 1 for world space.</summary>
     public float ScaleFactor
     {
         get
         {
-            if (RenderMode != RenderMode.ScreenSpaceOverlay)
+            if (!IsScreenSpace)
             {
                 return 1f;
             }
@@ -88,7 +117,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The canvas's size in canvas units.</summary>
-    public Vector2 CanvasSize => RenderMode == RenderMode.ScreenSpaceOverlay
+    public Vector2 CanvasSize => IsScreenSpace
         ? new Vector2(Screen.Width, Screen.Height) / ScaleFactor
         : RectTransform.SizeDelta;
 

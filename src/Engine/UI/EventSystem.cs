@@ -107,6 +107,10 @@ public sealed class EventSystem : IDisposable
                     continue;
                 }
             }
+            else if (canvas.RenderMode == RenderMode.ScreenSpaceCamera)
+            {
+                camera = canvas.ViewCamera;
+            }
 
             if (graphic.Raycast(screenPoint, camera))
             {

@@ -98,7 +98,7 @@ public sealed class RectTransform : Component
         get
         {
             var canvas = GetComponent<Canvas>();
-            if (canvas is { IsRootCanvas: true, RenderMode: RenderMode.ScreenSpaceOverlay })
+            if (canvas is { IsRootCanvas: true, IsScreenSpace: true })
             {
                 return canvas.CanvasSize;
             }

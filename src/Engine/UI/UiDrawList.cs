@@ -2,7 +2,7 @@ using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.UI;
 
-/// <summary>Every enabled graphic of every active canvas in drawing order: world-space canvases first, then overlays by sorting order, each tree depth first.</summary>
+/// <summary>Every enabled graphic of every active canvas in drawing order: world-space canvases first, then camera canvases, then overlays by sorting order, each tree depth first.</summary>
 public static class UiDrawList
 {
     /// <summary>Fills <paramref name="items"/>; the last item is the one drawn on top.</summary>
@@ -10,23 +10,30 @@ public static class UiDrawList
     {
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
-        var batches = new List<(Canvas Canvas, int Order, int Index, List<UiDrawItem> Items)>();
+        var batches = new List<(Canvas Canvas, int Layer, int Order, int Index, List<UiDrawItem> Items)>();
         var roots = CanvasRegistry.Current.RootsInHierarchyOrder();
         for (var i = 0; i < roots.Count; i++)
         {
             var list = new List<UiDrawItem>();
-            var order = roots[i].RenderMode == RenderMode.WorldSpace ? int.MinValue : roots[i].SortingOrder;
-            batches.Add((roots[i], order, batches.Count, list));
+            // World canvases first, then camera canvases (drawn over their camera's picture), then overlays.
+            var layer = roots[i].RenderMode switch
+            {
+                RenderMode.WorldSpace => 0,
+                RenderMode.ScreenSpaceCamera when roots[i].ViewCamera != null => 1,
+                _ => 2,
+            };
+            var order = layer == 0 ? 0 : roots[i].SortingOrder;
+            batches.Add((roots[i], layer, order, batches.Count, list));
             Visit(roots[i].SceneObject, roots[i], null, list, batches);
         }
 
-        foreach (var batch in batches.OrderBy(b => b.Order).ThenBy(b => b.Index))
+        foreach (var batch in batches.OrderBy(b => b.Layer).ThenBy(b => b.Order).ThenBy(b => b.Index))
         {
             items.AddRange(batch.Items);
         }
     }
 
-    private static void Visit(SceneObject obj, Canvas canvas, Rect? clip, List<UiDrawItem> items, List<(Canvas, int, int, List<UiDrawItem>)> batches)
+    private static void Visit(SceneObject obj, Canvas canvas, Rect? clip, List<UiDrawItem> items, List<(Canvas, int, int, int, List<UiDrawItem>)> batches)
     {
         foreach (var c in obj.Components)
         {
@@ -37,7 +44,7 @@ public static class UiDrawList
         }
 
         var mask = obj.GetComponent<RectMask>();
-        if (mask is { IsActiveAndEnabled: true } && canvas.RenderMode == RenderMode.ScreenSpaceOverlay && obj.GetComponent<RectTransform>() is { } rect)
+        if (mask is { IsActiveAndEnabled: true } && canvas.IsScreenSpace && canvas.ViewCamera == null && obj.GetComponent<RectTransform>() is { } rect)
         {
             var own = rect.GetScreenRect();
             clip = clip is { } outer ? outer.Intersect(own) : own;
@@ -55,7 +62,7 @@ public static class UiDrawList
             if (nested is { IsActiveAndEnabled: true, OverrideSorting: true })
             {
                 var list = new List<UiDrawItem>();
-                batches.Add((nested, nested.SortingOrder, batches.Count, list));
+                batches.Add((nested, 2, nested.SortingOrder, batches.Count, list));
                 Visit(childObj, nested, clip, list, batches);
                 continue;
             }

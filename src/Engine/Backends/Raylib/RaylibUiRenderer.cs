@@ -13,7 +13,7 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Sandbox.Engine.Backends.Raylib;
 
-/// <summary>Draws every canvas after the 3D scene: world-space canvases projected through the main camera, then screen overlays by sorting order.</summary>
+/// <summary>Draws every canvas after the 3D scene: world-space canvases projected through the main camera, camera canvases through their camera, then screen overlays by sorting order.</summary>
 /// <remarks>
 /// Overlay canvases are laid out in screen pixels with Y up; Raylib's Y runs down, so every Y is flipped.
 /// Text is drawn glyph by glyph at the places the engine's own layout computed, so measured and drawn text
@@ -52,6 +52,12 @@ internal sealed class RaylibUiRenderer : IDisposable
             if (item.Canvas.RenderMode == RenderMode.WorldSpace)
             {
                 DrawWorld(item.Graphic, camera);
+                continue;
+            }
+
+            if (item.Canvas.RenderMode == RenderMode.ScreenSpaceCamera && item.Canvas.ViewCamera is { } viewCamera)
+            {
+                DrawWorld(item.Graphic, ToRaylib(viewCamera));
                 continue;
             }
 
