@@ -73,6 +73,7 @@ public static class UiGalleryScene
 
         BuildSpinningCoin(canvas);
         BuildCoinSparkles();
+        BuildCallout(camera.GetComponent<Camera>()!);
 
         var owner = new SceneObject("Settings Owner").AddComponent<GallerySettingsOwner>();
         var director = new SceneObject("Director").AddComponent<GalleryDirector>();
@@ -165,6 +166,39 @@ public static class UiGalleryScene
         effect.UseRandomDelay = true;
         effect.MinDelay = 0.5f;
         effect.MaxDelay = 1.5f;
+    }
+
+    // Along the top: a label on a canvas drawn through the gallery's camera, and a line from a ball circling in the world to it.
+    private static void BuildCallout(Camera camera)
+    {
+        var callouts = UiBuilder.CreateCanvas("Callouts");
+        callouts.RenderMode = RenderMode.ScreenSpaceCamera;
+        callouts.WorldCamera = camera;
+        callouts.PlaneDistance = 5f;
+        var label = UiBuilder.CreateImage("Callout", callouts.Transform, Row);
+        label.RaycastTarget = false;
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(250f, -70f), new Vector2(340f, 48f), new Vector2(0.5f, 0.5f));
+        var caption = UiBuilder.CreateText("Caption", label.Transform, "line to the circling ball", 24, Ink);
+        caption.RaycastTarget = false;
+        caption.RectTransform.Stretch();
+
+        var ball = TemplateParts.Visual(default(Transform), "Circling Ball", PrimitiveMeshes.Sphere(0.3f), Accent);
+
+        // The gallery has no lights; the ball glows so it shows.
+        ball.GetComponent<MeshRenderer>()!.Material.SetColor(Material.EmissionColorProperty, Accent);
+        var orbit = ball.AddComponent<Orbiter>();
+        orbit.Center = new Vector3(-1.5f, 6.2f, 2f);
+        orbit.Radius = 1.2f;
+        orbit.Speed = 0.15f;
+        var line = TemplateParts.Child(ball.Transform, "Line").AddComponent<LineRenderer>();
+        line.StartWidth = 0.04f;
+        line.EndWidth = 0.02f;
+        line.Material = new Material("Callout Line") { Color = Accent };
+        var connecting = ball.AddComponent<ConnectingLine>();
+        connecting.First = ball.Transform;
+        connecting.Second = label.Transform;
+        connecting.Line = line;
+        connecting.Canvas = callouts;
     }
 
     // A track on the list's right edge that follows the list; a press on the track jumps the list there.

@@ -1,6 +1,7 @@
 using Sandbox.Content.Demo;
 using Sandbox.Engine.Backends.Headless;
 using Sandbox.Engine.Core;
+using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
 using Sandbox.Frame.Ui;
 using Sandbox.Game.Tests.Frame;
@@ -74,6 +75,28 @@ public class UiGallerySceneTests
             var r = p.GetScreenRect();
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{p.SceneObject.Name} at {r} should lie inside {width}x{height}");
         });
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 700)]
+    public void Gallery_CalloutLine_RunsFromTheBallToItsLabelOnScreen(int width, int height)
+    {
+        using var game = new BootedGame();
+        ScriptedInputSource.Install(game.Test.Runtime).SetScreen(width, height);
+        UiGalleryScene.Request(game.Test.Runtime, game.Scenes);
+
+        game.Test.RunFrames(120);
+        var camera = Camera.Main!;
+        var ball = SceneObject.Find("Circling Ball")!.Transform;
+        var label = SceneObject.Find("Callout")!.GetComponent<RectTransform>()!;
+        var line = ball.SceneObject.GetComponentInChildren<LineRenderer>()!.Positions;
+
+        Assert.Equal(ball.Position, line[0]);
+        var end = camera.WorldToScreenPoint(line[1]);
+        var labelOnScreen = camera.WorldToScreenPoint(label.Transform.Position);
+        Assert.InRange(System.Numerics.Vector2.Distance(new(end.X, end.Y), new(labelOnScreen.X, labelOnScreen.Y)), 0f, 0.02f * width);
+        Assert.InRange(labelOnScreen.Y, height * 0.85f, height);
     }
 
     [Fact]
