@@ -10,11 +10,14 @@ public class SpriteMovementAnimationServiceTests
 {
     private const int FramesUntilAllLanded = 400;
 
-    [Fact]
-    public void Burst_SevenCoinsFifty_CounterGainsFiftyAndPunchesPerCoin()
+    [Theory]
+    [InlineData(RenderMode.ScreenSpaceOverlay)]
+    [InlineData(RenderMode.ScreenSpaceCamera)]
+    [InlineData(RenderMode.WorldSpace)]
+    public void Burst_SevenCoinsFifty_CounterGainsFiftyAndPunchesPerCoin(RenderMode mode)
     {
         using var test = new TestRuntime();
-        var (service, counter, spawn, parameters) = Build(test);
+        var (service, counter, spawn, parameters) = Build(test, mode);
         var paid = new List<int>();
         var punches = 0;
 
@@ -76,11 +79,11 @@ public class SpriteMovementAnimationServiceTests
         Assert.Equal(Enumerable.Repeat("Target UI is not part of a Canvas.", 7), errors);
     }
 
-    private static (SpriteMovementAnimationService, Transform, Transform, SpriteAnimationParametersSO) Build(TestRuntime test)
+    private static (SpriteMovementAnimationService, Transform, Transform, SpriteAnimationParametersSO) Build(TestRuntime test, RenderMode mode = RenderMode.ScreenSpaceOverlay)
     {
         var service = new SceneObject("Project").AddComponent<SpriteMovementAnimationService>();
         var canvas = new SceneObject("HUD");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>().RenderMode = mode;
         var counter = new SceneObject("Counter").Transform;
         counter.SetParent(canvas.Transform);
         var spawn = new SceneObject("Toast").Transform;

@@ -75,7 +75,7 @@ public sealed class SpriteMovementAnimationService : Behaviour
             return;
         }
 
-        if (canvas.RenderMode is not (RenderMode.ScreenSpaceOverlay or RenderMode.WorldSpace))
+        if (canvas.RenderMode is not (RenderMode.ScreenSpaceOverlay or RenderMode.ScreenSpaceCamera or RenderMode.WorldSpace))
         {
             Log.Error("Unsupported canvas render mode.");
             return;
