@@ -159,7 +159,7 @@ public sealed class WeaponsRangePlayTests
         play.Until(() => chain.All(b => b.IsDestroyed), $"every barrel of the chain gone off ({chain.Count(b => b.IsDestroyed)} of {chain.Count})", 6f);
     }
 
-    [Fact(Skip = "two runs into the rack still cost more than 20 health when the body meets it square on; the blow's impulse is to be measured")]
+    [Fact]
     public void RunningIntoTheRackTwiceHurtsOnlyByTheBlows()
     {
         using var play = new PlayThrough();

@@ -90,7 +90,7 @@ public sealed class CharacterBodyPart : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var damage = CollisionDamage(collision.Collider, BlowImpulse(collision), out var type);
-        if (IsGettingUpOnTheGround(collision))
+        if (IsGettingUpAgainstSomethingFixed(collision))
         {
             damage = 0f;
         }
@@ -119,9 +119,13 @@ public sealed class CharacterBodyPart : Behaviour
     // The rig hands the muscle to the broadcaster when it takes the part in, after the part is made.
     private Muscle? Muscle => (_broadcaster ??= GetComponent<MuscleCollisionBroadcaster>())?.Muscle;
 
-    // A getting-up puppet is pinned hard onto its animation and presses its parts into the ground; that is not a blow.
-    private bool IsGettingUpOnTheGround(Collision collision) =>
-        collision.Rigidbody == null && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.GetUp };
+    // A getting-up puppet is pinned hard onto its animation and presses its parts into the ground, or into a still
+    // kinematic prop it fell under (a shelf); that is not a blow.
+    private bool IsGettingUpAgainstSomethingFixed(Collision collision) =>
+        IsFixed(collision.Rigidbody) && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.GetUp };
+
+    private static bool IsFixed(Rigidbody? other) =>
+        other == null || (other.IsKinematic && other.Velocity.LengthSquared() < 0.01f && other.AngularVelocity.LengthSquared() < 0.01f);
 
     private Vector3 ContactPoint(Collision collision) => collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
 }
