@@ -78,7 +78,8 @@ public class ShootingModuleTests
         rocket.Explode(center);
         var nearLoss = near.ModelSettings!.BaseHp - near.Health!.HealthCurrent;
         var farLoss = far.ModelSettings!.BaseHp - far.Health!.HealthCurrent;
-        w.RunFrames(1);
+        // The push acts through the next physics step.
+        w.RunFrames(2);
 
         Assert.True(nearLoss > farLoss && farLoss > 0f, $"near lost {nearLoss}, far {farLoss}");
         Assert.Equal(outside.ModelSettings!.BaseHp, outside.Health!.HealthCurrent);
