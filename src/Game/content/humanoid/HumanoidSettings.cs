@@ -8,11 +8,9 @@ public static class HumanoidSettings
     /// <summary>Collision impulse a body part takes without harm, N·s.</summary>
     /// <remarks>
     /// Tuned so a 40 kg crate dropped from about a metre knocks a standing body down without killing it, while the
-    /// same crate at 8 m/s, or a fall from a roof, kills. The joints pass the whole body's momentum to the part that
-    /// meets a wall: a 74 kg body running into one at 2 m/s gives that part some 140 N·s, so a run into a shelf or a
-    /// jump's landing costs a scratch at most.
+    /// same crate at 8 m/s, or a fall from a roof, kills.
     /// </remarks>
-    public const float DamageImpulseThreshold = 120f;
+    public const float DamageImpulseThreshold = 80f;
 
     /// <summary>Health of a body at its start size; a direct rocket hit deals more than this.</summary>
     public const float BaseHp = 100f;
