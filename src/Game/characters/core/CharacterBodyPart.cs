@@ -11,6 +11,9 @@ public sealed class CharacterBodyPart : Behaviour
     /// <summary>Share of the impulse above the threshold that becomes damage, for blows by plain objects.</summary>
     public const float DefaultDamageMultiplier = 0.5f;
 
+    /// <summary>Metres per second below which a balanced body meets the ground or a fixed prop by walking, running or landing a jump; a fall from above head height comes in faster.</summary>
+    public const float StrideSpeed = 6f;
+
     private CharacterModelViewRoot? _modelViewRoot;
     private MuscleCollisionBroadcaster? _broadcaster;
 
@@ -89,7 +92,13 @@ public sealed class CharacterBodyPart : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var damage = CollisionDamage(collision.Collider, BlowImpulse(collision), out var type);
+        var blow = BlowImpulse(collision);
+        if (IsBalancedAgainstSomethingFixed(collision) && collision.RelativeVelocity.LengthSquared() < StrideSpeed * StrideSpeed)
+        {
+            blow = AtMostOwnMomentum(blow, collision.RelativeVelocity);
+        }
+
+        var damage = CollisionDamage(collision.Collider, blow, out var type);
         if (IsGettingUpAgainstSomethingFixed(collision))
         {
             damage = 0f;
@@ -123,6 +132,19 @@ public sealed class CharacterBodyPart : Behaviour
     // kinematic prop it fell under (a shelf); that is not a blow.
     private bool IsGettingUpAgainstSomethingFixed(Collision collision) =>
         IsFixed(collision.Rigidbody) && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.GetUp };
+
+    // A balanced body is carried by its rig: when one part meets the ground or a fixed prop at a stride's speed (a run into a
+    // shelf, a jump's landing), the joints pass it the whole body's momentum. That is the body stopping; the part's blow is
+    // what its own motion brings.
+    private bool IsBalancedAgainstSomethingFixed(Collision collision) =>
+        IsFixed(collision.Rigidbody) && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.Puppet };
+
+    private Vector3 AtMostOwnMomentum(Vector3 impulse, Vector3 relativeVelocity)
+    {
+        var own = (Rigidbody?.Mass ?? 0f) * relativeVelocity.Length();
+        var length = impulse.Length();
+        return length > own && length > 1e-6f ? impulse * (own / length) : impulse;
+    }
 
     private static bool IsFixed(Rigidbody? other) =>
         other == null || (other.IsKinematic && other.Velocity.LengthSquared() < 0.01f && other.AngularVelocity.LengthSquared() < 0.01f);
