@@ -164,6 +164,38 @@ public sealed class WeaponsRangePlayTests
     }
 
     [Fact]
+    public void ShotsAtADummysArmCutItOff()
+    {
+        using var play = new PlayThrough(1f / 30f);
+        play.EnterLevel(Level);
+        var pistol = (UniversalFirearm)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == "Pistol");
+        play.Take(pistol, InFrontOf(pistol));
+        var bodies = play.All<CharacterModelViewRoot>().ToList();
+        var dummy = bodies.SingleOrDefault(b => b.SceneObject.Name.StartsWith("TrainingDummy", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"no training dummy among {string.Join(", ", bodies.Select(b => b.SceneObject.Name))}");
+        var cut = dummy.CharacterDismemberment!;
+        var forearm = cut.RightForearm!;
+        var target = forearm.GetComponent<Engine.Physics.Rigidbody>()!;
+        bool ArmOff() => forearm.IsSevered || cut.RightArm!.IsSevered;
+        play.WalkTo(dummy.RagdollHips!.Position - new Vector3(0.7f, 0f, 3.5f), 0.4f);
+        play.Press(KeyCode.V);
+        // The pistol's damage against the forearm's own health: three hits take it off. Each hit knocks the dummy about,
+        // so the crosshair follows the arm wherever it goes, over reloads if need be.
+        for (var shot = 0; shot < 36 && forearm.Health > 0f && cut.RightArm!.Health > 0f; shot++)
+        {
+            var at = target.WorldCenterOfMass;
+            play.LookAt(at, 0.7f);
+            play.Tilt(at, 0.7f);
+            play.RunSeconds(0.4f);
+            play.Press(KeyCode.F);
+            play.RunSeconds(0.3f);
+        }
+
+        play.Press(KeyCode.V);
+        play.Until(ArmOff, $"the dummy's right arm cut off (forearm health {forearm.Health}, upper arm {cut.RightArm!.Health})", 2f);
+    }
+
+    [Fact]
     public void RunningIntoTheRackTwiceHurtsOnlyByTheBlows()
     {
         using var play = new PlayThrough();
