@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Characters.Bots;
+using Sandbox.Content.Bots;
 using Sandbox.Characters.Core;
 using Sandbox.Content.Weapons;
 using Sandbox.Engine.Input;
@@ -28,6 +29,43 @@ public sealed class BotArenaPlayTests
 
         Assert.Equal(["Rocket launcher", "Command gun"], play.Inventory().ToolsInInventory.Select(t => t.Data.Name));
         Assert.Equal(["1", "2"], play.PanelSlots().Select(s => s.Number));
+    }
+
+    [Fact]
+    public void TheBossKilledWithTheLauncherAtTheStartCompletesTheLevel()
+    {
+        using var play = new PlayThrough(1f / 30f);
+        play.EnterLevel(Level);
+        var launcher = (UniversalFirearm)play.Find<WeaponsRack>().Laid.Single();
+        play.Take(launcher, StandBefore(launcher));
+        var dome = play.Find<BotBoss>();
+        play.Until(() => dome.IsBossReleased && dome.BossViewRoot?.ModelViewRoot != null, "the boss out of its dome", BotTemplates.BossReleaseSeconds + 10f);
+        var boss = dome.BossViewRoot!.ModelViewRoot!;
+        // Out from behind the launcher's stand, onto the open lane to the dome.
+        play.WalkTo(new Vector3(1.5f, 0f, 3f), 0.5f);
+        play.Press(KeyCode.V);
+        var shots = 0;
+        launcher.Shooted += () => shots++;
+        // A rocket a shot, each reloaded before the next, from within the launcher's reach and outside the boss's shotgun
+        // spread; the crosshair follows the boss as it comes on. A knock from the fight around only costs an attempt.
+        for (var attempt = 0; attempt < 30 && shots < 8 && boss.Health!.IsAlive && play.Health().IsAlive; attempt++)
+        {
+            var at = boss.RagdollHips!.Position;
+            play.LookAt(at, 1.5f);
+            if (Vector3.Distance(at, play.CharacterPosition) > 12f)
+            {
+                play.Hold(KeyCode.W, 0.6f);
+                continue;
+            }
+
+            play.Tilt(at, 1.5f);
+            play.RunSeconds(0.3f);
+            play.Press(KeyCode.F);
+            play.RunSeconds(1.5f);
+        }
+
+        Assert.False(boss.Health!.IsAlive, $"the boss killed ({boss.Health.HealthCurrent} HP left after {shots} rockets; the player has {play.Health().HealthCurrent} HP)");
+        play.Until(() => play.Screen.Shows("Level complete!"), "the level-complete panel", BotBoss.CompleteDelaySeconds + 3f);
     }
 
     [Fact]
