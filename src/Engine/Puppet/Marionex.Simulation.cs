@@ -81,6 +81,13 @@ public sealed partial class Marionex
         }
 
         OnWrite?.Invoke();
+        foreach (var holder in propMuscles)
+        {
+            if (holder is { IsDestroyed: false })
+            {
+                holder.ReadGripBone();
+            }
+        }
     }
 
     private static float Step(float deltaTime) => float.IsFinite(deltaTime) && deltaTime > MinStep ? deltaTime : MinStep;
@@ -193,6 +200,7 @@ public sealed partial class Marionex
                 muscle.HasLastTarget = false;
             }
 
+            DriveGrips();
             return;
         }
 
@@ -234,6 +242,19 @@ public sealed partial class Marionex
             }
 
             DriveJoint(muscle, spring * strength * Weight(muscle.muscleWeightMlp));
+        }
+
+        DriveGrips();
+    }
+
+    private void DriveGrips()
+    {
+        foreach (var holder in propMuscles)
+        {
+            if (holder is { IsDestroyed: false })
+            {
+                holder.DriveGrip();
+            }
         }
     }
 

@@ -18,7 +18,7 @@ public sealed class MuscleCollisionBroadcaster : Behaviour
 
     /// <summary>Unpins the muscle and pushes it.</summary>
     /// <param name="unPin">How much pin the muscle (and, by half, its neighbours) loses, 0 and up; 1 unpins it fully.</param>
-    /// <param name="force">Impulse in N·s, world axes.</param>
+    /// <param name="force">Force in newtons, world axes, acting through the next physics step (a shot's push, not an impulse).</param>
     /// <param name="position">World point the impulse acts at.</param>
     public void Hit(float unPin, Vector3 force, Vector3 position)
     {
@@ -33,7 +33,7 @@ public sealed class MuscleCollisionBroadcaster : Behaviour
         }
 
         _puppet.Unpin(_muscle, unPin);
-        _muscle.rigidbody.AddForceAtPosition(force, position, ForceMode.Impulse);
+        _muscle.rigidbody.AddForceAtPosition(force, position, ForceMode.Force);
     }
 
     internal void Attach(Marionex puppet, Muscle muscle)

@@ -101,10 +101,11 @@ public sealed class BehaviourPuppetTests
         Assert.Equal(PuppetBehaviourState.Unpinned, f.Behaviour.state);
     }
 
+    // The hit pushes by a force through one physics step; the step's impulse is the one given.
     private static void Hit(PuppetFixture f, Vector3 impulse)
     {
         var chest = f.Rig.Muscles[1];
-        chest.SceneObject.GetComponent<MuscleCollisionBroadcaster>()!.Hit(1f, impulse, chest.Transform.Position + new Vector3(0f, 0.3f, 0f));
+        chest.SceneObject.GetComponent<MuscleCollisionBroadcaster>()!.Hit(1f, impulse / Time.FixedDeltaTime, chest.Transform.Position + new Vector3(0f, 0.3f, 0f));
     }
 
     private static void RunUntil(PuppetFixture f, Func<bool> done, float maxSeconds)

@@ -131,7 +131,7 @@ public sealed class WeaponsRangePlayTests
         Assert.True(reach.Max() - reach.Min() > 0.3f, $"the arm holding the {weapon} rose and fell {reach.Max() - reach.Min():0.00} m while swinging");
     }
 
-    [Fact(Skip = "a gun held in the hands does not fire where the crosshair points while aiming, so the aimed shot misses; to be mended in the aim")]
+    [Fact]
     public void AShotBarrelExplodesAndSetsOffTheChain()
     {
         using var play = new PlayThrough(1f / 30f);
@@ -143,23 +143,59 @@ public sealed class WeaponsRangePlayTests
             .OrderBy(b => b.Transform.Position.X).ToList();
         Assert.True(chain.Count >= 3, $"a chain of barrels ({chain.Count})");
         var first = chain[0];
-        play.WalkTo(first.Transform.Position - new Vector3(0f, 0f, 5f), 0.4f);
-        play.Input.Press(KeyCode.V);
+        // Round the spikes, the saw and the patrol trap in front of the chain, to stand behind it.
+        play.WalkTo(new Vector3(1f, 0f, 10f), 0.5f);
+        play.WalkTo(new Vector3(2.5f, 0f, 16.5f), 0.5f);
+        play.WalkTo(first.Transform.Position + new Vector3(0f, 0f, 5f), 0.4f);
+        play.Press(KeyCode.V);
+        Assert.True(play.Body().CharacterIK!.IsAiming, "aiming after V");
         for (var shot = 0; shot < 6 && !first.IsDestroyed; shot++)
         {
-            // Aimed as the shots fly: from the muzzle, wherever the hands hold the gun, along the view.
-            var at = play.Camera.Transform.Position + (first.Transform.Position - pistol.FirePoint!.Position);
-            play.LookAt(at, 2f);
-            play.Tilt(at, 2f);
+            // The crosshair on the barrel, as a player aims; the gun in the hands has to send the shot there.
+            play.LookAt(first.Transform.Position, 1.5f);
+            play.Tilt(first.Transform.Position, 1.5f);
+            play.RunSeconds(0.3f);
             play.Press(KeyCode.F);
             play.RunSeconds(0.5f);
         }
 
-        play.Input.Release(KeyCode.V);
+        play.Press(KeyCode.V);
         play.Until(() => chain.All(b => b.IsDestroyed), $"every barrel of the chain gone off ({chain.Count(b => b.IsDestroyed)} of {chain.Count})", 6f);
     }
 
-    [Fact(Skip = "two runs into the rack still cost more than 20 health when the body meets it square on; the blow's impulse is to be measured")]
+    [Fact]
+    public void ShotsAtADummysArmCutItOff()
+    {
+        using var play = new PlayThrough(1f / 30f);
+        play.EnterLevel(Level);
+        var pistol = (UniversalFirearm)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == "Pistol");
+        play.Take(pistol, InFrontOf(pistol));
+        var bodies = play.All<CharacterModelViewRoot>().ToList();
+        var dummy = bodies.SingleOrDefault(b => b.SceneObject.Name.StartsWith("TrainingDummy", StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"no training dummy among {string.Join(", ", bodies.Select(b => b.SceneObject.Name))}");
+        var cut = dummy.CharacterDismemberment!;
+        var forearm = cut.RightForearm!;
+        var target = forearm.GetComponent<Engine.Physics.Rigidbody>()!;
+        bool ArmOff() => forearm.IsSevered || cut.RightArm!.IsSevered;
+        play.WalkTo(dummy.RagdollHips!.Position - new Vector3(0.7f, 0f, 3.5f), 0.4f);
+        play.Press(KeyCode.V);
+        // The pistol's damage against the forearm's own health: three hits take it off. Each hit knocks the dummy about,
+        // so the crosshair follows the arm wherever it goes, over reloads if need be.
+        for (var shot = 0; shot < 36 && forearm.Health > 0f && cut.RightArm!.Health > 0f; shot++)
+        {
+            var at = target.WorldCenterOfMass;
+            play.LookAt(at, 0.7f);
+            play.Tilt(at, 0.7f);
+            play.RunSeconds(0.4f);
+            play.Press(KeyCode.F);
+            play.RunSeconds(0.3f);
+        }
+
+        play.Press(KeyCode.V);
+        play.Until(ArmOff, $"the dummy's right arm cut off (forearm health {forearm.Health}, upper arm {cut.RightArm!.Health})", 2f);
+    }
+
+    [Fact]
     public void RunningIntoTheRackTwiceHurtsOnlyByTheBlows()
     {
         using var play = new PlayThrough();

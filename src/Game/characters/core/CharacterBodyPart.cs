@@ -18,6 +18,9 @@ public sealed class CharacterBodyPart : Behaviour
     // A push within 45 degrees of straight up holds the part up.
     private const float SupportCosine = 0.7071f;
 
+    /// <summary>Metres per second below which a balanced body meets the ground or a fixed prop by walking, running or landing a jump; a fall from above head height comes in faster.</summary>
+    public const float StrideSpeed = 6f;
+
     private CharacterModelViewRoot? _modelViewRoot;
     private MuscleCollisionBroadcaster? _broadcaster;
 
@@ -100,8 +103,14 @@ public sealed class CharacterBodyPart : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var damage = CollisionDamage(collision.Collider, BlowImpulse(collision), out var type);
-        if (IsGettingUpOnTheGround(collision))
+        var blow = BlowImpulse(collision);
+        if (IsBalancedAgainstSomethingFixed(collision) && collision.RelativeVelocity.LengthSquared() < StrideSpeed * StrideSpeed)
+        {
+            blow = AtMostOwnMomentum(blow, collision.RelativeVelocity);
+        }
+
+        var damage = CollisionDamage(collision.Collider, blow, out var type);
+        if (IsGettingUpAgainstSomethingFixed(collision))
         {
             damage = 0f;
         }
@@ -132,9 +141,26 @@ public sealed class CharacterBodyPart : Behaviour
     // The rig hands the muscle to the broadcaster when it takes the part in, after the part is made.
     private Muscle? Muscle => (_broadcaster ??= GetComponent<MuscleCollisionBroadcaster>())?.Muscle;
 
-    // A getting-up puppet is pinned hard onto its animation and presses its parts into the ground; that is not a blow.
-    private bool IsGettingUpOnTheGround(Collision collision) =>
-        collision.Rigidbody == null && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.GetUp };
+    // A getting-up puppet is pinned hard onto its animation and presses its parts into the ground, or into a still
+    // kinematic prop it fell under (a shelf); that is not a blow.
+    private bool IsGettingUpAgainstSomethingFixed(Collision collision) =>
+        IsFixed(collision.Rigidbody) && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.GetUp };
+
+    // A balanced body is carried by its rig: when one part meets the ground or a fixed prop at a stride's speed (a run into a
+    // shelf, a jump's landing), the joints pass it the whole body's momentum. That is the body stopping; the part's blow is
+    // what its own motion brings.
+    private bool IsBalancedAgainstSomethingFixed(Collision collision) =>
+        IsFixed(collision.Rigidbody) && _modelViewRoot?.PuppetBehaviour is { state: PuppetBehaviourState.Puppet };
+
+    private Vector3 AtMostOwnMomentum(Vector3 impulse, Vector3 relativeVelocity)
+    {
+        var own = (Rigidbody?.Mass ?? 0f) * relativeVelocity.Length();
+        var length = impulse.Length();
+        return length > own && length > 1e-6f ? impulse * (own / length) : impulse;
+    }
+
+    private static bool IsFixed(Rigidbody? other) =>
+        other == null || (other.IsKinematic && other.Velocity.LengthSquared() < 0.01f && other.AngularVelocity.LengthSquared() < 0.01f);
 
     private Vector3 ContactPoint(Collision collision) => collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
 }

@@ -31,9 +31,18 @@ public sealed class CharacterIK : Behaviour
     private const int AimRayMaxHits = 30;
     private const float HeadPoleHeight = 10f;
 
-    // The hand bones point down their forearms; these turns make a hand that looks at the aim point hold the tool level.
-    private static readonly Quaternion RightHandAimTurn = MathUtil.Euler(0f, -90f, -90f);
-    private static readonly Quaternion LeftHandAimTurn = MathUtil.Euler(0f, 90f, 90f);
+    /// <summary>Euler angles in degrees that turn a right hand looking along a direction into one holding a tool level along it.</summary>
+    /// <remarks>The hand bones point down their forearms. A hand target with these angles holds the tool along its parent's forward.</remarks>
+    public static readonly Vector3 RightHandAimAngles = new(0f, -90f, -90f);
+
+    /// <summary>The left hand's counterpart of <see cref="RightHandAimAngles"/>.</summary>
+    public static readonly Vector3 LeftHandAimAngles = new(0f, 90f, 90f);
+
+    /// <summary>The turn of <see cref="RightHandAimAngles"/>; a tool in the right hand sits at the hand's rotation times its inverse.</summary>
+    public static readonly Quaternion RightHandAimTurn = MathUtil.Euler(RightHandAimAngles);
+
+    /// <summary>The turn of <see cref="LeftHandAimAngles"/>.</summary>
+    public static readonly Quaternion LeftHandAimTurn = MathUtil.Euler(LeftHandAimAngles);
 
     private readonly Dictionary<FullBodyEffector, Tween> _setBodyPartIkWeightSmooth = [];
     private CharacterDismemberment? _characterDismemberment;
@@ -571,8 +580,7 @@ public sealed class CharacterIK : Behaviour
         if (data.ToolEquippedPlace.HasFlag(ToolEquippedPlace.RightArm) && RightHandIkTarget != null)
         {
             Log.Info("ROTATE RIGHT HAND");
-            RightHandIkTarget.LookAt(point);
-            RightHandIkTarget.Rotation = Quaternion.Normalize(RightHandIkTarget.Rotation * RightHandAimTurn);
+            RightHandIkTarget.Rotation = Quaternion.Normalize(LookFromHand(RightHandIkTarget, _fullBodyIk?.References.RightHand, point) * RightHandAimTurn);
             if (_currentRightHandTarget is { IsDestroyed: false } right)
             {
                 RightHandIkTarget.Position = Vector3.Lerp(RightHandIkTarget.Position, right.Position, HandTargetBlend);
@@ -582,8 +590,7 @@ public sealed class CharacterIK : Behaviour
         if (data.ToolEquippedPlace.HasFlag(ToolEquippedPlace.LeftArm) && LeftHandIkTarget != null)
         {
             Log.Info("ROTATE LEFT HAND");
-            LeftHandIkTarget.LookAt(point);
-            LeftHandIkTarget.Rotation = Quaternion.Normalize(LeftHandIkTarget.Rotation * LeftHandAimTurn);
+            LeftHandIkTarget.Rotation = Quaternion.Normalize(LookFromHand(LeftHandIkTarget, _fullBodyIk?.References.LeftHand, point) * LeftHandAimTurn);
             if (_currentLeftHandTarget is { IsDestroyed: false } left)
             {
                 LeftHandIkTarget.Position = Vector3.Lerp(LeftHandIkTarget.Position, left.Position, HandTargetBlend);
@@ -594,6 +601,15 @@ public sealed class CharacterIK : Behaviour
         {
             _aimTarget.Position = point;
         }
+    }
+
+    // The hand target looks at the aim point from where the hand is: a target out of the arm's reach would turn the tool
+    // along a line that passes the crosshair by as far as the target lies from the hand.
+    private static Quaternion LookFromHand(Transform target, Transform? hand, Vector3 point)
+    {
+        var from = hand is { IsDestroyed: false } ? hand.Position : target.Position;
+        var direction = point - from;
+        return direction.LengthSquared() > 1e-8f ? MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY) : target.Rotation;
     }
 
     private bool IsOwnBodyPart(Collider collider) =>

@@ -72,6 +72,12 @@ public static class HumanoidBody
             holder.gripOffset = new Vector3(0f, -0.32f, 0f);
         }
 
+        // The ragdoll ends at the wrists: a gun turns with the animated hand, which the IK aims at the crosshair.
+        rig.propMuscles[0].gripBone = map.Get(HumanBone.RightHand);
+        rig.propMuscles[0].gripRotation = Quaternion.Inverse(CharacterIK.RightHandAimTurn);
+        rig.propMuscles[2].gripBone = map.Get(HumanBone.LeftHand);
+        rig.propMuscles[2].gripRotation = Quaternion.Inverse(CharacterIK.LeftHandAimTurn);
+
         var behaviour = puppetObject.AddComponent<BehaviourPuppet>();
         behaviour.groundLayers = 0;
         // A tool stays in the hand through a fall: the inventory still holds it, and a hand that let go would leave it hanging where it fell.

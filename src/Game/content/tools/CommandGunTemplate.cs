@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Content.Bots;
 using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
@@ -59,6 +60,8 @@ public static class CommandGunTemplate
             ToolEquippedPlace = ToolEquippedPlace.RightArm,
             FirstPersonHandTargetPos = new Vector3(0.15f, -0.15f, 0.45f),
             ThirdPersonHandTargetPos = new Vector3(0.25f, -0.2f, 0.35f),
+            ThirdPersonHandTargetAngles = CharacterIK.RightHandAimAngles,
+            ThirdPersonLeftHandTargetAngles = CharacterIK.LeftHandAimAngles,
         });
         return gun;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
@@ -62,6 +63,8 @@ public static class ToolTemplates
         ToolEquippedPlace = ToolEquippedPlace.RightArm,
         FirstPersonHandTargetPos = new Vector3(0.15f, -0.15f, 0.45f),
         ThirdPersonHandTargetPos = new Vector3(0.25f, -0.2f, 0.35f),
+        ThirdPersonHandTargetAngles = CharacterIK.RightHandAimAngles,
+        ThirdPersonLeftHandTargetAngles = CharacterIK.LeftHandAimAngles,
         ThirdPersonLeftHandWeight = 0f,
         FirstPersonLeftHandWeight = 0f,
     };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Characters.Core;
 using Sandbox.Content.Tools;
 using Sandbox.Engine.Audio;
 using Sandbox.Engine.Content;
@@ -252,5 +253,7 @@ public static class WeaponTemplates
         ToolEquippedPlace = place,
         FirstPersonHandTargetPos = new Vector3(0.15f, -0.15f, 0.45f),
         ThirdPersonHandTargetPos = new Vector3(0.25f, -0.2f, 0.35f),
+        ThirdPersonHandTargetAngles = CharacterIK.RightHandAimAngles,
+        ThirdPersonLeftHandTargetAngles = CharacterIK.LeftHandAimAngles,
     };
 }

@@ -93,8 +93,9 @@ public sealed class RocketShootingModule : FirearmShootingModule
             }
         }
 
+        // The puppet's root is its pelvis muscle: the rig's own object stays where the body was made while the body walks off.
         private static Vector3 RootOf(CharacterModelViewRoot body) =>
-            body.Marionex is { IsDestroyed: false } rig ? rig.Transform.Position : body.Transform.Position;
+            body.RagdollHips is { IsDestroyed: false } hips ? hips.Position : body.Transform.Position;
 
         private void Launch(RocketsPool pool, Vector3 aimPoint)
         {

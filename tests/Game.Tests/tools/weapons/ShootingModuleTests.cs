@@ -85,6 +85,21 @@ public class ShootingModuleTests
     }
 
     [Fact]
+    public void RocketBlast_HurtsABodyWhereItStandsNow_NotWhereItWasMade()
+    {
+        using var w = new CharacterWorld();
+        var walker = w.DamageSlot("Walker", new Vector3(0f, 0f, 12f)).ModelViewRoot!;
+        w.RunFrames(10);
+        walker.Marionex!.Teleport(new Vector3(1f, 0f, 0f), Quaternion.Identity, true);
+        w.RunFrames(20);
+        var rocket = (RocketShootingModule.Instance)new RocketShootingModule { ExplosionRadius = 5f, MaxDamage = 150f, MaxThrowback = 10f }.CreateInstance();
+
+        rocket.Explode(new Vector3(0f, 1f, 0f));
+
+        Assert.True(walker.Health!.HealthCurrent < walker.ModelSettings!.BaseHp - 50f, $"a blast a metre off hurts hard, health left {walker.Health.HealthCurrent}");
+    }
+
+    [Fact]
     public void RocketBlast_BodiesByDistance_NearerHurtAndPushedMoreOutsideUntouchedPropsStill()
     {
         using var w = new CharacterWorld();
@@ -100,7 +115,8 @@ public class ShootingModuleTests
         rocket.Explode(center);
         var nearLoss = near.ModelSettings!.BaseHp - near.Health!.HealthCurrent;
         var farLoss = far.ModelSettings!.BaseHp - far.Health!.HealthCurrent;
-        w.RunFrames(1);
+        // The push acts through the next physics step.
+        w.RunFrames(2);
 
         Assert.True(nearLoss > farLoss && farLoss > 0f, $"near lost {nearLoss}, far {farLoss}");
         Assert.Equal(outside.ModelSettings!.BaseHp, outside.Health!.HealthCurrent);

@@ -107,7 +107,8 @@ public class ToolHandsTests
         var gun = Spawn("Pistol", new Vector3(1f, 0.8f, 0f));
         w.RunFrames(5);
         body.CharacterInventory!.PickUpTool(gun, ToolConstraint.Free, true, true);
-        w.RunFrames(10);
+        // The gun turns into its hold with the hand before it is dropped.
+        w.RunFrames(40);
         var rigidbody = gun.PropPuppet!.GetRigidbody()!;
         var forward = body.CharacterPuppet!.Transform.Forward;
 
