@@ -43,7 +43,9 @@ public sealed class WeaponsRangePlayTests
         gun.Shooted += () => shots++;
         var ammo = (RifleMagazineModule.Instance)gun.MagazineModule!;
 
-        play.Input.Press(KeyCode.V);
+        play.Press(KeyCode.V);
+        // The body and the gun come round to the crosshair after V; a player waits for that before pulling.
+        play.Until(() => Vector3.Dot(gun.FirePoint!.Forward, play.Camera.Transform.Forward) > 0.95f, "the gun to point along the view", 2f);
         FireUntil(play, trigger, () => shots == magazine, magazine * 1f);
 
         Assert.Equal(magazine, shots);
@@ -54,7 +56,7 @@ public sealed class WeaponsRangePlayTests
 
         play.Press(KeyCode.B);
         ExpectReload(play, gun, "on B");
-        play.Input.Release(KeyCode.V);
+        play.Press(KeyCode.V);
         Assert.True(play.Health().IsAlive, $"the player survives the range ({play.Health().HealthCurrent} HP)");
     }
 

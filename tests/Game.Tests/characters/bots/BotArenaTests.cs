@@ -34,7 +34,7 @@ public class BotArenaTests
         Assert.Empty(level.Errors);
     }
 
-    [Fact(Skip = "the bots' muzzles point well above their targets, so few shots land in 12 s; it passed before only through the damage of ordinary landings")]
+    [Fact]
     public void BotArena_TwoArmedTeams_ShootEachOther()
     {
         using var level = new PlayedLevel(BotArenaLevel.Title);
