@@ -246,6 +246,17 @@ public sealed partial class Marionex : Behaviour
         }
 
         rotation = Quaternion.Normalize(rotation);
+
+        // A held prop goes along with its hand: left behind, its grip would be joined across the whole jump.
+        var held = new List<(PropMuscle Hand, (Vector3, Quaternion) Pose)>();
+        foreach (var hand in propMuscles)
+        {
+            if (hand is { IsDestroyed: false } && hand.PlacedPropPose() is { } pose)
+            {
+                held.Add((hand, pose));
+            }
+        }
+
         var root = targetRoot ?? Transform;
         var oldPosition = root.Position;
         var delta = rotation * Quaternion.Inverse(root.Rotation);
@@ -270,6 +281,11 @@ public sealed partial class Marionex : Behaviour
             muscle.rigidbody.Velocity = Vector3.Zero;
             muscle.rigidbody.AngularVelocity = Vector3.Zero;
             muscle.HasLastTarget = false;
+        }
+
+        foreach (var (hand, pose) in held)
+        {
+            hand.RestorePropPose(pose);
         }
 
         if (moveToTarget)

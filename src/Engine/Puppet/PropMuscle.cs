@@ -70,6 +70,38 @@ public sealed class PropMuscle : Behaviour
     private Quaternion GripRotation() =>
         gripBone is { IsDestroyed: false } bone ? Quaternion.Normalize(bone.Rotation * gripRotation) : Transform.Rotation;
 
+    /// <summary>The pose of the prop this hand placed, in the hand's frame; null when it holds none or another hand placed it.</summary>
+    internal (Vector3 Position, Quaternion Rotation)? PlacedPropPose()
+    {
+        if (_currentProp is not { IsDestroyed: false } prop || prop.Holder != this)
+        {
+            return null;
+        }
+
+        var inverse = Quaternion.Inverse(Transform.Rotation);
+        return (Vector3.Transform(prop.Transform.Position - Transform.Position, inverse), Quaternion.Normalize(inverse * prop.Transform.Rotation));
+    }
+
+    /// <summary>Puts the prop back at <paramref name="pose"/> in the hand's frame, at rest, after the hand was moved outright.</summary>
+    internal void RestorePropPose((Vector3 Position, Quaternion Rotation) pose)
+    {
+        if (_currentProp is not { IsDestroyed: false } prop)
+        {
+            return;
+        }
+
+        var position = Transform.Position + Vector3.Transform(pose.Position, Transform.Rotation);
+        var rotation = Quaternion.Normalize(Transform.Rotation * pose.Rotation);
+        prop.Transform.SetPositionAndRotation(position, rotation);
+        if (prop.GetRigidbody() is { } body)
+        {
+            body.Rotation = rotation;
+            body.Position = position;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
     private void SetProp(MarionexProp? prop)
     {
         if (prop == _currentProp)

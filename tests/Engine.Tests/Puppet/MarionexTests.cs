@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Puppet;
 
@@ -66,6 +67,36 @@ public sealed class MarionexTests
         f.RunSeconds(0.5f);
 
         Assert.True(Vector3.Distance(f.HipsMuscle.Transform.Position, new Vector3(5f, 0.95f, 3f)) < 0.05f, $"hips at {f.HipsMuscle.Transform.Position}, bone at {f.Hips.Position}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Teleport_WithAPropInHand_ThePropGoesAlongAndStaysOnTheGrip(bool gripBuiltFirst)
+    {
+        using var f = new PuppetFixture();
+        var hand = f.Rig.Muscles[1].SceneObject.AddComponent<PropMuscle>();
+        hand.gripOffset = new Vector3(0.25f, 0f, 0f);
+        f.Rig.propMuscles = [hand];
+        var propObject = new SceneObject("Prop");
+        propObject.AddComponent<BoxCollider>().Size = new Vector3(0.1f);
+        propObject.AddComponent<Rigidbody>();
+        hand.CurrentProp = propObject.AddComponent<MarionexProp>();
+        if (gripBuiltFirst)
+        {
+            f.RunSeconds(0.2f);
+        }
+
+        f.Rig.Teleport(new Vector3(15f, 0f, -15f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), moveToTarget: true);
+        var farthest = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            f.RunSeconds(1f / 60f);
+            farthest = MathF.Max(farthest, Vector3.Distance(propObject.Transform.Position, hand.Transform.TransformPoint(hand.gripOffset)));
+        }
+
+        Assert.True(farthest < 0.1f, $"the prop came {farthest:F2} m from the grip");
+        Assert.True(Vector3.Distance(f.HipsMuscle.Transform.Position, new Vector3(15f, 0.95f, -15f)) < 0.1f, $"hips at {f.HipsMuscle.Transform.Position}");
     }
 
     [Fact]

@@ -66,7 +66,8 @@ public class PlayerBorrowingTests
         bot.GetComponent<BotBehaviourControl>()!.SetBehaviour(new BotStopBehaviour());
         var body = bot.ModelViewRoot!;
         own.Marionex!.Teleport(new Vector3(-6f, 0f, -7f), Quaternion.Identity, moveToTarget: true);
-        body.Marionex!.Teleport(new Vector3(-6f, 0f, -5.4f), Quaternion.Identity, moveToTarget: true);
+        // Beside the player, out of the line of fire of the gun in the player's hand.
+        body.Marionex!.Teleport(new Vector3(-7.6f, 0f, -7f), Quaternion.Identity, moveToTarget: true);
         level.RunSeconds(0.5f);
         var offered = level.Find<PickUpToolButton>().SceneObject.ActiveSelf;
         var ownShots = 0;
