@@ -106,7 +106,7 @@ public class DetachableObjectTests
     [Theory]
     [InlineData(18f, true)]
     [InlineData(8f, false)]
-    public void CrashIntoAWall_TearsTheHoodOffAtFullSpeed_AndLeavesItHangingWhenSlow(float speed, bool tornOff)
+    public void CrashIntoAWall_TearsTheHoodAndDoorOffAtFullSpeed_AndLeavesThemHangingWhenSlow(float speed, bool tornOff)
     {
         using var f = new CarFixture();
         var wall = new SceneObject("Wall");
@@ -116,6 +116,7 @@ public class DetachableObjectTests
         f.Run(0.5f);
         var hood = car.GetComponentsInChildren<DetachableObject>().Single(d => d.SceneObject.Name == "Hood");
         var peak = 0f;
+        var door = Door(car);
 
         car.RB!.Velocity = car.Transform.Forward * speed;
         for (var t = 0f; t < 1.5f; t += CarFixture.Step)
@@ -126,6 +127,7 @@ public class DetachableObjectTests
 
         Assert.True(hood.IsLoose || !tornOff, $"a crash at {speed} m/s springs the hood");
         Assert.True(hood.IsDetached == tornOff, $"at {speed} m/s the hood should {(tornOff ? "tear off" : "stay on its hinge")}; hinge peak {peak} N of {hood.BreakForce} N");
+        Assert.True(!door.IsLoose || door.IsDetached == tornOff, $"at {speed} m/s a sprung door should {(tornOff ? "tear off" : "stay on its hinge")}");
         Assert.Empty(f.Errors);
     }
 
