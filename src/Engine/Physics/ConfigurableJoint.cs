@@ -254,6 +254,7 @@ public sealed class ConfigurableJoint : Joint
 
     private void CreateLinear(in JointBuild build, Vector3[] axes)
     {
+        _limited = null;
         ConfigurableJointMotion[] motions = [_xMotion, _yMotion, _zMotion];
         var locked = motions.Count(m => m == ConfigurableJointMotion.Locked);
         var free = motions.Count(m => m == ConfigurableJointMotion.Free);
@@ -274,7 +275,6 @@ public sealed class ConfigurableJoint : Joint
         var inverse1 = Quaternion.Inverse(build.Body1.Orientation.ToN());
         _limitAnchorInBody1 = Vector3.Transform(build.ConnectedAnchor - build.Body1.Position.ToN(), inverse1);
         _limitAnchorInBody2 = Vector3.Transform(build.Anchor - build.Body2.Position.ToN(), Quaternion.Inverse(build.Body2.Orientation.ToN()));
-        _limited = null;
         if (locked == 2)
         {
             var slide = Array.FindIndex(motions, m => m != ConfigurableJointMotion.Locked);
