@@ -23,6 +23,8 @@ public sealed class ConfigurableJoint : Joint
     private ConfigurableJointMotion _angularYMotion = ConfigurableJointMotion.Free;
     private ConfigurableJointMotion _angularZMotion = ConfigurableJointMotion.Free;
     private SoftJointLimit _linearLimit;
+    private SoftJointLimitSpring _linearLimitSpring;
+    private Quaternion? _restRotation;
     private SoftJointLimit _lowAngularXLimit;
     private SoftJointLimit _highAngularXLimit;
     private SoftJointLimit _angularYLimit;
@@ -37,6 +39,13 @@ public sealed class ConfigurableJoint : Joint
     private Quaternion _frame = Quaternion.Identity;
     private JointDrive? _appliedDrive;
     private Quaternion _appliedTarget;
+
+    // The limited linear constraint and its geometry in the bodies' frames, so a new limit is set in place, without remaking the joint.
+    private Constraint? _limited;
+    private Vector3 _limitAxisInBody1;
+    private Vector3 _limitAnchorInBody1;
+    private Vector3 _limitAnchorInBody2;
+    private (SoftJointLimit, SoftJointLimitSpring)? _appliedLimit;
 
     /// <summary>Whether <see cref="Joint.Axis"/> and <see cref="SecondaryAxis"/> are world directions, read when the joint is built, instead of the body's own.</summary>
     public bool ConfiguredInWorldSpace
@@ -72,7 +81,53 @@ public sealed class ConfigurableJoint : Joint
     public ConfigurableJointMotion AngularZMotion { get => _angularZMotion; set => SetMotion(ref _angularZMotion, value); }
 
     /// <summary>How far the anchor may move along limited linear axes, metres, 0 and up.</summary>
-    public SoftJointLimit LinearLimit { get => _linearLimit; set => SetLimit(ref _linearLimit, value, 0f, float.MaxValue); }
+    /// <remarks>A change is passed to the built joint before the next step; the joint is not remade.</remarks>
+    public SoftJointLimit LinearLimit
+    {
+        get => _linearLimit;
+        set
+        {
+            if (CheckLimit(value, 0f, float.MaxValue))
+            {
+                _linearLimit = value;
+                SettingsChanged();
+            }
+        }
+    }
+
+    /// <summary>Makes the linear limit soft: past it the anchor is pulled back by this spring and damper instead of being stopped.</summary>
+    public SoftJointLimitSpring LinearLimitSpring
+    {
+        get => _linearLimitSpring;
+        set
+        {
+            if (!float.IsFinite(value.Spring) || value.Spring < 0f || !float.IsFinite(value.Damper) || value.Damper < 0f)
+            {
+                Log.Error($"joint limit spring values must be finite and 0 or more, got {value}; ignored on '{SceneObject.Name}'");
+                return;
+            }
+
+            _linearLimitSpring = value;
+            SettingsChanged();
+        }
+    }
+
+    /// <summary>This body's rotation relative to the connected body (to the world without one) that the angular limits, the drive and the joint frame count from; null takes the pose the joint is made in.</summary>
+    /// <remarks>Kept when the joint is remade, so a joint made while the bodies stand at an angle still holds them toward this rest.</remarks>
+    public Quaternion? RestRotation
+    {
+        get => _restRotation;
+        set
+        {
+            if (value is { } q && !PhysicsWorld.CheckFinite(q, nameof(RestRotation)))
+            {
+                return;
+            }
+
+            _restRotation = value is { } r ? Quaternion.Normalize(r) : null;
+            Rebuild();
+        }
+    }
 
     /// <summary>Lowest twist angle, degrees, −180..0.</summary>
     public SoftJointLimit LowAngularXLimit { get => _lowAngularXLimit; set => SetLimit(ref _lowAngularXLimit, value, -180f, 180f); }
@@ -122,21 +177,40 @@ public sealed class ConfigurableJoint : Joint
 
     internal override void CreateConstraints(in JointBuild build)
     {
-        var toLocal = _configuredInWorldSpace ? Quaternion.Inverse(build.Rotation) : Quaternion.Identity;
+        var body1Rotation = build.Body1.Orientation.ToN();
+        var bodyRotation = build.Body2.Orientation.ToN();
+
+        // The joint's own transform may differ from its body's frame only by the centre of mass, so the rest applies to both alike.
+        var rest = _restRotation is { } r ? Quaternion.Normalize(body1Rotation * r) * Quaternion.Inverse(bodyRotation) * build.Rotation : build.Rotation;
+        var toLocal = _configuredInWorldSpace ? Quaternion.Inverse(rest) : Quaternion.Identity;
         var x = Vector3.Normalize(Vector3.Transform(Axis, toLocal));
         var z = Vector3.Cross(x, Vector3.Transform(_secondaryAxis, toLocal));
         z = z.LengthSquared() > 1e-12f ? Vector3.Normalize(z) : Perpendicular(x);
         var y = Vector3.Cross(z, x);
         _frame = Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f));
-        var wx = Vector3.Transform(x, build.Rotation);
-        var wy = Vector3.Transform(y, build.Rotation);
-        var wz = Vector3.Transform(z, build.Rotation);
+        var wx = Vector3.Transform(x, rest);
+        var wy = Vector3.Transform(y, rest);
+        var wz = Vector3.Transform(z, rest);
         CreateLinear(build, [wx, wy, wz]);
+
+        // Jitter's angular constraints take their zero from the bodies' pose, so the body stands at its rest while they are made.
+        var orientation = build.Body2.Orientation;
+        if (_restRotation != null)
+        {
+            build.Body2.Orientation = (rest * Quaternion.Inverse(build.Rotation) * bodyRotation).ToJ();
+        }
+
         CreateAngular(build, wx);
         _servo = Add<AngularServo>(build, isAngular: true);
         _servo.Initialize();
         _servoRest = _servo.TargetRelativeOrientation;
+        if (_restRotation != null)
+        {
+            build.Body2.Orientation = orientation;
+        }
+
         _appliedDrive = null;
+        _appliedLimit = null;
         UpdateSettings(build.StepSeconds);
     }
 
@@ -146,6 +220,8 @@ public sealed class ConfigurableJoint : Joint
         {
             return;
         }
+
+        UpdateLimit(stepSeconds);
 
         var drive = _rotationDriveMode == RotationDriveMode.Slerp
             ? _slerpDrive
@@ -178,6 +254,7 @@ public sealed class ConfigurableJoint : Joint
 
     private void CreateLinear(in JointBuild build, Vector3[] axes)
     {
+        _limited = null;
         ConfigurableJointMotion[] motions = [_xMotion, _yMotion, _zMotion];
         var locked = motions.Count(m => m == ConfigurableJointMotion.Locked);
         var free = motions.Count(m => m == ConfigurableJointMotion.Free);
@@ -195,6 +272,9 @@ public sealed class ConfigurableJoint : Joint
         var a1 = build.ConnectedAnchor.ToJ();
         var a2 = build.Anchor.ToJ();
         var limit = Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(-_linearLimit.Limit, _linearLimit.Limit);
+        var inverse1 = Quaternion.Inverse(build.Body1.Orientation.ToN());
+        _limitAnchorInBody1 = Vector3.Transform(build.ConnectedAnchor - build.Body1.Position.ToN(), inverse1);
+        _limitAnchorInBody2 = Vector3.Transform(build.Anchor - build.Body2.Position.ToN(), Quaternion.Inverse(build.Body2.Orientation.ToN()));
         if (locked == 2)
         {
             var slide = Array.FindIndex(motions, m => m != ConfigurableJointMotion.Locked);
@@ -202,6 +282,8 @@ public sealed class ConfigurableJoint : Joint
             if (motions[slide] == ConfigurableJointMotion.Limited)
             {
                 line.Initialize(axes[slide].ToJ(), a1, a2, limit);
+                _limited = line;
+                _limitAxisInBody1 = Vector3.Transform(axes[slide], inverse1);
             }
             else
             {
@@ -219,6 +301,65 @@ public sealed class ConfigurableJoint : Joint
 
         var distance = Add<DistanceLimit>(build, isAngular: false);
         distance.Initialize(a1, a2, Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(0f, _linearLimit.Limit));
+        _limited = distance;
+    }
+
+    /// <summary>Sets a changed linear limit and its spring on the built constraint; Jitter takes a new limit only by initialising again, from the anchors where the bodies carry them now.</summary>
+    private void UpdateLimit(float stepSeconds)
+    {
+        var settings = (_linearLimit, _linearLimitSpring);
+        if (_limited == null || _appliedLimit == settings)
+        {
+            return;
+        }
+
+        var first = _appliedLimit == null;
+        _appliedLimit = settings;
+        var b1 = _limited.Body1.Data;
+        var b2 = _limited.Body2.Data;
+        var q1 = b1.Orientation.ToN();
+        var a1 = (b1.Position.ToN() + Vector3.Transform(_limitAnchorInBody1, q1)).ToJ();
+        var a2 = (b2.Position.ToN() + Vector3.Transform(_limitAnchorInBody2, b2.Orientation.ToN())).ToJ();
+        var (softness, bias) = LimitSoftness(stepSeconds);
+        switch (_limited)
+        {
+            case PointOnLine line:
+                if (!first)
+                {
+                    line.Initialize(Vector3.Transform(_limitAxisInBody1, q1).ToJ(), a1, a2,
+                        Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(-_linearLimit.Limit, _linearLimit.Limit));
+                }
+
+                line.LimitSoftness = softness ?? line.LimitSoftness;
+                line.LimitBias = bias ?? line.LimitBias;
+                break;
+            case DistanceLimit distance:
+                if (!first)
+                {
+                    // The limit counts from the distance the joint was made at, not from the one the bodies stand at now.
+                    var made = distance.TargetDistance;
+                    distance.Initialize(a1, a2, Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(0f, _linearLimit.Limit));
+                    distance.TargetDistance = made;
+                }
+
+                distance.Softness = softness ?? distance.Softness;
+                distance.Bias = bias ?? distance.Bias;
+                break;
+        }
+    }
+
+    /// <summary>The spring as Jitter's compliance and error share per substep (the usual soft-constraint terms); null leaves Jitter's own.</summary>
+    private (float? Softness, float? Bias) LimitSoftness(float stepSeconds)
+    {
+        var k = _linearLimitSpring.Spring;
+        if (k <= 0f || stepSeconds <= 0f)
+        {
+            return (null, null);
+        }
+
+        var h = stepSeconds * (World?.SubstepCount ?? 1);
+        var total = _linearLimitSpring.Damper + h * k;
+        return (1f / total, h * k / total);
     }
 
     private void CreateAngular(in JointBuild build, Vector3 twistAxis)
@@ -266,14 +407,22 @@ public sealed class ConfigurableJoint : Joint
 
     private void SetLimit(ref SoftJointLimit field, SoftJointLimit value, float min, float max)
     {
+        if (CheckLimit(value, min, max))
+        {
+            field = value;
+            Rebuild();
+        }
+    }
+
+    private bool CheckLimit(SoftJointLimit value, float min, float max)
+    {
         if (!float.IsFinite(value.Limit) || value.Limit < min || value.Limit > max)
         {
             Log.Error($"joint limit must be between {min} and {max}, got {value.Limit}; ignored on '{SceneObject.Name}'");
-            return;
+            return false;
         }
 
-        field = value;
-        Rebuild();
+        return true;
     }
 
     private void SetDrive(ref JointDrive field, JointDrive value)

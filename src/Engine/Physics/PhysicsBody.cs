@@ -107,6 +107,9 @@ internal sealed class PhysicsBody
     /// <summary>Linear velocity before the current step's solve, for relative velocities of new contacts.</summary>
     public Vector3 VelocityBeforeStep { get; set; }
 
+    /// <summary>Angular velocity before the current step's solve.</summary>
+    public Vector3 AngularVelocityBeforeStep { get; set; }
+
     /// <summary>Number of ancestors of the transform when the world last ordered its bodies.</summary>
     public int Depth { get; set; }
 

@@ -298,6 +298,7 @@ public sealed partial class PhysicsWorld
             }
 
             body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
+            body.AngularVelocityBeforeStep = body.Body.Data.AngularVelocity.ToN();
         }
     }
 

@@ -156,6 +156,7 @@ public sealed partial class PhysicsWorld
         }
 
         body.VelocityBeforeStep = body.Body.Data.Velocity.ToN();
+        body.AngularVelocityBeforeStep = body.Body.Data.AngularVelocity.ToN();
     }
 
     /// <summary>After a step: poses of moving bodies go back to their transforms, hierarchy by hierarchy and parents first; resets and kinematic stops follow in order.</summary>

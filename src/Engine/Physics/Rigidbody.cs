@@ -344,6 +344,21 @@ public sealed class Rigidbody : Behaviour
         return body.Velocity.ToN() + Vector3.Cross(body.AngularVelocity.ToN(), worldPoint - body.Position.ToN());
     }
 
+    /// <summary>Velocity in m/s of a world point moving with the body as it was when the last step began, spin included.</summary>
+    /// <remarks>In a collision callback this is the velocity before the hit; the spin is taken about the current centre of mass.</remarks>
+    public Vector3 GetPointVelocityBeforeStep(Vector3 worldPoint)
+    {
+        if (Body == null)
+        {
+            return Vector3.Zero;
+        }
+
+        return Body.VelocityBeforeStep + Vector3.Cross(Body.AngularVelocityBeforeStep, worldPoint - Body.Body.Position.ToN());
+    }
+
+    /// <summary>Angular velocity in radians per second, world axes, as it was when the last step began.</summary>
+    public Vector3 AngularVelocityBeforeStep => Body?.AngularVelocityBeforeStep ?? Vector3.Zero;
+
     /// <summary>Adds a force or impulse at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {

@@ -108,8 +108,11 @@ public class DetachableObject : Behaviour
         }
 
         ParentBody.Mass -= Mass;
-        RB.Velocity = ParentBody.GetPointVelocity(TR.Position);
-        RB.AngularVelocity = ParentBody.AngularVelocity;
+
+        // A hit loosens the part in its collision callback, after the step in which the car was stopped; the part itself
+        // still moves as the car did before the hit, so its hinge has to catch it (and tears in a hard crash).
+        RB.Velocity = ParentBody.GetPointVelocityBeforeStep(TR.Position);
+        RB.AngularVelocity = ParentBody.AngularVelocityBeforeStep;
         if (Joints.Length == 0)
         {
             return;

@@ -10,6 +10,12 @@ public class TrailerController : VehicleController
     /// <summary>Below this the coupling's linear limit snaps to 0, metres.</summary>
     public const float SnapLimit = 0.01f;
 
+    /// <summary>Stiffness of the coupling's linear limit, N/m.</summary>
+    public const float LimitSpring = 10_000_000f;
+
+    /// <summary>Damping of the coupling's linear limit, N·s/m.</summary>
+    public const float LimitDamper = 1_000_000f;
+
     /// <summary>A torque too small to move the wheels that keeps their brakes from locking them while towed.</summary>
     public const float IdleMotorTorque = 1e-7f;
 
@@ -193,7 +199,12 @@ public class TrailerController : VehicleController
         joint.LowAngularXLimit = new SoftJointLimit(JointConfig.LowAngularXLimit);
         joint.AngularYLimit = new SoftJointLimit(JointConfig.AngularYLimit);
         joint.AngularZLimit = new SoftJointLimit(JointConfig.AngularZLimit);
+
+        // The joint's rest is the trailer turned to the car's rotation, wherever it stands now: its swing and twist count
+        // from straight behind the car, so a trailer coupled at an angle is straightened as it is pulled in.
+        joint.RestRotation = Quaternion.Identity;
         joint.LinearLimit = new SoftJointLimit(Vector3.Distance(ConnectorWorld(), car.TrailerConnectorWorld()));
+        joint.LinearLimitSpring = new SoftJointLimitSpring(LimitSpring, LimitDamper);
         joint.BreakForce = JointConfig.BrakeForce;
         joint.BreakTorque = JointConfig.BreakTorque;
         joint.EnableCollision = false;

@@ -53,6 +53,24 @@ public class CollisionTests
         Assert.True(box.Transform.Position.Y < -2f);
     }
 
+    [Fact]
+    public void VelocityBeforeStep_InTheLandingCallback_IsTheSpeedOfTheFall()
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var box = f.Box("Box", new Vector3(0f, 3f, 0f), mass: 10f);
+        var landing = box.SceneObject.AddComponent<LandingProbe>();
+
+        for (var i = 0; i < 200 && landing.Before == null; i++)
+        {
+            f.Simulate(1);
+        }
+
+        Assert.NotNull(landing.Before);
+        Assert.True(landing.Before.Value.Y < -5f, $"before the step the box fell at {landing.Before.Value.Y} m/s");
+        Assert.True(landing.After > landing.Before.Value.Y + 4f, $"the floor already slowed it to {landing.After} m/s");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -114,5 +132,22 @@ public class CollisionTests
 
         Assert.Equal(1, recorder.Count("CollisionEnter"));
         Assert.Equal(0, recorder.Count("CollisionExit"));
+    }
+
+    private sealed class LandingProbe : Behaviour
+    {
+        public Vector3? Before { get; private set; }
+
+        public float After { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (Before == null)
+            {
+                var rb = GetComponent<Rigidbody>()!;
+                Before = rb.GetPointVelocityBeforeStep(rb.WorldCenterOfMass);
+                After = rb.Velocity.Y;
+            }
+        }
     }
 }

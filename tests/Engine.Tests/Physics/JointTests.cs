@@ -184,4 +184,97 @@ public class JointTests
         Assert.True(fastest < 3f, $"the remade joint flung the body at {fastest} m/s");
         Assert.True(Vector3.Distance(lower.Transform.TransformPoint(joint.Anchor), upper.Transform.Position) < 0.02f, "the anchor is back on its rest place");
     }
+
+    [Theory]
+    [InlineData(false, 55f, 65f)]
+    [InlineData(true, 0f, 12f)]
+    public void ConfigurableJoint_MadeAtAnAngle_HoldsTheTwistFromItsRestRotation(bool restStraight, float minYaw, float maxYaw)
+    {
+        using var f = new PhysicsFixture();
+        var car = f.Box("Car", new Vector3(0f, 5f, 0f), 0.3f);
+        car.IsKinematic = true;
+        var trailer = f.Box("Trailer", new Vector3(0f, 5f, -1f), 0.3f, mass: 10f);
+        trailer.UseGravity = false;
+        trailer.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 60f * MathF.PI / 180f);
+        var joint = trailer.SceneObject.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = car;
+        joint.Axis = Vector3.UnitY;
+        joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Free;
+        joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Locked;
+        joint.AngularXMotion = ConfigurableJointMotion.Limited;
+        joint.LowAngularXLimit = new SoftJointLimit(-10f);
+        joint.HighAngularXLimit = new SoftJointLimit(10f);
+        if (restStraight)
+        {
+            joint.RestRotation = Quaternion.Identity;
+        }
+
+        f.Simulate(100);
+
+        var yaw = MathF.Acos(Math.Clamp(Vector3.Dot(trailer.Transform.Forward, car.Transform.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(yaw, minYaw, maxYaw);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void ConfigurableJoint_LinearLimitChangedEveryStep_KeepsItsAngularRest()
+    {
+        using var f = new PhysicsFixture();
+        var anchor = f.Box("Anchor", new Vector3(0f, 5f, 0f), 0.3f);
+        anchor.IsKinematic = true;
+        var body = f.Box("Body", new Vector3(0f, 5f, -1f), 0.3f, mass: 10f);
+        body.UseGravity = false;
+        var joint = body.SceneObject.AddComponent<ConfigurableJoint>();
+        joint.ConnectedBody = anchor;
+        joint.Axis = Vector3.UnitY;
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.ConnectedAnchor = new Vector3(0f, 0f, -1f);
+        joint.XMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+        joint.YMotion = ConfigurableJointMotion.Limited;
+        joint.LinearLimit = new SoftJointLimit(1f);
+        joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Locked;
+        joint.AngularXMotion = ConfigurableJointMotion.Limited;
+        joint.LowAngularXLimit = new SoftJointLimit(-10f);
+        joint.HighAngularXLimit = new SoftJointLimit(10f);
+        f.Simulate(2);
+
+        // A steady twist against the limit: a joint remade from each step's pose would let the body creep round.
+        for (var i = 0; i < 100; i++)
+        {
+            joint.LinearLimit = new SoftJointLimit(0.5f + 0.4f * (i % 2));
+            body.AddTorque(new Vector3(0f, 20f, 0f));
+            f.Simulate(1);
+        }
+
+        var yaw = MathF.Acos(Math.Clamp(Vector3.Dot(body.Transform.Forward, Vector3.UnitZ), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(yaw < 13f, $"the twist limit should hold the body within 10 degrees, it turned {yaw}");
+    }
+
+    [Theory]
+    [InlineData(0f, 2)]
+    [InlineData(1000f, 2)]
+    [InlineData(2000f, 1)]
+    [InlineData(4000f, 4)]
+    public void ConfigurableJoint_LinearLimitSpring_LetsAHangingBodySagByItsWeightOverTheStiffness(float spring, int substeps)
+    {
+        using var f = new PhysicsFixture();
+        f.World.SubstepCount = substeps;
+        var body = f.Box("Body", new Vector3(0f, 5f, 0f), 0.3f, mass: 10f);
+        var joint = body.SceneObject.AddComponent<ConfigurableJoint>();
+        joint.Axis = Vector3.UnitX;
+        joint.SecondaryAxis = Vector3.UnitY;
+        joint.XMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+        joint.YMotion = ConfigurableJointMotion.Limited;
+        joint.LinearLimit = new SoftJointLimit(0f);
+        joint.LinearLimitSpring = new SoftJointLimitSpring(spring, spring * 0.2f);
+        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Locked;
+
+        f.Simulate(150);
+
+        // Without a spring the limit is hard; with one the weight stretches it by m·g/k.
+        var expected = spring > 0f ? 10f * 9.81f / spring : 0f;
+        var sag = 5f - body.Transform.Position.Y;
+        Assert.True(MathF.Abs(sag - expected) < 0.15f * expected + 0.005f, $"the body should sag {expected} m, sagged {sag} m");
+        Assert.Empty(f.Errors);
+    }
 }

@@ -103,6 +103,34 @@ public class DetachableObjectTests
         Assert.True(door.IsLoose, $"loose health left {door.LooseHealth}");
     }
 
+    [Theory]
+    [InlineData(18f, true)]
+    [InlineData(8f, false)]
+    public void CrashIntoAWall_TearsTheHoodAndDoorOffAtFullSpeed_AndLeavesThemHangingWhenSlow(float speed, bool tornOff)
+    {
+        using var f = new CarFixture();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 8f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 1f);
+        var car = f.Car(CarTemplates.SedanName, new Vector3(0f, 0.3f, 0f));
+        f.Run(0.5f);
+        var hood = car.GetComponentsInChildren<DetachableObject>().Single(d => d.SceneObject.Name == "Hood");
+        var peak = 0f;
+        var door = Door(car);
+
+        car.RB!.Velocity = car.Transform.Forward * speed;
+        for (var t = 0f; t < 1.5f; t += CarFixture.Step)
+        {
+            f.Run(CarFixture.Step);
+            peak = MathF.Max(peak, hood.Hinge?.CurrentForce ?? 0f);
+        }
+
+        Assert.True(hood.IsLoose || !tornOff, $"a crash at {speed} m/s springs the hood");
+        Assert.True(hood.IsDetached == tornOff, $"at {speed} m/s the hood should {(tornOff ? "tear off" : "stay on its hinge")}; hinge peak {peak} N of {hood.BreakForce} N");
+        Assert.True(!door.IsLoose || door.IsDetached == tornOff, $"at {speed} m/s a sprung door should {(tornOff ? "tear off" : "stay on its hinge")}");
+        Assert.Empty(f.Errors);
+    }
+
     private static DetachableObject Door(CarController car) =>
         car.GetComponentsInChildren<DetachableObject>().Single(d => d.SceneObject.Name == "PassengerDoor");
 }

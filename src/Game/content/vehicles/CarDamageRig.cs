@@ -131,7 +131,9 @@ public static class CarDamageRig
         var part = hinge.AddComponent<DetachableObject>();
         part.Mass = 18f;
         part.LooseForce = 5f;
-        part.BreakForce = 1500f;
+
+        // A sprung door keeps the car's speed from before the hit: its hinge holds it in a crash at 8 m/s (about 7,200 N) and lets go at full speed.
+        part.BreakForce = 12000f;
 
         // The first point sits in the front wing, so a head-on hit springs the door.
         part.DamageCheckPoints = [new Vector3(0f, 0f, 1.3f), new Vector3(0f, 0f, 0.2f), new Vector3(0f, 0f, -doorLength * 0.6f)];

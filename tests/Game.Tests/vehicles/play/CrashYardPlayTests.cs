@@ -7,7 +7,7 @@ namespace Sandbox.Game.Tests.Vehicles.Play;
 public class CrashYardPlayTests
 {
     [Fact]
-    public void FullSpeedIntoTheWall_BreaksTheWindscreenAndLampsAndLoosensTheHood_AndDentsTheBody()
+    public void FullSpeedIntoTheWall_BreaksTheWindscreenAndLamps_TearsTheHoodOff_AndDentsTheBody()
     {
         using var play = new CarPlay("Crash Yard");
         var sedan = play.Car("Sedan");
@@ -37,8 +37,11 @@ public class CrashYardPlayTests
         Assert.True(top > 15f, $"the run-up to the wall gives a full-speed crash, {top} m/s");
         Assert.True(windscreen.IsDead, "the windscreen breaks");
         Assert.True(lamps.Count(l => l.IsDead) >= 2, $"the headlamps break, {lamps.Count(l => l.IsDead)} of {lamps.Length} broke");
-        Assert.True(hood.IsLoose || hood.IsDetached, "the hood comes off its catch");
-        Assert.False(damage.IsDeforming, "a second after the crash its dents are written");
+        Assert.True(hood.IsDetached, $"the hood tears off (loose {hood.IsLoose})");
+        Assert.Null(hood.Transform.Parent);
+
+        // The torn hood may still settle on the crumpled nose and nudge it, so the dents are awaited rather than read at once.
+        play.Until(() => !damage.IsDeforming, 2f, "the crash's dents to be written");
         Assert.NotEqual(bodyBefore, body.Mesh.Vertices);
         Assert.NotEqual(hullBefore, hull.MeshCollider.Vertices.ToArray());
     }
