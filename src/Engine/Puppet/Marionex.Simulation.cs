@@ -52,14 +52,24 @@ public sealed partial class Marionex
     /// <remarks>Called alone, it snaps the target onto the muscles at once.</remarks>
     public void OnPostSimulate()
     {
+        if (WriteSimulatedPose())
+        {
+            RaiseWrite();
+        }
+    }
+
+    /// <summary>The post-physics step's own work: touches only this rig's muscles and target skeleton, so rigs may run it side by side.</summary>
+    /// <returns>Whether the step ran, so <see cref="OnWrite"/> is due.</returns>
+    internal bool WriteSimulatedPose()
+    {
         if (!IsSimulatable || !CanStep())
         {
-            return;
+            return false;
         }
 
         if (_appliedMode != MarionexMode.Active || _appliedState == MarionexState.Frozen)
         {
-            return;
+            return false;
         }
 
         foreach (var muscle in _muscles)
@@ -80,8 +90,13 @@ public sealed partial class Marionex
             }
         }
 
-        OnWrite?.Invoke();
+        return true;
     }
+
+    /// <summary>Set by a side-by-side write that ran, until its handlers have been raised.</summary>
+    internal bool WroteThisStep { get; set; }
+
+    internal void RaiseWrite() => OnWrite?.Invoke();
 
     private static float Step(float deltaTime) => float.IsFinite(deltaTime) && deltaTime > MinStep ? deltaTime : MinStep;
 

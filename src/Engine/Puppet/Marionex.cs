@@ -110,6 +110,10 @@ public sealed partial class Marionex : Behaviour
     public event UpdateDelegate? OnFixTransforms;
 
     /// <summary>Raised after the simulated pose was written to the target.</summary>
+    /// <remarks>
+    /// When several rigs finish a step together, every rig's pose is written before the first of these runs, then they
+    /// run in the rigs' order; a handler works on its own rig's skeleton (and what hangs off it), never another rig's.
+    /// </remarks>
     public event UpdateDelegate? OnWrite;
 
     /// <summary>Raised at the end of every frame's LateUpdate.</summary>

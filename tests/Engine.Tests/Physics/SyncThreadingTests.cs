@@ -132,7 +132,7 @@ public class SyncThreadingTests
     }
 
     /// <summary>
-    /// Puppets whose target skeletons walk and turn by script, each carrying a reach volume that moves with it (a body
+    /// Puppets (pose writes side by side or in order, with a write handler each) whose target skeletons walk and turn by script, each carrying a reach volume that moves with it (a body
     /// teleported every step, turned only now and then), crates in their way, a shove and a puppet that goes limp.
     /// </summary>
     private static Outcome RunPuppets(SyncThreading threading)
@@ -141,6 +141,7 @@ public class SyncThreadingTests
         var world = PhysicsWorld.For(runtime.Runtime);
         world.MultiThreaded = false;
         world.SyncThreading = threading;
+        MarionexSystem.For(runtime.Runtime).Threading = threading;
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
@@ -151,6 +152,15 @@ public class SyncThreadingTests
         {
             var rig = PuppetFixture.Spawn($"P{p}", new Vector3(p * 2.5f - 4f, 0f, 0f));
             rigs.Add(rig);
+
+            // A write handler as the IK's: reads its own written pose, then bends its own skeleton.
+            var name = $"P{p}";
+            var head = rig.Muscles[2].target;
+            rig.OnWrite += () =>
+            {
+                events.Add($"{name} wrote {head.Rotation}");
+                head.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.05f);
+            };
             foreach (var muscle in rig.Muscles)
             {
                 muscle.SceneObject.AddComponent<EventLog>().Init(events);

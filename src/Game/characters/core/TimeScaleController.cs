@@ -20,6 +20,7 @@ public sealed class TimeScaleController : Behaviour
     public const int FixedStepOrder = PhysicsWorld.FixedStepOrder;
 
     private readonly List<CharacterModelViewRoot> _puppets = [];
+    private readonly List<Marionex> _postRigs = [];
     private readonly DisposableBag _disposable = new();
     private float _envTimeScale = 1f;
     private bool _isPaused;
@@ -275,13 +276,18 @@ public sealed class TimeScaleController : Behaviour
             PhysicsWorld.For(EngineRuntime.Current).Simulate(physicsStep);
         }
 
+        _postRigs.Clear();
         foreach (var body in _puppets)
         {
             if (body.Marionex is { IsDestroyed: false } rig)
             {
-                rig.OnPostSimulate();
+                _postRigs.Add(rig);
             }
         }
+
+        // The rigs' pose writes run side by side, their write handlers (IK, tools) in list order after.
+        MarionexSystem.For(EngineRuntime.Current).PostSimulate(_postRigs);
+        _postRigs.Clear();
 
         _groupDeltas[g] = 0f;
         _puppetsGroupProcessCount = (g + 1) % _puppetsDivision;
