@@ -17,6 +17,7 @@ namespace Sandbox.Engine.Puppet;
 public sealed partial class Marionex : Behaviour
 {
     private readonly List<Muscle> _muscles = [];
+    private MarionexSystem? _system;
     private MarionexMode _appliedMode = MarionexMode.Active;
     private float _pinWeight = 1f;
     private float _muscleWeight = 1f;
@@ -294,7 +295,8 @@ public sealed partial class Marionex : Behaviour
     {
         if (!_registered)
         {
-            MarionexSystem.For(EngineRuntime.Current).Add(this);
+            _system = MarionexSystem.For(EngineRuntime.Current);
+            _system.Add(this);
             _registered = true;
         }
     }

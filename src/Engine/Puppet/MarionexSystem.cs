@@ -8,8 +8,11 @@ namespace Sandbox.Engine.Puppet;
 
 /// <summary>Runs the simulation steps of every puppet with <see cref="Marionex.AutoSimulate"/> on, around each fixed physics step.</summary>
 /// <remarks>
-/// The post-physics step of many rigs runs in two phases: every rig writes its simulated pose onto its own skeleton
-/// on Jitter's worker threads, then the rigs' <see cref="Marionex.OnWrite"/> handlers run in order on this thread.
+/// Both sides of the physics step of many rigs run in two phases. Before it, inside <see cref="BeginDrives"/> and
+/// <see cref="EndDrives"/>, the rigs' steps and hooks run in order while their muscle drives wait; the drives' maths then
+/// runs on Jitter's worker threads and their velocity changes and joint settings go to the physics in order. After
+/// it, every rig writes its simulated pose onto its own skeleton on the workers, then the rigs'
+/// <see cref="Marionex.OnWrite"/> handlers run in order on this thread.
 /// </remarks>
 public sealed class MarionexSystem : IDisposable
 {
@@ -35,8 +38,12 @@ public sealed class MarionexSystem : IDisposable
     private long _checkedHierarchy = -1;
     private bool _disjoint;
     private IReadOnlyList<Marionex> _writing = [];
+    private readonly List<Marionex> _driving = [];
+    private readonly List<float> _drivingDt = [];
+    private bool _defersDrives;
     private Action<JitterParallel.Batch>? _writeBatch;
-    private ExceptionDispatchInfo? _writeFault;
+    private Action<JitterParallel.Batch>? _driveBatch;
+    private ExceptionDispatchInfo? _workerFault;
 
     private MarionexSystem(EngineRuntime runtime)
     {
@@ -77,7 +84,7 @@ public sealed class MarionexSystem : IDisposable
         var tasks = Math.Min(JitterThreadPool.Instance.ThreadCount, Math.Max(count / MinRigsPerTask, 1));
         tasks = Math.Clamp(tasks, 2, count);
         _writing = rigs;
-        _writeFault = null;
+        _workerFault = null;
         Transform.BeginSharedPoseVersion();
         try
         {
@@ -89,8 +96,8 @@ public sealed class MarionexSystem : IDisposable
             _writing = [];
         }
 
-        var fault = _writeFault;
-        _writeFault = null;
+        var fault = _workerFault;
+        _workerFault = null;
         fault?.Throw();
         for (var i = 0; i < count; i++)
         {
@@ -100,6 +107,86 @@ public sealed class MarionexSystem : IDisposable
                 rigs[i].RaiseWrite();
             }
         }
+    }
+
+    /// <summary>From here to <see cref="EndDrives"/>, the rigs' muscle drives wait and then run together.</summary>
+    /// <remarks>The pre-physics steps in between run as before, hooks included; only their drives come at the end, in the same order.</remarks>
+    public void BeginDrives() => _defersDrives = Threading != SyncThreading.Serial;
+
+    /// <summary>Runs the waiting drives: their maths side by side when there are enough, then the physics settings rig by rig in order.</summary>
+    public void EndDrives()
+    {
+        _defersDrives = false;
+        var count = _driving.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            var threads = Threading == SyncThreading.Parallel ? count > 1 : count >= MinRigsForThreads && JitterThreadPool.Instance.ThreadCount > 1;
+            if (threads)
+            {
+                var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
+                _workerFault = null;
+                JitterParallel.ForBatch(0, count, tasks, _driveBatch ??= DriveBatch, execute: true);
+                var fault = _workerFault;
+                _workerFault = null;
+                fault?.Throw();
+            }
+            else
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    _driving[i].ComputeDrive(_drivingDt[i]);
+                }
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                _driving[i].DrivePending = false;
+                _driving[i].ApplyDrive();
+            }
+        }
+        finally
+        {
+            foreach (var rig in _driving)
+            {
+                rig.DrivePending = false;
+            }
+
+            _driving.Clear();
+            _drivingDt.Clear();
+        }
+    }
+
+    /// <summary>Keeps a rig's drive for <see cref="EndDrives"/>; false when it must run now (no batch open).</summary>
+    /// <remarks>A rig driven twice in one batch first lets every waiting drive run in order, so its two drives keep theirs.</remarks>
+    internal bool TryDeferDrive(Marionex rig, float dt)
+    {
+        if (!_defersDrives)
+        {
+            return false;
+        }
+
+        if (rig.DrivePending)
+        {
+            for (var i = 0; i < _driving.Count; i++)
+            {
+                _driving[i].DrivePending = false;
+                _driving[i].ComputeDrive(_drivingDt[i]);
+                _driving[i].ApplyDrive();
+            }
+
+            _driving.Clear();
+            _drivingDt.Clear();
+        }
+
+        rig.DrivePending = true;
+        _driving.Add(rig);
+        _drivingDt.Add(dt);
+        return true;
     }
 
     public void Dispose()
@@ -123,13 +210,21 @@ public sealed class MarionexSystem : IDisposable
     private void OnPreStep()
     {
         var dt = _runtime.Clock.FixedDeltaTime;
-        foreach (var puppet in _snapshot)
+        BeginDrives();
+        try
         {
-            if (puppet.AutoSimulate && puppet.IsActiveAndEnabled)
+            foreach (var puppet in _snapshot)
             {
-                puppet.OnPreSimulate(dt, dt);
-                puppet.simulationDeltaTime = dt;
+                if (puppet.AutoSimulate && puppet.IsActiveAndEnabled)
+                {
+                    puppet.OnPreSimulate(dt, dt);
+                    puppet.simulationDeltaTime = dt;
+                }
             }
+        }
+        finally
+        {
+            EndDrives();
         }
     }
 
@@ -156,6 +251,21 @@ public sealed class MarionexSystem : IDisposable
             _ => rigs.Count >= MinRigsForThreads && JitterThreadPool.Instance.ThreadCount > 1 && AreDisjoint(rigs),
         };
 
+    private void DriveBatch(JitterParallel.Batch batch)
+    {
+        try
+        {
+            for (var i = batch.Start; i < batch.End; i++)
+            {
+                _driving[i].ComputeDrive(_drivingDt[i]);
+            }
+        }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref _workerFault, ExceptionDispatchInfo.Capture(e), null);
+        }
+    }
+
     private void WriteBatch(JitterParallel.Batch batch)
     {
         var rigs = _writing;
@@ -168,7 +278,7 @@ public sealed class MarionexSystem : IDisposable
         }
         catch (Exception e)
         {
-            Interlocked.CompareExchange(ref _writeFault, ExceptionDispatchInfo.Capture(e), null);
+            Interlocked.CompareExchange(ref _workerFault, ExceptionDispatchInfo.Capture(e), null);
         }
     }
 
