@@ -275,7 +275,14 @@ internal sealed class PhysicsBody
     {
         SyncedPoseVersion = 0;
         Body.Position = (position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
-        Body.Orientation = rotation.ToJ();
+
+        // Each setter refreshes the broad phase, drops contacts and wakes; the position's already did all of that,
+        // so an unturned body (a volume carried along by its parent) skips the second round.
+        if (Body.Data.Orientation.ToN() != rotation)
+        {
+            Body.Orientation = rotation.ToJ();
+        }
+
         SyncedPosition = position;
         SyncedRotation = rotation;
     }

@@ -52,14 +52,24 @@ public sealed partial class Marionex
     /// <remarks>Called alone, it snaps the target onto the muscles at once.</remarks>
     public void OnPostSimulate()
     {
+        if (WriteSimulatedPose())
+        {
+            RaiseWrite();
+        }
+    }
+
+    /// <summary>The post-physics step's own work: touches only this rig's muscles and target skeleton, so rigs may run it side by side.</summary>
+    /// <returns>Whether the step ran, so <see cref="OnWrite"/> is due.</returns>
+    internal bool WriteSimulatedPose()
+    {
         if (!IsSimulatable || !CanStep())
         {
-            return;
+            return false;
         }
 
         if (_appliedMode != MarionexMode.Active || _appliedState == MarionexState.Frozen)
         {
-            return;
+            return false;
         }
 
         foreach (var muscle in _muscles)
@@ -80,6 +90,14 @@ public sealed partial class Marionex
             }
         }
 
+        return true;
+    }
+
+    /// <summary>Set by a side-by-side write that ran, until its handlers have been raised.</summary>
+    internal bool WroteThisStep { get; set; }
+
+    internal void RaiseWrite()
+    {
         OnWrite?.Invoke();
         foreach (var holder in propMuscles)
         {
@@ -204,6 +222,21 @@ public sealed partial class Marionex
             return;
         }
 
+        if (_system != null && _system.TryDeferDrive(this, dt))
+        {
+            return;
+        }
+
+        ComputeDrive(dt);
+        ApplyDrive();
+    }
+
+    /// <summary>Set while this rig's drive waits for the end of its batch.</summary>
+    internal bool DrivePending { get; set; }
+
+    /// <summary>The drive's own maths: reads only this rig's muscles and bodies and writes only the muscles, so rigs may run it side by side.</summary>
+    internal void ComputeDrive(float dt)
+    {
         var alive = _appliedState == MarionexState.Alive;
         // The rig's own settings are checked where they are set; only the muscles' multipliers are clamped here.
         var pin = alive ? pinWeight : 0f;
@@ -213,7 +246,8 @@ public sealed partial class Marionex
         var spring = muscleSpring;
         foreach (var muscle in _muscles)
         {
-            if (muscle.IsLost)
+            muscle.DriveSkipped = muscle.IsLost;
+            if (muscle.DriveSkipped)
             {
                 continue;
             }
@@ -227,21 +261,22 @@ public sealed partial class Marionex
 
             var w = MathF.Pow(pin * Weight(muscle.pinWeightMlp), power) / (1f + (falloff * muscle.PositionOffset));
             muscle.PinImpulse = Vector3.Zero;
-            if (w > 1e-4f)
+            muscle.DrivePinned = w > 1e-4f;
+            if (muscle.DrivePinned)
             {
                 var wanted = targetVelocity + ((muscle.TargetPosition - position) / dt);
                 var change = (wanted - body.Velocity) * w;
-                body.AddForce(change, ForceMode.VelocityChange);
+                muscle.DriveVelocityChange = change;
                 muscle.PinImpulse = change * body.Mass;
                 if (muscle.IsRoot)
                 {
                     // A position pin alone folds under a shove; the pelvis also keeps its animated orientation.
                     var spin = RotationVelocity(body.Rotation, muscle.TargetRotation, dt);
-                    body.AddTorque((spin - body.AngularVelocity) * w, ForceMode.VelocityChange);
+                    muscle.DriveSpinChange = (spin - body.AngularVelocity) * w;
                 }
             }
 
-            DriveJoint(muscle, spring * strength * Weight(muscle.muscleWeightMlp));
+            ComputeJointTarget(muscle, spring * strength * Weight(muscle.muscleWeightMlp));
         }
 
         DriveGrips();
@@ -258,22 +293,36 @@ public sealed partial class Marionex
         }
     }
 
-    private void DriveJoint(Muscle muscle, float stiffness)
+    /// <summary>Hands the computed drive to the physics: velocity changes and joint settings, muscle by muscle.</summary>
+    internal void ApplyDrive()
     {
+        foreach (var muscle in _muscles)
+        {
+            if (muscle.DriveSkipped)
+            {
+                continue;
+            }
+
+            if (muscle.DrivePinned)
+            {
+                var body = muscle.rigidbody;
+                body.AddForce(muscle.DriveVelocityChange, ForceMode.VelocityChange);
+                if (muscle.IsRoot)
+                {
+                    body.AddTorque(muscle.DriveSpinChange, ForceMode.VelocityChange);
+                }
+            }
+
+            ApplyJointDrive(muscle);
+        }
+    }
+
+    private void ComputeJointTarget(Muscle muscle, float stiffness)
+    {
+        muscle.DriveStiffness = stiffness;
+        muscle.DriveTurnsJoint = false;
         var joint = muscle.joint;
-        if (joint == null || joint.IsDestroyed || _muscles[muscle.parentIndex].IsLost)
-        {
-            return;
-        }
-
-        if (MathF.Abs(stiffness - muscle.AppliedSpring) > 0.01f * MathF.Max(muscle.AppliedSpring, 1f))
-        {
-            muscle.AppliedSpring = stiffness;
-            joint.RotationDriveMode = RotationDriveMode.Slerp;
-            joint.SlerpDrive = new JointDrive(stiffness, muscleDamper, stiffness > 0f ? float.MaxValue : 0f);
-        }
-
-        if (stiffness <= 0f)
+        if (joint == null || joint.IsDestroyed || _muscles[muscle.parentIndex].IsLost || stiffness <= 0f)
         {
             return;
         }
@@ -284,12 +333,30 @@ public sealed partial class Marionex
         var relative = Quaternion.Inverse(parent.TargetRotation) * muscle.TargetRotation;
         var deviation = Quaternion.Normalize(Quaternion.Inverse(muscle.RestRelative) * relative);
         var frame = muscle.JointFrame ??= JointFrame(joint);
-        var target = Quaternion.Normalize(Quaternion.Inverse(frame) * Quaternion.Inverse(deviation) * frame);
+        muscle.DriveJointTarget = Quaternion.Normalize(Quaternion.Inverse(frame) * Quaternion.Inverse(deviation) * frame);
+        muscle.DriveTurnsJoint = true;
+    }
+
+    private void ApplyJointDrive(Muscle muscle)
+    {
+        var joint = muscle.joint;
+        if (joint == null || joint.IsDestroyed || _muscles[muscle.parentIndex].IsLost)
+        {
+            return;
+        }
+
+        var stiffness = muscle.DriveStiffness;
+        if (MathF.Abs(stiffness - muscle.AppliedSpring) > 0.01f * MathF.Max(muscle.AppliedSpring, 1f))
+        {
+            muscle.AppliedSpring = stiffness;
+            joint.RotationDriveMode = RotationDriveMode.Slerp;
+            joint.SlerpDrive = new JointDrive(stiffness, muscleDamper, stiffness > 0f ? float.MaxValue : 0f);
+        }
 
         // A new target reconfigures the joint's servo; turns under about a tenth of a degree are not worth it.
-        if (MathF.Abs(Quaternion.Dot(target, joint.TargetRotation)) < 0.9999996f)
+        if (muscle.DriveTurnsJoint && MathF.Abs(Quaternion.Dot(muscle.DriveJointTarget, joint.TargetRotation)) < 0.9999996f)
         {
-            joint.TargetRotation = target;
+            joint.TargetRotation = muscle.DriveJointTarget;
         }
     }
 

@@ -17,6 +17,7 @@ namespace Sandbox.Engine.Puppet;
 public sealed partial class Marionex : Behaviour
 {
     private readonly List<Muscle> _muscles = [];
+    private MarionexSystem? _system;
     private MarionexMode _appliedMode = MarionexMode.Active;
     private float _pinWeight = 1f;
     private float _muscleWeight = 1f;
@@ -110,6 +111,10 @@ public sealed partial class Marionex : Behaviour
     public event UpdateDelegate? OnFixTransforms;
 
     /// <summary>Raised after the simulated pose was written to the target.</summary>
+    /// <remarks>
+    /// When several rigs finish a step together, every rig's pose is written before the first of these runs, then they
+    /// run in the rigs' order; a handler works on its own rig's skeleton (and what hangs off it), never another rig's.
+    /// </remarks>
     public event UpdateDelegate? OnWrite;
 
     /// <summary>Raised at the end of every frame's LateUpdate.</summary>
@@ -306,7 +311,8 @@ public sealed partial class Marionex : Behaviour
     {
         if (!_registered)
         {
-            MarionexSystem.For(EngineRuntime.Current).Add(this);
+            _system = MarionexSystem.For(EngineRuntime.Current);
+            _system.Add(this);
             _registered = true;
         }
     }

@@ -1,11 +1,25 @@
+using System.Runtime.ExceptionServices;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using JitterParallel = Jitter2.Parallelization.Parallel;
+using JitterThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Sandbox.Engine.Puppet;
 
 /// <summary>Runs the simulation steps of every puppet with <see cref="Marionex.AutoSimulate"/> on, around each fixed physics step.</summary>
+/// <remarks>
+/// Both sides of the physics step of many rigs run in two phases. Before it, inside <see cref="BeginDrives"/> and
+/// <see cref="EndDrives"/>, the rigs' steps and hooks run in order while their muscle drives wait; the drives' maths then
+/// runs on Jitter's worker threads and their velocity changes and joint settings go to the physics in order. After
+/// it, every rig writes its simulated pose onto its own skeleton on the workers, then the rigs'
+/// <see cref="Marionex.OnWrite"/> handlers run in order on this thread.
+/// </remarks>
 public sealed class MarionexSystem : IDisposable
 {
+    // Below this many rigs, or this many per task, the hand-off costs more than the writes.
+    private const int MinRigsForThreads = 16;
+    private const int MinRigsPerTask = 8;
+
     /// <summary>Order of the pre-physics step among the fixed-step handlers (physics steps at 0).</summary>
     public const int PreSimulateOrder = PhysicsWorld.FixedStepOrder - 100;
 
@@ -17,6 +31,19 @@ public sealed class MarionexSystem : IDisposable
     private readonly IDisposable _pre;
     private readonly IDisposable _post;
     private Marionex[] _snapshot = [];
+    private readonly List<Marionex> _due = [];
+    private readonly List<Marionex> _checkedRigs = [];
+    private readonly List<Transform> _checkedSkeletons = [];
+    private readonly HashSet<Transform> _skeletons = [];
+    private long _checkedHierarchy = -1;
+    private bool _disjoint;
+    private IReadOnlyList<Marionex> _writing = [];
+    private readonly List<Marionex> _driving = [];
+    private readonly List<float> _drivingDt = [];
+    private bool _defersDrives;
+    private Action<JitterParallel.Batch>? _writeBatch;
+    private Action<JitterParallel.Batch>? _driveBatch;
+    private ExceptionDispatchInfo? _workerFault;
 
     private MarionexSystem(EngineRuntime runtime)
     {
@@ -30,6 +57,136 @@ public sealed class MarionexSystem : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.GetOrCreateSystem(rt => new MarionexSystem(rt));
+    }
+
+    /// <summary>Whether the pose writes of a post-physics step spread over worker threads; tests force either order.</summary>
+    internal SyncThreading Threading { get; set; }
+
+    /// <summary>The post-physics step of each rig in order, as <see cref="Marionex.OnPostSimulate"/> one after another would do it.</summary>
+    /// <remarks>
+    /// With enough rigs on separate skeletons, all poses are written side by side first, then the write handlers run
+    /// in order; a rig listed twice, or skeletons inside one another, keep the one-by-one order.
+    /// </remarks>
+    public void PostSimulate(IReadOnlyList<Marionex> rigs)
+    {
+        ArgumentNullException.ThrowIfNull(rigs);
+        if (!UsesThreads(rigs))
+        {
+            for (var i = 0; i < rigs.Count; i++)
+            {
+                rigs[i].OnPostSimulate();
+            }
+
+            return;
+        }
+
+        var count = rigs.Count;
+        var tasks = Math.Min(JitterThreadPool.Instance.ThreadCount, Math.Max(count / MinRigsPerTask, 1));
+        tasks = Math.Clamp(tasks, 2, count);
+        _writing = rigs;
+        _workerFault = null;
+        Transform.BeginSharedPoseVersion();
+        try
+        {
+            JitterParallel.ForBatch(0, count, tasks, _writeBatch ??= WriteBatch, execute: true);
+        }
+        finally
+        {
+            Transform.EndSharedPoseVersion();
+            _writing = [];
+        }
+
+        var fault = _workerFault;
+        _workerFault = null;
+        fault?.Throw();
+        for (var i = 0; i < count; i++)
+        {
+            if (rigs[i].WroteThisStep)
+            {
+                rigs[i].WroteThisStep = false;
+                rigs[i].RaiseWrite();
+            }
+        }
+    }
+
+    /// <summary>From here to <see cref="EndDrives"/>, the rigs' muscle drives wait and then run together.</summary>
+    /// <remarks>The pre-physics steps in between run as before, hooks included; only their drives come at the end, in the same order.</remarks>
+    public void BeginDrives() => _defersDrives = Threading != SyncThreading.Serial;
+
+    /// <summary>Runs the waiting drives: their maths side by side when there are enough, then the physics settings rig by rig in order.</summary>
+    public void EndDrives()
+    {
+        _defersDrives = false;
+        var count = _driving.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            var threads = Threading == SyncThreading.Parallel ? count > 1 : count >= MinRigsForThreads && JitterThreadPool.Instance.ThreadCount > 1;
+            if (threads)
+            {
+                var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
+                _workerFault = null;
+                JitterParallel.ForBatch(0, count, tasks, _driveBatch ??= DriveBatch, execute: true);
+                var fault = _workerFault;
+                _workerFault = null;
+                fault?.Throw();
+            }
+            else
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    _driving[i].ComputeDrive(_drivingDt[i]);
+                }
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                _driving[i].DrivePending = false;
+                _driving[i].ApplyDrive();
+            }
+        }
+        finally
+        {
+            foreach (var rig in _driving)
+            {
+                rig.DrivePending = false;
+            }
+
+            _driving.Clear();
+            _drivingDt.Clear();
+        }
+    }
+
+    /// <summary>Keeps a rig's drive for <see cref="EndDrives"/>; false when it must run now (no batch open).</summary>
+    /// <remarks>A rig driven twice in one batch first lets every waiting drive run in order, so its two drives keep theirs.</remarks>
+    internal bool TryDeferDrive(Marionex rig, float dt)
+    {
+        if (!_defersDrives)
+        {
+            return false;
+        }
+
+        if (rig.DrivePending)
+        {
+            for (var i = 0; i < _driving.Count; i++)
+            {
+                _driving[i].DrivePending = false;
+                _driving[i].ComputeDrive(_drivingDt[i]);
+                _driving[i].ApplyDrive();
+            }
+
+            _driving.Clear();
+            _drivingDt.Clear();
+        }
+
+        rig.DrivePending = true;
+        _driving.Add(rig);
+        _drivingDt.Add(dt);
+        return true;
     }
 
     public void Dispose()
@@ -53,24 +210,170 @@ public sealed class MarionexSystem : IDisposable
     private void OnPreStep()
     {
         var dt = _runtime.Clock.FixedDeltaTime;
-        foreach (var puppet in _snapshot)
+        BeginDrives();
+        try
         {
-            if (puppet.AutoSimulate && puppet.IsActiveAndEnabled)
+            foreach (var puppet in _snapshot)
             {
-                puppet.OnPreSimulate(dt, dt);
-                puppet.simulationDeltaTime = dt;
+                if (puppet.AutoSimulate && puppet.IsActiveAndEnabled)
+                {
+                    puppet.OnPreSimulate(dt, dt);
+                    puppet.simulationDeltaTime = dt;
+                }
             }
+        }
+        finally
+        {
+            EndDrives();
         }
     }
 
     private void OnPostStep()
     {
+        _due.Clear();
         foreach (var puppet in _snapshot)
         {
             if (puppet.AutoSimulate && puppet.IsActiveAndEnabled)
             {
-                puppet.OnPostSimulate();
+                _due.Add(puppet);
             }
         }
+
+        PostSimulate(_due);
+        _due.Clear();
+    }
+
+    private bool UsesThreads(IReadOnlyList<Marionex> rigs) =>
+        Threading switch
+        {
+            SyncThreading.Serial => false,
+            SyncThreading.Parallel => rigs.Count > 1 && AreDisjoint(rigs),
+            _ => rigs.Count >= MinRigsForThreads && JitterThreadPool.Instance.ThreadCount > 1 && AreDisjoint(rigs),
+        };
+
+    private void DriveBatch(JitterParallel.Batch batch)
+    {
+        try
+        {
+            for (var i = batch.Start; i < batch.End; i++)
+            {
+                _driving[i].ComputeDrive(_drivingDt[i]);
+            }
+        }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref _workerFault, ExceptionDispatchInfo.Capture(e), null);
+        }
+    }
+
+    private void WriteBatch(JitterParallel.Batch batch)
+    {
+        var rigs = _writing;
+        try
+        {
+            for (var i = batch.Start; i < batch.End; i++)
+            {
+                rigs[i].WroteThisStep = rigs[i].WriteSimulatedPose();
+            }
+        }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref _workerFault, ExceptionDispatchInfo.Capture(e), null);
+        }
+    }
+
+    /// <summary>
+    /// True when no two rigs write one skeleton: each rig's muscle targets lie under its own skeleton root, no root lies
+    /// inside another, and no rig's muscles hang under another rig's skeleton. Checked again when the rigs or the hierarchy change.
+    /// </summary>
+    private bool AreDisjoint(IReadOnlyList<Marionex> rigs)
+    {
+        if (_checkedHierarchy == Transform.HierarchyVersion && SameRigs(rigs))
+        {
+            return _disjoint;
+        }
+
+        _checkedHierarchy = Transform.HierarchyVersion;
+        _checkedRigs.Clear();
+        _checkedSkeletons.Clear();
+        for (var i = 0; i < rigs.Count; i++)
+        {
+            _checkedRigs.Add(rigs[i]);
+            _checkedSkeletons.Add(SkeletonOf(rigs[i]));
+        }
+
+        _disjoint = CheckDisjoint(rigs);
+        _skeletons.Clear();
+        return _disjoint;
+    }
+
+    private bool SameRigs(IReadOnlyList<Marionex> rigs)
+    {
+        if (rigs.Count != _checkedRigs.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < rigs.Count; i++)
+        {
+            if (!ReferenceEquals(rigs[i], _checkedRigs[i]) || !ReferenceEquals(SkeletonOf(rigs[i]), _checkedSkeletons[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool CheckDisjoint(IReadOnlyList<Marionex> rigs)
+    {
+        _skeletons.Clear();
+        for (var i = 0; i < rigs.Count; i++)
+        {
+            if (!_skeletons.Add(SkeletonOf(rigs[i])))
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < rigs.Count; i++)
+        {
+            var skeleton = SkeletonOf(rigs[i]);
+            if (FirstSkeletonAbove(skeleton.Parent) != null)
+            {
+                return false;
+            }
+
+            foreach (var muscle in rigs[i].MuscleList)
+            {
+                if (!muscle.target.IsDestroyed && FirstSkeletonAbove(muscle.target) != skeleton)
+                {
+                    return false;
+                }
+
+                var under = FirstSkeletonAbove(muscle.Transform);
+                if (under != null && under != skeleton)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static Transform SkeletonOf(Marionex rig) => rig.targetRoot ?? rig.Transform;
+
+    private Transform? FirstSkeletonAbove(Transform? start)
+    {
+        for (var t = start; t != null; t = t.Parent)
+        {
+            if (_skeletons.Contains(t))
+            {
+                return t;
+            }
+        }
+
+        return null;
     }
 }

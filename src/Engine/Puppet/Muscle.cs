@@ -84,6 +84,15 @@ public sealed class Muscle
     /// <summary>The joint's axis frame, worked out once per build.</summary>
     internal Quaternion? JointFrame { get; set; }
 
+    // A drive's results between its computation and their hand-off to the physics, see Marionex.ApplyDrive.
+    internal bool DriveSkipped;
+    internal bool DrivePinned;
+    internal Vector3 DriveVelocityChange;
+    internal Vector3 DriveSpinChange;
+    internal float DriveStiffness;
+    internal bool DriveTurnsJoint;
+    internal Quaternion DriveJointTarget;
+
     /// <summary>The puppet this muscle was added to.</summary>
     internal Marionex? Owner { get; set; }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Engine.Puppet;
+using Sandbox.Engine.Tests.Puppet;
+using Sandbox.Tests;
 
 namespace Sandbox.Engine.Tests.Physics;
 
@@ -15,6 +18,21 @@ public class SyncThreadingTests
 
         var parallel = Run(SyncThreading.Parallel);
 
+        AssertSame(serial, parallel);
+    }
+
+    [Fact]
+    public void ParallelSync_WalkingPuppets_SamePosesAndCallbacksAsSerial()
+    {
+        var serial = RunPuppets(SyncThreading.Serial);
+
+        var parallel = RunPuppets(SyncThreading.Parallel);
+
+        AssertSame(serial, parallel);
+    }
+
+    private static void AssertSame(Outcome serial, Outcome parallel)
+    {
         Assert.Equal(serial.Events, parallel.Events);
         Assert.Equal(serial.Poses.Count, parallel.Poses.Count);
         for (var i = 0; i < serial.Poses.Count; i++)
@@ -110,6 +128,100 @@ public class SyncThreadingTests
             }
         }
 
+        return new Outcome(events, poses, transforms.Count * 7);
+    }
+
+    /// <summary>
+    /// Puppets (pose writes side by side or in order, with a write handler each) whose target skeletons walk and turn by script, each carrying a reach volume that moves with it (a body
+    /// teleported every step, turned only now and then), crates in their way, a shove and a puppet that goes limp.
+    /// </summary>
+    private static Outcome RunPuppets(SyncThreading threading)
+    {
+        using var runtime = new TestRuntime();
+        var world = PhysicsWorld.For(runtime.Runtime);
+        world.MultiThreaded = false;
+        world.SyncThreading = threading;
+        MarionexSystem.For(runtime.Runtime).Threading = threading;
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var events = new List<string>();
+        var transforms = new List<Transform>();
+        var rigs = new List<Marionex>();
+        for (var p = 0; p < 4; p++)
+        {
+            var rig = PuppetFixture.Spawn($"P{p}", new Vector3(p * 2.5f - 4f, 0f, 0f));
+            rigs.Add(rig);
+
+            // A write handler as the IK's: reads its own written pose, then bends its own skeleton.
+            var name = $"P{p}";
+            var head = rig.Muscles[2].target;
+            rig.OnWrite += () =>
+            {
+                events.Add($"{name} wrote {head.Rotation}");
+                head.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.05f);
+            };
+            foreach (var muscle in rig.Muscles)
+            {
+                muscle.SceneObject.AddComponent<EventLog>().Init(events);
+                transforms.Add(muscle.Transform);
+                transforms.Add(muscle.target);
+            }
+
+            var reach = new SceneObject($"P{p}Reach");
+            reach.Transform.SetParent(rig.targetRoot, worldPositionStays: false);
+            reach.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            var sphere = reach.AddComponent<SphereCollider>();
+            sphere.Radius = 0.8f;
+            sphere.IsTrigger = true;
+            reach.AddComponent<EventLog>().Init(events);
+            transforms.Add(reach.Transform);
+
+            var crate = new SceneObject($"Crate{p}");
+            crate.Transform.Position = new Vector3(p * 2.5f - 4f, 0.25f, 2f);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+            crate.AddComponent<Rigidbody>().Mass = 5f;
+            transforms.Add(crate.Transform);
+        }
+
+        var poses = new List<float>();
+        for (var step = 0; step < Steps; step++)
+        {
+            foreach (var rig in rigs)
+            {
+                var root = rig.targetRoot!;
+                if (step % 60 == 30)
+                {
+                    root.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+                }
+
+                root.Position += Vector3.Transform(new Vector3(0f, 0f, 0.02f), root.Rotation);
+            }
+
+            if (step == 100)
+            {
+                rigs[0].Muscles[1].rigidbody.AddForce(new Vector3(60f, 0f, 0f), ForceMode.Impulse);
+            }
+
+            if (step == 150)
+            {
+                rigs[1].pinWeight = 0f;
+                rigs[1].muscleWeight = 0f;
+            }
+
+            events.Add($"step {step}");
+            runtime.RunFrames(1, PhysicsFixture.Step);
+            foreach (var t in transforms)
+            {
+                var p = t.Position;
+                var q = t.Rotation;
+                poses.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]);
+            }
+        }
+
+        Assert.Empty(runtime.Errors);
+        Assert.Contains(events, e => e.Contains("Reach trigger enter Crate", StringComparison.Ordinal));
+        Assert.Contains(events, e => e.Contains("Muscle enter Floor", StringComparison.Ordinal));
         return new Outcome(events, poses, transforms.Count * 7);
     }
 

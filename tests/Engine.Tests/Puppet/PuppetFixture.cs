@@ -19,23 +19,33 @@ internal sealed class PuppetFixture : IDisposable
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
 
-        TargetRoot = new SceneObject("Target").Transform;
-        Hips = Bone("Hips", TargetRoot, new Vector3(0f, 0.95f, 0f));
-        var chest = Bone("Chest", Hips, new Vector3(0f, 0.3f, 0f));
-        var head = Bone("Head", chest, new Vector3(0f, 0.35f, 0f));
-        var leftThigh = Bone("LeftThigh", Hips, new Vector3(-0.1f, -0.05f, 0f));
-        var leftShin = Bone("LeftShin", leftThigh, new Vector3(0f, -0.43f, 0f));
-        var rightThigh = Bone("RightThigh", Hips, new Vector3(0.1f, -0.05f, 0f));
-        var rightShin = Bone("RightShin", rightThigh, new Vector3(0f, -0.43f, 0f));
+        Rig = Spawn("", Vector3.Zero);
+        TargetRoot = Rig.targetRoot!;
+        Hips = Rig.Muscles[0].target;
+        Behaviour = Rig.SceneObject.GetComponent<BehaviourPuppet>()!;
+    }
 
-        var rigObject = new SceneObject("Puppet");
-        Rig = rigObject.AddComponent<Marionex>();
-        Rig.targetRoot = TargetRoot;
-        Behaviour = rigObject.AddComponent<BehaviourPuppet>();
+    /// <summary>A seven-part puppet with its balance behaviour on a target skeleton standing at <paramref name="origin"/>; names start with <paramref name="prefix"/>.</summary>
+    public static Marionex Spawn(string prefix, Vector3 origin)
+    {
+        var targetRoot = new SceneObject(prefix + "Target").Transform;
+        targetRoot.Position = origin;
+        var hips = Bone(prefix + "Hips", targetRoot, new Vector3(0f, 0.95f, 0f));
+        var chest = Bone(prefix + "Chest", hips, new Vector3(0f, 0.3f, 0f));
+        var head = Bone(prefix + "Head", chest, new Vector3(0f, 0.35f, 0f));
+        var leftThigh = Bone(prefix + "LeftThigh", hips, new Vector3(-0.1f, -0.05f, 0f));
+        var leftShin = Bone(prefix + "LeftShin", leftThigh, new Vector3(0f, -0.43f, 0f));
+        var rightThigh = Bone(prefix + "RightThigh", hips, new Vector3(0.1f, -0.05f, 0f));
+        var rightShin = Bone(prefix + "RightShin", rightThigh, new Vector3(0f, -0.43f, 0f));
+
+        var rigObject = new SceneObject(prefix + "Puppet");
+        var rig = rigObject.AddComponent<Marionex>();
+        rig.targetRoot = targetRoot;
+        rigObject.AddComponent<BehaviourPuppet>();
         var down = -Vector3.UnitY;
-        MarionexBuilder.Build(Rig,
+        MarionexBuilder.Build(rig,
         [
-            new MuscleDefinition(Hips, -1, 12f, new Vector3(0.3f, 0.2f, 0.2f), Vector3.Zero, false, Vector3.UnitY, 0f, 0f),
+            new MuscleDefinition(hips, -1, 12f, new Vector3(0.3f, 0.2f, 0.2f), Vector3.Zero, false, Vector3.UnitY, 0f, 0f),
             new MuscleDefinition(chest, 0, 20f, new Vector3(0.34f, 0.34f, 0.2f), new Vector3(0f, 0.15f, 0f), false, Vector3.UnitY, 30f, 30f),
             new MuscleDefinition(head, 1, 5f, new Vector3(0.2f, 0.22f, 0.2f), new Vector3(0f, 0.1f, 0f), false, Vector3.UnitY, 40f, 60f),
             new MuscleDefinition(leftThigh, 0, 8f, new Vector3(0.14f, 0.42f, 0.14f), new Vector3(0f, -0.21f, 0f), true, down, 80f, 20f),
@@ -43,6 +53,7 @@ internal sealed class PuppetFixture : IDisposable
             new MuscleDefinition(rightThigh, 0, 8f, new Vector3(0.14f, 0.42f, 0.14f), new Vector3(0f, -0.21f, 0f), true, down, 80f, 20f),
             new MuscleDefinition(rightShin, 5, 4f, new Vector3(0.11f, 0.42f, 0.11f), new Vector3(0f, -0.21f, 0f), true, down, 80f, 10f),
         ], RagdollLayer);
+        return rig;
     }
 
     public Transform TargetRoot { get; }

@@ -20,6 +20,7 @@ public sealed class TimeScaleController : Behaviour
     public const int FixedStepOrder = PhysicsWorld.FixedStepOrder;
 
     private readonly List<CharacterModelViewRoot> _puppets = [];
+    private readonly List<Marionex> _postRigs = [];
     private readonly DisposableBag _disposable = new();
     private float _envTimeScale = 1f;
     private bool _isPaused;
@@ -245,6 +246,44 @@ public sealed class TimeScaleController : Behaviour
 
         _puppets.RemoveAll(p => p == null || p.IsDestroyed);
         var g = _puppetsGroupProcessCount;
+        var rigs = MarionexSystem.For(EngineRuntime.Current);
+
+        // The muscle drives wait for the end of the loop and run side by side; the rigs' hooks still run in list order.
+        rigs.BeginDrives();
+        try
+        {
+            PreSimulate(dt, g);
+        }
+        finally
+        {
+            rigs.EndDrives();
+        }
+
+        var physicsStep = dt * _envTimeScale;
+        if (physicsStep > 0f)
+        {
+            PhysicsWorld.For(EngineRuntime.Current).Simulate(physicsStep);
+        }
+
+        _postRigs.Clear();
+        foreach (var body in _puppets)
+        {
+            if (body.Marionex is { IsDestroyed: false } rig)
+            {
+                _postRigs.Add(rig);
+            }
+        }
+
+        // The rigs' pose writes run side by side, their write handlers (IK, tools) in list order after.
+        rigs.PostSimulate(_postRigs);
+        _postRigs.Clear();
+
+        _groupDeltas[g] = 0f;
+        _puppetsGroupProcessCount = (g + 1) % _puppetsDivision;
+    }
+
+    private void PreSimulate(float dt, int g)
+    {
         for (var i = 0; i < _puppets.Count; i++)
         {
             var rig = _puppets[i].Marionex;
@@ -268,23 +307,6 @@ public sealed class TimeScaleController : Behaviour
 
             rig.simulationDeltaTime = dt;
         }
-
-        var physicsStep = dt * _envTimeScale;
-        if (physicsStep > 0f)
-        {
-            PhysicsWorld.For(EngineRuntime.Current).Simulate(physicsStep);
-        }
-
-        foreach (var body in _puppets)
-        {
-            if (body.Marionex is { IsDestroyed: false } rig)
-            {
-                rig.OnPostSimulate();
-            }
-        }
-
-        _groupDeltas[g] = 0f;
-        _puppetsGroupProcessCount = (g + 1) % _puppetsDivision;
     }
 
     protected override void Awake()

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Sandbox.Characters.Core;
+using Sandbox.Content.Demo;
+using Sandbox.Content.Humanoid;
+using Sandbox.Engine.Content;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Puppet;
+using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Game.Tests.Characters.Core;
 
@@ -186,6 +190,77 @@ public sealed class TimeScaleControllerTests
         Assert.Equal(0.5f, TimeScaleController.EnvironmentTimeScale);
         Assert.Equal(0.5f, player.CharacterPuppet!.TimeScale);
         Assert.Equal(1f, bot.CharacterPuppet!.TimeScale);
+    }
+
+    [Fact]
+    public void Step_WalkingBodies_PoseWritesSideBySideGiveTheOrderedResult()
+    {
+        var inOrder = WalkingPoses(SyncThreading.Serial);
+
+        var sideBySide = WalkingPoses(SyncThreading.Parallel);
+
+        Assert.Equal(inOrder.Count, sideBySide.Count);
+        for (var i = 0; i < inOrder.Count; i++)
+        {
+            // Exact: the same float operations in either order, the IK's write handlers included.
+            Assert.True(inOrder[i] == sideBySide[i], $"pose value {i} differs: {inOrder[i]} vs {sideBySide[i]}");
+        }
+    }
+
+    /// <summary>Twelve bodies walking circles for 300 steps, Jitter single-threaded; every transform of every body after each step.</summary>
+    private static List<float> WalkingPoses(SyncThreading threading)
+    {
+        using var w = new CharacterWorld();
+        var world = PhysicsWorld.For(w.Runtime.Runtime);
+        world.MultiThreaded = false;
+        world.SyncThreading = threading;
+        MarionexSystem.For(w.Runtime.Runtime).Threading = threading;
+        var controller = Controller();
+        var prefab = new Prefab("Walker Body", root => HumanoidBody.Build(root, Color.White));
+        var slots = new List<CharacterViewRoot>();
+        for (var i = 0; i < 12; i++)
+        {
+            var center = new Vector3((i % 4) * 6f, 0f, (i / 4) * 6f);
+            var obj = new SceneObject("Walker" + i);
+            obj.Transform.Position = center + new Vector3(2f, 0f, 0f);
+            var walk = obj.AddComponent<CircleWalkControls>();
+            walk.Center = center;
+            walk.Radius = 2f;
+            var slot = obj.AddComponent<CharacterViewRoot>();
+            slot.ModelPrefab = prefab;
+            slot.ModelSpawned += controller.AddPuppet;
+            slots.Add(slot);
+        }
+
+        var transforms = new List<Transform>();
+        var poses = new List<float>();
+        for (var step = 0; step < 300; step++)
+        {
+            w.Runtime.RunFrames(1, CharacterWorld.Step);
+            if (step == 0)
+            {
+                slots.ForEach(s => Collect(s.Transform, transforms));
+            }
+
+            foreach (var t in transforms)
+            {
+                var p = t.Position;
+                var q = t.Rotation;
+                poses.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]);
+            }
+        }
+
+        Assert.Empty(w.Errors);
+        return poses;
+    }
+
+    private static void Collect(Transform transform, List<Transform> into)
+    {
+        into.Add(transform);
+        foreach (var child in transform.Children)
+        {
+            Collect(child, into);
+        }
     }
 
     private static TimeScaleController Controller() => new SceneObject("Time").AddComponent<TimeScaleController>();
