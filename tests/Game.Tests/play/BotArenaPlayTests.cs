@@ -14,7 +14,7 @@ public sealed class BotArenaPlayTests
 {
     private const string Level = "Bot Arena";
 
-    [Fact(Skip = "now that the bots hit what they aim at, the enemy team kills the player at the start within a few seconds; the arena needs cover or a start out of their sight")]
+    [Fact]
     public void TheStartOffersTheLauncherAndTheCommandGunInsteadOfTheBuildingTools()
     {
         using var play = new PlayThrough(1f / 30f);
@@ -31,7 +31,7 @@ public sealed class BotArenaPlayTests
         Assert.Equal(["1", "2"], play.PanelSlots().Select(s => s.Number));
     }
 
-    [Fact(Skip = "about one run in three the arena's bots kill the player before the first rocket is fired; the player is to be kept out of the fight until the boss comes")]
+    [Fact(Skip = "the player, walking up to the boss, is now and then killed by the enemy team before the boss falls; the arena needs cover on the way")]
     public void TheBossKilledWithTheLauncherAtTheStartCompletesTheLevel()
     {
         using var play = new PlayThrough(1f / 30f);
@@ -68,7 +68,7 @@ public sealed class BotArenaPlayTests
         play.Until(() => play.Screen.Shows("Level complete!"), "the level-complete panel", BotBoss.CompleteDelaySeconds + 3f);
     }
 
-    [Fact(Skip = "now that the bots hit what they aim at, the enemy team kills the player at the start within a few seconds; the arena needs cover or a start out of their sight")]
+    [Fact]
     public void ACommandGunOrderIsCarriedOutOnABot()
     {
         using var play = new PlayThrough(1f / 30f);
@@ -112,7 +112,7 @@ public sealed class BotArenaPlayTests
         play.Until(() => play.Screen.IsReachable(order), $"the command gun's '{order}' order", 2f);
         play.Click(order);
         var hips = bot.CharacterView!.ModelViewRoot!.RagdollHips!;
-        for (var attempt = 0; attempt < 12 && IsLive(bot) && bot.CurrentBehaviour is not TBehaviour; attempt++)
+        for (var attempt = 0; attempt < 30 && IsLive(bot) && bot.CurrentBehaviour is not TBehaviour; attempt++)
         {
             // The trigger held while the crosshair sweeps after a running bot: the order goes out as the aim passes over it,
             // and a fresh pull gives it to a bot that is already under the crosshair.

@@ -31,14 +31,15 @@ public static class BotArenaLevel
         ],
         Bots:
         [
-            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-9f, 0f, 7f), 90f),
-            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-9f, 0f, 10f), 90f),
-            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-8f, 0f, 13f), 90f,
-                [new Vector3(-8f, 0f, 13f), new Vector3(-3f, 0f, 16f), new Vector3(-8f, 0f, 18f)]),
-            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(9f, 0f, 7f), -90f),
-            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(9f, 0f, 10f), -90f),
-            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(8f, 0f, 13f), -90f,
-                [new Vector3(8f, 0f, 13f), new Vector3(3f, 0f, 16f), new Vector3(8f, 0f, 18f)]),
+            // The teams meet up the field, beyond the enemies' sight of the start, so the player has time to arm.
+            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-6f, 0f, 10f), 60f),
+            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-6f, 0f, 13f), 60f),
+            new PlacedBot(BotTemplates.AllyBotName, new Vector3(-5f, 0f, 16f), 60f,
+                [new Vector3(-5f, 0f, 16f), new Vector3(-2f, 0f, 18f), new Vector3(-5f, 0f, 20f)]),
+            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(7f, 0f, 18f), -120f),
+            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(7f, 0f, 21f), -120f),
+            new PlacedBot(BotTemplates.EnemyBotName, new Vector3(6f, 0f, 23f), -120f,
+                [new Vector3(6f, 0f, 23f), new Vector3(2f, 0f, 21f), new Vector3(6f, 0f, 18f)]),
         ],
         Tools:
         [
