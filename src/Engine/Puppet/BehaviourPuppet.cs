@@ -315,9 +315,12 @@ public sealed class BehaviourPuppet : Behaviour
         }
     }
 
-    // What a muscle stands or lands on pushes it up and holds the body up: a ramp or a crate underfoot is ground, not a blow.
-    private static bool IsSupport(Collision collision) =>
-        collision.Impulse.LengthSquared() > 0f && Vector3.Normalize(collision.Impulse).Y > SupportCosine;
+    /// <summary>Whether a contact impulse holds a part up: what it stands or lands on pushes it within 45 degrees of straight up.</summary>
+    /// <remarks>A ramp or a crate underfoot is ground, not a blow.</remarks>
+    public static bool IsSupport(Vector3 impulse) =>
+        impulse.LengthSquared() > 0f && Vector3.Normalize(impulse).Y > SupportCosine;
+
+    private static bool IsSupport(Collision collision) => IsSupport(collision.Impulse);
 
     private void StartGetUp(Marionex rig)
     {

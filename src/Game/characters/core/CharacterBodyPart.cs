@@ -15,9 +15,6 @@ public sealed class CharacterBodyPart : Behaviour
     /// <remarks>A jump lands at up to about 115 N·s a leg and costs nothing; a fall of two metres lands at about 160 a leg and hurts.</remarks>
     public const float LandingAllowance = 60f;
 
-    // A push within 45 degrees of straight up holds the part up.
-    private const float SupportCosine = 0.7071f;
-
     /// <summary>Metres per second below which a balanced body meets the ground or a fixed prop by walking, running or landing a jump; a fall from above head height comes in faster.</summary>
     public const float StrideSpeed = 6f;
 
@@ -92,7 +89,7 @@ public sealed class CharacterBodyPart : Behaviour
             threshold = weapon.MinImpulseToTrigger;
             multiplier = weapon.DamageMultiplier;
         }
-        else if (IsSupport(impulse))
+        else if (BehaviourPuppet.IsSupport(impulse))
         {
             threshold += LandingAllowance;
         }
@@ -135,8 +132,6 @@ public sealed class CharacterBodyPart : Behaviour
         var pushedIn = MathF.Max(0f, -Vector3.Dot(pinImpulse, direction));
         return direction * MathF.Max(0f, length - pushedIn);
     }
-
-    private static bool IsSupport(Vector3 impulse) => impulse.LengthSquared() > 1e-12f && Vector3.Normalize(impulse).Y > SupportCosine;
 
     // The rig hands the muscle to the broadcaster when it takes the part in, after the part is made.
     private Muscle? Muscle => (_broadcaster ??= GetComponent<MuscleCollisionBroadcaster>())?.Muscle;
