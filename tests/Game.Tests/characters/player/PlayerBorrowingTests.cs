@@ -64,6 +64,8 @@ public class PlayerBorrowingTests
         own.CharacterInventory!.PickUpTool(parkedGun, ToolConstraint.Free, true, true);
         var bot = AllyBot();
         bot.GetComponent<BotBehaviourControl>()!.SetBehaviour(new BotStopBehaviour());
+        // The bot wanders at random until told to stop; moved mid-stride it can stumble out of reach.
+        level.RunSeconds(1f);
         var body = bot.ModelViewRoot!;
         own.Marionex!.Teleport(new Vector3(-6f, 0f, -7f), Quaternion.Identity, moveToTarget: true);
         // Beside the player, out of the line of fire of the gun in the player's hand.
