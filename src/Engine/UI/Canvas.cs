@@ -49,7 +49,8 @@ public sealed class Canvas : Behaviour
         set => _match = UiValue.Fraction(value, nameof(MatchWidthOrHeight));
     }
 
-    /// <summary>Draw order among root canvases (and overriding nested ones); higher draws later, on top.</summary>
+    /// <summary>Draw and pointer order among root canvases (and overriding nested ones); higher draws later, on top.</summary>
+    /// <remarks>Overlays and camera canvases share this order, an overlay on top at equal orders; world-space canvases draw under both.</remarks>
     public int SortingOrder { get; set; }
 
     /// <summary>A nested canvas with this set draws and hit-tests by its own <see cref="SortingOrder"/>.</summary>

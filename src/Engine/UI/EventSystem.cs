@@ -7,8 +7,8 @@ namespace Sandbox.Engine.UI;
 
 /// <summary>Sends the pointer's doings to UI elements: enter, exit, down, up, click, drag and scroll, and tracks the selected element.</summary>
 /// <remarks>
-/// Runs in the input phase right after the input system. Hits are tested against the graphics of screen
-/// overlay canvases, topmost first. Every handler is found on the hit object or its nearest ancestor that
+/// Runs in the input phase right after the input system. Hits are tested against the graphics of every canvas
+/// in drawing order, topmost first, so what is drawn on top takes the pointer. Every handler is found on the hit object or its nearest ancestor that
 /// has one, so a drag that starts on a button inside a scroll view goes to the scroll view. The release
 /// always goes to the object that took the press, even after a drag or when the pointer left it; a
 /// click needs the release over the pressed object and no drag taken by another object.
@@ -69,7 +69,7 @@ public sealed class EventSystem : IDisposable
     /// <summary>Whether the mouse (or any finger) is over a UI graphic that takes the pointer.</summary>
     public bool IsPointerOverGameObject() => _hovered.Values.Any(list => list.Count > 0);
 
-    /// <summary>The graphics under a screen point, topmost first: overlay canvases above world-space ones.</summary>
+    /// <summary>The graphics under a screen point, topmost first, in the order they are drawn.</summary>
     public List<Graphic> RaycastAll(Vector2 screenPoint)
     {
         Canvas.ForceUpdateCanvases();

@@ -2,7 +2,12 @@ using Sandbox.Engine.Core;
 
 namespace Sandbox.Engine.UI;
 
-/// <summary>Every enabled graphic of every active canvas in drawing order: world-space canvases first, then camera canvases, then overlays by sorting order, each tree depth first.</summary>
+/// <summary>Every enabled graphic of every active canvas in drawing order, each tree depth first.</summary>
+/// <remarks>
+/// World-space canvases come first, under everything drawn on the screen. Overlays and camera canvases then share one
+/// order, their <see cref="Canvas.SortingOrder"/>, so a camera canvas can lie over an overlay; at the same sorting order
+/// an overlay draws over a camera canvas, and canvases of the same kind keep their hierarchy order.
+/// </remarks>
 public static class UiDrawList
 {
     /// <summary>Fills <paramref name="items"/>; the last item is the one drawn on top.</summary>
@@ -10,30 +15,29 @@ public static class UiDrawList
     {
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
-        var batches = new List<(Canvas Canvas, int Layer, int Order, int Index, List<UiDrawItem> Items)>();
+        var batches = new List<Batch>();
         var roots = CanvasRegistry.Current.RootsInHierarchyOrder();
         for (var i = 0; i < roots.Count; i++)
         {
             var list = new List<UiDrawItem>();
-            // World canvases first, then camera canvases (drawn over their camera's picture), then overlays.
-            var layer = roots[i].RenderMode switch
-            {
-                RenderMode.WorldSpace => 0,
-                RenderMode.ScreenSpaceCamera when roots[i].ViewCamera != null => 1,
-                _ => 2,
-            };
-            var order = layer == 0 ? 0 : roots[i].SortingOrder;
-            batches.Add((roots[i], layer, order, batches.Count, list));
+            batches.Add(RootBatch(roots[i], batches.Count, list));
             Visit(roots[i].SceneObject, roots[i], null, list, batches);
         }
 
-        foreach (var batch in batches.OrderBy(b => b.Layer).ThenBy(b => b.Order).ThenBy(b => b.Index))
+        foreach (var batch in batches.OrderBy(b => b.OnScreen).ThenBy(b => b.Order).ThenBy(b => b.IsOverlay).ThenBy(b => b.Index))
         {
             items.AddRange(batch.Items);
         }
     }
 
-    private static void Visit(SceneObject obj, Canvas canvas, Rect? clip, List<UiDrawItem> items, List<(Canvas, int, int, int, List<UiDrawItem>)> batches)
+    private static Batch RootBatch(Canvas canvas, int index, List<UiDrawItem> items) => canvas.RenderMode switch
+    {
+        RenderMode.WorldSpace => new Batch(false, 0, false, index, items),
+        RenderMode.ScreenSpaceCamera when canvas.ViewCamera != null => new Batch(true, canvas.SortingOrder, false, index, items),
+        _ => new Batch(true, canvas.SortingOrder, true, index, items),
+    };
+
+    private static void Visit(SceneObject obj, Canvas canvas, Rect? clip, List<UiDrawItem> items, List<Batch> batches)
     {
         foreach (var c in obj.Components)
         {
@@ -62,7 +66,7 @@ public static class UiDrawList
             if (nested is { IsActiveAndEnabled: true, OverrideSorting: true })
             {
                 var list = new List<UiDrawItem>();
-                batches.Add((nested, 2, nested.SortingOrder, batches.Count, list));
+                batches.Add(new Batch(true, nested.SortingOrder, true, batches.Count, list));
                 Visit(childObj, nested, clip, list, batches);
                 continue;
             }
@@ -70,4 +74,7 @@ public static class UiDrawList
             Visit(childObj, canvas, clip, items, batches);
         }
     }
+
+    /// <summary>The graphics of one canvas and where they go in the order.</summary>
+    private readonly record struct Batch(bool OnScreen, int Order, bool IsOverlay, int Index, List<UiDrawItem> Items);
 }

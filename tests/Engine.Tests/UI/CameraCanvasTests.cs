@@ -70,25 +70,30 @@ public sealed class CameraCanvasTests
         Assert.Equal(new Vector3(1280f, 720f, 0f), mark.Transform.Position);
     }
 
-    [Fact]
-    public void DrawOrder_PutsWorldThenCameraThenOverlayCanvases()
+    [Theory]
+    [InlineData(10, -5, true)]
+    [InlineData(-5, 10, false)]
+    [InlineData(7, 7, false)]
+    public void CameraAndOverlayCanvases_DrawAndTakeThePointerBySortingOrder(int cameraOrder, int overlayOrder, bool cameraOnTop)
     {
         using var ui = new UiFixture(1280, 720);
-        var camera = TurnedCamera();
-        var overlay = Graphic(UiBuilder.CreateCanvas("Overlay", -5));
-        var onCamera = CameraCanvas(camera, 5f, new Vector2(0.5f, 0.5f));
-        onCamera.SortingOrder = 10;
-        var cameraGraphic = Graphic(onCamera);
+        var overlay = UiBuilder.CreateCanvas("Overlay", overlayOrder);
+        var onCamera = CameraCanvas(TurnedCamera(), 5f, new Vector2(0.5f, 0.5f));
+        onCamera.SortingOrder = cameraOrder;
         var world = UiBuilder.CreateCanvas("World", 50);
         world.RenderMode = RenderMode.WorldSpace;
         var worldGraphic = Graphic(world);
+        var clicks = new Dictionary<Canvas, int> { [overlay] = 0, [onCamera] = 0 };
+        var overlayButton = FullScreenButton(overlay, () => clicks[overlay]++);
+        var cameraButton = FullScreenButton(onCamera, () => clicks[onCamera]++);
         var items = new List<UiDrawItem>();
 
-        ui.Frame();
+        ui.Click(new Vector2(640f, 360f));
         UiDrawList.Collect(items);
 
-        var order = items.Select(i => i.Graphic).Where(g => g == worldGraphic || g == cameraGraphic || g == overlay).ToList();
-        Assert.Equal([worldGraphic, cameraGraphic, overlay], order);
+        var order = items.Select(i => i.Graphic).Where(g => g == worldGraphic || g == cameraButton || g == overlayButton).ToList();
+        Assert.Equal(cameraOnTop ? [worldGraphic, overlayButton, cameraButton] : [worldGraphic, cameraButton, overlayButton], order);
+        Assert.Equal(cameraOnTop ? (0, 1) : (1, 0), (clicks[overlay], clicks[onCamera]));
     }
 
     [Theory]
@@ -124,4 +129,12 @@ public sealed class CameraCanvasTests
     }
 
     private static Image Graphic(Canvas canvas) => UiBuilder.CreateImage("Graphic", canvas.Transform, Color.White);
+
+    private static Graphic FullScreenButton(Canvas canvas, Action onClick)
+    {
+        var button = UiBuilder.CreateButton("Press", canvas.Transform, "", Color.Gray, Color.White);
+        button.RectTransform.Stretch();
+        button.OnClick.AddListener(() => onClick());
+        return button.GetComponent<Image>()!;
+    }
 }

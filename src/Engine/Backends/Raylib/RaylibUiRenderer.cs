@@ -13,7 +13,7 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Sandbox.Engine.Backends.Raylib;
 
-/// <summary>Draws every canvas after the 3D scene: world-space canvases projected through the main camera, camera canvases through their camera, then screen overlays by sorting order.</summary>
+/// <summary>Draws every canvas after the 3D scene in the draw list's order: world-space canvases projected through the main camera, then overlays and camera canvases (projected through their camera) by sorting order.</summary>
 /// <remarks>
 /// Overlay canvases are laid out in screen pixels with Y up; Raylib's Y runs down, so every Y is flipped.
 /// Text is drawn glyph by glyph at the places the engine's own layout computed, so measured and drawn text
@@ -49,6 +49,13 @@ internal sealed class RaylibUiRenderer : IDisposable
         var camera = ToRaylib(EngineCamera.Main);
         foreach (var item in _items)
         {
+            // Camera canvases may lie between clipped overlays; they carry no clip of their own.
+            if (item.Clip != scissor)
+            {
+                SetScissor(item.Clip);
+                scissor = item.Clip;
+            }
+
             if (item.Canvas.RenderMode == RenderMode.WorldSpace)
             {
                 DrawWorld(item.Graphic, camera);
@@ -59,12 +66,6 @@ internal sealed class RaylibUiRenderer : IDisposable
             {
                 DrawWorld(item.Graphic, ToRaylib(viewCamera));
                 continue;
-            }
-
-            if (item.Clip != scissor)
-            {
-                SetScissor(item.Clip);
-                scissor = item.Clip;
             }
 
             if (item.Clip is { Width: <= 0f } or { Height: <= 0f })

@@ -1,3 +1,4 @@
+using Sandbox.Characters.Player;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Rendering;
 using Sandbox.Engine.UI;
@@ -31,15 +32,24 @@ public sealed class CoffeeTimeUI : Behaviour
 
     protected override void OnEnable()
     {
-        // Screen overlay everywhere; only the main menu gets the opaque backdrop.
-        if (Canvas != null)
+        if (Canvas == null)
         {
-            Canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+            return;
         }
 
-        if (Image != null && SceneManager.GetSceneByName(MainMenuSceneName) is { IsLoaded: true })
+        // The canvas's sorting order keeps it over the HUD's overlays in either mode.
+        Canvas.WorldCamera = SceneObject.FindObjectOfType<UICamera>();
+        if (SceneManager.GetSceneByName(MainMenuSceneName) is { IsLoaded: true })
         {
-            Image.Color = MainMenuColor;
+            Canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+            if (Image != null)
+            {
+                Image.Color = MainMenuColor;
+            }
+
+            return;
         }
+
+        Canvas.RenderMode = RenderMode.ScreenSpaceCamera;
     }
 }
