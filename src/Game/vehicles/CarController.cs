@@ -592,7 +592,7 @@ public class CarController : VehicleController
         var add = 0f;
         if (h * angle >= 0f && MathF.Abs(angle) < 150f)
         {
-            add = g * Steer.DriftResistanceCurve.Evaluate(angle < 0f ? y : -y) * Math.Clamp(MathF.Abs(angle) / 60f, 0f, 1f);
+            add = g * Steer.DriftResistanceCurve.Evaluate(angle < 0f ? y : -y) * (angle / 60f).AbsClamp();
         }
 
         if (InHandBrake)

@@ -102,6 +102,6 @@ public sealed class TerrainGroundEntity : IGroundEntity
 
         Terrain = GetComponent<Terrain>();
         // The map is square.
-        _mapWidth = (int)MathF.Round(MathF.Sqrt(DominateTextures.Length));
+        _mapWidth = MathF.Sqrt(DominateTextures.Length).ToInt();
     }
 }

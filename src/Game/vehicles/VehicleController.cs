@@ -4,6 +4,7 @@ using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Physics.Wheels;
 using Sandbox.Engine.Rendering;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Vehicles;
 
@@ -134,8 +135,7 @@ public abstract class VehicleController : Behaviour, IDeleteableHandler
 
         CurrentSpeed = RB.Velocity.Length();
         PrevVelocityAngle = VelocityAngle;
-        var local = Transform.InverseTransformDirection(RB.Velocity);
-        local.Y = 0f;
+        var local = Transform.InverseTransformDirection(RB.Velocity).ZeroHeight();
         VelocityAngle = local.LengthSquared() > 0.01f ? MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg : 0f;
         VehicleIsGrounded = Wheels.Any(w => w.IsGrounded);
     }

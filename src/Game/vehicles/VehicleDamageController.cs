@@ -327,18 +327,8 @@ public class VehicleDamageController : Behaviour
         return length > maxLength && length > 0f ? v * (maxLength / length) : v;
     }
 
-    private bool IsIgnored(Transform t)
-    {
-        for (var p = t.Parent; p != null; p = p.Parent)
-        {
-            if (IgnoreFindInChildsMeshesAndColliders.Contains(p))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    // Under a listed subtree: a listed transform is one of its ancestors (its own transform does not count).
+    private bool IsIgnored(Transform t) => IgnoreFindInChildsMeshesAndColliders.Any(t.CheckParent);
 
     private void DoSetDamage(DamageData data)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Characters.Bots;
 
@@ -10,8 +11,7 @@ public static class BotTurning
     /// <summary>Rotates toward the point by at most the given degrees; nothing when the point is straight above or below.</summary>
     public static void TurnToward(Transform character, Vector3 point, float maxDegrees)
     {
-        var offset = point - character.Position;
-        offset.Y = 0f;
+        var offset = (point - character.Position).ZeroHeight();
         if (offset.LengthSquared() < 1e-8f || !(maxDegrees > 0f))
         {
             return;

@@ -5,6 +5,7 @@ using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages.Buttons;
 using Sandbox.Frame.Messages.Creator;
 using Sandbox.Frame.Ui;
+using Sandbox.Vehicles;
 
 namespace Sandbox.Characters.Creation;
 
@@ -210,7 +211,7 @@ public sealed class CharacterCreationSystem : Behaviour
     private void ShowButtons(bool save, bool next, bool previous)
     {
         SaveButton?.SceneObject.SetActive(save);
-        NextButton?.SceneObject.SetActive(next);
-        PreviousButton?.SceneObject.SetActive(previous);
+        NextButton?.SetActive(next);
+        PreviousButton?.SetActive(previous);
     }
 }

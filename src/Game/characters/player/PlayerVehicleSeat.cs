@@ -9,6 +9,7 @@ using Sandbox.Engine.Puppet;
 using Sandbox.Engine.Tweening;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Input;
+using Sandbox.Frame.Util;
 using Sandbox.Vehicles;
 
 namespace Sandbox.Characters.Player;
@@ -277,7 +278,7 @@ public sealed class PlayerVehicleSeat : Behaviour
         var side = car.IsRightHanded ? car.Transform.Right : -car.Transform.Right;
         var exit = GroundBelow(car.Transform.Position + side * 2f, car, body);
         body.Transform.SetParent(_player?.Transform, worldPositionStays: true);
-        var forward = car.Transform.Forward with { Y = 0f };
+        var forward = car.Transform.Forward.ZeroHeight();
         var upright = MathUtil.LookRotation(forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ, Vector3.UnitY);
         body.Transform.SetPositionAndRotation(exit, upright);
         body.CharacterPuppet?.Transform.SetLocalPositionAndRotation(_puppetLocalPosition, _puppetLocalRotation);

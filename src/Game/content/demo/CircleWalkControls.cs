@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Characters.Core;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Puppet;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Content.Demo;
 
@@ -18,8 +19,7 @@ public sealed class CircleWalkControls : UserControl
     protected override void Update()
     {
         var body = SceneObject.GetComponent<CharacterViewRoot>()?.CharacterPuppet?.Transform.Position ?? Transform.Position;
-        var offset = body - Center;
-        offset.Y = 0f;
+        var offset = (body - Center).ZeroHeight();
         if (offset.LengthSquared() < 1e-4f)
         {
             offset = Vector3.UnitX;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.IK;
 using Sandbox.Engine.Physics;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Items.Level;
 
@@ -48,8 +49,8 @@ public sealed class CharacterLookDirection : Behaviour
         }
 
         var from = body.Transform.Position;
-        var forward = (left.Position - from) with { Y = 0f };
-        var up = (AimIK.TargetPosition - from) with { Y = 0f };
+        var forward = (left.Position - from).ZeroHeight();
+        var up = (AimIK.TargetPosition - from).ZeroHeight();
         // Two flat directions that coincide (or vanish) give no rotation; the body keeps the one it has.
         if (forward.LengthSquared() < 1e-8f || up.LengthSquared() < 1e-8f || Vector3.Cross(forward, up).LengthSquared() < 1e-8f)
         {

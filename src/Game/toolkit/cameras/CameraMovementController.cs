@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
+using Sandbox.Frame.Util;
 using Sandbox.Toolkit.Avatar;
 
 namespace Sandbox.Toolkit.Cameras;
@@ -45,7 +46,7 @@ public sealed class CameraMovementController : Behaviour
             move = Vector3.Normalize(move);
         }
 
-        var frame = Motion == MotionType.Local ? Transform.Rotation : MathUtil.LookRotation(Transform.Forward with { Y = 0f }, Vector3.UnitY);
+        var frame = Motion == MotionType.Local ? Transform.Rotation : MathUtil.LookRotation(Transform.Forward.ZeroHeight(), Vector3.UnitY);
         Transform.Position += Vector3.Transform(move, frame) * Speed;
     }
 }

@@ -1,5 +1,6 @@
 using Sandbox.Engine.Core;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Toolkit.Devices;
 
@@ -23,7 +24,7 @@ public sealed class ConstraintRectUI : Behaviour
         _rect.AnchorMax = Source.AnchorMax;
         _rect.AnchoredPosition = Source.AnchoredPosition;
         _rect.SizeDelta = Source.SizeDelta;
-        _rect.Transform.LocalPosition = _rect.Transform.LocalPosition with { Z = Source.Transform.LocalPosition.Z };
+        _rect.SetAnchoredZ(Source.Transform.LocalPosition.Z);
         _rect.Transform.LocalRotation = Source.Transform.LocalRotation;
     }
 }

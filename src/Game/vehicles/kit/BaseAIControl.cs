@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Vehicles.Kit;
 
@@ -81,7 +82,7 @@ public class BaseAIControl : Behaviour, ICarControl
 
     /// <summary>The speed factor of a turn: 1 straight ahead, 0 at the factor's angle, 1 again at twice it.</summary>
     public static float TurnFactor(float angle, float lookAngleFactor) =>
-        lookAngleFactor > 0f ? MathF.Min(MathF.Abs(1f - angle / lookAngleFactor), 1f) : 1f;
+        lookAngleFactor > 0f ? (1f - angle / lookAngleFactor).AbsClamp() : 1f;
 
     /// <summary>The unsigned angle, degrees, from the car's nose to a point flattened into the car's horizontal plane.</summary>
     public float AngleTo(Vector3 point) => MathF.Abs(SignedAngleTo(point));
@@ -93,8 +94,7 @@ public class BaseAIControl : Behaviour, ICarControl
             return 0f;
         }
 
-        var local = Car.Transform.InverseTransformPoint(point);
-        local.Y = 0f;
+        var local = Car.Transform.InverseTransformPoint(point).ZeroHeight();
         return local.LengthSquared() > 1e-8f ? MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg : 0f;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Vehicles.Kit;
 
@@ -134,8 +135,7 @@ public class BikeController : CarController
         var offset = Math.Clamp(CurrentLean / 90f, -1f, 1f) * Bike.WheelOffsetInMaxRoll;
         foreach (var wheel in new[] { FrontWheel, RearWheel })
         {
-            var position = wheel.Transform.LocalPosition;
-            wheel.Transform.LocalPosition = new Vector3(offset, position.Y, position.Z);
+            wheel.Transform.SetLocalX(offset);
         }
     }
 

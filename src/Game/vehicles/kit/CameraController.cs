@@ -3,6 +3,7 @@ using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Vehicles.Kit;
 
@@ -306,9 +307,8 @@ public class CameraController : InitializePlayer
         UpdateShake(preset, dt);
         if (!IsSoftMoving && !CheckObstacle() && preset.EnableGForceOffset && CameraParentTransform != null)
         {
-            var local = CameraParentTransform.LocalPosition;
-            local.Z -= CarSpeedDelta * (CarSpeedDelta > 0f ? preset.AccelerationGForceMultiplier : preset.BrakeGForceMultiplier);
-            CameraParentTransform.LocalPosition = local;
+            var gForce = CarSpeedDelta * (CarSpeedDelta > 0f ? preset.AccelerationGForceMultiplier : preset.BrakeGForceMultiplier);
+            CameraParentTransform.SetLocalZ(CameraParentTransform.LocalPosition.Z - gForce);
         }
     }
 
@@ -364,7 +364,7 @@ public class CameraController : InitializePlayer
         var forward = vehicle.Transform.Forward;
         if (preset.OnlyYRotation)
         {
-            return LookAlong(new Vector3(forward.X, 0f, forward.Z), Vector3.UnitY);
+            return LookAlong(forward.ZeroHeight(), Vector3.UnitY);
         }
 
         if (!vehicle.VehicleIsGrounded && horizontalSpeed > HorizontalMovingSpeed && vehicle.CurrentSpeed > StandingSpeed)

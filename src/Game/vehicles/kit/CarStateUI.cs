@@ -153,7 +153,7 @@ public class CarStateUI : InitializePlayer
             UpdateSpeedTimer = UpdateSpeedTime;
             if (CurrentSpeedText != null)
             {
-                CurrentSpeedText.Value = ((int)MathF.Round(Vehicle.SpeedInHour, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                CurrentSpeedText.Value = Vehicle.SpeedInHour.ToInt().ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }
 

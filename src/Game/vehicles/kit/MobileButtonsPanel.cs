@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.UI;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Vehicles.Kit;
 
@@ -67,15 +68,12 @@ public class MobileButtonsPanel : Behaviour
 
     private void SwapButtons(bool open)
     {
-        OpenButton?.SceneObject.SetActive(!open);
-        CloseButton?.SceneObject.SetActive(open);
+        OpenButton?.SetActive(!open);
+        CloseButton?.SetActive(open);
     }
 
     private void SetY(float y)
     {
-        if (RectTR != null)
-        {
-            RectTR.AnchoredPosition = new Vector2(RectTR.AnchoredPosition.X, y);
-        }
+        RectTR?.SetAnchoredY(y);
     }
 }

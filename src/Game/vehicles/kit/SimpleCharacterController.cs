@@ -3,6 +3,7 @@ using Sandbox.Engine.Audio;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
+using Sandbox.Frame.Util;
 
 namespace Sandbox.Vehicles.Kit;
 
@@ -69,8 +70,7 @@ public class SimpleCharacterController : Behaviour
         var radius = CharacterController?.Radius ?? 0.3f;
         var height = CharacterController?.Height ?? 1.8f;
         var position = car.Transform.Position + side * (car.Bounds.Extents.X + radius) + Vector3.UnitY * (height / 2f);
-        var forward = car.Transform.Forward;
-        var rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z) + new Vector3(0f, 0f, 1e-6f)), Vector3.UnitY);
+        var rotation = MathUtil.LookRotation(Vector3.Normalize(car.Transform.Forward.ZeroHeight() + new Vector3(0f, 0f, 1e-6f)), Vector3.UnitY);
         Transform.SetPositionAndRotation(position, rotation);
         if (_body != null)
         {
