@@ -116,6 +116,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>A kinematic body is moved only by script (<see cref="MovePosition"/>, <see cref="MoveRotation"/>); it pushes dynamic bodies and ignores forces.</summary>
+    /// <remarks>Becoming kinematic stops the body where it is: the solver would otherwise carry its last velocity on for ever, through whatever is in the way.</remarks>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -128,10 +129,21 @@ public sealed class Rigidbody : Behaviour
 
             _isKinematic = value;
             ShowPrepareNeed();
+            if (value)
+            {
+                _pendingVelocity = Vector3.Zero;
+                _pendingAngularVelocity = Vector3.Zero;
+            }
+
             if (Body != null)
             {
                 Body.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
-                if (!value)
+                if (value)
+                {
+                    Body.Body.Velocity = default;
+                    Body.Body.AngularVelocity = default;
+                }
+                else
                 {
                     Body.Body.SetMassInertia(_mass);
                 }

@@ -140,5 +140,25 @@ public class RigidbodyTests
         Assert.Equal(0.5f, body.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void Kinematic_SetWhileMoving_StaysWhereItWasStopped()
+    {
+        using var f = new PhysicsFixture();
+        var body = f.Box("Rolling", Vector3.Zero);
+        body.UseGravity = false;
+        body.Velocity = new Vector3(5f, 0f, 0f);
+        body.AngularVelocity = new Vector3(0f, 3f, 0f);
+        f.Simulate(2);
+
+        body.IsKinematic = true;
+        var stoppedAt = body.Transform.Position;
+        var stoppedTurn = body.Transform.Rotation;
+        f.Simulate(60);
+
+        Assert.True(Vector3.Distance(stoppedAt, body.Transform.Position) < 1e-4f, $"a frozen body stays put, it moved to {body.Transform.Position} from {stoppedAt}");
+        Assert.True(MathF.Abs(Quaternion.Dot(stoppedTurn, body.Transform.Rotation)) > 0.99999f, "a frozen body stops turning");
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
     private static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

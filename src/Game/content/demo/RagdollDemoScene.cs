@@ -8,7 +8,7 @@ using Sandbox.Engine.Rendering;
 
 namespace Sandbox.Content.Demo;
 
-/// <summary>The active-ragdoll showcase: one body standing, one walking a circle, one knocked over by a crate that gets up, and a shooting gallery behind them.</summary>
+/// <summary>The active-ragdoll showcase: one body standing, one walking a circle, one knocked over by a crate that gets up, one aiming at a circling target, and a shooting gallery behind them.</summary>
 public static class RagdollDemoScene
 {
     public const string Name = "RagdollDemoScene";
@@ -48,6 +48,7 @@ public static class RagdollDemoScene
         var target = AddCharacter(controller, "Crate Target", new Vector3(2.6f, 0f, 0.5f), new Color(0.85f, 0.35f, 0.25f), obj => obj.AddComponent<IdleControls>());
         var dropper = new SceneObject("Crate Dropper").AddComponent<CrateDropper>();
         dropper.Target = () => target.ModelViewRoot?.RagdollHips?.Position + new Vector3(0f, 0.7f, 0f) ?? new Vector3(2.6f, 1.6f, 0.5f);
+        AimShowcase.Build(controller, new Vector3(-5f, 0f, 0.5f));
         ShootingGallery.Build(controller, new Vector3(0f, 0f, 5.5f));
     }
 

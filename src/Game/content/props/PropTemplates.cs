@@ -69,10 +69,12 @@ public static class PropTemplates
         root.AddComponent<NavMeshProp>();
     }
 
+    // The collider sits on the ball's own object: a kill box that takes a collider's object then takes the whole ball,
+    // not just its shell, leaving a bare body to fall for ever.
     private static SceneObject Ball(SceneObject parent, string name, float radius, Color color)
     {
         var part = Visual(parent, name, PrimitiveMeshes.Sphere(radius), color);
-        part.AddComponent<SphereCollider>().Radius = radius;
+        parent.AddComponent<SphereCollider>().Radius = radius;
         return part;
     }
 

@@ -29,6 +29,9 @@ public static class HazardTemplates
     /// <summary>The catalogue category the ball dispenser drops from.</summary>
     public const string BallCategory = "Balls";
 
+    /// <summary>Seconds a dispensed ball may lie still in all before it is cleared away, so the capped hopper drops more.</summary>
+    public const float DispensedBallIdleSeconds = 15f;
+
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
         Item("ExplosiveBarrel", 20f, BuildExplosiveBarrel),
@@ -319,5 +322,7 @@ public static class HazardTemplates
         spawner.Clock.Delay = -4f;
         spawner.Clock.LimitActiveObjects = true;
         spawner.Clock.ActiveObjectsLimit = 3;
+        // Only what the hopper drops is cleared; the same ball placed from the catalogue stays where the player put it.
+        spawner.SpanedObjectEvent += ball => ball.AddComponent<DestroyIfIdle>().Timer = DispensedBallIdleSeconds;
     }
 }

@@ -13,6 +13,9 @@ public sealed class RandomCatalogItemSpawner : Behaviour
     private readonly List<SceneObject> _spawnedList = [];
     private IPublisher<SaveSpawnedObjectEvent>? _saveSpawnedObjectEventPublisher;
 
+    /// <summary>Raised on every spawn with the new object, as <see cref="InfiniteSpawner"/> does.</summary>
+    public event Action<SceneObject>? SpanedObjectEvent;
+
     public InventoryCategoryData? InventoryCategoryData { get; set; }
 
     /// <summary>The catalogue category to take, by name, when a template cannot hold the category itself; looked up when the spawner is built into a scene.</summary>
@@ -56,6 +59,7 @@ public sealed class RandomCatalogItemSpawner : Behaviour
 
         Clock.OnSpawned();
         _spawnedList.Add(spawned);
+        SpanedObjectEvent?.Invoke(spawned);
         _saveSpawnedObjectEventPublisher?.Publish(new SaveSpawnedObjectEvent { Object = spawned });
     }
 }
