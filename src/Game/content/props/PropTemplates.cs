@@ -22,15 +22,15 @@ public static class PropTemplates
 
     private static readonly Dictionary<string, Prefab> ByName = new[]
     {
-        Prop("SmallBox", 4f, o => Solid(o, "Body", new Vector3(0.5f), Wood)),
-        Prop("WoodenCrate", 15f, o => Solid(o, "Body", Vector3.One, Wood)),
-        Prop("BigCrate", 40f, o => Solid(o, "Body", new Vector3(1.6f), DarkWood)),
-        Prop("MetalBox", 60f, o => Solid(o, "Body", new Vector3(0.8f, 0.6f, 1.2f), Steel)),
-        Prop("Plank", 3f, o => Solid(o, "Body", new Vector3(0.3f, 0.05f, 2f), Wood)),
-        Prop("LongPlank", 6f, o => Solid(o, "Body", new Vector3(0.35f, 0.06f, 4f), DarkWood)),
-        Prop("Barrel", 30f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.4f, 1.1f), DarkWood)),
-        Prop("OilDrum", 25f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.35f, 1f), Red)),
-        Prop("Keg", 10f, o => Hull(o, "Body", PrimitiveMeshes.Cylinder(0.25f, 0.6f), Steel)),
+        Prop("SmallBox", 4f, o => Box(o, new Vector3(0.5f), Wood)),
+        Prop("WoodenCrate", 15f, o => Box(o, Vector3.One, Wood)),
+        Prop("BigCrate", 40f, o => Box(o, new Vector3(1.6f), DarkWood)),
+        Prop("MetalBox", 60f, o => Box(o, new Vector3(0.8f, 0.6f, 1.2f), Steel)),
+        Prop("Plank", 3f, o => Box(o, new Vector3(0.3f, 0.05f, 2f), Wood)),
+        Prop("LongPlank", 6f, o => Box(o, new Vector3(0.35f, 0.06f, 4f), DarkWood)),
+        Prop("Barrel", 30f, o => Drum(o, PrimitiveMeshes.Cylinder(0.4f, 1.1f), DarkWood)),
+        Prop("OilDrum", 25f, o => Drum(o, PrimitiveMeshes.Cylinder(0.35f, 1f), Red)),
+        Prop("Keg", 10f, o => Drum(o, PrimitiveMeshes.Cylinder(0.25f, 0.6f), Steel)),
         Prop("Ball", 0.5f, o => Ball(o, "Body", 0.25f, PropMaterials.BallPaint("Ball"))),
         Prop("BeachBall", 0.3f, o => Ball(o, "Body", 0.5f, PropMaterials.BallPaint("BeachBall"))),
         Prop("HeavyBall", 50f, o => Ball(o, "Body", 0.4f, PropMaterials.BallPaint("HeavyBall"))),
@@ -69,8 +69,22 @@ public static class PropTemplates
         root.AddComponent<NavMeshProp>();
     }
 
-    // The collider sits on the ball's own object: a kill box that takes a collider's object then takes the whole ball,
-    // not just its shell, leaving a bare body to fall for ever.
+    // A one-piece prop carries its collider on its own object: a kill box that takes a collider's object then takes the
+    // whole prop, not just its shell, leaving a bare body to fall for ever.
+    private static void Box(SceneObject root, Vector3 size, Color color)
+    {
+        Visual(root, "Body", PrimitiveMeshes.Box(size), color);
+        root.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static void Drum(SceneObject root, Mesh mesh, Color color)
+    {
+        Visual(root, "Body", mesh, color);
+        var collider = root.AddComponent<MeshCollider>();
+        collider.Convex = true;
+        collider.SetMesh(mesh.Vertices, mesh.Triangles);
+    }
+
     private static SceneObject Ball(SceneObject parent, string name, float radius, Color color)
     {
         var part = Visual(parent, name, PrimitiveMeshes.Sphere(radius), color);

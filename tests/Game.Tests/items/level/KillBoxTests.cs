@@ -97,7 +97,7 @@ public class KillBoxTests
     }
 
     [Fact]
-    public void BuiltInLevel_APropPushedOffTheFloorsEdge_LosesItsCollidingAndVisibleParts()
+    public void BuiltInLevel_APropPushedOffTheFloorsEdge_IsRemovedWhole()
     {
         using var level = new PlayedLevel("Box Yard");
         var crate = level.Find<Location>().SceneObject.GetComponentsInChildren<Rigidbody>().First(b => !b.IsKinematic && b.GetComponent<ItemInstance>() != null);
@@ -105,9 +105,9 @@ public class KillBoxTests
         crate.Position = new Vector3((BaseLevelScene.FloorSize / 2f) + 2f, 1f, 0f);
         level.RunSeconds(4f);
 
-        // The crate's collider and mesh sit on one child, which the volume removes.
-        Assert.Empty(crate.GetComponentsInChildren<Collider>());
-        Assert.Empty(crate.GetComponentsInChildren<MeshRenderer>());
+        // A bare body left behind would fall for ever and be saved with the level.
+        Assert.True(crate.IsDestroyed, "the crate should be gone, body and all");
+        Assert.DoesNotContain(level.Find<Location>().SceneObject.GetComponentsInChildren<Rigidbody>(), b => b.GetComponentsInChildren<Collider>().Length == 0);
         Assert.Empty(level.Errors);
     }
 
