@@ -1,0 +1,52 @@
+using Sandbox.Characters.Creation;
+using Sandbox.Engine.Rendering;
+using Sandbox.Engine.UI;
+
+namespace Sandbox.Game.Tests.Play;
+
+public sealed class CharacterCreatorPlayThroughTests
+{
+    [Fact]
+    public void PickedPicture_PreviewTurnsHalfARound_StaysInsideTheCreatorPanel()
+    {
+        using var play = new PlayThrough();
+        play.RunSeconds(0.5f);
+        play.EnterLevel("Box Yard");
+        var picture = Path.Combine(play.DataDir, "face.png");
+        File.WriteAllBytes(picture, ImageConversion.EncodeToPng(new Texture2D(24, 32)));
+
+        play.Until(() => play.Screen.IsReachable("Bots"), "the catalogue's Bots tab");
+        play.Click("Bots");
+        play.Until(() => play.Screen.IsReachable("+ Make your own character"), "the creator's card in the Bots tab", 3f);
+        play.Click("+ Make your own character");
+        play.Until(() => play.Screen.IsReachable("Choose a picture"), "the creator's picture tab", 3f);
+        play.Click("Choose a picture");
+        play.Until(() => play.Screen.IsReachable("Go"), "the file browser", 3f);
+        play.Click(play.All<InputField>().First(f => f.SceneObject.Name == "PathField").GetComponent<RectTransform>()!.GetScreenRect().Center);
+        play.Input.Type(picture);
+        play.RunFrames(2);
+        play.Click("Go");
+        var preview = play.Find<CharacterCreationSystem>().CharacterImage!;
+        play.Until(() => preview.SceneObject.ActiveInHierarchy, "the picked picture in the preview", 3f);
+        var panel = preview.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!;
+        var worst = 0f;
+        var worstAt = string.Empty;
+        for (var i = 0; i < 24; i++)
+        {
+            play.RunSeconds(CharacterRotator.TurnSeconds / 48f);
+            Canvas.ForceUpdateCanvases();
+            var shown = preview.RectTransform.GetScreenRect();
+            var inside = panel.GetScreenRect();
+            var outside = new[] { inside.XMin - shown.XMin, shown.XMax - inside.XMax, inside.YMin - shown.YMin, shown.YMax - inside.YMax }.Max();
+            if (outside > worst)
+            {
+                worst = outside;
+                worstAt = $"preview {Show(shown)} in panel {Show(inside)} after {(i + 1) * CharacterRotator.TurnSeconds / 48f:F1} s";
+            }
+        }
+
+        Assert.True(worst <= 1f, $"the turning preview reached {worst:F0} px outside the panel: {worstAt}");
+    }
+
+    private static string Show(Rect r) => $"({r.XMin:F0}, {r.YMin:F0})-({r.XMax:F0}, {r.YMax:F0})";
+}
