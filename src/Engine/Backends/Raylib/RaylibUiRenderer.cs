@@ -157,23 +157,21 @@ internal sealed class RaylibUiRenderer : IDisposable
             return;
         }
 
-        var m = image.Transform.LocalToWorldMatrix;
-        var scale = new Vector2(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
-        var center = Vector3.Transform(new Vector3(local.Center, 0f), m);
-        var size = local.Size * scale;
-        var dest = new Rectangle(center.X, _screenHeight - center.Y, size.X, size.Y);
-        var origin = size * 0.5f;
-        var rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        var placement = UiImagePlacement.From(image.Transform.LocalToWorldMatrix, local.Center, local.Size, _screenHeight);
+        var dest = new Rectangle(placement.Centre.X, placement.Centre.Y, placement.Size.X, placement.Size.Y);
+        var origin = placement.Size * 0.5f;
         if (image.Sprite == null)
         {
-            Rl.DrawRectanglePro(dest, origin, rotation, color);
+            Rl.DrawRectanglePro(dest, origin, placement.RotationDegrees, color);
             return;
         }
 
         var texture = Upload(image.Sprite.Texture);
         var region = image.Sprite.Region;
-        var source = new Rectangle(region.X + (uv.X * region.Width), region.Y + (uv.Y * region.Height), uv.Width * region.Width, uv.Height * region.Height);
-        Rl.DrawTexturePro(texture, source, dest, origin, rotation, color);
+        var sourceWidth = uv.Width * region.Width;
+        // Raylib flips the picture left to right for a negative source width.
+        var source = new Rectangle(region.X + (uv.X * region.Width), region.Y + (uv.Y * region.Height), placement.IsMirrored ? -sourceWidth : sourceWidth, uv.Height * region.Height);
+        Rl.DrawTexturePro(texture, source, dest, origin, placement.RotationDegrees, color);
     }
 
     private void DrawText(Text text, RlColor color)

@@ -20,6 +20,7 @@ public sealed class CharacterCreationSystem : Behaviour
     public const float SavedMessageSeconds = 2f;
 
     private readonly DisposableBag _disposable = new();
+    private readonly List<CharacterCreationSection> _sections = [];
     private CharacterCreationService? _characterCreationService;
     private PopupService? _popupService;
     private ISubscriber<OpenCreatingCharacterEvent>? _openCreatingCharacterWindow;
@@ -56,6 +57,9 @@ public sealed class CharacterCreationSystem : Behaviour
     public Character2DConfig CurrentCharacterConfig { get; private set; } = new();
 
     public bool IsOpen => Core?.ActiveSelf ?? false;
+
+    /// <summary>The tabs planned when the window started, in order, the finish tab last; a section without a screen template got no tab.</summary>
+    public IReadOnlyList<CharacterCreationSection> Sections => _sections;
 
     public void Construct(CharacterCreationService characterCreationService, PopupService popupService,
         ISubscriber<OpenCreatingCharacterEvent> openCreatingCharacterWindow, ISubscriber<CloseCreatingCharacterEvent> closeCreatingCharacterWindow,
@@ -170,19 +174,22 @@ public sealed class CharacterCreationSystem : Behaviour
 
         foreach (var part in data.BodyParts)
         {
-            if (screens.TryGetValue(part.BodyType, out var screen))
-            {
-                CreateSection(part.LocalizationPath, screen);
-            }
-            else
+            var hasScreen = screens.TryGetValue(part.BodyType, out var screen);
+            if (!hasScreen)
             {
                 Log.Warning(string.Format("Префаб экрана для {0} не найден для типа персонажа {1}.", part.BodyType, characterType));
             }
+
+            _sections.Add(new CharacterCreationSection(part.LocalizationPath, hasScreen, screen));
         }
 
-        if (FinishScreenPrefab != null)
+        _sections.Add(new CharacterCreationSection(SaveLocalizationPath, FinishScreenPrefab != null, FinishScreenPrefab));
+        foreach (var section in _sections)
         {
-            CreateSection(SaveLocalizationPath, FinishScreenPrefab);
+            if (section is { IsEnabled: true, TabContent: { } content })
+            {
+                CreateSection(section.TabName, content);
+            }
         }
 
         TabManager?.CloseAllTabsAndOpenFirstOne();

@@ -107,7 +107,8 @@ public static class CharacterCreationWindow
         system.TabManager = manager;
 
         var preview = UiBuilder.CreateImage("CharacterImage", panel.Transform, Color.White);
-        preview.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -180f), new Vector2(400f, 560f), new Vector2(1f, 1f));
+        // Pivot in the middle: the preview turns about its own centre and stays within its place in the panel.
+        preview.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-240f, -460f), new Vector2(400f, 560f), new Vector2(0.5f, 0.5f));
         preview.PreserveAspect = true;
         system.CharacterImage = preview;
         preview.SceneObject.AddComponent<CharacterRotator>();
