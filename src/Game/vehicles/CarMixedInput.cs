@@ -10,7 +10,7 @@ namespace Sandbox.Vehicles;
 /// <remarks>
 /// In key mode a held on-screen button wins over the keys; the gamepad's left stick steers and its triggers are gas and
 /// brake, its south button is the hand brake, east the boost, west leaves the car, the shoulders change gear and select
-/// resets the car.
+/// resets the car. While a pause or a dialog covers the game, command presses do nothing, then or after.
 /// </remarks>
 public sealed class CarMixedInput : CarInputBase
 {
@@ -112,11 +112,16 @@ public sealed class CarMixedInput : CarInputBase
         }
 
         Pitch = Input.GetKey(PichUpKey) ? 1f : Input.GetKey(PichDownKey) ? -1f : 0f;
+        if (HudKeys.AreBlocked)
+        {
+            return;
+        }
+
         RunCommands(
             Input.GetKeyDown(NextGearKey) || PadDown(pad, GamepadButton.RightShoulder), Input.GetKeyDown(PrevGearKey) || PadDown(pad, GamepadButton.LeftShoulder),
             Input.GetKeyDown(SwitchLightsKey), Input.GetKeyDown(SwitchLeftTurnLightsKey), Input.GetKeyDown(SwitchRightTurnLightsKey), Input.GetKeyDown(SwitchAlarmKey),
             Input.GetKeyDown(ConnectTrailerKey), Input.GetKeyDown(ResetCarKey) || PadDown(pad, GamepadButton.Select), Input.GetKeyDown(RestoreCarKey), Input.GetKeyDown(ChangeViewKey),
-            (Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West)) && !HudKeys.AreBlocked);
+            Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West));
     }
 
     protected override void OnGas(bool pressed)
@@ -158,6 +163,11 @@ public sealed class CarMixedInput : CarInputBase
         Boost = Input.GetButton(BoostButton);
         HandBrake = Input.GetButton(HandBrakeButton);
         Pitch = Axis(PitchAxis);
+        if (HudKeys.AreBlocked)
+        {
+            return;
+        }
+
         PressedCommands.Run([
             (Input.GetButtonDown(NextGearButton), NextGear), (Input.GetButtonDown(PrevGearButton), PrevGear), (Input.GetButtonDown(SwitchLightsButton), SwitchLights),
             (Input.GetButtonDown(SwitchLeftTurnLightsButton) || DpadLeftDown, SwitchLeftTurnSignal),
