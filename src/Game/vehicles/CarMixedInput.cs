@@ -112,11 +112,6 @@ public sealed class CarMixedInput : CarInputBase
         }
 
         Pitch = Input.GetKey(PichUpKey) ? 1f : Input.GetKey(PichDownKey) ? -1f : 0f;
-        if (HudKeys.AreBlocked)
-        {
-            return;
-        }
-
         RunCommands(
             Input.GetKeyDown(NextGearKey) || PadDown(pad, GamepadButton.RightShoulder), Input.GetKeyDown(PrevGearKey) || PadDown(pad, GamepadButton.LeftShoulder),
             Input.GetKeyDown(SwitchLightsKey), Input.GetKeyDown(SwitchLeftTurnLightsKey), Input.GetKeyDown(SwitchRightTurnLightsKey), Input.GetKeyDown(SwitchAlarmKey),
@@ -163,12 +158,7 @@ public sealed class CarMixedInput : CarInputBase
         Boost = Input.GetButton(BoostButton);
         HandBrake = Input.GetButton(HandBrakeButton);
         Pitch = Axis(PitchAxis);
-        if (HudKeys.AreBlocked)
-        {
-            return;
-        }
-
-        PressedCommands.Run([
+        RunUnlessCovered([
             (Input.GetButtonDown(NextGearButton), NextGear), (Input.GetButtonDown(PrevGearButton), PrevGear), (Input.GetButtonDown(SwitchLightsButton), SwitchLights),
             (Input.GetButtonDown(SwitchLeftTurnLightsButton) || DpadLeftDown, SwitchLeftTurnSignal),
             (Input.GetButtonDown(SwitchRightTurnLightsButton) || DpadRightDown, SwitchRightTurnSignal),
@@ -191,9 +181,26 @@ public sealed class CarMixedInput : CarInputBase
     }
 
     private void RunCommands(bool nextGear, bool prevGear, bool lights, bool left, bool right, bool alarm, bool trailer, bool reset, bool restore, bool view, bool exit) =>
-        PressedCommands.Run([
+        RunUnlessCovered([
             (nextGear, NextGear), (prevGear, PrevGear), (lights, SwitchLights), (left, SwitchLeftTurnSignal), (right, SwitchRightTurnSignal), (alarm, SwitchAlarm),
             (trailer, ConnectTrailer), (reset, ResetCar), (restore, RestoreCar), (view, ChangeView), (exit, TryExitFromCar)]);
+
+    // The cover is looked up only when something was pressed, not every frame.
+    private static void RunUnlessCovered(ReadOnlySpan<(bool Pressed, Action Command)> commands)
+    {
+        foreach (var (pressed, _) in commands)
+        {
+            if (pressed)
+            {
+                if (!HudKeys.AreBlocked)
+                {
+                    PressedCommands.Run(commands);
+                }
+
+                return;
+            }
+        }
+    }
 
     private static float Axis(string name)
     {

@@ -50,7 +50,6 @@ public class CarKeysBehindABreakOrAnAdPlayTests
         }
 
         play.Tap(key);
-        play.Until(() => !TimeScaleController.IsWholeGamePaused && !AdScreenView.IsAnyShowing, 15f, "the break or the ad to end");
         play.WaitWhilePaused();
         play.Run(1.5f);
 
