@@ -10,7 +10,7 @@ namespace Sandbox.Vehicles;
 /// <remarks>
 /// In key mode a held on-screen button wins over the keys; the gamepad's left stick steers and its triggers are gas and
 /// brake, its south button is the hand brake, east the boost, west leaves the car, the shoulders change gear and select
-/// resets the car.
+/// resets the car. While a pause or a dialog covers the game, command presses do nothing, then or after.
 /// </remarks>
 public sealed class CarMixedInput : CarInputBase
 {
@@ -116,7 +116,7 @@ public sealed class CarMixedInput : CarInputBase
             Input.GetKeyDown(NextGearKey) || PadDown(pad, GamepadButton.RightShoulder), Input.GetKeyDown(PrevGearKey) || PadDown(pad, GamepadButton.LeftShoulder),
             Input.GetKeyDown(SwitchLightsKey), Input.GetKeyDown(SwitchLeftTurnLightsKey), Input.GetKeyDown(SwitchRightTurnLightsKey), Input.GetKeyDown(SwitchAlarmKey),
             Input.GetKeyDown(ConnectTrailerKey), Input.GetKeyDown(ResetCarKey) || PadDown(pad, GamepadButton.Select), Input.GetKeyDown(RestoreCarKey), Input.GetKeyDown(ChangeViewKey),
-            (Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West)) && !HudKeys.AreBlocked);
+            Input.GetKeyDown(EnterExitKey) || PadDown(pad, GamepadButton.West));
     }
 
     protected override void OnGas(bool pressed)
@@ -158,7 +158,7 @@ public sealed class CarMixedInput : CarInputBase
         Boost = Input.GetButton(BoostButton);
         HandBrake = Input.GetButton(HandBrakeButton);
         Pitch = Axis(PitchAxis);
-        PressedCommands.Run([
+        RunUnlessCovered([
             (Input.GetButtonDown(NextGearButton), NextGear), (Input.GetButtonDown(PrevGearButton), PrevGear), (Input.GetButtonDown(SwitchLightsButton), SwitchLights),
             (Input.GetButtonDown(SwitchLeftTurnLightsButton) || DpadLeftDown, SwitchLeftTurnSignal),
             (Input.GetButtonDown(SwitchRightTurnLightsButton) || DpadRightDown, SwitchRightTurnSignal),
@@ -181,9 +181,26 @@ public sealed class CarMixedInput : CarInputBase
     }
 
     private void RunCommands(bool nextGear, bool prevGear, bool lights, bool left, bool right, bool alarm, bool trailer, bool reset, bool restore, bool view, bool exit) =>
-        PressedCommands.Run([
+        RunUnlessCovered([
             (nextGear, NextGear), (prevGear, PrevGear), (lights, SwitchLights), (left, SwitchLeftTurnSignal), (right, SwitchRightTurnSignal), (alarm, SwitchAlarm),
             (trailer, ConnectTrailer), (reset, ResetCar), (restore, RestoreCar), (view, ChangeView), (exit, TryExitFromCar)]);
+
+    // The cover is looked up only when something was pressed, not every frame.
+    private static void RunUnlessCovered(ReadOnlySpan<(bool Pressed, Action Command)> commands)
+    {
+        foreach (var (pressed, _) in commands)
+        {
+            if (pressed)
+            {
+                if (!HudKeys.AreBlocked)
+                {
+                    PressedCommands.Run(commands);
+                }
+
+                return;
+            }
+        }
+    }
 
     private static float Axis(string name)
     {

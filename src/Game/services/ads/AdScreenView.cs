@@ -36,6 +36,9 @@ public sealed class AdScreenView : Behaviour
     /// <summary>Whether the ad is drawn now.</summary>
     public bool IsShowing => _view is { ActiveSelf: true };
 
+    /// <summary>Whether any simulated ad covers the screen now.</summary>
+    public static bool IsAnyShowing => SceneObject.FindObjectsOfType<AdScreenView>().Any(a => !a.IsDestroyed && a.IsShowing);
+
     protected override void Awake()
     {
         var canvas = UiBuilder.Create("AdScreen", Transform).SceneObject;

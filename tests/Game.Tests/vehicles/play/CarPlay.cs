@@ -8,6 +8,7 @@ using Sandbox.Engine.UI;
 using Sandbox.Frame.Messages;
 using Sandbox.Game.Tests.Characters.Player;
 using Sandbox.Menus.Screens;
+using Sandbox.Services.Ads;
 using Sandbox.Vehicles;
 
 namespace Sandbox.Game.Tests.Vehicles.Play;
@@ -66,10 +67,10 @@ internal sealed class CarPlay : IDisposable
         _level.Input.Release(key);
     }
 
-    /// <summary>Waits while a coffee break stops the game and closes the dialog that may follow it, as a player does.</summary>
+    /// <summary>Waits while a coffee break stops the game or its ad covers it, and closes the dialog that may follow, as a player does.</summary>
     public void WaitWhilePaused()
     {
-        Until(() => !TimeScaleController.IsWholeGamePaused, 30f, "the game to go on after its pause");
+        Until(() => !TimeScaleController.IsWholeGamePaused && !AdScreenView.IsAnyShowing, 30f, "the game to go on after its pause and its ad");
         foreach (var popup in SceneObject.FindObjectsOfType<RateUsPopup>().Where(p => p.SceneObject.ActiveInHierarchy && p.CloseButton != null))
         {
             var at = popup.CloseButton!.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Center;

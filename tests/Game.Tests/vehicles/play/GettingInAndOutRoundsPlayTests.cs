@@ -28,7 +28,7 @@ public class GettingInAndOutRoundsPlayTests
         var faults = new List<string>();
         for (var round = 0; round < rounds; round++)
         {
-            // A coffee break now and then stops the game; the player waits it out, as keys do nothing meanwhile.
+            // A coffee break and its ad now and then stop the game; the player waits them out, as keys do nothing meanwhile.
             play.WaitWhilePaused();
             var health = play.Body.Health!.HealthCurrent;
             play.Tap(KeyCode.F);
