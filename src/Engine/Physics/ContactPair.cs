@@ -3,11 +3,15 @@ using System.Numerics;
 namespace Sandbox.Engine.Physics;
 
 /// <summary>Two touching colliders and what the last step did between them; A has the lower id.</summary>
-internal sealed class ContactPair(Collider a, Collider b)
+/// <remarks>The world reuses a dropped pair for a later one; <see cref="Life"/> tells the two apart.</remarks>
+internal sealed class ContactPair
 {
-    public Collider A { get; } = a;
+    public Collider A { get; private set; } = null!;
 
-    public Collider B { get; } = b;
+    public Collider B { get; private set; } = null!;
+
+    /// <summary>Counts the pairs this object has served as, so whoever kept an earlier one can tell.</summary>
+    public int Life { get; private set; }
 
     /// <summary>The step that last saw the pair touching.</summary>
     public long Stamp { get; set; }
@@ -37,4 +41,29 @@ internal sealed class ContactPair(Collider a, Collider b)
 
     /// <summary>Contacts of the step: world point, unit normal toward A, separation.</summary>
     public List<(Vector3 Point, Vector3 NormalTowardA, float Separation)> Points { get; } = [];
+
+    /// <summary>Lets go of the colliders while the pair waits to be reused.</summary>
+    public void Release()
+    {
+        A = null!;
+        B = null!;
+    }
+
+    /// <summary>Starts a new life as the pair of a and b, as a new pair would be.</summary>
+    public void Begin(Collider a, Collider b)
+    {
+        A = a;
+        B = b;
+        Life++;
+        Stamp = 0;
+        AwakeStamp = 0;
+        IsNew = true;
+        HeardStamp = -1;
+        IsHeard = false;
+        NeedsDetail = false;
+        IsDropped = false;
+        ImpulseOnA = Vector3.Zero;
+        RelativeVelocity = Vector3.Zero;
+        Points.Clear();
+    }
 }

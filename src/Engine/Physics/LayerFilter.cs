@@ -7,20 +7,48 @@ namespace Sandbox.Engine.Physics;
 /// <summary>Decides which shape pairs collide: the layer matrix, ignored pairs, and triggers (recorded, never solved).</summary>
 /// <remarks>
 /// Jitter calls <see cref="Filter"/> from worker threads during a step, so every table here is only
-/// changed between steps, on the main thread; trigger overlaps are recorded under a lock.
+/// changed between steps, on the main thread; each thread records its trigger overlaps in a list of its own.
 /// </remarks>
-internal sealed class LayerFilter : IBroadPhaseFilter
+internal sealed class LayerFilter : IBroadPhaseFilter, IDisposable
 {
     private readonly uint[] _masks = new uint[PhysicsWorld.LayerCount];
     private readonly HashSet<long> _ignoredColliders = new(PairKeyComparer.Instance);
     private readonly Dictionary<long, int> _ignoredBodies = new(PairKeyComparer.Instance);
     private readonly Lock _gate = new();
-    private readonly List<(Collider A, Collider B)> _triggerHits = [];
+    private readonly List<List<(Collider A, Collider B)>> _hitLists = [];
+    private readonly ThreadLocal<List<(Collider A, Collider B)>> _threadHits;
 
-    public LayerFilter() => Array.Fill(_masks, uint.MaxValue);
+    public LayerFilter()
+    {
+        Array.Fill(_masks, uint.MaxValue);
+        _threadHits = new ThreadLocal<List<(Collider A, Collider B)>>(AddHitList);
+    }
 
-    /// <summary>Trigger overlaps recorded during the last step.</summary>
-    public List<(Collider A, Collider B)> TriggerHits => _triggerHits;
+    /// <summary>Trigger overlaps recorded during the last step: a list per thread that ever recorded one, in the order each thread found them.</summary>
+    /// <remarks>A step on one thread fills one list, so its order is that of the pairs Jitter tested.</remarks>
+    public IReadOnlyList<List<(Collider A, Collider B)>> TriggerHits => _hitLists;
+
+    public void ClearTriggerHits()
+    {
+        foreach (var hits in _hitLists)
+        {
+            hits.Clear();
+        }
+    }
+
+    public void Dispose() => _threadHits.Dispose();
+
+    // The lock is taken once per thread, not once per overlap: hundreds of overlaps a step queued on it.
+    private List<(Collider A, Collider B)> AddHitList()
+    {
+        var hits = new List<(Collider A, Collider B)>();
+        lock (_gate)
+        {
+            _hitLists.Add(hits);
+        }
+
+        return hits;
+    }
 
     public static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -117,10 +145,7 @@ internal sealed class LayerFilter : IBroadPhaseFilter
 
         if (NarrowPhase.Overlap(sa, sb, da.Orientation, db.Orientation, da.Position, db.Position))
         {
-            lock (_gate)
-            {
-                _triggerHits.Add((ca, cb));
-            }
+            _threadHits.Value!.Add((ca, cb));
         }
 
         return false;

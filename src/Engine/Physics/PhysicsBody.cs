@@ -14,6 +14,10 @@ namespace Sandbox.Engine.Physics;
 /// </remarks>
 internal sealed class PhysicsBody
 {
+    // A margin this many times a step's move lets the next few moves of a moved trigger skip the tree.
+    private const float MarginSteps = 4f;
+    private const float MaxMargin = 0.5f;
+
     private static int _nextId;
     private static long _shapeMarks;
     private static long _frameMoves;
@@ -23,6 +27,8 @@ internal sealed class PhysicsBody
     private Collider[] _shapeColliders = [];
     private Vector3[] _builtScales = [];
     private bool _collidersOnOwnTransform;
+    private MarginShape[] _marginShapes = [];
+    private bool _wantsMargins;
 
     public PhysicsBody(World world, Rigidbody? owner, Collider? staticCollider)
     {
@@ -196,11 +202,14 @@ internal sealed class PhysicsBody
             Interlocked.Increment(ref _frameMoves);
         }
 
+        var withMargins = _wantsMargins && IsStaticTrigger;
         var shapes = new RigidBodyShape[_parts.Count];
         for (var i = 0; i < shapes.Length; i++)
         {
-            shapes[i] = Place(_parts[i], CenterOfMass);
+            shapes[i] = withMargins && !_parts[i].IsBaked ? WithMargin(_parts[i], CenterOfMass) : Place(_parts[i], CenterOfMass);
         }
+
+        _marginShapes = [.. shapes.OfType<MarginShape>()];
 
         _shapes = shapes;
         _shapeColliders = [.. owners];
@@ -243,6 +252,13 @@ internal sealed class PhysicsBody
         FilterTrigger = single?.FilterTrigger ?? false;
         FilterColliderId = single?.PhysicsId ?? 0;
         DetectsCollisions = Owner?.DetectCollisions ?? true;
+
+        // A collider that stopped being a trigger collides for real, on its exact box.
+        if (_marginShapes.Length > 0 && !IsStaticTrigger)
+        {
+            _wantsMargins = false;
+            MarkShapesDirty();
+        }
     }
 
     /// <summary>True when a collider's world scale differs from the one its shape was built with.</summary>
@@ -274,18 +290,68 @@ internal sealed class PhysicsBody
     public void Teleport(Vector3 position, Quaternion rotation)
     {
         SyncedPoseVersion = 0;
-        Body.Position = (position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
-
-        // Each setter refreshes the broad phase, drops contacts and wakes; the position's already did all of that,
-        // so an unturned body (a volume carried along by its parent) skips the second round.
-        if (Body.Data.Orientation.ToN() != rotation)
+        var bodyPosition = (position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
+        if (!MoveWithinMargins(bodyPosition, rotation, Vector3.Distance(position, SyncedPosition)))
         {
-            Body.Orientation = rotation.ToJ();
+            Body.Position = bodyPosition;
+
+            // Each setter refreshes the broad phase, drops contacts and wakes; the position's already did all of that,
+            // so an unturned body (a volume carried along by its parent) skips the second round.
+            if (Body.Data.Orientation.ToN() != rotation)
+            {
+                Body.Orientation = rotation.ToJ();
+            }
         }
 
         SyncedPosition = position;
         SyncedRotation = rotation;
     }
+
+    /// <summary>
+    /// A static trigger's move that stays inside its shapes' boxes only writes the pose: the tree still holds the
+    /// shapes where they now are, and a trigger has no contacts to drop or bodies to wake. A reach volume that
+    /// follows a walking body moves every step, and each reinsertion into the tree walks its neighbours twice.
+    /// </summary>
+    private bool MoveWithinMargins(JVector position, Quaternion rotation, float distance)
+    {
+        if (!IsStaticTrigger)
+        {
+            return false;
+        }
+
+        if (!_wantsMargins)
+        {
+            // The first move: the next rebuild gives the shapes their margins.
+            _wantsMargins = true;
+            MarkShapesDirty();
+            return false;
+        }
+
+        var orientation = rotation.ToJ();
+        var holds = _marginShapes.Length > 0;
+        foreach (var shape in _marginShapes)
+        {
+            holds &= shape.Holds(orientation, position);
+        }
+
+        if (holds)
+        {
+            ref var data = ref Body.Data;
+            data.Position = position;
+            data.Orientation = orientation;
+            return true;
+        }
+
+        var margin = MathF.Min(MaxMargin, MarginSteps * distance);
+        foreach (var shape in _marginShapes)
+        {
+            shape.Margin = margin;
+        }
+
+        return false;
+    }
+
+    private bool IsStaticTrigger => Owner == null && SingleCollider is { IsTrigger: true };
 
     /// <summary>The transform pose the Jitter body implies.</summary>
     public void ReadBodyPose(out Vector3 position, out Quaternion rotation)
@@ -310,6 +376,9 @@ internal sealed class PhysicsBody
 
         return new TransformedShape(part.Shape, translation.ToJ(), JitterMath.ToMatrix(part.Rotation));
     }
+
+    private static MarginShape WithMargin(ShapePart part, Vector3 centerOfMass) =>
+        new(part.Shape, (part.Offset - centerOfMass).ToJ(), JitterMath.ToMatrix(part.Rotation));
 
     private bool HasBakedParts() => _parts.Any(p => p.IsBaked);
 

@@ -15,7 +15,15 @@ public sealed partial class PhysicsWorld
     private readonly List<EndedContact> _ended = [];
     private readonly Dictionary<long, ContactPair> _pairs = new(PairKeyComparer.Instance);
     private readonly List<(ContactPair Pair, CallbackKind Kind)> _contactEvents = [];
+
+    // Dropped pairs wait out the callbacks that may still name them, then serve new pairs: a foot's contacts come and go with every stride.
+    private readonly List<ContactPair> _droppedPairs = [];
+    private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<long> _goneKeys = [];
+
+    // Collisions handed to listeners, reused from one step's dispatch to the next.
+    private readonly List<Collision> _collisions = [];
+    private int _collisionsLent;
     private long _stamp;
     private bool _inJitterStep;
 
@@ -99,7 +107,7 @@ public sealed partial class PhysicsWorld
 
             // Only pairs someone listens to need their impulse; a new pair's track has no pair yet and counts.
             // The pair is asked first: it is hotter in cache than the arbiter.
-            if (track.IsUnheard || track.Pair is { IsHeard: false, IsDropped: false } || track.Arbiter.Handle.IsZero)
+            if (track.IsUnheard || track.LivePair is { IsHeard: false } || track.Arbiter.Handle.IsZero)
             {
                 continue;
             }
@@ -130,6 +138,7 @@ public sealed partial class PhysicsWorld
     {
         _inJitterStep = false;
         _stamp++;
+        RecycleDroppedPairs();
         CollectTrackedContacts();
         CollectEndedContacts();
         QueueContactEvents();
@@ -171,7 +180,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var pair = track.Pair is { IsDropped: false } kept ? kept : PairForTrack(track, ref data);
+        var pair = track.LivePair ?? PairForTrack(track, ref data);
         if (pair == null)
         {
             return;
@@ -191,7 +200,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool KeepQuietPair(ArbiterTrack track)
     {
-        if (track.Pair is not { IsDropped: false, IsNew: false } quiet || (IsHeard(quiet) && quiet.NeedsDetail))
+        if (track.LivePair is not { IsNew: false } quiet || (IsHeard(quiet) && quiet.NeedsDetail))
         {
             return false;
         }
@@ -206,7 +215,7 @@ public sealed partial class PhysicsWorld
     private bool KeepRestingPair(ArbiterTrack track)
     {
         var arbiter = track.Arbiter;
-        if (arbiter.Body1.Data.IsActive || arbiter.Body2.Data.IsActive || track.Pair is not { IsDropped: false } resting)
+        if (arbiter.Body1.Data.IsActive || arbiter.Body2.Data.IsActive || track.LivePair is not { } resting)
         {
             return false;
         }
@@ -222,14 +231,14 @@ public sealed partial class PhysicsWorld
         // added later sees an old contact (a stay, not an enter), as if the pair had been kept all along.
         if (!IsHeard(track))
         {
-            track.Pair = null;
+            track.KeepPair(null);
             track.IsUnheard = true;
             track.Impulse = Vector3.Zero;
             return null;
         }
 
         var pair = FindOrAddPair(data.Key.Key1, data.Key.Key2, track.Arbiter.Body1, out var aIsBody1);
-        track.Pair = pair;
+        track.KeepPair(pair);
         track.AIsBody1 = aIsBody1;
         if (pair != null && track.IsUnheard)
         {
@@ -264,7 +273,7 @@ public sealed partial class PhysicsWorld
             if (pair.Stamp != _stamp)
             {
                 _goneKeys.Add(key);
-                pair.IsDropped = true;
+                Drop(pair);
                 if (EitherSideListens(pair, CallbackKind.OnCollisionExit))
                 {
                     _contactEvents.Add((pair, CallbackKind.OnCollisionExit));
@@ -288,6 +297,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void Drop(ContactPair pair)
+    {
+        pair.IsDropped = true;
+        _droppedPairs.Add(pair);
+    }
+
+    private void RecycleDroppedPairs()
+    {
+        foreach (var pair in _droppedPairs)
+        {
+            pair.Release();
+            _pairPool.Push(pair);
+        }
+
+        _droppedPairs.Clear();
+    }
+
     /// <summary>Finds or makes the pair of two shapes' colliders; aIsBody1 tells whether pair.A is on Jitter's Body1.</summary>
     private ContactPair? FindOrAddPair(ulong key1, ulong key2, RigidBody body1, out bool aIsBody1)
     {
@@ -308,7 +334,8 @@ public sealed partial class PhysicsWorld
         var a = c1.PhysicsId < c2.PhysicsId ? c1 : c2;
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = new ContactPair(a, a == c1 ? c2 : c1);
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pair.Begin(a, a == c1 ? c2 : c1);
             _pairs[key] = pair;
         }
 
@@ -357,6 +384,7 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContacts()
     {
+        _collisionsLent = 0;
         foreach (var (pair, kind) in _contactEvents)
         {
             if (!pair.A.IsRegistered || !pair.B.IsRegistered)
@@ -386,23 +414,31 @@ public sealed partial class PhysicsWorld
         _contactEvents.Clear();
     }
 
-    private static Collision MakeCollision(ContactPair pair, Collider self, bool isExit)
+    /// <summary>The next free collision of this dispatch, filled for one side of a pair; two callbacks of one step never share one.</summary>
+    private Collision MakeCollision(ContactPair pair, Collider self, bool isExit)
     {
+        if (_collisionsLent == _collisions.Count)
+        {
+            _collisions.Add(new Collision());
+        }
+
+        var collision = _collisions[_collisionsLent++];
         var isA = self == pair.A;
         var other = isA ? pair.B : pair.A;
+        var relativeVelocity = isA ? pair.RelativeVelocity : -pair.RelativeVelocity;
         if (isExit)
         {
-            return new Collision(self, other, Vector3.Zero, isA ? pair.RelativeVelocity : -pair.RelativeVelocity, []);
+            collision.Reset(self, other, Vector3.Zero, relativeVelocity);
+            return collision;
         }
 
-        var points = new ContactPoint[pair.Points.Count];
-        for (var i = 0; i < points.Length; i++)
+        collision.Reset(self, other, isA ? pair.ImpulseOnA : -pair.ImpulseOnA, relativeVelocity);
+        foreach (var (point, normalTowardA, separation) in pair.Points)
         {
-            var (point, normalTowardA, separation) = pair.Points[i];
-            points[i] = new ContactPoint(point, isA ? normalTowardA : -normalTowardA, separation, self, other);
+            collision.AddContact(new ContactPoint(point, isA ? normalTowardA : -normalTowardA, separation, self, other));
         }
 
-        return new Collision(self, other, isA ? pair.ImpulseOnA : -pair.ImpulseOnA, isA ? pair.RelativeVelocity : -pair.RelativeVelocity, points);
+        return collision;
     }
 
     private bool IsHeard(ContactPair pair)
@@ -508,7 +544,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var key in _goneKeys)
         {
-            _pairs[key].IsDropped = true;
+            Drop(_pairs[key]);
             _pairs.Remove(key);
         }
     }
@@ -566,8 +602,9 @@ public sealed partial class PhysicsWorld
         public ulong Key2;
         public Vector3 Impulse;
         public int Index;
-        public ContactPair? Pair;
         public bool AIsBody1;
+        private ContactPair? _pair;
+        private int _pairLife;
 
         /// <summary>Touching in the last step with nobody listening, so it has no pair.</summary>
         public bool IsUnheard;
@@ -575,6 +612,15 @@ public sealed partial class PhysicsWorld
         public bool HasColliders;
         public Collider? Collider1;
         public Collider? Collider2;
+
+        /// <summary>The pair this track belongs to, while that pair lives; null once it was dropped, even after it was reused for another pair.</summary>
+        public ContactPair? LivePair => _pair is { IsDropped: false } pair && pair.Life == _pairLife ? pair : null;
+
+        public void KeepPair(ContactPair? pair)
+        {
+            _pair = pair;
+            _pairLife = pair?.Life ?? 0;
+        }
 
         /// <summary>False when the arbiter was dropped or recycled for another pair.</summary>
         public bool IsCurrent()
@@ -594,7 +640,7 @@ public sealed partial class PhysicsWorld
             Key2 = data.Key.Key2;
             Body1 = Arbiter.Body1;
             Impulse = Vector3.Zero;
-            Pair = null;
+            KeepPair(null);
             IsUnheard = false;
             HasColliders = false;
             Collider1 = null;

@@ -11,25 +11,28 @@ public sealed partial class PhysicsWorld
 
     private void CollectTriggers()
     {
-        foreach (var (c1, c2) in _filter.TriggerHits)
+        foreach (var hits in _filter.TriggerHits)
         {
-            if (!c1.IsRegistered || !c2.IsRegistered)
+            foreach (var (c1, c2) in hits)
             {
-                continue;
-            }
+                if (!c1.IsRegistered || !c2.IsRegistered)
+                {
+                    continue;
+                }
 
-            var key = LayerFilter.PairKey(c1.PhysicsId, c2.PhysicsId);
-            if (!_triggerPairs.TryGetValue(key, out var pair))
-            {
-                var a = c1.PhysicsId < c2.PhysicsId ? c1 : c2;
-                pair = new TriggerPair(a, a == c1 ? c2 : c1);
-                _triggerPairs[key] = pair;
-            }
+                var key = LayerFilter.PairKey(c1.PhysicsId, c2.PhysicsId);
+                if (!_triggerPairs.TryGetValue(key, out var pair))
+                {
+                    var a = c1.PhysicsId < c2.PhysicsId ? c1 : c2;
+                    pair = new TriggerPair(a, a == c1 ? c2 : c1);
+                    _triggerPairs[key] = pair;
+                }
 
-            pair.Stamp = _stamp;
+                pair.Stamp = _stamp;
+            }
         }
 
-        _filter.TriggerHits.Clear();
+        _filter.ClearTriggerHits();
         _triggerEvents.Clear();
         _goneKeys.Clear();
         foreach (var (key, pair) in _triggerPairs)

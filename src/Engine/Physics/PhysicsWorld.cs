@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : IDisposable
             BeforeSolve?.Invoke(dt);
             BeginContactStep();
             BeginJointStep();
-            _filter.TriggerHits.Clear();
+            _filter.ClearTriggerHits();
             _world.Step(dt, StepsOnThreads);
             ChooseSyncThreads();
             PullTransforms();
@@ -206,6 +206,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.PostSubStep -= OnPostSubStep;
         _world.PreSubStep -= OnPreSubStep;
         _world.Dispose();
+        _filter.Dispose();
     }
 
     /// <summary>Refuses a value that is not finite, logging the first such value of each setting; the setter keeps its old value.</summary>

@@ -8,7 +8,7 @@ internal sealed class CallbackRecorder : Behaviour
 {
     public List<string> Events { get; } = [];
 
-    public List<Collision> Collisions { get; } = [];
+    public List<KeptCollision> Collisions { get; } = [];
 
     public List<float> Breaks { get; } = [];
 
@@ -17,13 +17,13 @@ internal sealed class CallbackRecorder : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         Events.Add("CollisionEnter");
-        Collisions.Add(collision);
+        Collisions.Add(KeptCollision.Of(collision));
     }
 
     protected override void OnCollisionStay(Collision collision)
     {
         Events.Add("CollisionStay");
-        Collisions.Add(collision);
+        Collisions.Add(KeptCollision.Of(collision));
     }
 
     protected override void OnCollisionExit(Collision collision) => Events.Add("CollisionExit");

@@ -134,6 +134,92 @@ public class CollisionTests
         Assert.Equal(0, recorder.Count("CollisionExit"));
     }
 
+    [Fact]
+    public void Collisions_OfOneStep_EachKeepTheirOwnValuesThroughTheStepsCallbacks()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var light = f.Box("Light", new Vector3(-2f, 0.5f, 0f), mass: 1f);
+        var heavy = f.Box("Heavy", new Vector3(2f, 0.5f, 0f), mass: 20f);
+        var keeper = floor.SceneObject.AddComponent<StepKeeper>();
+        f.Simulate(10);
+
+        keeper.Kept.Clear();
+        f.Simulate(1);
+
+        // Read after the step's last callback: a collision refilled within the step would show another pair.
+        Assert.Equal(2, keeper.Kept.Count);
+        foreach (var (collision, values) in keeper.Kept)
+        {
+            Assert.Same(floor, collision.ThisCollider);
+            Assert.Same(values.Collider, collision.Collider);
+            Assert.Equal(values.Impulse, collision.Impulse);
+            Assert.Equal(values.Contacts, collision.Contacts);
+            Assert.Equal(collision.ContactCount, collision.Contacts.Count);
+        }
+
+        var impulses = keeper.Kept.ToDictionary(k => k.Collision.Collider.SceneObject.Name, k => -k.Collision.Impulse.Y);
+        Assert.True(impulses["Heavy"] > 10f * impulses["Light"], $"the heavy box presses {impulses["Heavy"]}, the light one {impulses["Light"]}");
+        Assert.NotNull(light);
+        Assert.NotNull(heavy);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    public void BoxHopping_WhileAnotherLandsBetween_EachGetsItsOwnEnters(float hopSpeed)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var hopper = f.Box("Hopper", new Vector3(0f, 0.5f, 0f));
+        var hops = hopper.SceneObject.AddComponent<CallbackRecorder>();
+        f.Simulate(10);
+
+        // The hopper's pair ends while its bodies stay close; the lander's pair begins before the hopper is back down.
+        hopper.Velocity = new Vector3(0f, hopSpeed, 0f);
+        for (var i = 0; i < 20 && hops.Count("CollisionExit") == 0; i++)
+        {
+            f.Simulate(1);
+        }
+
+        var lander = f.Box("Lander", new Vector3(3f, 0.52f, 0f));
+        lander.Velocity = new Vector3(0f, -1f, 0f);
+        var lands = lander.SceneObject.AddComponent<CallbackRecorder>();
+        for (var i = 0; i < 100 && hops.Count("CollisionEnter") < 2; i++)
+        {
+            f.Simulate(1);
+        }
+
+        f.Simulate(5);
+        Assert.Equal(1, hops.Count("CollisionExit"));
+        Assert.Equal(2, hops.Count("CollisionEnter"));
+        Assert.Equal(1, lands.Count("CollisionEnter"));
+        Assert.All(hops.Collisions, c => Assert.Equal("Floor", c.Collider.SceneObject.Name));
+        Assert.All(lands.Collisions, c => Assert.Equal("Floor", c.Collider.SceneObject.Name));
+    }
+
+    [Fact]
+    public void Collision_ContactOutsideItsPoints_Throws()
+    {
+        using var f = new PhysicsFixture();
+        var floor = f.Floor();
+        f.Box("Box", new Vector3(0f, 0.5f, 0f));
+        var keeper = floor.SceneObject.AddComponent<StepKeeper>();
+        f.Simulate(5);
+
+        var collision = keeper.Kept[^1].Collision;
+        Assert.Throws<ArgumentOutOfRangeException>(() => collision.GetContact(collision.ContactCount));
+        Assert.Throws<ArgumentOutOfRangeException>(() => collision.GetContact(-1));
+    }
+
+    /// <summary>Keeps the collisions themselves, beside a copy of their values taken in the callback.</summary>
+    private sealed class StepKeeper : Behaviour
+    {
+        public List<(Collision Collision, KeptCollision Values)> Kept { get; } = [];
+
+        protected override void OnCollisionStay(Collision collision) => Kept.Add((collision, KeptCollision.Of(collision)));
+    }
+
     private sealed class LandingProbe : Behaviour
     {
         public Vector3? Before { get; private set; }

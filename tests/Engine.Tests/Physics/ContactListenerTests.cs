@@ -81,7 +81,7 @@ public class ContactListenerTests
     }
 
     /// <summary>A resting box's floor impulse over one step is its weight times the step.</summary>
-    private static void AssertResting(Collision stay)
+    private static void AssertResting(KeptCollision stay)
     {
         var weightImpulse = Mass * 9.81f * PhysicsFixture.Step;
         Assert.InRange(stay.Impulse.Y, weightImpulse * 0.8f, weightImpulse * 1.2f);
@@ -98,8 +98,8 @@ public class ContactListenerTests
 
     private sealed class StayListener : Behaviour
     {
-        public List<Collision> Collisions { get; } = [];
+        public List<KeptCollision> Collisions { get; } = [];
 
-        protected override void OnCollisionStay(Collision collision) => Collisions.Add(collision);
+        protected override void OnCollisionStay(Collision collision) => Collisions.Add(KeptCollision.Of(collision));
     }
 }

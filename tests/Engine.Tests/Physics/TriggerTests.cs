@@ -78,6 +78,45 @@ public class TriggerTests
         Assert.Equal(1, ballRecorder.Count("TriggerEnter"));
     }
 
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.05f)]
+    [InlineData(0.3f)]
+    public void Trigger_MovedByItsTransformEveryStep_IsInsideExactlyWhileItOverlaps(float stepMove)
+    {
+        using var f = new PhysicsFixture();
+        var obj = new SceneObject("Sweeper");
+        var sweeper = obj.AddComponent<BoxCollider>();
+        sweeper.Size = new Vector3(1f, 1f, 40f);
+        sweeper.IsTrigger = true;
+        var recorder = obj.AddComponent<CallbackRecorder>();
+        var ball = f.Sphere("Ball", new Vector3(3f, 0f, -10f), 0.25f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0f, 0f, 1f);
+
+        var steps = (int)(6f / stepMove);
+        var inside = 0;
+        for (var i = 1; i <= steps; i++)
+        {
+            obj.Transform.Position = new Vector3(i * stepMove, 0f, 0f);
+            f.Simulate(1);
+
+            // The ball sits 0.75 m from the sweeper's centre line when their surfaces meet.
+            var gap = MathF.Abs(ball.Transform.Position.X - obj.Transform.Position.X) - 0.75f;
+            var isInside = recorder.Count("TriggerEnter") > recorder.Count("TriggerExit");
+            if (MathF.Abs(gap) > 0.01f)
+            {
+                Assert.True(isInside == gap < 0f, $"step {i}: sweeper at {obj.Transform.Position.X}, gap {gap}, inside {isInside}");
+            }
+
+            inside += isInside ? 1 : 0;
+        }
+
+        Assert.Equal(1, recorder.Count("TriggerEnter"));
+        Assert.Equal(1, recorder.Count("TriggerExit"));
+        Assert.True(inside > 0);
+    }
+
     private static (Collider Trigger, CallbackRecorder Recorder) Trigger(PhysicsFixture f, Vector3 position, float size = 1f)
     {
         var obj = new SceneObject("Trigger");
