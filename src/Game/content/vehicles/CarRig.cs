@@ -44,7 +44,6 @@ public static class CarRig
         Hold<GasButton>(panel, "GasButton", "Gas\nW", new Vector2(1f, 0f), new Vector2(-150f, 190f), 190f);
         Hold<BackwardGasButton>(panel, "BackwardGasButton", "Brake\nS", new Vector2(1f, 0f), new Vector2(-360f, 130f), 150f);
         Hold<BrakeButton>(panel, "BrakeButton", "Hand\nSpace", new Vector2(1f, 0f), new Vector2(-360f, 320f), 130f);
-        Click(panel, "LeaveCarButton", "Leave\nF", new Vector2(1f, 0f), new Vector2(-150f, 400f), carInput.RequestExit);
         Click(panel, "ResetCarButton", "Reset\nR", new Vector2(1f, 0f), new Vector2(-150f, 560f), carInput.ResetCar);
         UiBuilder.CreateText("CarHint", panel, "W/S or triggers: gas, brake, reverse · A/D or stick: steer · Space: hand brake · F: leave · R: reset", 22,
             new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft).RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -80f), new Vector2(1300f, 40f), new Vector2(0f, 1f));

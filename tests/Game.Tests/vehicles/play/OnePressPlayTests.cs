@@ -4,8 +4,10 @@ using Sandbox.Engine.Input;
 using Sandbox.Engine.Messaging;
 using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Buttons;
+using Sandbox.Game.Tests.Play;
 using Sandbox.Items.Catalogue;
 using Sandbox.Items.Save;
+using Sandbox.Tools.Hud;
 using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Game.Tests.Vehicles.Play;
@@ -27,8 +29,10 @@ public class OnePressPlayTests
 
         play.Hold(KeyCode.F, 0.2f);
         play.Until(() => play.Mode == InputType.Car, 1f, "the player to sit in the sedan");
-        play.Run(1.5f);
+        play.Run(GameScreenInputUIController.ShowDelaySeconds + 0.5f);
         var inCar = Items();
+        var carTexts = new PlayScreen().Texts;
+        var leaveButtons = carTexts.Count(t => t.StartsWith("Leave", StringComparison.Ordinal));
         play.Hold(KeyCode.F, 0.2f);
         play.Until(() => !play.Seat.IsLeaving && play.Mode == InputType.Puppet, 4f, "the player to stand up");
         play.Run(0.5f);
@@ -36,6 +40,7 @@ public class OnePressPlayTests
         Assert.True(canPlace, "the placing gun aims at a free spot, so an F that it took would place a crate");
         Assert.Equal(items, inCar);
         Assert.Equal(items, Items());
+        Assert.True(leaveButtons == 1, $"one way out of the car on the HUD, shown: {string.Join(" | ", carTexts)}");
     }
 
     [Fact]
