@@ -3,7 +3,9 @@ using Sandbox.Characters.Bots;
 using Sandbox.Characters.Core;
 using Sandbox.Content.Bots;
 using Sandbox.Content.Weapons;
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
+using Sandbox.Engine.Physics;
 using Sandbox.Tools.Hud;
 using Sandbox.Tools.Weapons;
 
@@ -13,6 +15,12 @@ namespace Sandbox.Game.Tests.Play;
 public sealed class BotArenaPlayTests
 {
     private const string Level = "Bot Arena";
+
+    // Beyond a rocket blast's radius from where it bursts on the target's near side.
+    private const float SafeRocketDistance = 7f;
+
+    // Outside the red bodies' 15 m sight, near enough to hit.
+    private const float FarthestAimedShot = 20f;
 
     [Fact]
     public void TheStartOffersTheLauncherAndTheCommandGunInsteadOfTheBuildingTools()
@@ -31,7 +39,7 @@ public sealed class BotArenaPlayTests
         Assert.Equal(["1", "2"], play.PanelSlots().Select(s => s.Number));
     }
 
-    [Fact(Skip = "the player, walking up to the boss, is now and then killed by the enemy team before the boss falls; the arena needs cover on the way")]
+    [Fact]
     public void TheBossKilledWithTheLauncherAtTheStartCompletesTheLevel()
     {
         using var play = new PlayThrough(1f / 30f);
@@ -39,32 +47,54 @@ public sealed class BotArenaPlayTests
         var launcher = (UniversalFirearm)play.Find<WeaponsRack>().Laid.Single();
         play.Take(launcher, StandBefore(launcher));
         var dome = play.Find<BotBoss>();
-        play.Until(() => dome.IsBossReleased && dome.BossViewRoot?.ModelViewRoot != null, "the boss out of its dome", BotTemplates.BossReleaseSeconds + 10f);
-        var boss = dome.BossViewRoot!.ModelViewRoot!;
         // Out from behind the launcher's stand, onto the open lane to the dome.
         play.WalkTo(new Vector3(1.5f, 0f, 3f), 0.5f);
         play.Press(KeyCode.V);
         var shots = 0;
         launcher.Shooted += () => shots++;
-        // A rocket a shot, each reloaded before the next, from within the launcher's reach and outside the boss's shotgun
-        // spread; the crosshair follows the boss as it comes on. A knock from the fight around only costs an attempt.
-        for (var attempt = 0; attempt < 30 && shots < 8 && boss.Health!.IsAlive && play.Health().IsAlive; attempt++)
+        // The red team wins against the blue one and then comes for the player, and the boss joins it once out: a player
+        // stays back and rockets whatever red body is in a clear line, nearest first, never one inside the blast's reach.
+        var end = Time.Now + 120f;
+        var sidesteps = 0;
+        var lift = 0f;
+        while (Time.Now < end && play.Health().IsAlive && !(dome.IsBossReleased && BossOf(dome) is { Health.IsAlive: false }))
         {
-            var at = boss.RagdollHips!.Position;
-            play.LookAt(at, 1.5f);
-            if (Vector3.Distance(at, play.CharacterPosition) > 18f)
+            if (Targets(play, dome).Where(t => Vector3.Distance(t, play.CharacterPosition) < SafeRocketDistance).Cast<Vector3?>().FirstOrDefault() is { } near)
             {
+                BackAwayFrom(play, near);
+                continue;
+            }
+
+            if (Targets(play, dome).Where(t => InClearLine(play, launcher, t)).Cast<Vector3?>().FirstOrDefault() is not { } at)
+            {
+                // Nothing to hit from here: a step aside opens another line.
+                play.Hold(++sidesteps % 4 < 2 ? KeyCode.A : KeyCode.D, 0.4f);
+                continue;
+            }
+
+            play.LookAt(at, 1.5f);
+            if (Vector3.Distance(at, play.CharacterPosition) > FarthestAimedShot)
+            {
+                // From farther off the launcher's small aim error lands the rocket short of the target.
                 play.Hold(KeyCode.W, 0.6f);
                 continue;
             }
 
-            play.Tilt(at, 1.5f);
-            play.RunSeconds(0.3f);
+            play.Tilt(at + new Vector3(0f, lift, 0f), 0.5f);
+            if (WaitForTheLauncherOn(play, launcher, at) is { } miss)
+            {
+                // The launcher sits below the view: a player walks the aim up after rockets that would land short, and
+                // down after ones that would pass over.
+                lift = Math.Clamp(lift + (miss > 0f ? 0.3f : -0.3f), -1f, 3f);
+                continue;
+            }
+
             play.Press(KeyCode.F);
             play.RunSeconds(1.5f);
         }
 
-        Assert.False(boss.Health!.IsAlive, $"the boss killed ({boss.Health.HealthCurrent} HP left after {shots} rockets; the player has {play.Health().HealthCurrent} HP)");
+        var boss = BossOf(dome);
+        Assert.True(boss is { Health.IsAlive: false }, $"the boss killed ({boss?.Health?.HealthCurrent} HP left after {shots} rockets; the player has {play.Health().HealthCurrent} HP)");
         play.Until(() => play.Screen.Shows("Level complete!"), "the level-complete panel", BotBoss.CompleteDelaySeconds + 3f);
     }
 
@@ -132,6 +162,72 @@ public sealed class BotArenaPlayTests
 
         Assert.IsType<TBehaviour>(bot.CurrentBehaviour);
         return true;
+    }
+
+    private static CharacterModelViewRoot? BossOf(BotBoss dome) => dome.BossViewRoot?.ModelViewRoot;
+
+    // The hips of every live red body, nearest first; the boss counts once out of its dome.
+    private static IEnumerable<Vector3> Targets(PlayThrough play, BotBoss dome)
+    {
+        var boss = dome.IsBossReleased ? BossOf(dome) : null;
+        return play.All<CharacterModelViewRoot>()
+            .Where(b => b.Health is { IsAlive: true } && b.RagdollHips != null && b.Team == TeamName.Enemy && (b != BossOf(dome) || b == boss))
+            .Select(b => b.RagdollHips!.Position)
+            .OrderBy(at => Vector3.Distance(at, play.CharacterPosition));
+    }
+
+    // Nothing but the target's own body on the rocket's way from the launcher's muzzle to the target's hips; the player's
+    // own body and gun do not count, as the view turns to the target before the shot.
+    private static bool InClearLine(PlayThrough play, UniversalFirearm launcher, Vector3 at)
+    {
+        var muzzle = launcher.FirePoint!.Position;
+        var to = at - muzzle;
+        var own = play.Body().Transform;
+        var first = Physics.RaycastAll(muzzle, Vector3.Normalize(to), to.Length() + 0.5f, ~(1 << CharacterLayers.CharacterController), QueryTriggerInteraction.Ignore)
+            .Where(h => !h.Collider.Transform.IsChildOf(own) && (play.Held() is not { } held || !h.Collider.Transform.IsChildOf(held.Transform)))
+            .OrderBy(h => h.Distance).Cast<RaycastHit?>().FirstOrDefault();
+        if (first is not { } hit)
+        {
+            return true;
+        }
+
+        return Vector3.Distance(hit.Point, at) < 1.5f;
+    }
+
+    // After a reload the launcher comes up again a moment after the magazine is full; a rocket fired from a lowered
+    // launcher bursts at the player's feet. A player waits until the launcher's line meets the target, within a blast's
+    // reach of the hips; null when it does, else how far short of the target the line ends (negative: it passes over).
+    private static float? WaitForTheLauncherOn(PlayThrough play, UniversalFirearm launcher, Vector3 at)
+    {
+        var miss = 0f;
+        for (var frames = (int)(1f / play.FrameSeconds); frames > 0; frames--)
+        {
+            var muzzle = launcher.FirePoint!;
+            var range = Vector3.Distance(at, muzzle.Position);
+            if (!Physics.Raycast(muzzle.Position + muzzle.Forward, muzzle.Forward, out var hit, range + 10f, ~(1 << CharacterLayers.CharacterController), QueryTriggerInteraction.Ignore))
+            {
+                miss = -1f;
+            }
+            else if (Vector3.Distance(hit.Point, at) < 2f)
+            {
+                return null;
+            }
+            else
+            {
+                miss = range - Vector3.Distance(hit.Point, muzzle.Position);
+            }
+
+            play.RunFrames(1);
+        }
+
+        return miss;
+    }
+
+    // Faces the body and backs away from it.
+    private static void BackAwayFrom(PlayThrough play, Vector3 at)
+    {
+        play.LookAt(at, 10f);
+        play.Hold(KeyCode.S, 0.6f);
     }
 
     private static Vector3 StandBefore(ToolProp tool) => tool.Transform.Position - new Vector3(0f, tool.Transform.Position.Y, 0.8f);

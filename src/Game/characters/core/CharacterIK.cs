@@ -31,6 +31,10 @@ public sealed class CharacterIK : Behaviour
     private const int AimRayMaxHits = 30;
     private const float HeadPoleHeight = 10f;
 
+    // Metres the aiming hand targets' space lies ahead of the head: the tools' first-person offsets, scaled to the body,
+    // would fold the arm closer than the ragdoll's elbow can bend.
+    private const float SightReach = 0.18f;
+
     /// <summary>Euler angles in degrees that turn a right hand looking along a direction into one holding a tool level along it.</summary>
     /// <remarks>The hand bones point down their forearms. A hand target with these angles holds the tool along its parent's forward.</remarks>
     public static readonly Vector3 RightHandAimAngles = new(0f, -90f, -90f);
@@ -93,6 +97,9 @@ public sealed class CharacterIK : Behaviour
     public Transform? LeftHandBendGoal { get; set; }
 
     public Transform? LeftHandIkTarget { get; set; }
+
+    /// <summary>The space of the aiming hand targets: put before the animated head and turned toward the aim target before each solve, so an aimed tool sits on the sight line.</summary>
+    public Transform? SightSpace { get; set; }
 
     /// <summary>The skeleton's root bone; its scale sets <see cref="RootBoneScaleCoef"/>.</summary>
     public Transform? RootBone { get; set; }
@@ -510,11 +517,26 @@ public sealed class CharacterIK : Behaviour
             return;
         }
 
+        PlaceSight();
         SolveAll();
         if (_leftArmTargetToTool && _currentLeftHandTarget is { IsDestroyed: false } grip && LeftHandIkTarget != null)
         {
             LeftHandIkTarget.SetPositionAndRotation(grip.Position, grip.Rotation);
         }
+    }
+
+    // Read from the animated pose, before the solvers move the head: a space taken from the solved head would chase the
+    // hands it places.
+    private void PlaceSight()
+    {
+        if (SightSpace is not { IsDestroyed: false } sight || _fullBodyIk?.References.Head is not { IsDestroyed: false } head)
+        {
+            return;
+        }
+
+        var look = _aimTarget is { IsDestroyed: false } target ? target.Position - head.Position : head.Forward;
+        var rotation = look.LengthSquared() > 1e-8f ? MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY) : sight.Rotation;
+        sight.SetPositionAndRotation(head.Position + Vector3.Transform(new Vector3(0f, 0f, SightReach), rotation), rotation);
     }
 
     private void OnRigFixTransforms()

@@ -44,12 +44,14 @@ public static class HumanoidIk
         firearmIk.PoleTarget = Child(character, "Firearm Pole");
 
         var targets = Child(character, "IK Targets");
+        var sight = Child(targets, "Sight");
         var ik = body.SceneObject.AddComponent<CharacterIK>();
-        ik.RightHandFirstPersonTarget = Child(targets, "Right Hand First Person Target");
+        ik.SightSpace = sight;
+        ik.RightHandFirstPersonTarget = Child(sight, "Right Hand First Person Target");
         ik.RightHandThirdPersonTarget = Child(targets, "Right Hand Third Person Target");
         ik.RightHandBendGoal = Child(targets, "Right Hand Bend Goal");
         ik.RightHandIkTarget = Child(targets, "Right Hand IK Target");
-        ik.LeftHandFirstPersonTarget = Child(targets, "Left Hand First Person Target");
+        ik.LeftHandFirstPersonTarget = Child(sight, "Left Hand First Person Target");
         ik.LeftHandThirdPersonTarget = Child(targets, "Left Hand Third Person Target");
         ik.LeftHandBendGoal = Child(targets, "Left Hand Bend Goal");
         ik.LeftHandIkTarget = Child(targets, "Left Hand IK Target");
