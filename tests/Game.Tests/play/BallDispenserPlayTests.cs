@@ -38,7 +38,7 @@ public sealed class BallDispenserPlayTests
         play.Until(() => Alive(spawner).Count == spawner.Clock.ActiveObjectsLimit, "the hopper back at its cap", 3f);
 
         var clearedGuids = guids.Where(p => p.Key.IsDestroyed).Select(p => p.Value).ToHashSet();
-        SaveAndEnterAgain(play);
+        play.SaveAndEnterAgain("Weapons Range");
 
         var back = play.SceneContainer.Resolve<SaveSystem>().Items.Values.Where(i => !i.IsDestroyed && guids.ContainsValue(i.guid)).ToList();
         Assert.NotEmpty(back);
@@ -48,18 +48,4 @@ public sealed class BallDispenserPlayTests
     }
 
     private static List<SceneObject> Alive(RandomCatalogItemSpawner spawner) => [.. spawner.SpawnedList.Where(b => !b.IsDestroyed)];
-
-    private static void SaveAndEnterAgain(PlayThrough play)
-    {
-        play.Press(KeyCode.Escape);
-        play.Until(() => play.Screen.IsReachable("Save"), "the pause menu's save form", 3f);
-        var title = play.Screen.FindText("Weapons Range#")!.Value;
-        play.Click("Save");
-        play.RunSeconds(1f);
-        play.Click("Main menu");
-        play.Until(() => !play.IsInLevel && play.Screen.Shows("Saved"), "the main menu with the Saved row", 30f);
-        play.Until(() => play.Screen.IsReachable("Later"), "the rate-us question after a level", 3f);
-        play.Click("Later");
-        play.EnterLevel(title);
-    }
 }

@@ -63,16 +63,7 @@ public class BoxYardTests
         var left = Positions(play);
         var tools = play.ToolNumbers();
 
-        play.Press(KeyCode.Escape);
-        play.Until(() => play.Screen.IsReachable("Save"), "the pause menu's save form", 3f);
-        var title = play.Screen.FindText("Box Yard#")!.Value;
-        play.Click("Save");
-        play.RunSeconds(1f);
-        play.Click("Main menu");
-        play.Until(() => !play.IsInLevel && play.Screen.Shows("Saved"), "the main menu with the Saved row", 30f);
-        play.Until(() => play.Screen.IsReachable("Later"), "the rate-us question after a level", 3f);
-        play.Click("Later");
-        play.EnterLevel(title);
+        play.SaveAndEnterAgain("Box Yard");
 
         Assert.Equal(startCount + 2, Crates(play).Count);
         Assert.Equal(1, Crates(play).Count(c => c.IsKinematic));

@@ -84,4 +84,19 @@ internal static class PlaySteps
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Saves the level through the pause menu's form, goes back to the menu and enters the saved card of <paramref name="level"/>.</summary>
+    public static void SaveAndEnterAgain(this PlayThrough play, string level)
+    {
+        play.Press(KeyCode.Escape);
+        play.Until(() => play.Screen.IsReachable("Save"), "the pause menu's save form", 3f);
+        var title = play.Screen.FindText(level + "#")!.Value;
+        play.Click("Save");
+        play.RunSeconds(1f);
+        play.Click("Main menu");
+        play.Until(() => !play.IsInLevel && play.Screen.Shows("Saved"), "the main menu with the Saved row", 30f);
+        play.Until(() => play.Screen.IsReachable("Later"), "the rate-us question after a level", 3f);
+        play.Click("Later");
+        play.EnterLevel(title);
+    }
 }
