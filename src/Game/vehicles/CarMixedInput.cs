@@ -10,7 +10,7 @@ namespace Sandbox.Vehicles;
 /// <remarks>
 /// In key mode a held on-screen button wins over the keys; the gamepad's left stick steers and its triggers are gas and
 /// brake, its south button is the hand brake, east the boost, west leaves the car, the shoulders change gear and select
-/// resets the car. While a pause or a dialog covers the game, command presses do nothing, then or after.
+/// resets the car. While a pause, a dialog or a full-screen ad covers the game, command presses do nothing, then or after.
 /// </remarks>
 public sealed class CarMixedInput : CarInputBase
 {
