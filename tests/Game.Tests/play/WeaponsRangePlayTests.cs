@@ -61,6 +61,40 @@ public sealed class WeaponsRangePlayTests
     }
 
     [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void ARocketFiredTheMomentTheMagazineRefillsFliesWhereThePlayerAims(float frameSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel(Level);
+        var launcher = (UniversalFirearm)play.Find<WeaponsRack>().Laid.Single(t => t.Data.Name == "Rocket launcher");
+        play.Take(launcher, InFrontOf(launcher));
+        play.LookAt(OpenField);
+        play.LookUp();
+        play.Press(KeyCode.V);
+        play.Until(() => Vector3.Dot(launcher.FirePoint!.Forward, play.Camera.Transform.Forward) > 0.998f, "the launcher to point along the view", 3f);
+        var ammo = (RifleMagazineModule.Instance)launcher.MagazineModule!;
+        var health = play.Health().HealthCurrent;
+
+        // The first rocket leaves the full magazine; each one after goes the moment the reload has refilled it.
+        for (var round = 0; round < 4; round++)
+        {
+            play.Until(() => ammo.AmmoCount > 0, $"the magazine refilled for rocket {round + 1}", 3f);
+            var eye = play.Camera.Transform.Position;
+            var sight = play.Camera.Transform.Forward;
+            var rocket = FireRocket(play);
+            play.Until(() => !rocket.IsActive || Vector3.Distance(rocket.Transform.Position, eye) > 15f, $"rocket {round + 1} to fly off or go off", 3f);
+            var flown = Vector3.Distance(rocket.Transform.Position, eye);
+            var off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(rocket.Transform.Position - eye), sight), -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(flown > 8f, $"rocket {round + 1} went off {flown:0.0} m from the player, at {rocket.Transform.Position}");
+            Assert.True(off < 6f, $"rocket {round + 1} flew {off:0.0}° off the crosshair");
+        }
+
+        play.RunSeconds(0.5f);
+        Assert.Equal(health, play.Health().HealthCurrent);
+    }
+
+    [Theory]
     [InlineData("Laser", 0.1f)]
     [InlineData("Laser", 1f / 30f)]
     public void TheLaserFiresWhileHeldAndReloadsOnB(string weapon, float frameSeconds)
@@ -240,6 +274,15 @@ public sealed class WeaponsRangePlayTests
 
     // Where a player stands to take a weapon off the rack: an arm's length before it, on the start's side.
     private static Vector3 InFrontOf(ToolProp weapon) => weapon.Transform.Position - new Vector3(0.9f, weapon.Transform.Position.Y, 0f);
+
+    // Taps F and returns the rocket that the shot sent off.
+    private static Rocket FireRocket(PlayThrough play)
+    {
+        var flying = play.All<Rocket>().Where(r => r.IsActive).ToHashSet();
+        play.Press(KeyCode.F);
+        return play.All<Rocket>().FirstOrDefault(r => r.IsActive && !flying.Contains(r))
+            ?? throw new Xunit.Sdk.XunitException("F sent no rocket off");
+    }
 
     // Fires as a player does, tapping F for one shot at a time or holding it, until the condition holds or the time is up.
     private static void FireUntil(PlayThrough play, Trigger trigger, Func<bool> done, float seconds)

@@ -130,14 +130,18 @@ public static class HumanoidAnimatorController
         upper.AddAnyStateTransition(ReloadState).When(ReloadTrigger, AnimatorConditionMode.If).Duration = 0.15f;
         upper.AddAnyStateTransition(MeleeAttackState).When(AttackTrigger, AnimatorConditionMode.If).Duration = 0.1f;
         AfterPlay(attack, EmptyState, 0.15f);
-        upper.AddAnyStateTransition(ArmedMeleeState)
+
+        // An equipment change that leaves the layer where it is still takes its trigger: left set, it would cut the next reload short.
+        var armed = upper.AddAnyStateTransition(ArmedMeleeState)
             .When(UpdateEquipment, AnimatorConditionMode.If)
-            .When(IsArmedMelee, AnimatorConditionMode.If)
-            .Duration = 0.2f;
-        upper.AddAnyStateTransition(EmptyState)
+            .When(IsArmedMelee, AnimatorConditionMode.If);
+        armed.Duration = 0.2f;
+        armed.CanTransitionToSelf = true;
+        var unarmed = upper.AddAnyStateTransition(EmptyState)
             .When(UpdateEquipment, AnimatorConditionMode.If)
-            .When(IsArmedMelee, AnimatorConditionMode.IfNot)
-            .Duration = 0.2f;
+            .When(IsArmedMelee, AnimatorConditionMode.IfNot);
+        unarmed.Duration = 0.2f;
+        unarmed.CanTransitionToSelf = true;
         empty.AddTransition(AimState).When(Aiming, AnimatorConditionMode.If).Duration = 0.2f;
         aim.AddTransition(EmptyState).When(Aiming, AnimatorConditionMode.IfNot).Duration = 0.2f;
         var backToAim = reload.AddTransition(AimState).When(Aiming, AnimatorConditionMode.If);

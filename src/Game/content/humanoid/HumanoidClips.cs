@@ -18,6 +18,11 @@ public static class HumanoidClips
         HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot,
     ];
 
+    // The right arm as the hand IK holds a gun to the sight: a reload that starts and ends here hands the arm back to the
+    // IK without a swing the ragdoll arm would lag behind.
+    private static readonly Vector3 AimedUpperArm = new(-74f, 28f, -41f);
+    private static readonly Vector3 AimedForearm = new(-46f, 0f, 0f);
+
     /// <summary>Standing: breathing, soft knees, arms hanging loosely. 3 s loop.</summary>
     public static AnimationClip Idle() => new ClipBuilder("Idle", 3f, WrapMode.Loop)
         .Move(HumanBone.Hips, p => new Vector3(0f, -0.01f - (0.004f * Wave(p)), 0f))
@@ -154,8 +159,8 @@ public static class HumanoidClips
     public static AnimationClip Reload() => new ClipBuilder("Reload", 1.5f, WrapMode.Once)
         .RotateKeys(HumanBone.Spine, (0f, new Vector3(5f, 0f, 0f)), (0.7f, new Vector3(12f, -8f, 0f)), (1.5f, new Vector3(5f, 0f, 0f)))
         .RotateKeys(HumanBone.Head, (0f, Vector3.Zero), (0.6f, new Vector3(25f, -10f, 0f)), (1.5f, Vector3.Zero))
-        .RotateKeys(HumanBone.RightUpperArm, (0f, new Vector3(-85f, 0f, -10f)), (0.5f, new Vector3(-55f, 0f, -20f)), (1.2f, new Vector3(-60f, 0f, -20f)), (1.5f, new Vector3(-85f, 0f, -10f)))
-        .RotateKeys(HumanBone.RightLowerArm, (0f, new Vector3(-10f, 0f, 0f)), (0.5f, new Vector3(-40f, 0f, 0f)), (1.5f, new Vector3(-10f, 0f, 0f)))
+        .RotateKeys(HumanBone.RightUpperArm, (0f, AimedUpperArm), (0.5f, new Vector3(-55f, 0f, -20f)), (0.9f, new Vector3(-60f, 0f, -20f)), (1.2f, AimedUpperArm), (1.5f, AimedUpperArm))
+        .RotateKeys(HumanBone.RightLowerArm, (0f, AimedForearm), (0.5f, new Vector3(-40f, 0f, 0f)), (0.9f, new Vector3(-40f, 0f, 0f)), (1.2f, AimedForearm), (1.5f, AimedForearm))
         .RotateKeys(HumanBone.LeftUpperArm, (0f, new Vector3(-75f, 0f, 25f)), (0.45f, new Vector3(5f, 0f, -10f)), (0.9f, new Vector3(-55f, 0f, 25f)), (1.5f, new Vector3(-75f, 0f, 25f)))
         .RotateKeys(HumanBone.LeftLowerArm, (0f, new Vector3(-45f, 0f, 0f)), (0.45f, new Vector3(-60f, 0f, 0f)), (0.9f, new Vector3(-80f, 0f, 0f)), (1.5f, new Vector3(-45f, 0f, 0f)))
         .Build();

@@ -141,6 +141,24 @@ public class ToolHandsTests
         Assert.True(upperBody.IsName(HumanoidAnimatorController.ArmedMeleeState), $"the upper body is in {upperBody.Name}");
     }
 
+    [Fact]
+    public void ReloadAfterEquippingAGun_TheUpperBodyPlaysTheWholeReload()
+    {
+        using var w = new CharacterWorld();
+        var body = w.Slot("Bot", Vector3.Zero).ModelViewRoot!;
+        var gun = (UniversalFirearm)Spawn("RocketLauncher", new Vector3(1f, 0.8f, 0f));
+        w.RunFrames(5);
+        var animator = body.CharacterAnimator!;
+        body.CharacterInventory!.PickUpTool(gun, ToolConstraint.Free, true, true);
+        w.RunSeconds(0.5f);
+
+        gun.Reload();
+        w.RunSeconds(1f);
+
+        var upperBody = animator.GetCurrentAnimatorStateInfo(HumanoidAnimatorController.UpperBodyLayer);
+        Assert.True(upperBody.IsName(HumanoidAnimatorController.ReloadState), $"a second into the reload the upper body is in {upperBody.Name}");
+    }
+
     private static ToolProp Spawn(string name, Vector3 position) =>
         WeaponTemplates.Find(name)!.Instantiate(position, Quaternion.Identity).GetComponent<ToolProp>()!;
 }
