@@ -35,6 +35,10 @@ public sealed class CharacterIK : Behaviour
     // would fold the arm closer than the ragdoll's elbow can bend.
     private const float SightReach = 0.18f;
 
+    // Metres the resting hand targets' space lies ahead of the chest, for the same reason: nearer, the forearm folds
+    // against the belly and the ragdoll arm falls away from the pose at a run.
+    private const float HoldReach = 0.15f;
+
     /// <summary>Euler angles in degrees that turn a right hand looking along a direction into one holding a tool level along it.</summary>
     /// <remarks>The hand bones point down their forearms. A hand target with these angles holds the tool along its parent's forward.</remarks>
     public static readonly Vector3 RightHandAimAngles = new(0f, -90f, -90f);
@@ -100,6 +104,12 @@ public sealed class CharacterIK : Behaviour
 
     /// <summary>The space of the aiming hand targets: put before the animated head and turned toward the aim target before each solve, so an aimed tool sits on the sight line.</summary>
     public Transform? SightSpace { get; set; }
+
+    /// <summary>The space of the resting hand targets: put just ahead of the animated chest and turned with the body before each solve, so a tool held at rest sits before the belly rather than at the feet.</summary>
+    public Transform? HoldSpace { get; set; }
+
+    /// <summary>The bone <see cref="HoldSpace"/> is put before.</summary>
+    public Transform? Chest { get; set; }
 
     /// <summary>The skeleton's root bone; its scale sets <see cref="RootBoneScaleCoef"/>.</summary>
     public Transform? RootBone { get; set; }
@@ -518,6 +528,7 @@ public sealed class CharacterIK : Behaviour
         }
 
         PlaceSight();
+        PlaceHold();
         SolveAll();
         if (_leftArmTargetToTool && _currentLeftHandTarget is { IsDestroyed: false } grip && LeftHandIkTarget != null)
         {
@@ -537,6 +548,18 @@ public sealed class CharacterIK : Behaviour
         var look = _aimTarget is { IsDestroyed: false } target ? target.Position - head.Position : head.Forward;
         var rotation = look.LengthSquared() > 1e-8f ? MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY) : sight.Rotation;
         sight.SetPositionAndRotation(head.Position + Vector3.Transform(new Vector3(0f, 0f, SightReach), rotation), rotation);
+    }
+
+    // From the animated pose, as the sight: a chest the solvers have bent would carry the targets it places.
+    private void PlaceHold()
+    {
+        if (HoldSpace is not { IsDestroyed: false } hold || Chest is not { IsDestroyed: false } chest)
+        {
+            return;
+        }
+
+        var body = _fullBodyIk?.References.Root is { IsDestroyed: false } root ? root : Transform;
+        hold.SetPositionAndRotation(chest.Position + Vector3.Transform(new Vector3(0f, 0f, HoldReach), body.Rotation), body.Rotation);
     }
 
     private void OnRigFixTransforms()

@@ -45,14 +45,17 @@ public static class HumanoidIk
 
         var targets = Child(character, "IK Targets");
         var sight = Child(targets, "Sight");
+        var hold = Child(targets, "Hold");
         var ik = body.SceneObject.AddComponent<CharacterIK>();
         ik.SightSpace = sight;
+        ik.HoldSpace = hold;
+        ik.Chest = map.Get(HumanBone.Chest);
         ik.RightHandFirstPersonTarget = Child(sight, "Right Hand First Person Target");
-        ik.RightHandThirdPersonTarget = Child(targets, "Right Hand Third Person Target");
+        ik.RightHandThirdPersonTarget = Child(hold, "Right Hand Third Person Target");
         ik.RightHandBendGoal = Child(targets, "Right Hand Bend Goal");
         ik.RightHandIkTarget = Child(targets, "Right Hand IK Target");
         ik.LeftHandFirstPersonTarget = Child(sight, "Left Hand First Person Target");
-        ik.LeftHandThirdPersonTarget = Child(targets, "Left Hand Third Person Target");
+        ik.LeftHandThirdPersonTarget = Child(hold, "Left Hand Third Person Target");
         ik.LeftHandBendGoal = Child(targets, "Left Hand Bend Goal");
         ik.LeftHandIkTarget = Child(targets, "Left Hand IK Target");
         ik.RootBone = map.Get(HumanBone.Hips);
