@@ -11,8 +11,8 @@ namespace Sandbox.Game.Tests.Characters.Core;
 
 public sealed class CharacterIKTests
 {
-    // In front of the right shoulder, within reach of the arm, in the hand-target space of a 0.6 skeleton scale.
-    private static readonly Vector3 Grip = new Vector3(0.22f, 1.15f, 0.3f) / 0.6f;
+    // Before the belly on the right, within reach of the arm, in the hold space of a 0.6 skeleton scale.
+    private static readonly Vector3 Grip = new Vector3(0.22f, -0.1f, 0.15f) / 0.6f;
 
     [Fact]
     public void EquippedFirearm_HandReachesTarget_AndReturnsToAnimationWhenUnequipped()

@@ -7,7 +7,7 @@ namespace Sandbox.Game.Tests.Characters.Core;
 
 public sealed class LimpArmTests
 {
-    private static readonly Vector3 Grip = new Vector3(0.22f, 1.15f, 0.3f) / 0.6f;
+    private static readonly Vector3 Grip = new Vector3(0.22f, -0.1f, 0.15f) / 0.6f;
 
     [Fact]
     public void GoingLimp_HoldingAGun_TheArmLeavesTheGunPose()

@@ -72,11 +72,14 @@ public class ToolHandsTests
         body.CharacterPuppet!.Transform.Position += new Vector3(0f, 0f, 2f);
         w.RunSeconds(1f);
         var grip = hand.TransformPoint(body.PropMuscleFirearm.gripOffset);
+        // The hand muscle ends at the wrist; the gun turns with the animated hand the IK holds it by.
+        var holder = body.PropMuscleFirearm;
+        var held = Quaternion.Normalize(holder.gripBone!.Rotation * holder.gripRotation);
 
         Assert.True(Vector3.Distance(gunBefore, gripBefore) < 0.1f, $"the gun sits {Vector3.Distance(gunBefore, gripBefore)} m from the grip");
         Assert.True(Vector3.Distance(grip, gripBefore) > 1f, "the hand moved with the body");
         Assert.True(Vector3.Distance(gun.Transform.Position, grip) < 0.1f, $"the gun stayed {Vector3.Distance(gun.Transform.Position, grip)} m from the moved grip");
-        Assert.True(Vector3.Dot(gun.Transform.Forward, hand.Forward) > 0.95f, "the gun turns with the hand");
+        Assert.True(MathUtil.Angle(held, gun.Transform.Rotation) < 15f, $"the gun is turned {MathUtil.Angle(held, gun.Transform.Rotation):F0}° off the hand");
     }
 
     [Fact]
