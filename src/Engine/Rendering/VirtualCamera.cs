@@ -81,16 +81,25 @@ public sealed class VirtualCamera : Behaviour
             return (pivot, rotation);
         }
 
-        var shoulder = pivot + Vector3.Transform(ShoulderOffset, rotation);
-        var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        var distance = _cameraDistance;
-        if (CollisionLayers != 0 && distance > 0f
-            && Physics.Physics.Raycast(shoulder, back, out var hit, distance + CollisionPadding, CollisionLayers, QueryTriggerInteraction.Ignore))
+        // The shoulder is reached from the pivot first: beside a wall it would lie inside it, and a ray cast from inside
+        // a collider cannot tell that the camera behind it is in there too.
+        var shoulder = PulledIn(pivot, Vector3.Transform(ShoulderOffset, rotation));
+        return (PulledIn(shoulder, -Vector3.Transform(Vector3.UnitZ, rotation) * _cameraDistance), rotation);
+    }
+
+    /// <summary>The point <paramref name="offset"/> from <paramref name="from"/>, or short of it by the padding in front of the first collision layer in between.</summary>
+    private Vector3 PulledIn(Vector3 from, Vector3 offset)
+    {
+        var length = offset.Length();
+        if (CollisionLayers == 0 || length < 1e-6f)
         {
-            distance = MathF.Max(0f, hit.Distance - CollisionPadding);
+            return from + offset;
         }
 
-        return (shoulder + (back * distance), rotation);
+        var direction = offset / length;
+        return Physics.Physics.Raycast(from, direction, out var hit, length + CollisionPadding, CollisionLayers, QueryTriggerInteraction.Ignore)
+            ? from + (direction * MathF.Max(0f, hit.Distance - CollisionPadding))
+            : from + offset;
     }
 
     protected override void OnEnable()

@@ -51,6 +51,29 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void ThirdPersonFollow_ShoulderInsideABodyBesideThePivot_CameraStaysOutOfIt()
+    {
+        using var t = new TestRuntime();
+        var pivot = new SceneObject("Pivot");
+        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
+        var camera = Virtual("Orbit", 10, Vector3.Zero);
+        camera.Follow = pivot.Transform;
+        camera.ShoulderOffset = new Vector3(0.5f, 0f, 0f);
+        camera.CameraDistance = 4f;
+        camera.CollisionLayers = 1;
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0.8f, 1f, -1f);
+        car.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 6f);
+        t.RunFrames(1);
+
+        var at = camera.GetPose().Position;
+
+        Assert.Empty(Sandbox.Engine.Physics.Physics.OverlapSphere(at, 0.01f));
+        Assert.InRange(at.X, 0f, 0.3f);
+        Assert.Equal(-4f, at.Z, 3);
+    }
+
+    [Fact]
     public void ChangeOfCamera_BlendsOverTheBlendTime_ThenSits()
     {
         using var t = new TestRuntime();
