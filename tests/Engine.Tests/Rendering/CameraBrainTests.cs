@@ -74,6 +74,27 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void ThirdPersonFollow_PivotInsideABody_StandsAtItsFullDistanceBehind()
+    {
+        using var t = new TestRuntime();
+        var pivot = new SceneObject("Pivot");
+        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
+        var camera = Virtual("Orbit", 10, Vector3.Zero);
+        camera.Follow = pivot.Transform;
+        camera.ShoulderOffset = new Vector3(0.5f, 0f, 0f);
+        camera.CameraDistance = 4f;
+        camera.CollisionLayers = 1;
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 1f, 0f);
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        t.RunFrames(1);
+
+        var at = camera.GetPose().Position;
+
+        Assert.Equal(new Vector3(0.5f, 1f, -4f), at);
+    }
+
+    [Fact]
     public void ChangeOfCamera_BlendsOverTheBlendTime_ThenSits()
     {
         using var t = new TestRuntime();
