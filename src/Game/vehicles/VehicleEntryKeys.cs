@@ -42,9 +42,12 @@ public sealed class VehicleEntryKeys : Behaviour
         }).AddTo(_disposable);
     }
 
-    /// <summary>The car in reach while it can be got into: not while the player is still getting out of it.</summary>
+    /// <summary>Whether the player's body can get into a car now (not while it lies dead); none lets it always.</summary>
+    public Func<bool>? CanGetIn { get; set; }
+
+    /// <summary>The car in reach while it can be got into: not while the player is still getting out of it, nor by a dead body.</summary>
     public VehicleController? EnterableCar =>
-        CarInReach is { IsDestroyed: false } car && (Trigger(car) is not { } trigger || trigger.CanBeInteractedWith()) ? car : null;
+        CarInReach is { IsDestroyed: false } car && (CanGetIn?.Invoke() ?? true) && (Trigger(car) is not { } trigger || trigger.CanBeInteractedWith()) ? car : null;
 
     /// <summary>Asks to get into the car in reach; false when none can be got into or the player is not on foot.</summary>
     public bool TryEnter()
