@@ -92,7 +92,7 @@ public sealed class VirtualCamera : Behaviour
         return (PulledIn(shoulder, -Vector3.Transform(Vector3.UnitZ, rotation) * _cameraDistance, around), rotation);
     }
 
-    /// <summary>What the pivot is inside (a seat in a car), with every other collider of the same body: that stands round the pivot, not between it and the camera.</summary>
+    /// <summary>The rigid bodies the pivot is inside (a car it sits in), all their colliders: they stand round the pivot, not between it and the camera.</summary>
     private HashSet<Collider> Around(Vector3 pivot)
     {
         var around = _around;
@@ -102,10 +102,10 @@ public sealed class VirtualCamera : Behaviour
             return around;
         }
 
+        // Only bodies: the ground or a wall the pivot has sunk into must still hold the camera back.
         foreach (var collider in Physics.Physics.OverlapSphere(pivot, PivotRadius, CollisionLayers, QueryTriggerInteraction.Ignore))
         {
-            around.Add(collider);
-            if (collider.AttachedRigidbody is { } body)
+            if (collider.AttachedRigidbody is { } body && around.Add(collider))
             {
                 around.UnionWith(body.GetComponentsInChildren<Collider>().Where(c => c.AttachedRigidbody == body));
             }

@@ -86,7 +86,12 @@ public class CameraBrainTests
         camera.CollisionLayers = 1;
         var car = new SceneObject("Car");
         car.Transform.Position = new Vector3(0f, 1f, 0f);
+        car.AddComponent<Rigidbody>().IsKinematic = true;
         car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        var boot = new SceneObject("Boot");
+        boot.Transform.SetParent(car.Transform, worldPositionStays: false);
+        boot.Transform.LocalPosition = new Vector3(0f, 0f, -2.6f);
+        boot.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 1f);
         t.RunFrames(1);
 
         var at = camera.GetPose().Position;
