@@ -1,22 +1,34 @@
+using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Rendering;
 using Sandbox.Frame.Messages;
+using Sandbox.Vehicles;
 
 namespace Sandbox.Game.Tests.Vehicles.Play;
 
 public class CameraWhileLeavingPlayTests
 {
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 10f)]
-    public void GetOut_FromTheDoorOpeningToStandingBeside_TheCameraNeverSitsInsideTheCar(float frameSeconds)
+    [InlineData("Road Loop", "Sedan", false, 1f / 60f)]
+    [InlineData("Road Loop", "Sedan", false, 1f / 10f)]
+    [InlineData("Crash Yard", "Pickup", true, 1f / 60f)]
+    [InlineData("Crash Yard", "Pickup", true, 1f / 10f)]
+    public void GetOut_FromTheDoorOpeningToStandingBeside_TheCameraNeverSitsInsideTheCarOrItsTrailer(string level, string carName, bool towing, float frameSeconds)
     {
-        using var play = new CarPlay("Road Loop", frameSeconds);
-        var sedan = play.Car("Sedan");
-        var colliders = sedan.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger).ToHashSet();
-        play.StandAtDoor(sedan);
-        play.GetIn(sedan);
+        using var play = new CarPlay(level, frameSeconds);
+        var car = play.Car(carName);
+        var colliders = car.GetComponentsInChildren<Collider>()
+            .Concat(SceneObject.FindObjectsOfType<TrailerController>().SelectMany(t => t.GetComponentsInChildren<Collider>()))
+            .Where(c => !c.IsTrigger).ToHashSet();
+        play.StandAtDoor(car);
+        play.GetIn(car);
+        if (towing)
+        {
+            play.Tap(KeyCode.T);
+            play.Until(() => car.ConnectedTrailer != null, 3f, "the trailer to couple");
+        }
+
         play.Hold(KeyCode.W, 1f);
         play.Hold(KeyCode.Space, 1.5f);
 
@@ -31,6 +43,6 @@ public class CameraWhileLeavingPlayTests
         }
 
         Assert.Equal(InputType.Puppet, play.Mode);
-        Assert.True(inside.Count == 0, $"the camera sat inside the sedan while the player got out: {string.Join("; ", inside.Take(6))}");
+        Assert.True(inside.Count == 0, $"the camera sat inside the {carName} while the player got out: {string.Join("; ", inside.Take(6))}");
     }
 }
