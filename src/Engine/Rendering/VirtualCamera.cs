@@ -8,6 +8,9 @@ namespace Sandbox.Engine.Rendering;
 /// <remarks>A virtual camera is live while it is enabled on an active object. It computes its pose on request and moves nothing itself.</remarks>
 public sealed class VirtualCamera : Behaviour
 {
+    private const float PivotRadius = 0.01f;
+
+    private readonly HashSet<Collider> _around = [];
     private float _cameraDistance = 4f;
     private float _fieldOfView = 60f;
     private int _priority = 10;
@@ -44,7 +47,8 @@ public sealed class VirtualCamera : Behaviour
         set => _priority = value;
     }
 
-    /// <summary>Layers the camera is pulled in front of when they stand between pivot and camera; 0 for none.</summary>
+    /// <summary>Layers the camera is pulled in front of when they stand between pivot, shoulder and camera; 0 for none.</summary>
+    /// <remarks>A body the pivot is inside (a car the followed character sits in) never pulls the camera in.</remarks>
     public int CollisionLayers { get; set; }
 
     /// <summary>Space kept between the camera and what it is pulled in front of, metres.</summary>
@@ -81,16 +85,48 @@ public sealed class VirtualCamera : Behaviour
             return (pivot, rotation);
         }
 
-        var shoulder = pivot + Vector3.Transform(ShoulderOffset, rotation);
-        var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        var distance = _cameraDistance;
-        if (CollisionLayers != 0 && distance > 0f
-            && Physics.Physics.Raycast(shoulder, back, out var hit, distance + CollisionPadding, CollisionLayers, QueryTriggerInteraction.Ignore))
+        // The shoulder is reached from the pivot first: beside a wall it would lie inside it, and a ray cast from inside
+        // a collider cannot tell that the camera behind it is in there too.
+        var around = Around(pivot);
+        var shoulder = PulledIn(pivot, Vector3.Transform(ShoulderOffset, rotation), around);
+        return (PulledIn(shoulder, -Vector3.Transform(Vector3.UnitZ, rotation) * _cameraDistance, around), rotation);
+    }
+
+    /// <summary>The rigid bodies the pivot is inside (a car it sits in), all their colliders: they stand round the pivot, not between it and the camera.</summary>
+    private HashSet<Collider> Around(Vector3 pivot)
+    {
+        var around = _around;
+        around.Clear();
+        if (CollisionLayers == 0)
         {
-            distance = MathF.Max(0f, hit.Distance - CollisionPadding);
+            return around;
         }
 
-        return (shoulder + (back * distance), rotation);
+        // Only bodies: the ground or a wall the pivot has sunk into must still hold the camera back.
+        foreach (var collider in Physics.Physics.OverlapSphere(pivot, PivotRadius, CollisionLayers, QueryTriggerInteraction.Ignore))
+        {
+            if (collider.AttachedRigidbody is { } body && around.Add(collider))
+            {
+                around.UnionWith(body.GetComponentsInChildren<Collider>().Where(c => c.AttachedRigidbody == body));
+            }
+        }
+
+        return around;
+    }
+
+    /// <summary>The point <paramref name="offset"/> from <paramref name="from"/>, or short of it by the padding in front of the first collision layer in between.</summary>
+    private Vector3 PulledIn(Vector3 from, Vector3 offset, IReadOnlySet<Collider> passedThrough)
+    {
+        var length = offset.Length();
+        if (CollisionLayers == 0 || length < 1e-6f)
+        {
+            return from + offset;
+        }
+
+        var direction = offset / length;
+        return Physics.Physics.CastIgnoring(from, 0f, direction, out var hit, length + CollisionPadding, passedThrough, CollisionLayers, QueryTriggerInteraction.Ignore)
+            ? from + (direction * MathF.Max(0f, hit.Distance - CollisionPadding))
+            : from + offset;
     }
 
     protected override void OnEnable()

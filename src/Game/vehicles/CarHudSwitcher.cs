@@ -5,7 +5,7 @@ using Sandbox.Frame.Messages.Input;
 
 namespace Sandbox.Vehicles;
 
-/// <summary>Shows the enter button while the player is on foot and a car is in reach; the mode screens themselves are the game screen's.</summary>
+/// <summary>Shows the enter button while the player is on foot and a car that can be got into is in reach; the mode screens themselves are the game screen's.</summary>
 public sealed class CarHudSwitcher : Behaviour
 {
     private readonly DisposableBag _disposable = new();
@@ -18,7 +18,7 @@ public sealed class CarHudSwitcher : Behaviour
     public void Construct(ISubscriber<InputTypeChangedEvent> inputTypeChanged) =>
         inputTypeChanged.Subscribe(e => _mode = e.CurrentData.InputType).AddTo(_disposable);
 
-    protected override void Update() => EnterButton?.SetActive(_mode == InputType.Puppet && Entry?.CarInReach is { IsDestroyed: false });
+    protected override void Update() => EnterButton?.SetActive(_mode == InputType.Puppet && Entry?.EnterableCar != null);
 
     protected override void OnDestroy() => _disposable.Dispose();
 }

@@ -5,6 +5,7 @@ using Sandbox.Frame.Messages;
 using Sandbox.Frame.Messages.Input;
 using Sandbox.Frame.Messages.States;
 using Sandbox.Tools.Hud;
+using Sandbox.Tools.Weapons;
 
 namespace Sandbox.Vehicles;
 
@@ -41,15 +42,30 @@ public sealed class VehicleEntryKeys : Behaviour
         }).AddTo(_disposable);
     }
 
-    /// <summary>Asks to get into the car in reach; false when none is in reach or the player is not on foot.</summary>
+    /// <summary>Whether the player's body can get into a car now (not while it lies dead); none lets it always.</summary>
+    public Func<bool>? CanGetIn { get; set; }
+
+    /// <summary>The car in reach while it can be got into: not while the player is still getting out of it, nor by a dead body.</summary>
+    public VehicleController? EnterableCar =>
+        CarInReach is { IsDestroyed: false } car && (CanGetIn?.Invoke() ?? true) && (Trigger(car) is not { } trigger || trigger.CanBeInteractedWith()) ? car : null;
+
+    /// <summary>Asks to get into the car in reach; false when none can be got into or the player is not on foot.</summary>
     public bool TryEnter()
     {
-        if (CarInReach is not { IsDestroyed: false } car || _mode != InputType.Puppet || _requestPublisher == null)
+        if (EnterableCar is not { } car || _mode != InputType.Puppet || _requestPublisher == null)
         {
             return false;
         }
 
         _requestPublisher.Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = ReachInputType, CarController = car } });
+
+        // As when the take button gets in: the car is not offered again until the player has got out of it.
+        if (Trigger(car) is { } taken)
+        {
+            taken.SetUninteractable();
+            taken.CanBeInteractedFlag = false;
+        }
+
         return true;
     }
 
@@ -72,4 +88,7 @@ public sealed class VehicleEntryKeys : Behaviour
     }
 
     protected override void OnDestroy() => _disposable.Dispose();
+
+    private static InteractiveVehicleTrigger? Trigger(VehicleController car) =>
+        car.GetComponent<VehicleViewRoot>()?.InteractiveVehicleTrigger is { IsDestroyed: false } trigger ? trigger : null;
 }

@@ -51,6 +51,55 @@ public class CameraBrainTests
     }
 
     [Fact]
+    public void ThirdPersonFollow_ShoulderInsideABodyBesideThePivot_CameraStaysOutOfIt()
+    {
+        using var t = new TestRuntime();
+        var pivot = new SceneObject("Pivot");
+        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
+        var camera = Virtual("Orbit", 10, Vector3.Zero);
+        camera.Follow = pivot.Transform;
+        camera.ShoulderOffset = new Vector3(0.5f, 0f, 0f);
+        camera.CameraDistance = 4f;
+        camera.CollisionLayers = 1;
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0.8f, 1f, -1f);
+        car.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 6f);
+        t.RunFrames(1);
+
+        var at = camera.GetPose().Position;
+
+        Assert.Empty(Sandbox.Engine.Physics.Physics.OverlapSphere(at, 0.01f));
+        Assert.InRange(at.X, 0f, 0.3f);
+        Assert.Equal(-4f, at.Z, 3);
+    }
+
+    [Fact]
+    public void ThirdPersonFollow_PivotInsideABody_StandsAtItsFullDistanceBehind()
+    {
+        using var t = new TestRuntime();
+        var pivot = new SceneObject("Pivot");
+        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
+        var camera = Virtual("Orbit", 10, Vector3.Zero);
+        camera.Follow = pivot.Transform;
+        camera.ShoulderOffset = new Vector3(0.5f, 0f, 0f);
+        camera.CameraDistance = 4f;
+        camera.CollisionLayers = 1;
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 1f, 0f);
+        car.AddComponent<Rigidbody>().IsKinematic = true;
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        var boot = new SceneObject("Boot");
+        boot.Transform.SetParent(car.Transform, worldPositionStays: false);
+        boot.Transform.LocalPosition = new Vector3(0f, 0f, -2.6f);
+        boot.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 1f);
+        t.RunFrames(1);
+
+        var at = camera.GetPose().Position;
+
+        Assert.Equal(new Vector3(0.5f, 1f, -4f), at);
+    }
+
+    [Fact]
     public void ChangeOfCamera_BlendsOverTheBlendTime_ThenSits()
     {
         using var t = new TestRuntime();

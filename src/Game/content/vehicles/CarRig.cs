@@ -24,6 +24,7 @@ public static class CarRig
         var inputObject = inputs.InputController.SceneObject;
         CarInputBase carInput = B.GameSettings.UseOnScreenCarInput ? inputObject.AddComponent<CarUIInput>() : inputObject.AddComponent<CarMixedInput>();
         var entry = inputObject.AddComponent<VehicleEntryKeys>();
+        entry.CanGetIn = () => player.ModelViewRoot is { IsDestroyed: false, Health.IsAlive: true };
         player.SceneObject.AddComponent<PlayerVehicleSeat>();
         var detector = player.SceneObject.AddComponent<VehicleDetector>();
         detector.FollowProvider = () => player.ModelViewRoot is { IsDestroyed: false } body ? body.CharacterHipsTransform : null;
