@@ -94,6 +94,39 @@ public sealed class DialogsOverPlayPlayThroughTests
         Assert.True(play.IsInLevel, "Escape restarted or left the level");
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 0.05f)]
+    [InlineData(1f / 60f, 0.22f)]
+    [InlineData(1f / 10f, 0f)]
+    [InlineData(1f / 10f, 0.1f)]
+    public void EscapeAgainWhileThePauseMenuCloses_TheMenuStaysInViewOverTheStandingGame(float frameSeconds, float reopenAfterSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel("Box Yard");
+        CloseCatalogue(play);
+        play.Press(KeyCode.Escape);
+        play.Until(() => play.Screen.IsReachable("Resume"), "the pause menu");
+        play.RunSeconds(0.5f);
+
+        play.Press(KeyCode.Escape);
+        if (reopenAfterSeconds > 0f)
+        {
+            play.RunSeconds(reopenAfterSeconds);
+        }
+
+        play.Press(KeyCode.Escape);
+        play.RunSeconds(1f);
+        var standing = play.CharacterPosition;
+        play.Hold(KeyCode.W, 1f);
+
+        Assert.True(play.Screen.IsReachable("Resume"), $"the third Escape left no pause menu in view: {string.Join(" | ", play.Screen.Texts)}");
+        Assert.True(Vector3.Distance(standing, play.CharacterPosition) < 0.05f, "the player walked under the reopened pause menu");
+        play.Press(KeyCode.Escape);
+        play.Until(() => !play.Screen.Shows("Resume"), "the pause menu to close on the fourth Escape");
+        play.Hold(KeyCode.W, 1f);
+        Assert.True(Vector3.Distance(standing, play.CharacterPosition) > 0.5f, "the player does not walk after the pause menu closed");
+    }
+
     private static void CloseCatalogue(PlayThrough play)
     {
         if (play.Screen.Shows("Boxes"))

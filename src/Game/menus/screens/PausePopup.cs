@@ -79,6 +79,8 @@ public sealed class PausePopup : Behaviour
         }
 
         GeneralCanvasGroup.SceneObject.SetActive(true);
+        // Opened again while still fading out: the root stayed active, so its fade-in has to be asked for.
+        _onEnableTransparentAnimation?.Appear();
         GeneralCanvasGroup.Interactable = true;
         GeneralCanvasGroup.BlocksRaycasts = true;
         MenuRectTransform?.TweenAnchoredPosition(new Vector2(ShownX, MenuRectTransform.AnchoredPosition.Y), SlideSeconds).SetIgnoreTimeScale();
