@@ -127,6 +127,32 @@ public sealed class DialogsOverPlayPlayThroughTests
         Assert.True(Vector3.Distance(standing, play.CharacterPosition) > 0.5f, "the player does not walk after the pause menu closed");
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 0f)]
+    [InlineData(1f / 60f, 0.1f)]
+    [InlineData(1f / 10f, 0f)]
+    public void TabAgainWhileTheCatalogueCloses_TheCatalogueStaysOpen(float frameSeconds, float reopenAfterSeconds)
+    {
+        using var play = new PlayThrough(frameSeconds);
+        play.EnterLevel("Box Yard");
+        play.Until(() => play.Screen.IsReachable("WoodenCrate"), "the catalogue open with the placing gun");
+        play.RunSeconds(0.5f);
+
+        play.Press(KeyCode.Tab);
+        if (reopenAfterSeconds > 0f)
+        {
+            play.RunSeconds(reopenAfterSeconds);
+        }
+
+        play.Press(KeyCode.Tab);
+        play.RunSeconds(1f);
+
+        Assert.True(play.Screen.IsReachable("WoodenCrate"), $"the second Tab left no catalogue in view: {string.Join(" | ", play.Screen.Texts)}");
+        play.Click("WoodenCrate");
+        play.Press(KeyCode.Tab);
+        play.Until(() => play.Screen.IsReachable("Props"), "the catalogue to close on the third Tab");
+    }
+
     private static void CloseCatalogue(PlayThrough play)
     {
         if (play.Screen.Shows("Boxes"))
