@@ -120,6 +120,7 @@ public sealed class DialogsOverPlayPlayThroughTests
         play.Hold(KeyCode.W, 1f);
 
         Assert.True(play.Screen.IsReachable("Resume"), $"the third Escape left no pause menu in view: {string.Join(" | ", play.Screen.Texts)}");
+        Assert.True(play.Screen.IsReachable("Save"), $"the reopened pause menu shows no save form: {string.Join(" | ", play.Screen.Texts)}");
         Assert.True(Vector3.Distance(standing, play.CharacterPosition) < 0.05f, "the player walked under the reopened pause menu");
         play.Press(KeyCode.Escape);
         play.Until(() => !play.Screen.Shows("Resume"), "the pause menu to close on the fourth Escape");
