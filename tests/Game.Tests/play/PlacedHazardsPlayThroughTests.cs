@@ -13,12 +13,15 @@ public sealed class PlacedHazardsPlayThroughTests
     [InlineData("TurningArm")]
     [InlineData("Press")]
     [InlineData("MovingPlatform")]
+    [InlineData("Lava")]
+    [InlineData("Embers")]
     public void AHazardPlacedOnOpenGround_StaysStandingWhereItWasPut(string hazard)
     {
         using var play = new PlayThrough(1f / 30f);
         play.EnterLevel("Box Yard");
         play.Turn(180f);
         OpenHazardsTab(play);
+        ScrollToSlot(play, hazard);
         play.Click(hazard);
         play.RunSeconds(0.3f);
         var items = play.SceneContainer.Resolve<SaveSystem>().Items;
@@ -50,5 +53,16 @@ public sealed class PlacedHazardsPlayThroughTests
 
         play.Click("Hazards");
         play.RunSeconds(0.5f);
+    }
+
+    // Slots further down the grid come up under a drag.
+    private static void ScrollToSlot(PlayThrough play, string name)
+    {
+        for (var drag = 0; drag < 6 && !play.Screen.IsReachable(name); drag++)
+        {
+            var from = play.Screen.CentreOf("Hazards") - new Vector2(0f, 300f);
+            play.Drag(from, from + new Vector2(0f, 150f), steps: 10);
+            play.RunSeconds(0.5f);
+        }
     }
 }

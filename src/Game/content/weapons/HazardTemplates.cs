@@ -241,6 +241,7 @@ public static class HazardTemplates
         volume.Center = new Vector3(0f, 0.07f, 0f);
         volume.IsTrigger = true;
         root.AddComponent<KillBox_All>();
+        LieStill(root);
     }
 
     // A square metre of smouldering ground that burns whoever stands on it: a bite on stepping in, more every second
@@ -258,7 +259,11 @@ public static class HazardTemplates
         var compound = root.AddComponent<CharacterCenterCompoundTrigger>();
         compound.SingleTriggers = [single];
         root.AddComponent<KillBoxPlayer>().PlayerTrigger = compound;
+        LieStill(root);
     }
+
+    // A patch of ground with nothing solid to rest on would drop through the floor wherever it is put.
+    private static void LieStill(SceneObject root) => root.GetComponent<Rigidbody>()!.IsKinematic = true;
 
     private static void BuildPatrolTrap(SceneObject root)
     {
