@@ -58,6 +58,10 @@ public sealed class CharacterCreationSystem : Behaviour
 
     public bool IsOpen => Core?.ActiveSelf ?? false;
 
+    /// <summary>The creation window open over play, or none.</summary>
+    public static CharacterCreationSystem? OpenWindow =>
+        SceneObject.FindObjectsOfType<CharacterCreationSystem>().FirstOrDefault(c => !c.IsDestroyed && c.IsOpen);
+
     /// <summary>The tabs planned when the window started, in order, the finish tab last; a section without a screen template got no tab.</summary>
     public IReadOnlyList<CharacterCreationSection> Sections => _sections;
 

@@ -135,7 +135,8 @@ public static class HazardTemplates
 
     private static void BuildRotatingArm(SceneObject root)
     {
-        Solid(root, "Post", new Vector3(0.3f, 1.2f, 0.3f), Dark, new Vector3(0f, 0.6f, 0f));
+        // The post stops just under the bar: a turning bar cutting through a loose post would shove it over.
+        Solid(root, "Post", new Vector3(0.3f, 0.78f, 0.3f), Dark, new Vector3(0f, 0.39f, 0f));
         var arm = Child(root, "Arm", new Vector3(0f, 0.9f, 0f));
         Solid(arm, "Bar", new Vector3(5f, 0.2f, 0.2f), Hazard, Vector3.Zero);
         arm.AddComponent<Rigidbody>().IsKinematic = true;
@@ -161,7 +162,7 @@ public static class HazardTemplates
     // A low bar turning steadily about its post: jump it or be swept.
     private static void BuildTurningArm(SceneObject root)
     {
-        Solid(root, "Post", new Vector3(0.3f, 0.8f, 0.3f), Dark, new Vector3(0f, 0.4f, 0f));
+        Solid(root, "Post", new Vector3(0.3f, 0.38f, 0.3f), Dark, new Vector3(0f, 0.19f, 0f));
         var arm = Child(root, "Arm", new Vector3(0f, 0.5f, 0f));
         Solid(arm, "Bar", new Vector3(4f, 0.2f, 0.2f), Red, Vector3.Zero);
         arm.AddComponent<Rigidbody>().IsKinematic = true;
@@ -240,6 +241,7 @@ public static class HazardTemplates
         volume.Center = new Vector3(0f, 0.07f, 0f);
         volume.IsTrigger = true;
         root.AddComponent<KillBox_All>();
+        LieStill(root);
     }
 
     // A square metre of smouldering ground that burns whoever stands on it: a bite on stepping in, more every second
@@ -257,7 +259,11 @@ public static class HazardTemplates
         var compound = root.AddComponent<CharacterCenterCompoundTrigger>();
         compound.SingleTriggers = [single];
         root.AddComponent<KillBoxPlayer>().PlayerTrigger = compound;
+        LieStill(root);
     }
+
+    // A patch of ground with nothing solid to rest on would drop through the floor wherever it is put.
+    private static void LieStill(SceneObject root) => root.GetComponent<Rigidbody>()!.IsKinematic = true;
 
     private static void BuildPatrolTrap(SceneObject root)
     {

@@ -76,6 +76,8 @@ public sealed class OnEnableTransparentAnimation : Behaviour
         }
 
         Initialize();
+        // A fade-out still running must neither finish over the fade-in nor run its end action after it.
+        Tweens.Kill(this);
         OnStartAppearing.Invoke();
         IsAppeared = true;
         IsDisappeared = false;

@@ -32,7 +32,8 @@ public sealed class FanTrap : Behaviour
         var force = Vector3.Transform(Force, Transform.Rotation);
         for (var i = 0; i < hits.Length && i < HitBufferSize; i++)
         {
-            if (hits[i].AttachedRigidbody is { IsKinematic: false } body)
+            // The housing sits inside its own box: a fan standing loose would blow itself away.
+            if (hits[i].AttachedRigidbody is { IsKinematic: false } body && !body.Transform.IsChildOf(Transform))
             {
                 body.AddForceAtPosition(force, hits[i].Transform.Position);
             }

@@ -1,3 +1,4 @@
+using Sandbox.Characters.Creation;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Messaging;
@@ -7,7 +8,7 @@ using Sandbox.Frame.Messages.Buttons;
 
 namespace Sandbox.Menus.Screens;
 
-/// <summary>Escape opens the pause menu and closes it again, as the pause and resume buttons do; over a popup it only closes the popup.</summary>
+/// <summary>Escape opens the pause menu and closes it again, as the pause and resume buttons do; over a popup or the character creator it only closes that.</summary>
 public sealed class PauseKeyboardShortcut : Behaviour
 {
     private IPublisher<OpenPauseMenuButtonInteractionEvent>? _open;
@@ -32,6 +33,13 @@ public sealed class PauseKeyboardShortcut : Behaviour
         if (BasePopup.IsAnyDialogOpen)
         {
             TopPopup()?.OnClickExit();
+            return;
+        }
+
+        // The character creator is a window over play too: the key closes it as its close button does.
+        if (CharacterCreationSystem.OpenWindow is { } creator)
+        {
+            creator.Close();
             return;
         }
 

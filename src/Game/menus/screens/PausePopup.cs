@@ -78,7 +78,18 @@ public sealed class PausePopup : Behaviour
             return;
         }
 
-        GeneralCanvasGroup.SceneObject.SetActive(true);
+        var root = GeneralCanvasGroup.SceneObject;
+        var isReopenedWhileClosing = root.ActiveSelf;
+        root.SetActive(true);
+        // Opened again before the close had ended: nothing under the root was enabled again, so its fades are asked to appear as enabling would.
+        if (isReopenedWhileClosing)
+        {
+            foreach (var fade in root.GetComponentsInChildren<OnEnableTransparentAnimation>())
+            {
+                fade.Appear();
+            }
+        }
+
         GeneralCanvasGroup.Interactable = true;
         GeneralCanvasGroup.BlocksRaycasts = true;
         MenuRectTransform?.TweenAnchoredPosition(new Vector2(ShownX, MenuRectTransform.AnchoredPosition.Y), SlideSeconds).SetIgnoreTimeScale();

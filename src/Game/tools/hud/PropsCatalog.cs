@@ -62,7 +62,8 @@ public sealed class PropsCatalog : Behaviour, IPropsCatalog, IInitializable, IDi
 
     public Guid CurrentItemId => _currentItemId;
 
-    public bool IsOpen => View?.ActiveSelf ?? false;
+    /// <summary>True while the panel is up; a panel still fading out after a close counts as closed.</summary>
+    public bool IsOpen => View is { ActiveSelf: true } && _onEnableTransparentAnimation is not { IsDisappeared: true };
 
     public void Construct(ComponentFactory<PropsGridSlotPool> propGridsFactory, Inventory inventory,
         IPublisher<PropCatalogueClosedEvent> catalogClosed, IPublisher<PropCatalogueOpenedEvent> catalogOpened,
@@ -227,6 +228,8 @@ public sealed class PropsCatalog : Behaviour, IPropsCatalog, IInitializable, IDi
     {
         _catalogOpenedPublisher?.Publish(new PropCatalogueOpenedEvent());
         View?.SetActive(true);
+        // Opened again while still fading out: the panel stayed active, so its fade-in has to be asked for.
+        _onEnableTransparentAnimation?.Appear();
     }
 
     public void CloseCatalog()

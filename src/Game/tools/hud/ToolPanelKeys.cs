@@ -17,6 +17,12 @@ public sealed class ToolPanelKeys : Behaviour
 
     protected override void Update()
     {
+        // Digits typed into a text field, or pressed behind the pause menu or a dialog, choose nothing.
+        if (InputField.IsAnyFocused || HudKeys.AreBlocked)
+        {
+            return;
+        }
+
         for (var i = 0; i < Keys.Length; i++)
         {
             if (Input.GetKeyDown(Keys[i]))
