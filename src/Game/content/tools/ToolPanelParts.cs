@@ -33,8 +33,8 @@ internal static class ToolPanelParts
         return image;
     }
 
-    /// <summary>The line near the top-left that names the tool's keys.</summary>
+    /// <summary>The line under the controls hint that names the tool's keys, clear of the level timer at the top.</summary>
     public static void Hint(RectTransform panel, string text) =>
         UiBuilder.CreateText("Hint", panel.Transform, text, 22, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft)
-            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, -105f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
+            .RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -105f), new Vector2(1100f, 40f), new Vector2(0f, 1f));
 }
