@@ -183,7 +183,7 @@ public abstract partial class Behaviour : Component
         if (_enabled && !_isLive)
         {
             _isLive = true;
-            SceneObject.ListenerVersion++;
+            SceneObject.MarkListenersChanged();
             Call(CallbackKind.OnEnable);
             if (_isLive)
             {
@@ -244,7 +244,7 @@ public abstract partial class Behaviour : Component
         }
 
         _isLive = false;
-        SceneObject.ListenerVersion++;
+        SceneObject.MarkListenersChanged();
         EngineRuntime.Current.Lifecycle.OnBecameDormant(this);
         Call(CallbackKind.OnDisable);
     }

@@ -6,6 +6,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>The tag every object starts with.</summary>
     public const string Untagged = "Untagged";
 
+    private static long _listenerChanges;
+
     private readonly List<Component> _components = [];
     private string _name;
     private int _layer;
@@ -73,7 +75,10 @@ public sealed class SceneObject : EngineObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Moves whenever a component is added or removed or a behaviour here goes live or dormant, so per-object caches of who listens stay valid until it moves.</summary>
-    internal int ListenerVersion { get; set; }
+    internal int ListenerVersion { get; private set; }
+
+    /// <summary>Moves with every object's listener version, so a cache over many objects can tell in one read that none of them moved.</summary>
+    internal static long ListenerChanges => Volatile.Read(ref _listenerChanges);
 
     /// <summary>Finds an active object by name, or by a path such as "Root/Child", in every loaded scene.</summary>
     public static SceneObject? Find(string nameOrPath)
@@ -342,10 +347,16 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    internal void MarkListenersChanged()
+    {
+        ListenerVersion++;
+        Interlocked.Increment(ref _listenerChanges);
+    }
+
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);
-        ListenerVersion++;
+        MarkListenersChanged();
     }
 
     /// <summary>Recomputes the active-in-hierarchy flag here and below and lets components react.</summary>
@@ -391,7 +402,7 @@ public sealed class SceneObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
-        ListenerVersion++;
+        MarkListenersChanged();
         component.OnAttached();
         if (_activeInHierarchy)
         {

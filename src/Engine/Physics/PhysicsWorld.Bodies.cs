@@ -79,7 +79,11 @@ public sealed partial class PhysicsWorld
         MarkTopologyDirty();
     }
 
-    internal void MarkTopologyDirty() => _topologyDirty = true;
+    internal void MarkTopologyDirty()
+    {
+        _topologyDirty = true;
+        _ownerChanges++;
+    }
 
     internal void OnColliderFilterChanged(Collider collider)
     {
@@ -260,6 +264,7 @@ public sealed partial class PhysicsWorld
 
         DropContactPairs(collider);
         DropTriggerPairs(collider);
+        _ownerChanges++;
         collider.Body = null;
         body.Colliders.Remove(collider);
         if (body.Owner != null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Sandbox.Engine.Core;
+using JitterParallel = Jitter2.Parallelization.Parallel;
 
 namespace Sandbox.Engine.Physics;
 
@@ -8,6 +9,9 @@ namespace Sandbox.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private const CallbackKind CollisionCallbacks = CallbackKind.OnCollisionEnter | CallbackKind.OnCollisionStay | CallbackKind.OnCollisionExit;
+
+    // Summing one track's impulse is a few reads; fewer tracks than this per task and the hand-off costs more.
+    private const int MinTracksPerTask = 256;
 
     private readonly List<ArbiterTrack> _tracks = [];
     private readonly Dictionary<Arbiter, ArbiterTrack> _trackOf = new(ReferenceEqualityComparer.Instance);
@@ -26,6 +30,14 @@ public sealed partial class PhysicsWorld
     private int _collisionsLent;
     private long _stamp;
     private bool _inJitterStep;
+    private Action<JitterParallel.Batch>? _sumBatch;
+
+    // Whether anyone can hear a track is worked out from its colliders' listeners and owners; while neither changed
+    // since the last collection, a track nobody heard then is still unheard (most of a pile of boxes).
+    private long _listenersAtCollect = -1;
+    private int _ownerChanges;
+    private int _ownerChangesAtCollect = -1;
+    private bool _hearingUnchanged;
 
     private void OnBeginCollide(Arbiter arbiter)
     {
@@ -98,10 +110,37 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Jitter reports only the last substep's impulse, so every substep adds its own here.</summary>
+    /// <remarks>
+    /// Each track adds to its own sum and only reads Jitter's data, so with the step on threads the tracks are split
+    /// over the workers, idle between substeps; the sums are the same either way.
+    /// </remarks>
     private void AccumulateContactImpulses()
     {
+        if (!_syncOnThreads)
+        {
+            SumImpulses(0, _tracks.Count);
+            return;
+        }
+
+        RunSync(_sumBatch ??= SumBatch, _tracks.Count, _tracks.Count, MinTracksPerTask);
+    }
+
+    private void SumBatch(JitterParallel.Batch batch)
+    {
+        try
+        {
+            SumImpulses(batch.Start, batch.End);
+        }
+        catch (Exception e)
+        {
+            KeepFault(e);
+        }
+    }
+
+    private void SumImpulses(int start, int end)
+    {
         var tracks = _tracks;
-        for (var i = 0; i < tracks.Count; i++)
+        for (var i = start; i < end; i++)
         {
             var track = tracks[i];
 
@@ -138,6 +177,10 @@ public sealed partial class PhysicsWorld
     {
         _inJitterStep = false;
         _stamp++;
+        var listeners = SceneObject.ListenerChanges;
+        _hearingUnchanged = listeners == _listenersAtCollect && _ownerChanges == _ownerChangesAtCollect;
+        _listenersAtCollect = listeners;
+        _ownerChangesAtCollect = _ownerChanges;
         RecycleDroppedPairs();
         CollectTrackedContacts();
         CollectEndedContacts();
@@ -172,6 +215,13 @@ public sealed partial class PhysicsWorld
         if ((data.UsageMask & ContactData.MaskContactAll) == 0 && track.Impulse == Vector3.Zero)
         {
             track.IsUnheard = false;
+            return;
+        }
+
+        // What the rest would find again, without reading the bodies and colliders.
+        if (track.IsUnheard && _hearingUnchanged)
+        {
+            track.Impulse = Vector3.Zero;
             return;
         }
 

@@ -25,6 +25,10 @@ public sealed partial class PhysicsWorld
     private Action<JitterParallel.Batch>? _pullBatch;
     private float _syncDt;
     private bool _syncOnThreads;
+
+    // Set by a pass's workers when they left any body to the serial pass; most steps they leave none, and the serial
+    // pass would otherwise look at every body.
+    private bool _anyDeferred;
     private ExceptionDispatchInfo? _syncFault;
 
     /// <summary>Whether the sync's per-body passes run on Jitter's worker threads; tests force either order.</summary>
@@ -49,8 +53,14 @@ public sealed partial class PhysicsWorld
         }
 
         _syncDt = dt;
+        _anyDeferred = false;
         var count = _bodies.Count + _staticBodies.Count;
         RunSync(_pushBatch ??= PushBatch, count, count);
+        if (!_anyDeferred)
+        {
+            return;
+        }
+
         var bodies = _bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -97,17 +107,15 @@ public sealed partial class PhysicsWorld
         var dt = _syncDt;
         try
         {
+            var deferred = false;
             for (var i = batch.Start; i < batch.End; i++)
             {
-                if (i < bodies.Count)
-                {
-                    PushOwnPart(bodies[i], dt, isOwned: true);
-                }
-                else
-                {
-                    PushOwnPart(statics[i - bodies.Count], dt, isOwned: false);
-                }
+                var body = i < bodies.Count ? bodies[i] : statics[i - bodies.Count];
+                PushOwnPart(body, dt, isOwned: i < bodies.Count);
+                deferred |= body.SyncDeferred;
             }
+
+            NoteDeferred(deferred);
         }
         catch (Exception e)
         {
@@ -173,6 +181,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        _anyDeferred = false;
         Transform.BeginSharedPoseVersion();
         try
         {
@@ -181,6 +190,11 @@ public sealed partial class PhysicsWorld
         finally
         {
             Transform.EndSharedPoseVersion();
+        }
+
+        if (!_anyDeferred)
+        {
+            return;
         }
 
         var bodies = _bodies;
@@ -203,10 +217,14 @@ public sealed partial class PhysicsWorld
         {
             var start = batch.Start == 0 ? 0 : _groupEnds[batch.Start - 1];
             var end = _groupEnds[batch.End - 1];
+            var deferred = false;
             for (var i = start; i < end; i++)
             {
                 PullOwnPart(bodies[i]);
+                deferred |= bodies[i].SyncDeferred;
             }
+
+            NoteDeferred(deferred);
         }
         catch (Exception e)
         {
@@ -257,15 +275,15 @@ public sealed partial class PhysicsWorld
         PullBody(body);
     }
 
-    /// <summary>Runs a pass over items 0 to count − 1 (bodies, or hierarchies of bodies), split over Jitter's workers by the bodies they hold.</summary>
-    private void RunSync(Action<JitterParallel.Batch> pass, int count, int bodies)
+    /// <summary>Runs a pass over items 0 to count − 1 (bodies, hierarchies of bodies, contact tracks), split over Jitter's workers by the work they hold: at least perTask units of work a task.</summary>
+    private void RunSync(Action<JitterParallel.Batch> pass, int count, int work, int perTask = MinBodiesPerTask)
     {
         if (count == 0)
         {
             return;
         }
 
-        var tasks = Math.Min(JitterThreadPool.Instance.ThreadCount, Math.Max(bodies / MinBodiesPerTask, 1));
+        var tasks = Math.Min(JitterThreadPool.Instance.ThreadCount, Math.Max(work / perTask, 1));
         if (SyncThreading == SyncThreading.Parallel)
         {
             tasks = Math.Max(tasks, 2);
@@ -285,6 +303,14 @@ public sealed partial class PhysicsWorld
         var fault = _syncFault;
         _syncFault = null;
         fault?.Throw();
+    }
+
+    private void NoteDeferred(bool deferred)
+    {
+        if (deferred)
+        {
+            Volatile.Write(ref _anyDeferred, true);
+        }
     }
 
     private void KeepFault(Exception e) => Interlocked.CompareExchange(ref _syncFault, ExceptionDispatchInfo.Capture(e), null);

@@ -63,6 +63,36 @@ public class ContactListenerTests
         Assert.True(recorder.Count("CollisionStay") >= 4, $"got {recorder.Count("CollisionStay")} stays");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Listener_ComingLiveAfterManyUnheardSteps_GetsStaysWithRestingImpulse(bool colliderOnChild)
+    {
+        using var f = new PhysicsFixture();
+        f.Floor();
+        var obj = new SceneObject("Box");
+        obj.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var colliderObject = obj;
+        if (colliderOnChild)
+        {
+            colliderObject = new SceneObject("Shell");
+            colliderObject.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        }
+
+        colliderObject.AddComponent<BoxCollider>().Size = Vector3.One;
+        obj.AddComponent<Rigidbody>().Mass = Mass;
+        var recorder = obj.AddComponent<CallbackRecorder>();
+        recorder.Enabled = false;
+        f.Simulate(20);
+
+        recorder.Enabled = true;
+        f.Simulate(5);
+
+        Assert.Equal(0, recorder.Count("CollisionEnter"));
+        Assert.True(recorder.Count("CollisionStay") >= 4, $"got {recorder.Count("CollisionStay")} stays");
+        AssertResting(recorder.Collisions[^1]);
+    }
+
     [Fact]
     public void Listener_AddedWhileAnUnheardBoxIsInTheAir_GetsEnterOnLanding()
     {
