@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Sandbox.Engine.Physics;
 
 namespace Sandbox.Engine.Puppet;
@@ -246,6 +247,8 @@ public sealed partial class Marionex
         var spring = muscleSpring;
         foreach (var muscle in _muscles)
         {
+            muscle.DriveVelocityWritten = false;
+            muscle.DriveJointWritten = false;
             muscle.DriveSkipped = muscle.IsLost;
             if (muscle.DriveSkipped)
             {
@@ -293,7 +296,32 @@ public sealed partial class Marionex
         }
     }
 
+    /// <summary>The part of a computed drive a worker may hand over itself: velocity changes of awake bodies written into their data, and the joint settings.</summary>
+    /// <remarks>
+    /// Writing an awake body's velocities through its data is safe from workers (see the benchmarks' notes); waking it is
+    /// not and stays in <see cref="ApplyDrive"/>. A joint's setters only mark it changed and queue it under a lock, and
+    /// the step walks that queue in the order joints joined the world, so the order of these writes does not matter.
+    /// </remarks>
+    internal void WriteDrive()
+    {
+        foreach (var muscle in _muscles)
+        {
+            if (muscle.DriveSkipped)
+            {
+                continue;
+            }
+
+            muscle.DriveVelocityWritten = muscle.DrivePinned && TryWriteVelocities(muscle);
+            if (muscle.DriveStiffness >= 0f && float.IsFinite(muscle.DriveStiffness) && (!muscle.DriveTurnsJoint || JitterMath.IsFinite(muscle.DriveJointTarget)))
+            {
+                ApplyJointDrive(muscle);
+                muscle.DriveJointWritten = true;
+            }
+        }
+    }
+
     /// <summary>Hands the computed drive to the physics: velocity changes and joint settings, muscle by muscle.</summary>
+    /// <remarks>After <see cref="WriteDrive"/>, what is left: waking the bodies it wrote, and anything it could not hand over.</remarks>
     internal void ApplyDrive()
     {
         foreach (var muscle in _muscles)
@@ -303,7 +331,17 @@ public sealed partial class Marionex
                 continue;
             }
 
-            if (muscle.DrivePinned)
+            if (muscle.DriveVelocityWritten)
+            {
+                // The same wake-ups the velocity-change calls below make, one for the push and one for the turn.
+                var jitterBody = muscle.rigidbody.Body!.Body;
+                jitterBody.SetActivationState(true);
+                if (muscle.IsRoot)
+                {
+                    jitterBody.SetActivationState(true);
+                }
+            }
+            else if (muscle.DrivePinned)
             {
                 var body = muscle.rigidbody;
                 body.AddForce(muscle.DriveVelocityChange, ForceMode.VelocityChange);
@@ -313,8 +351,37 @@ public sealed partial class Marionex
                 }
             }
 
-            ApplyJointDrive(muscle);
+            if (!muscle.DriveJointWritten)
+            {
+                ApplyJointDrive(muscle);
+            }
         }
+    }
+
+    // What the velocity-change calls would do, minus the wake-up: only for an awake dynamic body and finite changes, else false.
+    private static bool TryWriteVelocities(Muscle muscle)
+    {
+        var rigidbody = muscle.rigidbody;
+        if (rigidbody.IsKinematic || rigidbody.Body?.Body is not { } body || body.MotionType != MotionType.Dynamic || !body.Data.IsActive)
+        {
+            return false;
+        }
+
+        var change = muscle.DriveVelocityChange;
+        var spin = muscle.DriveSpinChange;
+        if (!JitterMath.IsFinite(change) || (muscle.IsRoot && !JitterMath.IsFinite(spin)))
+        {
+            return false;
+        }
+
+        ref var data = ref body.Data;
+        data.Velocity = (data.Velocity.ToN() + change).ToJ();
+        if (muscle.IsRoot)
+        {
+            data.AngularVelocity += spin.ToJ();
+        }
+
+        return true;
     }
 
     private void ComputeJointTarget(Muscle muscle, float stiffness)

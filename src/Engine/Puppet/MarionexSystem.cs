@@ -258,6 +258,7 @@ public sealed class MarionexSystem : IDisposable
             for (var i = batch.Start; i < batch.End; i++)
             {
                 _driving[i].ComputeDrive(_drivingDt[i]);
+                _driving[i].WriteDrive();
             }
         }
         catch (Exception e)
