@@ -35,11 +35,47 @@ public sealed partial class Marionex
         simulationDeltaTime = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
         ApplyModeAndState(force: false);
         FixTargetTransforms();
-        if (targetAnimator != null && targetAnimator.IsActiveAndEnabled)
+        if (targetAnimator != null && targetAnimator.IsActiveAndEnabled
+            && targetAnimator.BeginUpdate(float.IsFinite(updateAnimationDeta) && updateAnimationDeta > 0f ? updateAnimationDeta : 0f))
         {
-            targetAnimator.Update(float.IsFinite(updateAnimationDeta) && updateAnimationDeta > 0f ? updateAnimationDeta : 0f);
+            if (_system != null && _system.TryDeferAnimation(this, deltaTime))
+            {
+                return;
+            }
+
+            targetAnimator.SamplePose();
+            targetAnimator.EndUpdate();
         }
 
+        EndPreSimulate(deltaTime);
+    }
+
+    /// <summary>Set while this rig's animation waits for its pose to be sampled with the others' of its batch.</summary>
+    internal bool AnimationPending { get; set; }
+
+    /// <summary>The rest of a full pre-physics step whose pose was sampled in a batch: the animator's events, the read, the drive.</summary>
+    internal void EndDeferredPreSimulate(float deltaTime, bool sampled)
+    {
+        if (!CanStep())
+        {
+            return;
+        }
+
+        if (targetAnimator is { IsDestroyed: false } animator)
+        {
+            if (!sampled)
+            {
+                animator.SamplePose();
+            }
+
+            animator.EndUpdate();
+        }
+
+        EndPreSimulate(deltaTime);
+    }
+
+    private void EndPreSimulate(float deltaTime)
+    {
         ReadAnimatedPose();
         OnRead?.Invoke();
         CaptureTargets();
@@ -234,6 +270,9 @@ public sealed partial class Marionex
 
     /// <summary>Set while this rig's drive waits for the end of its batch.</summary>
     internal bool DrivePending { get; set; }
+
+    /// <summary>The place a deferred full step kept among the waiting drives, or -1.</summary>
+    internal int DriveSlot { get; set; } = -1;
 
     /// <summary>The drive's own maths: reads only this rig's muscles and bodies and writes only the muscles, so rigs may run it side by side.</summary>
     internal void ComputeDrive(float dt)

@@ -43,6 +43,10 @@ public sealed class MarionexSystem : IDisposable
     private bool _defersDrives;
     private Action<JitterParallel.Batch>? _writeBatch;
     private Action<JitterParallel.Batch>? _driveBatch;
+    private Action<JitterParallel.Batch>? _sampleBatch;
+    private readonly List<Marionex> _animating = [];
+    private readonly List<float> _animatingDt = [];
+    private readonly HashSet<Transform> _animated = [];
     private ExceptionDispatchInfo? _workerFault;
 
     private MarionexSystem(EngineRuntime runtime)
@@ -109,14 +113,151 @@ public sealed class MarionexSystem : IDisposable
         }
     }
 
-    /// <summary>From here to <see cref="EndDrives"/>, the rigs' muscle drives wait and then run together.</summary>
-    /// <remarks>The pre-physics steps in between run as before, hooks included; only their drives come at the end, in the same order.</remarks>
+    /// <summary>From here to <see cref="EndDrives"/>, the rigs' pose sampling and muscle drives wait and then run together.</summary>
+    /// <remarks>
+    /// The pre-physics steps in between run as before up to the animation's state machines, hooks included; the
+    /// animators' pose sampling, their events and everything after it in each full step come at the end, in the same order.
+    /// </remarks>
     public void BeginDrives() => _defersDrives = Threading != SyncThreading.Serial;
 
-    /// <summary>Runs the waiting drives: their maths side by side when there are enough, then the physics settings rig by rig in order.</summary>
+    /// <summary>Runs what waits: the poses sampled side by side, then each rig's rest of its step in order, then the drives.</summary>
+    /// <remarks>The drives' maths runs side by side when there are enough, then their physics settings go rig by rig in order.</remarks>
     public void EndDrives()
     {
         _defersDrives = false;
+        RunWaiting();
+    }
+
+    /// <summary>Keeps a full step's pose sampling and the rest of the step for <see cref="EndDrives"/>; false when it must run now.</summary>
+    /// <remarks>The rig's drive keeps its place among the waiting drives, so they still go to the physics in the order the rigs stepped.</remarks>
+    internal bool TryDeferAnimation(Marionex rig, float deltaTime)
+    {
+        if (!_defersDrives)
+        {
+            return false;
+        }
+
+        if (rig.DrivePending)
+        {
+            RunWaitingInBatch();
+        }
+
+        rig.AnimationPending = true;
+        rig.DrivePending = true;
+        rig.DriveSlot = _driving.Count;
+        _driving.Add(rig);
+        _drivingDt.Add(float.NaN);
+        _animating.Add(rig);
+        _animatingDt.Add(deltaTime);
+        return true;
+    }
+
+    /// <summary>Keeps a rig's drive for <see cref="EndDrives"/>; false when it must run now (no batch open).</summary>
+    /// <remarks>A rig driven twice in one batch first lets everything waiting run in order, so its two drives keep theirs.</remarks>
+    internal bool TryDeferDrive(Marionex rig, float dt)
+    {
+        // The drive that ends a deferred full step takes the place its step kept.
+        if (rig.DriveSlot >= 0 && !rig.AnimationPending)
+        {
+            _drivingDt[rig.DriveSlot] = dt;
+            rig.DriveSlot = -1;
+            return true;
+        }
+
+        if (!_defersDrives)
+        {
+            return false;
+        }
+
+        if (rig.DrivePending)
+        {
+            RunWaitingInBatch();
+        }
+
+        rig.DrivePending = true;
+        _driving.Add(rig);
+        _drivingDt.Add(dt);
+        return true;
+    }
+
+    private void RunWaitingInBatch()
+    {
+        _defersDrives = false;
+        try
+        {
+            RunWaiting();
+        }
+        finally
+        {
+            _defersDrives = true;
+        }
+    }
+
+    private void RunWaiting()
+    {
+        try
+        {
+            RunAnimations();
+        }
+        finally
+        {
+            RunDrives();
+        }
+    }
+
+    private void RunAnimations()
+    {
+        var count = _animating.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            var sampled = UsesThreadsFor(count) && AnimatorsAreDisjoint();
+            if (sampled)
+            {
+                var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
+                _workerFault = null;
+                Transform.BeginSharedPoseVersion();
+                try
+                {
+                    JitterParallel.ForBatch(0, count, tasks, _sampleBatch ??= SampleBatch, execute: true);
+                }
+                finally
+                {
+                    Transform.EndSharedPoseVersion();
+                }
+
+                var fault = _workerFault;
+                _workerFault = null;
+                fault?.Throw();
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var rig = _animating[i];
+                rig.AnimationPending = false;
+                rig.EndDeferredPreSimulate(_animatingDt[i], sampled);
+                rig.DriveSlot = -1;
+            }
+        }
+        finally
+        {
+            foreach (var rig in _animating)
+            {
+                rig.AnimationPending = false;
+                rig.DriveSlot = -1;
+            }
+
+            _animating.Clear();
+            _animatingDt.Clear();
+        }
+    }
+
+    private void RunDrives()
+    {
         var count = _driving.Count;
         if (count == 0)
         {
@@ -125,8 +266,7 @@ public sealed class MarionexSystem : IDisposable
 
         try
         {
-            var threads = Threading == SyncThreading.Parallel ? count > 1 : count >= MinRigsForThreads && JitterThreadPool.Instance.ThreadCount > 1;
-            if (threads)
+            if (UsesThreadsFor(count))
             {
                 var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
                 _workerFault = null;
@@ -139,14 +279,20 @@ public sealed class MarionexSystem : IDisposable
             {
                 for (var i = 0; i < count; i++)
                 {
-                    _driving[i].ComputeDrive(_drivingDt[i]);
+                    if (!float.IsNaN(_drivingDt[i]))
+                    {
+                        _driving[i].ComputeDrive(_drivingDt[i]);
+                    }
                 }
             }
 
             for (var i = 0; i < count; i++)
             {
                 _driving[i].DrivePending = false;
-                _driving[i].ApplyDrive();
+                if (!float.IsNaN(_drivingDt[i]))
+                {
+                    _driving[i].ApplyDrive();
+                }
             }
         }
         finally
@@ -161,33 +307,8 @@ public sealed class MarionexSystem : IDisposable
         }
     }
 
-    /// <summary>Keeps a rig's drive for <see cref="EndDrives"/>; false when it must run now (no batch open).</summary>
-    /// <remarks>A rig driven twice in one batch first lets every waiting drive run in order, so its two drives keep theirs.</remarks>
-    internal bool TryDeferDrive(Marionex rig, float dt)
-    {
-        if (!_defersDrives)
-        {
-            return false;
-        }
-
-        if (rig.DrivePending)
-        {
-            for (var i = 0; i < _driving.Count; i++)
-            {
-                _driving[i].DrivePending = false;
-                _driving[i].ComputeDrive(_drivingDt[i]);
-                _driving[i].ApplyDrive();
-            }
-
-            _driving.Clear();
-            _drivingDt.Clear();
-        }
-
-        rig.DrivePending = true;
-        _driving.Add(rig);
-        _drivingDt.Add(dt);
-        return true;
-    }
+    private bool UsesThreadsFor(int count) =>
+        Threading == SyncThreading.Parallel ? count > 1 : count >= MinRigsForThreads && JitterThreadPool.Instance.ThreadCount > 1;
 
     public void Dispose()
     {
@@ -257,8 +378,27 @@ public sealed class MarionexSystem : IDisposable
         {
             for (var i = batch.Start; i < batch.End; i++)
             {
-                _driving[i].ComputeDrive(_drivingDt[i]);
-                _driving[i].WriteDrive();
+                // A full step that never reached its drive (stopped, or no time to drive) left its place empty.
+                if (!float.IsNaN(_drivingDt[i]))
+                {
+                    _driving[i].ComputeDrive(_drivingDt[i]);
+                    _driving[i].WriteDrive();
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref _workerFault, ExceptionDispatchInfo.Capture(e), null);
+        }
+    }
+
+    private void SampleBatch(JitterParallel.Batch batch)
+    {
+        try
+        {
+            for (var i = batch.Start; i < batch.End; i++)
+            {
+                _animating[i].targetAnimator?.SamplePose();
             }
         }
         catch (Exception e)
@@ -361,6 +501,39 @@ public sealed class MarionexSystem : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>True when no two waiting animators share a hierarchy: each drives only bones under its own object, and none lies under another.</summary>
+    private bool AnimatorsAreDisjoint()
+    {
+        _animated.Clear();
+        try
+        {
+            foreach (var rig in _animating)
+            {
+                if (rig.targetAnimator is not { } animator || !_animated.Add(animator.Transform))
+                {
+                    return false;
+                }
+            }
+
+            foreach (var rig in _animating)
+            {
+                for (var t = rig.targetAnimator!.Transform.Parent; t != null; t = t.Parent)
+                {
+                    if (_animated.Contains(t))
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            _animated.Clear();
+        }
     }
 
     private static Transform SkeletonOf(Marionex rig) => rig.targetRoot ?? rig.Transform;
