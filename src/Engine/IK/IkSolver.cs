@@ -12,6 +12,8 @@ public abstract class IkSolver : Behaviour
 {
     private readonly List<(Transform Bone, Vector3 Position, Quaternion Rotation)> _saved = [];
     private readonly List<Transform> _bones = [];
+    private readonly List<Transform> _lastBones = [];
+    private readonly List<Transform> _distinctBones = [];
     private float _weight = 1f;
 
     /// <summary>Raised after every solve, automatic or by hand.</summary>
@@ -87,25 +89,50 @@ public abstract class IkSolver : Behaviour
         _saved.Clear();
         _bones.Clear();
         CollectBones(_bones);
-        foreach (var bone in _bones)
+        if (!SameAsLast())
         {
-            if (bone is { IsDestroyed: false } && !IsSaved(bone))
+            FindDistinctBones();
+        }
+
+        foreach (var bone in _distinctBones)
+        {
+            if (!bone.IsDestroyed)
             {
                 _saved.Add((bone, bone.LocalPosition, bone.LocalRotation));
             }
         }
     }
 
-    private bool IsSaved(Transform bone)
+    // The solver's bones seldom change, so the search for bones named twice runs only when they do.
+    private bool SameAsLast()
     {
-        foreach (var saved in _saved)
+        if (_bones.Count != _lastBones.Count)
         {
-            if (saved.Bone == bone)
+            return false;
+        }
+
+        for (var i = 0; i < _bones.Count; i++)
+        {
+            if (!ReferenceEquals(_bones[i], _lastBones[i]))
             {
-                return true;
+                return false;
             }
         }
 
-        return false;
+        return true;
+    }
+
+    private void FindDistinctBones()
+    {
+        _lastBones.Clear();
+        _lastBones.AddRange(_bones);
+        _distinctBones.Clear();
+        foreach (var bone in _bones)
+        {
+            if (bone is not null && !_distinctBones.Contains(bone))
+            {
+                _distinctBones.Add(bone);
+            }
+        }
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class Marionex
             return;
         }
 
+        _system?.LetWaitingRun(this);
         ApplyModeAndState(force: false);
         RefreshTargetsFromRoot();
         Drive(Step(deltaTime));
@@ -32,6 +33,7 @@ public sealed partial class Marionex
             return;
         }
 
+        _system?.LetWaitingRun(this);
         simulationDeltaTime = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
         ApplyModeAndState(force: false);
         FixTargetTransforms();

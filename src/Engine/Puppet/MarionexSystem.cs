@@ -180,6 +180,15 @@ public sealed class MarionexSystem : IDisposable
         return true;
     }
 
+    /// <summary>Before a rig steps again in one batch, lets everything waiting run in order, so its earlier step ends first.</summary>
+    internal void LetWaitingRun(Marionex rig)
+    {
+        if (_defersDrives && rig.DrivePending)
+        {
+            RunWaitingInBatch();
+        }
+    }
+
     private void RunWaitingInBatch()
     {
         _defersDrives = false;
