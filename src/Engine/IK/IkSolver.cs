@@ -10,7 +10,12 @@ namespace Sandbox.Engine.IK;
 /// </remarks>
 public abstract class IkSolver : Behaviour
 {
-    private readonly List<(Transform Bone, Vector3 Position, Quaternion Rotation)> _saved = [];
+
+    // The local pose of each of the distinct bones at the last solve; a bone already gone then was not saved.
+    private Vector3[] _savedPositions = [];
+    private Quaternion[] _savedRotations = [];
+    private bool[] _isSaved = [];
+    private int _savedCount;
     private readonly List<Transform> _bones = [];
     private readonly List<Transform> _lastBones = [];
     private readonly List<Transform> _distinctBones = [];
@@ -57,11 +62,12 @@ public abstract class IkSolver : Behaviour
     /// <summary>Puts the bones back to their local pose from before the last solve.</summary>
     public void RestoreTransforms()
     {
-        foreach (var (bone, position, rotation) in _saved)
+        for (var i = 0; i < _savedCount; i++)
         {
-            if (!bone.IsDestroyed)
+            var bone = _distinctBones[i];
+            if (_isSaved[i] && !bone.IsDestroyed)
             {
-                bone.SetLocalPositionAndRotation(position, rotation);
+                bone.SetLocalPositionAndRotation(_savedPositions[i], _savedRotations[i]);
             }
         }
     }
@@ -86,7 +92,6 @@ public abstract class IkSolver : Behaviour
 
     private void SaveBones()
     {
-        _saved.Clear();
         _bones.Clear();
         CollectBones(_bones);
         if (!SameAsLast())
@@ -94,11 +99,15 @@ public abstract class IkSolver : Behaviour
             FindDistinctBones();
         }
 
-        foreach (var bone in _distinctBones)
+        _savedCount = _distinctBones.Count;
+        for (var i = 0; i < _savedCount; i++)
         {
-            if (!bone.IsDestroyed)
+            var bone = _distinctBones[i];
+            _isSaved[i] = !bone.IsDestroyed;
+            if (_isSaved[i])
             {
-                _saved.Add((bone, bone.LocalPosition, bone.LocalRotation));
+                _savedPositions[i] = bone.LocalPosition;
+                _savedRotations[i] = bone.LocalRotation;
             }
         }
     }
@@ -133,6 +142,13 @@ public abstract class IkSolver : Behaviour
             {
                 _distinctBones.Add(bone);
             }
+        }
+
+        if (_savedPositions.Length < _distinctBones.Count)
+        {
+            _savedPositions = new Vector3[_distinctBones.Count];
+            _savedRotations = new Quaternion[_distinctBones.Count];
+            _isSaved = new bool[_distinctBones.Count];
         }
     }
 }

@@ -19,6 +19,13 @@ public sealed partial class Marionex
 
         _system?.LetWaitingRun(this);
         ApplyModeAndState(force: false);
+        if (_appliedMode == MarionexMode.Active && _appliedState != MarionexState.Frozen && _system != null && _system.TryDeferDrive(this, Step(deltaTime)))
+        {
+            // The targets then follow the root inside the drive's maths, on a worker.
+            RefreshesTargets = true;
+            return;
+        }
+
         RefreshTargetsFromRoot();
         Drive(Step(deltaTime));
     }
@@ -273,12 +280,21 @@ public sealed partial class Marionex
     /// <summary>Set while this rig's drive waits for the end of its batch.</summary>
     internal bool DrivePending { get; set; }
 
+    /// <summary>Set while a light step's drive waits: its targets are carried along by the root when the drive runs.</summary>
+    internal bool RefreshesTargets { get; set; }
+
     /// <summary>The place a deferred full step kept among the waiting drives, or -1.</summary>
     internal int DriveSlot { get; set; } = -1;
 
-    /// <summary>The drive's own maths: reads only this rig's muscles and bodies and writes only the muscles, so rigs may run it side by side.</summary>
+    /// <summary>The drive's own maths: reads only this rig's muscles, bodies and target root and writes only the muscles, so rigs may run it side by side.</summary>
     internal void ComputeDrive(float dt)
     {
+        if (RefreshesTargets)
+        {
+            RefreshesTargets = false;
+            RefreshTargetsFromRoot();
+        }
+
         var alive = _appliedState == MarionexState.Alive;
         // The rig's own settings are checked where they are set; only the muscles' multipliers are clamped here.
         var pin = alive ? pinWeight : 0f;

@@ -8,11 +8,13 @@ namespace Sandbox.Engine.Puppet;
 
 /// <summary>Runs the simulation steps of every puppet with <see cref="Marionex.AutoSimulate"/> on, around each fixed physics step.</summary>
 /// <remarks>
-/// Both sides of the physics step of many rigs run in two phases. Before it, inside <see cref="BeginDrives"/> and
-/// <see cref="EndDrives"/>, the rigs' steps and hooks run in order while their muscle drives wait; the drives' maths then
-/// runs on Jitter's worker threads and their velocity changes and joint settings go to the physics in order. After
-/// it, every rig writes its simulated pose onto its own skeleton on the workers, then the rigs'
-/// <see cref="Marionex.OnWrite"/> handlers run in order on this thread.
+/// Both sides of the physics step of many rigs run in phases. Before it, inside <see cref="BeginDrives"/> and
+/// <see cref="EndDrives"/>, the rigs' steps run in order up to their animators' state machines; then the animators'
+/// poses are sampled on Jitter's worker threads, each full step's rest (clip events, root motion, IK passes,
+/// <see cref="Marionex.OnRead"/>) runs in order on this thread, the drives' maths and their hand-over of velocities and
+/// joint settings run on the workers, and the wake-ups go to the physics in order. After it, every rig writes its
+/// simulated pose onto its own skeleton on the workers, then the rigs' <see cref="Marionex.OnWrite"/> handlers run in
+/// order on this thread. A handler that reads another rig's skeleton may therefore find that rig a phase further on.
 /// </remarks>
 public sealed class MarionexSystem : IDisposable
 {
@@ -309,6 +311,7 @@ public sealed class MarionexSystem : IDisposable
             foreach (var rig in _driving)
             {
                 rig.DrivePending = false;
+                rig.RefreshesTargets = false;
             }
 
             _driving.Clear();
