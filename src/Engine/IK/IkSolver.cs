@@ -10,15 +10,15 @@ namespace Sandbox.Engine.IK;
 /// </remarks>
 public abstract class IkSolver : Behaviour
 {
+    private readonly List<Transform> _bones = [];
+    private readonly List<Transform> _lastBones = [];
+    private readonly List<Transform> _distinctBones = [];
 
     // The local pose of each of the distinct bones at the last solve; a bone already gone then was not saved.
     private Vector3[] _savedPositions = [];
     private Quaternion[] _savedRotations = [];
     private bool[] _isSaved = [];
     private int _savedCount;
-    private readonly List<Transform> _bones = [];
-    private readonly List<Transform> _lastBones = [];
-    private readonly List<Transform> _distinctBones = [];
     private float _weight = 1f;
 
     /// <summary>Raised after every solve, automatic or by hand.</summary>
