@@ -85,6 +85,17 @@ public sealed partial class Animator : Behaviour
     /// <exception cref="ArgumentOutOfRangeException">The step is negative or not finite.</exception>
     public void Update(float deltaSeconds)
     {
+        if (BeginUpdate(deltaSeconds))
+        {
+            SamplePose();
+            EndUpdate();
+        }
+    }
+
+    /// <summary>The first part of <see cref="Update(float)"/>: the layers' state machines advance; false when there is nothing to play.</summary>
+    /// <remarks>A puppet system splits the update so that the pose of many animators is sampled side by side.</remarks>
+    internal bool BeginUpdate(float deltaSeconds)
+    {
         if (!(deltaSeconds >= 0f) || !float.IsFinite(deltaSeconds))
         {
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "time step must be finite and not negative");
@@ -92,7 +103,7 @@ public sealed partial class Animator : Behaviour
 
         if (_controller == null || IsDestroyed)
         {
-            return;
+            return false;
         }
 
         var pose = EnsureBound();
@@ -103,6 +114,19 @@ public sealed partial class Animator : Behaviour
         }
 
         RefreshMasks(pose);
+        return true;
+    }
+
+    /// <summary>The middle of <see cref="Update(float)"/>: blends the layers, writes the bones and works out the root motion.</summary>
+    /// <remarks>Touches only this animator's pose buffer, its bones and its delta fields, so animators over separate hierarchies may run it on separate threads.</remarks>
+    internal void SamplePose()
+    {
+        // Game code between the two parts may have swapped the controller; the next update binds afresh.
+        if (_pose is not { } pose || IsDestroyed)
+        {
+            return;
+        }
+
         pose.BeginFrame();
         foreach (var layer in _layers)
         {
@@ -111,6 +135,11 @@ public sealed partial class Animator : Behaviour
 
         pose.Write();
         ComputeRootMotion(pose);
+    }
+
+    /// <summary>The end of <see cref="Update(float)"/>: clip events, root motion handed on, IK passes; game code, main thread.</summary>
+    internal void EndUpdate()
+    {
         FireEvents();
         if (Moved != null)
         {

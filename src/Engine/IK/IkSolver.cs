@@ -10,8 +10,15 @@ namespace Sandbox.Engine.IK;
 /// </remarks>
 public abstract class IkSolver : Behaviour
 {
-    private readonly List<(Transform Bone, Vector3 Position, Quaternion Rotation)> _saved = [];
     private readonly List<Transform> _bones = [];
+    private readonly List<Transform> _lastBones = [];
+    private readonly List<Transform> _distinctBones = [];
+
+    // The local pose of each of the distinct bones at the last solve; a bone already gone then was not saved.
+    private Vector3[] _savedPositions = [];
+    private Quaternion[] _savedRotations = [];
+    private bool[] _isSaved = [];
+    private int _savedCount;
     private float _weight = 1f;
 
     /// <summary>Raised after every solve, automatic or by hand.</summary>
@@ -55,11 +62,12 @@ public abstract class IkSolver : Behaviour
     /// <summary>Puts the bones back to their local pose from before the last solve.</summary>
     public void RestoreTransforms()
     {
-        foreach (var (bone, position, rotation) in _saved)
+        for (var i = 0; i < _savedCount; i++)
         {
-            if (!bone.IsDestroyed)
+            var bone = _distinctBones[i];
+            if (_isSaved[i] && !bone.IsDestroyed)
             {
-                bone.SetLocalPositionAndRotation(position, rotation);
+                bone.SetLocalPositionAndRotation(_savedPositions[i], _savedRotations[i]);
             }
         }
     }
@@ -84,28 +92,63 @@ public abstract class IkSolver : Behaviour
 
     private void SaveBones()
     {
-        _saved.Clear();
         _bones.Clear();
         CollectBones(_bones);
-        foreach (var bone in _bones)
+        if (!SameAsLast())
         {
-            if (bone is { IsDestroyed: false } && !IsSaved(bone))
+            FindDistinctBones();
+        }
+
+        _savedCount = _distinctBones.Count;
+        for (var i = 0; i < _savedCount; i++)
+        {
+            var bone = _distinctBones[i];
+            _isSaved[i] = !bone.IsDestroyed;
+            if (_isSaved[i])
             {
-                _saved.Add((bone, bone.LocalPosition, bone.LocalRotation));
+                _savedPositions[i] = bone.LocalPosition;
+                _savedRotations[i] = bone.LocalRotation;
             }
         }
     }
 
-    private bool IsSaved(Transform bone)
+    // The solver's bones seldom change, so the search for bones named twice runs only when they do.
+    private bool SameAsLast()
     {
-        foreach (var saved in _saved)
+        if (_bones.Count != _lastBones.Count)
         {
-            if (saved.Bone == bone)
+            return false;
+        }
+
+        for (var i = 0; i < _bones.Count; i++)
+        {
+            if (!ReferenceEquals(_bones[i], _lastBones[i]))
             {
-                return true;
+                return false;
             }
         }
 
-        return false;
+        return true;
+    }
+
+    private void FindDistinctBones()
+    {
+        _lastBones.Clear();
+        _lastBones.AddRange(_bones);
+        _distinctBones.Clear();
+        foreach (var bone in _bones)
+        {
+            if (bone is not null && !_distinctBones.Contains(bone))
+            {
+                _distinctBones.Add(bone);
+            }
+        }
+
+        if (_savedPositions.Length < _distinctBones.Count)
+        {
+            _savedPositions = new Vector3[_distinctBones.Count];
+            _savedRotations = new Quaternion[_distinctBones.Count];
+            _isSaved = new bool[_distinctBones.Count];
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Sandbox.Engine.Physics;
 
 namespace Sandbox.Engine.Puppet;
@@ -16,7 +17,15 @@ public sealed partial class Marionex
             return;
         }
 
+        _system?.LetWaitingRun(this);
         ApplyModeAndState(force: false);
+        if (_appliedMode == MarionexMode.Active && _appliedState != MarionexState.Frozen && _system != null && _system.TryDeferDrive(this, Step(deltaTime)))
+        {
+            // The targets then follow the root inside the drive's maths, on a worker.
+            RefreshesTargets = true;
+            return;
+        }
+
         RefreshTargetsFromRoot();
         Drive(Step(deltaTime));
     }
@@ -31,14 +40,51 @@ public sealed partial class Marionex
             return;
         }
 
+        _system?.LetWaitingRun(this);
         simulationDeltaTime = float.IsFinite(deltaTime) && deltaTime > 0f ? deltaTime : 0f;
         ApplyModeAndState(force: false);
         FixTargetTransforms();
-        if (targetAnimator != null && targetAnimator.IsActiveAndEnabled)
+        if (targetAnimator != null && targetAnimator.IsActiveAndEnabled
+            && targetAnimator.BeginUpdate(float.IsFinite(updateAnimationDeta) && updateAnimationDeta > 0f ? updateAnimationDeta : 0f))
         {
-            targetAnimator.Update(float.IsFinite(updateAnimationDeta) && updateAnimationDeta > 0f ? updateAnimationDeta : 0f);
+            if (_system != null && _system.TryDeferAnimation(this, deltaTime))
+            {
+                return;
+            }
+
+            targetAnimator.SamplePose();
+            targetAnimator.EndUpdate();
         }
 
+        EndPreSimulate(deltaTime);
+    }
+
+    /// <summary>Set while this rig's animation waits for its pose to be sampled with the others' of its batch.</summary>
+    internal bool AnimationPending { get; set; }
+
+    /// <summary>The rest of a full pre-physics step whose pose was sampled in a batch: the animator's events, the read, the drive.</summary>
+    internal void EndDeferredPreSimulate(float deltaTime, bool sampled)
+    {
+        if (!CanStep())
+        {
+            return;
+        }
+
+        if (targetAnimator is { IsDestroyed: false } animator)
+        {
+            if (!sampled)
+            {
+                animator.SamplePose();
+            }
+
+            animator.EndUpdate();
+        }
+
+        EndPreSimulate(deltaTime);
+    }
+
+    private void EndPreSimulate(float deltaTime)
+    {
         ReadAnimatedPose();
         OnRead?.Invoke();
         CaptureTargets();
@@ -234,9 +280,21 @@ public sealed partial class Marionex
     /// <summary>Set while this rig's drive waits for the end of its batch.</summary>
     internal bool DrivePending { get; set; }
 
-    /// <summary>The drive's own maths: reads only this rig's muscles and bodies and writes only the muscles, so rigs may run it side by side.</summary>
+    /// <summary>Set while a light step's drive waits: its targets are carried along by the root when the drive runs.</summary>
+    internal bool RefreshesTargets { get; set; }
+
+    /// <summary>The place a deferred full step kept among the waiting drives, or -1.</summary>
+    internal int DriveSlot { get; set; } = -1;
+
+    /// <summary>The drive's own maths: reads only this rig's muscles, bodies and target root and writes only the muscles, so rigs may run it side by side.</summary>
     internal void ComputeDrive(float dt)
     {
+        if (RefreshesTargets)
+        {
+            RefreshesTargets = false;
+            RefreshTargetsFromRoot();
+        }
+
         var alive = _appliedState == MarionexState.Alive;
         // The rig's own settings are checked where they are set; only the muscles' multipliers are clamped here.
         var pin = alive ? pinWeight : 0f;
@@ -246,6 +304,8 @@ public sealed partial class Marionex
         var spring = muscleSpring;
         foreach (var muscle in _muscles)
         {
+            muscle.DriveVelocityWritten = false;
+            muscle.DriveJointWritten = false;
             muscle.DriveSkipped = muscle.IsLost;
             if (muscle.DriveSkipped)
             {
@@ -293,7 +353,32 @@ public sealed partial class Marionex
         }
     }
 
+    /// <summary>The part of a computed drive a worker may hand over itself: velocity changes of awake bodies written into their data, and the joint settings.</summary>
+    /// <remarks>
+    /// Writing an awake body's velocities through its data is safe from workers (see the benchmarks' notes); waking it is
+    /// not and stays in <see cref="ApplyDrive"/>. A joint's setters only mark it changed and queue it under a lock, and
+    /// the step walks that queue in the order joints joined the world, so the order of these writes does not matter.
+    /// </remarks>
+    internal void WriteDrive()
+    {
+        foreach (var muscle in _muscles)
+        {
+            if (muscle.DriveSkipped)
+            {
+                continue;
+            }
+
+            muscle.DriveVelocityWritten = muscle.DrivePinned && TryWriteVelocities(muscle);
+            if (muscle.DriveStiffness >= 0f && float.IsFinite(muscle.DriveStiffness) && (!muscle.DriveTurnsJoint || JitterMath.IsFinite(muscle.DriveJointTarget)))
+            {
+                ApplyJointDrive(muscle);
+                muscle.DriveJointWritten = true;
+            }
+        }
+    }
+
     /// <summary>Hands the computed drive to the physics: velocity changes and joint settings, muscle by muscle.</summary>
+    /// <remarks>After <see cref="WriteDrive"/>, what is left: waking the bodies it wrote, and anything it could not hand over.</remarks>
     internal void ApplyDrive()
     {
         foreach (var muscle in _muscles)
@@ -303,7 +388,17 @@ public sealed partial class Marionex
                 continue;
             }
 
-            if (muscle.DrivePinned)
+            if (muscle.DriveVelocityWritten)
+            {
+                // The same wake-ups the velocity-change calls below make, one for the push and one for the turn.
+                var jitterBody = muscle.rigidbody.Body!.Body;
+                jitterBody.SetActivationState(true);
+                if (muscle.IsRoot)
+                {
+                    jitterBody.SetActivationState(true);
+                }
+            }
+            else if (muscle.DrivePinned)
             {
                 var body = muscle.rigidbody;
                 body.AddForce(muscle.DriveVelocityChange, ForceMode.VelocityChange);
@@ -313,8 +408,37 @@ public sealed partial class Marionex
                 }
             }
 
-            ApplyJointDrive(muscle);
+            if (!muscle.DriveJointWritten)
+            {
+                ApplyJointDrive(muscle);
+            }
         }
+    }
+
+    // What the velocity-change calls would do, minus the wake-up: only for an awake dynamic body and finite changes, else false.
+    private static bool TryWriteVelocities(Muscle muscle)
+    {
+        var rigidbody = muscle.rigidbody;
+        if (rigidbody.IsKinematic || rigidbody.Body?.Body is not { } body || body.MotionType != MotionType.Dynamic || !body.Data.IsActive)
+        {
+            return false;
+        }
+
+        var change = muscle.DriveVelocityChange;
+        var spin = muscle.DriveSpinChange;
+        if (!JitterMath.IsFinite(change) || (muscle.IsRoot && !JitterMath.IsFinite(spin)))
+        {
+            return false;
+        }
+
+        ref var data = ref body.Data;
+        data.Velocity = (data.Velocity.ToN() + change).ToJ();
+        if (muscle.IsRoot)
+        {
+            data.AngularVelocity += spin.ToJ();
+        }
+
+        return true;
     }
 
     private void ComputeJointTarget(Muscle muscle, float stiffness)

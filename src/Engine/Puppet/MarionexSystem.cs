@@ -8,11 +8,13 @@ namespace Sandbox.Engine.Puppet;
 
 /// <summary>Runs the simulation steps of every puppet with <see cref="Marionex.AutoSimulate"/> on, around each fixed physics step.</summary>
 /// <remarks>
-/// Both sides of the physics step of many rigs run in two phases. Before it, inside <see cref="BeginDrives"/> and
-/// <see cref="EndDrives"/>, the rigs' steps and hooks run in order while their muscle drives wait; the drives' maths then
-/// runs on Jitter's worker threads and their velocity changes and joint settings go to the physics in order. After
-/// it, every rig writes its simulated pose onto its own skeleton on the workers, then the rigs'
-/// <see cref="Marionex.OnWrite"/> handlers run in order on this thread.
+/// Both sides of the physics step of many rigs run in phases. Before it, inside <see cref="BeginDrives"/> and
+/// <see cref="EndDrives"/>, the rigs' steps run in order up to their animators' state machines; then the animators'
+/// poses are sampled on Jitter's worker threads, each full step's rest (clip events, root motion, IK passes,
+/// <see cref="Marionex.OnRead"/>) runs in order on this thread, the drives' maths and their hand-over of velocities and
+/// joint settings run on the workers, and the wake-ups go to the physics in order. After it, every rig writes its
+/// simulated pose onto its own skeleton on the workers, then the rigs' <see cref="Marionex.OnWrite"/> handlers run in
+/// order on this thread. A handler that reads another rig's skeleton may therefore find that rig a phase further on.
 /// </remarks>
 public sealed class MarionexSystem : IDisposable
 {
@@ -43,6 +45,10 @@ public sealed class MarionexSystem : IDisposable
     private bool _defersDrives;
     private Action<JitterParallel.Batch>? _writeBatch;
     private Action<JitterParallel.Batch>? _driveBatch;
+    private Action<JitterParallel.Batch>? _sampleBatch;
+    private readonly List<Marionex> _animating = [];
+    private readonly List<float> _animatingDt = [];
+    private readonly HashSet<Transform> _animated = [];
     private ExceptionDispatchInfo? _workerFault;
 
     private MarionexSystem(EngineRuntime runtime)
@@ -109,14 +115,160 @@ public sealed class MarionexSystem : IDisposable
         }
     }
 
-    /// <summary>From here to <see cref="EndDrives"/>, the rigs' muscle drives wait and then run together.</summary>
-    /// <remarks>The pre-physics steps in between run as before, hooks included; only their drives come at the end, in the same order.</remarks>
+    /// <summary>From here to <see cref="EndDrives"/>, the rigs' pose sampling and muscle drives wait and then run together.</summary>
+    /// <remarks>
+    /// The pre-physics steps in between run as before up to the animation's state machines, hooks included; the
+    /// animators' pose sampling, their events and everything after it in each full step come at the end, in the same order.
+    /// </remarks>
     public void BeginDrives() => _defersDrives = Threading != SyncThreading.Serial;
 
-    /// <summary>Runs the waiting drives: their maths side by side when there are enough, then the physics settings rig by rig in order.</summary>
+    /// <summary>Runs what waits: the poses sampled side by side, then each rig's rest of its step in order, then the drives.</summary>
+    /// <remarks>The drives' maths runs side by side when there are enough, then their physics settings go rig by rig in order.</remarks>
     public void EndDrives()
     {
         _defersDrives = false;
+        RunWaiting();
+    }
+
+    /// <summary>Keeps a full step's pose sampling and the rest of the step for <see cref="EndDrives"/>; false when it must run now.</summary>
+    /// <remarks>The rig's drive keeps its place among the waiting drives, so they still go to the physics in the order the rigs stepped.</remarks>
+    internal bool TryDeferAnimation(Marionex rig, float deltaTime)
+    {
+        if (!_defersDrives)
+        {
+            return false;
+        }
+
+        if (rig.DrivePending)
+        {
+            RunWaitingInBatch();
+        }
+
+        rig.AnimationPending = true;
+        rig.DrivePending = true;
+        rig.DriveSlot = _driving.Count;
+        _driving.Add(rig);
+        _drivingDt.Add(float.NaN);
+        _animating.Add(rig);
+        _animatingDt.Add(deltaTime);
+        return true;
+    }
+
+    /// <summary>Keeps a rig's drive for <see cref="EndDrives"/>; false when it must run now (no batch open).</summary>
+    /// <remarks>A rig driven twice in one batch first lets everything waiting run in order, so its two drives keep theirs.</remarks>
+    internal bool TryDeferDrive(Marionex rig, float dt)
+    {
+        // The drive that ends a deferred full step takes the place its step kept.
+        if (rig.DriveSlot >= 0 && !rig.AnimationPending)
+        {
+            _drivingDt[rig.DriveSlot] = dt;
+            rig.DriveSlot = -1;
+            return true;
+        }
+
+        if (!_defersDrives)
+        {
+            return false;
+        }
+
+        if (rig.DrivePending)
+        {
+            RunWaitingInBatch();
+        }
+
+        rig.DrivePending = true;
+        _driving.Add(rig);
+        _drivingDt.Add(dt);
+        return true;
+    }
+
+    /// <summary>Before a rig steps again in one batch, lets everything waiting run in order, so its earlier step ends first.</summary>
+    internal void LetWaitingRun(Marionex rig)
+    {
+        if (_defersDrives && rig.DrivePending)
+        {
+            RunWaitingInBatch();
+        }
+    }
+
+    private void RunWaitingInBatch()
+    {
+        _defersDrives = false;
+        try
+        {
+            RunWaiting();
+        }
+        finally
+        {
+            _defersDrives = true;
+        }
+    }
+
+    private void RunWaiting()
+    {
+        try
+        {
+            RunAnimations();
+        }
+        finally
+        {
+            RunDrives();
+        }
+    }
+
+    private void RunAnimations()
+    {
+        var count = _animating.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            var sampled = UsesThreadsFor(count) && AnimatorsAreDisjoint();
+            if (sampled)
+            {
+                var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
+                _workerFault = null;
+                Transform.BeginSharedPoseVersion();
+                try
+                {
+                    JitterParallel.ForBatch(0, count, tasks, _sampleBatch ??= SampleBatch, execute: true);
+                }
+                finally
+                {
+                    Transform.EndSharedPoseVersion();
+                }
+
+                var fault = _workerFault;
+                _workerFault = null;
+                fault?.Throw();
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var rig = _animating[i];
+                rig.AnimationPending = false;
+                rig.EndDeferredPreSimulate(_animatingDt[i], sampled);
+                rig.DriveSlot = -1;
+            }
+        }
+        finally
+        {
+            foreach (var rig in _animating)
+            {
+                rig.AnimationPending = false;
+                rig.DriveSlot = -1;
+            }
+
+            _animating.Clear();
+            _animatingDt.Clear();
+        }
+    }
+
+    private void RunDrives()
+    {
         var count = _driving.Count;
         if (count == 0)
         {
@@ -125,8 +277,7 @@ public sealed class MarionexSystem : IDisposable
 
         try
         {
-            var threads = Threading == SyncThreading.Parallel ? count > 1 : count >= MinRigsForThreads && JitterThreadPool.Instance.ThreadCount > 1;
-            if (threads)
+            if (UsesThreadsFor(count))
             {
                 var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
                 _workerFault = null;
@@ -139,14 +290,20 @@ public sealed class MarionexSystem : IDisposable
             {
                 for (var i = 0; i < count; i++)
                 {
-                    _driving[i].ComputeDrive(_drivingDt[i]);
+                    if (!float.IsNaN(_drivingDt[i]))
+                    {
+                        _driving[i].ComputeDrive(_drivingDt[i]);
+                    }
                 }
             }
 
             for (var i = 0; i < count; i++)
             {
                 _driving[i].DrivePending = false;
-                _driving[i].ApplyDrive();
+                if (!float.IsNaN(_drivingDt[i]))
+                {
+                    _driving[i].ApplyDrive();
+                }
             }
         }
         finally
@@ -154,6 +311,7 @@ public sealed class MarionexSystem : IDisposable
             foreach (var rig in _driving)
             {
                 rig.DrivePending = false;
+                rig.RefreshesTargets = false;
             }
 
             _driving.Clear();
@@ -161,33 +319,8 @@ public sealed class MarionexSystem : IDisposable
         }
     }
 
-    /// <summary>Keeps a rig's drive for <see cref="EndDrives"/>; false when it must run now (no batch open).</summary>
-    /// <remarks>A rig driven twice in one batch first lets every waiting drive run in order, so its two drives keep theirs.</remarks>
-    internal bool TryDeferDrive(Marionex rig, float dt)
-    {
-        if (!_defersDrives)
-        {
-            return false;
-        }
-
-        if (rig.DrivePending)
-        {
-            for (var i = 0; i < _driving.Count; i++)
-            {
-                _driving[i].DrivePending = false;
-                _driving[i].ComputeDrive(_drivingDt[i]);
-                _driving[i].ApplyDrive();
-            }
-
-            _driving.Clear();
-            _drivingDt.Clear();
-        }
-
-        rig.DrivePending = true;
-        _driving.Add(rig);
-        _drivingDt.Add(dt);
-        return true;
-    }
+    private bool UsesThreadsFor(int count) =>
+        Threading == SyncThreading.Parallel ? count > 1 : count >= MinRigsForThreads && JitterThreadPool.Instance.ThreadCount > 1;
 
     public void Dispose()
     {
@@ -257,7 +390,27 @@ public sealed class MarionexSystem : IDisposable
         {
             for (var i = batch.Start; i < batch.End; i++)
             {
-                _driving[i].ComputeDrive(_drivingDt[i]);
+                // A full step that never reached its drive (stopped, or no time to drive) left its place empty.
+                if (!float.IsNaN(_drivingDt[i]))
+                {
+                    _driving[i].ComputeDrive(_drivingDt[i]);
+                    _driving[i].WriteDrive();
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref _workerFault, ExceptionDispatchInfo.Capture(e), null);
+        }
+    }
+
+    private void SampleBatch(JitterParallel.Batch batch)
+    {
+        try
+        {
+            for (var i = batch.Start; i < batch.End; i++)
+            {
+                _animating[i].targetAnimator?.SamplePose();
             }
         }
         catch (Exception e)
@@ -360,6 +513,39 @@ public sealed class MarionexSystem : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>True when no two waiting animators share a hierarchy: each drives only bones under its own object, and none lies under another.</summary>
+    private bool AnimatorsAreDisjoint()
+    {
+        _animated.Clear();
+        try
+        {
+            foreach (var rig in _animating)
+            {
+                if (rig.targetAnimator is not { } animator || !_animated.Add(animator.Transform))
+                {
+                    return false;
+                }
+            }
+
+            foreach (var rig in _animating)
+            {
+                for (var t = rig.targetAnimator!.Transform.Parent; t != null; t = t.Parent)
+                {
+                    if (_animated.Contains(t))
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            _animated.Clear();
+        }
     }
 
     private static Transform SkeletonOf(Marionex rig) => rig.targetRoot ?? rig.Transform;

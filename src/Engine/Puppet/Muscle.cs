@@ -92,6 +92,8 @@ public sealed class Muscle
     internal float DriveStiffness;
     internal bool DriveTurnsJoint;
     internal Quaternion DriveJointTarget;
+    internal bool DriveVelocityWritten;
+    internal bool DriveJointWritten;
 
     /// <summary>The puppet this muscle was added to.</summary>
     internal Marionex? Owner { get; set; }

@@ -64,6 +64,33 @@ public class FullBodyBipedIkTests
         Assert.Equal(oldRotation, oldForearm.Rotation);
     }
 
+    [Fact]
+    public void RestoreTransforms_AfterBonesChangedBetweenSolves_PutsBackTheNewBones()
+    {
+        using var t = new TestRuntime();
+        var ik = Biped();
+        var hand = ik.GetEffector(FullBodyEffector.RightHand);
+        hand.Position = new Vector3(-0.3f, 1.3f, 0.4f);
+        hand.PositionWeight = 1f;
+        ik.Solve();
+        ik.RestoreTransforms();
+        var stump = Arm("Substitute", ik.References.Pelvis!, new Vector3(-0.2f, 0.5f, 0f));
+        var references = ik.References.Clone();
+        references.RightUpperArm = stump.Upper;
+        references.RightForearm = stump.Lower;
+        references.RightHand = stump.Hand;
+        var restingHand = stump.Hand.Position;
+        hand.Position = stump.Upper.Position + new Vector3(0f, -0.3f, 0.3f);
+
+        ik.SetReferences(references);
+        ik.Solve();
+        var solvedHand = stump.Hand.Position;
+        ik.RestoreTransforms();
+
+        Assert.True(Vector3.Distance(solvedHand, restingHand) > 0.1f, "the solve should bend the new arm");
+        Assert.True(Vector3.Distance(stump.Hand.Position, restingHand) < 1e-5f);
+    }
+
     // A pelvis at 1 m with two 0.45 m legs and two 0.3 m arms hanging from a shoulder line 0.5 m above it.
     private static FullBodyBipedIk Biped()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sandbox.Engine.Animation;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Physics;
 using Sandbox.Engine.Puppet;
@@ -27,6 +28,16 @@ public class SyncThreadingTests
         var serial = RunPuppets(SyncThreading.Serial);
 
         var parallel = RunPuppets(SyncThreading.Parallel);
+
+        AssertSame(serial, parallel);
+    }
+
+    [Fact]
+    public void ParallelSync_AnimatedPuppets_SamePosesAndCallbacksAsSerial()
+    {
+        var serial = RunAnimatedPuppets(SyncThreading.Serial);
+
+        var parallel = RunAnimatedPuppets(SyncThreading.Parallel);
 
         AssertSame(serial, parallel);
     }
@@ -223,6 +234,100 @@ public class SyncThreadingTests
         Assert.Contains(events, e => e.Contains("Reach trigger enter Crate", StringComparison.Ordinal));
         Assert.Contains(events, e => e.Contains("Muscle enter Floor", StringComparison.Ordinal));
         return new Outcome(events, poses, transforms.Count * 7);
+    }
+
+    /// <summary>
+    /// Four puppets whose skeletons an animator swings, stepped by the runtime; now and then one extra batch by hand in
+    /// which a rig steps twice, one steps with no time and one takes the light step; one goes limp. Jitter single-threaded.
+    /// </summary>
+    private static Outcome RunAnimatedPuppets(SyncThreading threading)
+    {
+        using var runtime = new TestRuntime();
+        var world = PhysicsWorld.For(runtime.Runtime);
+        world.MultiThreaded = false;
+        world.SyncThreading = threading;
+        var system = MarionexSystem.For(runtime.Runtime);
+        system.Threading = threading;
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var events = new List<string>();
+        var transforms = new List<Transform>();
+        var rigs = new List<Marionex>();
+        for (var p = 0; p < 4; p++)
+        {
+            var name = $"P{p}";
+            var rig = PuppetFixture.Spawn(name, new Vector3(p * 2.5f - 4f, 0f, 0f));
+            var animator = rig.targetRoot!.SceneObject.AddComponent<Animator>();
+            animator.UpdateMode = AnimatorUpdateMode.Manual;
+            animator.Speed = 0.8f + (0.1f * p);
+            animator.Controller = SwingController(name);
+            rig.targetAnimator = animator;
+            rigs.Add(rig);
+
+            // Game-facing callbacks of the step, in the order they come: root motion, then the read of the animated pose.
+            var head = rig.Muscles[2].target;
+            animator.Moved += () => events.Add($"{name} moved {animator.DeltaPosition}");
+            rig.OnRead += () => events.Add($"{name} read {head.Rotation}");
+            foreach (var muscle in rig.Muscles)
+            {
+                muscle.SceneObject.AddComponent<EventLog>().Init(events);
+                transforms.Add(muscle.Transform);
+                transforms.Add(muscle.target);
+            }
+        }
+
+        var poses = new List<float>();
+        for (var step = 0; step < Steps; step++)
+        {
+            if (step % 25 == 10)
+            {
+                system.BeginDrives();
+                rigs[0].OnPreSimulate(PhysicsFixture.Step, PhysicsFixture.Step);
+                rigs[1].OnLitePreSimulate(PhysicsFixture.Step);
+                rigs[0].OnPreSimulate(PhysicsFixture.Step, PhysicsFixture.Step);
+                rigs[3].OnPreSimulate(0f, 0f);
+                rigs[2].OnPreSimulate(PhysicsFixture.Step, 0.5f * PhysicsFixture.Step);
+                system.EndDrives();
+            }
+
+            if (step == 150)
+            {
+                rigs[1].pinWeight = 0f;
+                rigs[1].muscleWeight = 0f;
+            }
+
+            events.Add($"step {step}");
+            runtime.RunFrames(1, PhysicsFixture.Step);
+            foreach (var t in transforms)
+            {
+                var p = t.Position;
+                var q = t.Rotation;
+                poses.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]);
+            }
+        }
+
+        Assert.Empty(runtime.Errors);
+        Assert.Contains(events, e => e.Contains(" enter ", StringComparison.Ordinal));
+        Assert.Contains(events, e => e.StartsWith("P3 moved", StringComparison.Ordinal));
+        return new Outcome(events, poses, transforms.Count * 7);
+    }
+
+    // Chest and thighs swing on a looping clip whose root track walks forward, so every update moves bones and reports motion.
+    private static AnimatorController SwingController(string prefix)
+    {
+        static QuaternionCurve Swing(Vector3 axis, float degrees) => new QuaternionCurve()
+            .AddKey(0f, Quaternion.CreateFromAxisAngle(axis, 0f))
+            .AddKey(0.5f, Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f))
+            .AddKey(1f, Quaternion.CreateFromAxisAngle(axis, 0f));
+        var clip = new AnimationClip("swing") { WrapMode = WrapMode.Loop, Length = 1f }
+            .SetPositionCurve("", new Vector3Curve().AddKey(0f, Vector3.Zero).AddKey(1f, new Vector3(0f, 0f, 0.5f)))
+            .SetRotationCurve($"{prefix}Hips/{prefix}Chest", Swing(Vector3.UnitX, 20f))
+            .SetRotationCurve($"{prefix}Hips/{prefix}LeftThigh", Swing(Vector3.UnitX, 30f))
+            .SetRotationCurve($"{prefix}Hips/{prefix}RightThigh", Swing(Vector3.UnitX, -30f));
+        var controller = new AnimatorController("swing");
+        controller.AddLayer("Base").AddState("Swing", clip);
+        return controller;
     }
 
     private sealed record Outcome(List<string> Events, List<float> Poses, int PosesPerStep);
