@@ -11,9 +11,11 @@ public sealed partial class PhysicsWorld
 
     private void CollectTriggers()
     {
-        foreach (var hits in _filter.TriggerHits)
+        // Indexed: a foreach over the read-only view would box its enumerator every step.
+        var hitLists = _filter.TriggerHits;
+        for (var i = 0; i < hitLists.Count; i++)
         {
-            foreach (var (c1, c2) in hits)
+            foreach (var (c1, c2) in hitLists[i])
             {
                 if (!c1.IsRegistered || !c2.IsRegistered)
                 {
