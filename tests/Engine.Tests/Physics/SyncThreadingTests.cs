@@ -131,12 +131,7 @@ public class SyncThreadingTests
 
             events.Add($"step {step}");
             f.World.Simulate(PhysicsFixture.Step);
-            foreach (var t in transforms)
-            {
-                var p = t.Position;
-                var q = t.Rotation;
-                poses.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]);
-            }
+            Capture(transforms, poses);
         }
 
         return new Outcome(events, poses, transforms.Count * 7);
@@ -222,12 +217,7 @@ public class SyncThreadingTests
 
             events.Add($"step {step}");
             runtime.RunFrames(1, PhysicsFixture.Step);
-            foreach (var t in transforms)
-            {
-                var p = t.Position;
-                var q = t.Rotation;
-                poses.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]);
-            }
+            Capture(transforms, poses);
         }
 
         Assert.Empty(runtime.Errors);
@@ -299,18 +289,23 @@ public class SyncThreadingTests
 
             events.Add($"step {step}");
             runtime.RunFrames(1, PhysicsFixture.Step);
-            foreach (var t in transforms)
-            {
-                var p = t.Position;
-                var q = t.Rotation;
-                poses.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]);
-            }
+            Capture(transforms, poses);
         }
 
         Assert.Empty(runtime.Errors);
         Assert.Contains(events, e => e.Contains(" enter ", StringComparison.Ordinal));
         Assert.Contains(events, e => e.StartsWith("P3 moved", StringComparison.Ordinal));
         return new Outcome(events, poses, transforms.Count * 7);
+    }
+
+    private static void Capture(List<Transform> transforms, List<float> poses)
+    {
+        foreach (var t in transforms)
+        {
+            var p = t.Position;
+            var q = t.Rotation;
+            poses.AddRange([p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W]);
+        }
     }
 
     // Chest and thighs swing on a looping clip whose root track walks forward, so every update moves bones and reports motion.

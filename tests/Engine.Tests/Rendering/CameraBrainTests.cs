@@ -31,12 +31,7 @@ public class CameraBrainTests
     public void ThirdPersonFollow_StandsBehindTheShoulder_PulledInFrontOfAWall()
     {
         using var t = new TestRuntime();
-        var pivot = new SceneObject("Pivot");
-        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
-        var camera = Virtual("Orbit", 10, Vector3.Zero);
-        camera.Follow = pivot.Transform;
-        camera.ShoulderOffset = new Vector3(0.5f, 0f, 0f);
-        camera.CameraDistance = 4f;
+        var camera = ShoulderCamera();
 
         var open = camera.GetPose().Position;
         var wall = new SceneObject("Wall");
@@ -54,12 +49,7 @@ public class CameraBrainTests
     public void ThirdPersonFollow_ShoulderInsideABodyBesideThePivot_CameraStaysOutOfIt()
     {
         using var t = new TestRuntime();
-        var pivot = new SceneObject("Pivot");
-        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
-        var camera = Virtual("Orbit", 10, Vector3.Zero);
-        camera.Follow = pivot.Transform;
-        camera.ShoulderOffset = new Vector3(0.5f, 0f, 0f);
-        camera.CameraDistance = 4f;
+        var camera = ShoulderCamera();
         camera.CollisionLayers = 1;
         var car = new SceneObject("Car");
         car.Transform.Position = new Vector3(0.8f, 1f, -1f);
@@ -77,12 +67,7 @@ public class CameraBrainTests
     public void ThirdPersonFollow_PivotInsideABody_StandsAtItsFullDistanceBehind()
     {
         using var t = new TestRuntime();
-        var pivot = new SceneObject("Pivot");
-        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
-        var camera = Virtual("Orbit", 10, Vector3.Zero);
-        camera.Follow = pivot.Transform;
-        camera.ShoulderOffset = new Vector3(0.5f, 0f, 0f);
-        camera.CameraDistance = 4f;
+        var camera = ShoulderCamera();
         camera.CollisionLayers = 1;
         var car = new SceneObject("Car");
         car.Transform.Position = new Vector3(0f, 1f, 0f);
@@ -120,6 +105,18 @@ public class CameraBrainTests
         Assert.Equal(10f, real.Transform.Position.X, 3);
         Assert.False(brain.IsBlending);
         Assert.Same(b, brain.ActiveVirtualCamera);
+    }
+
+    // Follows a pivot a metre up, half a metre right of it and four back.
+    private static VirtualCamera ShoulderCamera()
+    {
+        var pivot = new SceneObject("Pivot");
+        pivot.Transform.Position = new Vector3(0f, 1f, 0f);
+        var camera = Virtual("Orbit", 10, Vector3.Zero);
+        camera.Follow = pivot.Transform;
+        camera.ShoulderOffset = new Vector3(0.5f, 0f, 0f);
+        camera.CameraDistance = 4f;
+        return camera;
     }
 
     private static VirtualCamera Virtual(string name, int priority, Vector3 position)
