@@ -71,7 +71,7 @@ public class PlayerBorrowingTests
         string Seen() => $"own at {own.CharacterPuppet?.Transform.Position} ({own.PuppetBehaviour?.state}), bot at {body.CharacterPuppet?.Transform.Position} " +
             $"({body.PuppetBehaviour?.state}, hips {body.RagdollHips?.Position.Y:F2} m, {body.Health?.HealthCurrent} HP), button {(button.ActiveSelf ? "on" : "off")} " +
             $"for {interaction.ClosestAvailableInteractiveProp?.SceneObject.Name ?? "nothing"}, in the bot's body: {level.Player.ModelViewRoot == body}";
-        // The bot wanders at random until told to stop; moved mid-stride it can stumble out of reach.
+        // The bot wanders at random until told to stop and often trips over the crates and barrels; moved mid-stride or lying down it stumbles out of reach.
         level.Until(() => IsStill(body), "the stopped bot standing still", Seen, 5f);
         own.Marionex!.Teleport(new Vector3(-6f, 0f, -7f), Quaternion.Identity, moveToTarget: true);
         // Beside the player, out of the line of fire of the gun in the player's hand.
