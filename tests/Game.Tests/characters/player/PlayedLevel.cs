@@ -68,5 +68,22 @@ internal sealed class PlayedLevel : IDisposable
     public void RunSeconds(float seconds, float frameSeconds = Sandbox.Tests.TestRuntime.FrameSeconds) =>
         _game.Test.RunFrames((int)MathF.Round(seconds / frameSeconds), frameSeconds);
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails saying what was awaited and, from <paramref name="seen"/>, what there was instead.</summary>
+    public void Until(Func<bool> condition, string what, Func<string> seen, float seconds, float frameSeconds = Sandbox.Tests.TestRuntime.FrameSeconds)
+    {
+        var frames = Math.Max(1, (int)MathF.Ceiling(seconds / frameSeconds));
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            _game.Test.RunFrames(1, frameSeconds);
+        }
+
+        Assert.True(condition(), $"waited {seconds} s for {what}; {seen()}");
+    }
+
     public void Dispose() => _game.Dispose();
 }

@@ -7,6 +7,7 @@ using Sandbox.Content.Levels;
 using Sandbox.Content.Weapons;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
+using Sandbox.Engine.Puppet;
 using Sandbox.Tools.Hud;
 using Sandbox.Tools.Weapons;
 
@@ -64,41 +65,63 @@ public class PlayerBorrowingTests
         own.CharacterInventory!.PickUpTool(parkedGun, ToolConstraint.Free, true, true);
         var bot = AllyBot();
         bot.GetComponent<BotBehaviourControl>()!.SetBehaviour(new BotStopBehaviour());
-        // The bot wanders at random until told to stop; moved mid-stride it can stumble out of reach.
-        level.RunSeconds(1f);
         var body = bot.ModelViewRoot!;
+        var interaction = level.Find<PlayerPropsInteraction>();
+        var button = level.Find<PickUpToolButton>().SceneObject;
+        string Seen() => $"own at {own.CharacterPuppet?.Transform.Position} ({own.PuppetBehaviour?.state}), bot at {body.CharacterPuppet?.Transform.Position} " +
+            $"({body.PuppetBehaviour?.state}, hips {body.RagdollHips?.Position.Y:F2} m, {body.Health?.HealthCurrent} HP), button {(button.ActiveSelf ? "on" : "off")} " +
+            $"for {interaction.ClosestAvailableInteractiveProp?.SceneObject.Name ?? "nothing"}, in the bot's body: {level.Player.ModelViewRoot == body}";
+        // The bot wanders at random until told to stop and often trips over the crates and barrels; moved mid-stride or lying down it stumbles out of reach.
+        level.Until(() => IsStill(body), "the stopped bot standing still", Seen, 5f);
         own.Marionex!.Teleport(new Vector3(-6f, 0f, -7f), Quaternion.Identity, moveToTarget: true);
         // Beside the player, out of the line of fire of the gun in the player's hand.
         body.Marionex!.Teleport(new Vector3(-7.6f, 0f, -7f), Quaternion.Identity, moveToTarget: true);
-        level.RunSeconds(0.5f);
-        var offered = level.Find<PickUpToolButton>().SceneObject.ActiveSelf;
+        level.RunSeconds(0.2f);
+        level.Until(() => IsStill(own) && IsStill(body) && button.ActiveSelf && Offers(interaction, body),
+            "both bodies standing still and the interact button offering the bot in reach", Seen, 3f);
         var ownShots = 0;
         parkedGun.Shooted += () => ownShots++;
-        Hold(level, KeyCode.F, 0.5f);
+        HoldUntil(level, KeyCode.F, () => ownShots > 0, "F to fire the player's own gun before the swap", Seen, 2f);
 
         var shotsBeforeSwap = ownShots;
         Tap(level, KeyCode.C);
-        var taken = level.Player.ModelViewRoot;
+        level.Until(() => level.Player.ModelViewRoot == body, "C to take the bot's body", Seen, 1f);
         var start = body.CharacterPuppet!.Transform.Position;
-        Hold(level, KeyCode.W, 0.8f);
-        var walked = Vector3.Distance(start, body.CharacterPuppet.Transform.Position);
+        HoldUntil(level, KeyCode.W, () => Vector3.Distance(start, body.CharacterPuppet.Transform.Position) > 1f,
+            "the borrowed body to walk 1 m on W", Seen, 2f);
         var gun = (UniversalFirearm)body.CharacterInventory!.CurrentTool!;
         var shots = 0;
         gun.Shooted += () => shots++;
-        Hold(level, KeyCode.F, 0.5f);
-        Hold(level, KeyCode.S, 0.8f);
-        level.RunSeconds(0.5f);
+        HoldUntil(level, KeyCode.F, () => shots > 0, "F to fire the borrowed body's gun", Seen, 2f);
+        HoldUntil(level, KeyCode.S, () => button.ActiveSelf && Offers(interaction, own),
+            "the interact button offering the own body after walking back to it", Seen, 3f);
         Tap(level, KeyCode.C);
+        level.Until(() => level.Player.ModelViewRoot == own, "C to take the own body back", Seen, 1f);
 
-        Assert.True(shotsBeforeSwap > 0, "F fires the player's own gun before the swap");
-        Assert.True(offered, "the interact button should offer the bot in reach");
-        Assert.Same(body, taken);
-        Assert.True(walked > 1f, $"the borrowed body should walk on W, walked {walked:F2} m");
-        Assert.True(shots > 0, "F should fire the borrowed body's gun");
         Assert.Equal(shotsBeforeSwap, ownShots);
-        Assert.Same(own, level.Player.ModelViewRoot);
         Assert.Same(body, bot.ModelViewRoot);
         Assert.False(level.Player.IsTemporarilyControlsModel);
+    }
+
+    private static bool IsStill(CharacterModelViewRoot body) =>
+        body.PuppetBehaviour?.state == PuppetBehaviourState.Puppet && body.RagdollHips is { } hips && hips.Position.Y > 0.7f && hips.Velocity.Length() < 0.3f;
+
+    private static bool Offers(PlayerPropsInteraction interaction, CharacterModelViewRoot body) =>
+        interaction.ClosestAvailableInteractiveProp is InteractiveCharacterTrigger { Model: var model } && model == body;
+
+    /// <summary>Holds <paramref name="key"/> until <paramref name="condition"/> holds, then lets go.</summary>
+    private static void HoldUntil(PlayedLevel level, KeyCode key, Func<bool> condition, string what, Func<string> seen, float seconds)
+    {
+        level.Input.Press(key);
+        try
+        {
+            level.Until(condition, what, seen, seconds);
+        }
+        finally
+        {
+            level.Input.Release(key);
+            level.RunSeconds(0.1f);
+        }
     }
 
     private static CharacterViewRoot AllyBot() =>
