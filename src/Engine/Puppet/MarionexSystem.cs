@@ -87,24 +87,16 @@ public sealed class MarionexSystem : IDisposable
         }
 
         var count = rigs.Count;
-        var tasks = Math.Min(JitterThreadPool.Instance.ThreadCount, Math.Max(count / MinRigsPerTask, 1));
-        tasks = Math.Clamp(tasks, 2, count);
         _writing = rigs;
-        _workerFault = null;
-        Transform.BeginSharedPoseVersion();
         try
         {
-            JitterParallel.ForBatch(0, count, tasks, _writeBatch ??= WriteBatch, execute: true);
+            RunOnWorkers(count, _writeBatch ??= WriteBatch, sharedPoseVersion: true);
         }
         finally
         {
-            Transform.EndSharedPoseVersion();
             _writing = [];
         }
 
-        var fault = _workerFault;
-        _workerFault = null;
-        fault?.Throw();
         for (var i = 0; i < count; i++)
         {
             if (rigs[i].WroteThisStep)
@@ -191,6 +183,34 @@ public sealed class MarionexSystem : IDisposable
         }
     }
 
+    /// <summary>Runs a batch over that many rigs on Jitter's workers in at least two tasks, then rethrows the first fault a worker met.</summary>
+    /// <remarks>Workers that write poses do it inside one shared pose version.</remarks>
+    private void RunOnWorkers(int count, Action<JitterParallel.Batch> batch, bool sharedPoseVersion)
+    {
+        var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
+        _workerFault = null;
+        if (sharedPoseVersion)
+        {
+            Transform.BeginSharedPoseVersion();
+        }
+
+        try
+        {
+            JitterParallel.ForBatch(0, count, tasks, batch, execute: true);
+        }
+        finally
+        {
+            if (sharedPoseVersion)
+            {
+                Transform.EndSharedPoseVersion();
+            }
+        }
+
+        var fault = _workerFault;
+        _workerFault = null;
+        fault?.Throw();
+    }
+
     private void RunWaitingInBatch()
     {
         _defersDrives = false;
@@ -229,21 +249,7 @@ public sealed class MarionexSystem : IDisposable
             var sampled = UsesThreadsFor(count) && AnimatorsAreDisjoint();
             if (sampled)
             {
-                var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
-                _workerFault = null;
-                Transform.BeginSharedPoseVersion();
-                try
-                {
-                    JitterParallel.ForBatch(0, count, tasks, _sampleBatch ??= SampleBatch, execute: true);
-                }
-                finally
-                {
-                    Transform.EndSharedPoseVersion();
-                }
-
-                var fault = _workerFault;
-                _workerFault = null;
-                fault?.Throw();
+                RunOnWorkers(count, _sampleBatch ??= SampleBatch, sharedPoseVersion: true);
             }
 
             for (var i = 0; i < count; i++)
@@ -279,12 +285,7 @@ public sealed class MarionexSystem : IDisposable
         {
             if (UsesThreadsFor(count))
             {
-                var tasks = Math.Clamp(Math.Min(JitterThreadPool.Instance.ThreadCount, count / MinRigsPerTask), 2, count);
-                _workerFault = null;
-                JitterParallel.ForBatch(0, count, tasks, _driveBatch ??= DriveBatch, execute: true);
-                var fault = _workerFault;
-                _workerFault = null;
-                fault?.Throw();
+                RunOnWorkers(count, _driveBatch ??= DriveBatch, sharedPoseVersion: false);
             }
             else
             {
