@@ -60,11 +60,7 @@ public sealed class VehicleEntryKeys : Behaviour
         _requestPublisher.Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = ReachInputType, CarController = car } });
 
         // As when the take button gets in: the car is not offered again until the player has got out of it.
-        if (Trigger(car) is { } taken)
-        {
-            taken.SetUninteractable();
-            taken.CanBeInteractedFlag = false;
-        }
+        Trigger(car)?.Take();
 
         return true;
     }

@@ -307,8 +307,7 @@ public sealed class PlayerPropsInteraction : Behaviour
                 break;
             case InteractiveVehicleTrigger { CarController: { } car } vehicle:
                 Publish(new ChangeInputTypeButtonRequestEvent { Data = new InputChangeData { InputType = InputType.Car, CarController = car } });
-                vehicle.SetUninteractable();
-                vehicle.CanBeInteractedFlag = false;
+                vehicle.Take();
                 break;
             case InteractiveCharacterTrigger { Model: { } body }:
                 _playerViewRoot?.TakeModelInTempControl(body);

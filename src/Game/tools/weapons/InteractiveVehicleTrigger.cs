@@ -12,4 +12,11 @@ public sealed class InteractiveVehicleTrigger : InteractivePropTrigger
     public bool CanBeInteractedFlag { get; set; } = true;
 
     public override bool CanBeInteractedWith() => CanBeInteractedFlag;
+
+    /// <summary>The player is getting in: the car leaves the interact button and is not offered again until the player is out.</summary>
+    public void Take()
+    {
+        SetUninteractable();
+        CanBeInteractedFlag = false;
+    }
 }
