@@ -57,6 +57,7 @@ public sealed class BotArenaPlayTests
         var end = Time.Now + 120f;
         var sidesteps = 0;
         var lift = 0f;
+        var misses = 0;
         while (Time.Now < end && play.Health().IsAlive && !(dome.IsBossReleased && BossOf(dome) is { Health.IsAlive: false }))
         {
             if (Targets(play, dome).Where(t => Vector3.Distance(t, play.CharacterPosition) < SafeRocketDistance).Cast<Vector3?>().FirstOrDefault() is { } near)
@@ -84,10 +85,18 @@ public sealed class BotArenaPlayTests
             if (WaitForTheLauncherOn(play, launcher, at) is { } miss)
             {
                 // The launcher sits below the view: a player walks the aim up after rockets that would land short, and
-                // down after ones that would pass over.
+                // down after ones that would pass over; a target that keeps its distance and stays out of the line is
+                // walked up to.
                 lift = Math.Clamp(lift + (miss > 0f ? 0.3f : -0.3f), -1f, 3f);
+                if (++misses % 3 == 0)
+                {
+                    play.Hold(KeyCode.W, 0.6f);
+                }
+
                 continue;
             }
+
+            misses = 0;
 
             play.Press(KeyCode.F);
             play.RunSeconds(1.5f);
