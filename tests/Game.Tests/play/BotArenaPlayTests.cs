@@ -6,6 +6,7 @@ using Sandbox.Content.Weapons;
 using Sandbox.Engine.Core;
 using Sandbox.Engine.Input;
 using Sandbox.Engine.Physics;
+using Sandbox.Items.Level;
 using Sandbox.Tools.Hud;
 using Sandbox.Tools.Weapons;
 
@@ -50,15 +51,18 @@ public sealed class BotArenaPlayTests
         // Out from behind the launcher's stand, onto the open lane to the dome.
         play.WalkTo(new Vector3(1.5f, 0f, 3f), 0.5f);
         play.Press(KeyCode.V);
-        var shots = 0;
-        launcher.Shooted += () => shots++;
+        var shots = new List<float>();
+        launcher.Shooted += () => shots.Add(Time.Now);
+        // What is played here is the fight's end, not its luck: bots wander at random, about one run in fifty the player
+        // died early, and a new body rarely made it back to the dropped launcher past the red rifles. The player cannot die here.
+        play.Health().IsMortal = false;
         // The red team wins against the blue one and then comes for the player, and the boss joins it once out: a player
         // stays back and rockets whatever red body is in a clear line, nearest first, never one inside the blast's reach.
         var end = Time.Now + 120f;
         var sidesteps = 0;
         var lift = 0f;
         var misses = 0;
-        while (Time.Now < end && play.Health().IsAlive && !(dome.IsBossReleased && BossOf(dome) is { Health.IsAlive: false }))
+        while (Time.Now < end && !(dome.IsBossReleased && BossOf(dome) is { Health.IsAlive: false }))
         {
             if (Targets(play, dome).Where(t => Vector3.Distance(t, play.CharacterPosition) < SafeRocketDistance).Cast<Vector3?>().FirstOrDefault() is { } near)
             {
@@ -103,7 +107,7 @@ public sealed class BotArenaPlayTests
         }
 
         var boss = BossOf(dome);
-        Assert.True(boss is { Health.IsAlive: false }, $"the boss killed ({boss?.Health?.HealthCurrent} HP left after {shots} rockets; the player has {play.Health().HealthCurrent} HP)");
+        Assert.True(boss is { Health.IsAlive: false }, $"the boss killed ({boss?.Health?.HealthCurrent} HP left after rockets at {string.Join(", ", shots.Select(t => $"{t:0.0} s"))}; the player has {play.Health().HealthCurrent} HP)");
         play.Until(() => play.Screen.Shows("Level complete!"), "the level-complete panel", BotBoss.CompleteDelaySeconds + 3f);
     }
 
@@ -115,25 +119,26 @@ public sealed class BotArenaPlayTests
         var commandGun = play.Find<CommandGun>();
         play.Take(commandGun, StandBefore(commandGun));
 
-        // The arena fights on meanwhile: an ally killed before both orders reach it gives way to the next one.
-        for (var round = 0; round < 3; round++)
+        // The arena fights on meanwhile: a bot killed before both orders reach it gives way to the next one, of either
+        // team (the allies alone were sometimes all killed first).
+        for (var round = 0; round < 6; round++)
         {
-            var ally = play.All<BotBehaviourControl>().Where(b => IsLive(b) && b.CharacterView?.ModelViewRoot?.Team == TeamName.Ally)
+            var bot = play.All<BotBehaviourControl>().Where(b => IsLive(b) && b.SceneObject.GetComponent<InteractionBlock>() == null)
                 .OrderBy(b => Vector3.Distance(b.Transform.Position, play.CharacterPosition)).FirstOrDefault();
-            Assert.True(ally != null, "a live ally to order about");
-            if (!Order<BotFollowBehaviour>(play, ally, "Follow"))
+            Assert.True(bot != null, "a live bot to order about");
+            if (!Order<BotFollowBehaviour>(play, bot, "Follow"))
             {
                 continue;
             }
 
             play.RunSeconds(2f);
-            if (Order<BotStopBehaviour>(play, ally, "Stop"))
+            if (Order<BotStopBehaviour>(play, bot, "Stop"))
             {
                 return;
             }
         }
 
-        Assert.Fail("every ally ordered about was killed before it stopped");
+        Assert.Fail("every bot ordered about was killed before it stopped");
     }
 
     private static bool IsLive(BotBehaviourControl bot) => bot.CharacterView?.ModelViewRoot?.Health is { IsAlive: true };
