@@ -69,7 +69,8 @@ public sealed class VehicleEntryKeys : Behaviour
     {
         // The key that just left a car must not take the player straight back in; behind the pause menu, a coffee
         // break or a dialog the body cannot be seated, since the pause gives it back its on-foot state when it ends.
-        if (_modeChangedFrame == Time.FrameCount || HudKeys.AreBlocked)
+        // The cover is looked up only on a press, not every frame.
+        if (_modeChangedFrame == Time.FrameCount)
         {
             return;
         }
@@ -77,7 +78,7 @@ public sealed class VehicleEntryKeys : Behaviour
         var pad = Input.GetGamepad(0);
         var padPressed = pad.IsConnected && pad.Buttons[(int)GamepadButton.West]
             && !InputSystem.For(EngineRuntime.Current).Previous.Gamepads[0].Buttons[(int)GamepadButton.West];
-        if (Input.GetKeyDown(EnterKey) || padPressed)
+        if ((Input.GetKeyDown(EnterKey) || padPressed) && !HudKeys.AreBlocked)
         {
             TryEnter();
         }

@@ -148,9 +148,7 @@ public class SyncThreadingTests
         world.MultiThreaded = false;
         world.SyncThreading = threading;
         MarionexSystem.For(runtime.Runtime).Threading = threading;
-        var floor = new SceneObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        AddFloor();
         var events = new List<string>();
         var transforms = new List<Transform>();
         var rigs = new List<Marionex>();
@@ -167,12 +165,7 @@ public class SyncThreadingTests
                 events.Add($"{name} wrote {head.Rotation}");
                 head.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.05f);
             };
-            foreach (var muscle in rig.Muscles)
-            {
-                muscle.SceneObject.AddComponent<EventLog>().Init(events);
-                transforms.Add(muscle.Transform);
-                transforms.Add(muscle.target);
-            }
+            Watch(rig, events, transforms);
 
             var reach = new SceneObject($"P{p}Reach");
             reach.Transform.SetParent(rig.targetRoot, worldPositionStays: false);
@@ -211,8 +204,7 @@ public class SyncThreadingTests
 
             if (step == 150)
             {
-                rigs[1].pinWeight = 0f;
-                rigs[1].muscleWeight = 0f;
+                GoLimp(rigs[1]);
             }
 
             events.Add($"step {step}");
@@ -224,6 +216,30 @@ public class SyncThreadingTests
         Assert.Contains(events, e => e.Contains("Reach trigger enter Crate", StringComparison.Ordinal));
         Assert.Contains(events, e => e.Contains("Muscle enter Floor", StringComparison.Ordinal));
         return new Outcome(events, poses, transforms.Count * 7);
+    }
+
+    private static void AddFloor()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+    }
+
+    // Logs the muscles' physics events and compares their bodies and targets.
+    private static void Watch(Marionex rig, List<string> events, List<Transform> transforms)
+    {
+        foreach (var muscle in rig.Muscles)
+        {
+            muscle.SceneObject.AddComponent<EventLog>().Init(events);
+            transforms.Add(muscle.Transform);
+            transforms.Add(muscle.target);
+        }
+    }
+
+    private static void GoLimp(Marionex rig)
+    {
+        rig.pinWeight = 0f;
+        rig.muscleWeight = 0f;
     }
 
     /// <summary>
@@ -238,9 +254,7 @@ public class SyncThreadingTests
         world.SyncThreading = threading;
         var system = MarionexSystem.For(runtime.Runtime);
         system.Threading = threading;
-        var floor = new SceneObject("Floor");
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        AddFloor();
         var events = new List<string>();
         var transforms = new List<Transform>();
         var rigs = new List<Marionex>();
@@ -259,12 +273,7 @@ public class SyncThreadingTests
             var head = rig.Muscles[2].target;
             animator.Moved += () => events.Add($"{name} moved {animator.DeltaPosition}");
             rig.OnRead += () => events.Add($"{name} read {head.Rotation}");
-            foreach (var muscle in rig.Muscles)
-            {
-                muscle.SceneObject.AddComponent<EventLog>().Init(events);
-                transforms.Add(muscle.Transform);
-                transforms.Add(muscle.target);
-            }
+            Watch(rig, events, transforms);
         }
 
         var poses = new List<float>();
@@ -283,8 +292,7 @@ public class SyncThreadingTests
 
             if (step == 150)
             {
-                rigs[1].pinWeight = 0f;
-                rigs[1].muscleWeight = 0f;
+                GoLimp(rigs[1]);
             }
 
             events.Add($"step {step}");

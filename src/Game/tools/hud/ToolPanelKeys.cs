@@ -17,15 +17,11 @@ public sealed class ToolPanelKeys : Behaviour
 
     protected override void Update()
     {
-        // Digits typed into a text field, or pressed behind the pause menu or a dialog, choose nothing.
-        if (InputField.IsAnyFocused || HudKeys.AreBlocked)
-        {
-            return;
-        }
-
         for (var i = 0; i < Keys.Length; i++)
         {
-            if (Input.GetKeyDown(Keys[i]))
+            // Digits typed into a text field, or pressed behind the pause menu or a dialog, choose nothing; the cover
+            // is looked up only on a press, not every frame.
+            if (Input.GetKeyDown(Keys[i]) && !InputField.IsAnyFocused && !HudKeys.AreBlocked)
             {
                 _slotPublisher?.Publish(new ToolPanelSlotInteractionEvent
                 {
